@@ -1,0 +1,10 @@
+namespace TidePatrol.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        System.Console.WriteLine("Tide Patrol: the window program is not built yet.");
+        return 0;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace TidePatrol.Engine;
+
+/// <summary>The platforms the game knows. The desktop build runs as <see cref="Desktop"/>.</summary>
+public enum RuntimePlatform { Desktop, Android, IPhone }
+
+/// <summary>Opens links in the user's browser or mail client.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>Application services: data folder, platform, names, quit and opening links.</summary>
+public static class App
+{
+    private static string? _dataPath;
+
+    public const string ProductName = "Tide Patrol";
+
+    /// <summary>Bundle identifier, a setting of the build.</summary>
+    public static string BundleIdentifier { get; set; } = "com.tidepatrol.game";
+
+    /// <summary>The platform the game believes it runs on; tests switch it to check per-platform rules.</summary>
+    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+
+    /// <summary>
+    /// The application data folder: $TIDE_PATROL_DATA when set, else the XDG data home on Linux
+    /// (~/.local/share/tide-patrol), the roaming application data folder on Windows and
+    /// Application Support on macOS.
+    /// </summary>
+    public static string DataPath
+    {
+        get => _dataPath ??= DefaultDataPath();
+        set
+        {
+            _dataPath = value;
+            Log.ReopenFile();
+        }
+    }
+
+    /// <summary>The mobile platforms' persistent data directory (the data folder itself here).</summary>
+    public static string PersistentDataPath => DataPath;
+
+    /// <summary>The link opener; the desktop default starts the system's opener without a shell.</summary>
+    public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+
+    public static string DefaultDataPath()
+    {
+        var env = Environment.GetEnvironmentVariable("TIDE_PATROL_DATA");
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "TidePatrol");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", "Tide Patrol");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseDir, "tide-patrol");
+    }
+
+    /// <summary>Asks the host to quit after this frame; quit callbacks run first.</summary>
+    public static void Quit() => Runtime.Quit();
+
+    /// <summary>
+    /// Opens an http, https or mailto link. Anything else (file paths, other schemes, malformed
+    /// text) is refused and logged; the link reaches the opener as a single argument.
+    /// </summary>
+    public static bool OpenURL(string? url)
+    {
+        if (!IsSafeUrl(url))
+        {
+            Log.Error($"Refused to open link '{url}': only http, https and mailto links are allowed.");
+            return false;
+        }
+        try
+        {
+            UrlOpener.Open(url!);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not open link '{url}': {e.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsSafeUrl(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || url.Length > 4096) return false;
+        foreach (char ch in url)
+            if (char.IsControl(ch) || ch == ' ') return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        return uri.Scheme is "http" or "https" or "mailto";
+    }
+
+    private sealed class SystemUrlOpener : IUrlOpener
+    {
+        public void Open(string url)
+        {
+            string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            psi.ArgumentList.Add(url);
+            using var p = Process.Start(psi);
+        }
+    }
+}

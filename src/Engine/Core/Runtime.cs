@@ -1,0 +1,513 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// The engine's live state and its frame loop. One runtime per process; hosts reset it on creation.
+/// Frame order: pending before-first-frame callbacks → physics steps → every-frame callbacks →
+/// late systems (animation IK pass, UI) → delayed calls due → timed sequences → end of frame
+/// (destroys, scene swap).
+/// </summary>
+public static class Runtime
+{
+    private static readonly List<SceneScript?> FrameScripts = new();
+    private static readonly List<SceneScript?> PhysicsScripts = new();
+    private static readonly List<SceneScript> StartQueue = new();
+    private static readonly List<SceneScript> StartBatch = new();
+    private static readonly List<Sequence> SequenceList = new();
+    private static readonly List<DelayedCall> DelayedList = new();
+    private static readonly List<DelayedCall> DueBatch = new();
+    private static readonly List<(SceneObject? obj, Component? comp, float due)> DestroyQueue = new();
+    private static readonly List<EngineSystem> SystemList = new();
+    private static int _deadFrameSlots;
+    private static int _deadPhysicsSlots;
+    private static float _physicsAccumulator;
+
+    internal static Scene Persistent { get; private set; } = NewPersistentScene();
+
+    internal static Scene? Active { get; set; }
+
+    internal static Scene? Building { get; set; }
+
+    internal static bool IsBuilding => Building != null;
+
+    /// <summary>Scene that a <c>new SceneObject(...)</c> joins: the one being built, else the active one.</summary>
+    internal static Scene? SceneForNewObjects => Building ?? Active ?? Persistent;
+
+    public static bool QuitRequested { get; internal set; }
+
+    /// <summary>Systems (physics, audio, UI input, ...) that hook into the frame.</summary>
+    public static IReadOnlyList<EngineSystem> Systems => SystemList;
+
+    public static T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var s in SystemList)
+            if (s is T t) return t;
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    public static T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in SystemList)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public static void AddSystem(EngineSystem system)
+    {
+        SystemList.Add(system);
+        SystemList.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    private static Scene NewPersistentScene() => new("Persistent", -1, persistent: true) { IsLoaded = true };
+
+    /// <summary>Drops every object, script, system and timer. Hosts call this on creation.</summary>
+    internal static void Reset()
+    {
+        foreach (var s in SystemList) s.Shutdown();
+        SystemList.Clear();
+        FrameScripts.Clear(); PhysicsScripts.Clear(); StartQueue.Clear(); StartBatch.Clear();
+        SequenceList.Clear(); DelayedList.Clear(); DueBatch.Clear(); DestroyQueue.Clear();
+        _deadFrameSlots = _deadPhysicsSlots = 0;
+        _physicsAccumulator = 0;
+        Persistent = NewPersistentScene();
+        Active = null;
+        Building = null;
+        QuitRequested = false;
+        Time.Reset();
+        Scenes.Reset();
+        Messages.ClearCache();
+    }
+
+    // ---------------------------------------------------------------- frame
+
+    /// <summary>Runs one frame with the given real frame duration.</summary>
+    internal static void RunFrame(float realDelta)
+    {
+        realDelta = MathF.Max(0f, realDelta);
+        Time.FrameCount++;
+        Time.RealDelta = realDelta;
+        Time.RealNow += realDelta;
+        float scaled = realDelta * Time.Scale;
+        Time.Delta = scaled;
+        Time.Now += scaled;
+        Time.SinceSceneLoad += scaled;
+
+        foreach (var s in SystemList) s.BeforeFrame();
+
+        RunPendingStarts();
+        RunPhysics(scaled);
+        RunFrameCallbacks();
+        for (int i = 0; i < SystemList.Count; i++) SystemList[i].AfterFrameCallbacks();
+        RunDelayedCalls();
+        RunSequences();
+        EndOfFrame();
+        for (int i = 0; i < SystemList.Count; i++) SystemList[i].EndOfFrame();
+    }
+
+    private static void RunPendingStarts()
+    {
+        while (StartQueue.Count > 0)
+        {
+            StartBatch.AddRange(StartQueue);
+            StartQueue.Clear();
+            foreach (var s in StartBatch) RunStart(s);
+            StartBatch.Clear();
+        }
+    }
+
+    private static void RunStart(SceneScript s)
+    {
+        s.StartQueued = false;
+        if (s.Started || s.IsDestroyed || !s.IsActiveAndEnabled || !s.Owner.IsLive) return;
+        s.Started = true;
+        Safe(s, "before the first frame", static x => x.OnStart());
+    }
+
+    private static void RunPhysics(float scaled)
+    {
+        if (scaled <= 0f) return;
+        _physicsAccumulator += scaled;
+        float step = Time.FixedStep;
+        if (step <= 0f) return;
+        // Cap the catch-up so a long hitch cannot snowball into a spiral of physics steps.
+        int maxSteps = 10;
+        float frameDelta = Time.Delta;
+        while (_physicsAccumulator >= step - 1e-6f && maxSteps-- > 0)
+        {
+            _physicsAccumulator -= step;
+            Time.Delta = step;
+            int n = PhysicsScripts.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var s = PhysicsScripts[i];
+                if (s == null || !s.Started || !s.IsActiveAndEnabled) continue;
+                Safe(s, "physics step", static x => x.OnPhysicsStep());
+            }
+            for (int i = 0; i < SystemList.Count; i++) SystemList[i].PhysicsStep(step);
+        }
+        if (maxSteps < 0) _physicsAccumulator = 0f;
+        Time.Delta = frameDelta;
+    }
+
+    private static void RunFrameCallbacks()
+    {
+        int n = FrameScripts.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = FrameScripts[i];
+            if (s == null || !s.Started || !s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy) continue;
+            try { s.OnFrame(); }
+            catch (Exception e) { LogScriptFailure(s, "every frame", e); }
+        }
+        // A script created during this frame's callbacks gets its first-frame callback before its first OnFrame.
+        RunPendingStarts();
+    }
+
+    private static void RunDelayedCalls()
+    {
+        if (DelayedList.Count == 0) return;
+        float now = Time.Now;
+        for (int i = 0; i < DelayedList.Count; i++)
+        {
+            var c = DelayedList[i];
+            if (!c.Cancelled && c.Due <= now + 1e-6f) DueBatch.Add(c);
+        }
+        if (DueBatch.Count == 0) return;
+        DueBatch.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        foreach (var c in DueBatch)
+        {
+            // A repeating call whose interval is shorter than the frame catches up, a bounded number of times.
+            int guard = 0;
+            while (!c.Cancelled && c.Due <= now + 1e-6f && guard++ < 1000)
+            {
+                var owner = c.Owner;
+                if (owner.IsDestroyed) { c.Cancelled = true; break; }
+                if (c.Interval < 0f) { c.Cancelled = true; owner.DelayedCalls.Remove(c); }
+                else c.Due += c.Interval;
+                // Delayed calls still fire for disabled scripts (as the script asked for them), but not on inactive objects.
+                if (!owner.Owner.IsLive) { if (c.Interval < 0f) break; continue; }
+                try { c.Method(owner, null); }
+                catch (Exception e) { LogScriptFailure(owner, "delayed call " + c.MethodName, e); }
+            }
+        }
+        DueBatch.Clear();
+        DelayedList.RemoveAll(static c => c.Cancelled);
+    }
+
+    private static void RunSequences()
+    {
+        int n = SequenceList.Count;
+        for (int i = 0; i < n; i++) SequenceList[i].Tick();
+        for (int i = SequenceList.Count - 1; i >= 0; i--)
+        {
+            var s = SequenceList[i];
+            if (!s.IsDone) continue;
+            SequenceList.RemoveAt(i);
+            s.Owner.Sequences.Remove(s);
+        }
+    }
+
+    private static void EndOfFrame()
+    {
+        if (DestroyQueue.Count > 0)
+        {
+            float now = Time.Now;
+            for (int i = 0; i < DestroyQueue.Count; i++)
+            {
+                var (obj, comp, due) = DestroyQueue[i];
+                if (due > now) continue;
+                DestroyQueue.RemoveAt(i--);
+                if (obj != null) DestroyNow(obj);
+                else if (comp != null) DestroyComponentNow(comp);
+            }
+        }
+        Scenes.ProcessPending();
+        CompactSlots();
+    }
+
+    private static void CompactSlots()
+    {
+        if (_deadFrameSlots > 64 && _deadFrameSlots > FrameScripts.Count / 4) { Compact(FrameScripts, true); _deadFrameSlots = 0; }
+        if (_deadPhysicsSlots > 64 && _deadPhysicsSlots > PhysicsScripts.Count / 4) { Compact(PhysicsScripts, false); _deadPhysicsSlots = 0; }
+    }
+
+    private static void Compact(List<SceneScript?> list, bool frame)
+    {
+        list.RemoveAll(static s => s == null);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (frame) list[i]!.FrameSlot = i;
+            else list[i]!.PhysicsSlot = i;
+        }
+    }
+
+    // ---------------------------------------------------------------- lifecycle
+
+    internal static void ComponentAddedToLiveObject(Component c) => BringLive(c);
+
+    /// <summary>Runs creation/enable for every component of a subtree that has become live.</summary>
+    internal static void ActivateSubtree(SceneObject root)
+    {
+        if (!root.IsLive) return;
+        var comps = root.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!root.IsLive) return;
+            BringLive(comps[i]);
+        }
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Owner.ActiveSelf) ActivateSubtree(children[i].Owner);
+    }
+
+    private static void DeactivateSubtree(SceneObject root)
+    {
+        var comps = root.Components;
+        for (int i = 0; i < comps.Count; i++) TakeDown(comps[i]);
+        foreach (var c in comps)
+            if (c is SceneScript s) s.StopAllSequences();
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Owner.ActiveSelf) DeactivateSubtree(children[i].Owner);
+    }
+
+    internal static void OnHierarchyActiveChanged(SceneObject obj, bool nowActive)
+    {
+        if (nowActive) ActivateSubtree(obj);
+        else DeactivateSubtree(obj);
+    }
+
+    private static void BringLive(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is SceneScript s)
+        {
+            if (!s.Created)
+            {
+                s.Created = true;
+                Register(s);
+                Safe(s, "creation", static x => x.OnCreate());
+            }
+            if (s.Enabled && !s.EnableCalled && s.Owner.IsLive && !s.IsDestroyed)
+            {
+                s.EnableCalled = true;
+                c.NotifyLive(true);
+                Safe(s, "enable", static x => x.OnEnable());
+            }
+            if (!s.Started && !s.StartQueued && s.Enabled && !s.IsDestroyed)
+            {
+                s.StartQueued = true;
+                StartQueue.Add(s);
+            }
+        }
+        else if (c.Enabled)
+        {
+            c.NotifyLive(true);
+        }
+    }
+
+    private static void TakeDown(Component c)
+    {
+        if (c is SceneScript s)
+        {
+            if (!s.EnableCalled) return;
+            s.EnableCalled = false;
+            c.NotifyLive(false);
+            Safe(s, "disable", static x => x.OnDisable());
+        }
+        else
+        {
+            c.NotifyLive(false);
+        }
+    }
+
+    internal static void ScriptEnabledChanged(SceneScript s, bool enabled)
+    {
+        if (!s.Owner.IsLive || s.IsDestroyed) return;
+        if (enabled) BringLive(s);
+        else TakeDown(s);
+    }
+
+    internal static void ComponentEnabledChanged(Component c, bool enabled)
+    {
+        if (!c.Owner.IsLive || c.IsDestroyed) return;
+        c.NotifyLive(enabled);
+    }
+
+    private static void Register(SceneScript s)
+    {
+        var info = ScriptTypeInfo.Of(s.GetType());
+        if (info.HasFrame) { s.FrameSlot = FrameScripts.Count; FrameScripts.Add(s); }
+        if (info.HasPhysics) { s.PhysicsSlot = PhysicsScripts.Count; PhysicsScripts.Add(s); }
+    }
+
+    private static void Unregister(SceneScript s)
+    {
+        if (s.FrameSlot >= 0 && s.FrameSlot < FrameScripts.Count && FrameScripts[s.FrameSlot] == s)
+        {
+            FrameScripts[s.FrameSlot] = null;
+            _deadFrameSlots++;
+        }
+        if (s.PhysicsSlot >= 0 && s.PhysicsSlot < PhysicsScripts.Count && PhysicsScripts[s.PhysicsSlot] == s)
+        {
+            PhysicsScripts[s.PhysicsSlot] = null;
+            _deadPhysicsSlots++;
+        }
+        s.FrameSlot = s.PhysicsSlot = -1;
+        s.StopAllSequences();
+        s.CancelInvoke();
+    }
+
+    internal static void AddSequence(Sequence s) => SequenceList.Add(s);
+
+    internal static void AddDelayedCall(DelayedCall c) => DelayedList.Add(c);
+
+    // ---------------------------------------------------------------- destroy
+
+    internal static void QueueDestroy(SceneObject obj, float delay)
+    {
+        if (obj.Scene == null && delay <= 0f) { obj.MarkDestroyed(); return; }
+        obj.DestroyPending = true;
+        DestroyQueue.Add((obj, null, Time.Now + MathF.Max(0f, delay)));
+    }
+
+    internal static void QueueDestroy(Component c) => DestroyQueue.Add((null, c, Time.Now));
+
+    /// <summary>Destroys an object and its children now: disable and destroy callbacks, then removal.</summary>
+    internal static void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.Scene != null && obj.Scene.IsLoaded && obj.ActiveInHierarchy) DeactivateSubtree(obj);
+        RunDestroyCallbacks(obj);
+        obj.MarkDestroyed();
+        obj.DetachFromScene();
+    }
+
+    private static void RunDestroyCallbacks(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c is not SceneScript s || !s.Created) continue;
+            Unregister(s);
+            Safe(s, "destroy", static x => x.OnDestroy());
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) RunDestroyCallbacks(child.Owner);
+    }
+
+    private static void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed || !c.IsAttached) return;
+        if (c.Owner.IsLive) TakeDown(c);
+        if (c is SceneScript s && s.Created)
+        {
+            Unregister(s);
+            Safe(s, "destroy", static x => x.OnDestroy());
+        }
+        c.MarkDestroyed();
+        c.Owner.RemoveComponentInternal(c);
+    }
+
+    internal static void MoveToPersistent(SceneObject root)
+    {
+        root.Transform.SetParent(null);
+        root.SetSceneAsRoot(Persistent);
+    }
+
+    /// <summary>Tears down every object of a scene (scene unload).</summary>
+    internal static void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            if (root.ActiveInHierarchy) DeactivateSubtree(root);
+        }
+        foreach (var root in scene.Roots.ToArray())
+        {
+            RunDestroyCallbacks(root);
+            root.MarkDestroyed();
+        }
+        scene.IsLoaded = false;
+        for (int i = DestroyQueue.Count - 1; i >= 0; i--)
+        {
+            var o = DestroyQueue[i].obj ?? DestroyQueue[i].comp?.Owner;
+            if (o == null || o.IsDestroyed) DestroyQueue.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Calls the quit callback on every live script, then asks the host to stop.</summary>
+    internal static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var scene in LoadedScenes())
+        foreach (var obj in scene.AllObjects().ToArray())
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components.ToArray())
+                if (c is SceneScript s && s.Created && !s.IsDestroyed) Safe(s, "quit", static x => x.OnQuit());
+        }
+    }
+
+    // ---------------------------------------------------------------- lookups
+
+    internal static IEnumerable<Scene> LoadedScenes()
+    {
+        if (Active != null && Active.IsLoaded) yield return Active;
+        yield return Persistent;
+    }
+
+    internal static SceneObject? FindObject(Func<SceneObject, bool> match)
+    {
+        foreach (var scene in LoadedScenes())
+        foreach (var o in scene.AllObjects())
+            if (!o.IsDestroyed && o.ActiveInHierarchy && match(o)) return o;
+        return null;
+    }
+
+    internal static List<SceneObject> FindObjects(Func<SceneObject, bool> match)
+    {
+        var list = new List<SceneObject>();
+        foreach (var scene in LoadedScenes())
+        foreach (var o in scene.AllObjects())
+            if (!o.IsDestroyed && o.ActiveInHierarchy && match(o)) list.Add(o);
+        return list;
+    }
+
+    internal static T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var scene in LoadedScenes())
+        foreach (var o in scene.AllObjects())
+        {
+            if (o.IsDestroyed || o.DestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal static List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in LoadedScenes())
+        foreach (var o in scene.AllObjects())
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            list.AddRange(o.GetComponents<T>());
+        }
+        return list;
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private static void Safe(SceneScript s, string moment, Action<SceneScript> call)
+    {
+        try { call(s); }
+        catch (Exception e) { LogScriptFailure(s, moment, e); }
+    }
+
+    private static void LogScriptFailure(SceneScript s, string moment, Exception e) =>
+        Log.Error($"{s.GetType().Name} on '{(s.IsAttached ? s.Owner.Name : "?")}' failed in {moment}: {e}");
+
+    /// <summary>Number of scripts that receive every-frame callbacks (for diagnostics and benchmarks).</summary>
+    public static int FrameScriptCount => FrameScripts.Count - _deadFrameSlots;
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// Base class of every game script. The engine calls these moments:
+/// <list type="number">
+/// <item><see cref="OnCreate"/> once, the first time the script is on a live, active object.</item>
+/// <item><see cref="OnEnable"/> each time the script becomes enabled on an active object (right after OnCreate the first time).</item>
+/// <item><see cref="OnStart"/> once, before the script's first <see cref="OnFrame"/>: at the start of the next frame.
+/// On a scene load every script's OnCreate and OnEnable run before any OnStart.</item>
+/// <item><see cref="OnPhysicsStep"/> every fixed physics step, <see cref="OnFrame"/> every frame, while enabled and active.</item>
+/// <item><see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>, <see cref="OnCollisionEnter"/> from the physics step.</item>
+/// <item><see cref="OnIKPass"/> after the frame callbacks, for scripts on objects with an animation state machine.</item>
+/// <item><see cref="OnDisable"/> when disabled or deactivated, <see cref="OnDestroy"/> when destroyed, <see cref="OnQuit"/> on quit.</item>
+/// </list>
+/// The frame order is: pending OnStart → physics steps → OnFrame → due delayed calls → timed sequences → end of frame
+/// (destroys, scene swap). Inactive objects get no callbacks at all; a disabled script keeps its timed sequences.
+/// </summary>
+public abstract class SceneScript : Component
+{
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnableCalled;
+    internal int FrameSlot = -1;
+    internal int PhysicsSlot = -1;
+    internal List<Sequence> Sequences = new();
+    internal List<DelayedCall> DelayedCalls = new();
+
+    private protected override void ResetRuntimeState()
+    {
+        Created = Started = StartQueued = EnableCalled = false;
+        FrameSlot = PhysicsSlot = -1;
+        Sequences = new List<Sequence>();
+        DelayedCalls = new List<DelayedCall>();
+    }
+
+    public SceneObject GameObject => Owner;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnTriggerEnter(ICollider other) { }
+    protected internal virtual void OnTriggerExit(ICollider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnIKPass(int layer) { }
+    protected internal virtual void OnQuit() { }
+    protected internal virtual void OnDestroy() { }
+
+    private protected override void OnEnabledChanged(bool enabled) => Runtime.ScriptEnabledChanged(this, enabled);
+
+    // ---- timed sequences ----
+
+    /// <summary>
+    /// Starts a timed sequence on this script. It runs to its first wait at once. It stops when the
+    /// script's object is deactivated or destroyed (not when the script is only disabled).
+    /// </summary>
+    public Sequence StartSequence(IEnumerator routine)
+    {
+        var seq = new Sequence(this, routine);
+        if (!Owner.IsLive)
+        {
+            Log.Error($"Sequence not started: '{Owner.Name}' is inactive.");
+            seq.Stop();
+            return seq;
+        }
+        Sequences.Add(seq);
+        Runtime.AddSequence(seq);
+        seq.Advance();
+        return seq;
+    }
+
+    public void StopSequence(Sequence? seq) => seq?.Stop();
+
+    public void StopAllSequences()
+    {
+        foreach (var s in Sequences) s.Stop();
+        Sequences.Clear();
+    }
+
+    // ---- delayed calls ----
+
+    /// <summary>Calls one of this script's own parameterless methods after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(string method, float delay) => AddDelayed(method, delay, -1f);
+
+    /// <summary>Calls the method after <paramref name="delay"/> and then every <paramref name="interval"/> scaled seconds.</summary>
+    public void InvokeRepeating(string method, float delay, float interval)
+    {
+        if (interval <= 0f) throw new ArgumentOutOfRangeException(nameof(interval), "Repeat interval must be positive.");
+        AddDelayed(method, delay, interval);
+    }
+
+    private void AddDelayed(string method, float delay, float interval)
+    {
+        var action = Messages.Resolve(GetType(), method, 0);
+        if (action == null)
+        {
+            Log.Error($"Delayed call: {GetType().Name} has no method '{method}'.");
+            return;
+        }
+        var call = new DelayedCall(this, action, method, Time.Now + MathF.Max(0f, delay), interval);
+        DelayedCalls.Add(call);
+        Runtime.AddDelayedCall(call);
+    }
+
+    /// <summary>Cancels every pending delayed call of this script.</summary>
+    public void CancelInvoke()
+    {
+        foreach (var c in DelayedCalls) c.Cancelled = true;
+        DelayedCalls.Clear();
+    }
+
+    /// <summary>Cancels the pending calls of one method.</summary>
+    public void CancelInvoke(string method)
+    {
+        for (int i = DelayedCalls.Count - 1; i >= 0; i--)
+        {
+            if (DelayedCalls[i].MethodName != method) continue;
+            DelayedCalls[i].Cancelled = true;
+            DelayedCalls.RemoveAt(i);
+        }
+    }
+
+    public bool IsInvoking() => DelayedCalls.Count > 0;
+
+    public bool IsInvoking(string method) => DelayedCalls.Exists(c => c.MethodName == method);
+}

@@ -1,0 +1,136 @@
+namespace TidePatrol.Engine;
+
+/// <summary>A background scene load: progress rises to 0.9 while loading, then the swap happens and it completes.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(int buildIndex) => BuildIndex = buildIndex;
+
+    public int BuildIndex { get; }
+
+    /// <summary>0 to 1; at least 0.9 before the swap, 1 once done.</summary>
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>When false, the load holds at 0.9 and does not swap.</summary>
+    public bool AllowActivation { get; set; } = true;
+
+    public event Action<SceneLoad>? Completed;
+
+    internal void Complete()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}
+
+/// <summary>
+/// Scenes are built by code and registered by build index. Loading replaces the active scene at
+/// the end of the frame; objects made persistent survive.
+/// </summary>
+public static class Scenes
+{
+    private static readonly Dictionary<int, (string name, Action<Scene> build)> Registry = new();
+    private static int? _pendingIndex;
+    private static SceneLoad? _background;
+
+    /// <summary>Progress a background load gains per frame.</summary>
+    public const float BackgroundStep = 0.15f;
+
+    public static void Register(int buildIndex, string name, Action<Scene> build) => Registry[buildIndex] = (name, build);
+
+    public static bool IsRegistered(int buildIndex) => Registry.ContainsKey(buildIndex);
+
+    public static Scene? ActiveScene => Runtime.Active;
+
+    /// <summary>Build index of the active scene, or -1 before any scene is loaded.</summary>
+    public static int ActiveBuildIndex => Runtime.Active?.BuildIndex ?? -1;
+
+    /// <summary>Replaces the active scene at the end of this frame.</summary>
+    public static void Load(int buildIndex)
+    {
+        if (!Registry.ContainsKey(buildIndex))
+        {
+            Log.Error($"No scene registered at build index {buildIndex}.");
+            return;
+        }
+        _pendingIndex = buildIndex;
+    }
+
+    /// <summary>Loads in the background; progress shows on the returned operation.</summary>
+    public static SceneLoad LoadAsync(int buildIndex)
+    {
+        var op = new SceneLoad(buildIndex);
+        if (!Registry.ContainsKey(buildIndex))
+        {
+            Log.Error($"No scene registered at build index {buildIndex}.");
+            return op;
+        }
+        _background = op;
+        return op;
+    }
+
+    internal static void Reset()
+    {
+        Registry.Clear();
+        _pendingIndex = null;
+        _background = null;
+    }
+
+    internal static void ProcessPending()
+    {
+        if (_background != null && _pendingIndex == null)
+        {
+            var op = _background;
+            if (op.Progress < 0.9f) op.Progress = MathF.Min(0.9f, op.Progress + BackgroundStep);
+            else if (op.AllowActivation)
+            {
+                _background = null;
+                Swap(op.BuildIndex);
+                op.Complete();
+                return;
+            }
+        }
+        if (_pendingIndex is int index)
+        {
+            _pendingIndex = null;
+            _background = null;
+            Swap(index);
+        }
+    }
+
+    /// <summary>Loads a scene right now (hosts use this for the first scene).</summary>
+    internal static void Swap(int buildIndex)
+    {
+        if (!Registry.TryGetValue(buildIndex, out var entry))
+        {
+            Log.Error($"No scene registered at build index {buildIndex}.");
+            return;
+        }
+        if (Runtime.Active != null) Runtime.UnloadScene(Runtime.Active);
+        var scene = new Scene(entry.name, buildIndex);
+        Runtime.Active = scene;
+        Runtime.Building = scene;
+        try
+        {
+            entry.build(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene {buildIndex} ({entry.name}) failed: {e}");
+        }
+        finally
+        {
+            Runtime.Building = null;
+        }
+        scene.IsLoaded = true;
+        Time.SinceSceneLoad = 0f;
+        foreach (var root in scene.Roots.ToArray())
+            if (root.ActiveSelf) Runtime.ActivateSubtree(root);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Raised after a scene is built and its creation callbacks ran.</summary>
+    public static event Action<Scene>? SceneLoaded;
+}

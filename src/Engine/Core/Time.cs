@@ -1,0 +1,47 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// The engine clock, advanced by the host once per frame. Scaled time stops at time scale 0;
+/// real time always runs.
+/// </summary>
+public static class Time
+{
+    private static float _scale = 1f;
+
+    /// <summary>Scaled seconds since the host started.</summary>
+    public static float Now { get; internal set; }
+
+    /// <summary>Scaled duration of this frame (0 while the time scale is 0). Inside a physics step: the fixed step.</summary>
+    public static float Delta { get; internal set; }
+
+    /// <summary>Real seconds since the host started.</summary>
+    public static float RealNow { get; internal set; }
+
+    /// <summary>Real duration of this frame, unaffected by the time scale.</summary>
+    public static float RealDelta { get; internal set; }
+
+    /// <summary>Scaled seconds since the active scene was loaded.</summary>
+    public static float SinceSceneLoad { get; internal set; }
+
+    /// <summary>Fixed physics step in scaled seconds; 0.02 by default.</summary>
+    public static float FixedStep { get; set; } = 0.02f;
+
+    /// <summary>Number of frames run so far.</summary>
+    public static int FrameCount { get; internal set; }
+
+    /// <summary>Time scale; 0 pauses scaled time, physics, delayed calls and scaled waits.</summary>
+    public static float Scale
+    {
+        get => _scale;
+        set => _scale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Frame rate the desktop host aims for.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    internal static void Reset()
+    {
+        Now = 0; Delta = 0; RealNow = 0; RealDelta = 0;
+        SinceSceneLoad = 0; FrameCount = 0; _scale = 1f; FixedStep = 0.02f; TargetFrameRate = 60;
+    }
+}

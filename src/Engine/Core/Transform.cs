@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent, plus the parent/child links.
+/// The frame is left-handed: +X right, +Y up, +Z forward. A positive yaw turns forward toward right,
+/// a positive pitch tips forward downward. Euler angles are degrees, applied roll (Z), then pitch (X),
+/// then yaw (Y).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => Owner = owner;
+
+    /// <summary>The scene object this transform belongs to.</summary>
+    public SceneObject Owner { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => _children.Count;
+
+    /// <summary>The children in order; do not modify.</summary>
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null) t = t.Parent;
+            return t;
+        }
+    }
+
+    public string Name { get => Owner.Name; set => Owner.Name = value; }
+
+    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+
+    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+
+    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => LocalRotation = MathUtil.FromEuler(value);
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.FromEuler(value);
+    }
+
+    /// <summary>World scale, ignoring skew (product of the local scales along the chain).</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Local-to-world matrix (row vectors, System.Numerics convention).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                        * Matrix4x4.CreateTranslation(_localPosition);
+            return Parent == null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        return Parent == null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        return MathUtil.SafeDivide(p, _localScale);
+    }
+
+    /// <summary>Rotates a direction from local to world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Moves by a vector in world space, or in local axes when <paramref name="local"/> is true.</summary>
+    public void Translate(Vector3 delta, bool local = false) => Position += local ? TransformDirection(delta) : delta;
+
+    /// <summary>Rotates by Euler degrees about the local axes (or the world axes).</summary>
+    public void Rotate(Vector3 eulerDegrees, bool world = false)
+    {
+        var q = MathUtil.FromEuler(eulerDegrees);
+        if (world) Rotation = q * Rotation;
+        else LocalRotation = _localRotation * q;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    /// <summary>Turns forward toward the target point, keeping up as close to <paramref name="worldUp"/> as possible.</summary>
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Finds a direct child by name, or a descendant by a slash-separated path ("a/b").</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+                if (c.Owner.Name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? Owner.Scene?.RootIndex(Owner) ?? 0;
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Re-parents. With <paramref name="keepWorldPose"/> the world position, rotation and scale stay put;
+    /// without it the local values are kept, so the object moves with its new parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent) return;
+        if (parent != null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        bool wasActive = Owner.ActiveInHierarchy;
+        if (Parent != null) Parent._children.Remove(this);
+        else Owner.Scene?.RemoveRoot(Owner);
+        Parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            Owner.MoveToScene(parent.Owner.Scene);
+        }
+        else
+        {
+            Owner.Scene?.AddRoot(Owner);
+        }
+        if (keepWorldPose)
+        {
+            Position = pos;
+            Rotation = rot;
+            _localScale = parent == null ? scale : MathUtil.SafeDivide(scale, parent.LossyScale);
+        }
+        Owner.HierarchyActiveChanged(wasActive);
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (Parent != null) Parent._children.Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => $"Transform({Name})";
+}

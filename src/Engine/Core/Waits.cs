@@ -1,0 +1,40 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// Values a timed sequence yields. <c>yield return null</c> (or <see cref="Wait.Frame"/>) waits one frame;
+/// yielding another <see cref="System.Collections.IEnumerator"/> or a <see cref="Sequence"/> waits for it to finish.
+/// </summary>
+public abstract class Wait
+{
+    /// <summary>Waits one frame.</summary>
+    public static readonly Wait Frame = new WaitFrame();
+
+    public static Wait Seconds(float seconds) => new WaitSeconds(seconds);
+
+    public static Wait RealSeconds(float seconds) => new WaitRealSeconds(seconds);
+
+    public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
+
+    private sealed class WaitFrame : Wait { }
+}
+
+/// <summary>Waits the given scaled seconds; does not advance while the time scale is 0.</summary>
+public sealed class WaitSeconds : Wait
+{
+    public WaitSeconds(float seconds) => Duration = seconds;
+    public float Duration { get; }
+}
+
+/// <summary>Waits the given real seconds, running through a pause.</summary>
+public sealed class WaitRealSeconds : Wait
+{
+    public WaitRealSeconds(float seconds) => Duration = seconds;
+    public float Duration { get; }
+}
+
+/// <summary>Waits until a condition holds, checked once per frame.</summary>
+public sealed class WaitUntil : Wait
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+    public Func<bool> Condition { get; }
+}

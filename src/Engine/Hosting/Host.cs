@@ -1,0 +1,66 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// Runs the engine's frame loop. The headless host is driven by tests with a chosen frame time;
+/// the desktop program drives the same loop from its window.
+/// </summary>
+public class Host
+{
+    /// <summary>Resets the engine: one host at a time per process.</summary>
+    public Host()
+    {
+        Runtime.Reset();
+        Prefs.Unload();
+    }
+
+    public bool IsQuitting => Runtime.QuitRequested;
+
+    /// <summary>Loads the first scene now (its creation callbacks run before this returns).</summary>
+    public void Start(int buildIndex) => Scenes.Swap(buildIndex);
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Frame(float realDelta) => Runtime.RunFrame(realDelta);
+
+    public void AddSystem(EngineSystem system) => Runtime.AddSystem(system);
+}
+
+/// <summary>The host without a window: frames advance by a chosen time, never by the wall clock.</summary>
+public sealed class HeadlessHost : Host
+{
+    /// <summary>Frame duration used by <see cref="RunFrames"/> and <see cref="RunSeconds"/>; 1/60 s by default.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public void RunFrames(int count, float? frameTime = null)
+    {
+        for (int i = 0; i < count && !IsQuitting; i++) Frame(frameTime ?? FrameTime);
+    }
+
+    /// <summary>Runs frames until the given real seconds have passed.</summary>
+    public void RunSeconds(float realSeconds, float? frameTime = null)
+    {
+        float dt = frameTime ?? FrameTime;
+        float end = Time.RealNow + realSeconds - dt * 0.001f;
+        while (Time.RealNow < end && !IsQuitting) Frame(dt);
+    }
+
+    /// <summary>Runs frames until the scaled clock has advanced by the given seconds (never returns at time scale 0: capped).</summary>
+    public void RunScaledSeconds(float scaledSeconds, float? frameTime = null, int maxFrames = 1_000_000)
+    {
+        float dt = frameTime ?? FrameTime;
+        float end = Time.Now + scaledSeconds - dt * 0.001f;
+        while (Time.Now < end && !IsQuitting && maxFrames-- > 0) Frame(dt);
+    }
+
+    /// <summary>Runs frames until the condition holds or the real-time budget runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxRealSeconds = 60f, float? frameTime = null)
+    {
+        float dt = frameTime ?? FrameTime;
+        float end = Time.RealNow + maxRealSeconds;
+        while (!condition())
+        {
+            if (Time.RealNow >= end || IsQuitting) return false;
+            Frame(dt);
+        }
+        return true;
+    }
+}
