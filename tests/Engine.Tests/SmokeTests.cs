@@ -14,6 +14,7 @@ public sealed class SmokeTests : EngineFixture
         Counter? c = null;
         StartScene(_ => c = new SceneObject("a").AddComponent<Counter>());
         Host.RunFrames(3);
+        Assert.True(c != null, string.Join("\n", Log.Lines));
         Assert.Equal(3, c!.Frames);
     }
 }

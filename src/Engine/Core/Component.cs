@@ -66,11 +66,13 @@ public abstract class Component
         else OnStoppedLive();
     }
 
+    internal void CallCopied() => OnCopied();
+
     /// <summary>The component is now enabled on an active object of a loaded scene (systems register it here).</summary>
-    protected internal virtual void OnBecameLive() { }
+    protected virtual void OnBecameLive() { }
 
     /// <summary>The component was disabled, deactivated, destroyed or unloaded.</summary>
-    protected internal virtual void OnStoppedLive() { }
+    protected virtual void OnStoppedLive() { }
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
@@ -85,7 +87,7 @@ public abstract class Component
     public void SendMessage(string method, object? arg = null) => Owner.SendMessage(method, arg);
 
     /// <summary>Called on the copy after a template copy, once every reference has been remapped.</summary>
-    protected internal virtual void OnCopied() { }
+    protected virtual void OnCopied() { }
 
     public override string ToString() => _owner == null ? GetType().Name : $"{GetType().Name}({_owner.Name})";
 }

@@ -121,7 +121,7 @@ public static class Runtime
         s.StartQueued = false;
         if (s.Started || s.IsDestroyed || !s.IsActiveAndEnabled || !s.Owner.IsLive) return;
         s.Started = true;
-        Safe(s, "before the first frame", static x => x.OnStart());
+        Safe(s, "before the first frame", static x => x.CallStart());
     }
 
     private static void RunPhysics(float scaled)
@@ -142,7 +142,7 @@ public static class Runtime
             {
                 var s = PhysicsScripts[i];
                 if (s == null || !s.Started || !s.IsActiveAndEnabled) continue;
-                Safe(s, "physics step", static x => x.OnPhysicsStep());
+                Safe(s, "physics step", static x => x.CallPhysicsStep());
             }
             for (int i = 0; i < SystemList.Count; i++) SystemList[i].PhysicsStep(step);
         }
@@ -157,7 +157,7 @@ public static class Runtime
         {
             var s = FrameScripts[i];
             if (s == null || !s.Started || !s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy) continue;
-            try { s.OnFrame(); }
+            try { s.CallFrame(); }
             catch (Exception e) { LogScriptFailure(s, "every frame", e); }
         }
         // A script created during this frame's callbacks gets its first-frame callback before its first OnFrame.
@@ -287,13 +287,13 @@ public static class Runtime
             {
                 s.Created = true;
                 Register(s);
-                Safe(s, "creation", static x => x.OnCreate());
+                Safe(s, "creation", static x => x.CallCreate());
             }
             if (s.Enabled && !s.EnableCalled && s.Owner.IsLive && !s.IsDestroyed)
             {
                 s.EnableCalled = true;
                 c.NotifyLive(true);
-                Safe(s, "enable", static x => x.OnEnable());
+                Safe(s, "enable", static x => x.CallEnable());
             }
             if (!s.Started && !s.StartQueued && s.Enabled && !s.IsDestroyed)
             {
@@ -314,7 +314,7 @@ public static class Runtime
             if (!s.EnableCalled) return;
             s.EnableCalled = false;
             c.NotifyLive(false);
-            Safe(s, "disable", static x => x.OnDisable());
+            Safe(s, "disable", static x => x.CallDisable());
         }
         else
         {
@@ -390,7 +390,7 @@ public static class Runtime
         {
             if (c is not SceneScript s || !s.Created) continue;
             Unregister(s);
-            Safe(s, "destroy", static x => x.OnDestroy());
+            Safe(s, "destroy", static x => x.CallDestroy());
         }
         foreach (var child in obj.Transform.Children.ToArray()) RunDestroyCallbacks(child.Owner);
     }
@@ -402,7 +402,7 @@ public static class Runtime
         if (c is SceneScript s && s.Created)
         {
             Unregister(s);
-            Safe(s, "destroy", static x => x.OnDestroy());
+            Safe(s, "destroy", static x => x.CallDestroy());
         }
         c.MarkDestroyed();
         c.Owner.RemoveComponentInternal(c);
@@ -444,7 +444,7 @@ public static class Runtime
         {
             if (!obj.ActiveInHierarchy) continue;
             foreach (var c in obj.Components.ToArray())
-                if (c is SceneScript s && s.Created && !s.IsDestroyed) Safe(s, "quit", static x => x.OnQuit());
+                if (c is SceneScript s && s.Created && !s.IsDestroyed) Safe(s, "quit", static x => x.CallQuit());
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class SceneObject
     /// <summary>Attaches a component made elsewhere (used by scene builders that set fields first).</summary>
     public Component AddComponent(Component c)
     {
-        if (c.Owner != null) throw new InvalidOperationException("Component is already attached.");
+        if (c.IsAttached) throw new InvalidOperationException("Component is already attached.");
         c.Attach(this);
         _components.Add(c);
         if (Scene != null && Scene.IsLoaded && !Runtime.IsBuilding && ActiveInHierarchy)

@@ -38,18 +38,32 @@ public abstract class SceneScript : Component
 
     public SceneObject GameObject => Owner;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnTriggerEnter(ICollider other) { }
-    protected internal virtual void OnTriggerExit(ICollider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnIKPass(int layer) { }
-    protected internal virtual void OnQuit() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnTriggerEnter(ICollider other) { }
+    protected virtual void OnTriggerExit(ICollider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnIKPass(int layer) { }
+    protected virtual void OnQuit() { }
+    protected virtual void OnDestroy() { }
+
+    // The runtime calls the callbacks through these, so scripts in every assembly override them as plain protected members.
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallDisable() => OnDisable();
+    internal void CallStart() => OnStart();
+    internal void CallFrame() => OnFrame();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallTriggerEnter(ICollider other) => OnTriggerEnter(other);
+    internal void CallTriggerExit(ICollider other) => OnTriggerExit(other);
+    internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallIKPass(int layer) => OnIKPass(layer);
+    internal void CallQuit() => OnQuit();
+    internal void CallDestroy() => OnDestroy();
 
     private protected override void OnEnabledChanged(bool enabled) => Runtime.ScriptEnabledChanged(this, enabled);
 

@@ -10,9 +10,9 @@ internal sealed class ScriptTypeInfo
 
     private ScriptTypeInfo(Type t)
     {
-        HasFrame = Overrides(t, nameof(SceneScript.OnFrame));
-        HasPhysics = Overrides(t, nameof(SceneScript.OnPhysicsStep));
-        HasIK = Overrides(t, nameof(SceneScript.OnIKPass));
+        HasFrame = Overrides(t, "OnFrame");
+        HasPhysics = Overrides(t, "OnPhysicsStep");
+        HasIK = Overrides(t, "OnIKPass");
     }
 
     public bool HasFrame { get; }

@@ -41,7 +41,7 @@ public static class Templates
             to.Attach(target);
             target.AttachCopiedComponent(to);
         }
-        foreach (var (_, to) in pairs) to.OnCopied();
+        foreach (var (_, to) in pairs) to.CallCopied();
         if (!Runtime.IsBuilding) Runtime.ActivateSubtree(root);
         return root;
     }
