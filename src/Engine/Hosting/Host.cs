@@ -11,6 +11,12 @@ public class Host
     {
         Runtime.Reset();
         Prefs.Unload();
+        Screen.Reset();
+        RenderSettings.Reset();
+        RenderRegistry.Reset();
+        Input.Reset();
+        AudioListener.Pause = false;
+        Runtime.AddSystem(new ParticleSystemRunner());
     }
 
     public bool IsQuitting => Runtime.QuitRequested;
@@ -19,7 +25,11 @@ public class Host
     public void Start(int buildIndex) => Scenes.Swap(buildIndex);
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
-    public void Frame(float realDelta) => Runtime.RunFrame(realDelta);
+    public void Frame(float realDelta)
+    {
+        Runtime.RunFrame(realDelta);
+        Input.EndFrame();
+    }
 
     public void AddSystem(EngineSystem system) => Runtime.AddSystem(system);
 }

@@ -1,0 +1,31 @@
+namespace TidePatrol.Engine;
+
+/// <summary>One entry of the key table: what drives a named button or axis.</summary>
+public sealed record Binding(string Name, string Description, string[] Keys, string[] NegativeKeys, string? GamepadAxis = null, string? GamepadButton = null, string? MouseAxis = null);
+
+/// <summary>The one table of controls, shown on the in-game controls panel.</summary>
+public static class InputBindings
+{
+    public static readonly Binding[] Axes =
+    {
+        new("Horizontal", "Steer / strafe", new[] { "D", "Right" }, new[] { "A", "Left" }, GamepadAxis: "LeftX"),
+        new("Vertical", "Throttle / walk", new[] { "W", "Up" }, new[] { "S", "Down" }, GamepadAxis: "LeftY"),
+        new("Mouse X", "Look left/right", Array.Empty<string>(), Array.Empty<string>(), GamepadAxis: "RightX", MouseAxis: "X"),
+        new("Mouse Y", "Look up/down", Array.Empty<string>(), Array.Empty<string>(), GamepadAxis: "RightY", MouseAxis: "Y"),
+        new("Aim", "Aim", Array.Empty<string>(), Array.Empty<string>(), GamepadAxis: "LeftTrigger"),
+        new("Fire1", "Fire", Array.Empty<string>(), Array.Empty<string>(), GamepadAxis: "RightTrigger"),
+    };
+
+    public static readonly Binding[] Buttons =
+    {
+        new("Jump", "Jump", new[] { "Space" }, Array.Empty<string>(), GamepadButton: "A"),
+        new("Crouch", "Crouch", new[] { "C", "LeftControl" }, Array.Empty<string>(), GamepadButton: "B"),
+        new("Fire1", "Fire", new[] { "MouseLeft", "F" }, Array.Empty<string>(), GamepadButton: "RightBumper"),
+        new("Fire2", "Run", new[] { "LeftShift" }, Array.Empty<string>(), GamepadButton: "LeftStick"),
+        new("Aim", "Aim", new[] { "MouseRight", "Q" }, Array.Empty<string>(), GamepadButton: "LeftBumper"),
+        new("Reload", "Reload", new[] { "R" }, Array.Empty<string>(), GamepadButton: "X"),
+        new("ThrowGrenade", "Throw grenade", new[] { "G" }, Array.Empty<string>(), GamepadButton: "Y"),
+        new("Melee", "Melee", new[] { "V" }, Array.Empty<string>(), GamepadButton: "RightStick"),
+        new("Inventory", "Switch gun", new[] { "Tab" }, Array.Empty<string>(), GamepadButton: "DPadUp"),
+    };
+}

@@ -1,0 +1,89 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// The game's named controls: axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Aim", "Fire1")
+/// and buttons ("Jump", "Crouch", "Fire1", "Fire2", "Aim", "Reload", "ThrowGrenade", "Melee",
+/// "Inventory"). They are fed by the key table, the gamepad and the mouse, and by on-screen buttons
+/// (and tests) through <see cref="PressButton"/>/<see cref="ReleaseButton"/> and <see cref="SetAxis"/>.
+/// </summary>
+public static class TouchInput
+{
+    private static readonly HashSet<string> VirtualHeld = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> VirtualDown = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> VirtualUp = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
+
+    /// <summary>Mouse look sensitivity: axis units per window pixel of mouse motion.</summary>
+    public static float MouseSensitivity { get; set; } = 0.1f;
+
+    public static CursorLock LockState
+    {
+        get => Screen.CursorLockState;
+        set => Screen.CursorLockState = value;
+    }
+
+    public static float GetAxis(string name) => GetAxisRaw(name);
+
+    public static float GetAxisRaw(string name)
+    {
+        if (VirtualAxes.TryGetValue(name, out var v)) return v;
+        foreach (var b in InputBindings.Axes)
+        {
+            if (b.Name != name) continue;
+            float value = 0f;
+            foreach (var k in b.Keys) if (Input.GetKey(k)) value += 1f;
+            foreach (var k in b.NegativeKeys) if (Input.GetKey(k)) value -= 1f;
+            if (b.GamepadAxis != null) value += Input.GamepadAxis(b.GamepadAxis);
+            if (b.MouseAxis == "X") value += Input.MouseDelta.X * MouseSensitivity;
+            if (b.MouseAxis == "Y") value -= Input.MouseDelta.Y * MouseSensitivity;
+            return b.MouseAxis != null ? value : Math.Clamp(value, -1f, 1f);
+        }
+        return 0f;
+    }
+
+    public static bool GetButton(string name) => VirtualHeld.Contains(name) || AnyKey(name, Input.GetKey);
+
+    public static bool GetButtonDown(string name) => VirtualDown.Contains(name) || AnyKey(name, Input.GetKeyDown);
+
+    public static bool GetButtonUp(string name) => VirtualUp.Contains(name) || AnyKey(name, Input.GetKeyUp);
+
+    private static bool AnyKey(string name, Func<string, bool> test)
+    {
+        foreach (var b in InputBindings.Buttons)
+        {
+            if (b.Name != name) continue;
+            foreach (var k in b.Keys) if (test(k)) return true;
+            if (b.GamepadButton != null && test("Pad" + b.GamepadButton)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>An on-screen button (or a test) presses a named button.</summary>
+    public static void PressButton(string name)
+    {
+        if (VirtualHeld.Add(name)) VirtualDown.Add(name);
+    }
+
+    public static void ReleaseButton(string name)
+    {
+        if (VirtualHeld.Remove(name)) VirtualUp.Add(name);
+    }
+
+    /// <summary>Overrides an axis (on-screen sticks, steering bots in tests); null hands it back to the devices.</summary>
+    public static void SetAxis(string name, float? value)
+    {
+        if (value is float v) VirtualAxes[name] = v;
+        else VirtualAxes.Remove(name);
+    }
+
+    internal static void EndFrame()
+    {
+        VirtualDown.Clear();
+        VirtualUp.Clear();
+    }
+
+    internal static void Reset()
+    {
+        VirtualHeld.Clear(); VirtualDown.Clear(); VirtualUp.Clear(); VirtualAxes.Clear();
+    }
+}

@@ -1,0 +1,22 @@
+namespace TidePatrol.Engine;
+
+/// <summary>A surface look: base colour, emissive colour (glows, unaffected by light) and an optional named texture.</summary>
+public sealed class Material
+{
+    public Material(Color color) => Color = color;
+
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; set; } = "Material";
+    public Color Color { get; set; }
+    public Color Emissive { get; set; } = Color.Black;
+
+    /// <summary>Unlit materials ignore lights and fog (water foam, UI-like billboards).</summary>
+    public bool Unlit { get; set; }
+
+    public Material Clone() => new(Name, Color) { Emissive = Emissive, Unlit = Unlit };
+}
