@@ -1,0 +1,17 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>Registers every scene of the game with the engine. Each screen's builder lives in its own file.</summary>
+public static class GameScenes
+{
+    /// <summary>Builders by build index; each screen's file adds itself here.</summary>
+    private static readonly (int index, string name, Action<Scene> build)[] All =
+    {
+    };
+
+    public static void RegisterAll()
+    {
+        foreach (var (index, name, build) in All) Scenes.Register(index, name, build);
+    }
+}
