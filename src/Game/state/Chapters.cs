@@ -1,0 +1,11 @@
+namespace TidePatrol.Game;
+
+/// <summary>Progress in one mode; <c>GameData.chapters</c> is indexed by mode number − 1.</summary>
+public sealed class Chapters
+{
+    /// <summary>Carried in the file; modes are never shown locked.</summary>
+    public bool isUnlock;
+
+    /// <summary>Highest playable level number of the mode: levels 1 to this are open.</summary>
+    public int unlockLevels;
+}

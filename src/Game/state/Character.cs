@@ -1,0 +1,7 @@
+namespace TidePatrol.Game;
+
+/// <summary>Unlock flag of one playable character.</summary>
+public sealed class Character
+{
+    public bool isUnlock;
+}

@@ -1,0 +1,46 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>
+/// Holds the live save record for the whole process. The value of <see cref="Data"/> set in the
+/// start-up scene is the default record written on the very first start. A second holder (scenes
+/// may carry one so that they can be run directly) removes itself and leaves the file alone.
+/// </summary>
+public sealed class DataHandler : SceneScript
+{
+    private static DataHandler? _instance;
+
+    /// <summary>The live record; replaced by every <see cref="SaveLoadManager.LoadData"/>.</summary>
+    public GameData? Data = DefaultProgress.CreateData();
+
+    /// <summary>The registered holder; found in the loaded scenes (and made persistent) when none is registered.</summary>
+    public static DataHandler? Instance
+    {
+        get
+        {
+            if (_instance != null && !_instance.IsDestroyed) return _instance;
+            _instance = SceneObject.FindFirst<DataHandler>();
+            _instance?.Owner.Persist();
+            return _instance;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        Log.Info("Awake called !" + Owner.Name);
+        if (_instance == null || _instance.IsDestroyed)
+        {
+            _instance = this;
+            Owner.Persist();
+        }
+        else if (_instance != this)
+        {
+            SceneObject.Destroy(Owner);
+        }
+        SaveLoadManager.SaveDefualtData(Data);
+    }
+
+    /// <summary>Forgets the registered holder, as a new process would; tests only.</summary>
+    internal static void ResetForTests() => _instance = null;
+}

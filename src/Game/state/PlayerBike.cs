@@ -1,0 +1,7 @@
+namespace TidePatrol.Game;
+
+/// <summary>Unlock flag of one boat, jet ski or ship.</summary>
+public sealed class PlayerBike
+{
+    public bool isUnlock;
+}

@@ -1,0 +1,10 @@
+namespace TidePatrol.Game;
+
+/// <summary>Unlock flag of one gun.</summary>
+public sealed class PlayerGun
+{
+    public bool isUnlock;
+
+    /// <summary>Carried in the file only; the ammunition in play lives in the weapon inventory.</summary>
+    public int Ammo;
+}

@@ -1,0 +1,47 @@
+namespace TidePatrol.Game;
+
+/// <summary>Every preference key the game uses, with its default. Keys are case-sensitive.</summary>
+public static class PrefKeys
+{
+    /// <summary>Boat number last chosen.</summary>
+    public static readonly PrefKey LastBoat = new("lastBoat", 1);
+
+    /// <summary>Jet-ski number last chosen.</summary>
+    public static readonly PrefKey LastJetSki = new("lastJetSki", 1);
+
+    /// <summary>Ship number last chosen.</summary>
+    public static readonly PrefKey LastShip = new("lastShip", 1);
+
+    /// <summary>Character number last chosen.</summary>
+    public static readonly PrefKey LastCop = new("lastCop", 1);
+
+    /// <summary>Gun number last chosen.</summary>
+    public static readonly PrefKey LastGun = new("lastGun", 1);
+
+    /// <summary>1 while auto-fire is switched on.</summary>
+    public static readonly PrefKey IsAutoFire = new("IsAutoFire", 0);
+
+    /// <summary>1 once the free-mode tutorial has been completed.</summary>
+    public static readonly PrefKey TutorialShown = new("TutorialShown", 0);
+
+    /// <summary>Read by presence only: written as 1 once mode selection has run its first-visit step.</summary>
+    public static readonly PrefKey FirssstTime = new("FirssstTime", 0);
+
+    /// <summary>Rating-prompt checks since the prompt was last shown.</summary>
+    public static readonly PrefKey NoOfTimesPlayed = new("NO_OF_TIMES_PLAYED", 0);
+
+    /// <summary>Last answer to the rating prompt: 1 rate now, 2 later, 3 no.</summary>
+    public static readonly PrefKey RatingResponse = new("RATING_RESPONSE", 2);
+
+    public static IReadOnlyList<PrefKey> All { get; } =
+        [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirssstTime, NoOfTimesPlayed, RatingResponse];
+
+    /// <summary>The "last chosen vehicle" key of a mode (1 boats, 2 jet skis, 3 ships); null for other modes.</summary>
+    public static PrefKey? LastVehicleFor(int mode) => mode switch
+    {
+        GameModes.Boats => LastBoat,
+        GameModes.JetSkis => LastJetSki,
+        GameModes.Ships => LastShip,
+        _ => null,
+    };
+}

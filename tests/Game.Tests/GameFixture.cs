@@ -1,0 +1,47 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Tests;
+
+/// <summary>
+/// A fresh headless host on a temporary data folder, with the game's process-wide state (play
+/// state, registered data holder, file store) forgotten as in a new process.
+/// </summary>
+public abstract class GameFixture : IDisposable
+{
+    protected readonly HeadlessHost Host;
+    protected readonly string DataDir;
+
+    protected GameFixture()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "tp-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        App.DataPath = DataDir;
+        App.Platform = RuntimePlatform.Desktop;
+        Log.ToConsole = false;
+        Log.Clear();
+        Host = new HeadlessHost();
+        GameManager.ResetForTests();
+        DataHandler.ResetForTests();
+        SaveLoadManager.ResetForTests();
+    }
+
+    /// <summary>The save folder on the desktop.</summary>
+    protected string SaveDir => Path.Combine(DataDir, "Data");
+
+    protected string SaveFile => Path.Combine(SaveDir, SaveLoadManager.fileName);
+
+    /// <summary>Registers a scene at the index built by the action and starts it.</summary>
+    protected void StartScene(Action<Scene> build, int index = 0)
+    {
+        Scenes.Register(index, "test" + index, build);
+        Host.Start(index);
+    }
+
+    public virtual void Dispose()
+    {
+        App.Platform = RuntimePlatform.Desktop;
+        Log.ReopenFile();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+}
