@@ -38,6 +38,10 @@ public sealed class DataHandlerTests : GameFixture
         Assert.True(second!.Owner.IsDestroyed);
         Assert.False(first!.Owner.IsDestroyed);
         SaveAssert.Equal(DefaultProgress.CreateData(), SaveLoadManager.LoadData());
+
+        // Recovery from a damaged file with no backup falls back to the registered holder's default.
+        File.WriteAllBytes(SaveFile, [0]);
+        SaveAssert.Equal(DefaultProgress.CreateData(), SaveLoadManager.LoadData());
     }
 
     [Fact]

@@ -30,6 +30,14 @@ public abstract class GameFixture : IDisposable
 
     protected string SaveFile => Path.Combine(SaveDir, SaveLoadManager.fileName);
 
+    /// <summary>Writes a save file holding the record (the default record when none is given) and returns it.</summary>
+    protected GameData SeedSave(GameData? data = null)
+    {
+        data ??= DefaultProgress.CreateData();
+        SaveLoadManager.SaveDate(data);
+        return data;
+    }
+
     /// <summary>Registers a scene at the index built by the action and starts it.</summary>
     protected void StartScene(Action<Scene> build, int index = 0)
     {

@@ -18,7 +18,10 @@ public static class SaveLoadManager
     /// <summary>The save folder, recomputed at the start of every operation.</summary>
     public static string dataPath = "";
 
-    /// <summary>The default record last given to <see cref="SaveDefualtData"/>: the last resort of recovery.</summary>
+    /// <summary>
+    /// The default record first given to <see cref="SaveDefualtData"/> in this process (the start-up
+    /// holder's): the last resort of recovery. Later holders' copies do not replace it.
+    /// </summary>
     private static GameData? _defaultRecord;
 
     /// <summary>Replaced by tests to simulate a write that fails part way.</summary>
@@ -48,7 +51,7 @@ public static class SaveLoadManager
     {
         ComputeDataPath();
         data ??= DefaultProgress.CreateData();
-        _defaultRecord = data.Clone();
+        _defaultRecord ??= data.Clone();
         try
         {
             Directory.CreateDirectory(dataPath);
