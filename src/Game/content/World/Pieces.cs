@@ -1,0 +1,48 @@
+using System.Numerics;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content.World;
+
+/// <summary>Small helpers the environment builders share: solid pieces, props and shared materials.</summary>
+internal static class Pieces
+{
+    /// <summary>A static piece of the world: a primitive at a place, size and yaw, with a solid collider when asked.</summary>
+    public static SceneObject Piece(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, float yaw = 0f, bool solid = false)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        if (yaw != 0f) o.Transform.LocalRotation = MathUtil.FromEuler(0, yaw, 0);
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        if (solid) Solids.Make(o);
+        return o;
+    }
+
+    /// <summary>A box whose bottom sits at <paramref name="baseY"/>, centred on (x, z).</summary>
+    public static SceneObject Block(Transform parent, string name, float x, float z, float baseY, Vector3 size, Material material, float yaw = 0f, bool solid = true) =>
+        Piece(parent, name, Mesh.Box, new Vector3(x, baseY + size.Y / 2, z), size, material, yaw, solid);
+
+    /// <summary>A flat-topped piece of land (quay, island, pier deck) whose top is at <paramref name="top"/>.</summary>
+    public static SceneObject Land(Transform parent, string name, float x0, float z0, float x1, float z1, float top, Material material, float depth = 6f) =>
+        Block(parent, name, (x0 + x1) / 2, (z0 + z1) / 2, top - depth, new Vector3(MathF.Abs(x1 - x0), depth, MathF.Abs(z1 - z0)), material);
+
+    public static SceneObject Group(Transform parent, string name, Vector3 position = default, float yaw = 0f)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = position;
+        if (yaw != 0f) o.Transform.LocalRotation = MathUtil.FromEuler(0, yaw, 0);
+        return o;
+    }
+
+    public static Material Mat(string name, Color color, Color? emissive = null) =>
+        new(name, color) { Emissive = emissive ?? Color.Black };
+}
+
+/// <summary>Makes world pieces solid. Colliders come from the physics module.</summary>
+internal static class Solids
+{
+    public static void Make(SceneObject o) => SolidHook?.Invoke(o);
+
+    /// <summary>Set once the physics module exists: adds a box collider matching the piece.</summary>
+    public static Action<SceneObject>? SolidHook;
+}
