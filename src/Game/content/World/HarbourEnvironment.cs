@@ -29,7 +29,7 @@ public static class HarbourEnvironment
     /// <summary>Open water close to the quays, where a rider can step ashore.</summary>
     public static readonly Vector3[] DockingPoints =
     {
-        new(-160, 0, 170), new(80, 0, 170), new(250, 0, 170), new(-200, 0, -190), new(150, 0, -190), new(0, 0, -40),
+        new(-160, 0, 170), new(80, 0, 170), new(250, 0, 170), new(-200, 0, -190), new(150, 0, -190), new(12, 0, -40),
     };
 
     /// <summary>Points on land (top of the quays) for on-foot objectives and enemy posts.</summary>
