@@ -1,0 +1,65 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class ModeEnablerTests : GameFixture
+{
+    private (SceneObject city, SceneObject sea) Start(Action<ModeEnabler>? setup = null)
+    {
+        SceneObject? city = null, sea = null;
+        StartScene(_ =>
+        {
+            city = new SceneObject("City");
+            sea = new SceneObject("Sea");
+            var e = new ModeEnabler { cityEnvierment = city, seaEnvierment = sea };
+            setup?.Invoke(e);
+            new SceneObject("ModeEnabler").AddComponent(e);
+        });
+        return (city!, sea!);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void ShipsGetTheSeaAndEveryOtherModeTheCity(int mode, bool sea)
+    {
+        GameManager.Instance.SessionStatus = 1;
+        GameManager.Instance.currentMode = mode;
+        var (cityObj, seaObj) = Start();
+        Assert.Equal(!sea, cityObj.ActiveSelf);
+        Assert.Equal(sea, seaObj.ActiveSelf);
+        Assert.True(Log.Contains("Mode_Enabler_Start"));
+    }
+
+    [Fact]
+    public void DirectStartCopiesTheDebugValuesOnceAndMenusKeepTheirChoices()
+    {
+        var (_, sea) = Start(e => { e.debugMode = 3; e.debugLevel = 7; e.debugVehical = 2; e.debugPlayer = 4; });
+        var gm = GameManager.Instance;
+        Assert.Equal((1, 3, 7, 2, 4), (gm.SessionStatus, gm.currentMode, gm.CurrentLevel, gm.CurrentBike, gm.CurrentChracter));
+        Assert.True(sea.ActiveSelf);
+
+        // A second script finding the session already started leaves the play state alone.
+        Start(e => { e.debugMode = 1; e.debugLevel = 2; });
+        Assert.Equal((3, 7), (gm.currentMode, gm.CurrentLevel));
+    }
+}
+
+public sealed class WorldTests : GameFixture
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EnvironmentBuildsWithRoutePointsOnOpenWater(bool harbour)
+    {
+        SceneObject? root = null;
+        StartScene(_ => root = harbour ? Content.World.HarbourEnvironment.Build() : Content.World.OpenSeaEnvironment.Build());
+        var renderers = root!.GetComponentsInChildren<MeshRenderer>();
+        Assert.InRange(renderers.Count, 100, 2500);
+        var lanes = harbour ? Content.World.HarbourEnvironment.WaterLanes : Content.World.OpenSeaEnvironment.WaterLanes;
+        Assert.All(lanes, p => Assert.Equal(0f, p.Y));
+    }
+}
