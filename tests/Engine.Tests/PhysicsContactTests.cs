@@ -1,0 +1,151 @@
+using System.Numerics;
+using static TidePatrol.Engine.Tests.PhysicsTestKit;
+
+namespace TidePatrol.Engine.Tests;
+
+public sealed class PhysicsContactTests : EngineFixture
+{
+    [Theory]
+    [InlineData("ball")]
+    [InlineData("walker")]
+    [InlineData("kinematic")]
+    public void MoverThroughStaticTriggerEntersAndExitsOnce(string kind)
+    {
+        ContactLog? triggerLog = null, moverLog = null;
+        SceneObject? mover = null;
+        StartScene(_ =>
+        {
+            Ground();
+            var trigger = Box("zone", new Vector3(0, 3, 0), new Vector3(2, 2, 2), trigger: true);
+            triggerLog = trigger.AddComponent<ContactLog>();
+            switch (kind)
+            {
+                case "ball":
+                    mover = Ball("mover", new Vector3(0, 7, 0));
+                    break;
+                case "walker":
+                    trigger.Transform.Position = new Vector3(0, 1, 0);
+                    mover = Walker("mover", new Vector3(-5, 0.02f, 0), new Vector3(4, 0, 0));
+                    break;
+                default:
+                    mover = Box("mover", new Vector3(-5, 3, 0), new Vector3(0.5f, 0.5f, 0.5f));
+                    mover.Add<RigidBody>(r => r.IsKinematic = true);
+                    mover.AddComponent<SlideScript>();
+                    break;
+            }
+            moverLog = mover.AddComponent<ContactLog>();
+        });
+        Host.RunSeconds(3f);
+
+        Assert.Equal(new[] { "enter:mover", "exit:mover" }, triggerLog!.Events.Where(e => !e.StartsWith("hit:")));
+        Assert.Equal(new[] { "enter:zone", "exit:zone" }, moverLog!.Events.Where(e => !e.StartsWith("hit:")));
+    }
+
+    private sealed class SlideScript : SceneScript
+    {
+        protected override void OnFrame() => Transform.Position += new Vector3(4f * Time.Delta, 0, 0);
+    }
+
+    [Fact]
+    public void FallingBallHitsGroundOnceAndComesToRestOnIt()
+    {
+        ContactLog? ballLog = null, groundLog = null;
+        SceneObject? ball = null;
+        StartScene(_ =>
+        {
+            groundLog = Ground().AddComponent<ContactLog>();
+            ball = Ball("ball", new Vector3(0, 3, 0));
+            ballLog = ball.AddComponent<ContactLog>();
+        });
+        Host.RunSeconds(3f);
+
+        Assert.Equal(new[] { "hit:ground" }, ballLog!.Events);
+        Assert.Equal(new[] { "hit:ball" }, groundLog!.Events);
+        Assert.InRange(ball!.Transform.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
+    public void ContactsReachTheColliderObjectAndItsBodyObject()
+    {
+        ContactLog? rootLog = null, childLog = null, zoneLog = null;
+        StartScene(_ =>
+        {
+            Ground();
+            var zone = Box("zone", new Vector3(0, 3, 0), new Vector3(4, 1, 4), trigger: true);
+            zoneLog = zone.AddComponent<ContactLog>();
+            var root = new SceneObject("vehicle");
+            root.Transform.Position = new Vector3(0, 6, 0);
+            root.AddComponent<RigidBody>();
+            rootLog = root.AddComponent<ContactLog>();
+            var hull = new SceneObject("hull", root.Transform);
+            hull.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            hull.Add<BoxCollider>(b => b.Size = new Vector3(2, 1, 2));
+            childLog = hull.AddComponent<ContactLog>();
+        });
+        Host.RunSeconds(3f);
+
+        var expected = new[] { "enter:zone", "exit:zone", "hit:ground" };
+        Assert.Equal(expected, childLog!.Events.Order());
+        Assert.Equal(expected, rootLog!.Events.Order());
+        // The trigger side names the collider that reached it, not the body's root.
+        Assert.Equal(new[] { "enter:hull", "exit:hull" }, zoneLog!.Events);
+    }
+
+    [Fact]
+    public void StaticTriggerOverAStaticColliderReportsNothing()
+    {
+        ContactLog? log = null;
+        StartScene(_ =>
+        {
+            Ground();
+            log = Box("zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2), trigger: true).AddComponent<ContactLog>();
+        });
+        Host.RunSeconds(0.5f);
+        Assert.Empty(log!.Events);
+    }
+
+    [Fact]
+    public void DeactivatedColliderLeavesWithoutExitAndEntersAgainWhenBack()
+    {
+        ContactLog? log = null;
+        SceneObject? ball = null;
+        StartScene(_ =>
+        {
+            Ground();
+            log = Box("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true).AddComponent<ContactLog>();
+            ball = Ball("ball", new Vector3(0, 0.5f, 0));
+        });
+        Host.RunSeconds(0.5f);
+        ball!.SetActive(false);
+        Host.RunSeconds(0.5f);
+        ball.SetActive(true);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "enter:ball", "enter:ball" }, log!.Events);
+    }
+
+    [Fact]
+    public void SameInputsGiveTheSameResult()
+    {
+        string Run()
+        {
+            var bodies = new List<SceneObject>();
+            Scenes.Register(1, "pile", _ =>
+            {
+                Ground();
+                for (int i = 0; i < 20; i++)
+                {
+                    var b = Box("b" + i, new Vector3(i % 3 * 0.7f, 1 + i * 1.1f, i % 2 * 0.6f), new Vector3(1, 1, 1));
+                    b.AddComponent<RigidBody>();
+                    bodies.Add(b);
+                }
+            });
+            Host.Start(1);
+            Host.RunSeconds(4f);
+            return string.Join(";", bodies.Select(b => $"{b.Transform.Position.X:R},{b.Transform.Position.Y:R},{b.Transform.Rotation.W:R}"));
+        }
+
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+    }
+}
