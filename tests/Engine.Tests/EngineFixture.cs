@@ -16,6 +16,7 @@ public abstract class EngineFixture : IDisposable
         App.Platform = RuntimePlatform.Desktop;
         Log.ToConsole = false;
         Log.Clear();
+        Trace.Events.Clear();
         Host = new HeadlessHost();
     }
 

@@ -31,13 +31,24 @@ public static class App
     /// </summary>
     public static string DataPath
     {
-        get => _dataPath ??= DefaultDataPath();
+        get
+        {
+            if (_dataPath == null)
+            {
+                _dataPath = DefaultDataPath();
+                Log.ReopenFile();
+            }
+            return _dataPath;
+        }
         set
         {
             _dataPath = value;
             Log.ReopenFile();
         }
     }
+
+    /// <summary>The data folder once someone has set or asked for it; the log waits for this before opening its file.</summary>
+    internal static string? KnownDataPath => _dataPath;
 
     /// <summary>The mobile platforms' persistent data directory (the data folder itself here).</summary>
     public static string PersistentDataPath => DataPath;

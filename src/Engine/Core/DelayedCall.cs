@@ -21,4 +21,7 @@ internal sealed class DelayedCall
     public float Interval { get; }
 
     public bool Cancelled { get; set; }
+
+    /// <summary>Order of scheduling; calls due at the same moment run in the order they were asked for.</summary>
+    public long Seq { get; set; }
 }

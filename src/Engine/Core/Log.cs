@@ -7,6 +7,11 @@ namespace TidePatrol.Engine;
 public static class Log
 {
     private static readonly List<string> Recent = new();
+    private static readonly List<string> Pending = new();
+    private const int MaxPending = 2000;
+
+    /// <summary>Name of the log file in the data folder.</summary>
+    public const string FileName = "log.txt";
     private static StreamWriter? _file;
     private static bool _fileFailed;
 
@@ -25,9 +30,20 @@ public static class Log
 
     public static void Error(string message) => Write(message, true);
 
-    public static bool Contains(string text) => Recent.Exists(l => l.Contains(text, StringComparison.Ordinal));
+    public static bool Contains(string text)
+    {
+        lock (Recent)
+        {
+            foreach (var l in Recent)
+                if (l.Contains(text, StringComparison.Ordinal)) return true;
+            return false;
+        }
+    }
 
-    public static void Clear() => Recent.Clear();
+    public static void Clear()
+    {
+        lock (Recent) Recent.Clear();
+    }
 
     private static void Write(string message, bool error)
     {
@@ -49,20 +65,49 @@ public static class Log
     private static void WriteFile(string line)
     {
         if (_fileFailed) return;
+        string stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+        // Lines written before anyone set or asked for the data folder wait here, so that an early line
+        // never decides where the folder is (and never lands in the wrong one).
+        if (_file == null && !TryOpen())
+        {
+            if (Pending.Count < MaxPending) Pending.Add(stamped);
+            return;
+        }
         try
         {
-            if (_file == null)
-            {
-                Directory.CreateDirectory(App.DataPath);
-                _file = new StreamWriter(new FileStream(Path.Combine(App.DataPath, "log.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            _file!.WriteLine(stamped);
         }
         catch (Exception e)
         {
-            _fileFailed = true;
-            Console.Error.WriteLine($"ERROR: log file unavailable: {e.Message}");
+            Fail(e);
         }
+    }
+
+    private static bool TryOpen()
+    {
+        var dir = App.KnownDataPath;
+        if (dir == null || _fileFailed) return false;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            _file = new StreamWriter(new FileStream(Path.Combine(dir, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            foreach (var p in Pending) _file.WriteLine(p);
+            Pending.Clear();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
+    private static void Fail(Exception e)
+    {
+        _fileFailed = true;
+        _file?.Dispose();
+        _file = null;
+        Console.Error.WriteLine($"ERROR: log file unavailable: {e.Message}");
     }
 
     /// <summary>Closes the log file so the next line reopens it (after the data folder changes).</summary>
@@ -73,6 +118,7 @@ public static class Log
             _file?.Dispose();
             _file = null;
             _fileFailed = false;
+            if (Pending.Count > 0 && ToFile) TryOpen();
         }
     }
 }

@@ -12,24 +12,64 @@ internal enum MessageReach { Self, Upward, Downward }
 /// </summary>
 internal static class Messages
 {
-    private sealed class Target
+    internal sealed class Target
     {
         public Action<object, object?>? NoArg;
         public Action<object, object?>? OneArg;
         public Type? ArgType;
     }
 
-    private sealed class TypeTable
+    /// <summary>The resolved methods of one script type.</summary>
+    internal sealed class TypeTable
     {
-        // Fast path keyed by the string instance (message names are literals, so interned);
-        // the ordinal table catches names built at run time.
-        public readonly Dictionary<string, Target?> ByReference = new(ReferenceEqualityComparer.Instance);
-        public readonly Dictionary<string, Target?> ByValue = new(StringComparer.Ordinal);
+        private readonly Type _type;
+        // Message names are nearly always literals (interned), so the hot path compares references in a
+        // short array; names built at run time fall back to an ordinal dictionary.
+        private readonly string[] _keys = new string[16];
+        private readonly Target?[] _values = new Target?[16];
+        private int _count;
+        private readonly Dictionary<string, Target?> _byValue = new(StringComparer.Ordinal);
+
+        public TypeTable(Type type) => _type = type;
+
+        public Target? Get(string method)
+        {
+            var keys = _keys;
+            for (int i = 0; i < _count; i++)
+                if ((object)keys[i] == method) return _values[i];
+            return GetSlow(method);
+        }
+
+        private Target? GetSlow(string method)
+        {
+            if (!_byValue.TryGetValue(method, out var target))
+            {
+                target = Build(_type, method);
+                _byValue[method] = target;
+            }
+            if (_count < _keys.Length && string.IsInterned(method) is { } interned && (object)interned == method)
+            {
+                _keys[_count] = method;
+                _values[_count] = target;
+                _count++;
+            }
+            return target;
+        }
     }
 
     private static readonly Dictionary<Type, TypeTable> Tables = new();
 
     internal static void ClearCache() { }
+
+    internal static TypeTable TableOf(Type type)
+    {
+        if (!Tables.TryGetValue(type, out var table))
+        {
+            table = new TypeTable(type);
+            Tables[type] = table;
+        }
+        return table;
+    }
 
     public static void Send(SceneObject obj, string method, object? arg, MessageReach reach)
     {
@@ -59,20 +99,27 @@ internal static class Messages
     private static void Deliver(SceneObject obj, string method, object? arg)
     {
         var comps = obj.Components;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
+        for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not SceneScript s || s.IsDestroyed) continue;
-            var target = Lookup(s.GetType(), method);
+            var target = (s.MessageTable ??= TableOf(s.GetType())).Get(method);
             if (target == null) continue;
             try
             {
-                if (target.OneArg != null && (arg == null ? target.NoArg == null : target.ArgType!.IsInstanceOfType(arg)))
-                    target.OneArg(s, arg);
-                else if (target.OneArg != null && arg is IConvertible && target.ArgType!.IsPrimitive)
-                    target.OneArg(s, Convert.ChangeType(arg, target.ArgType, System.Globalization.CultureInfo.InvariantCulture));
-                else if (target.NoArg != null)
-                    target.NoArg(s, null);
+                if (target.OneArg != null)
+                {
+                    if (arg == null ? target.NoArg == null : arg.GetType() == target.ArgType || target.ArgType!.IsInstanceOfType(arg))
+                    {
+                        target.OneArg(s, arg);
+                        continue;
+                    }
+                    if (arg is IConvertible && target.ArgType!.IsPrimitive)
+                    {
+                        target.OneArg(s, Convert.ChangeType(arg, target.ArgType, System.Globalization.CultureInfo.InvariantCulture));
+                        continue;
+                    }
+                }
+                target.NoArg?.Invoke(s, null);
             }
             catch (Exception e)
             {
@@ -88,22 +135,7 @@ internal static class Messages
         return argCount == 0 ? t?.NoArg : t?.OneArg;
     }
 
-    private static Target? Lookup(Type type, string method)
-    {
-        if (!Tables.TryGetValue(type, out var table))
-        {
-            table = new TypeTable();
-            Tables[type] = table;
-        }
-        if (table.ByReference.TryGetValue(method, out var target)) return target;
-        if (!table.ByValue.TryGetValue(method, out target))
-        {
-            target = Build(type, method);
-            table.ByValue[method] = target;
-        }
-        table.ByReference[method] = target;
-        return target;
-    }
+    private static Target? Lookup(Type type, string method) => TableOf(type).Get(method);
 
     private static Target? Build(Type type, string name)
     {

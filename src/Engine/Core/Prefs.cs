@@ -8,20 +8,33 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static class Prefs
 {
-    private static Dictionary<string, int>? _values;
-    private static string? _loadedFrom;
+    /// <summary>Name of the store file in the data folder.</summary>
+    public const string FileName = "prefs.json";
 
-    private static string FilePath => Path.Combine(App.DataPath, "prefs.json");
+    private static Dictionary<string, int>? _values;
+    private static string? _loadedDir;
+    private static string _filePath = "";
+
+    private static string FilePath
+    {
+        get
+        {
+            _ = Values;
+            return _filePath;
+        }
+    }
 
     private static Dictionary<string, int> Values
     {
         get
         {
-            var path = FilePath;
-            if (_values == null || _loadedFrom != path)
+            // Follows the data folder: a test that points the game at a new folder gets that folder's store.
+            var dir = App.DataPath;
+            if (_values == null || !ReferenceEquals(dir, _loadedDir))
             {
-                _values = Load(path);
-                _loadedFrom = path;
+                _filePath = Path.Combine(dir, FileName);
+                _values = Load(_filePath);
+                _loadedDir = dir;
             }
             return _values;
         }
@@ -39,11 +52,26 @@ public static class Prefs
         Save(values);
     }
 
+    /// <summary>Removes one key (no-op when absent).</summary>
+    public static void DeleteKey(string key)
+    {
+        var values = Values;
+        if (values.Remove(key)) Save(values);
+    }
+
+    /// <summary>Removes every key.</summary>
+    public static void DeleteAll()
+    {
+        var values = Values;
+        values.Clear();
+        Save(values);
+    }
+
     /// <summary>Forgets the in-memory copy so the next read loads the file again (a restart, for tests).</summary>
     internal static void Unload()
     {
         _values = null;
-        _loadedFrom = null;
+        _loadedDir = null;
     }
 
     private static Dictionary<string, int> Load(string path)
@@ -56,8 +84,9 @@ public static class Prefs
             if (parsed == null) throw new InvalidDataException("empty document");
             return new Dictionary<string, int>(parsed, StringComparer.Ordinal);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or NotSupportedException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever is wrong with the file, the game starts with empty preferences rather than not at all.
             Log.Error($"Preference file '{path}' is damaged ({e.Message}); starting with empty preferences.");
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }

@@ -164,9 +164,14 @@ public static class Runtime
         RunPendingStarts();
     }
 
+    /// <summary>Most times one repeating call runs in a single frame; beyond that its backlog is dropped.</summary>
+    internal const int MaxRepeatsPerFrame = 100;
+
     private static void RunDelayedCalls()
     {
-        if (DelayedList.Count == 0) return;
+        // Delayed calls live in scaled time: a frame in which scaled time did not move (time scale 0)
+        // runs none of them, not even those asked for with no delay.
+        if (DelayedList.Count == 0 || Time.Delta <= 0f) return;
         float now = Time.Now;
         for (int i = 0; i < DelayedList.Count; i++)
         {
@@ -174,25 +179,52 @@ public static class Runtime
             if (!c.Cancelled && c.Due <= now + 1e-6f) DueBatch.Add(c);
         }
         if (DueBatch.Count == 0) return;
-        DueBatch.Sort(static (a, b) => a.Due.CompareTo(b.Due));
-        foreach (var c in DueBatch)
+        DueBatch.Sort(DueOrder);
+        for (int b = 0; b < DueBatch.Count; b++)
         {
-            // A repeating call whose interval is shorter than the frame catches up, a bounded number of times.
-            int guard = 0;
-            while (!c.Cancelled && c.Due <= now + 1e-6f && guard++ < 1000)
+            var c = DueBatch[b];
+            var owner = c.Owner;
+            if (owner.IsDestroyed || !owner.IsAttached) { c.Cancelled = true; continue; }
+            if (!owner.Owner.IsLive)
             {
-                var owner = c.Owner;
-                if (owner.IsDestroyed) { c.Cancelled = true; break; }
-                if (c.Interval < 0f) { c.Cancelled = true; owner.DelayedCalls.Remove(c); }
-                else c.Due += c.Interval;
-                // Delayed calls still fire for disabled scripts (as the script asked for them), but not on inactive objects.
-                if (!owner.Owner.IsLive) { if (c.Interval < 0f) break; continue; }
-                try { c.Method(owner, null); }
-                catch (Exception e) { LogScriptFailure(owner, "delayed call " + c.MethodName, e); }
+                // On an inactive object: a one-shot call waits until the object is live again (it is not lost);
+                // a repeating call skips the ticks it missed and keeps its rhythm.
+                if (c.Interval > 0f) c.Due += MathF.Ceiling((now - c.Due + 1e-6f) / c.Interval) * c.Interval;
+                continue;
+            }
+            if (c.Interval <= 0f)
+            {
+                c.Cancelled = true;
+                owner.DelayedCalls.Remove(c);
+                Invoke(c);
+                continue;
+            }
+            // A repeating call whose interval is shorter than the frame catches up: it runs once for each
+            // interval that has passed, at most MaxRepeatsPerFrame times, and then drops the rest.
+            int runs = 0;
+            while (!c.Cancelled && c.Due <= now + 1e-6f)
+            {
+                if (runs++ == MaxRepeatsPerFrame)
+                {
+                    c.Due = now + c.Interval;
+                    break;
+                }
+                c.Due += c.Interval;
+                Invoke(c);
+                if (owner.IsDestroyed || !owner.Owner.IsLive) break;
             }
         }
         DueBatch.Clear();
-        DelayedList.RemoveAll(static c => c.Cancelled);
+        DelayedList.RemoveAll(IsCancelled);
+    }
+
+    private static readonly Comparison<DelayedCall> DueOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
+    private static readonly Predicate<DelayedCall> IsCancelled = static c => c.Cancelled;
+
+    private static void Invoke(DelayedCall c)
+    {
+        try { c.Method(c.Owner, null); }
+        catch (Exception e) { LogScriptFailure(c.Owner, "delayed call " + c.MethodName, e); }
     }
 
     private static void RunSequences()
@@ -361,7 +393,13 @@ public static class Runtime
 
     internal static void AddSequence(Sequence s) => SequenceList.Add(s);
 
-    internal static void AddDelayedCall(DelayedCall c) => DelayedList.Add(c);
+    internal static void AddDelayedCall(DelayedCall c)
+    {
+        c.Seq = ++_delayedSeq;
+        DelayedList.Add(c);
+    }
+
+    private static long _delayedSeq;
 
     // ---------------------------------------------------------------- destroy
 

@@ -66,18 +66,23 @@ public sealed class SceneObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>
+    /// Sets the object's own active flag. Turning a live subtree off runs its scripts' disable callbacks and
+    /// stops their timed sequences at once; turning it on runs creation and enable callbacks at once.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
-        bool was = ActiveInHierarchy;
+        bool was = IsLive;
         _activeSelf = value;
-        HierarchyActiveChanged(was);
+        LiveStateChanged(was);
     }
 
-    internal void HierarchyActiveChanged(bool wasActive)
+    /// <summary>Runs the activation or deactivation callbacks when the object's liveness changed.</summary>
+    internal void LiveStateChanged(bool wasLive)
     {
-        bool now = ActiveInHierarchy;
-        if (now == wasActive || Scene == null || !Scene.IsLoaded) return;
+        bool now = IsLive;
+        if (now == wasLive || Runtime.IsBuilding && Scene == Runtime.Building) return;
         Runtime.OnHierarchyActiveChanged(this, now);
     }
 
@@ -239,7 +244,11 @@ public sealed class SceneObject
         Templates.Copy(original, null, null, parent);
 
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
-        (T)Templates.Copy(original.Owner, position, rotation, parent).Components[original.Owner.IndexOfComponent(original)];
+        Templates.CopyComponent(original, position, rotation, parent);
+
+    /// <summary>Copies the object holding the component (under <paramref name="parent"/> if given) and returns the copied component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        Templates.CopyComponent(original, null, null, parent);
 
     // ---- lookups across the loaded scenes ----
 

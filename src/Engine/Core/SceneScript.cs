@@ -27,6 +27,7 @@ public abstract class SceneScript : Component
     internal int PhysicsSlot = -1;
     internal List<Sequence> Sequences = new();
     internal List<DelayedCall> DelayedCalls = new();
+    internal Messages.TypeTable? MessageTable;
 
     private protected override void ResetRuntimeState()
     {

@@ -76,6 +76,7 @@ public static class Scenes
         Registry.Clear();
         _pendingIndex = null;
         _background = null;
+        SceneLoaded = null;
     }
 
     internal static void ProcessPending()

@@ -32,7 +32,18 @@ public sealed class Sequence
         if (Owner.IsDestroyed || !Owner.Owner.IsLive) { IsDone = true; return; }
         if (_frameStarted == Time.FrameCount) return; // started or resumed earlier this frame
         if (Time.Now < _resumeScaled || Time.RealNow < _resumeReal) return;
-        if (_until != null && !_until()) return;
+        if (_until != null)
+        {
+            bool met;
+            try { met = _until(); }
+            catch (Exception e)
+            {
+                Log.Error($"Sequence on '{Owner.Owner.Name}' ({Owner.GetType().Name}) failed in its wait condition: {e}");
+                IsDone = true;
+                return;
+            }
+            if (!met) return;
+        }
         if (_waitingOn != null && !_waitingOn.IsDone) return;
         Advance();
     }
@@ -75,7 +86,15 @@ public sealed class Sequence
                     _resumeReal = Time.RealNow + r.Duration;
                     return;
                 case WaitUntil u:
-                    if (u.Condition()) continue;
+                    bool met;
+                    try { met = u.Condition(); }
+                    catch (Exception e)
+                    {
+                        Log.Error($"Sequence on '{Owner.Owner.Name}' ({Owner.GetType().Name}) failed in its wait condition: {e}");
+                        IsDone = true;
+                        return;
+                    }
+                    if (met) continue;
                     _until = u.Condition;
                     return;
                 case Sequence other:

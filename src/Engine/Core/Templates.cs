@@ -14,9 +14,20 @@ public static class Templates
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
-    internal static SceneObject Copy(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent)
+    internal static SceneObject Copy(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent) =>
+        Copy(original, position, rotation, parent, out _);
+
+    /// <summary>Copies the object holding <paramref name="original"/> and returns the copy of that component.</summary>
+    internal static T CopyComponent<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        Copy(original.Owner, position, rotation, parent, out var map);
+        return (T)map[original];
+    }
+
+    private static SceneObject Copy(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent,
+        out Dictionary<object, object> map)
+    {
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = CloneHierarchy(original, map);
         var pairs = new List<(Component from, Component to)>();
         CloneComponents(original, map, pairs);
@@ -77,47 +88,100 @@ public static class Templates
         foreach (var child in src.Transform.Children) CloneComponents(child.Owner, map, pairs);
     }
 
-    private static void Remap(Component comp, Dictionary<object, object> map)
+    private static void Remap(object target, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(comp.GetType()))
+        foreach (var f in FieldsOf(target.GetType()))
         {
-            var value = f.GetValue(comp);
+            var value = f.GetValue(target);
             if (value == null) continue;
-            var mapped = MapValue(value, f.FieldType, map);
-            if (!ReferenceEquals(mapped, value)) f.SetValue(comp, mapped);
+            var mapped = MapValue(value, map);
+            if (!ReferenceEquals(mapped, value)) f.SetValue(target, mapped);
         }
     }
 
-    private static object MapValue(object value, Type declared, Dictionary<object, object> map)
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static object MapValue(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var m)) return m;
-        if (value is Array arr && arr.Rank == 1)
+        if (value is string || value.GetType().IsValueType) return value;
+        switch (value)
         {
-            var copy = (Array)arr.Clone();
-            var et = arr.GetType().GetElementType()!;
-            if (!et.IsValueType)
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var e = copy.GetValue(i);
-                    if (e != null && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
-                }
-            return copy;
+            case Array arr when arr.Rank == 1:
+            {
+                var copy = (Array)arr.Clone();
+                map[value] = copy;
+                if (!arr.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e != null) copy.SetValue(MapValue(e, map), i);
+                    }
+                return copy;
+            }
+            case Delegate d:
+                return MapDelegate(d, map);
+            case SceneObject or Transform or Component:
+                return value; // outside the copied hierarchy: shared
         }
         var vt = value.GetType();
         if (vt.IsGenericType && vt.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var list = (IList)Activator.CreateInstance(vt)!;
-            foreach (var e in (IList)value) list.Add(e != null && map.TryGetValue(e, out var me) ? me : e);
+            var source = (IList)value;
+            var list = (IList)Activator.CreateInstance(vt, source.Count)!;
+            map[value] = list;
+            foreach (var e in source) list.Add(e == null ? null : MapValue(e, map));
             return list;
         }
+        if (IsOwnedData(vt))
+        {
+            var copy = MemberwiseCloneMethod.Invoke(value, null)!;
+            map[value] = copy;
+            Remap(copy, map);
+            return copy;
+        }
         return value;
+    }
+
+    /// <summary>
+    /// Plain objects that belong to the component holding them and so are copied with it: classes marked
+    /// <see cref="CopyWithTemplateAttribute"/>, and the compiler's closure objects behind lambdas (so a handler bound to a script in the hierarchy follows the copy).
+    /// Anything else (materials, meshes, clips, shared tables) is shared with the original.
+    /// </summary>
+    private static bool IsOwnedData(Type t)
+    {
+        if (OwnedCache.TryGetValue(t, out var owned)) return owned;
+        owned = t.IsClass && !t.IsAbstract && (t.IsDefined(typeof(CopyWithTemplateAttribute), true)
+            || t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)
+               && t.Name.Contains("DisplayClass", StringComparison.Ordinal));
+        OwnedCache[t] = owned;
+        return owned;
+    }
+
+    private static readonly Dictionary<Type, bool> OwnedCache = new();
+
+    private static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var parts = d.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            if (p.Target == null) continue;
+            var target = MapValue(p.Target, map);
+            if (ReferenceEquals(target, p.Target)) continue;
+            parts[i] = Delegate.CreateDelegate(p.GetType(), target, p.Method);
+            changed = true;
+        }
+        return changed ? Delegate.Combine(parts)! : d;
     }
 
     private static FieldInfo[] FieldsOf(Type t)
     {
         if (FieldCache.TryGetValue(t, out var fields)) return fields;
         var list = new List<FieldInfo>();
-        for (var x = t; x != null && x != typeof(SceneScript) && x != typeof(Component); x = x.BaseType)
+        for (var x = t; x != null && x != typeof(SceneScript) && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
         fields = list.ToArray();

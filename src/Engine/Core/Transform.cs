@@ -174,7 +174,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        bool wasActive = Owner.ActiveInHierarchy;
+        bool wasLive = Owner.IsLive;
         if (Parent != null) Parent._children.Remove(this);
         else Owner.Scene?.RemoveRoot(Owner);
         Parent = parent;
@@ -193,7 +193,7 @@ public sealed class Transform
             Rotation = rot;
             _localScale = parent == null ? scale : MathUtil.SafeDivide(scale, parent.LossyScale);
         }
-        Owner.HierarchyActiveChanged(wasActive);
+        Owner.LiveStateChanged(wasLive);
     }
 
     internal void DetachForDestroy()

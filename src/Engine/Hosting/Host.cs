@@ -11,6 +11,7 @@ public class Host
     {
         Runtime.Reset();
         Prefs.Unload();
+        _ = App.DataPath; // from here on the log may open its file in the data folder
         Screen.Reset();
         RenderSettings.Reset();
         RenderRegistry.Reset();
