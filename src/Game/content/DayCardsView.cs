@@ -1,0 +1,21 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>Marks the daily-reward cards: a tick on the days already collected, a frame around today's.</summary>
+public sealed class DayCardsView : SceneScript
+{
+    public DailyReward? Reward;
+    public List<SceneObject> Claimed = new();
+    public List<SceneObject> Today = new();
+
+    protected override void OnFrame()
+    {
+        if (Reward == null) return;
+        for (int i = 0; i < Today.Count; i++)
+        {
+            Today[i].SetActive(i == Reward.dayCount);
+            if (i < Claimed.Count) Claimed[i].SetActive(i < Reward.dayCount);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>A decorative bar that fills itself from empty each time it is shown and stops just past <see cref="maxLimit"/>.</summary>
+public sealed class BarAnimationScript : SceneScript
+{
+    /// <summary>The fill amount at which the bar stops.</summary>
+    public float maxLimit;
+
+    public UiImage? FillBar;
+
+    protected override void OnEnable()
+    {
+        FillBar = GetComponent<UiImage>();
+        if (FillBar != null) FillBar.FillAmount = 0f;
+        InvokeRepeating(nameof(barset), 0.002f, 0.002f);
+    }
+
+    // A bar hidden mid-fill would otherwise keep its old timer and fill twice as fast when shown again.
+    protected override void OnDisable() => CancelInvoke(nameof(barset));
+
+    public void barset()
+    {
+        if (FillBar == null)
+        {
+            CancelInvoke();
+            return;
+        }
+        if (FillBar.FillAmount <= maxLimit) FillBar.FillAmount += 0.003f;
+        else CancelInvoke();
+    }
+}

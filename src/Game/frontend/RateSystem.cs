@@ -1,0 +1,67 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>A five-star rating dialog: four or five stars go to the store page, fewer to the feedback mail.</summary>
+public sealed class RateSystem : SceneScript
+{
+    public Sprite? ClickedStar;
+    public Sprite? UnclickedStar;
+
+    /// <summary>Its first five children are the star images, in order.</summary>
+    public SceneObject? Stars;
+
+    public UiText? contentText;
+    public int starsRated;
+    public SceneObject? RateUsBox;
+    public SceneObject? ThanksBox;
+    public SceneObject? SubmitButton;
+
+    public string StorePageUrl = GameLinks.StorePage;
+    public string FeedbackAddress = GameLinks.FeedbackAddress;
+
+    protected override void OnEnable()
+    {
+        Log.Info("RateSystem_OnEnable");
+        starsRated = 0;
+        ShowStars(0);
+        if (contentText != null) contentText.Text = "<b>Enjoying " + App.ProductName + "?</b>";
+    }
+
+    public void starCliked(int index)
+    {
+        Log.Info("RateSystem_StartsClicked");
+        SubmitButton?.SetActive(true);
+        starsRated = index;
+        ShowStars(index);
+    }
+
+    public void RateUsSubmit()
+    {
+        Log.Info("RateUs_Submit");
+        RateUsBox?.SetActive(false);
+        ThanksBox?.SetActive(true);
+        if (starsRated > 3) App.OpenURL(StorePageUrl);
+        else SendMail();
+    }
+
+    public void SendMail()
+    {
+        Log.Info("Sending_Mail");
+        App.OpenURL(FeedbackMail.Link(FeedbackAddress));
+        Log.Info("Sending_Mail_end");
+    }
+
+    public string MyEscapeURL(string url) => FeedbackMail.Escape(url);
+
+    private void ShowStars(int lit)
+    {
+        if (Stars == null) return;
+        var children = Stars.Transform.Children;
+        for (int i = 0; i < 5 && i < children.Count; i++)
+        {
+            var image = children[i].Owner.GetComponent<UiImage>();
+            if (image != null) image.Sprite = i < lit ? ClickedStar : UnclickedStar;
+        }
+    }
+}

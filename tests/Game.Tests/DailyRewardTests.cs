@@ -1,0 +1,115 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class DailyRewardTests : MenuRoadFixture
+{
+    private static readonly DateTime LastClaim = new(2026, 3, 10, 18, 30, 0, DateTimeKind.Local);
+
+    /// <summary>Starts (or restarts) the main menu, which carries the daily reward, at the given clock.</summary>
+    private DailyReward OpenMenu(DateTime now)
+    {
+        DailyReward.Clock = () => now;
+        StartDialogsScreen();
+        return Find<DailyReward>();
+    }
+
+    private static bool DialogShown => SceneObject.Find("DailyRewardDialog") != null;
+
+    private void SeedClaimed(int streak, DateAndTime? when = null) => Seed(d =>
+    {
+        d.isFirstTime = false;
+        d.oldDate = when ?? DateAndTime.From(LastClaim);
+        d.continuesDaysPlaying = streak;
+    });
+
+    [Theory]
+    [InlineData(23 * 60 + 59, 3, false, 0, 3)]   // not a whole day yet
+    [InlineData(24 * 60, 3, true, 3, 3)]         // the next day of the streak
+    [InlineData(48 * 60 - 1, 3, true, 3, 3)]
+    [InlineData(48 * 60, 3, true, 0, 0)]         // a missed day starts over
+    [InlineData(-30 * 60, 3, true, 3, 3)]        // a clock set back still counts the time
+    [InlineData(-49 * 60, 3, true, 0, 0)]
+    [InlineData(24 * 60, 7, true, 0, 0)]         // after the seventh day the cycle restarts
+    [InlineData(24 * 60, 9, true, 0, 0)]         // a streak past the cycle (older, longer cycle) restarts too
+    public void DueCheckFollowsTheTimeSinceTheLastClaim(int minutes, int streak, bool shown, int day, int savedStreak)
+    {
+        SeedClaimed(streak);
+        var reward = OpenMenu(LastClaim.AddMinutes(minutes));
+
+        Assert.Equal(shown, DialogShown);
+        Assert.Contains("in ", Log.Lines);
+        Assert.Equal(savedStreak, Saved().continuesDaysPlaying);
+        if (!shown) return;
+        Assert.Equal(day, reward.dayCount);
+        for (int i = 0; i < reward.DaysButton.Count; i++)
+            Assert.Equal(i <= day, reward.DaysButton[i].Interactable);
+    }
+
+    [Fact]
+    public void SevenDailyClaimsPayTheCycleAndTheEighthDayStartsAgain()
+    {
+        var start = new DateTime(2026, 5, 1, 9, 0, 0, DateTimeKind.Local);
+        int coins = DefaultProgress.StartingCoins;
+        int[] pay = [100, 200, 300, 400, 500, 750, 1000];
+        for (int k = 0; k < 8; k++)
+        {
+            var reward = OpenMenu(start.AddHours(25 * k));
+            Assert.True(DialogShown, $"day {k + 1}");
+            Assert.Equal(k % 7, reward.dayCount);
+            Assert.True(reward.DaysButton[reward.dayCount].Click());
+            coins += pay[k % 7];
+            var saved = Saved();
+            Assert.Equal(coins, saved.coins);
+            Assert.Equal(k % 7 + 1, saved.continuesDaysPlaying);
+            Assert.False(DialogShown);
+        }
+        Assert.Equal(DefaultProgress.StartingCoins + 3250 + 100, coins);
+
+        // Later the same day: nothing more to collect.
+        OpenMenu(start.AddHours(25 * 7 + 5));
+        Assert.False(DialogShown);
+    }
+
+    [Fact]
+    public void FirstStartOffersDayOneWithoutReadingTheStoredDate()
+    {
+        Seed(d => d.oldDate = new DateAndTime { year = 2026, month = 13, day = 40 });
+        var reward = OpenMenu(LastClaim);
+
+        Assert.True(DialogShown);
+        Assert.Equal(0, reward.dayCount);
+        Assert.Contains("out", Log.Lines);
+        Assert.False(Saved().isFirstTime); // stored even though nothing was claimed
+
+        // The next start has to compare dates, and a date that is not one shows nothing.
+        OpenMenu(LastClaim.AddDays(3));
+        Assert.False(DialogShown);
+    }
+
+    [Fact]
+    public void AnUnclaimedRewardIsOfferedAgainUntilItIsTaken()
+    {
+        SeedClaimed(2);
+        var now = LastClaim.AddHours(26);
+        OpenMenu(now);
+        Named("DailyRewardDialog").GetComponentsInChildren<UiButton>().Single(b => b.Name == "Close").Click();
+        Assert.False(DialogShown);
+
+        var reward = OpenMenu(now.AddMinutes(10));
+        Assert.True(DialogShown);
+        Assert.Equal(2, reward.dayCount);
+
+        // Two presses in one frame pay once.
+        reward.GetReward();
+        reward.GetReward();
+        var saved = Saved();
+        Assert.Equal(DefaultProgress.StartingCoins + 300, saved.coins);
+        Assert.Equal(3, saved.continuesDaysPlaying);
+        Assert.Equal(DateAndTime.From(now.AddMinutes(10)).hour, saved.oldDate.hour);
+
+        OpenMenu(now.AddMinutes(20));
+        Assert.False(DialogShown);
+    }
+}
