@@ -1,0 +1,107 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class ModelsTests : GameFixture
+{
+    public static TheoryData<int, int> AllCraft()
+    {
+        var data = new TheoryData<int, int>();
+        for (int mode = GameModes.Boats; mode <= GameModes.Ships; mode++)
+            for (int n = 1; n <= ItemCatalog.CraftCount(mode); n++) data.Add(mode, n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllCraft))]
+    public void Every_craft_has_renderers_lamps_and_the_named_points(int mode, int number)
+    {
+        SceneObject? craft = null;
+        StartScene(_ => craft = CraftModels.Build(mode, number, null));
+        var t = craft!.Transform;
+
+        Assert.True(craft.GetComponentsInChildren<MeshRenderer>().Count > 6);
+        var lights = t.Find("LightsRoot");
+        Assert.NotNull(lights);
+        Assert.Equal(Color.Rgb(255, 40, 40), lights!.Find("RedLamp")!.Owner.GetComponent<Light>()!.Color);
+        Assert.Equal(Color.Rgb(40, 110, 255), lights.Find("BlueLamp")!.Owner.GetComponent<Light>()!.Color);
+        Assert.NotNull(lights.Find("RedLamp")!.Owner.GetComponent<LensFlare>());
+        Assert.Equal(new Vector3(-3, 2, 0), t.Find("GetOut")!.LocalPosition);
+
+        var seat = t.Find("Seat")!;
+        Assert.Null(seat.Owner.GetComponent<MeshRenderer>());
+        Assert.InRange(seat.LocalPosition.Y, 0.1f, 12f);
+        Assert.False(t.Find("WaterSpray")!.Owner.ActiveSelf);
+        // The lamps must sit above the deck, or they would be hidden inside the hull.
+        Assert.True(lights.Position.Y > t.Find("Hull")!.Position.Y + 0.5f);
+    }
+
+    [Fact]
+    public void Officers_and_guns_build_with_their_points()
+    {
+        var officers = new List<SceneObject>();
+        var guns = new List<SceneObject>();
+        StartScene(_ =>
+        {
+            for (int n = 1; n <= CharacterModels.Count; n++) officers.Add(CharacterModels.Build(n, null));
+            for (int n = 1; n <= GunModels.Count; n++) guns.Add(GunModels.Build(n, null));
+        });
+        foreach (var o in officers)
+        {
+            Assert.True(o.GetComponentsInChildren<MeshRenderer>().Count > 10);
+            Assert.InRange(o.Transform.Find("Head")!.Position.Y, 1.5f, 1.9f);
+            Assert.NotNull(o.Transform.Find("ArmR/RightHand"));
+        }
+        float lastLength = 0f;
+        foreach (var g in guns)
+        {
+            Assert.True(g.GetComponentsInChildren<MeshRenderer>().Count >= 5);
+            var muzzle = g.Transform.Find("Muzzle")!.LocalPosition.Z;
+            Assert.True(muzzle > 0.1f);
+            Assert.NotNull(g.Transform.Find("Grip"));
+            Assert.NotNull(g.Transform.Find("Sight"));
+            lastLength = muzzle;
+        }
+        Assert.True(lastLength > 0.9f, "the marksman rifle is the longest gun");
+    }
+
+    [Fact]
+    public void Hull_faces_point_outward()
+    {
+        var shape = new HullShape(8f, 3f, 1.2f);
+        var mesh = HullMesh.Build(shape);
+        Assert.Equal(mesh.Vertices.Length, mesh.Colors!.Length);
+        int outward = 0, total = 0;
+        for (int i = 0; i < mesh.Triangles.Length; i += 3)
+        {
+            var a = mesh.Vertices[mesh.Triangles[i]];
+            var b = mesh.Vertices[mesh.Triangles[i + 1]];
+            var c = mesh.Vertices[mesh.Triangles[i + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            var centre = (a + b + c) / 3f;
+            // From a point inside the hull every face must be seen from its front.
+            var inside = new Vector3(0, shape.Depth * 0.6f, Math.Clamp(centre.Z, -3.5f, 1.5f));
+            total++;
+            if (Vector3.Dot(n, centre - inside) > 0) outward++;
+        }
+        Assert.Equal(total, outward);
+    }
+
+    [Fact]
+    public void Catalogue_matches_the_save_record_and_the_award_levels()
+    {
+        var data = DefaultProgress.CreateData();
+        Assert.Equal(data.boats.Length, ItemCatalog.Boats.Length);
+        Assert.Equal(data.jetski.Length, ItemCatalog.JetSkis.Length);
+        Assert.Equal(data.ships.Length, ItemCatalog.Ships.Length);
+        Assert.Equal(data.character.Length, ItemCatalog.Characters.Length);
+        Assert.Equal(data.Guns.Length, ItemCatalog.Guns.Length);
+        Assert.Equal(new[] { 0, 1000, 2500, 5000 }, ItemCatalog.CharacterPrices);
+        Assert.Equal(new[] { 0, 800, 1500, 3000, 6000 }, ItemCatalog.GunPrices);
+        Assert.Equal(new[] { "", "Win level 5 to unlock", "Win level 8 to unlock" }, ItemCatalog.UnlockTexts(GameModes.Boats));
+        Assert.Equal(new[] { "", "Win level 5 to unlock", "Win level 10 to unlock" }, ItemCatalog.UnlockTexts(GameModes.JetSkis));
+        Assert.Equal(new[] { "", "Win level 5 to unlock", "Win level 12 to unlock" }, ItemCatalog.UnlockTexts(GameModes.Ships));
+    }
+}
