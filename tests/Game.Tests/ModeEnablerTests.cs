@@ -60,6 +60,19 @@ public sealed class WorldTests : GameFixture
         var renderers = root!.GetComponentsInChildren<MeshRenderer>();
         Assert.InRange(renderers.Count, 100, 2500);
         var lanes = harbour ? Content.World.HarbourEnvironment.WaterLanes : Content.World.OpenSeaEnvironment.WaterLanes;
-        Assert.All(lanes, p => Assert.Equal(0f, p.Y));
+        Host.RunFrames(2);
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            var a = lanes[i] + new System.Numerics.Vector3(0, 0.5f, 0);
+            var b = lanes[(i + 1) % lanes.Length] + new System.Numerics.Vector3(0, 0.5f, 0);
+            Assert.Equal(0f, lanes[i].Y);
+            Assert.Empty(Physics.OverlapSphere(a, 3f));
+            Assert.False(Physics.Linecast(a, b, out var hit), $"lane {i} -> {(i + 1) % lanes.Length} blocked by {hit.Collider?.Name}");
+        }
+        var docks = harbour ? Content.World.HarbourEnvironment.DockingPoints : Content.World.OpenSeaEnvironment.DockingPoints;
+        Assert.All(docks, d => Assert.Empty(Physics.OverlapSphere(d + new System.Numerics.Vector3(0, 0.5f, 0), 2f)));
+        var quays = harbour ? Content.World.HarbourEnvironment.QuayPoints : Content.World.OpenSeaEnvironment.QuayPoints;
+        // On-foot points stand on solid ground.
+        Assert.All(quays, q => Assert.True(Physics.Raycast(q + new System.Numerics.Vector3(0, 2f, 0), -System.Numerics.Vector3.UnitY, 4f)));
     }
 }

@@ -28,7 +28,7 @@ public static class OpenSeaEnvironment
     public static readonly Vector3[] QuayPoints =
     {
         new(-390, DockHeight, -190), new(-270, DockHeight, -190), new(-330, DockHeight, -232),
-        new(150, 3.5f, 150), new(-150, 3.5f, 320), new(30, 3.5f, 60),
+        new(150, 2f, 150), new(-150, 2f, 320), new(30, 2f, 86),
     };
 
     /// <summary>The naval dock's command post.</summary>
@@ -46,7 +46,7 @@ public static class OpenSeaEnvironment
     {
         var root = parent == null ? new SceneObject("SeaEnvironment") : new SceneObject("SeaEnvironment", parent);
         var t = root.Transform;
-        WaterSurface.Build(t, 4000f, WaterSurface.OpenSeaColor);
+        WaterSurface.Build(t, 4000f);
 
         var sand = Pieces.Mat("Sand", Color.Rgb(214, 196, 150));
         var grass = Pieces.Mat("IslandGrass", Color.Rgb(78, 128, 62));
