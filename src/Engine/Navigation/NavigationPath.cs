@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine;
+
+/// <summary>How far a computed path gets.</summary>
+public enum NavPathStatus
+{
+    /// <summary>The path reaches the destination.</summary>
+    Complete,
+    /// <summary>The destination cannot be reached; the path ends at the nearest reachable point.</summary>
+    Partial,
+    /// <summary>No path: the start is off the navigation area, or there is no area.</summary>
+    Invalid,
+}
+
+/// <summary>A path as corner points: the first is the start, the last the end, straight lines between.</summary>
+public sealed class NavigationPath
+{
+    private readonly List<Vector3> _corners = new();
+
+    public IReadOnlyList<Vector3> Corners => _corners;
+
+    public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
+
+    /// <summary>Total length along the corners.</summary>
+    public float Length
+    {
+        get
+        {
+            float sum = 0f;
+            for (int i = 1; i < _corners.Count; i++) sum += Vector3.Distance(_corners[i - 1], _corners[i]);
+            return sum;
+        }
+    }
+
+    public void Clear()
+    {
+        _corners.Clear();
+        Status = NavPathStatus.Invalid;
+    }
+
+    internal void Add(Vector3 corner) => _corners.Add(corner);
+
+    internal void CopyFrom(NavigationPath other)
+    {
+        _corners.Clear();
+        _corners.AddRange(other._corners);
+        Status = other.Status;
+    }
+}
