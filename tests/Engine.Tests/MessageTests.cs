@@ -1,0 +1,98 @@
+namespace TidePatrol.Engine.Tests;
+
+public sealed class MessageTests : EngineFixture
+{
+    private sealed class Other : SceneScript
+    {
+        public float Got = -1;
+        private void Hit(float amount) => Got = amount; // private receivers count too
+        public void Act(SceneObject who) => Trace.Add("act " + who.Name);
+    }
+
+    private Rec _root = null!, _mid = null!, _leaf = null!, _sibling = null!;
+
+    private void BuildChain()
+    {
+        StartScene(_ =>
+        {
+            _root = Make.Rec("root");
+            _mid = Make.Rec("mid", parent: _root.Transform);
+            _leaf = Make.Rec("leaf", parent: _mid.Transform);
+            _sibling = Make.Rec("sib", parent: _root.Transform);
+        });
+        Host.RunFrames(1);
+        Trace.Events.Clear();
+    }
+
+    private static List<string> Pings() => Trace.Events.Where(e => e.EndsWith(".ping")).ToList();
+
+    [Fact]
+    public void SelfUpwardAndDownwardReach()
+    {
+        BuildChain();
+        _mid.Owner.SendMessage("Ping");
+        Assert.Equal(new[] { "mid.ping" }, Pings());
+        Trace.Events.Clear();
+        _leaf.Owner.SendMessageUpwards("Ping");
+        Assert.Equal(new[] { "leaf.ping", "mid.ping", "root.ping" }, Pings());
+        Trace.Events.Clear();
+        _root.Owner.BroadcastMessage("Ping");
+        Assert.Equal(new[] { "root.ping", "mid.ping", "leaf.ping", "sib.ping" }, Pings());
+    }
+
+    [Fact]
+    public void InactiveObjectsAreSkippedAndDisabledScriptsStillReceive()
+    {
+        BuildChain();
+        _mid.Owner.SetActive(false);
+        Trace.Events.Clear();
+        _root.Owner.BroadcastMessage("Ping");
+        Assert.Equal(new[] { "root.ping", "sib.ping" }, Pings());
+        Trace.Events.Clear();
+        _leaf.Owner.SendMessage("Ping");
+        _leaf.Owner.SendMessageUpwards("Ping");
+        Assert.Empty(Pings());
+
+        _mid.Owner.SetActive(true);
+        _mid.Enabled = false;
+        Trace.Events.Clear();
+        _mid.Owner.SendMessage("Ping");
+        Assert.Equal(new[] { "mid.ping" }, Pings());
+    }
+
+    [Fact]
+    public void NoReceiverIsFineAndArgumentsReachEveryScriptOfTheObject()
+    {
+        BuildChain();
+        var other = _mid.Owner.AddComponent<Other>();
+        _mid.Owner.SendMessage("NobodyHasThis");
+        _mid.Owner.SendMessage("Hit", 12.5f);
+        _mid.Owner.SendMessage("Hit", 3); // an int reaches a float parameter
+        Assert.Equal(new[] { "mid.hit 12.5", "mid.hit 3" }, Trace.Events.Where(e => e.Contains("hit")));
+        Assert.Equal(3f, other.Got);
+
+        _mid.Owner.SendMessage("Act", _leaf.Owner);
+        Assert.Contains("act leaf", Trace.Events);
+        _mid.Owner.SendMessage(string.Concat("Pi", "ng")); // a name built at run time
+        Assert.Contains("mid.ping", Trace.Events);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("ERROR: "));
+    }
+
+    [Fact]
+    public void FailingReceiverIsLoggedAndTheRestStillReceive()
+    {
+        BuildChain();
+        _mid.FrameDo = null;
+        var o = new SceneObject("o", _root.Transform);
+        o.AddComponent<Throws>();
+        Make.Rec("after", o);
+        o.SendMessage("Ping");
+        Assert.Contains("after.ping", Trace.Events);
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: ") && l.Contains("'Ping'"));
+    }
+
+    private sealed class Throws : SceneScript
+    {
+        public void Ping() => throw new InvalidOperationException("no");
+    }
+}
