@@ -18,6 +18,7 @@ public class Host
         Input.Reset();
         AudioListener.Pause = false;
         Runtime.AddSystem(new ParticleSystemRunner());
+        Runtime.AddSystem(new UiSystem());
     }
 
     public bool IsQuitting => Runtime.QuitRequested;

@@ -12,10 +12,13 @@ public static class RenderRegistry
     public static readonly HashSet<LineRenderer> Lines = new();
     public static readonly HashSet<ParticleEffect> Particles = new();
     public static readonly HashSet<Canvas> Canvases = new();
+    public static readonly HashSet<UiButton> Buttons = new();
+    public static readonly HashSet<UiScrollView> ScrollViews = new();
 
     internal static void Reset()
     {
         Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Lines.Clear(); Particles.Clear(); Canvases.Clear();
+        Buttons.Clear(); ScrollViews.Clear();
     }
 
     /// <summary>The enabled camera with the highest depth that draws the world (not an overlay camera).</summary>

@@ -53,12 +53,37 @@ public sealed class UiRect : Component
         get
         {
             var parent = ParentRect();
-            float ax0 = parent.X + parent.Width * AnchorMin.X, ay0 = parent.Y + parent.Height * AnchorMin.Y;
-            float ax1 = parent.X + parent.Width * AnchorMax.X, ay1 = parent.Y + parent.Height * AnchorMax.Y;
-            float w = ax1 - ax0 + Size.X, h = ay1 - ay0 + Size.Y;
-            float px = ax0 + (ax1 - ax0) * Pivot.X + Position.X, py = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y;
-            return new Rect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+            return ScrollShift(LayoutIn(parent), parent);
         }
+    }
+
+    /// <summary>The rectangle this element takes inside a parent rectangle (no scrolling applied).</summary>
+    internal Rect LayoutIn(Rect parent)
+    {
+        float ax0 = parent.X + parent.Width * AnchorMin.X, ay0 = parent.Y + parent.Height * AnchorMin.Y;
+        float ax1 = parent.X + parent.Width * AnchorMax.X, ay1 = parent.Y + parent.Height * AnchorMax.Y;
+        float w = ax1 - ax0 + Size.X, h = ay1 - ay0 + Size.Y;
+        float px = ax0 + (ax1 - ax0) * Pivot.X + Position.X, py = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y;
+        return new Rect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+    }
+
+    /// <summary>Moves the content of a scroll view (this element, when its parent scrolls it) by the scroll offset.</summary>
+    internal Rect ScrollShift(Rect laidOut, Rect viewport)
+    {
+        var p = Transform.Parent;
+        if (p == null) return laidOut;
+        var view = p.Owner.GetComponent<UiScrollView>();
+        if (view == null || !view.Enabled || view.Content != this) return laidOut;
+        float off = view.OffsetFor(laidOut, viewport);
+        return view.Vertical ? laidOut with { Y = laidOut.Y - off } : laidOut with { X = laidOut.X - off };
+    }
+
+    /// <summary>Intersection of two rectangles (empty when they do not overlap).</summary>
+    public static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.Right, b.Right), y1 = MathF.Min(a.Bottom, b.Bottom);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private Rect ParentRect()

@@ -54,8 +54,14 @@ public sealed class UiButton : Component
     public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
-    /// <summary>Set by the UI system each frame from the pointer.</summary>
+    /// <summary>Set by the UI system each frame from the pointer and the keyboard selection.</summary>
     public ButtonState State { get; internal set; }
+
+    /// <summary>Whether arrow keys and Tab may select this button (on-screen touch buttons are left out).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The keyboard/gamepad selection is on this button (the renderer draws a focus ring).</summary>
+    public bool IsSelected { get; internal set; }
 
     /// <summary>Interactable here and in every panel group above.</summary>
     public bool IsInteractable => Interactable && PanelGroup.InteractableFor(Owner);
@@ -73,6 +79,15 @@ public sealed class UiButton : Component
         if (!IsActiveAndEnabled || !IsInteractable) return false;
         OnClick.Invoke();
         return true;
+    }
+
+    protected override void OnBecameLive() => RenderRegistry.Buttons.Add(this);
+
+    protected override void OnStoppedLive()
+    {
+        RenderRegistry.Buttons.Remove(this);
+        State = ButtonState.Normal;
+        IsSelected = false;
     }
 }
 
@@ -101,6 +116,18 @@ public sealed class UiSlider : Component
     }
 
     public float Normalized => Max > Min ? (_value - Min) / (Max - Min) : 0f;
+
+    /// <summary>Rounds dragged values to whole numbers.</summary>
+    public bool WholeNumbers { get; set; }
+
+    public bool IsInteractable => Interactable && PanelGroup.InteractableFor(Owner);
+
+    /// <summary>Sets the value from a 0..1 share of the track (what dragging does).</summary>
+    public void SetNormalized(float t)
+    {
+        float v = Min + (Max - Min) * Math.Clamp(t, 0f, 1f);
+        Value = WholeNumbers ? MathF.Round(v) : v;
+    }
 }
 
 /// <summary>A scrollbar: <see cref="Value"/> 0..1 is the scroll position, <see cref="HandleSize"/> the visible share.</summary>
@@ -110,6 +137,11 @@ public sealed class UiScrollbar : Component
 
     public bool Vertical { get; set; }
     public float HandleSize { get; set; } = 0.2f;
+    public bool Interactable { get; set; } = true;
+    public Color TrackColor { get; set; } = Color.Rgb(20, 28, 44, 200);
+    public Color HandleColor { get; set; } = Color.Rgb(200, 210, 230);
+
+    public bool IsInteractable => Interactable && PanelGroup.InteractableFor(Owner);
     public UiEvent<float> OnValueChanged { get; } = new();
 
     public float Value
@@ -126,14 +158,58 @@ public sealed class UiScrollbar : Component
 }
 
 /// <summary>
-/// A scrolling viewport over a content element (a child with a <see cref="UiRect"/>): the content
-/// is offset by the scroll position, and anything outside the viewport is clipped.
+/// A scrolling viewport over a content element (a direct child with a <see cref="UiRect"/>): the
+/// content is moved by the scroll position, and anything outside the viewport is clipped.
+/// <see cref="Value"/> is 0 at the start (top or left) and 1 at the end; with a linked
+/// <see cref="Scrollbar"/> the two share one value.
 /// </summary>
 public sealed class UiScrollView : Component
 {
+    private float _value;
+
     public UiRect? Content { get; set; }
     public UiScrollbar? Scrollbar { get; set; }
-    public bool Vertical { get; set; }
+    public bool Vertical { get; set; } = true;
+
+    /// <summary>Canvas pixels moved per wheel notch.</summary>
+    public float WheelStep { get; set; } = 60f;
+
+    public float Value
+    {
+        get => Scrollbar?.Value ?? _value;
+        set
+        {
+            if (Scrollbar != null) Scrollbar.Value = value;
+            else _value = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
+    /// <summary>How far the content reaches past the viewport, in canvas pixels (0 when it fits).</summary>
+    public float ScrollableExtent
+    {
+        get
+        {
+            var r = Owner.GetComponent<UiRect>();
+            if (r == null || Content == null) return 0f;
+            var view = r.CanvasRect;
+            var content = Content.LayoutIn(view);
+            return Vertical ? MathF.Max(0f, content.Height - view.Height) : MathF.Max(0f, content.Width - view.Width);
+        }
+    }
+
+    /// <summary>Scrolls by canvas pixels (positive toward the end).</summary>
+    public void ScrollBy(float pixels)
+    {
+        float extent = ScrollableExtent;
+        if (extent > 0f) Value += pixels / extent;
+    }
+
+    internal float OffsetFor(Rect content, Rect viewport) =>
+        (Vertical ? MathF.Max(0f, content.Height - viewport.Height) : MathF.Max(0f, content.Width - viewport.Width)) * Value;
+
+    protected override void OnBecameLive() => RenderRegistry.ScrollViews.Add(this);
+
+    protected override void OnStoppedLive() => RenderRegistry.ScrollViews.Remove(this);
 }
 
 /// <summary>An on/off toggle.</summary>
@@ -143,6 +219,10 @@ public sealed class UiToggle : Component
 
     public bool Interactable { get; set; } = true;
     public UiEvent<bool> OnValueChanged { get; } = new();
+    public Color OnColor { get; set; } = Color.Rgb(255, 196, 0);
+    public Color OffColor { get; set; } = Color.Rgb(30, 40, 60);
+
+    public bool IsInteractable => Interactable && PanelGroup.InteractableFor(Owner);
 
     public bool IsOn
     {
