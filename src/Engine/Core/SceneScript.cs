@@ -28,6 +28,7 @@ public abstract class SceneScript : Component
     internal List<Sequence> Sequences = new();
     internal List<DelayedCall> DelayedCalls = new();
     internal Messages.TypeTable? MessageTable;
+    internal ScriptTypeInfo? TypeInfo;
 
     private protected override void ResetRuntimeState()
     {

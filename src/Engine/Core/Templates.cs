@@ -6,7 +6,8 @@ namespace TidePatrol.Engine;
 
 /// <summary>
 /// Copies stored objects into the scene. A copy is deep: the hierarchy, every component's fields,
-/// and arrays and lists held by those fields; any reference to an object, transform or component
+/// and arrays, lists and dictionaries held by those fields, and plain objects marked
+/// <see cref="CopyWithTemplateAttribute"/>; any reference to an object, transform or component
 /// inside the copied hierarchy is pointed at its copy. Other references (materials, clips, data
 /// records) are shared with the original.
 /// </summary>
@@ -133,6 +134,15 @@ public static class Templates
             map[value] = list;
             foreach (var e in source) list.Add(e == null ? null : MapValue(e, map));
             return list;
+        }
+        if (vt.IsGenericType && vt.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var source = (IDictionary)value;
+            var comparer = vt.GetProperty("Comparer")!.GetValue(value);
+            var dict = (IDictionary)Activator.CreateInstance(vt, comparer)!;
+            map[value] = dict;
+            foreach (DictionaryEntry e in source) dict[MapValue(e.Key, map)] = e.Value == null ? null : MapValue(e.Value, map);
+            return dict;
         }
         if (IsOwnedData(vt))
         {
