@@ -25,6 +25,8 @@ public abstract class Collider : Component, ICollider
     internal bool QueuedDirty;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    internal int RayIndexSlot = -1;
+    internal bool RayLoose;
 
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center
@@ -88,5 +90,7 @@ public abstract class Collider : Component, ICollider
         OwnsHost = false;
         Registered = false;
         QueuedDirty = false;
+        RayIndexSlot = -1;
+        RayLoose = false;
     }
 }

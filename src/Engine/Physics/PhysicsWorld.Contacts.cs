@@ -76,6 +76,8 @@ public sealed partial class PhysicsWorld
                 if (!LayersCollide(t.Layer, o.Layer)) continue;
                 ulong key = PairKey(t, o);
                 if (_pairSetNow.Contains(key)) continue;
+                var ob = oShape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(box, ob)) continue;
                 var tPos = tHost.Position; var tOri = tHost.Orientation;
                 var oPos = oHost.Position; var oOri = oHost.Orientation;
                 if (!NarrowPhase.Overlap(tShape, oShape, tOri, oOri, tPos, oPos)) continue;

@@ -13,20 +13,24 @@ public sealed partial class PhysicsWorld
     private int _qMask;
     private bool _qTriggers;
     private Transform? _qIgnore;
-    private DynamicTree.RayCastFilterPre _rayPre = null!;
-    private DynamicTree.RayCastFilterPost _rayPost = null!;
+    private readonly RayIndex _rayIndex = new();
+    private RayIndex.RayTest _rayTest = null!;
+    private JVector _rayOrigin, _rayDir;
+    private Vector3 _rayO, _rayInv;
+    private Collider? _rayBest;
+    private JVector _rayNormal;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
 
     private void InitQueries()
     {
-        _rayPre = proxy => AcceptForQuery(proxy);
-        // A ray that starts inside a collider does not hit that collider.
-        _rayPost = result => result.Lambda > 0f;
+        _rayTest = TestRay;
     }
 
-    private bool AcceptForQuery(IDynamicTreeProxy proxy)
+    private bool AcceptForQuery(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out var c) && AcceptCollider(c);
+
+    private bool AcceptCollider(Collider c)
     {
-        if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var c)) return false;
         if (c.IsTrigger && !_qTriggers) return false;
         if ((_qMask & (1 << (c.Layer & 31))) == 0) return false;
         if (_qIgnore != null && c.Transform.IsChildOf(_qIgnore)) return false;
@@ -39,23 +43,64 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         Sync();
+        _rayIndex.EnsureBuilt(_statics);
         var dir = direction / len;
         _qMask = layerMask;
         _qTriggers = triggers == TriggerQuery.Include;
         _qIgnore = ignore;
-        float max = MathF.Min(maxDistance, 1e9f);
-        bool found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, _rayPost,
-            out var proxy, out var normal, out float lambda);
+        _rayO = origin;
+        _rayInv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        _rayOrigin = origin.ToJ();
+        _rayDir = dir.ToJ();
+        _rayBest = null;
+        float best = MathF.Min(maxDistance, 1e9f);
+        // Big statics (the ground), statics moved since the grid was built, and everything that moves are
+        // few: test them directly; the grid walk then stops once it is past the nearest hit.
+        foreach (var c in _rayIndex.Aside) TestRay(c, ref best);
+        foreach (var c in _rayIndex.Loose) TestRay(c, ref best);
+        foreach (var rb in _bodies)
+            foreach (var c in rb.Colliders) TestRay(c, ref best);
+        foreach (var m in _movers) TestRay(m, ref best);
+        _rayIndex.Walk(origin, dir, ref best, _rayTest);
         _qIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var c)) return false;
+        var found = _rayBest;
+        _rayBest = null;
+        if (found == null) return false;
         hit = new RaycastHit
         {
-            Collider = c,
-            Point = origin + dir * lambda,
-            Normal = normal.ToNumerics(),
-            Distance = lambda,
+            Collider = found,
+            Point = origin + dir * best,
+            Normal = _rayNormal.ToNumerics(),
+            Distance = best,
         };
         return true;
+    }
+
+    private void TestRay(Collider c, ref float best)
+    {
+        var shape = c.Shape;
+        if (shape == null || !AcceptCollider(c)) return;
+        var box = shape.WorldBoundingBox;
+        if (!SlabHit(box.Min.ToNumerics(), box.Max.ToNumerics(), best)) return;
+        // A ray that starts inside a collider does not hit that collider.
+        if (shape.RayCast(_rayOrigin, _rayDir, out var normal, out float lambda) && lambda > 0f && lambda < best)
+        {
+            best = lambda;
+            _rayBest = c;
+            _rayNormal = normal;
+        }
+    }
+
+    private bool SlabHit(Vector3 min, Vector3 max, float tMax)
+    {
+        var a = (min - _rayO) * _rayInv;
+        var b = (max - _rayO) * _rayInv;
+        var lo = Vector3.Min(a, b);
+        var hi = Vector3.Max(a, b);
+        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, tMax));
+        // NaN from a ray lying exactly on a slab face fails both comparisons: let the exact test decide.
+        return !(enter > exit);
     }
 
     internal int OverlapSphere(Vector3 center, float radius, int layerMask, TriggerQuery triggers, List<Collider> results)

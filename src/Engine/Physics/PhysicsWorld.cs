@@ -244,6 +244,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             host.Tag = c;
             c.OwnsHost = true;
             _statics.Add(c);
+            _rayIndex.Invalidate();
             if (!c.IsTrigger) StaticVersion++;
         }
         c.Shape = shape;
@@ -266,6 +267,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             else
             {
                 _statics.Remove(c);
+                _rayIndex.Invalidate();
                 if (!c.IsTrigger) StaticVersion++;
             }
         }
@@ -353,6 +355,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.SyncedRotation = r;
             c.Host!.Position = p.ToJ();
             c.Host.Orientation = r.ToJ();
+            _rayIndex.Moved(c);
         }
     }
 
@@ -477,5 +480,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _pairSetNow.Clear();
         _pairSetPrev.Clear();
         _events.Clear();
+        _rayIndex.Invalidate();
     }
 }

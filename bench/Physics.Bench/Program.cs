@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Numerics;
+using TidePatrol.Engine;
+
+// Plain timing harness (run with: dotnet run -c Release --project bench/Physics.Bench).
+// Each figure is the median over many repetitions after a warm-up.
+var data = Path.Combine(Path.GetTempPath(), "tp-bench-" + Guid.NewGuid().ToString("N"));
+Directory.CreateDirectory(data);
+App.DataPath = data;
+Log.ToConsole = false;
+try
+{
+    RaycastBench();
+    StepBench();
+}
+finally
+{
+    try { Directory.Delete(data, true); } catch (IOException) { }
+}
+
+static void RaycastBench()
+{
+    var host = new HeadlessHost();
+    var rng = new Random(1);
+    Scenes.Register(0, "rays", _ =>
+    {
+        new SceneObject("ground").AddComponent<GroundCollider>();
+        for (int i = 0; i < 2000; i++)
+        {
+            var o = new SceneObject("static" + i);
+            o.Transform.Position = new Vector3(Rand(rng, -150, 150), Rand(rng, 0, 10), Rand(rng, -150, 150));
+            o.Transform.Rotation = MathUtil.FromEuler(0, Rand(rng, 0, 360), 0);
+            if (i % 2 == 0) o.Add<BoxCollider>(b => b.Size = new Vector3(Rand(rng, 1, 4), Rand(rng, 1, 6), Rand(rng, 1, 4)));
+            else o.Add<SphereCollider>(s => s.Radius = Rand(rng, 0.5f, 2f));
+        }
+    });
+    host.Start(0);
+    host.RunFrames(2);
+
+    var origins = new Vector3[1000];
+    var dirs = new Vector3[1000];
+    for (int i = 0; i < 1000; i++)
+    {
+        origins[i] = new Vector3(Rand(rng, -150, 150), Rand(rng, 0.5f, 8), Rand(rng, -150, 150));
+        dirs[i] = Vector3.Normalize(new Vector3(Rand(rng, -1, 1), Rand(rng, -0.3f, 0.1f), Rand(rng, -1, 1)));
+    }
+    int hits = 0;
+    var times = new List<double>();
+    for (int rep = 0; rep < 300; rep++)
+    {
+        var sw = Stopwatch.StartNew();
+        hits = 0;
+        for (int i = 0; i < 1000; i++)
+            if (Physics.Raycast(origins[i], dirs[i], out _, 100f)) hits++;
+        sw.Stop();
+        if (rep >= 100) times.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    Console.WriteLine($"1000 ray casts (100 units) against 2000 static colliders: median {Median(times):F3} ms, best {times.Min():F3} ms ({hits} hits)");
+}
+
+static void StepBench()
+{
+    var host = new HeadlessHost();
+    Scenes.Register(1, "step", _ =>
+    {
+        var rng = new Random(2);
+        new SceneObject("ground").AddComponent<GroundCollider>();
+        // Bodies spread over the area at different heights: some land at once, some fall through triggers,
+        // some land on each other.
+        for (int i = 0; i < 200; i++)
+        {
+            var o = new SceneObject("body" + i);
+            o.Transform.Position = new Vector3(Rand(rng, -30, 30), Rand(rng, 0.5f, 12f), Rand(rng, -20, 20));
+            if (i % 2 == 0) o.Add<BoxCollider>(b => b.Size = Vector3.One);
+            else o.Add<SphereCollider>(s => s.Radius = 0.5f);
+            o.AddComponent<RigidBody>();
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            var t = new SceneObject("trigger" + i);
+            t.Transform.Position = new Vector3(i % 10 * 6f - 30f, 2f, i / 10 * 4f - 20f);
+            t.Add<BoxCollider>(b => { b.Size = new Vector3(3, 4, 3); b.IsTrigger = true; });
+        }
+    });
+    // The first run warms the code up; the second is measured.
+    List<double> moving = new(), resting = new();
+    for (int run = 0; run < 2; run++)
+    {
+        host.Start(1);
+        var world = Runtime.GetSystem<PhysicsWorld>();
+        moving.Clear();
+        resting.Clear();
+        for (int step = 0; step < 600; step++)
+        {
+            var sw = Stopwatch.StartNew();
+            world.PhysicsStep(0.02f);
+            sw.Stop();
+            if (step < 100) moving.Add(sw.Elapsed.TotalMilliseconds);
+            if (step >= 500) resting.Add(sw.Elapsed.TotalMilliseconds);
+        }
+    }
+    Console.WriteLine($"one physics step, 200 dynamic bodies + 100 triggers, first 2 s (falling, landing, crossing triggers): median {Median(moving):F3} ms, 90th percentile {Percentile(moving, 0.9):F3} ms, worst {moving.Max():F3} ms");
+    Console.WriteLine($"one physics step, same scene once settled: median {Median(resting):F3} ms");
+}
+
+static double Percentile(List<double> v, double p)
+{
+    var s = v.OrderBy(x => x).ToList();
+    return s[Math.Min(s.Count - 1, (int)(s.Count * p))];
+}
+
+static float Rand(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
+
+static double Median(List<double> v)
+{
+    var s = v.OrderBy(x => x).ToList();
+    return s[s.Count / 2];
+}
