@@ -1,0 +1,106 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// The ad network the game talks to, as a local stand-in: start-up completes a moment later on the
+/// main thread, loads succeed after <see cref="LoadDelay"/> real seconds (or fail while
+/// <see cref="FailLoads"/> is set), and shown ads are drawn in the window on top of everything.
+/// All state belongs to the running host, so a new host starts with a fresh network.
+/// </summary>
+public static class AdNetwork
+{
+    internal static AdNetworkState State => Runtime.GetSystem<AdNetworkState>();
+
+    /// <summary>Real seconds until start-up completes.</summary>
+    public static float InitDelay { get => State.InitDelay; set => State.InitDelay = value; }
+
+    /// <summary>Real seconds until a load succeeds or fails.</summary>
+    public static float LoadDelay { get => State.LoadDelay; set => State.LoadDelay = value; }
+
+    /// <summary>While set, every load that completes fails with <see cref="FailureMessage"/>.</summary>
+    public static bool FailLoads { get => State.FailLoads; set => State.FailLoads = value; }
+
+    public static string FailureMessage { get => State.FailureMessage; set => State.FailureMessage = value; }
+
+    /// <summary>Seconds a rewarded video runs before it pays.</summary>
+    public static float RewardedSeconds { get => State.RewardedSeconds; set => State.RewardedSeconds = value; }
+
+    public static bool IsInitialized => State.Initialized;
+
+    /// <summary>Number of start-ups requested (each completes on its own).</summary>
+    public static int InitializeCalls => State.InitializeCalls;
+
+    /// <summary>Starts the network; <paramref name="onComplete"/> runs on the main thread a moment later.</summary>
+    public static void Initialize(Action onComplete)
+    {
+        var state = State;
+        state.InitializeCalls++;
+        ServiceDispatcher.Instance.After(state.InitDelay, () =>
+        {
+            state.Initialized = true;
+            onComplete();
+        });
+    }
+
+    /// <summary>Banner views created and not yet destroyed.</summary>
+    public static IReadOnlyList<BannerView> Banners => State.Banners;
+
+    /// <summary>Banner views on screen now: loaded, not hidden, not destroyed.</summary>
+    public static IEnumerable<BannerView> VisibleBanners => State.Banners.Where(b => b.IsVisible);
+
+    /// <summary>Interstitials created (destroyed ones included), in creation order.</summary>
+    public static IReadOnlyList<InterstitialAd> Interstitials => State.Interstitials;
+
+    /// <summary>Every request passed to a load, in order, with what it was for.</summary>
+    public static IReadOnlyList<(string kind, string adUnit, AdRequest request)> Requests => State.Requests;
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public static AdOverlay? Overlay => State.Display.Overlay;
+
+    /// <summary>Whether a full-screen ad is up (the game under it takes no clicks).</summary>
+    public static bool IsOverlayUp => State.Display.Overlay != null;
+
+    internal static void RecordRequest(string kind, string adUnit, AdRequest request) => State.Requests.Add((kind, adUnit, request));
+
+    /// <summary>Completes a load a moment later: success, or failure while <see cref="FailLoads"/> is set.</summary>
+    internal static void ScheduleLoad(Func<bool> stillWanted, Action loaded, Action<string> failed)
+    {
+        var state = State;
+        ServiceDispatcher.Instance.After(state.LoadDelay, () =>
+        {
+            if (!stillWanted()) return;
+            if (state.FailLoads) failed(state.FailureMessage);
+            else loaded();
+        });
+    }
+}
+
+/// <summary>The ad network's per-host state and its drawing.</summary>
+internal sealed class AdNetworkState : EngineSystem
+{
+    public float InitDelay = 0.25f;
+    public float LoadDelay = 0.5f;
+    public bool FailLoads;
+    public string FailureMessage = "No fill";
+    public float RewardedSeconds = 5f;
+    public bool Initialized;
+    public int InitializeCalls;
+    public readonly List<BannerView> Banners = new();
+    public readonly List<InterstitialAd> Interstitials = new();
+    public readonly List<(string, string, AdRequest)> Requests = new();
+    public RewardedVideoAd? Rewarded;
+    public readonly AdDisplay Display = new();
+
+    public override int Order => 900;
+
+    // Layout follows the window every frame, so a resize keeps banners at their density-independent place.
+    public override void AfterFrameCallbacks() => Display.Layout(Banners);
+
+    public override void Shutdown()
+    {
+        Banners.Clear();
+        Interstitials.Clear();
+        Requests.Clear();
+        Rewarded = null;
+        Display.Forget();
+    }
+}

@@ -1,0 +1,92 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// A banner ad of the stand-in network: a strip or box labelled as an ad, drawn once loaded until
+/// hidden or destroyed. Sizes and positions are in density-independent pixels (dp = px · 160 / dpi).
+/// </summary>
+public sealed class BannerView
+{
+    private int _loadGeneration;
+
+    public BannerView(string adUnitId, AdSize size, AdPosition position)
+    {
+        AdUnitId = adUnitId;
+        Size = size;
+        Position = position;
+        AdNetwork.State.Banners.Add(this);
+    }
+
+    public BannerView(string adUnitId, AdSize size, int x, int y) : this(adUnitId, size, new AdPosition(x, y)) { }
+
+    public string AdUnitId { get; }
+    public AdSize Size { get; }
+    public AdPosition Position { get; }
+
+    public AdRequest? LastRequest { get; private set; }
+    public bool IsLoaded { get; private set; }
+    public bool IsHidden { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>On screen: loaded, not hidden, not destroyed.</summary>
+    public bool IsVisible => IsLoaded && !IsHidden && !IsDestroyed;
+
+    public event EventHandler<EventArgs>? OnAdLoaded;
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+
+    /// <summary>Number of handlers subscribed to the loaded and failed events (tests check unsubscription).</summary>
+    public int HandlerCount => (OnAdLoaded?.GetInvocationList().Length ?? 0) + (OnAdFailedToLoad?.GetInvocationList().Length ?? 0);
+
+    public void LoadAd(AdRequest request)
+    {
+        if (IsDestroyed) return;
+        LastRequest = request;
+        AdNetwork.RecordRequest("banner", AdUnitId, request);
+        int generation = ++_loadGeneration;
+        AdNetwork.ScheduleLoad(
+            () => !IsDestroyed && generation == _loadGeneration,
+            () =>
+            {
+                IsLoaded = true;
+                OnAdLoaded?.Invoke(this, EventArgs.Empty);
+            },
+            message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
+    }
+
+    public void Hide() => IsHidden = true;
+
+    public void Show() => IsHidden = false;
+
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        AdNetwork.State.Banners.Remove(this);
+    }
+
+    /// <summary>Height of the smart banner in dp for a screen height in dp.</summary>
+    public static int SmartBannerHeight(float screenHeightDp) => screenHeightDp <= 400f ? 32 : screenHeightDp <= 720f ? 50 : 90;
+
+    /// <summary>Where the banner is drawn now, in window pixels.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            float d = Screen.Dpi / 160f;
+            if (d <= 0f) d = 1f;
+            float w, h;
+            if (Size.IsSmart)
+            {
+                w = Screen.Width;
+                h = SmartBannerHeight(Screen.Height / d) * d;
+            }
+            else
+            {
+                w = Size.Width * d;
+                h = Size.Height * d;
+            }
+            float x = Position.IsTop ? (Screen.Width - w) / 2f : Position.X * d;
+            float y = Position.IsTop ? 0f : Position.Y * d;
+            return new Rect(x, y, w, h);
+        }
+    }
+}

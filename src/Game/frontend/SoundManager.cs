@@ -1,0 +1,79 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>
+/// The game's one music and click player. It persists across scene loads so the music keeps
+/// playing while screens change; a second copy that a scene carries removes itself.
+/// </summary>
+public sealed class SoundManager : SceneScript
+{
+    private static SoundManager? _instance;
+
+    /// <summary>The menu music.</summary>
+    public AudioClip? MM;
+
+    /// <summary>The gameplay music.</summary>
+    public AudioClip? GP;
+
+    /// <summary>Holds the click sound.</summary>
+    public AudioSource? clickSound;
+
+    /// <summary>Plays the music; looping is set on the source itself.</summary>
+    public AudioSource? MyaudioSource;
+
+    public static SoundManager? Instance
+    {
+        get
+        {
+            if (_instance != null && !_instance.IsDestroyed) return _instance;
+            _instance = SceneObject.FindFirst<SoundManager>();
+            _instance?.Owner.Persist();
+            return _instance;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        Log.Info("Awake called !" + Owner.Name);
+        if (_instance == null || _instance.IsDestroyed)
+        {
+            _instance = this;
+            Owner.Persist();
+        }
+        else if (_instance != this)
+        {
+            SceneObject.Destroy(Owner);
+        }
+        MMBgSound();
+    }
+
+    public void MMBgSound() => PlayMusic(MM, 0.8f);
+
+    public void GPBgSound() => PlayMusic(GP, 0.7f);
+
+    public void SSBgSound()
+    {
+        if (MyaudioSource != null) MyaudioSource.Volume = 0.6f;
+    }
+
+    public void PlayClickSound()
+    {
+        if (clickSound == null) return;
+        clickSound.Enabled = true;
+        if (clickSound.IsPlaying) return;
+        clickSound.Play();
+    }
+
+    private void PlayMusic(AudioClip? clip, float volume)
+    {
+        if (MyaudioSource == null) return;
+        MyaudioSource.Enabled = true;
+        MyaudioSource.Clip = clip;
+        MyaudioSource.Volume = volume;
+        MyaudioSource.Play();
+    }
+
+    /// <summary>Forgets the registered instance, as a new process would; tests only.</summary>
+    internal static void ResetForTests() => _instance = null;
+}

@@ -1,0 +1,78 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>
+/// The consent dialog that starts every ad service: asks once whether ads may be personalised,
+/// stores a yes in the save record (a no is asked again next launch) and starts the mediation
+/// service, the ad wrapper and the partner networks with the answer. The dialog is the first child
+/// of this script's object.
+/// </summary>
+public sealed class ConsentScript : SceneScript
+{
+    public string PrivacyPolicyLink = "https://example.com/tide-patrol/privacy";
+    public string TempPrivacyPolicyLink = "";
+    public string TermConditionsLink = "https://example.com/tide-patrol/terms";
+
+    public SceneObject? consentDailouge;
+
+    /// <summary>The stored consent as read when a consent script last started; analytics flows only while it is true.</summary>
+    public static bool consentValue;
+
+    public bool isConsentShown;
+
+    protected override void OnStart()
+    {
+        consentDailouge = Transform.ChildCount > 0 ? Transform.GetChild(0).Owner : null;
+        var data = ConsentStore.Reload();
+        consentValue = data?.isConsentAccept ?? false;
+        if (consentValue)
+        {
+            InitilizedSDKs(true);
+            consentDailouge?.SetActive(false);
+        }
+        else if (isConsentShown)
+        {
+            InitilizedSDKs(false);
+            consentDailouge?.SetActive(false);
+        }
+        else
+        {
+            if (PrivacyPolicyLink == "") PrivacyPolicyLink = TempPrivacyPolicyLink;
+            isConsentShown = true;
+            consentDailouge?.SetActive(true);
+        }
+    }
+
+    public void Yes()
+    {
+        ConsentStore.Accept();
+        InitilizedSDKs(true);
+        consentDailouge?.SetActive(false);
+    }
+
+    public void No()
+    {
+        InitilizedSDKs(false);
+        consentDailouge?.SetActive(false);
+    }
+
+    public void openPrivacyPolicy() => App.OpenURL(PrivacyPolicyLink);
+
+    public void openTermPolicy() => App.OpenURL(TermConditionsLink);
+
+    public void InitilizedSDKs(bool consent)
+    {
+        AdMediation.Initialize(consent);
+        var ads = AdmobMediationManager.Instance;
+        if (ads != null) ads.initilaizeAds(consent);
+        else Log.Error("ConsentScript: no ad manager in the loaded scenes; the ad network is not started.");
+        PartnerNetworks.FirstGdprConsent = consent;
+        PartnerNetworks.SecondGdprRequired = consent;
+        PartnerNetworks.ThirdConsentStatus = consent ? PartnerConsentStatus.Accepted : PartnerConsentStatus.Denied;
+        PartnerNetworks.SecondConsentString = consent ? "1" : "0";
+    }
+
+    /// <summary>Forgets the stored consent read at start, as a new process would; tests only.</summary>
+    internal static void ResetForTests() => consentValue = false;
+}

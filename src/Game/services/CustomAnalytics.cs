@@ -1,0 +1,45 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>Every analytics event of the game goes through here, and only while the stored consent read at start is true.</summary>
+public static class CustomAnalytics
+{
+    public static void logDesignEvent(string eventName)
+    {
+        if (!ConsentScript.consentValue)
+        {
+            Log.Info("Consent Not Accepted");
+            return;
+        }
+        try
+        {
+            string name = eventName.Replace(" ", "_");
+            Analytics.LogEvent(name);
+            Log.Info("Analytics: " + name);
+        }
+        catch (Exception e)
+        {
+            Log.Info("Analytics: Error in Analytics: " + e.Message);
+        }
+    }
+
+    public static void logLevelCompleted(string level, string levelNo)
+    {
+        if (!ConsentScript.consentValue)
+        {
+            Log.Info("Consent Not Accepted");
+            return;
+        }
+        try
+        {
+            string name = "level_completed_" + level.Replace(" ", "_") + "_" + levelNo;
+            Analytics.LogEvent(name);
+            Log.Info("Analytics: " + name);
+        }
+        catch (Exception e)
+        {
+            Log.Info("Analytics: Error in Analytics: " + e.Message);
+        }
+    }
+}

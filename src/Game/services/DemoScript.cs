@@ -1,0 +1,34 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>The ad test screen: a button for every ad and analytics call, and a count of rewards earned since launch.</summary>
+public sealed class DemoScript : SceneScript, RewardedVideoListenrer
+{
+    public UiText? RewardedText;
+
+    public static int reward;
+
+    public void ShowBanner() => AdsUtility.showBanner();
+
+    public void ShowBigBanner() => AdsUtility.showBigBanner(BigBannerPosition.Right, false);
+
+    public void HideBanner() => AdsUtility.hideBanner();
+
+    public void HideBigBanner() => AdsUtility.hideBigBanner();
+
+    public void ShowAd() => AdsUtility.showAd(false);
+
+    public void ShowRewardedVideo() => AdsUtility.showRewardedVideo(this);
+
+    public void SendAnalytics() => CustomAnalytics.logLevelCompleted("1", "1");
+
+    public void RewardedVideoComplete()
+    {
+        reward++;
+        if (RewardedText != null) RewardedText.Text = "Reward : " + reward;
+    }
+
+    /// <summary>Forgets the rewards, as a new process would; tests only.</summary>
+    internal static void ResetForTests() => reward = 0;
+}

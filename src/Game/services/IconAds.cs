@@ -1,0 +1,11 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>Opens the store link of a clicked icon ad; each icon button passes its own link.</summary>
+public sealed class IconAds : SceneScript
+{
+    public SceneObject? smalIconAds;
+
+    public void ClickOnAd(string path) => App.OpenURL(path);
+}
