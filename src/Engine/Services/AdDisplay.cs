@@ -138,7 +138,8 @@ internal sealed class AdDisplay
         root = new SceneObject(name);
         root.Persist();
         if (root.Scene is { IsPersistent: false }) Runtime.MoveToPersistent(root);
-        root.AddComponent(new Canvas { SortOrder = sortOrder });
+        // Banners hold no buttons; the full-screen ads' close button takes the keyboard selection.
+        root.AddComponent(new Canvas { SortOrder = sortOrder, Navigation = sortOrder == OverlaySortOrder });
         root.AddComponent(new UiRect().Fill());
         Runtime.ActivateSubtree(root);
         return root;
