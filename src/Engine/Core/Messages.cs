@@ -32,11 +32,21 @@ internal static class Messages
 
         public TypeTable(Type type) => _type = type;
 
-        public Target? Get(string method)
+        private string? _lastKey;
+        private Target? _lastTarget;
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public Target? Get(string method) => (object?)_lastKey == method ? _lastTarget : Scan(method);
+
+        private Target? Scan(string method)
         {
             var keys = _keys;
             for (int i = 0; i < _count; i++)
-                if ((object)keys[i] == method) return _values[i];
+            {
+                if ((object)keys[i] != method) continue;
+                _lastKey = method;
+                return _lastTarget = _values[i];
+            }
             return GetSlow(method);
         }
 
@@ -98,10 +108,11 @@ internal static class Messages
 
     private static void Deliver(SceneObject obj, string method, object? arg)
     {
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
+        var scripts = obj.ScriptList;
+        for (int i = 0; i < scripts.Count; i++)
         {
-            if (comps[i] is not SceneScript s || s.IsDestroyed) continue;
+            var s = scripts[i];
+            if (s.IsDestroyed) continue;
             var target = (s.MessageTable ??= TableOf(s.GetType())).Get(method);
             if (target == null) continue;
             try

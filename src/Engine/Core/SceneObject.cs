@@ -11,7 +11,11 @@ namespace TidePatrol.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
+    private readonly List<SceneScript> _scripts = new();
     private bool _activeSelf = true;
+    // Cached "this and every ancestor are active", kept current by SetActive and re-parenting,
+    // because frame callbacks and named messages ask it all the time.
+    private bool _hierarchyActive = true;
 
     public SceneObject(string name = "Object") : this(name, Runtime.SceneForNewObjects) { }
 
@@ -49,20 +53,29 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => _hierarchyActive && !IsDestroyed;
+
+    /// <summary>Recomputes the cached hierarchy flag of this subtree after its own flag or its parent changed.</summary>
+    internal void RefreshHierarchyActive()
     {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.Owner._activeSelf) return false;
-            return !IsDestroyed;
-        }
+        var parent = Transform.Parent;
+        bool now = _activeSelf && (parent == null || parent.Owner._hierarchyActive);
+        if (now == _hierarchyActive) return;
+        _hierarchyActive = now;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.RefreshHierarchyActive();
     }
 
     /// <summary>True when the object is in a loaded scene and active there: only then do its scripts run.</summary>
     internal bool IsLive => Scene != null && Scene.IsLoaded && ActiveInHierarchy;
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The component list itself, for the engine's hot loops (no interface calls).</summary>
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>The scripts among the components, in the same order (named messages walk only these).</summary>
+    internal List<SceneScript> ScriptList => _scripts;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -75,6 +88,7 @@ public sealed class SceneObject
         if (_activeSelf == value || IsDestroyed) return;
         bool was = IsLive;
         _activeSelf = value;
+        RefreshHierarchyActive();
         LiveStateChanged(was);
     }
 
@@ -94,6 +108,7 @@ public sealed class SceneObject
         if (c.IsAttached) throw new InvalidOperationException("Component is already attached.");
         c.Attach(this);
         _components.Add(c);
+        if (c is SceneScript script) _scripts.Add(script);
         if (Scene != null && Scene.IsLoaded && !Runtime.IsBuilding && ActiveInHierarchy)
             Runtime.ComponentAddedToLiveObject(c);
         return c;
@@ -107,11 +122,19 @@ public sealed class SceneObject
         return c;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        if (c is SceneScript s) _scripts.Remove(s);
+    }
 
     internal int IndexOfComponent(Component c) => _components.IndexOf(c);
 
-    internal void AttachCopiedComponent(Component c) => _components.Add(c);
+    internal void AttachCopiedComponent(Component c)
+    {
+        _components.Add(c);
+        if (c is SceneScript s) _scripts.Add(s);
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -193,6 +193,7 @@ public sealed class Transform
             Rotation = rot;
             _localScale = parent == null ? scale : MathUtil.SafeDivide(scale, parent.LossyScale);
         }
+        Owner.RefreshHierarchyActive();
         Owner.LiveStateChanged(wasLive);
     }
 
