@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// Drives a craft's <see cref="WatercraftMotor"/> along a route of points on the water: it steers toward
+/// the next point, eases off for sharp turns, and moves on to the following point within
+/// <see cref="ArriveRadius"/>. At the end of the route it loops when <see cref="Loop"/> is set, otherwise it
+/// closes the throttle and reports <see cref="Finished"/>. Disabling it leaves the motor to the player's input.
+/// </summary>
+public sealed class VehicleAIController : SceneScript
+{
+    private WatercraftMotor? _motor;
+
+    /// <summary>The route, in world positions (heights are ignored).</summary>
+    public Vector3[] Route = Array.Empty<Vector3>();
+
+    /// <summary>Index of the point being steered for.</summary>
+    public int NextPoint;
+
+    public bool Loop;
+
+    public float ArriveRadius = 8f;
+
+    /// <summary>Throttle on straight runs (0..1).</summary>
+    public float CruiseThrottle = 1f;
+
+    /// <summary>Heading error, degrees, that gives full helm.</summary>
+    public float FullHelmAngle = 35f;
+
+    public bool Finished { get; private set; }
+
+    /// <summary>The point being steered for, or null once finished or without a route.</summary>
+    public Vector3? Goal => !Finished && NextPoint < Route.Length ? Route[NextPoint] : null;
+
+    protected override void OnEnable()
+    {
+        _motor = GetComponent<WatercraftMotor>();
+        if (_motor != null) _motor.ReadsPlayerInput = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_motor == null) return;
+        _motor.Steer = 0f;
+        _motor.Throttle = 0f;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_motor == null) return;
+        _motor.ReadsPlayerInput = false;
+        if (Route.Length == 0 || Finished)
+        {
+            _motor.Throttle = 0f;
+            _motor.Steer = 0f;
+            return;
+        }
+        var pos = Transform.Position;
+        var to = Route[NextPoint] - pos;
+        to.Y = 0f;
+        if (to.Length() < ArriveRadius)
+        {
+            NextPoint++;
+            if (NextPoint >= Route.Length)
+            {
+                if (Loop) NextPoint = 0;
+                else
+                {
+                    Finished = true;
+                    _motor.Throttle = 0f;
+                    _motor.Steer = 0f;
+                    return;
+                }
+            }
+            to = Route[NextPoint] - pos;
+            to.Y = 0f;
+        }
+        float error = SteerAngle(WatercraftMotor.HeadingOf(Transform), to);
+        _motor.Steer = Math.Clamp(error / FullHelmAngle, -1f, 1f);
+        // Slow for a sharp bend so the turn does not carry the craft wide.
+        float bend = MathF.Abs(error);
+        _motor.Throttle = CruiseThrottle * (bend > 100f ? 0.35f : bend > 50f ? 0.7f : 1f);
+    }
+
+    /// <summary>Signed degrees from a heading to a direction on the water (positive to the right).</summary>
+    public static float SteerAngle(float heading, Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-8f) return 0f;
+        float want = MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg;
+        return MathUtil.WrapSigned(want - heading);
+    }
+}

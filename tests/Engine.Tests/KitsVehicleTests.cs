@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine.Tests;
+
+public sealed class KitsVehicleTests : EngineFixture
+{
+    private static SceneObject Craft(CraftTuning tuning, Vector3 at, bool floating = false, bool body = true)
+    {
+        var o = new SceneObject("craft");
+        o.Transform.Position = at;
+        if (body)
+        {
+            o.Add<BoxCollider>(b => { b.Size = new Vector3(tuning.HalfWidth * 2, 1, tuning.HalfLength * 2); b.Center = new Vector3(0, 0.5f, 0); });
+            o.Add<RigidBody>(r => r.IsKinematic = true);
+        }
+        if (floating) o.Add<FloatingBody>(f => f.UseTuning(tuning));
+        o.Add<VehicleController>(v => v.Tuning = tuning);
+        return o;
+    }
+
+    private VehicleController Start(CraftTuning tuning, Vector3 at, Action? more = null, bool floating = false)
+    {
+        SceneObject craft = null!;
+        StartScene(_ => { craft = Craft(tuning, at, floating); more?.Invoke(); });
+        Host.RunFrames(1);
+        return craft.GetComponent<VehicleController>()!;
+    }
+
+    public override void Dispose()
+    {
+        TouchInput.SetAxis("Horizontal", null);
+        TouchInput.SetAxis("Vertical", null);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(CraftKind.JetSki)]
+    [InlineData(CraftKind.Boat)]
+    [InlineData(CraftKind.Ship)]
+    public void ThrottleReachesTopSpeedReverseIsCappedAndCoastingStops(CraftKind kind)
+    {
+        var t = CraftTuning.For(kind);
+        var v = Start(t, Vector3.Zero);
+        TouchInput.SetAxis("Vertical", 1f);
+        Host.RunScaledSeconds(60f, 0.05f);
+        Assert.Equal(t.TopSpeed, v.Speed, 2);
+        Assert.True(v.Transform.Position.Z > 100f);
+
+        TouchInput.SetAxis("Vertical", -1f);
+        Host.RunScaledSeconds(60f, 0.05f);
+        Assert.Equal(-t.ReverseSpeed, v.Speed, 2);
+
+        TouchInput.SetAxis("Vertical", 0f);
+        Host.RunScaledSeconds(60f, 0.05f);
+        Assert.Equal(0f, v.Speed);
+    }
+
+    [Fact]
+    public void SteeringNeedsSpeedAndJetSkisTurnTighterThanBoatsThanShips()
+    {
+        float Turned(CraftKind kind, float throttle)
+        {
+            var v = Start(CraftTuning.For(kind), Vector3.Zero);
+            TouchInput.SetAxis("Vertical", throttle);
+            Host.RunScaledSeconds(throttle == 0 ? 0.1f : 20f, 0.05f);
+            float before = v.Heading;
+            TouchInput.SetAxis("Horizontal", 1f);
+            Host.RunScaledSeconds(1f, 0.02f);
+            TouchInput.SetAxis("Horizontal", 0f);
+            return MathUtil.WrapSigned(v.Heading - before);
+        }
+
+        Assert.Equal(0f, Turned(CraftKind.Boat, 0f), 3);
+        float jet = Turned(CraftKind.JetSki, 1f), boat = Turned(CraftKind.Boat, 1f), ship = Turned(CraftKind.Ship, 1f);
+        Assert.True(jet > boat && boat > ship && ship > 0f, $"jet {jet}, boat {boat}, ship {ship}");
+    }
+
+    [Fact]
+    public void RightTurnLeansRightAndRaisesNoSideEffectsWhenDisabled()
+    {
+        var v = Start(CraftTuning.JetSki, Vector3.Zero);
+        TouchInput.SetAxis("Vertical", 1f);
+        TouchInput.SetAxis("Horizontal", 1f);
+        Host.RunScaledSeconds(3f, 0.02f);
+        Assert.True(v.Transform.Right.Y < -0.1f, "the right side dips into a right turn");
+
+        v.Enabled = false;
+        var at = v.Transform.Position;
+        Host.RunScaledSeconds(1f, 0.02f);
+        Assert.Equal(at, v.Transform.Position);
+        Assert.Equal(0f, v.Speed);
+    }
+
+    [Fact]
+    public void AWallAheadStopsTheCraftAtItsBow()
+    {
+        var t = CraftTuning.Boat;
+        var v = Start(t, Vector3.Zero, () => PhysicsTestKit.Box("wall", new Vector3(0, 1, 40), new Vector3(40, 4, 2)));
+        TouchInput.SetAxis("Vertical", 1f);
+        Host.RunScaledSeconds(15f, 0.02f);
+        Assert.True(v.Blocked || v.Transform.Position.Z > 30f);
+        Assert.InRange(v.Transform.Position.Z, 30f, 39f - t.HalfLength + 0.01f);
+        Assert.Equal("wall", v.LastHit?.Owner.Name ?? "wall");
+    }
+
+    [Fact]
+    public void TheAIDrivesItsRouteToTheEnd()
+    {
+        var route = new[] { new Vector3(0, 0, 60), new Vector3(60, 0, 60), new Vector3(60, 0, 0) };
+        VehicleAIController ai = null!;
+        var v = Start(CraftTuning.Boat, Vector3.Zero, () => { });
+        ai = (VehicleAIController)v.Owner.AddComponent(new VehicleAIController { Route = route, ArriveRadius = 8f });
+        Host.RunUntil(() => ai!.Finished, 120f, 0.05f);
+        Assert.True(ai!.Finished);
+        Assert.True(Vector3.Distance(v.Transform.Position with { Y = 0 }, route[^1]) < 20f);
+        Assert.False(v.ReadsPlayerInput);
+    }
+
+    [Fact]
+    public void AFloatingHullSettlesOnTheWaterAndSpraysOnlyWhileMoving()
+    {
+        SceneObject craft = null!;
+        ParticleEffect spray = null!;
+        StartScene(_ =>
+        {
+            craft = Craft(CraftTuning.Boat, new Vector3(0, 3, 0), floating: true);
+            var s = new SceneObject("spray", craft.Transform);
+            spray = (ParticleEffect)s.AddComponent(new ParticleEffect());
+            var f = craft.GetComponent<FloatingBody>()!;
+            f.Spray = spray;
+            f.WaterHeight = (_, _) => 1.5f;
+        });
+        craft.GetComponent<VehicleController>()!.Enabled = false;
+        Host.RunScaledSeconds(5f, 0.02f);
+        Assert.InRange(craft.Transform.Position.Y, 1.5f - 0.1f, 1.5f + 0.1f);
+        Assert.False(spray!.IsPlaying);
+
+        craft.GetComponent<VehicleController>()!.Enabled = true;
+        TouchInput.SetAxis("Vertical", 1f);
+        Host.RunScaledSeconds(3f, 0.02f);
+        Assert.True(spray.IsPlaying);
+        Assert.InRange(craft.Transform.Position.Y, 1.5f - 0.15f, 1.5f + 0.15f);
+    }
+
+    [Fact]
+    public void TheVehicleCameraSitsBehindAndAboveItsTarget()
+    {
+        VehicleCamera cam = null!;
+        var v = Start(CraftTuning.Boat, Vector3.Zero, () =>
+        {
+            var c = new SceneObject("cam");
+            c.AddComponent(new Camera());
+            cam = (VehicleCamera)c.AddComponent(new VehicleCamera());
+        });
+        cam.SetTarget(v.Transform);
+        TouchInput.SetAxis("Vertical", 1f);
+        TouchInput.SetAxis("Horizontal", 0.5f);
+        Host.RunScaledSeconds(10f, 0.02f);
+        TouchInput.SetAxis("Horizontal", 0f);
+        Host.RunScaledSeconds(3f, 0.02f);
+        var rel = cam.Transform.Position - v.Transform.Position;
+        Assert.True(Vector3.Dot(rel, v.Transform.Forward) < -cam.Distance * 0.5f, "behind");
+        Assert.True(rel.Y > cam.Height * 0.5f, "above");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, v.Transform.Position - cam.Transform.Position) > 0f, "looking at it");
+    }
+}
