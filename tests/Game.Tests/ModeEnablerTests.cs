@@ -76,3 +76,41 @@ public sealed class WorldTests : GameFixture
         Assert.All(quays, q => Assert.True(Physics.Raycast(q + new System.Numerics.Vector3(0, 2f, 0), -System.Numerics.Vector3.UnitY, 4f)));
     }
 }
+
+public sealed class PathDisplayTests : GameFixture
+{
+    [Fact]
+    public void RouteLineStartsAtTheObjectAndFollowsThePathCornersAroundAWall()
+    {
+        PathDisplay? display = null;
+        StartScene(_ =>
+        {
+            var ground = new SceneObject("Ground");
+            var floor = new GroundCollider();
+            floor.SetExtent(60, 60);
+            ground.AddComponent(floor);
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new System.Numerics.Vector3(0, 1, 0);
+            wall.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(20, 2, 1) });
+            var target = new SceneObject("Target");
+            target.Transform.Position = new System.Numerics.Vector3(0, 0, 10);
+            var guide = new SceneObject("Guide");
+            guide.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+            var agent = guide.AddComponent(new NavigationAgent { UpdatePosition = false });
+            display = guide.AddComponent(new PathDisplay
+            {
+                line = guide.AddComponent<LineRenderer>(),
+                target = target.Transform,
+                agent = (NavigationAgent)agent,
+            }) as PathDisplay;
+        });
+        Host.RunFrames(5);
+        var line = display!.line!;
+        var corners = display.agent!.Path.Corners;
+        Assert.True(corners.Count >= 3, $"a path around the wall has corners, got {corners.Count}");
+        Assert.Equal(corners.Count, line.PositionCount);
+        Assert.Equal(display.Transform.Position, line.GetPosition(0));
+        for (int i = 1; i < corners.Count; i++) Assert.Equal(corners[i], line.GetPosition(i));
+        Assert.Equal(new System.Numerics.Vector3(0, 0, -10), display.Transform.Position);
+    }
+}
