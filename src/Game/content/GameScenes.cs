@@ -10,6 +10,9 @@ public static class GameScenes
     {
         (World.WorldPreviewScene.HarbourIndex, "HarbourPreview", World.WorldPreviewScene.BuildHarbour),
         (World.WorldPreviewScene.SeaIndex, "SeaPreview", World.WorldPreviewScene.BuildSea),
+        (SceneIndex.VehicleSelection, "VehicleSelection", VehicleSelectionScene.Build),
+        (SceneIndex.CharacterSelection, "CharacterSelection", CharacterSelectionScene.Build),
+        (SceneIndex.GunSelection, "GunSelection", GunSelectionScene.Build),
     };
 
     public static void RegisterAll()

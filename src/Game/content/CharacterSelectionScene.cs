@@ -1,0 +1,73 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using static TidePatrol.Game.Content.MenuUi;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>Scene 4: the officers on the police pier, with their spec panels, prices, Buy and Select.</summary>
+public static class CharacterSelectionScene
+{
+    public static void Build(Scene scene)
+    {
+        PersistentObjects.EnsureForDirectStart();
+        SelectionStage.Sky();
+        SelectionStage.Harbour(12f);
+        SelectionStage.Pier(null, new Vector3(0, 0, 0), 10f, 7f, 1.2f);
+        var boat = CraftModels.Build(GameModes.Boats, 1, null);
+        boat.Transform.LocalPosition = new Vector3(-2.5f, 0, -6.5f);
+        boat.Transform.LocalEulerAngles = new Vector3(0, 80, 0);
+
+        var stand = new SceneObject("Officers");
+        stand.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        var models = new SceneObject[ItemCatalog.Characters.Length];
+        for (int i = 0; i < models.Length; i++)
+        {
+            models[i] = CharacterModels.Build(i + 1, stand.Transform);
+            models[i].SetActive(false);
+        }
+        var focus = ModelKit.Node(stand.Transform, "Focus", new Vector3(0, 1.05f, 0));
+
+        var cam = new SceneObject("PreviewCamera");
+        cam.Add<Camera>(c => { c.FieldOfView = 40f; c.Far = 1500f; });
+        cam.Add<DragMouseOrbitForBike>(o => { o.distance = 4.4f; o.xRot = 6f; o.yRot = 20f; o.target = focus.Transform; o.idleSpin = 6f; });
+
+        var holder = new SceneObject("CharacterSelection");
+        var handler = holder.Add<CharacterSelectionHandler>(h => { h.character = models; h.prices = ItemCatalog.CharacterPrices; });
+
+        var ui = SelectionScreen.Build("CHOOSE YOUR OFFICER", specsOnRight: true, handler.BackButton, handler.LeftFun, handler.RightFun);
+        handler.totalEarning = ui.Coins;
+        handler.specs = new SceneObject[models.Length];
+        for (int i = 0; i < models.Length; i++)
+        {
+            var c = ItemCatalog.Characters[i];
+            handler.specs[i] = ui.SpecPanel("Spec" + (i + 1), c.Name, c.Role, true,
+                ("HEALTH", c.Health / 100f, c.Health.ToString()),
+                ("SPEED", c.Speed / 100f, c.Speed.ToString()),
+                ("ARMOUR", c.Armour / 100f, c.Armour.ToString()),
+                ("AIM", c.Aim / 100f, c.Aim.ToString()));
+            handler.specs[i].SetActive(false);
+        }
+        var (priceText, coin) = ui.PricePill();
+        handler.price = priceText;
+        handler.btnSelect = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 64, icon: "check").Owner;
+        handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 64).Owner;
+        handler.buyButton.GetComponent<UiImage>()!.Color = Theme.Success;
+
+        handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, handler.hideItemPurchesed);
+        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Win levels and claim daily rewards to earn more coins.", Theme.Danger, handler.hideItemPurchesed);
+
+        ui.Root.Add<ItemSelectionView>(v =>
+        {
+            v.Models = models;
+            v.Names = Array.ConvertAll(ItemCatalog.Characters, c => c.Name);
+            v.Title = ui.ItemName;
+            v.Price = priceText;
+            v.Coin = coin;
+        });
+        ui.Root.Add<SelectionShortcuts>(s =>
+        {
+            s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back;
+            s.Blockers = new() { handler.itemPurechesed, handler.lessCoins };
+        });
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using static TidePatrol.Game.Content.MenuUi;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// The chrome the three selection screens share: title, coin balance, Back, the two arrows, a
+/// spec panel per item, the action row, the purchased and too-few-coins dialogs and the loading
+/// panel. The 3D preview is each screen's own.
+/// </summary>
+internal sealed class SelectionScreen
+{
+    public const float SpecWidth = 380f;
+
+    public SceneObject Root = null!;
+    public UiText Coins = null!;
+    public UiButton Back = null!;
+    public UiButton Left = null!;
+    public UiButton Right = null!;
+    public SceneObject ActionRow = null!;
+    public UiText ItemName = null!;
+
+    /// <summary>Builds the chrome; spec panels go on the <paramref name="specsOnRight"/> side.</summary>
+    public static SelectionScreen Build(string title, bool specsOnRight, Action back, Action left, Action right)
+    {
+        var s = new SelectionScreen();
+        s.Root = Canvas("SelectionUi");
+        var top = Node(s.Root, "TopBar", 0.5f, 0f, 0, 0, 4000, 92);
+        Image(top, Color.Rgb(8, 16, 34, 170));
+        s.Back = Button(s.Root, "Back", "BACK", ButtonLook.Secondary, back, 0f, 0f, 20, 18, 170, 56, icon: "arrow-left");
+        Label(s.Root, "Title", title, Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 16, 700, 60, bold: true);
+        var coins = Panel(s.Root, "CoinBalance", 1f, 0f, -20, 18, 210, 56);
+        CoinIcon(coins, 0f, 0.5f, 14, 0, 36);
+        s.Coins = Label(coins, "Amount", "0", Theme.BodySize + 4, Theme.Coin, 0f, 0.5f, 60, 0, 140, 50, TextAlign.MiddleLeft, bold: true);
+
+        s.Left = Button(s.Root, "Left", "", ButtonLook.Secondary, left, 0f, 0.5f, 30, -20, 84, 84, icon: "arrow-left");
+        s.Right = Button(s.Root, "Right", "", ButtonLook.Secondary, right, 1f, 0.5f, -30, -20, 84, 84, icon: "arrow-right");
+        if (specsOnRight) s.Right.Owner.GetComponent<UiRect>()!.Position = new Vector2(-SpecWidth - 60, -20);
+        else s.Left.Owner.GetComponent<UiRect>()!.Position = new Vector2(SpecWidth + 60, -20);
+
+        s.ActionRow = Node(s.Root, "ActionRow", 0.5f, 1f, 0, -60, 560, 150);
+        s.ItemName = Label(s.ActionRow, "ItemName", "", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 0, 560, 48, bold: true);
+        Label(s.Root, "Hint", "A / D or LB / RB: browse    Arrows + Enter: buttons    Esc: back", Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30);
+        return s;
+    }
+
+    /// <summary>A coin drawn as two discs, so it reads the same whatever icons the renderer knows.</summary>
+    public static SceneObject CoinIcon(SceneObject parent, float ax, float ay, float x, float y, float size)
+    {
+        var coin = Node(parent, "Coin", ax, ay, x, y, size, size);
+        Image(coin, Theme.Coin, new Sprite("coin", size, size, SpriteShape.Circle) { Border = Color.Rgb(190, 130, 20), BorderWidth = 2f });
+        var inner = Node(coin, "Inner", 0.5f, 0.5f, 0, 0, size * 0.55f, size * 0.55f);
+        Image(inner, Color.Rgb(255, 232, 130), new Sprite("coin-inner", size, size, SpriteShape.Circle));
+        return coin;
+    }
+
+    /// <summary>A spec panel: name, role and one bar per figure (0–100, or value/max).</summary>
+    public SceneObject SpecPanel(string name, string heading, string role, bool onRight, params (string label, float share, string value)[] rows)
+    {
+        float h = 120 + rows.Length * 52;
+        var p = Panel(Root, name, onRight ? 1f : 0f, 0.5f, onRight ? -20 : 20, 10, SpecWidth, h);
+        Label(p, "Heading", heading, Theme.BodySize + 2, Theme.Action, 0f, 0f, 20, 14, SpecWidth - 40, 36, TextAlign.MiddleLeft, bold: true);
+        Label(p, "Role", role, Theme.SmallSize, Theme.TextDim, 0f, 0f, 20, 52, SpecWidth - 40, 28, TextAlign.MiddleLeft);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (label, share, value) = rows[i];
+            float y = 96 + i * 52;
+            Label(p, "Label" + i, label, Theme.SmallSize, Theme.Text, 0f, 0f, 20, y, 200, 24, TextAlign.MiddleLeft);
+            Label(p, "Value" + i, value, Theme.SmallSize, Theme.Text, 1f, 0f, -20, y, 140, 24, TextAlign.MiddleRight, bold: true);
+            var track = Node(p, "Track" + i, 0f, 0f, 20, y + 28, SpecWidth - 40, 12);
+            Image(track, Color.Rgb(10, 18, 36), Rounded("track", SpecWidth - 40, 12));
+            var fill = Node(track, "Fill", 0f, 0f, 0, 0, SpecWidth - 40, 12);
+            var img = Image(fill, Theme.Sea, Rounded("fill", SpecWidth - 40, 12));
+            img.Color = Color.Lerp(Theme.Sea, Theme.Success, share);
+            img.Fill = FillMethod.Horizontal;
+            img.FillAmount = Math.Clamp(share, 0.03f, 1f);
+        }
+        return p;
+    }
+
+    /// <summary>The price pill: coin and amount (or "Purchased"). Returns its text.</summary>
+    public (UiText text, SceneObject coin) PricePill()
+    {
+        var pill = Panel(ActionRow, "Price", 0.5f, 0f, 0, 50, 260, 40);
+        var coin = CoinIcon(pill, 0f, 0.5f, 12, 0, 28);
+        var text = Label(pill, "Amount", "", Theme.BodySize, Theme.Coin, 0f, 0.5f, 48, 0, 200, 36, TextAlign.MiddleLeft, bold: true);
+        return (text, coin);
+    }
+
+    /// <summary>A message dialog with one OK button; hidden until the script shows it.</summary>
+    public static SceneObject MessageDialog(string name, string title, string message, Color accent, Action close)
+    {
+        var (root, box) = Dialog(name, title, 540, 300);
+        Label(box, "Message", message, Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 96, 460, 90);
+        var band = box.Transform.Find("TitleBand")!.Owner.GetComponent<UiImage>()!;
+        band.Color = accent;
+        Button(box, "Ok", "OK", ButtonLook.Action, close, 0.5f, 1f, 0, -24, 220, 64);
+        CloseButton(box, close);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The loading panel over everything: hidden until Select.</summary>
+    public static SceneObject LoadingPanel()
+    {
+        var root = Canvas("Loading", 50);
+        Image(Stretch(root, "Back"), Color.Rgb(6, 12, 26, 235), blocks: true);
+        Label(root, "Title", "LOADING MISSION...", Theme.TitleSize, Theme.Text, 0.5f, 0.5f, 0, -40, 900, 80, bold: true);
+        Label(root, "Tip", "Tip: get close to enemy boats and press the enter button to board.", Theme.BodySize, Theme.TextDim, 0.5f, 0.5f, 0, 40, 1000, 40);
+        var bar = Node(root, "Bar", 0.5f, 0.5f, 0, 100, 500, 16);
+        Image(bar, Color.Rgb(30, 44, 70), Rounded("bar", 500, 16));
+        var fill = Node(bar, "Fill", 0f, 0f, 0, 0, 500, 16);
+        var img = Image(fill, Theme.Action, Rounded("fill", 500, 16));
+        img.Fill = FillMethod.Horizontal;
+        img.FillAmount = 0f;
+        fill.AddComponent<LoadingBarFill>();
+        root.SetActive(false);
+        return root;
+    }
+}

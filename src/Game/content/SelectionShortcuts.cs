@@ -1,0 +1,26 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// Keyboard and pad shortcuts of a selection screen: A/D and the bumpers browse, Escape and pad B
+/// go back. They press the screen's own buttons, so a hidden or blocked button does nothing.
+/// </summary>
+public sealed class SelectionShortcuts : SceneScript
+{
+    public UiButton? Previous;
+    public UiButton? Next;
+    public UiButton? Back;
+
+    /// <summary>While any of these is shown (a dialog, the loading panel) the shortcuts rest.</summary>
+    public List<SceneObject> Blockers = new();
+
+    protected override void OnFrame()
+    {
+        foreach (var b in Blockers)
+            if (b.ActiveInHierarchy) return;
+        if (Input.GetKeyDown("A") || Input.GetKeyDown("PadLeftBumper")) Previous?.Click();
+        else if (Input.GetKeyDown("D") || Input.GetKeyDown("PadRightBumper")) Next?.Click();
+        else if (Input.GetKeyDown("Escape") || Input.GetKeyDown("Backspace") || Input.GetKeyDown("PadB")) Back?.Click();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>The 3D set of the selection screens: evening sky, the sea, buoys, a far shore and a pier.</summary>
+internal static class SelectionStage
+{
+    public static void Sky()
+    {
+        RenderSettings.SkyColor = Color.Rgb(120, 170, 215);
+        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
+        RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.4f));
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.Rgb(150, 190, 220);
+        RenderSettings.FogStart = 120f;
+        RenderSettings.FogEnd = 520f;
+    }
+
+    /// <summary>Sea, buoys and a far shoreline scaled to the craft on show.</summary>
+    public static SceneObject Harbour(float scale)
+    {
+        var root = new SceneObject("Stage");
+        WaterSurface.Build(root.Transform, 900f, 60, 0.22f);
+        var rng = new Random(7);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i / 8f * MathF.Tau + 0.3f;
+            float r = scale * (2.2f + (float)rng.NextDouble() * 1.5f);
+            var buoy = ModelKit.Node(root.Transform, "Buoy", new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r));
+            var colour = i % 2 == 0 ? Color.Rgb(220, 50, 40) : Color.Rgb(40, 170, 80);
+            ModelKit.Part(buoy.Transform, "Body", Mesh.Cylinder, colour, new Vector3(0, 0.5f, 0), new Vector3(0.8f, 0.7f, 0.8f));
+            ModelKit.Part(buoy.Transform, "Top", Mesh.Cone, colour, new Vector3(0, 1.5f, 0), new Vector3(0.6f, 0.6f, 0.6f));
+            ModelKit.Part(buoy.Transform, "Lamp", Mesh.Sphere, ModelKit.Glow(Color.Rgb(255, 230, 120)), new Vector3(0, 1.95f, 0), new Vector3(0.25f));
+        }
+        // Far shore: low hills and a row of harbour buildings, all beyond the craft.
+        for (int i = 0; i < 24; i++)
+        {
+            float x = -420f + i * 36f;
+            float h = 8f + (float)rng.NextDouble() * 26f;
+            var tone = Color.Lerp(Color.Rgb(70, 96, 110), Color.Rgb(200, 206, 214), (float)rng.NextDouble());
+            ModelKit.Part(root.Transform, "Building", Mesh.Box, tone, new Vector3(x, h * 0.5f, 330f), new Vector3(28f, h, 18f));
+        }
+        ModelKit.Part(root.Transform, "Shore", Mesh.Box, Color.Rgb(70, 110, 80), new Vector3(0, 1.5f, 345f), new Vector3(1000f, 3f, 40f));
+        return root;
+    }
+
+    /// <summary>A wooden pier deck with bollards and a railing, top at <paramref name="height"/>.</summary>
+    public static SceneObject Pier(Transform? parent, Vector3 at, float width, float depth, float height)
+    {
+        var pier = ModelKit.Node(parent, "Pier", at);
+        var wood = Color.Rgb(132, 96, 62);
+        var b = new MeshBuilder();
+        int planks = (int)(width / 0.5f);
+        for (int i = 0; i < planks; i++)
+        {
+            var tone = i % 3 == 0 ? Color.Rgb(120, 86, 54) : i % 3 == 1 ? wood : Color.Rgb(146, 108, 70);
+            b.Box(new Vector3(-width * 0.5f + (i + 0.5f) * (width / planks), height - 0.06f, 0), new Vector3(width / planks - 0.04f, 0.12f, depth), tone);
+        }
+        ModelKit.Painted(pier.Transform, "Deck", b.Build(), Vector3.Zero);
+        foreach (float x in new[] { -width * 0.45f, width * 0.45f })
+            foreach (float z in new[] { -depth * 0.45f, depth * 0.45f })
+                ModelKit.Part(pier.Transform, "Pile", Mesh.Cylinder, Color.Rgb(90, 66, 44), new Vector3(x, height * 0.5f - 0.5f, z), new Vector3(0.35f, height * 0.5f + 0.5f, 0.35f));
+        ModelKit.Part(pier.Transform, "Bollard", Mesh.Cylinder, ModelKit.Rubber, new Vector3(-width * 0.4f, height + 0.25f, depth * 0.4f), new Vector3(0.3f, 0.25f, 0.3f));
+        ModelKit.Part(pier.Transform, "Bollard", Mesh.Cylinder, ModelKit.Rubber, new Vector3(width * 0.4f, height + 0.25f, depth * 0.4f), new Vector3(0.3f, 0.25f, 0.3f));
+        ModelKit.Part(pier.Transform, "Sign", Mesh.Box, ModelKit.Navy, new Vector3(0, height + 1.6f, -depth * 0.48f), new Vector3(2.6f, 0.8f, 0.08f));
+        var sign = new MeshBuilder();
+        Lettering.Add(sign, "POLICE", new Vector3(0, height + 1.6f, -depth * 0.48f + 0.06f), Vector3.UnitZ, 0.09f, ModelKit.White);
+        ModelKit.Painted(pier.Transform, "SignText", sign.Build(), Vector3.Zero);
+        return pier;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using static TidePatrol.Game.Content.MenuUi;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>Scene 3: the mode's craft on the water under an orbiting camera, with the lock panel or Select.</summary>
+public static class VehicleSelectionScene
+{
+    public static void Build(Scene scene)
+    {
+        PersistentObjects.EnsureForDirectStart();
+        SelectionStage.Sky();
+        int mode = GameManager.Instance.currentMode;
+        int shown = mode is GameModes.Boats or GameModes.JetSkis or GameModes.Ships ? mode : GameModes.Boats;
+        SelectionStage.Harbour(CraftModels.TypicalLength(shown));
+
+        var lists = new SceneObject[3][];
+        string[] groupNames = { "Boats", "JetSkis", "Ships" };
+        for (int m = 1; m <= 3; m++)
+        {
+            var group = new SceneObject(groupNames[m - 1]);
+            var items = new SceneObject[ItemCatalog.CraftCount(m)];
+            for (int n = 1; n <= items.Length; n++)
+            {
+                // The vehicle object stays put; its first child, the model, is shown only while it is the current one.
+                var vehicle = new SceneObject(groupNames[m - 1] + n, group.Transform);
+                CraftModels.Build(m, n, vehicle.Transform).SetActive(false);
+                items[n - 1] = vehicle;
+            }
+            lists[m - 1] = items;
+            group.SetActive(false);
+        }
+
+        var cam = new SceneObject("PreviewCamera");
+        cam.Add<Camera>(c => { c.FieldOfView = shown == GameModes.JetSkis ? 24f : shown == GameModes.Ships ? 52f : 45f; c.Far = 1500f; });
+        cam.Add<DragMouseOrbitForBoat>(o => { o.distance = 15f; o.xRot = 14f; o.yRot = 215f; o.idleSpin = 8f; });
+        var handler = cam.Add<BikeSelectionHandler>(h =>
+        {
+            h.boats = lists[0];
+            h.jetSki = lists[1];
+            h.ships = lists[2];
+            // Free mode reaches this screen only through Back; it browses the boats.
+            h.current_Vehicals = lists[0];
+            h.unlockString = ItemCatalog.UnlockTexts(shown);
+        });
+
+        string kind = shown switch { GameModes.JetSkis => "JET SKI", GameModes.Ships => "SHIP", _ => "BOAT" };
+        var ui = SelectionScreen.Build("CHOOSE YOUR " + kind, specsOnRight: true, handler.BackButton, handler.LeftFun, handler.RightFun);
+        handler.totalEarning = ui.Coins;
+
+        var crafts = ItemCatalog.CraftsOf(shown);
+        var panels = new SceneObject[crafts.Length];
+        float topSpeed = 0f;
+        foreach (var c in crafts) topSpeed = MathF.Max(topSpeed, c.TopSpeed);
+        for (int i = 0; i < crafts.Length; i++)
+        {
+            var c = crafts[i];
+            panels[i] = ui.SpecPanel("Spec" + (i + 1), c.Name, c.Role, true,
+                ("TOP SPEED", c.TopSpeed / 110f, c.TopSpeed + " km/h"),
+                ("ACCELERATION", c.Acceleration / 100f, c.Acceleration.ToString()),
+                ("HANDLING", c.Handling / 100f, c.Handling.ToString()),
+                ("ARMOUR", c.Armour / 100f, c.Armour.ToString()));
+            panels[i].SetActive(false);
+        }
+
+        var select = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 74, icon: "check");
+        handler.btnSelect = select.Owner;
+        var lockPanel = Panel(ui.ActionRow, "LockPanel", 0.5f, 1f, 0, 0, 460, 74, Color.Rgb(40, 44, 56, 240));
+        IconImage(lockPanel, "Lock", "lock", 40, Theme.Action, 0f, 0.5f, 20, 0);
+        handler.price = Label(lockPanel, "UnlockText", "", Theme.BodySize, Theme.Text, 0f, 0.5f, 76, 0, 370, 60, TextAlign.MiddleLeft, bold: true);
+        lockPanel.SetActive(false);
+
+        ui.Root.Add<VehicleSelectionView>(v => { v.Panels = panels; v.Names = Array.ConvertAll(crafts, c => c.Name); v.Title = ui.ItemName; });
+        ui.Root.Add<SelectionShortcuts>(s => { s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back; });
+    }
+}

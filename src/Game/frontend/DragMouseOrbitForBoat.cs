@@ -1,0 +1,6 @@
+namespace TidePatrol.Game;
+
+/// <summary>The orbiting preview camera of vehicle selection; see <see cref="DragMouseOrbit"/>.</summary>
+public sealed class DragMouseOrbitForBoat : DragMouseOrbit
+{
+}

@@ -1,0 +1,6 @@
+namespace TidePatrol.Game;
+
+/// <summary>The orbiting preview camera; see <see cref="DragMouseOrbit"/>.</summary>
+public sealed class DragMouseOrbitForCar : DragMouseOrbit
+{
+}

@@ -1,0 +1,111 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class GunSelectionTests : GameFixture
+{
+    private GunSelectionHandler Open(Action<GameData>? seed = null)
+    {
+        var data = DefaultProgress.CreateData();
+        seed?.Invoke(data);
+        SeedSave(data);
+        Scenes.Register(SceneIndex.GamePlay, "play", _ => new SceneObject("Play"));
+        Scenes.Register(SceneIndex.VehicleSelection, "back", _ => new SceneObject("Back"));
+        StartScene(GunSelectionScene.Build, SceneIndex.GunSelection);
+        Host.RunFrames(1);
+        return SceneObject.FindFirst<GunSelectionHandler>()!;
+    }
+
+    private static int Shown(GunSelectionHandler h) => Array.FindIndex(h.buses, g => g.ActiveSelf) + 1;
+
+    [Theory]
+    [InlineData(2, 800, true)]
+    [InlineData(3, 1499, false)]
+    [InlineData(5, 6000, true)]
+    [InlineData(5, 5999, false)]
+    public void Buying_needs_the_whole_price_and_saves_before_the_panel(int number, int coins, bool bought)
+    {
+        PrefKeys.LastGun.Set(number);
+        var h = Open(d => d.coins = coins);
+        Assert.Equal(number, Shown(h));
+        Assert.Equal(ItemCatalog.Guns[number - 1].Price.ToString(), h.price!.Text);
+        var probe = h.itemPurechesed!.AddComponent<SaveProbe>();
+        var before = File.ReadAllBytes(SaveFile);
+
+        h.BuyButton();
+
+        Assert.Equal(bought, h.itemPurechesed.ActiveSelf);
+        Assert.Equal(!bought, h.lessCoins!.ActiveSelf);
+        if (bought)
+        {
+            Assert.Equal(0, probe.SeenOnEnable!.coins);
+            Assert.True(probe.SeenOnEnable.Guns[number - 1].isUnlock);
+            Assert.Equal("Purchased", h.price.Text);
+            Assert.True(h.btnSelect!.ActiveInHierarchy);
+        }
+        else
+        {
+            Assert.Null(probe.SeenOnEnable);
+            Assert.Equal(before, File.ReadAllBytes(SaveFile));
+            Assert.True(Log.Contains("yOU DON HAVE ENOUGH  CASH"));
+            Assert.False(h.btnSelect!.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
+    public void Arrows_wrap_both_ways()
+    {
+        var h = Open();
+        h.LeftFun();
+        Assert.Equal(5, Shown(h));
+        Assert.True(h.specs[4].ActiveSelf);
+        Assert.Single(h.specs, s => s.ActiveSelf);
+        h.RightFun();
+        Assert.Equal(1, Shown(h));
+        Assert.True(Log.Contains("Next_Gun_Btn_Pressed"));
+        Assert.True(Log.Contains("Prev_Gun_Btn_Pressed"));
+    }
+
+    [Fact]
+    public void Select_loads_play_no_sooner_than_two_real_seconds_even_when_paused()
+    {
+        PrefKeys.LastGun.Set(2);
+        var h = Open(d => d.Guns[1].isUnlock = true);
+        Time.Scale = 0f;
+        float pressed = Time.RealNow;
+        h.btnSelect!.GetComponent<UiButton>()!.Click();
+        Assert.True(h.Loading!.ActiveSelf);
+        Assert.Equal(2, GameManager.Instance.CurrentGun);
+        Assert.Equal(2, PrefKeys.LastGun.Get());
+        Assert.True(Log.Contains("GamePlay_Scene_Loading"));
+
+        Host.RunSeconds(1.95f, 0.05f);
+        Assert.Equal(SceneIndex.GunSelection, Scenes.ActiveBuildIndex);
+        Assert.Null(h.async);
+
+        Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex == SceneIndex.GamePlay, 5f, 0.05f));
+        Assert.True(Time.RealNow - pressed >= GunSelectionHandler.LoadDelay);
+        Time.Scale = 1f;
+    }
+
+    [Fact]
+    public void A_second_Select_during_the_pause_does_not_start_a_second_load()
+    {
+        var h = Open();
+        h.SelectVehicle();
+        h.SelectVehicle();
+        int starts = Log.Lines.Count(l => l.Contains("Gun_Select_btn_Pressed"));
+        Assert.Equal(1, starts);
+    }
+
+    [Fact]
+    public void Back_returns_to_vehicle_selection()
+    {
+        var h = Open();
+        h.BackButton();
+        Host.RunFrames(1);
+        Assert.True(Log.Contains("Gun_Selection_Back_Btn_Pressed"));
+        Assert.Equal(SceneIndex.VehicleSelection, Scenes.ActiveBuildIndex);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class VehicleSelectionTests : GameFixture
+{
+    private BikeSelectionHandler Open(int mode, Action<GameData>? seed = null)
+    {
+        var data = DefaultProgress.CreateData();
+        seed?.Invoke(data);
+        SeedSave(data);
+        GameManager.Instance.currentMode = mode;
+        Scenes.Register(SceneIndex.CharacterSelection, "next", _ => new SceneObject("Next"));
+        Scenes.Register(SceneIndex.ModeSelection, "back", _ => new SceneObject("Back"));
+        StartScene(VehicleSelectionScene.Build, SceneIndex.VehicleSelection);
+        Host.RunFrames(1);
+        return SceneObject.FindFirst<BikeSelectionHandler>()!;
+    }
+
+    private static GameObjectState Shown(BikeSelectionHandler h)
+    {
+        int visible = Array.FindIndex(h.current_Vehicals, v => v.Transform.GetChild(0).Owner.ActiveSelf);
+        return new(visible + 1, h.price!.Transform.Parent!.Owner.ActiveInHierarchy, h.btnSelect!.ActiveInHierarchy, h.price.Text);
+    }
+
+    private readonly record struct GameObjectState(int Number, bool Locked, bool CanSelect, string LockText);
+
+    [Theory]
+    [InlineData(GameModes.Boats, 3, true, 1)]
+    [InlineData(GameModes.Boats, 1, false, 3)]
+    [InlineData(GameModes.JetSkis, 2, true, 3)]
+    [InlineData(GameModes.Ships, 1, false, 3)]
+    public void Arrows_wrap_around(int mode, int start, bool right, int expected)
+    {
+        PrefKeys.LastVehicleFor(mode)!.Value.Set(start);
+        var h = Open(mode);
+        Assert.Equal(start, Shown(h).Number);
+        if (right) h.RightFun(); else h.LeftFun();
+        Assert.Equal(expected, BikeSelectionHandler.vehcileNumber);
+        Assert.Equal(expected, Shown(h).Number);
+        Assert.Same(h.current_Vehicals[expected - 1].Transform, h.BoatCam!.target);
+    }
+
+    [Fact]
+    public void A_locked_ship_opens_with_the_lock_panel_and_its_unlock_text()
+    {
+        PrefKeys.LastShip.Set(2);
+        var h = Open(GameModes.Ships);
+        var s = Shown(h);
+        Assert.Equal(2, s.Number);
+        Assert.True(s.Locked);
+        Assert.False(s.CanSelect);
+        Assert.Equal("Win level 5 to unlock", s.LockText);
+
+        h.RightFun();
+        Assert.Equal("Win level 12 to unlock", Shown(h).LockText);
+        h.RightFun();
+        s = Shown(h);
+        Assert.False(s.Locked);
+        Assert.True(s.CanSelect);
+        Assert.Equal("500", h.totalEarning!.Text);
+    }
+
+    [Fact]
+    public void An_unlocked_craft_shows_Select_and_its_choice_is_stored()
+    {
+        PrefKeys.LastBoat.Set(2);
+        var h = Open(GameModes.Boats, d => d.boats[1].isUnlock = true);
+        Assert.True(Shown(h).CanSelect);
+        h.btnSelect!.GetComponent<UiButton>()!.Click();
+        Assert.Equal(2, PrefKeys.LastBoat.Get());
+        Assert.Equal(2, GameManager.Instance.CurrentBike);
+        Assert.Equal(1, PrefKeys.LastShip.Get());
+        Host.RunFrames(1);
+        Assert.Equal(SceneIndex.CharacterSelection, Scenes.ActiveBuildIndex);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Boats, 15f, 215f, 14f)]
+    [InlineData(GameModes.JetSkis, 18f, 230f, 23f)]
+    [InlineData(GameModes.Ships, 65f, 215f, 14f)]
+    public void The_preview_camera_orbits_at_the_mode_distance(int mode, float distance, float yaw, float pitch)
+    {
+        var h = Open(mode);
+        var cam = h.BoatCam!;
+        Assert.Equal(distance, cam.distance);
+        Assert.Equal(yaw, cam.yRot);
+        Assert.Equal(pitch, cam.xRot);
+        Host.RunFrames(2);
+        var target = cam.target!.Position;
+        var offset = cam.Transform.Position - target;
+        Assert.Equal(distance, offset.Length(), 2);
+        // Pitch lifts the camera above the target; the camera looks straight at it.
+        Assert.Equal(MathF.Sin(pitch * MathUtil.Deg2Rad) * distance, offset.Y, 1);
+        Assert.True(Vector3.Dot(Vector3.Normalize(-offset), cam.Transform.Forward) > 0.999f);
+    }
+
+    [Fact]
+    public void Back_goes_to_mode_selection_and_a_stray_preference_falls_back_to_the_first_craft()
+    {
+        PrefKeys.LastJetSki.Set(9);
+        var h = Open(GameModes.JetSkis);
+        Assert.Equal(1, Shown(h).Number);
+        h.BackButton();
+        Assert.True(Log.Contains("BikeSelectionHandler_Back_btn"));
+        Host.RunFrames(1);
+        Assert.Equal(SceneIndex.ModeSelection, Scenes.ActiveBuildIndex);
+    }
+}
