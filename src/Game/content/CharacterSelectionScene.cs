@@ -34,7 +34,7 @@ public static class CharacterSelectionScene
         var holder = new SceneObject("CharacterSelection");
         var handler = holder.Add<CharacterSelectionHandler>(h => { h.character = models; h.prices = ItemCatalog.CharacterPrices; });
 
-        var ui = SelectionScreen.Build("CHOOSE YOUR OFFICER", specsOnRight: true, handler.BackButton, handler.LeftFun, handler.RightFun);
+        var ui = SelectionScreen.Build("CHOOSE YOUR OFFICER", handler.BackButton, handler.LeftFun, handler.RightFun);
         handler.totalEarning = ui.Coins;
         handler.specs = new SceneObject[models.Length];
         for (int i = 0; i < models.Length; i++)

@@ -44,7 +44,7 @@ public static class GunSelectionScene
         var root = new SceneObject("GunSelection");
         var handler = root.Add<GunSelectionHandler>(h => { h.buses = guns; h.prices = ItemCatalog.GunPrices; });
 
-        var ui = SelectionScreen.Build("CHOOSE YOUR GUN", specsOnRight: false, handler.BackButton, handler.LeftFun, handler.RightFun);
+        var ui = SelectionScreen.Build("CHOOSE YOUR GUN", handler.BackButton, handler.LeftFun, handler.RightFun);
         handler.totalEarning = ui.Coins;
         handler.specs = new SceneObject[guns.Length];
         for (int i = 0; i < guns.Length; i++)

@@ -12,6 +12,7 @@ namespace TidePatrol.Game.Content;
 internal sealed class SelectionScreen
 {
     public const float SpecWidth = 380f;
+    public const float ArrowOffset = 170f;
 
     public SceneObject Root = null!;
     public UiText Coins = null!;
@@ -21,8 +22,8 @@ internal sealed class SelectionScreen
     public SceneObject ActionRow = null!;
     public UiText ItemName = null!;
 
-    /// <summary>Builds the chrome; spec panels go on the <paramref name="specsOnRight"/> side.</summary>
-    public static SelectionScreen Build(string title, bool specsOnRight, Action back, Action left, Action right)
+    /// <summary>Builds the chrome; spec panels are added per item with <see cref="SpecPanel"/>.</summary>
+    public static SelectionScreen Build(string title, Action back, Action left, Action right)
     {
         var s = new SelectionScreen();
         s.Root = Canvas("SelectionUi");
@@ -34,10 +35,10 @@ internal sealed class SelectionScreen
         CoinIcon(coins, 0f, 0.5f, 14, 0, 36);
         s.Coins = Label(coins, "Amount", "0", Theme.BodySize + 4, Theme.Coin, 0f, 0.5f, 60, 0, 140, 50, TextAlign.MiddleLeft, bold: true);
 
-        s.Left = Button(s.Root, "Left", "", ButtonLook.Secondary, left, 0f, 0.5f, 30, -20, 84, 84, icon: "arrow-left");
-        s.Right = Button(s.Root, "Right", "", ButtonLook.Secondary, right, 1f, 0.5f, -30, -20, 84, 84, icon: "arrow-right");
-        if (specsOnRight) s.Right.Owner.GetComponent<UiRect>()!.Position = new Vector2(-SpecWidth - 60, -20);
-        else s.Left.Owner.GetComponent<UiRect>()!.Position = new Vector2(SpecWidth + 60, -20);
+        // The arrows flank the preview close in: the big banner ad takes a third of the width at
+        // one side and the spec panel the other.
+        s.Left = Button(s.Root, "Left", "", ButtonLook.Secondary, left, 0.5f, 0.5f, -ArrowOffset, -20, 84, 84, icon: "arrow-left");
+        s.Right = Button(s.Root, "Right", "", ButtonLook.Secondary, right, 0.5f, 0.5f, ArrowOffset, -20, 84, 84, icon: "arrow-right");
 
         s.ActionRow = Node(s.Root, "ActionRow", 0.5f, 1f, 0, -60, 560, 150);
         s.ItemName = Label(s.ActionRow, "ItemName", "", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 0, 560, 48, bold: true);

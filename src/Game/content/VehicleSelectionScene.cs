@@ -33,7 +33,7 @@ public static class VehicleSelectionScene
         }
 
         var cam = new SceneObject("PreviewCamera");
-        cam.Add<Camera>(c => { c.FieldOfView = shown == GameModes.JetSkis ? 24f : shown == GameModes.Ships ? 52f : 45f; c.Far = 1500f; });
+        cam.Add<Camera>(c => { c.FieldOfView = shown == GameModes.JetSkis ? 20f : shown == GameModes.Ships ? 52f : 45f; c.Far = 1500f; });
         cam.Add<DragMouseOrbitForBoat>(o => { o.distance = 15f; o.xRot = 14f; o.yRot = 215f; o.idleSpin = 8f; });
         var handler = cam.Add<BikeSelectionHandler>(h =>
         {
@@ -46,7 +46,7 @@ public static class VehicleSelectionScene
         });
 
         string kind = shown switch { GameModes.JetSkis => "JET SKI", GameModes.Ships => "SHIP", _ => "BOAT" };
-        var ui = SelectionScreen.Build("CHOOSE YOUR " + kind, specsOnRight: true, handler.BackButton, handler.LeftFun, handler.RightFun);
+        var ui = SelectionScreen.Build("CHOOSE YOUR " + kind, handler.BackButton, handler.LeftFun, handler.RightFun);
         handler.totalEarning = ui.Coins;
 
         var crafts = ItemCatalog.CraftsOf(shown);
