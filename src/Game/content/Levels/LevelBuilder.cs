@@ -1,0 +1,152 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Content.Levels;
+
+/// <summary>
+/// Builds the content of every level from <see cref="LevelTable"/>: an inactive root per level with
+/// its mission sequencer, spawn point, missions and objectives, and the level lists of the controller.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>
+    /// Called for every objective object made, with its table entry, so that the scripts that make
+    /// it reachable (checkpoint triggers, enemies) can be fitted to it.
+    /// </summary>
+    public static Action<SceneObject, Objective>? ObjectiveMade { get; set; }
+
+    /// <summary>Builds all four modes' levels under <paramref name="parent"/> and returns the controller's mode list.</summary>
+    public static Mode[] BuildAll(Transform parent)
+    {
+        var modes = new Mode[GameModes.Count];
+        for (int mode = 1; mode <= GameModes.Count; mode++)
+        {
+            var group = new SceneObject("Mode" + mode + "Levels", parent);
+            var specs = LevelTable.Of(mode);
+            var data = new Level_Data[specs.Count];
+            for (int i = 0; i < specs.Count; i++) data[i] = Build(specs[i], group.Transform);
+            modes[mode - 1] = new Mode { levelData = data };
+        }
+        return modes;
+    }
+
+    /// <summary>Builds one level's content, inactive, and returns its level entry.</summary>
+    public static Level_Data Build(LevelSpec spec, Transform parent)
+    {
+        var root = new SceneObject(spec.IsFreeMap ? "FreeModeMap" : $"Level_{spec.Mode}_{spec.Number}", parent);
+        root.SetActive(false);
+
+        var spawn = new SceneObject("SpawnPoint", root.Transform);
+        spawn.Transform.Position = spec.Spawn;
+        spawn.Transform.EulerAngles = new Vector3(0, spec.SpawnYaw, 0);
+        foreach (var start in spec.FreeStarts)
+        {
+            var child = new SceneObject("Start", spawn.Transform);
+            child.Transform.Position = start;
+            child.Transform.EulerAngles = new Vector3(0, spec.SpawnYaw, 0);
+        }
+
+        var entry = new Level_Data
+        {
+            LevelObject = root,
+            SpawnPoint = spawn.Transform,
+            Objective = Math.Max(1, spec.Missions.Length),
+            isTimeBased = spec.Timed,
+            LevelTime = spec.Time,
+        };
+        if (spec.IsFreeMap) return entry;
+
+        float size = spec.Mode == GameModes.Ships ? 3f : 1f;
+        var sequencer = new LevelsScript();
+        var missions = new MissionDetail[spec.Missions.Length];
+        var lastWater = LastWaterCheckpoint(spec);
+        for (int m = 0; m < spec.Missions.Length; m++)
+        {
+            var ms = spec.Missions[m];
+            var missionObject = new SceneObject("Mission" + (m + 1), root.Transform);
+            missionObject.SetActive(false);
+            for (int k = 0; k < ms.Objectives.Length; k++)
+            {
+                var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size);
+                if (ms.Objectives[k].IsCheckpoint && k > 0) o.SetActive(false);
+                if (ReferenceEquals(ms.Objectives[k], lastWater)) o.Tag = "LastCheckPoint";
+                ObjectiveMade?.Invoke(o, ms.Objectives[k]);
+            }
+            missions[m] = new MissionDetail
+            {
+                mission = missionObject,
+                missionDiscription = ms.Pages.Select(p => new Instructions { name = p.Title, discription = p.Text }).ToArray(),
+            };
+        }
+        sequencer.missionsDetail = missions;
+
+        if (spec.OpeningView is Vector3 view)
+        {
+            var cam = new SceneObject("CutSceneCamPosition", root.Transform);
+            cam.Transform.Position = view;
+            cam.Transform.LookAt(spec.Spawn + Vector3.UnitY * 2f);
+            sequencer.cutSceneCamPosition = cam.Transform;
+        }
+        root.AddComponent(sequencer);
+        return entry;
+    }
+
+    private static Objective? LastWaterCheckpoint(LevelSpec spec)
+    {
+        Objective? last = null;
+        foreach (var m in spec.Missions)
+        foreach (var o in m.Objectives)
+            if (o.Kind == ObjectiveKind.WaterCheckpoint) last = o;
+        return last;
+    }
+
+    private static readonly Material WaterMark = new("CheckpointWater", Color.Rgb(255, 200, 40)) { Emissive = Color.Rgb(200, 150, 20) };
+    private static readonly Material FootMark = new("CheckpointFoot", Color.Rgb(70, 220, 120)) { Emissive = Color.Rgb(30, 160, 70) };
+    private static readonly Material StationMark = new("CheckpointStation", Color.Rgb(60, 120, 255)) { Emissive = Color.Rgb(30, 80, 220) };
+    private static readonly Material EnemyMark = new("EnemyPost", Color.Rgb(200, 50, 50));
+
+    private static SceneObject MakeObjective(Objective o, Transform mission, float size)
+    {
+        var obj = new SceneObject(ObjectName(o.Kind), mission);
+        obj.Transform.Position = o.Position;
+        if (o.IsEnemy)
+        {
+            // A small marker until the enemy that holds this post is placed here.
+            var post = new SceneObject("Post", obj.Transform);
+            post.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+            post.Transform.LocalScale = new Vector3(1.2f * size, 0.05f, 1.2f * size);
+            post.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = EnemyMark });
+            return obj;
+        }
+
+        var look = o.Kind switch
+        {
+            ObjectiveKind.FootCheckpoint => FootMark,
+            ObjectiveKind.PoliceStation => StationMark,
+            _ => WaterMark,
+        };
+        float radius = (o.Kind == ObjectiveKind.WaterCheckpoint ? 6f : 2f) * size;
+        // The visible part of the checkpoint: a glowing ring and a beacon column, switched off once reached.
+        var effect = new SceneObject("Partical", obj.Transform);
+        var ring = new SceneObject("Ring", effect.Transform);
+        ring.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        ring.Transform.LocalScale = new Vector3(radius * 2f, 0.08f, radius * 2f);
+        ring.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = look });
+        var beacon = new SceneObject("Beacon", effect.Transform);
+        beacon.Transform.LocalPosition = new Vector3(0, 4f * size, 0);
+        beacon.Transform.LocalScale = new Vector3(0.5f * size, 4f * size, 0.5f * size);
+        beacon.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = look });
+        effect.AddComponent(new Light { Color = look.Color, Intensity = 1.5f, Range = radius * 3f });
+        return obj;
+    }
+
+    public static string ObjectName(ObjectiveKind kind) => kind switch
+    {
+        ObjectiveKind.WaterCheckpoint => "CheckPoint",
+        ObjectiveKind.FootCheckpoint => "FootCheckPoint",
+        ObjectiveKind.PoliceStation => "PoliceStationPoint",
+        ObjectiveKind.Gunman => "GunmanPost",
+        _ => "EnemyCraftPlace",
+    };
+}

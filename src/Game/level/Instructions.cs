@@ -1,0 +1,8 @@
+namespace TidePatrol.Game.Level;
+
+/// <summary>One page of a mission briefing.</summary>
+public sealed class Instructions
+{
+    public string name = "";
+    public string discription = "";
+}
