@@ -8,6 +8,7 @@ public static class GameScenes
     /// <summary>Builders by build index; each screen's file adds itself here.</summary>
     private static readonly (int index, string name, Action<Scene> build)[] All =
     {
+        (SceneIndex.GamePlay, "GamePlay", GamePlayScene.Build),
         (World.WorldPreviewScene.HarbourIndex, "HarbourPreview", World.WorldPreviewScene.BuildHarbour),
         (World.WorldPreviewScene.SeaIndex, "SeaPreview", World.WorldPreviewScene.BuildSea),
         (SceneIndex.VehicleSelection, "VehicleSelection", VehicleSelectionScene.Build),

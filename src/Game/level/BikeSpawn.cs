@@ -12,17 +12,11 @@ public sealed class BikeSpawn : SceneScript
     /// <summary>Height above the player's position at which the probes start.</summary>
     public float Height = 1f;
 
-    public bool HitFarward;
-    public bool HitRight;
-    public bool HitLeft;
+    public RaycastHit HitFarward;
+    public RaycastHit HitRight;
+    public RaycastHit HitLeft;
     public UiButton? enterbtn;
     public UiButton? exitBtn;
-
-    /// <summary>
-    /// Whether something solid lies on the segment between two points. The scene wires this to the
-    /// physics line cast; with nothing wired every side counts as open water.
-    /// </summary>
-    public static Func<Vector3, Vector3, bool> LineProbe { get; set; } = static (_, _) => false;
 
     public void StartSpawn()
     {
@@ -48,12 +42,12 @@ public sealed class BikeSpawn : SceneScript
         var m = marker.Transform;
 
         // The right probe is one unit long whatever the budget: only something right beside the player blocks that side.
-        HitRight = LineProbe(m.Position, m.Position + m.Right * 1f);
+        var body = player.Transform;
+        bool rightBlocked = Probe(m.Position, m.Position + m.Right * 1f, body, out HitRight);
         float side;
-        if (HitRight)
+        if (rightBlocked)
         {
-            HitLeft = LineProbe(m.Position, m.Position - m.Right * dis);
-            if (HitLeft)
+            if (Probe(m.Position, m.Position - m.Right * dis, body, out HitLeft))
             {
                 SceneObject.Destroy(marker);
                 return;
@@ -69,6 +63,15 @@ public sealed class BikeSpawn : SceneScript
         vehicle.Transform.Position = m.Position + m.Right * side + Vector3.UnitY * 2f + m.Forward * 3f;
         vehicle.Transform.EulerAngles = player.Transform.EulerAngles;
         SceneObject.Destroy(marker);
+    }
+
+    // A line cast that does not see the player's own body, which the probes start inside.
+    private static bool Probe(Vector3 from, Vector3 to, Transform playerBody, out RaycastHit hit)
+    {
+        var d = to - from;
+        float length = d.Length();
+        hit = default;
+        return length > 0f && Physics.Raycast(from, d / length, out hit, length, Physics.AllLayers, playerBody);
     }
 
     public void wait() => exitBtn?.OnClick.Invoke();

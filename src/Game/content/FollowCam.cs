@@ -1,0 +1,64 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// A chase camera behind the player on foot or behind the vehicle in play. It draws only while
+/// its target is the one in use (the player while on foot, the vehicle while riding).
+/// </summary>
+public sealed class FollowCam : SceneScript
+{
+    public bool followVehicle;
+    public float distance = 8f;
+    public float height = 3.5f;
+    public float lookHeight = 1.5f;
+    public float smoothing = 6f;
+
+    private Camera? _camera;
+    private bool _placed;
+
+    protected override void OnCreate()
+    {
+        _camera = GetComponent<Camera>();
+        if (!followVehicle) return;
+        // Ships are many times the length of a jet ski: the camera keeps the same framing of each.
+        var mode = GameManager.Instance.currentMode;
+        float scale = mode is GameModes.Boats or GameModes.JetSkis or GameModes.Ships
+            ? Math.Clamp(CraftModels.TypicalLength(mode) / CraftModels.TypicalLength(GameModes.Boats), 0.6f, 4f)
+            : 1f;
+        distance *= scale;
+        height *= scale;
+        lookHeight *= scale;
+    }
+
+    protected override void OnEnable() => _placed = false;
+
+    protected override void OnFrame()
+    {
+        var lm = LevelManager.Instance;
+        var target = lm == null ? null : followVehicle ? lm.CurrentBike : lm.PlayerMain;
+        bool inUse = lm != null && target != null && !target.IsDestroyed && target.ActiveInHierarchy
+                     && (followVehicle ? !lm.IsEqipedMode : lm.IsEqipedMode || lm.CurrentBike == null || !lm.CurrentBike.ActiveInHierarchy);
+        if (_camera != null) _camera.Enabled = inUse;
+        if (!inUse) return;
+
+        var t = target!.Transform;
+        var flatForward = new Vector3(t.Forward.X, 0, t.Forward.Z);
+        if (flatForward.LengthSquared() < 1e-4f) flatForward = Vector3.UnitZ;
+        flatForward = Vector3.Normalize(flatForward);
+        var wanted = t.Position - flatForward * distance + Vector3.UnitY * height;
+        if (!_placed)
+        {
+            Transform.Position = wanted;
+            _placed = true;
+        }
+        else
+        {
+            float k = 1f - MathF.Exp(-smoothing * Time.Delta);
+            Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
+        }
+        Transform.LookAt(t.Position + Vector3.UnitY * lookHeight);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content.World;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// The gameplay scene (build index 6): both environments under the environment switch, every
+/// craft of the three lists, the player on foot, the cameras, the HUD, the content of every level
+/// and the level controller that picks what is in play.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>Values of the direct start (opening the scene without the menus).</summary>
+    public const int DebugMode = 1, DebugLevel = 1, DebugVehicle = 1, DebugPlayer = 1;
+
+    public static void Build(Scene scene)
+    {
+        // The environment switch comes first so that the play state is settled before anything reads it.
+        var world = new SceneObject("World");
+        var city = HarbourEnvironment.Build(world.Transform);
+        var sea = OpenSeaEnvironment.Build(world.Transform);
+        world.AddComponent(new ModeEnabler
+        {
+            cityEnvierment = city,
+            seaEnvierment = sea,
+            debugMode = DebugMode,
+            debugLevel = DebugLevel,
+            debugVehical = DebugVehicle,
+            debugPlayer = DebugPlayer,
+            EnvironmentChosen = mode =>
+            {
+                if (mode == GameModes.Ships) OpenSeaEnvironment.ApplyAtmosphere();
+                else HarbourEnvironment.ApplyAtmosphere();
+            },
+        });
+        var sun = new SceneObject("Sun");
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1f });
+
+        var vehicles = new SceneObject("Vehicles");
+        var boats = Crafts(GameModes.Boats, vehicles.Transform);
+        var jetSkis = Crafts(GameModes.JetSkis, vehicles.Transform);
+        var ships = Crafts(GameModes.Ships, vehicles.Transform);
+
+        var player = new SceneObject("playerController") { Tag = "Player" };
+        player.Transform.Position = HarbourEnvironment.DefaultSpawn;
+        var body = new SceneObject("Body", player.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        body.Transform.LocalScale = new Vector3(0.8f, 0.9f, 0.8f);
+        body.AddComponent(new MeshRenderer { Mesh = Mesh.Capsule, Material = new Material("Uniform", Color.Rgb(30, 50, 110)) });
+
+        var cutSceneCam = CameraObject("CutSceneCam", 3f, null);
+        cutSceneCam.SetActive(false);
+        var playerCam = CameraObject("PlayerCam", 1f, new FollowCam { followVehicle = false, distance = 6f, height = 2.8f });
+        var vehicalCam = CameraObject("VehicalCam", 2f, new FollowCam { followVehicle = true, distance = 14f, height = 5f });
+        var vehicalCam2 = CameraObject("VehicalCam2", 2f, new FollowCam { followVehicle = true, distance = 9f, height = 3.5f });
+
+        var hud = HudBuilder.Build();
+
+        var levels = new SceneObject("Levels");
+        var modes = LevelBuilder.BuildAll(levels.Transform);
+        var freeMap = modes[GameModes.Free - 1].levelData[0].LevelObject!;
+        var freeBoat = Craft(GameModes.Boats, 1, freeMap.Transform);
+        freeBoat.Transform.Position = HarbourEnvironment.DockingPoints[0];
+        freeBoat.Transform.EulerAngles = new Vector3(0, 90, 0);
+        freeBoat.SetActive(true);
+
+        var award = new SceneObject("GamePlayItemUnlocked").Add<GamePlayItemUnlocked>(a =>
+        {
+            a.Bikes = hud.BoatShowcase;
+            a.cars = hud.JetSkiShowcase;
+            a.boats = hud.ShipShowcase;
+            a.NewItemUnlockedObject = hud.NewItemPanel;
+            a.headingText = hud.NewItemHeading;
+        });
+
+        var controller = new SceneObject("LevelManager");
+        var fx = controller.AddComponent<AudioSource>();
+        var countdown = new SceneObject("CoundDownSFX", controller.Transform);
+        countdown.Add<AudioSource>(s =>
+        {
+            s.Clip = GameplaySounds.CountdownTick;
+            s.Loop = true;
+            s.PlayOnAwake = true;
+        });
+        countdown.SetActive(false);
+        var alarm = new SceneObject("TrigerAudio", controller.Transform).Add<AudioSource>(s => s.Clip = GameplaySounds.Alarm);
+
+        controller.AddComponent(new BikeSpawn
+        {
+            BikeDistance = 8f,
+            Height = 1f,
+            enterbtn = hud.EnterButton,
+            exitBtn = hud.ExitButton,
+        });
+        controller.AddComponent(new LevelManager
+        {
+            Canvas = [hud.PlayGroup],
+            blackScreen = hud.BlackScreen,
+            PlayerMain = player,
+            Boats = boats,
+            JetSki = jetSkis,
+            Ships = ships,
+            CurrentVehicals = [freeBoat],
+            modes = modes,
+            BikeExitBtn = hud.ExitButton.Owner,
+            IsEqipedMode = true,
+            debugMode = DebugMode,
+            debugLevel = DebugLevel,
+            debugVehical = DebugVehicle,
+            debugPlayer = DebugPlayer,
+            CutSceneCam = cutSceneCam,
+            PlayerCam = playerCam,
+            VehicalCam = vehicalCam,
+            VehicalCam2 = vehicalCam2,
+            gamePlayItemUnlocked = award,
+            TrigerAudio = alarm,
+            Victory = hud.Victory,
+            EnemyHealthCanves = SceneObject.CreateTemplate("EnemyHealthCanves"),
+            continuebtn1 = hud.ContinueButton1.Owner,
+            continuebtn2 = hud.ContinueButton2.Owner,
+            Badge = hud.Badges,
+            Game_Elements = new Game_Dialogues
+            {
+                LevelComplete = hud.LevelComplete,
+                LevelFailed = hud.LevelFailed,
+                Instruction_Canves = hud.InstructionPanel,
+                LoadingScreen = hud.LoadingScreen,
+                Timer = hud.Timer,
+                Timer_Bar = hud.TimerBar,
+                Timer_text = hud.TimerText,
+                Instruction_Text = hud.InstructionBody,
+                Instruction_Name_Text = hud.InstructionTitle,
+                skipBtn = hud.SkipButton.Owner,
+                healthBar = hud.HealthBar,
+            },
+            SFX_Elements = new SFX_Objects
+            {
+                FXAudioSource = fx,
+                LevelCompleteSFX = GameplaySounds.LevelComplete,
+                LevelFailedSFX = GameplaySounds.LevelFailed,
+                CoundDownSFX = countdown,
+            },
+        });
+    }
+
+    private static SceneObject[] Crafts(int mode, Transform parent)
+    {
+        var list = new SceneObject[ItemCatalog.CraftCount(mode)];
+        for (int n = 1; n <= list.Length; n++)
+        {
+            list[n - 1] = Craft(mode, n, parent);
+            list[n - 1].SetActive(false);
+        }
+        return list;
+    }
+
+    /// <summary>A craft ready for play: the model, its "Bike" tag and body, and its police lights, siren and spray.</summary>
+    public static SceneObject Craft(int mode, int number, Transform parent)
+    {
+        var craft = CraftModels.Build(mode, number, parent);
+        craft.Tag = "Bike";
+        float length = CraftModels.TypicalLength(mode);
+        craft.AddComponent(new BoxCollider { Size = new Vector3(length * 0.35f, length * 0.25f, length), Center = new Vector3(0, length * 0.1f, 0) });
+        craft.AddComponent(new RigidBody { IsKinematic = true, Mass = length * 100f });
+        FitPoliceLights(craft);
+        return craft;
+    }
+
+    private static void FitPoliceLights(SceneObject craft)
+    {
+        var lightsRoot = craft.Transform.Find("LightsRoot")?.Owner ?? craft;
+        var red = new List<Light>();
+        var blue = new List<Light>();
+        var redFlares = new List<LensFlare>();
+        var blueFlares = new List<LensFlare>();
+        foreach (var lamp in lightsRoot.GetComponentsInChildren<Light>(includeInactive: true))
+        {
+            bool isRed = lamp.Owner.Name.StartsWith("Red", StringComparison.Ordinal);
+            (isRed ? red : blue).Add(lamp);
+            var flare = lamp.Owner.GetComponent<LensFlare>();
+            if (flare != null) (isRed ? redFlares : blueFlares).Add(flare);
+        }
+        var siren = new SceneObject("Siren", craft.Transform).Add<AudioSource>(s =>
+        {
+            s.Loop = true;
+            s.Volume = 0.35f;
+        });
+        craft.AddComponent(new PoliceLights
+        {
+            policeAudioSource = siren,
+            policeAudioClips = SirenSounds.All,
+            RedLights = red.ToArray(),
+            BlueLights = blue.ToArray(),
+            redfLare = redFlares.ToArray(),
+            bluefLare = blueFlares.ToArray(),
+            waterParticle = craft.Transform.Find("WaterSpray")?.Owner,
+        });
+    }
+
+    private static SceneObject CameraObject(string name, float depth, FollowCam? follow)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new Camera { FieldOfView = 60f, Far = 3000f, Depth = depth });
+        if (follow != null) o.AddComponent(follow);
+        return o;
+    }
+}

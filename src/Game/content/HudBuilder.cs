@@ -1,0 +1,105 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// Builds the gameplay HUD: the play view (clock, health, pause, police lights, auto-fire, kill
+/// badges, boarding buttons), the briefing panel, the dialogs, the award panel and the covers.
+/// Buttons call the level controller found when they are pressed, so the HUD can be built first.
+/// </summary>
+public static class HudBuilder
+{
+    public static Hud Build()
+    {
+        var hud = new Hud();
+        BuildPlayView(hud);
+        BuildInstructionPanel(hud);
+        HudDialogs.Build(hud);
+        return hud;
+    }
+
+    private static void Call(Action<LevelManager> action)
+    {
+        var lm = LevelManager.Instance;
+        if (lm != null) action(lm);
+    }
+
+    private static void BuildPlayView(Hud hud)
+    {
+        var canvas = MenuUi.Canvas("HudCanvas", 0);
+        var play = MenuUi.Stretch(canvas, "PlayView");
+        hud.PlayGroup = play.AddComponent<PanelGroup>();
+
+        // Health, top left.
+        var health = MenuUi.Panel(play, "Health", 0f, 0f, 24, 24, 320, 44, Theme.PanelBack);
+        MenuUi.Label(health, "Label", "HP", Theme.SmallSize, Theme.Text, 0f, 0.5f, 12, 0, 40, 36, bold: true);
+        var track = MenuUi.Node(health, "Track", 0f, 0.5f, 56, 0, 248, 20);
+        MenuUi.Image(track, Color.Rgb(40, 20, 24), MenuUi.Rounded("track", 248, 20));
+        var fill = MenuUi.Stretch(track, "healthBar");
+        hud.HealthBar = MenuUi.Image(fill, Theme.Success, MenuUi.Rounded("fill", 248, 20));
+        hud.HealthBar.Fill = FillMethod.Horizontal;
+
+        // The countdown, top centre: minutes and seconds over a draining bar.
+        hud.Timer = MenuUi.Panel(play, "Timer", 0.5f, 0f, 0, 18, 220, 84, Theme.PanelBack);
+        hud.TimerText = MenuUi.Label(hud.Timer, "Timer_text", "00:00", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 6, 200, 48, bold: true);
+        var barBack = MenuUi.Node(hud.Timer, "BarBack", 0.5f, 1f, 0, -12, 190, 12);
+        MenuUi.Image(barBack, Color.Rgb(30, 40, 60), MenuUi.Rounded("barback", 190, 12));
+        var bar = MenuUi.Stretch(barBack, "Timer_Bar");
+        hud.TimerBar = MenuUi.Image(bar, Theme.Action, MenuUi.Rounded("bar", 190, 12));
+        hud.TimerBar.Fill = FillMethod.Horizontal;
+
+        // Kill badges under the clock, each shown for a moment after a kill.
+        var badges = new SceneObject[3];
+        for (int k = 0; k < badges.Length; k++)
+        {
+            var b = MenuUi.Node(play, "Badge" + (k + 1), 0.5f, 0f, (k - 1) * 110, 118, 96, 40);
+            MenuUi.Image(b, Theme.Danger, MenuUi.Rounded("badge", 96, 40));
+            MenuUi.Label(b, "Text", "KILL!", Theme.SmallSize, Theme.Text, 0.5f, 0.5f, 0, 0, 90, 36, bold: true);
+            b.SetActive(false);
+            badges[k] = b;
+        }
+        hud.Badges = badges;
+
+        hud.PauseButton = MenuUi.Button(play, "PauseButton", "", ButtonLook.Quiet, () =>
+        {
+            hud.PauseDialog.SetActive(true);
+            Call(lm => lm.PauseGame());
+        }, 1f, 0f, -24, 24, 64, 64, icon: "pause");
+
+        hud.PoliceLightButton = MenuUi.Button(play, "PoliceLightButton", "LIGHTS", ButtonLook.Secondary,
+            () => Call(lm => lm.PoliceLightSwitch()), 1f, 0f, -24, 110, 150, 56, textSize: Theme.SmallSize);
+
+        var toggleNode = MenuUi.Panel(play, "AutoFire", 1f, 0f, -24, 180, 150, 48, Theme.PanelBack);
+        hud.AutoFireToggle = toggleNode.AddComponent<UiToggle>();
+        MenuUi.Label(toggleNode, "Label", "AUTO FIRE", Theme.SmallSize, Theme.Text, 0.5f, 0.5f, 0, 0, 140, 40, bold: true);
+        hud.AutoFireToggle.OnValueChanged.AddListener(on => Call(lm => lm.AutoFire(on)));
+
+        hud.EnterButton = MenuUi.Button(play, "EnterButton", "GET ON", ButtonLook.Action, () => { }, 1f, 1f, -40, -40, 180, 72);
+        hud.EnterButton.OnClick.RemoveAllListeners();
+        hud.EnterButton.Owner.SetActive(false);
+        hud.ExitButton = MenuUi.Button(play, "ExitButton", "GET OFF", ButtonLook.Secondary, () => { }, 1f, 1f, -40, -130, 180, 64);
+        hud.ExitButton.OnClick.RemoveAllListeners();
+    }
+
+    private static void BuildInstructionPanel(Hud hud)
+    {
+        var root = MenuUi.Canvas("Instruction_Canves", 20);
+        MenuUi.Image(MenuUi.Stretch(root, "Dimmer"), Color.Rgb(4, 10, 22, 170), blocks: true);
+        var box = MenuUi.Panel(root, "Box", 0.5f, 0.5f, 0, 0, 780, 420);
+        var titleBox = MenuUi.Node(box, "TitleBox", 0.5f, 0f, 0, 0, 780, 70);
+        MenuUi.Image(titleBox, Theme.Secondary, MenuUi.Rounded("titlebox", 780, 70));
+        hud.InstructionTitle = MenuUi.Label(titleBox, "Instruction_Name_Text", "", Theme.HeadingSize, Theme.Text, 0.5f, 0.5f, 0, 0, 720, 64, bold: true);
+        hud.InstructionBody = MenuUi.Label(box, "Instruction_Text", "", Theme.BodySize + 2, Theme.Text, 0.5f, 0.5f, 0, 0, 700, 200);
+
+        hud.SkipButton = MenuUi.Button(box, "skipBtn", "SKIP", ButtonLook.Quiet,
+            () => Call(lm => lm.HideInGameInstruction()), 0f, 1f, 30, -28, 180, 64);
+        hud.ContinueButton1 = MenuUi.Button(box, "continuebtn1", "CONTINUE", ButtonLook.Action,
+            () => Call(lm => lm.ShowNextInstruction()), 1f, 1f, -30, -28, 240, 64, icon: "play");
+        hud.ContinueButton2 = MenuUi.Button(box, "continuebtn2", "CONTINUE", ButtonLook.Action,
+            () => Call(lm => lm.HideInGameInstruction2()), 1f, 1f, -30, -28, 240, 64, icon: "play");
+        hud.ContinueButton2.Owner.SetActive(false);
+        hud.InstructionPanel = root;
+        root.SetActive(false);
+    }
+}

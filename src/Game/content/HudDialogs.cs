@@ -1,0 +1,117 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>The gameplay dialogs (pause, level complete, level failed), the victory banner, the award panel and the covers.</summary>
+public static class HudDialogs
+{
+    public static void Build(Hud hud)
+    {
+        Pause(hud);
+        Complete(hud);
+        Failed(hud);
+        VictoryBanner(hud);
+        Award(hud);
+        Covers(hud);
+    }
+
+    private static void Call(Action<LevelManager> action)
+    {
+        var lm = LevelManager.Instance;
+        if (lm != null) action(lm);
+    }
+
+    private static void Pause(Hud hud)
+    {
+        var (root, box) = MenuUi.Dialog("PauseDialog", "Paused", 520, 400, sortOrder: 30);
+        hud.ResumeButton = MenuUi.Button(box, "Resume", "Resume", ButtonLook.Action, () =>
+        {
+            root.SetActive(false);
+            Call(lm => lm.ResumeGame());
+        }, 0.5f, 0f, 0, 100, 320, 70, icon: "play");
+        hud.PauseRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 0f, 0, 190, 320, 64);
+        hud.PauseMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 0f, 0, 274, 320, 64, icon: "home");
+        hud.PauseDialog = root;
+        root.SetActive(false);
+    }
+
+    private static void Complete(Hud hud)
+    {
+        var (root, box) = MenuUi.Dialog("LevelComplete", "Level Complete", 620, 380, sortOrder: 25);
+        MenuUi.Label(box, "Message", "Well done, officer. The harbour is a little safer tonight.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 90, 560, 70);
+        hud.NextButton = MenuUi.Button(box, "Next", "Next", ButtonLook.Action, () => Call(lm => lm.NextLevel()), 0.5f, 1f, 0, -110, 300, 70, icon: "play");
+        hud.CompleteRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -26, 250, 60);
+        hud.CompleteMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -26, 250, 60, icon: "home");
+        hud.LevelComplete = root;
+        root.SetActive(false);
+    }
+
+    private static void Failed(Hud hud)
+    {
+        var (root, box) = MenuUi.Dialog("LevelFailed", "Level Failed", 620, 330, sortOrder: 25);
+        MenuUi.Label(box, "Message", "The suspects got away this time. Regroup and try again.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 100, 560, 70);
+        hud.FailedRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Action, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -30, 250, 68);
+        hud.FailedMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -30, 250, 68, icon: "home");
+        hud.LevelFailed = root;
+        root.SetActive(false);
+    }
+
+    private static void VictoryBanner(Hud hud)
+    {
+        var root = MenuUi.Canvas("Victory", 22);
+        var band = MenuUi.Node(root, "Band", 0.5f, 0.5f, 0, -60, 4000, 150);
+        MenuUi.Image(band, Color.Rgb(16, 28, 52, 220));
+        MenuUi.Label(band, "Text", "VICTORY!", Theme.TitleSize * 1.6f, Theme.Action, 0.5f, 0.5f, 0, -14, 900, 100, bold: true);
+        MenuUi.Label(band, "Sub", "All missions complete", Theme.BodySize, Theme.Text, 0.5f, 1f, 0, -10, 600, 36);
+        hud.Victory = root;
+        root.SetActive(false);
+    }
+
+    private static void Award(Hud hud)
+    {
+        var (root, box) = MenuUi.Dialog("NewItemUnlocked", "New Craft", 720, 470, sortOrder: 28);
+        hud.NewItemHeading = MenuUi.Label(box, "headingText", "", Theme.HeadingSize, Theme.Action, 0.5f, 0f, 0, 82, 660, 50, bold: true);
+        var view = MenuUi.Node(box, "Showcase", 0.5f, 0f, 0, 146, 640, 180);
+        hud.BoatShowcase = Showcase(view, "Bikes", GameModes.Boats);
+        hud.JetSkiShowcase = Showcase(view, "cars", GameModes.JetSkis);
+        hud.ShipShowcase = Showcase(view, "boats", GameModes.Ships);
+        hud.TakeButton = MenuUi.Button(box, "Take", "Take it", ButtonLook.Action, () => AwardPanel()?.OnBtnPress(true), 0.5f, 1f, -140, -30, 250, 68, icon: "check");
+        hud.CloseButton = MenuUi.Button(box, "Close", "Later", ButtonLook.Quiet, () => AwardPanel()?.OnBtnPress(false), 0.5f, 1f, 140, -30, 250, 68);
+        hud.NewItemPanel = root;
+        root.SetActive(false);
+    }
+
+    private static GamePlayItemUnlocked? AwardPanel() => LevelManager.Instance?.gamePlayItemUnlocked;
+
+    /// <summary>One card per craft of the mode, all hidden: the award shows the one it gives.</summary>
+    private static SceneObject Showcase(SceneObject view, string name, int mode)
+    {
+        var showcase = MenuUi.Stretch(view, name);
+        var crafts = ItemCatalog.CraftsOf(mode);
+        foreach (var info in crafts)
+        {
+            var card = MenuUi.Panel(showcase, "Craft" + info.Number, 0.5f, 0.5f, 0, 0, 520, 170, Theme.Navy);
+            MenuUi.Label(card, "Name", info.Name, Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 20, 480, 50, bold: true);
+            MenuUi.Label(card, "Role", info.Role, Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 74, 480, 36);
+            MenuUi.Label(card, "Specs", $"Top speed {info.TopSpeed} km/h   Handling {info.Handling}   Armour {info.Armour}",
+                Theme.SmallSize, Theme.Text, 0.5f, 1f, 0, -16, 480, 30);
+            card.SetActive(false);
+        }
+        showcase.SetActive(false);
+        return showcase;
+    }
+
+    private static void Covers(Hud hud)
+    {
+        var loading = MenuUi.Canvas("LoadingScreen", 90);
+        MenuUi.Image(MenuUi.Stretch(loading, "Back"), Theme.Navy, blocks: true);
+        MenuUi.Label(loading, "Text", "LOADING...", Theme.TitleSize, Theme.Text, 0.5f, 0.5f, 0, 0, 600, 80, bold: true);
+        hud.LoadingScreen = loading;
+        loading.SetActive(false);
+
+        var black = MenuUi.Canvas("blackScreen", 100);
+        MenuUi.Image(MenuUi.Stretch(black, "Black"), Color.Black, blocks: true);
+        hud.BlackScreen = black;
+    }
+}

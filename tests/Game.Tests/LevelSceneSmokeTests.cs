@@ -1,0 +1,39 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class LevelSceneSmokeTests : LevelFixture
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(3, 20)]
+    [InlineData(4, 1)]
+    public void GameplaySceneStartsEveryModeWithoutErrors(int mode, int level)
+    {
+        SeedSave();
+        var gm = GameManager.Instance;
+        gm.SessionStatus = 1;
+        gm.currentMode = mode;
+        gm.CurrentLevel = level;
+        gm.CurrentBike = 2;
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        Host.RunSeconds(1f);
+
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("No Data File Saved"));
+        var lm = LevelManager.Instance!;
+        Assert.NotNull(lm);
+        Assert.True(lm.Game_Elements.Instruction_Canves!.ActiveSelf);
+        Assert.True(lm.blackScreen == null || lm.blackScreen.IsDestroyed);
+        if (mode == 4) Assert.Equal("Find and select your mission", lm.Game_Elements.Instruction_Text!.Text);
+        else
+        {
+            Assert.NotNull(LevelsScript.Instance);
+            Assert.True(lm.CurrentBike!.ActiveSelf);
+            Assert.Equal(level, lm.Current);
+        }
+    }
+}

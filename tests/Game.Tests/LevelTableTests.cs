@@ -1,0 +1,86 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content.World;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class LevelTableTests : LevelFixture
+{
+    [Fact]
+    public void EveryLevelOfEveryModeBuildsWithMissionsPagesSpawnAndAWholeSecondClock()
+    {
+        Mode[]? modes = null;
+        StartScene(_ => modes = LevelBuilder.BuildAll(new SceneObject("Levels").Transform));
+
+        Assert.Equal(GameModes.Count, modes!.Length);
+        for (int mode = 1; mode <= 3; mode++)
+        {
+            var levels = modes[mode - 1].levelData;
+            Assert.Equal(GameModes.LevelsPerMode, levels.Length);
+            int timed = 0;
+            for (int n = 0; n < levels.Length; n++)
+            {
+                var entry = levels[n];
+                var where = $"mode {mode} level {n + 1}";
+                Assert.True(entry.SpawnPoint != null, where);
+                Assert.False(entry.LevelObject!.ActiveSelf, where);
+                Assert.True(entry.Objective > 0, where);
+                if (entry.isTimeBased)
+                {
+                    timed++;
+                    Assert.True(entry.LevelTime > 0 && entry.LevelTime == MathF.Floor(entry.LevelTime), where);
+                }
+                var seq = entry.LevelObject.GetComponent<LevelsScript>();
+                Assert.True(seq != null && seq.missionsDetail.Length > 0, where);
+                foreach (var m in seq!.missionsDetail)
+                {
+                    Assert.True(m.mission!.Transform.ChildCount > 0, where);
+                    Assert.False(m.mission.ActiveSelf, where);
+                    Assert.InRange(m.missionDiscription.Length, 1, 3);
+                    Assert.All(m.missionDiscription, p => Assert.False(string.IsNullOrWhiteSpace(p.name) || string.IsNullOrWhiteSpace(p.discription), where));
+                }
+            }
+            // About a third of the levels race the clock; the first level of a mode never does.
+            Assert.InRange(timed, 5, 9);
+            Assert.False(levels[0].isTimeBased);
+            Assert.Single(levels[0].LevelObject!.GetComponent<LevelsScript>()!.missionsDetail);
+        }
+
+        var free = modes[GameModes.Free - 1].levelData;
+        Assert.Single(free);
+        Assert.True(free[0].SpawnPoint!.ChildCount > 1);
+        Assert.Null(free[0].LevelObject!.GetComponent<LevelsScript>());
+    }
+
+    [Fact]
+    public void RoutesGrowThroughEachModeAndWaterCheckpointsLieOnTheOpenWaterLoop()
+    {
+        for (int mode = 1; mode <= 3; mode++)
+        {
+            var specs = LevelTable.Of(mode);
+            int Objectives(LevelSpec s) => s.Missions.Sum(m => m.Objectives.Length);
+            Assert.True(Objectives(specs[19]) > 2 * Objectives(specs[0]));
+            Assert.True(specs.Take(10).Average(s => s.Missions.Length) < specs.Skip(10).Average(s => s.Missions.Length));
+
+            var places = LevelPlaces.For(mode);
+            var lanes = places.Lanes;
+            foreach (var o in specs.SelectMany(s => s.Missions).SelectMany(m => m.Objectives).Where(o => o.Kind == ObjectiveKind.WaterCheckpoint))
+            {
+                Assert.Equal(0f, o.Position.Y);
+                bool onLoop = Enumerable.Range(0, lanes.Length).Any(k => DistanceToSegment(o.Position, lanes[k], lanes[(k + 1) % lanes.Length]) < 0.01f);
+                bool atDock = places.Docks.Contains(o.Position);
+                Assert.True(onLoop || atDock, $"{o.Place} at {o.Position}");
+            }
+        }
+        Assert.Same(HarbourEnvironment.WaterLanes, LevelPlaces.For(GameModes.JetSkis).Lanes);
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+}
