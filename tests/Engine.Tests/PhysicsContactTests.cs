@@ -92,6 +92,29 @@ public sealed class PhysicsContactTests : EngineFixture
     }
 
     [Fact]
+    public void ReachTriggerOnAWalkerSeesAParkedVehicleButNotItsOwnCapsule()
+    {
+        ContactLog? reach = null;
+        StartScene(_ =>
+        {
+            Ground();
+            var player = Walker("player", new Vector3(-6, 0.02f, 0), new Vector3(3, 0, 0));
+            var zone = new SceneObject("reach", player.Transform);
+            zone.Transform.LocalPosition = new Vector3(0, 1, 0);
+            zone.Add<SphereCollider>(s => { s.Radius = 2f; s.IsTrigger = true; });
+            reach = zone.AddComponent<ContactLog>();
+            var boat = Box("vehicle", new Vector3(0, 1, 3), new Vector3(2, 1, 4));
+            boat.Add<RigidBody>(r => r.IsKinematic = true);
+        });
+        Host.RunSeconds(1f);
+        Assert.Empty(reach!.Events);
+        Host.RunSeconds(1f);
+        Assert.Equal(new[] { "enter:vehicle" }, reach.Events);
+        Host.RunSeconds(3f);
+        Assert.Equal(new[] { "enter:vehicle", "exit:vehicle" }, reach.Events);
+    }
+
+    [Fact]
     public void StaticTriggerOverAStaticColliderReportsNothing()
     {
         ContactLog? log = null;

@@ -72,13 +72,18 @@ public sealed class PhysicsQueryTests : EngineFixture
     }
 
     [Fact]
-    public void CastsSeeObjectsCreatedThisFrameAndForgetDeactivatedOnes()
+    public void CastsSeeObjectsCreatedThisFrameAndForgetDisabledOrDeactivatedOnes()
     {
         StartScene(_ => Ground());
         Host.RunFrames(1);
         var box = Box("late", new Vector3(0, 1, 5), new Vector3(1, 1, 1));
         Assert.True(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit));
         Assert.Equal("late", hit.Object.Name);
+        var collider = box.GetComponent<BoxCollider>()!;
+        collider.Enabled = false;
+        Assert.False(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ));
+        collider.Enabled = true;
+        Assert.True(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ));
         box.SetActive(false);
         Assert.False(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ));
     }

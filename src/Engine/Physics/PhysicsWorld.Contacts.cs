@@ -74,6 +74,9 @@ public sealed partial class PhysicsWorld
                 if (oHost == tHost) continue;
                 if (!tMoves && oHost.MotionType == MotionType.Static) continue;
                 if (!LayersCollide(t.Layer, o.Layer)) continue;
+                // A character's own volumes (a reach trigger around the player) never report its capsule.
+                if (o is CapsuleMover && t.Transform.IsChildOf(o.Transform)) continue;
+                if (t is CapsuleMover && o.Transform.IsChildOf(t.Transform)) continue;
                 ulong key = PairKey(t, o);
                 if (_pairSetNow.Contains(key)) continue;
                 var ob = oShape.WorldBoundingBox;
