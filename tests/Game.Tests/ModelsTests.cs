@@ -25,9 +25,13 @@ public sealed class ModelsTests : GameFixture
         Assert.True(craft.GetComponentsInChildren<MeshRenderer>().Count > 6);
         var lights = t.Find("LightsRoot");
         Assert.NotNull(lights);
-        Assert.Equal(Color.Rgb(255, 40, 40), lights!.Find("RedLamp")!.Owner.GetComponent<Light>()!.Color);
-        Assert.Equal(Color.Rgb(40, 110, 255), lights.Find("BlueLamp")!.Owner.GetComponent<Light>()!.Color);
-        Assert.NotNull(lights.Find("RedLamp")!.Owner.GetComponent<LensFlare>());
+        var lamps = CraftModels.Lamps(craft);
+        Assert.Equal(Color.Rgb(255, 40, 40), Assert.Single(lamps.Red).Color);
+        Assert.Equal(Color.Rgb(40, 110, 255), Assert.Single(lamps.Blue).Color);
+        Assert.Single(lamps.RedFlares);
+        Assert.Single(lamps.BlueFlares);
+        // Dark until the lights script flashes them.
+        Assert.False(lamps.Red[0].Enabled || lamps.BlueFlares[0].Enabled);
         Assert.Equal(new Vector3(-3, 2, 0), t.Find("GetOut")!.LocalPosition);
 
         var seat = t.Find("Seat")!;

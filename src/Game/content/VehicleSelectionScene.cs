@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Level;
 using static TidePatrol.Game.Content.MenuUi;
 
 namespace TidePatrol.Game.Content;
@@ -25,7 +26,17 @@ public static class VehicleSelectionScene
             {
                 // The vehicle object stays put; its first child, the model, is shown only while it is the current one.
                 var vehicle = new SceneObject(groupNames[m - 1] + n, group.Transform);
-                CraftModels.Build(m, n, vehicle.Transform).SetActive(false);
+                var model = CraftModels.Build(m, n, vehicle.Transform);
+                var lamps = CraftModels.Lamps(model);
+                // The lamps flash on the showroom water too; no siren in the menus.
+                model.Add<PoliceLights>(p =>
+                {
+                    p.RedLights = lamps.Red;
+                    p.BlueLights = lamps.Blue;
+                    p.redfLare = lamps.RedFlares;
+                    p.bluefLare = lamps.BlueFlares;
+                });
+                model.SetActive(false);
                 items[n - 1] = vehicle;
             }
             lists[m - 1] = items;

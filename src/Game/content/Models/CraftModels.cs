@@ -27,6 +27,27 @@ public static class CraftModels
         return root;
     }
 
+    /// <summary>
+    /// The lamps of a craft built here, for the police-lights script: every light and flare under
+    /// "LightsRoot" whose node name starts with "RedLamp" or "BlueLamp".
+    /// </summary>
+    public static CraftLamps Lamps(SceneObject craft)
+    {
+        var red = new List<Light>(); var blue = new List<Light>();
+        var redFlares = new List<LensFlare>(); var blueFlares = new List<LensFlare>();
+        var root = craft.Transform.Find("LightsRoot");
+        if (root != null)
+            foreach (var lamp in root.Children)
+            {
+                bool isRed = lamp.Name.StartsWith("RedLamp", StringComparison.Ordinal);
+                bool isBlue = lamp.Name.StartsWith("BlueLamp", StringComparison.Ordinal);
+                if (!isRed && !isBlue) continue;
+                foreach (var l in lamp.Owner.GetComponents<Light>()) (isRed ? red : blue).Add(l);
+                foreach (var f in lamp.Owner.GetComponents<LensFlare>()) (isRed ? redFlares : blueFlares).Add(f);
+            }
+        return new CraftLamps(red.ToArray(), blue.ToArray(), redFlares.ToArray(), blueFlares.ToArray());
+    }
+
     /// <summary>The catalogue entry of a craft; throws for a mode or number that has no craft.</summary>
     public static CraftInfo Info(int mode, int number)
     {
