@@ -2,7 +2,7 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Engine.Tests;
 
-/// <summary>A fresh headless host on a temporary data folder; the scene at index 0 is built by <see cref="Build"/>.</summary>
+/// <summary>A fresh headless host on a temporary data folder; the scene at index 0 is built by <see cref="StartScene"/>.</summary>
 public abstract class EngineFixture : IDisposable
 {
     protected readonly HeadlessHost Host;

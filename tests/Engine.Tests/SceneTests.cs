@@ -109,6 +109,27 @@ public sealed class SceneTests : EngineFixture
         Assert.Equal(2, SceneObject.FindAll<SceneScript>(includeInactive: true).Count);
     }
 
+    private sealed class LeavesDebris : SceneScript
+    {
+        public static Rec? Debris;
+        protected override void OnDisable() => Debris = Make.Rec("debris");
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheOldSceneUnloadsGoWithIt()
+    {
+        RegisterTwo();
+        Scenes.Register(2, "third", _ => new SceneObject("x").AddComponent<LeavesDebris>());
+        Host.Start(2);
+        Host.RunFrames(1);
+        Scenes.Load(1);
+        Host.RunFrames(3);
+        Assert.NotNull(LeavesDebris.Debris);
+        Assert.True(LeavesDebris.Debris!.Owner.IsDestroyed);
+        Assert.Equal(0, LeavesDebris.Debris.Frames);
+        Assert.Contains("debris.destroy", Trace.Events);
+    }
+
     [Fact]
     public void UnknownIndexIsLoggedAndNothingChanges()
     {

@@ -455,14 +455,19 @@ public static class Runtime
     /// <summary>Tears down every object of a scene (scene unload).</summary>
     internal static void UnloadScene(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray())
+        // A disable or destroy callback may make new objects in the scene being unloaded; tear those
+        // down too (a few rounds at most), so nothing of the old scene keeps running.
+        for (int round = 0; round < 8; round++)
         {
-            if (root.ActiveInHierarchy) DeactivateSubtree(root);
-        }
-        foreach (var root in scene.Roots.ToArray())
-        {
-            RunDestroyCallbacks(root);
-            root.MarkDestroyed();
+            var roots = scene.Roots.Where(static r => !r.IsDestroyed).ToArray();
+            if (roots.Length == 0) break;
+            foreach (var root in roots)
+                if (root.ActiveInHierarchy) DeactivateSubtree(root);
+            foreach (var root in roots)
+            {
+                RunDestroyCallbacks(root);
+                root.MarkDestroyed();
+            }
         }
         scene.IsLoaded = false;
         for (int i = DestroyQueue.Count - 1; i >= 0; i--)
