@@ -14,6 +14,9 @@ public static class GameScenes
         (SceneIndex.VehicleSelection, "VehicleSelection", VehicleSelectionScene.Build),
         (SceneIndex.CharacterSelection, "CharacterSelection", CharacterSelectionScene.Build),
         (SceneIndex.GunSelection, "GunSelection", GunSelectionScene.Build),
+        (SceneIndex.Loading, "Loading", LoadingScene.Build),
+        (SceneIndex.MainMenu, "MainMenu", MainMenuScene.Build),
+        (SceneIndex.ModeSelection, "ModeSelection", ModeSelectionScene.Build),
     };
 
     public static void RegisterAll()

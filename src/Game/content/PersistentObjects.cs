@@ -11,5 +11,7 @@ public static class PersistentObjects
     public static void EnsureForDirectStart()
     {
         if (DataHandler.Instance == null) new SceneObject("DataHandler").AddComponent<DataHandler>();
+        if (SoundManager.Instance == null) Music.CreateSoundManager();
+        if (AdmobMediationManager.Instance == null) new SceneObject("AdmobMediationManager").AddComponent(new AdmobMediationManager());
     }
 }

@@ -1,0 +1,38 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>Scene 1: the main menu with the coin balance, Play, Exit, links, the daily reward and the rating prompts.</summary>
+public static class MainMenuScene
+{
+    public static void Build(Scene scene)
+    {
+        PersistentObjects.EnsureForDirectStart();
+        MenuUi.Backdrop();
+        var menu = new SceneObject("MainMenu").AddComponent<MainMenuHandler>();
+        var canvas = MenuUi.Canvas("MenuCanvas");
+
+        MenuUi.IconImage(canvas, "Boat", "boat", 96, Theme.Action, 0.5f, 0f, 0, 40);
+        MenuUi.Label(canvas, "Title", "TIDE PATROL", Theme.TitleSize + 24, Theme.Text, 0.5f, 0f, 0, 136, 800, 84, bold: true);
+        MenuUi.Label(canvas, "Subtitle", "HARBOUR POLICE", Theme.BodySize, Theme.Siren, 0.5f, 0f, 0, 220, 800, 32, bold: true);
+
+        var coins = MenuUi.Panel(canvas, "Coins", 1f, 0f, -24, 24, 230, 64);
+        MenuUi.IconImage(coins, "CoinIcon", "coin", 40, Theme.Coin, 0f, 0.5f, 14, 0);
+        menu.txtCoins = MenuUi.Label(coins, "txtCoins", "0", Theme.HeadingSize, Theme.Coin, 0f, 0.5f, 64, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
+
+        MenuUi.Button(canvas, "Play", "PLAY", ButtonLook.Action, menu.PlayBtn, 0.5f, 0.5f, 0, 40, 380, 110, icon: "play", textSize: Theme.TitleSize);
+        MenuUi.Button(canvas, "MoreGames", "More Games", ButtonLook.Secondary, menu.MoreFunBtn, 0.5f, 0.5f, -250, 180, 230, 64, icon: "gear", textSize: Theme.BodySize);
+        var rate = MenuUi.Button(canvas, "Rate", "Rate Us", ButtonLook.Secondary, () => { }, 0.5f, 0.5f, 0, 180, 230, 64, icon: "star", textSize: Theme.BodySize);
+        MenuUi.Button(canvas, "Privacy", "Privacy", ButtonLook.Secondary, menu.OnShowLeaderBoard, 0.5f, 0.5f, 250, 180, 230, 64, icon: "lock", textSize: Theme.BodySize);
+
+        // The desktop has no back button, so Exit stays on screen; it asks before quitting.
+        var exitDialog = MenuDialogs.Exit(menu.Exit);
+        MenuUi.Button(canvas, "Exit", "Exit", ButtonLook.Quiet, () => exitDialog.SetActive(true), 0f, 0f, 24, 24, 150, 64, icon: "close", textSize: Theme.BodySize);
+        menu.ExitDialog = exitDialog;
+
+        MenuDialogs.DailyRewardDialog();
+        var rateSystem = MenuDialogs.RateSystemDialog();
+        rate.OnClick.AddListener(() => RateSystemView.Open(rateSystem));
+        MenuDialogs.RateUsDialog();
+    }
+}

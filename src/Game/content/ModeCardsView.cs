@@ -1,0 +1,15 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>Frames the mode card of the mode currently chosen.</summary>
+public sealed class ModeCardsView : SceneScript
+{
+    public List<SceneObject> Markers = new();
+
+    protected override void OnFrame()
+    {
+        int mode = GameManager.Instance.currentMode;
+        for (int i = 0; i < Markers.Count; i++) Markers[i].SetActive(i + 1 == mode);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>Scene 2: the mode panel (four modes with their progress) and the level panel (20 levels in a scrolling strip).</summary>
+public static class ModeSelectionScene
+{
+    public const float LevelPitch = 200f;
+    public const float LevelViewWidth = 1000f;
+
+    public static readonly string[] ModeNames = ["Boats", "Jet Skis", "Ships", "Free Roam"];
+    public static readonly string[] ModeIcons = ["boat", "jetski", "ship", "home"];
+    private static readonly Color[] ModeColours =
+    [
+        Color.Rgb(30, 110, 170), Color.Rgb(24, 140, 130), Color.Rgb(70, 80, 160), Color.Rgb(150, 90, 40),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        PersistentObjects.EnsureForDirectStart();
+        MenuUi.Backdrop();
+        var handler = new SceneObject("LevelsHandler").AddComponent<LevelsHandler>();
+        var canvas = MenuUi.Canvas("SelectionCanvas");
+
+        handler.chapterSelection = BuildModePanel(canvas, handler);
+        handler.levelSelection = BuildLevelPanel(canvas, handler);
+        handler.levelSelection.SetActive(false);
+        handler.modeSprites = LevelSprites();
+    }
+
+    private static SceneObject BuildModePanel(SceneObject canvas, LevelsHandler handler)
+    {
+        var panel = MenuUi.Stretch(canvas, "ModePanel");
+        var title = MenuUi.Label(panel, "Title", "Choose Your Patrol", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, 36, 800, 64, bold: true);
+        Slide(title.Owner, new Vector2(0, -140), new Vector2(0, 36), 0.5f);
+        MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, handler.BackBtn, 0f, 0f, 24, 24, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
+
+        var view = panel.AddComponent<ModeCardsView>();
+        for (int i = 0; i < 4; i++)
+        {
+            int mode = i + 1;
+            float x = (i - 1.5f) * 290f;
+            var card = MenuUi.Button(panel, "Mode" + mode, "", ButtonLook.Secondary, () => handler.ModeSelection(mode), 0.5f, 0.5f, x, 10, 264, 380);
+            card.Owner.GetComponent<UiImage>()!.Color = ModeColours[i];
+            if (mode == 1) handler.mode1Btn = card;
+            Slide(card.Owner, new Vector2(x, 700), new Vector2(x, 10), 0.55f + i * 0.12f);
+
+            var marker = MenuUi.Node(card.Owner, "Selected", 0.5f, 0.5f, 0, 0, 280, 396);
+            MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("selected", 280, 396, Theme.Action, 5f));
+            marker.SetActive(false);
+            view.Markers.Add(marker);
+
+            MenuUi.IconImage(card.Owner, "Icon", ModeIcons[i], 110, Theme.Text, 0.5f, 0f, 0, 26);
+            MenuUi.Label(card.Owner, "Name", ModeNames[i], Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 146, 250, 44, bold: true);
+            if (mode <= 3) BuildProgress(card.Owner, mode);
+            else MenuUi.Label(card.Owner, "About", "Roam the harbour and take paid missions.", Theme.SmallSize + 2, Theme.Text, 0.5f, 0f, 0, 206, 230, 80);
+            BuildStatBars(card.Owner, mode);
+        }
+
+        MenuUi.Button(panel, "Next", "Next", ButtonLook.Action, handler.ModeSelectionNextBtnClicked, 1f, 1f, -32, -32, 220, 72, icon: "arrow-right");
+        return panel;
+    }
+
+    private static void BuildProgress(SceneObject card, int mode)
+    {
+        var back = MenuUi.Node(card, "ProgressBack", 0.5f, 0f, 0, 204, 220, 18);
+        MenuUi.Image(back, Color.Rgb(8, 18, 36, 200), MenuUi.Rounded("progress", 220, 18));
+        var fill = MenuUi.Stretch(back, "ProgressFill", 3f);
+        var filler = MenuUi.Image(fill, Theme.Success, MenuUi.Rounded("progressFill", 214, 12));
+        filler.Fill = FillMethod.Horizontal;
+        var text = MenuUi.Label(card, "Percent", "0%", Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 232, 220, 32, bold: true);
+        // Shown every time the card's panel comes back, so the percentage follows the save file.
+        text.Owner.Add<SetText>(s => { s.filler = filler; s.m_text = text; s.mode = mode; });
+    }
+
+    // Decorative speed and armour gauges: they refill from empty each time the panel is shown.
+    private static void BuildStatBars(SceneObject card, int mode)
+    {
+        float[] speed = [0.55f, 0.9f, 0.35f, 0.7f];
+        float[] armour = [0.5f, 0.3f, 0.95f, 0.6f];
+        for (int row = 0; row < 2; row++)
+        {
+            float y = -72 + row * 30;
+            MenuUi.Label(card, row == 0 ? "SpeedLabel" : "ArmourLabel", row == 0 ? "Speed" : "Armour", Theme.SmallSize, Theme.TextDim,
+                0f, 1f, 16, y, 80, 24, TextAlign.MiddleLeft);
+            var back = MenuUi.Node(card, row == 0 ? "SpeedBar" : "ArmourBar", 1f, 1f, -16, y - 4, 140, 12);
+            MenuUi.Image(back, Color.Rgb(8, 18, 36, 200), MenuUi.Rounded("stat", 140, 12));
+            var fill = MenuUi.Stretch(back, "Fill", 2f);
+            var image = MenuUi.Image(fill, Theme.Action, MenuUi.Rounded("statFill", 136, 8));
+            image.Fill = FillMethod.Horizontal;
+            float limit = (row == 0 ? speed : armour)[mode - 1];
+            fill.Add<BarAnimationScript>(b => b.maxLimit = limit);
+        }
+    }
+
+    private static SceneObject BuildLevelPanel(SceneObject canvas, LevelsHandler handler)
+    {
+        var panel = MenuUi.Stretch(canvas, "LevelPanel");
+        var view = panel.AddComponent<LevelPanelView>();
+        view.Handler = handler;
+        view.Title = MenuUi.Label(panel, "Title", "Select a Level", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, 36, 900, 64, bold: true);
+        MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, () =>
+        {
+            handler.levelSelection?.SetActive(false);
+            handler.chapterSelection?.SetActive(true);
+            handler.BackFromLS();
+        }, 0f, 0f, 24, 24, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
+
+        var viewport = MenuUi.Node(panel, "LevelList", 0.5f, 0.5f, 0, -10, LevelViewWidth, 260);
+        var content = MenuUi.Node(viewport, "Content", 0f, 0.5f, 0, 0, LevelPitch * GameModes.LevelsPerMode, 260);
+        var barNode = MenuUi.Node(panel, "LevelBar", 0.5f, 0.5f, 0, 150, LevelViewWidth, 14);
+        MenuUi.Image(barNode, Color.Rgb(8, 18, 36, 220), MenuUi.Rounded("scroll", LevelViewWidth, 14), blocks: true);
+        var bar = barNode.Add<UiScrollbar>(s => s.HandleSize = LevelViewWidth / (LevelPitch * GameModes.LevelsPerMode));
+        viewport.Add<UiScrollView>(s => { s.Content = content.GetComponent<UiRect>(); s.Scrollbar = bar; s.Vertical = false; });
+        handler.levelBar = bar;
+
+        for (int i = 0; i < GameModes.LevelsPerMode; i++)
+        {
+            int level = i + 1;
+            var button = MenuUi.Button(content, "Level" + level, "", ButtonLook.Secondary, () => handler.OnLevelBtnClicked(level),
+                0f, 0.5f, i * LevelPitch + 15f, 0, 170, 220);
+            var marker = MenuUi.Node(button.Owner, "Selected", 0.5f, 0.5f, 0, 0, 184, 234);
+            MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("levelSelected", 184, 234, Theme.Action, 5f));
+            marker.SetActive(false);
+            var lockIcon = MenuUi.IconImage(button.Owner, "Lock", "lock", 48, Theme.Text, 1f, 0f, -8, 8).Owner;
+            handler.LevelButtons.Add(button);
+            handler.LevelButtonsSelected.Add(marker);
+            view.Locks.Add(lockIcon);
+        }
+
+        MenuUi.Button(panel, "PageLeft", "", ButtonLook.Quiet, () => bar.Value -= 0.33f, 0.5f, 0.5f, -LevelViewWidth / 2 - 50, -10, 64, 120, icon: "arrow-left");
+        MenuUi.Button(panel, "PageRight", "", ButtonLook.Quiet, () => bar.Value += 0.33f, 0.5f, 0.5f, LevelViewWidth / 2 + 50, -10, 64, 120, icon: "arrow-right");
+
+        MenuUi.Button(panel, "Play", "Play", ButtonLook.Action, handler.PlayLevel, 1f, 1f, -32, -32, 220, 72, icon: "play");
+
+        var loading = MenuUi.Node(panel, "Loading", 0.5f, 1f, 0, -44, 520, 60);
+        MenuUi.Label(loading, "Text", "Loading…", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 0, 520, 28);
+        var sliderNode = MenuUi.Node(loading, "Progress", 0.5f, 1f, 0, 0, 520, 18);
+        handler.FillBar = sliderNode.Add<UiSlider>(s => { s.Interactable = false; s.FillColor = Theme.Action; s.BackColor = Theme.PanelBack; });
+        loading.SetActive(false);
+        view.Loading = loading;
+        return panel;
+    }
+
+    /// <summary>The level buttons' pictures: each mode's craft with the level number, in the mode's colour.</summary>
+    public static ModeSprites[] LevelSprites()
+    {
+        var all = new ModeSprites[3];
+        for (int m = 0; m < 3; m++)
+        {
+            var sprites = new Sprite[GameModes.LevelsPerMode];
+            for (int i = 0; i < sprites.Length; i++)
+                sprites[i] = new Sprite($"level-{m + 1}-{i + 1}", 170, 220, SpriteShape.RoundedRect, ModeIcons[m])
+                {
+                    Label = (i + 1).ToString(),
+                    Accent = Theme.Text,
+                    Border = Theme.PanelEdge,
+                    BorderWidth = 2f,
+                };
+            all[m] = new ModeSprites { LevelsSprites = sprites };
+        }
+        return all;
+    }
+
+    internal static Color ModeColour(int mode) => ModeColours[Math.Clamp(mode, 1, 4) - 1];
+
+    private static void Slide(SceneObject o, Vector2 from, Vector2 to, float duration)
+    {
+        o.Add<MoveAnimAR>(m =>
+        {
+            m.startPosition = new Vector3(from, 0);
+            m.endPosition = new Vector3(to, 0);
+            m.duration = duration;
+            m.PlayOnWake = true;
+            m.curve = t => 1f - (1f - t) * (1f - t) * (1f - t);
+        });
+        o.GetComponent<UiRect>()!.Position = from;
+    }
+}

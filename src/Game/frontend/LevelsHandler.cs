@@ -1,0 +1,177 @@
+using System.Collections;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game;
+
+/// <summary>
+/// Mode and level selection: the mode panel picks one of the four modes, the level panel one of the
+/// mode's unlocked levels, and Play loads vehicle selection in the background. Free mode has no
+/// levels and goes straight to character selection.
+/// </summary>
+public sealed class LevelsHandler : SceneScript
+{
+    public const string FirstVisitKey = "FirssstTime";
+
+    public SceneObject? chapterSelection;
+    public SceneObject? levelSelection;
+
+    /// <summary>When false every level button is enabled regardless of progress.</summary>
+    public bool Locked = true;
+
+    public List<UiButton> LevelButtons = new();
+    public List<SceneObject> LevelButtonsSelected = new();
+
+    /// <summary>The background load once Play has been pressed.</summary>
+    public SceneLoad? async;
+
+    public UiSlider? FillBar;
+    public UiScrollbar? levelBar;
+    public int selectedLevel = 1;
+
+    /// <summary>One entry per level-based mode, index = mode − 1.</summary>
+    public ModeSprites[] modeSprites = [];
+
+    public UiButton? mode1Btn;
+
+    protected override void OnCreate()
+    {
+        Log.Info("Level_Selection_scene_Awake");
+        GameManager.Instance.currentMode = 3;
+    }
+
+    protected override void OnStart()
+    {
+        if (!Prefs.HasKey(FirstVisitKey))
+        {
+            // Read the file first: the holder may still carry its default record, and writing that back would wipe progress.
+            Reload();
+            var data = DataHandler.Instance?.Data;
+            var ships = data?.chapters is { Length: > 2 } c ? c[2] : null;
+            if (data != null && ships != null)
+            {
+                // Raise, never lower: lost preferences must not take away ships progress already won.
+                ships.unlockLevels = Math.Max(1, ships.unlockLevels);
+                SaveLoadManager.SaveDate(data);
+            }
+            Prefs.SetInt(FirstVisitKey, 1);
+        }
+        AdsUtility.hideBigBanner();
+        Log.Info("Level_Selection_scene_Start");
+        SoundManager.Instance?.SSBgSound();
+        Time.Scale = 1f;
+        if (FillBar != null) FillBar.Value = 0f;
+        Reload();
+        Invoke(nameof(PlayAnimMode1Btn), 1f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (App.Platform == RuntimePlatform.Android && Input.GetKey("Escape")) Scenes.Load(1);
+        if (async != null && FillBar != null)
+        {
+            FillBar.Value = async.Progress;
+            if (async.Progress >= 0.9f) FillBar.Value = 1f;
+        }
+    }
+
+    public void ModeSelection(int mode)
+    {
+        Log.Info("Mode_Select_btn_Clicked__" + mode);
+        GameManager.Instance.currentMode = mode;
+    }
+
+    public void ModeSelectionNextBtnClicked()
+    {
+        var state = GameManager.Instance;
+        CustomAnalytics.logDesignEvent("Mode_" + state.currentMode + "Selected");
+        if (state.currentMode <= 3)
+        {
+            chapterSelection?.SetActive(false);
+            levelSelection?.SetActive(true);
+            LevelStatus();
+        }
+        else
+        {
+            state.CurrentLevel = 1;
+            state.SessionStatus = 1;
+            StartLoad(4);
+        }
+    }
+
+    public void LevelStatus()
+    {
+        Log.Info("Level_Selection_Check_Levels_Status");
+        Reload();
+        int mode = GameManager.Instance.currentMode;
+        var chapters = DataHandler.Instance?.Data?.chapters;
+        if (chapters == null || mode < 1 || mode > chapters.Length || chapters[mode - 1] == null) return;
+        int unlocked = chapters[mode - 1].unlockLevels;
+        var sprites = mode <= modeSprites.Length ? modeSprites[mode - 1]?.LevelsSprites : null;
+        for (int i = 0; i < LevelButtons.Count; i++)
+        {
+            var button = LevelButtons[i];
+            button.Interactable = !(i >= unlocked && Locked);
+            var image = button.GetComponent<UiImage>();
+            if (image != null && sprites != null && i < sprites.Length) image.Sprite = sprites[i];
+        }
+        // A record with no level open yet (ships before the first visit) still preselects level 1.
+        OnLevelBtnClicked(Math.Clamp(unlocked, 1, Math.Max(1, LevelButtons.Count)));
+        if (levelBar != null)
+            levelBar.Value = unlocked <= 5 ? 0f : unlocked <= 10 ? 0.33f : unlocked <= 15 ? 0.66f : 0.99f;
+    }
+
+    public void OnLevelBtnClicked(int levelNo)
+    {
+        Log.Info("Level_Selection_level_btn_Clicked");
+        foreach (var marker in LevelButtonsSelected) marker.SetActive(false);
+        selectedLevel = levelNo;
+        if (levelNo >= 1 && levelNo <= LevelButtonsSelected.Count) LevelButtonsSelected[levelNo - 1].SetActive(true);
+    }
+
+    public void PlayLevel()
+    {
+        AdsUtility.showAd(false);
+        Log.Info("Level_Selection_Play_btn_Clicked");
+        var state = GameManager.Instance;
+        state.CurrentLevel = selectedLevel;
+        state.SessionStatus = 1;
+        StartLoad(3);
+        SoundManager.Instance?.PlayClickSound();
+    }
+
+    public void BackBtn()
+    {
+        Log.Info("Level_Selection_Back_btn_Clicked");
+        SoundManager.Instance?.PlayClickSound();
+        Log.Info("Main_Manu_scene_Loading");
+        Scenes.Load(Scenes.ActiveBuildIndex - 1);
+    }
+
+    /// <summary>Leaving the level panel: the first mode is picked again a second later.</summary>
+    public void BackFromLS() => Invoke(nameof(PlayAnimMode1Btn), 1f);
+
+    public void GameQuit() => App.Quit();
+
+    public void PlayAnimMode1Btn() => mode1Btn?.OnClick.Invoke();
+
+    // One background load at a time: a second press while loading would queue a second scene change.
+    private void StartLoad(int no)
+    {
+        if (async != null) return;
+        StartSequence(LevelStart(no));
+    }
+
+    private IEnumerator LevelStart(int no)
+    {
+        Log.Info(no == 4 ? "Character_Selection_Scene_Loading" : "Vehical_Selection_Scene_Loading");
+        var op = Scenes.LoadAsync(no);
+        async = op;
+        yield return Wait.Until(() => op.IsDone);
+    }
+
+    private static void Reload()
+    {
+        var holder = DataHandler.Instance;
+        if (holder != null) holder.Data = SaveLoadManager.LoadData();
+    }
+}
