@@ -84,6 +84,9 @@ public sealed class PhysicsContactTests : EngineFixture
         });
         Host.RunSeconds(3f);
 
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("hull", hit.Object.Name);
+        Assert.Equal("vehicle", hit.RigidBody!.Owner.Name);
         var expected = new[] { "enter:zone", "exit:zone", "hit:ground" };
         Assert.Equal(expected, childLog!.Events.Order());
         Assert.Equal(expected, rootLog!.Events.Order());

@@ -87,6 +87,30 @@ public sealed class PhysicsMoverTests : EngineFixture
         }
     }
 
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(60f, false)]
+    public void WalksUpGentleSlopesButNotSteepOnes(float degrees, bool climbs)
+    {
+        var mover = StartWith(() =>
+        {
+            Ground();
+            // A long ramp rising toward +X, its low edge buried in the floor at x = 2.
+            var ramp = Box("ramp", Vector3.Zero, new Vector3(20, 0.5f, 6));
+            float a = degrees * MathUtil.Deg2Rad;
+            ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+            ramp.Transform.Position = new Vector3(2 + 10 * MathF.Cos(a), 10 * MathF.Sin(a) - 0.25f, 0);
+        }, new Vector3(0, 0.02f, 0));
+        float fall = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            fall = mover.IsGrounded ? -0.05f : fall - 0.02f;
+            mover.Move(new Vector3(0.1f, fall, 0));
+        }
+        if (climbs) Assert.True(mover.Transform.Position.Y > 1.2f, mover.Transform.Position.ToString());
+        else Assert.True(mover.Transform.Position.Y < 0.5f && mover.Transform.Position.X < 2.5f, mover.Transform.Position.ToString());
+    }
+
     [Fact]
     public void VelocityIsTheLastMoveOverTheFrameTime()
     {
