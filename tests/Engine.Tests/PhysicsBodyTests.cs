@@ -114,4 +114,24 @@ public sealed class PhysicsBodyTests : EngineFixture
         Assert.Equal(5f, b.Transform.Position.X, 2);
         Assert.Null(template.GetComponent<RigidBody>()!.Body);
     }
+
+    [Fact]
+    public void BrokenPosesAreLoggedOrIgnoredAndTheWorldKeepsRunning()
+    {
+        SceneObject? ball = null, bad = null;
+        StartScene(_ =>
+        {
+            Ground();
+            ball = Ball("ball", new Vector3(0, 3, 0));
+            bad = Box("bad", new Vector3(float.NaN, 0, 0), Vector3.One);
+        });
+        Host.RunFrames(2);
+        Assert.Contains(Log.Lines, l => l.Contains("'bad' could not join the physics world"));
+        ball!.Transform.Position = new Vector3(float.PositiveInfinity, 0, 0);
+        Host.RunFrames(5);
+        ball.Transform.Position = new Vector3(0, 3, 0);
+        Host.RunSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.False(Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitX, out var hit, 4f));
+    }
 }

@@ -127,8 +127,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var t = rb.Transform;
         var jb = _world.CreateRigidBody();
         jb.Tag = rb;
-        jb.Position = t.Position.ToJ();
-        jb.Orientation = t.Rotation.ToJ();
+        if (IsFinite(t.Position) && IsFinite(t.Rotation))
+        {
+            jb.Position = t.Position.ToJ();
+            jb.Orientation = t.Rotation.ToJ();
+        }
         jb.AffectedByGravity = rb.UseGravity;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.IsKinematic)
@@ -183,7 +186,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 c.QueuedDirty = false;
                 if (!c.Registered) continue;
                 Detach(c);
-                Attach(c);
+                try { Attach(c); }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                {
+                    // A degenerate shape (zero or non-finite size, a pose far out of range) stays out of the world.
+                    Detach(c);
+                    Log.Error($"Collider on '{c.Owner.Name}' could not join the physics world: {e.Message}");
+                }
             }
             _dirty.Clear();
         }
@@ -197,6 +206,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private void Attach(Collider c)
     {
         var t = c.Transform;
+        if (!IsFinite(c.WorldCenter) || !IsFinite(t.Rotation))
+            throw new ArgumentException("its pose is not a finite number");
         RigidBodyShape shape;
         JBody host;
         if (c is CapsuleMover mover)
@@ -351,6 +362,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             var p = t.TransformPoint(c.Center);
             var r = t.Rotation;
             if (p == c.SyncedPosition && r == c.SyncedRotation) continue;
+            if (!IsFinite(p) || !IsFinite(r)) continue;
             c.SyncedPosition = p;
             c.SyncedRotation = r;
             c.Host!.Position = p.ToJ();
@@ -373,6 +385,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             var t = rb.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
+            // A broken pose from a script is ignored rather than poisoning the simulation.
+            if (!IsFinite(pos) || !IsFinite(rot)) continue;
             if (rb.IsKinematic)
             {
                 DriveKinematic(jb, pos, rot, step);
@@ -389,9 +403,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
-            DriveKinematic(m.Host!, m.WorldCenter, Quaternion.Identity, step);
+            var center = m.WorldCenter;
+            if (IsFinite(center)) DriveKinematic(m.Host!, center, Quaternion.Identity, step);
         }
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static float DampingPerStep(float drag, float step) => Math.Clamp(1f - 1f / (1f + drag * step), 0f, 1f);
 
@@ -428,7 +447,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
-                SnapKinematic(jb, t.Position, t.Rotation);
+                if (IsFinite(t.Position) && IsFinite(t.Rotation)) SnapKinematic(jb, t.Position, t.Rotation);
                 continue;
             }
             var p = jb.Position.ToNumerics();
@@ -440,7 +459,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             rb.WrittenRotation = t.Rotation;
         }
         for (int i = 0; i < _movers.Count; i++)
-            SnapKinematic(_movers[i].Host!, _movers[i].WorldCenter, Quaternion.Identity);
+        {
+            var center = _movers[i].WorldCenter;
+            if (IsFinite(center)) SnapKinematic(_movers[i].Host!, center, Quaternion.Identity);
+        }
     }
 
     /// <summary>Integration error is removed so a kinematic body sits exactly on its transform.</summary>
