@@ -17,6 +17,7 @@ public static class Runtime
     private static readonly List<DelayedCall> DueBatch = new();
     private static readonly List<(SceneObject? obj, Component? comp, float due)> DestroyQueue = new();
     private static readonly List<EngineSystem> SystemList = new();
+    private static EngineSystem[] _systemSnapshot = Array.Empty<EngineSystem>();
     private static int _deadFrameSlots;
     private static int _deadPhysicsSlots;
     private static float _physicsAccumulator;
@@ -57,6 +58,7 @@ public static class Runtime
     {
         SystemList.Add(system);
         SystemList.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemSnapshot = SystemList.ToArray();
     }
 
     private static Scene NewPersistentScene() => new("Persistent", -1, persistent: true) { IsLoaded = true };
@@ -66,6 +68,7 @@ public static class Runtime
     {
         foreach (var s in SystemList) s.Shutdown();
         SystemList.Clear();
+        _systemSnapshot = Array.Empty<EngineSystem>();
         FrameScripts.Clear(); PhysicsScripts.Clear(); StartQueue.Clear(); StartBatch.Clear();
         SequenceList.Clear(); DelayedList.Clear(); DueBatch.Clear(); DestroyQueue.Clear();
         _deadFrameSlots = _deadPhysicsSlots = 0;
@@ -93,7 +96,8 @@ public static class Runtime
         Time.Now += scaled;
         Time.SinceSceneLoad += scaled;
 
-        foreach (var s in SystemList) s.BeforeFrame();
+        // A snapshot: a click handled here may create a system (first use of a service), which joins from the next frame.
+        foreach (var s in _systemSnapshot) s.BeforeFrame();
 
         RunPendingStarts();
         RunPhysics(scaled);

@@ -142,8 +142,8 @@ public static class Music
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / Rate;
-            phase += (50f + 110f * MathF.Exp(-t * 30f)) / Rate;
             buf[s0 + i] += 0.5f * MathF.Exp(-t * 18f) * MathF.Sin(2 * MathF.PI * (float)phase) * MathF.Min(1f, (n - i) / 64f);
+            phase += (50f + 110f * MathF.Exp(-t * 30f)) / Rate;
         }
     }
 

@@ -1,0 +1,58 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class AnalyticsTests : AdsFixture
+{
+    private string[] FileLines() => File.Exists(Analytics.FilePath) ? File.ReadAllLines(Analytics.FilePath) : Array.Empty<string>();
+
+    [Fact]
+    public void Without_stored_consent_every_call_only_logs()
+    {
+        StartScene(_ => { });
+        Log.Clear();
+        CustomAnalytics.logDesignEvent("Mode_1Selected");
+        CustomAnalytics.logLevelCompleted("1", "1");
+        Assert.Equal(new[] { "Consent Not Accepted", "Consent Not Accepted" }, Log.Lines);
+        Assert.Empty(Analytics.SentEvents);
+        Assert.Empty(FileLines());
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "MainMenu")]
+    [InlineData("Game Paused now", "Game_Paused_now")]
+    [InlineData("Mode_2_Level_Started_7", "Mode_2_Level_Started_7")]
+    public void With_stored_consent_a_design_event_is_sent_with_underscores_for_spaces(string given, string sent)
+    {
+        StartScene(_ => { });
+        ConsentScript.consentValue = true;
+        Log.Clear();
+        CustomAnalytics.logDesignEvent(given);
+        Assert.Equal(new[] { sent }, Analytics.SentEvents);
+        Assert.Contains("Analytics: " + sent, Log.Lines);
+        var line = Assert.Single(FileLines());
+        Assert.EndsWith("\t" + sent, line);
+    }
+
+    [Fact]
+    public void Level_completed_names_the_level_and_its_number_and_each_event_is_one_line_of_the_file()
+    {
+        StartScene(_ => { });
+        ConsentScript.consentValue = true;
+        CustomAnalytics.logLevelCompleted("1", "1");
+        CustomAnalytics.logLevelCompleted("Harbour run", "3");
+        Assert.Equal(new[] { "level_completed_1_1", "level_completed_Harbour_run_3" }, Analytics.SentEvents);
+        Assert.True(Log.Contains("Analytics: level_completed_1_1"));
+        Assert.Equal(2, FileLines().Length);
+    }
+
+    [Fact]
+    public void A_failing_call_is_caught_and_logged()
+    {
+        StartScene(_ => { });
+        ConsentScript.consentValue = true;
+        CustomAnalytics.logDesignEvent(null!);
+        Assert.Contains(Log.Lines, l => l.StartsWith("Analytics: Error in Analytics: ", StringComparison.Ordinal));
+        Assert.Empty(Analytics.SentEvents);
+    }
+}

@@ -1,0 +1,47 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class DemoScriptTests : AdsFixture
+{
+    [Fact]
+    public void Rewards_are_counted_across_visits_of_the_test_screen()
+    {
+        StartAds(consent: true);
+        Scenes.Register(5, "demo", _ =>
+        {
+            var text = (UiText)new SceneObject("RewardText").AddComponent(new UiText());
+            new SceneObject("Demo").AddComponent(new DemoScript { RewardedText = text });
+        });
+
+        for (int visit = 1; visit <= 2; visit++)
+        {
+            Scenes.Load(5);
+            Host.RunFrames(1);
+            var demo = SceneObject.FindFirst<DemoScript>()!;
+            demo.ShowRewardedVideo();
+            Host.RunSeconds(AdNetwork.RewardedSeconds + 0.1f);
+            Host.RunSeconds(AdNetwork.LoadDelay + 0.1f);
+            Assert.Equal(visit, DemoScript.reward);
+            Assert.Equal("Reward : " + visit, demo.RewardedText!.Text);
+        }
+    }
+
+    [Fact]
+    public void The_test_screen_buttons_reach_the_facades()
+    {
+        var m = StartAds(consent: false);
+        var demo = (DemoScript)new SceneObject("Demo").AddComponent(new DemoScript());
+        demo.ShowBanner();
+        demo.ShowBigBanner();
+        RunPastLoads();
+        Assert.Equal(2, AdNetwork.VisibleBanners.Count());
+        demo.HideBanner();
+        demo.HideBigBanner();
+        Assert.Empty(AdNetwork.VisibleBanners);
+        demo.ShowAd();
+        Assert.Equal(1, m.interstitial!.ShowCount);
+        demo.SendAnalytics();
+        Assert.True(Log.Contains("Consent Not Accepted"));
+    }
+}
