@@ -73,7 +73,7 @@ public sealed class SoundManagerTests : AdsFixture
         });
         var s = SoundManager.Instance!;
         s.SSBgSound();
-        Assert.Equal(0.6f, s.MyaudioSource.Volume);
+        Assert.Equal(0.6f, s.MyaudioSource!.Volume);
         Assert.False(s.MyaudioSource.IsPlaying);
     }
 
