@@ -115,4 +115,24 @@ public sealed class DelayedCallTests : EngineFixture
         Host.RunSeconds(1f, 0.1f);
         Assert.Equal(0, Count("d.ping"));
     }
+
+    [Fact]
+    public void TimersStayExactLateInALongSession()
+    {
+        var r = StartWithScript();
+        Time.Now = 20_000f; // five and a half hours in, where a float clock steps in 2 ms units
+        r.Invoke(nameof(Rec.Ping), 1f);
+        var seq = r.Run(Waits());
+        int frames = 0;
+        while (Count("d.ping") == 0 && frames < 200) { Host.Frame(1f / 60); frames++; }
+        Assert.InRange(frames, 60, 61);
+        Assert.Equal(20_001f, Time.Now, 2);
+        Host.RunFrames(60);
+        Assert.True(seq.IsDone);
+
+        static System.Collections.IEnumerator Waits()
+        {
+            yield return new WaitSeconds(1.9f);
+        }
+    }
 }

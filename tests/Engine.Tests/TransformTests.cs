@@ -141,4 +141,27 @@ public sealed class TransformTests : EngineFixture
         Assert.Same(child, parent.Find("child"));
         Assert.Same(parent, child.Root);
     }
+
+    [Fact]
+    public void RotateAroundAndSiblingOrder()
+    {
+        var t = Fresh();
+        t.Position = new Vector3(2, 0, 0);
+        t.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
+        Near(new Vector3(0, 0, -2), t.Position); // a positive turn about +Y carries +X toward -Z
+        Near(new Vector3(1, 0, 0), t.Forward); // and turns forward toward right, like a positive yaw
+
+        var p = Fresh("p");
+        var a = Fresh("a"); a.SetParent(p);
+        var b = Fresh("b"); b.SetParent(p);
+        var c = Fresh("c"); c.SetParent(p);
+        c.SetAsFirstSibling();
+        a.SetAsLastSibling();
+        Assert.Equal(new[] { "c", "b", "a" }, p.Children.Select(x => x.Name));
+        b.SetSiblingIndex(0);
+        Assert.Equal(0, b.SiblingIndex);
+
+        t.LocalRotation = default; // a zero quaternion reads as no rotation, not NaN
+        Near(Vector3.UnitZ, t.Forward);
+    }
 }

@@ -86,6 +86,10 @@ public abstract class Component
 
     public void SendMessage(string method, object? arg = null) => Owner.SendMessage(method, arg);
 
+    public void SendMessageUpwards(string method, object? arg = null) => Owner.SendMessageUpwards(method, arg);
+
+    public void BroadcastMessage(string method, object? arg = null) => Owner.BroadcastMessage(method, arg);
+
     /// <summary>Called on the copy after a template copy, once every reference has been remapped.</summary>
     protected virtual void OnCopied() { }
 

@@ -3,7 +3,7 @@ namespace TidePatrol.Engine;
 /// <summary>A pending call of one of a script's own methods, once or repeating, in scaled time.</summary>
 internal sealed class DelayedCall
 {
-    public DelayedCall(SceneScript owner, Action<object, object?> method, string methodName, float due, float interval)
+    public DelayedCall(SceneScript owner, Action<object, object?> method, string methodName, double due, float interval)
     {
         Owner = owner;
         Method = method;
@@ -15,7 +15,7 @@ internal sealed class DelayedCall
     public SceneScript Owner { get; }
     public Action<object, object?> Method { get; }
     public string MethodName { get; }
-    public float Due { get; set; }
+    public double Due { get; set; }
 
     /// <summary>Repeat interval; negative for a one-shot call.</summary>
     public float Interval { get; }

@@ -15,7 +15,7 @@ public static class Runtime
     private static readonly List<Sequence> SequenceList = new();
     private static readonly List<DelayedCall> DelayedList = new();
     private static readonly List<DelayedCall> DueBatch = new();
-    private static readonly List<(SceneObject? obj, Component? comp, float due)> DestroyQueue = new();
+    private static readonly List<(SceneObject? obj, Component? comp, double due)> DestroyQueue = new();
     private static readonly List<EngineSystem> SystemList = new();
     private static EngineSystem[] _systemSnapshot = Array.Empty<EngineSystem>();
     private static int _deadFrameSlots;
@@ -88,13 +88,8 @@ public static class Runtime
     internal static void RunFrame(float realDelta)
     {
         realDelta = MathF.Max(0f, realDelta);
-        Time.FrameCount++;
-        Time.RealDelta = realDelta;
-        Time.RealNow += realDelta;
         float scaled = realDelta * Time.Scale;
-        Time.Delta = scaled;
-        Time.Now += scaled;
-        Time.SinceSceneLoad += scaled;
+        Time.Advance(realDelta, scaled);
 
         // A snapshot: a click handled here may create a system (first use of a service), which joins from the next frame.
         foreach (var s in _systemSnapshot) s.BeforeFrame();
@@ -176,11 +171,11 @@ public static class Runtime
         // Delayed calls live in scaled time: a frame in which scaled time did not move (time scale 0)
         // runs none of them, not even those asked for with no delay.
         if (DelayedList.Count == 0 || Time.Delta <= 0f) return;
-        float now = Time.Now;
+        double now = Time.NowExact;
         for (int i = 0; i < DelayedList.Count; i++)
         {
             var c = DelayedList[i];
-            if (!c.Cancelled && c.Due <= now + 1e-6f) DueBatch.Add(c);
+            if (!c.Cancelled && c.Due <= now + 1e-6) DueBatch.Add(c);
         }
         if (DueBatch.Count == 0) return;
         DueBatch.Sort(DueOrder);
@@ -193,7 +188,7 @@ public static class Runtime
             {
                 // On an inactive object: a one-shot call waits until the object is live again (it is not lost);
                 // a repeating call skips the ticks it missed and keeps its rhythm.
-                if (c.Interval > 0f) c.Due += MathF.Ceiling((now - c.Due + 1e-6f) / c.Interval) * c.Interval;
+                if (c.Interval > 0f) c.Due += Math.Ceiling((now - c.Due + 1e-6) / c.Interval) * c.Interval;
                 continue;
             }
             if (c.Interval <= 0f)
@@ -206,7 +201,7 @@ public static class Runtime
             // A repeating call whose interval is shorter than the frame catches up: it runs once for each
             // interval that has passed, at most MaxRepeatsPerFrame times, and then drops the rest.
             int runs = 0;
-            while (!c.Cancelled && c.Due <= now + 1e-6f)
+            while (!c.Cancelled && c.Due <= now + 1e-6)
             {
                 if (runs++ == MaxRepeatsPerFrame)
                 {
@@ -248,7 +243,7 @@ public static class Runtime
     {
         if (DestroyQueue.Count > 0)
         {
-            float now = Time.Now;
+            double now = Time.NowExact;
             for (int i = 0; i < DestroyQueue.Count; i++)
             {
                 var (obj, comp, due) = DestroyQueue[i];
@@ -411,10 +406,10 @@ public static class Runtime
     {
         if (obj.Scene == null && delay <= 0f) { obj.MarkDestroyed(); return; }
         obj.DestroyPending = true;
-        DestroyQueue.Add((obj, null, Time.Now + MathF.Max(0f, delay)));
+        DestroyQueue.Add((obj, null, Time.NowExact + MathF.Max(0f, delay)));
     }
 
-    internal static void QueueDestroy(Component c) => DestroyQueue.Add((null, c, Time.Now));
+    internal static void QueueDestroy(Component c) => DestroyQueue.Add((null, c, Time.NowExact));
 
     /// <summary>Destroys an object and its children now: disable and destroy callbacks, then removal.</summary>
     internal static void DestroyNow(SceneObject obj)

@@ -32,6 +32,12 @@ public sealed class Scene
 
     internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
 
+    internal void MoveRoot(SceneObject o, int index)
+    {
+        if (!_roots.Remove(o)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+    }
+
     /// <summary>Every object of the scene, depth first, including inactive ones.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {

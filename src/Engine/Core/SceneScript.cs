@@ -118,7 +118,7 @@ public abstract class SceneScript : Component
             Log.Error($"Delayed call: {GetType().Name} has no method '{method}'.");
             return;
         }
-        var call = new DelayedCall(this, action, method, Time.Now + MathF.Max(0f, delay), interval);
+        var call = new DelayedCall(this, action, method, Time.NowExact + MathF.Max(0f, delay), interval);
         DelayedCalls.Add(call);
         Runtime.AddDelayedCall(call);
     }

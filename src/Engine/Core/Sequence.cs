@@ -6,8 +6,8 @@ namespace TidePatrol.Engine;
 public sealed class Sequence
 {
     private readonly Stack<IEnumerator> _stack = new();
-    private float _resumeScaled = float.NegativeInfinity;
-    private float _resumeReal = float.NegativeInfinity;
+    private double _resumeScaled = double.NegativeInfinity;
+    private double _resumeReal = double.NegativeInfinity;
     private Func<bool>? _until;
     private Sequence? _waitingOn;
     private int _frameStarted = -1;
@@ -31,7 +31,7 @@ public sealed class Sequence
         if (IsDone) return;
         if (Owner.IsDestroyed || !Owner.Owner.IsLive) { IsDone = true; return; }
         if (_frameStarted == Time.FrameCount) return; // started or resumed earlier this frame
-        if (Time.Now < _resumeScaled || Time.RealNow < _resumeReal) return;
+        if (Time.NowExact < _resumeScaled - 1e-6 || Time.RealNowExact < _resumeReal - 1e-6) return;
         if (_until != null)
         {
             bool met;
@@ -52,7 +52,7 @@ public sealed class Sequence
     internal void Advance()
     {
         _frameStarted = Time.FrameCount;
-        _resumeScaled = _resumeReal = float.NegativeInfinity;
+        _resumeScaled = _resumeReal = double.NegativeInfinity;
         _until = null;
         _waitingOn = null;
         while (!IsDone && _stack.Count > 0)
@@ -80,10 +80,10 @@ public sealed class Sequence
                 case null:
                     return;
                 case WaitSeconds s:
-                    _resumeScaled = Time.Now + s.Duration;
+                    _resumeScaled = Time.NowExact + s.Duration;
                     return;
                 case WaitRealSeconds r:
-                    _resumeReal = Time.RealNow + r.Duration;
+                    _resumeReal = Time.RealNowExact + r.Duration;
                     return;
                 case WaitUntil u:
                     bool met;

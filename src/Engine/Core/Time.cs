@@ -7,21 +7,29 @@ namespace TidePatrol.Engine;
 public static class Time
 {
     private static float _scale = 1f;
+    // The clocks add up in double: in float, a long session would round every 1/60 s step noticeably.
+    private static double _now, _realNow, _sinceSceneLoad;
 
     /// <summary>Scaled seconds since the host started.</summary>
-    public static float Now { get; internal set; }
+    public static float Now { get => (float)_now; internal set => _now = value; }
+
+    /// <summary>The scaled clock at full precision (due times of timers use it).</summary>
+    internal static double NowExact => _now;
+
+    /// <summary>The real clock at full precision.</summary>
+    internal static double RealNowExact => _realNow;
 
     /// <summary>Scaled duration of this frame (0 while the time scale is 0). Inside a physics step: the fixed step.</summary>
     public static float Delta { get; internal set; }
 
     /// <summary>Real seconds since the host started.</summary>
-    public static float RealNow { get; internal set; }
+    public static float RealNow { get => (float)_realNow; internal set => _realNow = value; }
 
     /// <summary>Real duration of this frame, unaffected by the time scale.</summary>
     public static float RealDelta { get; internal set; }
 
     /// <summary>Scaled seconds since the active scene was loaded.</summary>
-    public static float SinceSceneLoad { get; internal set; }
+    public static float SinceSceneLoad { get => (float)_sinceSceneLoad; internal set => _sinceSceneLoad = value; }
 
     /// <summary>Fixed physics step in scaled seconds; 0.02 by default.</summary>
     public static float FixedStep { get; set; } = 0.02f;
@@ -38,6 +46,17 @@ public static class Time
 
     /// <summary>Frame rate the desktop host aims for.</summary>
     public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Moves the clocks on by one frame.</summary>
+    internal static void Advance(float realDelta, float scaledDelta)
+    {
+        FrameCount++;
+        RealDelta = realDelta;
+        _realNow += realDelta;
+        Delta = scaledDelta;
+        _now += scaledDelta;
+        _sinceSceneLoad += scaledDelta;
+    }
 
     internal static void Reset()
     {

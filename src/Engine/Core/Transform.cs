@@ -41,7 +41,12 @@ public sealed class Transform
 
     public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        // A zero or broken quaternion would turn every derived value into NaN; treat it as no rotation.
+        set => _localRotation = value.LengthSquared() is > 1e-12f and < float.PositiveInfinity ? Quaternion.Normalize(value) : Quaternion.Identity;
+    }
 
     public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
 
@@ -124,6 +129,15 @@ public sealed class Transform
         else LocalRotation = _localRotation * q;
     }
 
+    /// <summary>Turns about a world axis through a world point by <paramref name="degrees"/>, moving and rotating.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f) return;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
     /// <summary>Turns forward toward the target point, keeping up as close to <paramref name="worldUp"/> as possible.</summary>
@@ -154,6 +168,23 @@ public sealed class Transform
     }
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? Owner.Scene?.RootIndex(Owner) ?? 0;
+
+    /// <summary>Moves this transform to a place among its parent's children (UI draws children in this order).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null)
+        {
+            Owner.Scene?.MoveRoot(Owner, index);
+            return;
+        }
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public bool IsChildOf(Transform other)
     {

@@ -51,26 +51,26 @@ public sealed class HeadlessHost : Host
     public void RunSeconds(float realSeconds, float? frameTime = null)
     {
         float dt = frameTime ?? FrameTime;
-        float end = Time.RealNow + realSeconds - dt * 0.001f;
-        while (Time.RealNow < end && !IsQuitting) Frame(dt);
+        double end = Time.RealNowExact + realSeconds - dt * 0.001;
+        while (Time.RealNowExact < end && !IsQuitting) Frame(dt);
     }
 
     /// <summary>Runs frames until the scaled clock has advanced by the given seconds (never returns at time scale 0: capped).</summary>
     public void RunScaledSeconds(float scaledSeconds, float? frameTime = null, int maxFrames = 1_000_000)
     {
         float dt = frameTime ?? FrameTime;
-        float end = Time.Now + scaledSeconds - dt * 0.001f;
-        while (Time.Now < end && !IsQuitting && maxFrames-- > 0) Frame(dt);
+        double end = Time.NowExact + scaledSeconds - dt * 0.001;
+        while (Time.NowExact < end && !IsQuitting && maxFrames-- > 0) Frame(dt);
     }
 
     /// <summary>Runs frames until the condition holds or the real-time budget runs out; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxRealSeconds = 60f, float? frameTime = null)
     {
         float dt = frameTime ?? FrameTime;
-        float end = Time.RealNow + maxRealSeconds;
+        double end = Time.RealNowExact + maxRealSeconds;
         while (!condition())
         {
-            if (Time.RealNow >= end || IsQuitting) return false;
+            if (Time.RealNowExact >= end || IsQuitting) return false;
             Frame(dt);
         }
         return true;
