@@ -34,4 +34,17 @@ public abstract class LevelFixture : GameFixture
     }
 
     protected static bool Logged(string line) => Log.Lines.Contains(line);
+
+    /// <summary>Starts a small gameplay scene with the level in play shaped as asked; the save holds the default record unless seeded.</summary>
+    protected LevelTestScene StartLevel(LevelShape shape, int mode = 1, int level = 1, int bike = 1,
+        Action<LevelManager>? setup = null, Action? before = null, bool seed = true, bool holder = true)
+    {
+        if (seed && !File.Exists(SaveFile)) SeedSave();
+        SetPlay(mode, level, bike);
+        var s = new LevelTestScene();
+        var first = before;
+        if (holder) first = () => { new SceneObject("DataHandler").AddComponent<DataHandler>(); before?.Invoke(); };
+        StartScene(LevelTestScene.Builder(s, shape, level, setup, first), 6);
+        return s;
+    }
 }
