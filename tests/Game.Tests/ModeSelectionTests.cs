@@ -139,6 +139,37 @@ public sealed class ModeSelectionTests : MenuRoadFixture
         Assert.Contains("Main_Manu_scene_Loading", Log.Lines);
     }
 
+    [Fact]
+    public void KeyboardWalksTheLevelStripAndTheStripFollows()
+    {
+        var handler = Open(d => d.chapters[0].unlockLevels = 20);
+        var ui = Runtime.GetSystem<UiSystem>();
+        void Key(string key)
+        {
+            Input.PressKey(key);
+            Host.RunFrames(1);
+            Input.ReleaseKey(key);
+            Host.RunFrames(1);
+        }
+
+        ui.Select(handler.mode1Btn);
+        Key("Enter");
+        ui.Select(Button("Next"));
+        Key("Enter");
+        Assert.True(handler.levelSelection!.ActiveSelf);
+        Assert.Equal(0.99f, handler.levelBar!.Value);
+
+        ui.Select(handler.LevelButtons[19]);
+        for (int i = 0; i < 12; i++) Key("Left");
+        Assert.Same(handler.LevelButtons[7], ui.Selected);
+        // Card 8 spans 1400..1600 of the 4000-wide strip; the 1000-wide window must hold it.
+        float offset = handler.levelBar.Value * 3000f;
+        Assert.InRange(1400f, offset, offset + 1000f - 200f);
+        Key("Enter");
+        Assert.Equal(8, handler.selectedLevel);
+        Assert.True(handler.LevelButtonsSelected[7].ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1, 0f, "0%")]
     [InlineData(8, 0.35f, "35%")]

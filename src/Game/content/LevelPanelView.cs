@@ -25,5 +25,22 @@ public sealed class LevelPanelView : SceneScript
             if (image != null) image.Color = colour;
         }
         Loading?.SetActive(Handler.async != null);
+        KeepSelectionInView();
+    }
+
+    // Arrow keys and the pad may select a level card outside the strip's window: scroll it in.
+    private void KeepSelectionInView()
+    {
+        var selected = Runtime.FindSystem<UiSystem>()?.Selected;
+        int index = selected == null ? -1 : Handler!.LevelButtons.IndexOf(selected);
+        if (index < 0 || Handler!.levelBar == null) return;
+        float extent = ModeSelectionScene.LevelPitch * Handler.LevelButtons.Count - ModeSelectionScene.LevelViewWidth;
+        if (extent <= 0f) return;
+        float offset = Handler.levelBar.Value * extent;
+        float left = index * ModeSelectionScene.LevelPitch, right = left + ModeSelectionScene.LevelPitch;
+        if (left < offset) offset = left;
+        else if (right > offset + ModeSelectionScene.LevelViewWidth) offset = right - ModeSelectionScene.LevelViewWidth;
+        else return;
+        Handler.levelBar.Value = offset / extent;
     }
 }

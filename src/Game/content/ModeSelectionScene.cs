@@ -129,8 +129,11 @@ public static class ModeSelectionScene
             view.Locks.Add(lockIcon);
         }
 
-        MenuUi.Button(panel, "PageLeft", "", ButtonLook.Quiet, () => bar.Value -= 0.33f, 0.5f, 0.5f, -LevelViewWidth / 2 - 50, -10, 64, 120, icon: "arrow-left");
-        MenuUi.Button(panel, "PageRight", "", ButtonLook.Quiet, () => bar.Value += 0.33f, 0.5f, 0.5f, LevelViewWidth / 2 + 50, -10, 64, 120, icon: "arrow-right");
+        // Paging is for the mouse: the keyboard and pad walk the cards themselves and the strip follows.
+        MenuUi.Button(panel, "PageLeft", "", ButtonLook.Quiet, () => bar.Value -= 0.33f, 0.5f, 0.5f, -LevelViewWidth / 2 - 50, -10, 64, 120, icon: "arrow-left")
+            .Navigable = false;
+        MenuUi.Button(panel, "PageRight", "", ButtonLook.Quiet, () => bar.Value += 0.33f, 0.5f, 0.5f, LevelViewWidth / 2 + 50, -10, 64, 120, icon: "arrow-right")
+            .Navigable = false;
 
         MenuUi.Button(panel, "Play", "Play", ButtonLook.Action, handler.PlayLevel, 1f, 1f, -32, -32, 220, 72, icon: "play");
 
