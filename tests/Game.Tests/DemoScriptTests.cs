@@ -44,4 +44,17 @@ public sealed class DemoScriptTests : AdsFixture
         demo.SendAnalytics();
         Assert.True(Log.Contains("Consent Not Accepted"));
     }
+
+    [Fact]
+    public void The_test_screen_opened_directly_starts_the_ads_and_shows_the_reward_count()
+    {
+        StartScene(scene => AdTestScreen.Build(scene));
+        Host.RunFrames(1);
+        SceneObject.Find("Start ads (no consent)")!.GetComponent<UiButton>()!.Click();
+        Assert.True(Host.RunUntil(() => RewardedVideoAd.Instance.IsLoaded(), 5f));
+        SceneObject.Find("Rewarded video")!.GetComponent<UiButton>()!.Click();
+        Host.RunSeconds(AdNetwork.RewardedSeconds + 0.1f);
+        Assert.Equal("Reward : 1", SceneObject.Find("RewardText")!.GetComponent<UiText>()!.Text);
+        Assert.True(AdNetwork.Requests.All(r => r.request.HasExtra("npa", "1")));
+    }
 }

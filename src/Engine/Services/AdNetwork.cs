@@ -50,7 +50,7 @@ public static class AdNetwork
     /// <summary>Interstitials created (destroyed ones included), in creation order.</summary>
     public static IReadOnlyList<InterstitialAd> Interstitials => State.Interstitials;
 
-    /// <summary>Every request passed to a load, in order, with what it was for.</summary>
+    /// <summary>The requests passed to loads, in order, with what they were for (the latest <see cref="MaxRecordedRequests"/>).</summary>
     public static IReadOnlyList<(string kind, string adUnit, AdRequest request)> Requests => State.Requests;
 
     /// <summary>The full-screen ad on screen, or null.</summary>
@@ -59,7 +59,15 @@ public static class AdNetwork
     /// <summary>Whether a full-screen ad is up (the game under it takes no clicks).</summary>
     public static bool IsOverlayUp => State.Display.Overlay != null;
 
-    internal static void RecordRequest(string kind, string adUnit, AdRequest request) => State.Requests.Add((kind, adUnit, request));
+    public const int MaxRecordedRequests = 1000;
+
+    internal static void RecordRequest(string kind, string adUnit, AdRequest request)
+    {
+        var list = State.Requests;
+        // A long session keeps loading ads; the record is for inspection, so it keeps only the recent ones.
+        if (list.Count >= MaxRecordedRequests) list.RemoveRange(0, MaxRecordedRequests / 2);
+        list.Add((kind, adUnit, request));
+    }
 
     /// <summary>Completes a load a moment later: success, or failure while <see cref="FailLoads"/> is set.</summary>
     internal static void ScheduleLoad(Func<bool> stillWanted, Action loaded, Action<string> failed)

@@ -18,7 +18,7 @@ public static class Analytics
 
     public static string FilePath => Path.Combine(App.DataPath, FileName);
 
-    /// <summary>Event names sent since the host started, in order.</summary>
+    /// <summary>The recent event names sent since the host started, in order (the file keeps them all).</summary>
     public static IReadOnlyList<string> SentEvents => State.Sent;
 
     /// <summary>What the next dependency checks report.</summary>
@@ -29,7 +29,9 @@ public static class Analytics
     public static void LogEvent(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        State.Sent.Add(name);
+        var sent = State.Sent;
+        if (sent.Count >= 1000) sent.RemoveRange(0, 500);
+        sent.Add(name);
         Log.Info("[analytics] " + name);
         string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ}\t{name.Replace('\n', ' ').Replace('\r', ' ')}{Environment.NewLine}";
         try

@@ -9,6 +9,7 @@ public sealed class ServiceDispatcher : EngineSystem
     private readonly List<(float due, long seq, Action action)> _queue = new();
     private readonly List<Action> _due = new();
     private readonly List<Action> _perFrame = new();
+    private readonly List<Action> _frameBatch = new();
     private long _seq;
 
     public override int Order => -100;
@@ -39,7 +40,12 @@ public sealed class ServiceDispatcher : EngineSystem
             _due.Clear();
         }
         if (_perFrame.Count > 0)
-            foreach (var a in _perFrame.ToArray()) Run(a);
+        {
+            // A callback may stop itself (an ad closing), so run over a reused copy.
+            _frameBatch.AddRange(_perFrame);
+            foreach (var a in _frameBatch) Run(a);
+            _frameBatch.Clear();
+        }
     }
 
     private static void Run(Action a)
@@ -53,5 +59,6 @@ public sealed class ServiceDispatcher : EngineSystem
         _queue.Clear();
         _due.Clear();
         _perFrame.Clear();
+        _frameBatch.Clear();
     }
 }
