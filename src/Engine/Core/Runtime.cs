@@ -56,8 +56,10 @@ public static class Runtime
 
     public static void AddSystem(EngineSystem system)
     {
-        SystemList.Add(system);
-        SystemList.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // Stable: systems of equal order keep the order they were added in.
+        int at = SystemList.Count;
+        while (at > 0 && SystemList[at - 1].Order > system.Order) at--;
+        SystemList.Insert(at, system);
         _systemSnapshot = SystemList.ToArray();
     }
 
@@ -91,17 +93,18 @@ public static class Runtime
         float scaled = realDelta * Time.Scale;
         Time.Advance(realDelta, scaled);
 
-        // A snapshot: a click handled here may create a system (first use of a service), which joins from the next frame.
+        // Every phase walks a snapshot: a system created during a phase (first use of a service or of an
+        // animation component) joins from the next phase that starts after it.
         foreach (var s in _systemSnapshot) s.BeforeFrame();
 
         RunPendingStarts();
         RunPhysics(scaled);
         RunFrameCallbacks();
-        for (int i = 0; i < SystemList.Count; i++) SystemList[i].AfterFrameCallbacks();
+        foreach (var s in _systemSnapshot) s.AfterFrameCallbacks();
         RunDelayedCalls();
         RunSequences();
         EndOfFrame();
-        for (int i = 0; i < SystemList.Count; i++) SystemList[i].EndOfFrame();
+        foreach (var s in _systemSnapshot) s.EndOfFrame();
     }
 
     private static void RunPendingStarts()
@@ -143,7 +146,7 @@ public static class Runtime
                 if (s == null || !s.Started || !s.IsActiveAndEnabled) continue;
                 Safe(s, "physics step", static x => x.CallPhysicsStep());
             }
-            for (int i = 0; i < SystemList.Count; i++) SystemList[i].PhysicsStep(step);
+            foreach (var sys in _systemSnapshot) sys.PhysicsStep(step);
         }
         if (maxSteps < 0) _physicsAccumulator = 0f;
         Time.Delta = frameDelta;
