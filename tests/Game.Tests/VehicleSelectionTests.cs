@@ -78,9 +78,9 @@ public sealed class VehicleSelectionTests : GameFixture
     }
 
     [Theory]
-    [InlineData(GameModes.Boats, 15f, 215f, 14f)]
+    [InlineData(GameModes.Boats, 15f, 40f, 14f)]
     [InlineData(GameModes.JetSkis, 18f, 230f, 23f)]
-    [InlineData(GameModes.Ships, 65f, 215f, 14f)]
+    [InlineData(GameModes.Ships, 65f, 40f, 14f)]
     public void The_preview_camera_orbits_at_the_mode_distance(int mode, float distance, float yaw, float pitch)
     {
         var h = Open(mode);

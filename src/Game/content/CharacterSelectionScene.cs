@@ -18,18 +18,19 @@ public static class CharacterSelectionScene
         boat.Transform.LocalEulerAngles = new Vector3(0, 80, 0);
 
         var stand = new SceneObject("Officers");
-        stand.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        stand.Transform.LocalPosition = new Vector3(0, 1.2f, 1.5f);
         var models = new SceneObject[ItemCatalog.Characters.Length];
         for (int i = 0; i < models.Length; i++)
         {
             models[i] = CharacterModels.Build(i + 1, stand.Transform);
             models[i].SetActive(false);
         }
-        var focus = ModelKit.Node(stand.Transform, "Focus", new Vector3(0, 1.05f, 0));
+        // Aimed below the figure's middle so it stands above the action row.
+        var focus = ModelKit.Node(stand.Transform, "Focus", new Vector3(0, 0.62f, 0));
 
         var cam = new SceneObject("PreviewCamera");
         cam.Add<Camera>(c => { c.FieldOfView = 40f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForBike>(o => { o.distance = 4.4f; o.xRot = 6f; o.yRot = 20f; o.target = focus.Transform; o.idleSpin = 6f; });
+        cam.Add<DragMouseOrbitForBike>(o => { o.distance = 5.4f; o.xRot = 6f; o.yRot = 20f; o.target = focus.Transform; o.idleSpin = 6f; });
 
         var holder = new SceneObject("CharacterSelection");
         var handler = holder.Add<CharacterSelectionHandler>(h => { h.character = models; h.prices = ItemCatalog.CharacterPrices; });
@@ -49,8 +50,8 @@ public static class CharacterSelectionScene
         }
         var (priceText, coin) = ui.PricePill();
         handler.price = priceText;
-        handler.btnSelect = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 64, icon: "check").Owner;
-        handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 64).Owner;
+        handler.btnSelect = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 60, icon: "check").Owner;
+        handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
         handler.buyButton.GetComponent<UiImage>()!.Color = Theme.Success;
 
         handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, handler.hideItemPurchesed);

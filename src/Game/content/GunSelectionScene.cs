@@ -8,7 +8,7 @@ namespace TidePatrol.Game.Content;
 public static class GunSelectionScene
 {
     /// <summary>Every gun is shown at about this length, so a pistol reads as well as a rifle.</summary>
-    public const float DisplayLength = 1.0f;
+    public const float DisplayLength = 0.85f;
 
     public static void Build(Scene scene)
     {
@@ -17,29 +17,32 @@ public static class GunSelectionScene
         SelectionStage.Harbour(12f);
         SelectionStage.Pier(null, Vector3.Zero, 10f, 7f, 1.2f);
 
-        var caseTop = 1.2f + 0.9f;
+        // The stand is toward the front of the pier so the harbour and the sign stay well behind.
         var display = new SceneObject("Display");
-        ModelKit.Part(display.Transform, "Case", Mesh.Box, ModelKit.Navy, new Vector3(0, 1.2f + 0.45f, 0), new Vector3(1.6f, 0.9f, 0.9f));
-        ModelKit.Part(display.Transform, "Trim", Mesh.Box, ModelKit.PoliceBlue, new Vector3(0, caseTop - 0.05f, 0), new Vector3(1.64f, 0.1f, 0.94f));
-        ModelKit.Part(display.Transform, "Cloth", Mesh.Box, Color.Rgb(150, 30, 36), new Vector3(0, caseTop + 0.01f, 0), new Vector3(1.5f, 0.02f, 0.8f));
+        display.Transform.LocalPosition = new Vector3(0, 1.2f, 1.5f);
+        const float gunHeight = 0.95f;
+        ModelKit.Part(display.Transform, "Base", Mesh.Cylinder, ModelKit.Navy, new Vector3(0, 0.05f, 0), new Vector3(0.5f, 0.05f, 0.5f));
+        ModelKit.Part(display.Transform, "Ring", Mesh.Cylinder, ModelKit.Glow(Color.Rgb(90, 170, 255)), new Vector3(0, 0.105f, 0), new Vector3(0.36f, 0.01f, 0.36f));
+        ModelKit.Part(display.Transform, "Pole", Mesh.Cylinder, ModelKit.Steel, new Vector3(0, gunHeight * 0.5f - 0.1f, 0), new Vector3(0.04f, gunHeight * 0.5f - 0.1f, 0.04f));
+        ModelKit.Part(display.Transform, "Cradle", Mesh.Box, ModelKit.Rubber, new Vector3(0, gunHeight - 0.2f, 0), new Vector3(0.22f, 0.03f, 0.08f));
 
         var guns = new SceneObject[ItemCatalog.Guns.Length];
         for (int i = 0; i < guns.Length; i++)
         {
-            var holder = ModelKit.Node(display.Transform, "Gun" + (i + 1), new Vector3(0, caseTop + 0.25f, 0), new Vector3(0, 90, 0));
+            // Barrel to the right as seen from the front, centred over the stand.
+            var holder = ModelKit.Node(display.Transform, "Gun" + (i + 1), new Vector3(0, gunHeight, 0), new Vector3(0, -90, 0));
             var gun = GunModels.Build(i + 1, holder.Transform);
-            float length = MathF.Max(0.1f, gun.Transform.Find("Muzzle")!.LocalPosition.Z + 0.25f);
+            var (length, rear) = GunModels.Extent(i + 1, gun);
             holder.Transform.LocalScale = new Vector3(DisplayLength / length);
-            // Centre the gun over the case: its grip is at the root, its muzzle ahead.
-            gun.Transform.LocalPosition = new Vector3(0, 0, -(length * 0.5f - 0.25f));
+            gun.Transform.LocalPosition = new Vector3(0, -0.05f, rear - length * 0.5f);
             guns[i] = holder;
             holder.SetActive(false);
         }
-        var focus = ModelKit.Node(display.Transform, "Focus", new Vector3(0, caseTop + 0.25f, 0));
+        var focus = ModelKit.Node(display.Transform, "Focus", new Vector3(0, gunHeight - 0.18f, 0));
 
         var cam = new SceneObject("PreviewCamera");
         cam.Add<Camera>(c => { c.FieldOfView = 40f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForCar>(o => { o.distance = 2.3f; o.xRot = 18f; o.yRot = 10f; o.target = focus.Transform; o.idleSpin = 10f; });
+        cam.Add<DragMouseOrbitForCar>(o => { o.distance = 1.9f; o.xRot = 8f; o.yRot = 8f; o.target = focus.Transform; o.idleSpin = 10f; });
 
         var root = new SceneObject("GunSelection");
         var handler = root.Add<GunSelectionHandler>(h => { h.buses = guns; h.prices = ItemCatalog.GunPrices; });
@@ -60,8 +63,8 @@ public static class GunSelectionScene
         }
         var (priceText, coin) = ui.PricePill();
         handler.price = priceText;
-        handler.btnSelect = Button(ui.ActionRow, "Select", "PLAY", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 64, icon: "check").Owner;
-        handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 64).Owner;
+        handler.btnSelect = Button(ui.ActionRow, "Select", "PLAY", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 60, icon: "check").Owner;
+        handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
         handler.buyButton.GetComponent<UiImage>()!.Color = Theme.Success;
 
         handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, handler.hideItemPurchesed);

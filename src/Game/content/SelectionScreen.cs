@@ -12,7 +12,7 @@ namespace TidePatrol.Game.Content;
 internal sealed class SelectionScreen
 {
     public const float SpecWidth = 380f;
-    public const float ArrowOffset = 170f;
+    public const float ArrowOffset = 340f;
 
     public SceneObject Root = null!;
     public UiText Coins = null!;
@@ -35,13 +35,12 @@ internal sealed class SelectionScreen
         CoinIcon(coins, 0f, 0.5f, 14, 0, 36);
         s.Coins = Label(coins, "Amount", "0", Theme.BodySize + 4, Theme.Coin, 0f, 0.5f, 60, 0, 140, 50, TextAlign.MiddleLeft, bold: true);
 
-        // The arrows flank the preview close in: the big banner ad takes a third of the width at
-        // one side and the spec panel the other.
-        s.Left = Button(s.Root, "Left", "", ButtonLook.Secondary, left, 0.5f, 0.5f, -ArrowOffset, -20, 84, 84, icon: "arrow-left");
-        s.Right = Button(s.Root, "Right", "", ButtonLook.Secondary, right, 0.5f, 0.5f, ArrowOffset, -20, 84, 84, icon: "arrow-right");
-
-        s.ActionRow = Node(s.Root, "ActionRow", 0.5f, 1f, 0, -60, 560, 150);
-        s.ItemName = Label(s.ActionRow, "ItemName", "", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 0, 560, 48, bold: true);
+        // The arrows flank the action row at the bottom: the big banner ad takes a third of the
+        // width at one side of the middle band and the spec panel the other.
+        s.Left = Button(s.Root, "Left", "", ButtonLook.Secondary, left, 0.5f, 1f, -ArrowOffset, -86, 84, 84, icon: "arrow-left");
+        s.Right = Button(s.Root, "Right", "", ButtonLook.Secondary, right, 0.5f, 1f, ArrowOffset, -86, 84, 84, icon: "arrow-right");
+        s.ActionRow = Node(s.Root, "ActionRow", 0.5f, 1f, 0, -48, 560, 160);
+        s.ItemName = Label(s.ActionRow, "ItemName", "", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 0, 560, 44, bold: true);
         Label(s.Root, "Hint", "A / D or LB / RB: browse    Arrows + Enter: buttons    Esc: back", Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30);
         return s;
     }
@@ -83,7 +82,7 @@ internal sealed class SelectionScreen
     /// <summary>The price pill: coin and amount (or "Purchased"). Returns its text.</summary>
     public (UiText text, SceneObject coin) PricePill()
     {
-        var pill = Panel(ActionRow, "Price", 0.5f, 0f, 0, 50, 260, 40);
+        var pill = Panel(ActionRow, "Price", 0.5f, 0f, 0, 48, 260, 40);
         var coin = CoinIcon(pill, 0f, 0.5f, 12, 0, 28);
         var text = Label(pill, "Amount", "", Theme.BodySize, Theme.Coin, 0f, 0.5f, 48, 0, 200, 36, TextAlign.MiddleLeft, bold: true);
         return (text, coin);

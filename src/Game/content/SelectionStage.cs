@@ -26,22 +26,22 @@ internal static class SelectionStage
         for (int i = 0; i < 8; i++)
         {
             float a = i / 8f * MathF.Tau + 0.3f;
-            float r = scale * (2.2f + (float)rng.NextDouble() * 1.5f);
+            float r = MathF.Max(scale * 2.2f, 30f) + scale * (float)rng.NextDouble() * 1.5f;
             var buoy = ModelKit.Node(root.Transform, "Buoy", new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r));
             var colour = i % 2 == 0 ? Color.Rgb(220, 50, 40) : Color.Rgb(40, 170, 80);
             ModelKit.Part(buoy.Transform, "Body", Mesh.Cylinder, colour, new Vector3(0, 0.5f, 0), new Vector3(0.8f, 0.7f, 0.8f));
             ModelKit.Part(buoy.Transform, "Top", Mesh.Cone, colour, new Vector3(0, 1.5f, 0), new Vector3(0.6f, 0.6f, 0.6f));
             ModelKit.Part(buoy.Transform, "Lamp", Mesh.Sphere, ModelKit.Glow(Color.Rgb(255, 230, 120)), new Vector3(0, 1.95f, 0), new Vector3(0.25f));
         }
-        // Far shore: low hills and a row of harbour buildings, all beyond the craft.
-        for (int i = 0; i < 24; i++)
+        // Far shore all round: harbour buildings of mixed heights on a low bank.
+        for (int i = 0; i < 56; i++)
         {
-            float x = -420f + i * 36f;
+            float a = i / 56f * MathF.Tau;
             float h = 8f + (float)rng.NextDouble() * 26f;
             var tone = Color.Lerp(Color.Rgb(70, 96, 110), Color.Rgb(200, 206, 214), (float)rng.NextDouble());
-            ModelKit.Part(root.Transform, "Building", Mesh.Box, tone, new Vector3(x, h * 0.5f, 330f), new Vector3(28f, h, 18f));
+            var b = ModelKit.Part(root.Transform, "Building", Mesh.Box, tone, new Vector3(MathF.Sin(a) * 340f, h * 0.5f, MathF.Cos(a) * 340f), new Vector3(30f, h, 18f));
+            b.Transform.LocalEulerAngles = new Vector3(0, a * MathUtil.Rad2Deg, 0);
         }
-        ModelKit.Part(root.Transform, "Shore", Mesh.Box, Color.Rgb(70, 110, 80), new Vector3(0, 1.5f, 345f), new Vector3(1000f, 3f, 40f));
         return root;
     }
 
@@ -63,9 +63,11 @@ internal static class SelectionStage
                 ModelKit.Part(pier.Transform, "Pile", Mesh.Cylinder, Color.Rgb(90, 66, 44), new Vector3(x, height * 0.5f - 0.5f, z), new Vector3(0.35f, height * 0.5f + 0.5f, 0.35f));
         ModelKit.Part(pier.Transform, "Bollard", Mesh.Cylinder, ModelKit.Rubber, new Vector3(-width * 0.4f, height + 0.25f, depth * 0.4f), new Vector3(0.3f, 0.25f, 0.3f));
         ModelKit.Part(pier.Transform, "Bollard", Mesh.Cylinder, ModelKit.Rubber, new Vector3(width * 0.4f, height + 0.25f, depth * 0.4f), new Vector3(0.3f, 0.25f, 0.3f));
-        ModelKit.Part(pier.Transform, "Sign", Mesh.Box, ModelKit.Navy, new Vector3(0, height + 1.6f, -depth * 0.48f), new Vector3(2.6f, 0.8f, 0.08f));
+        ModelKit.Part(pier.Transform, "Sign", Mesh.Box, ModelKit.Navy, new Vector3(2.4f, height + 1.6f, -depth * 0.48f), new Vector3(2.6f, 0.8f, 0.08f));
+        foreach (float x in new[] { -1.1f, 1.1f })
+            ModelKit.Part(pier.Transform, "SignPost", Mesh.Box, ModelKit.Steel, new Vector3(x + 2.4f, height + 0.6f, -depth * 0.48f - 0.02f), new Vector3(0.08f, 1.2f, 0.08f));
         var sign = new MeshBuilder();
-        Lettering.Add(sign, "POLICE", new Vector3(0, height + 1.6f, -depth * 0.48f + 0.06f), Vector3.UnitZ, 0.09f, ModelKit.White);
+        Lettering.Add(sign, "POLICE", new Vector3(2.4f, height + 1.6f, -depth * 0.48f + 0.06f), Vector3.UnitZ, 0.09f, ModelKit.White);
         ModelKit.Painted(pier.Transform, "SignText", sign.Build(), Vector3.Zero);
         return pier;
     }

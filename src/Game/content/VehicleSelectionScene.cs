@@ -44,8 +44,8 @@ public static class VehicleSelectionScene
         }
 
         var cam = new SceneObject("PreviewCamera");
-        cam.Add<Camera>(c => { c.FieldOfView = shown == GameModes.JetSkis ? 20f : shown == GameModes.Ships ? 52f : 45f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForBoat>(o => { o.distance = 15f; o.xRot = 14f; o.yRot = 215f; o.idleSpin = 8f; });
+        cam.Add<Camera>(c => { c.FieldOfView = shown == GameModes.JetSkis ? 20f : shown == GameModes.Ships ? 38f : 45f; c.Far = 1500f; });
+        cam.Add<DragMouseOrbitForBoat>(o => { o.distance = 15f; o.xRot = 14f; o.yRot = 40f; o.idleSpin = 8f; });
         var handler = cam.Add<BikeSelectionHandler>(h =>
         {
             h.boats = lists[0];

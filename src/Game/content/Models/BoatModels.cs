@@ -29,7 +29,8 @@ internal static class BoatModels
             Part(root, "Pole", Mesh.Cylinder, Steel, new Vector3(x, deck + 1.1f, z), new Vector3(0.06f, 1.1f, 0.06f));
         Part(root, "TTop", Mesh.Box, Navy, new Vector3(0, deck + 2.2f, 0.12f), new Vector3(1.7f, 0.1f, 1.7f));
         LightBar(root, new Vector3(0, deck + 2.35f, 0.4f), 1.3f, 0.22f);
-        Part(root, "LeaningPost", Mesh.Box, Navy, new Vector3(0, deck + 0.45f, -0.75f), new Vector3(0.9f, 0.9f, 0.5f));
+        Part(root, "LeaningPost", Mesh.Box, Navy, new Vector3(0, deck + 0.4f, -0.75f), new Vector3(0.7f, 0.8f, 0.3f));
+        Part(root, "Cushion", Mesh.Box, Rubber, new Vector3(0, deck + 0.85f, -0.78f), new Vector3(0.75f, 0.12f, 0.4f));
         Node(root, "Seat", new Vector3(0, deck + 0.95f, -0.75f));
         Part(root, "BowLocker", Mesh.Box, White, new Vector3(0, deck + 0.2f, 2.0f), new Vector3(1.2f, 0.4f, 0.9f));
         CraftModels.Rail(root, "RailL", new Vector3(-1.2f, deck, -0.5f), new Vector3(-0.55f, deck + 0.2f, 3.0f), 0.5f, 4, Steel);

@@ -76,7 +76,9 @@ public static class CraftModels
         float side = HullMesh.DeckHeight(shape, t) - shape.Depth * shape.Deadrise;
         float pixel = side * shape.StripeTop / 5f * 0.8f;
         float y = HullMesh.DeckHeight(shape, t) - draft - side * shape.StripeTop * 0.5f;
-        float half = HullMesh.HalfBeam(shape, t) + pixel * 0.1f;
+        // The widest point under the text, so no letter sinks into the hull where it narrows.
+        float extent = Lettering.PixelWidth(marking) * pixel / shape.Length;
+        float half = MathF.Max(HullMesh.HalfBeam(shape, t - extent * 0.5f), HullMesh.HalfBeam(shape, t + extent * 0.5f)) + pixel * 0.1f;
         Lettering.BothSides(root, "Marking", marking, half, y, (t - 0.5f) * shape.Length, pixel, markColor);
         return shape.Depth - draft;
     }

@@ -13,6 +13,17 @@ public static class GunModels
 {
     public static int Count => 5;
 
+    // How far each gun reaches behind the grip (stock ends), for framing it on a display.
+    private static readonly float[] Rear = { 0.04f, 0.3f, 0.37f, 0.32f, 0.4f };
+
+    /// <summary>Length of gun <paramref name="number"/> from the back of its stock to the muzzle, and where it starts behind the grip.</summary>
+    public static (float length, float rear) Extent(int number, SceneObject gun)
+    {
+        float front = gun.Transform.Find("Muzzle")!.LocalPosition.Z;
+        float rear = Rear[Math.Clamp(number, 1, Count) - 1];
+        return (front + rear, rear);
+    }
+
     /// <summary>Builds gun <paramref name="number"/> (1 pistol, 2 SMG, 3 shotgun, 4 assault rifle, 5 marksman rifle).</summary>
     public static SceneObject Build(int number, Transform? parent = null)
     {
