@@ -12,6 +12,7 @@ try
 {
     RaycastBench();
     StepBench();
+    PathBench();
 }
 finally
 {
@@ -101,6 +102,58 @@ static void StepBench()
     }
     Console.WriteLine($"one physics step, 200 dynamic bodies + 100 triggers, first 2 s (falling, landing, crossing triggers): median {Median(moving):F3} ms, 90th percentile {Percentile(moving, 0.9):F3} ms, worst {moving.Max():F3} ms");
     Console.WriteLine($"one physics step, same scene once settled: median {Median(resting):F3} ms");
+}
+
+static void PathBench()
+{
+    var host = new HeadlessHost();
+    Scenes.Register(2, "paths", _ =>
+    {
+        var rng = new Random(3);
+        new SceneObject("ground").Add<GroundCollider>(g => g.SetExtent(256, 256));
+        for (int i = 0; i < 500; i++)
+        {
+            var o = new SceneObject("rock" + i);
+            o.Transform.Position = new Vector3(Rand(rng, -120, 120), 1f, Rand(rng, -120, 120));
+            o.Add<BoxCollider>(b => b.Size = new Vector3(Rand(rng, 1, 8), 2, Rand(rng, 1, 8)));
+        }
+    });
+    host.Start(2);
+    var sw = Stopwatch.StartNew();
+    var path = new NavigationPath();
+    Navigation.CalculatePath(Vector3.Zero, Vector3.One, NavArea.Walkable, path);
+    double build = sw.Elapsed.TotalMilliseconds;
+    var rng2 = new Random(4);
+    var times = new List<double>();
+    int corners = 0;
+    for (int i = 0; i < 300; i++)
+    {
+        var a = new Vector3(Rand(rng2, -120, 120), 0, Rand(rng2, -120, 120));
+        var b = new Vector3(Rand(rng2, -120, 120), 0, Rand(rng2, -120, 120));
+        sw.Restart();
+        Navigation.CalculatePath(a, b, NavArea.Walkable, path);
+        sw.Stop();
+        if (i >= 50) { times.Add(sw.Elapsed.TotalMilliseconds); corners += path.Corners.Count; }
+    }
+    Console.WriteLine($"navigation area 256 x 256 units (0.5 cells) with 500 obstacles: build {build:F1} ms (first query, cold); path between random points: median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms, {corners / (double)times.Count:F1} corners on average");
+
+    // A route guide: the destination is set every frame while both ends move (as the route line does).
+    var guide = new SceneObject("guide");
+    var agent = guide.Add<NavigationAgent>(a => a.UpdatePosition = false);
+    var from = new Vector3(-100, 0, -100);
+    var to = new Vector3(100, 0, 90);
+    times.Clear();
+    for (int frame = 0; frame < 1200; frame++)
+    {
+        from += new Vector3(0.15f, 0, 0.1f);
+        to += new Vector3(-0.05f, 0, -0.08f);
+        guide.Transform.Position = from;
+        sw.Restart();
+        agent.SetDestination(to);
+        sw.Stop();
+        if (frame >= 100) times.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    Console.WriteLine($"route set every frame with both ends moving (~200 units apart): median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms, worst {times.Max():F3} ms");
 }
 
 static double Percentile(List<double> v, double p)

@@ -39,6 +39,39 @@ public sealed class NavigationTests : EngineFixture
     }
 
     [Fact]
+    public void RouteAskedEveryFrameFollowsMovingEndsAndStaysClear()
+    {
+        NavigationAgent? agent = null;
+        StartScene(_ =>
+        {
+            Floor(0, 40, NavArea.Walkable);
+            Box("wall", new Vector3(0, 1.5f, 0), new Vector3(1, 3, 10));
+            var o = new SceneObject("guide");
+            o.Transform.Position = new Vector3(-6, 0, 0);
+            agent = o.Add<NavigationAgent>(a => a.UpdatePosition = false);
+        });
+        var from = new Vector3(-6, 0, 0);
+        var to = new Vector3(6, 0, -3);
+        var fresh = new NavigationPath();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            from += new Vector3(0.02f, 0, 0.06f);
+            to += new Vector3(0, 0, 0.1f);
+            agent!.Transform.Position = from;
+            Assert.True(agent.SetDestination(to));
+            var c = agent.Path.Corners;
+            Assert.Equal(from, c[0]);
+            Assert.Equal(to, c[^1]);
+            for (int i = 1; i < c.Count; i++)
+                for (float t = 0; t <= 1f; t += 0.02f)
+                    Assert.False(Inside(Vector3.Lerp(c[i - 1], c[i], t), new Vector3(-0.5f, 0, -5), new Vector3(0.5f, 0, 5)), $"frame {frame}");
+            // Kept up to date by moving its ends, the route may lag behind a shorter way round for a while.
+            Navigation.CalculatePath(from, to, NavArea.Walkable, fresh);
+            Assert.True(agent.Path.Length <= fresh.Length * 1.15f + 0.5f, $"frame {frame}: {agent.Path.Length} vs {fresh.Length}");
+        }
+    }
+
+    [Fact]
     public void OpenGroundGivesAStraightLineAndLowThingsDoNotBlock()
     {
         StartScene(_ =>

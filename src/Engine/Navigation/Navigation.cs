@@ -27,6 +27,17 @@ public static class Navigation
         return path.Status != NavPathStatus.Invalid;
     }
 
+    /// <summary>
+    /// Brings an existing path up to date for a moved start and destination: its ends move when straight
+    /// lines still reach its inner corners, otherwise the path is searched again.
+    /// </summary>
+    public static bool UpdatePath(Vector3 from, Vector3 to, NavArea areas, NavigationPath path)
+    {
+        var grid = NavigationSystem.Current.Grid;
+        if (grid != null && grid.TryRepair(path, from, to, areas)) return true;
+        return CalculatePath(from, to, areas, path);
+    }
+
     /// <summary>The nearest point of the area within <paramref name="maxDistance"/>.</summary>
     public static bool SamplePosition(Vector3 position, float maxDistance, NavArea areas, out Vector3 onArea)
     {

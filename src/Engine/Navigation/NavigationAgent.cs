@@ -9,8 +9,12 @@ namespace TidePatrol.Engine;
 /// </summary>
 public sealed class NavigationAgent : Component
 {
+    /// <summary>A path kept up to date by moving its ends is searched afresh after this many updates.</summary>
+    public const int RepairsBeforeSearch = 30;
+
     private NavigationPath _path = new();
     private int _next = 1;
+    private int _repairs;
 
     public float Speed { get; set; } = 3.5f;
 
@@ -53,11 +57,16 @@ public sealed class NavigationAgent : Component
         }
     }
 
-    /// <summary>Sets the destination and computes the path to it; false when no path exists.</summary>
+    /// <summary>
+    /// Sets the destination and brings the path up to date: searched afresh after <see cref="ResetPath"/>
+    /// and every <see cref="RepairsBeforeSearch"/> calls, otherwise adjusted while straight lines still
+    /// reach its corners (a route asked for every frame stays cheap); false when no path exists.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         Destination = target;
-        bool ok = Navigation.CalculatePath(Transform.Position, target, AreaMask, _path);
+        if (++_repairs >= RepairsBeforeSearch) { _repairs = 0; _path.Clear(); }
+        bool ok = Navigation.UpdatePath(Transform.Position, target, AreaMask, _path);
         _next = 1;
         if (!ok) Velocity = Vector3.Zero;
         return ok;
@@ -68,6 +77,7 @@ public sealed class NavigationAgent : Component
     {
         _path.Clear();
         _next = 1;
+        _repairs = 0;
         Velocity = Vector3.Zero;
     }
 
@@ -129,5 +139,6 @@ public sealed class NavigationAgent : Component
     {
         _path = new NavigationPath();
         _next = 1;
+        _repairs = 0;
     }
 }

@@ -19,6 +19,7 @@ internal sealed class NavigationGrid
     private readonly float[] _cost;
     private readonly int[] _parent;
     private readonly int[] _stamp;
+    private readonly int[] _closed;
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = new();
     private readonly List<Vector3> _points = new();
@@ -37,6 +38,7 @@ internal sealed class NavigationGrid
         _cost = new float[n];
         _parent = new int[n];
         _stamp = new int[n];
+        _closed = new int[n];
     }
 
     public Vector2 Origin { get; }
@@ -168,32 +170,37 @@ internal sealed class NavigationGrid
         _parent[start] = -1;
         _stamp[start] = _search;
         int target = goal;
-        var goalCenter = goal >= 0 ? CellCenter(goal) : to;
+        // The heuristic aims at the goal cell, or at the cell under the destination when it is off the area.
+        int aim = goal >= 0 ? goal : CellAtClamped(to);
+        int gx = aim % Width, gz = aim / Width;
         int closest = start;
-        float closestH = Heuristic(start, goalCenter);
+        float closestH = Heuristic(start % Width, start / Width, gx, gz);
         _open.Enqueue(start, closestH);
         bool reached = false;
-        while (_open.TryDequeue(out int cur, out float priority))
+        while (_open.TryDequeue(out int cur, out _))
         {
+            if (_closed[cur] == _search) continue;
+            _closed[cur] = _search;
             if (cur == target) { reached = true; break; }
             float g = _cost[cur];
-            if (priority - Heuristic(cur, goalCenter) > g + 1e-4f) continue; // stale queue entry
-            float h = Heuristic(cur, goalCenter);
-            if (h < closestH) { closestH = h; closest = cur; }
             int cx = cur % Width, cz = cur / Width;
-            foreach (var (dx, dz) in Neighbours)
+            float h = Heuristic(cx, cz, gx, gz);
+            if (h < closestH) { closestH = h; closest = cur; }
+            for (int k = 0; k < Neighbours.Length; k++)
             {
+                var (dx, dz) = Neighbours[k];
                 int nx = cx + dx, nz = cz + dz;
-                if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Depth) continue;
                 int n = nz * Width + nx;
-                if (!Open(n, mask)) continue;
-                if (dx != 0 && dz != 0 && (!Open(cz * Width + nx, mask) || !Open(nz * Width + cx, mask))) continue;
-                float ng = g + (dx != 0 && dz != 0 ? Sqrt2 : 1f) * CellSize;
+                if (_closed[n] == _search || !Open(n, mask)) continue;
+                bool diagonal = dx != 0 && dz != 0;
+                if (diagonal && (!Open(cz * Width + nx, mask) || !Open(nz * Width + cx, mask))) continue;
+                float ng = g + (diagonal ? Sqrt2 : 1f) * CellSize;
                 if (_stamp[n] == _search && _cost[n] <= ng) continue;
                 _stamp[n] = _search;
                 _cost[n] = ng;
                 _parent[n] = cur;
-                _open.Enqueue(n, ng + Heuristic(n, goalCenter));
+                _open.Enqueue(n, ng + Heuristic(nx, nz, gx, gz));
             }
         }
         int end = reached ? target : closest;
@@ -218,13 +225,43 @@ internal sealed class NavigationGrid
         }
         if (_points.Count > 1) path.Add(_points[^1]);
         path.Status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
+        path.Source = this;
     }
 
-    private float Heuristic(int i, Vector3 goal)
+    /// <summary>
+    /// Moves the ends of a complete path found on this grid to a new start and destination when straight
+    /// lines still join them to the path's inner corners, then drops corners that became unnecessary.
+    /// Much cheaper than a search for a route asked for again every frame with slowly moving ends.
+    /// </summary>
+    public bool TryRepair(NavigationPath path, Vector3 from, Vector3 to, NavArea mask)
     {
-        var c = CellCenter(i);
-        float dx = MathF.Abs(c.X - goal.X), dz = MathF.Abs(c.Z - goal.Z);
-        return MathF.Max(dx, dz) + (Sqrt2 - 1f) * MathF.Min(dx, dz);
+        var c = path.Corners;
+        if (path.Source != this || path.Status != NavPathStatus.Complete || c.Count < 2) return false;
+        int fromCell = CellAt(from), toCell = CellAt(to);
+        if (!Open(fromCell, mask) || !Open(toCell, mask)) return false;
+        var start = new Vector3(from.X, _height[fromCell], from.Z);
+        var end = new Vector3(to.X, _height[toCell], to.Z);
+        if (c.Count == 2) { if (!Clear(start, end, mask)) return false; }
+        else if (!Clear(start, c[1], mask) || !Clear(c[^2], end, mask)) return false;
+        path.Set(0, start);
+        path.Set(c.Count - 1, end);
+        while (c.Count > 2 && Clear(c[0], c[2], mask)) path.RemoveAt(1);
+        while (c.Count > 2 && Clear(c[^3], c[^1], mask)) path.RemoveAt(c.Count - 2);
+        return true;
+    }
+
+    private float Heuristic(int x, int z, int gx, int gz)
+    {
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        // A hair over the true distance breaks ties toward the goal, so open ground is not flooded.
+        return (Math.Max(dx, dz) + (Sqrt2 - 1f) * Math.Min(dx, dz)) * CellSize * 1.001f;
+    }
+
+    private int CellAtClamped(Vector3 p)
+    {
+        int x = Math.Clamp((int)MathF.Floor((p.X - Origin.X) / CellSize), 0, Width - 1);
+        int z = Math.Clamp((int)MathF.Floor((p.Z - Origin.Y) / CellSize), 0, Depth - 1);
+        return z * Width + x;
     }
 
     /// <summary>Whether every cell the segment crosses is open (a grid walk through each crossed cell).</summary>

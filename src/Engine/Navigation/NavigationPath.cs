@@ -37,14 +37,23 @@ public sealed class NavigationPath
     {
         _corners.Clear();
         Status = NavPathStatus.Invalid;
+        Source = null;
     }
 
+    /// <summary>The grid this path was found on; a rebuilt area means the path must be searched again.</summary>
+    internal object? Source;
+
     internal void Add(Vector3 corner) => _corners.Add(corner);
+
+    internal void Set(int index, Vector3 corner) => _corners[index] = corner;
+
+    internal void RemoveAt(int index) => _corners.RemoveAt(index);
 
     internal void CopyFrom(NavigationPath other)
     {
         _corners.Clear();
         _corners.AddRange(other._corners);
         Status = other.Status;
+        Source = other.Source;
     }
 }
