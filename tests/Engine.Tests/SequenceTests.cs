@@ -114,6 +114,25 @@ public sealed class SequenceTests : EngineFixture
     }
 
     [Fact]
+    public void StoppingByHandleByRoutineOrAll()
+    {
+        var r = StartWithScript();
+        var routine = Pause(0.2f, "by-routine");
+        r.Run(routine);
+        var handle = r.Run(Pause(0.2f, "by-handle"));
+        r.Run(Pause(0.2f, "kept"));
+        r.StopSequence(routine);
+        r.StopSequence(handle);
+        Host.RunSeconds(0.5f, 0.1f);
+        Assert.Equal(new[] { "kept" }, Trace.Events.Where(e => !e.Contains('.')));
+        var later = r.Run(Pause(0.2f, "all"));
+        r.StopAllSequences();
+        Host.RunSeconds(0.5f, 0.1f);
+        Assert.True(later.IsDone);
+        Assert.DoesNotContain("all", Trace.Events);
+    }
+
+    [Fact]
     public void InactiveObjectCannotStartAndFailingStepIsLogged()
     {
         var r = StartWithScript();

@@ -92,6 +92,14 @@ public abstract class SceneScript : Component
 
     public void StopSequence(Sequence? seq) => seq?.Stop();
 
+    /// <summary>Stops the sequences of this script that were started with this routine object.</summary>
+    public void StopSequence(IEnumerator? routine)
+    {
+        if (routine == null) return;
+        foreach (var s in Sequences)
+            if (ReferenceEquals(s.Routine, routine)) s.Stop();
+    }
+
     public void StopAllSequences()
     {
         foreach (var s in Sequences) s.Stop();

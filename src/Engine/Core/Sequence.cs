@@ -15,8 +15,12 @@ public sealed class Sequence
     internal Sequence(SceneScript owner, IEnumerator routine)
     {
         Owner = owner;
+        Routine = routine;
         _stack.Push(routine);
     }
+
+    /// <summary>The routine the sequence was started with.</summary>
+    public IEnumerator Routine { get; }
 
     public SceneScript Owner { get; }
 
