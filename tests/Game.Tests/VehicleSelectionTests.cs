@@ -108,4 +108,17 @@ public sealed class VehicleSelectionTests : GameFixture
         Host.RunFrames(1);
         Assert.Equal(SceneIndex.ModeSelection, Scenes.ActiveBuildIndex);
     }
+
+    [Fact]
+    public void Free_mode_reached_by_Back_browses_the_boats_and_stores_no_preference()
+    {
+        BikeSelectionHandler.vehcileNumber = 2;
+        var h = Open(GameModes.Free);
+        Assert.Same(h.boats, h.current_Vehicals);
+        Assert.Equal(2, Shown(h).Number);
+        Assert.True(Shown(h).CanSelect);
+        h.SelectVehicle();
+        Assert.Equal(2, GameManager.Instance.CurrentBike);
+        Assert.False(PrefKeys.LastBoat.Exists || PrefKeys.LastJetSki.Exists || PrefKeys.LastShip.Exists);
+    }
 }

@@ -1,0 +1,27 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class GunSelectionAdsTests : AdsFixture
+{
+    [Fact]
+    public void Select_shows_an_interstitial_and_keeps_the_big_banner_on_the_right()
+    {
+        var m = StartAds(consent: true);
+        SeedSave();
+        Scenes.Register(SceneIndex.GunSelection, "guns", GunSelectionScene.Build);
+        Scenes.Register(SceneIndex.GamePlay, "play", _ => new SceneObject("Play"));
+        Scenes.Load(SceneIndex.GunSelection);
+        Host.RunFrames(2);
+        var (_, _, x, y) = AdsUtility.BigBannerRect(BigBannerPosition.Right, false);
+        Assert.Equal(new AdPosition(x, y), m.bigBannerView!.Position);
+        var first = m.bigBannerView;
+
+        int shown = m.interstitial!.ShowCount;
+        SceneObject.FindFirst<GunSelectionHandler>()!.SelectVehicle();
+        Assert.Equal(shown + 1, m.interstitial.ShowCount);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(new AdPosition(x, y), m.bigBannerView!.Position);
+    }
+}
