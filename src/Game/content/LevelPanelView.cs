@@ -8,6 +8,9 @@ public sealed class LevelPanelView : SceneScript
     public LevelsHandler? Handler;
     public UiText? Title;
     public List<SceneObject> Locks = new();
+
+    /// <summary>The small craft picture on each card, redrawn for the mode shown.</summary>
+    public List<UiImage> ModeIcons = new();
     public SceneObject? Loading;
 
     protected override void OnFrame()
@@ -17,12 +20,14 @@ public sealed class LevelPanelView : SceneScript
         if (Title != null && mode >= 1 && mode <= ModeSelectionScene.ModeNames.Length)
             Title.Text = ModeSelectionScene.ModeNames[mode - 1] + " · Select a Level";
         var colour = ModeSelectionScene.ModeColour(mode);
+        var icon = ModeSelectionScene.ModeIcon(mode);
         for (int i = 0; i < Handler.LevelButtons.Count; i++)
         {
             var button = Handler.LevelButtons[i];
             if (i < Locks.Count) Locks[i].SetActive(!button.Interactable);
             var image = button.GetComponent<UiImage>();
             if (image != null) image.Color = colour;
+            if (i < ModeIcons.Count) ModeIcons[i].Sprite = icon;
         }
         Loading?.SetActive(Handler.async != null);
         KeepSelectionInView();

@@ -123,7 +123,8 @@ public static class ModeSelectionScene
             var marker = MenuUi.Node(button.Owner, "Selected", 0.5f, 0.5f, 0, 0, 184, 234);
             MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("levelSelected", 184, 234, Theme.Action, 5f));
             marker.SetActive(false);
-            var lockIcon = MenuUi.IconImage(button.Owner, "Lock", "lock", 48, Theme.Text, 1f, 0f, -8, 8).Owner;
+            view.ModeIcons.Add(MenuUi.IconImage(button.Owner, "ModeIcon", ModeIcons[0], 56, Theme.Text, 0.5f, 0f, 0, 12));
+            var lockIcon = MenuUi.IconImage(button.Owner, "Lock", "lock", 40, Theme.Action, 1f, 1f, -10, -10).Owner;
             handler.LevelButtons.Add(button);
             handler.LevelButtonsSelected.Add(marker);
             view.Locks.Add(lockIcon);
@@ -154,7 +155,7 @@ public static class ModeSelectionScene
         {
             var sprites = new Sprite[GameModes.LevelsPerMode];
             for (int i = 0; i < sprites.Length; i++)
-                sprites[i] = new Sprite($"level-{m + 1}-{i + 1}", 170, 220, SpriteShape.RoundedRect, ModeIcons[m])
+                sprites[i] = new Sprite($"level-{m + 1}-{i + 1}", 170, 220, SpriteShape.RoundedRect)
                 {
                     Label = (i + 1).ToString(),
                     Accent = Theme.Text,
@@ -167,6 +168,10 @@ public static class ModeSelectionScene
     }
 
     internal static Color ModeColour(int mode) => ModeColours[Math.Clamp(mode, 1, 4) - 1];
+
+    private static readonly Sprite[] ModeIconSprites = Array.ConvertAll(ModeIcons, name => MenuUi.Icon(name, 56, Theme.Text));
+
+    internal static Sprite ModeIcon(int mode) => ModeIconSprites[Math.Clamp(mode, 1, 4) - 1];
 
     private static void Slide(SceneObject o, Vector2 from, Vector2 to, float duration)
     {
