@@ -1,0 +1,51 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Vehicles;
+
+namespace TidePatrol.Game.Level;
+
+/// <summary>
+/// A checkpoint volume: the player (on foot or riding, as set) reaching it counts one objective of the
+/// mission. Tagged "LastCheckPoint" it also loses the level when an enemy craft gets there first.
+/// </summary>
+public sealed class CheckPoint : SceneScript
+{
+    public SceneObject? Partical;
+    public bool isPoliceStationPoint;
+    public bool isFPSPoint;
+
+    protected override void OnTriggerEnter(ICollider other)
+    {
+        var lm = LevelManager.Instance;
+        if (CompareTag("LastCheckPoint"))
+        {
+            var controller = other.Owner.GetComponentInParent<VehicleController>();
+            // The player's own craft drives on the same kit; only another craft arriving first loses the race.
+            if (controller != null && (lm == null || controller.Owner != lm.CurrentBike))
+            {
+                controller.Enabled = false;
+                var ai = other.Owner.GetComponentInParent<VehicleAIController>();
+                if (ai != null) ai.Enabled = false;
+                var body = controller.GetComponent<RigidBody>() ?? other.Owner.GetComponentInParent<RigidBody>();
+                if (body != null) body.IsKinematic = true;
+                GameManager.Instance.GameStatus = GameManager.Loose;
+                lm?.OnLevelCheck();
+                return;
+            }
+        }
+
+        bool reached = isFPSPoint ? other.Owner.CompareTag("Player") : other.Owner.CompareTag("Bike");
+        if (!reached) return;
+        LevelsScript.Instance?.NextObjectiveOn(isPoliceStationPoint);
+        GetComponent<MinimapItem>()?.DestroyItem();
+        if (isPoliceStationPoint)
+        {
+            var box = GetComponent<BoxCollider>();
+            if (box != null) box.Enabled = false;
+            Partical?.SetActive(false);
+        }
+        else
+        {
+            Owner.SetActive(false);
+        }
+    }
+}

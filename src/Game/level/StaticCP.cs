@@ -1,0 +1,29 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Level;
+
+/// <summary>A two-faced board that swaps faces every 8 s and opens the link of the face on show.</summary>
+public sealed class StaticCP : SceneScript
+{
+    public SceneObject? Front1;
+    public SceneObject? back1;
+    public SceneObject? front2;
+    public SceneObject? Back2;
+    public bool is2nd;
+    public string Link1 = "";
+    public string Link2 = "";
+
+    protected override void OnStart() => InvokeRepeating(nameof(ChangeCP), 8f, 8f);
+
+    public void ChangeCP()
+    {
+        bool second = !is2nd;
+        Front1?.SetActive(!second);
+        back1?.SetActive(!second);
+        front2?.SetActive(second);
+        Back2?.SetActive(second);
+        is2nd = second;
+    }
+
+    public void OpenLink() => App.OpenURL(is2nd ? Link2 : Link1);
+}

@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Vehicles;
+
+/// <summary>
+/// A vehicle's boarding script: takes the player aboard on the "Act" message and puts the player ashore
+/// at the get-out point on the exit button, each behind a short fade except in level 1.
+/// </summary>
+public sealed class BikeDrop : SceneScript
+{
+    public SceneObject[] BikeRider = [];
+    public SceneObject? BikeCamera;
+    public SceneObject? player;
+    public Transform? getOutPosition;
+    public SceneObject? bikeenter;
+    public bool opened;
+    public float waitTime = 1f;
+    public bool temp;
+    public SceneObject? VehcileControls;
+    public SceneObject? HumanControls;
+    public Minimap? map;
+
+    protected override void OnStart()
+    {
+        if (GameManager.Instance.currentMode == GameModes.Ships)
+        {
+            // Ships are far bigger than the other craft, so the officer is scaled up to match them.
+            if (player != null) player.Transform.LocalScale = new Vector3(4.15f, 4.15f, 4.15f);
+            SceneObject.Find("SkidmarksManager(Clone)")?.SetActive(false);
+        }
+        if (getOutPosition == null)
+        {
+            var point = new SceneObject("Get Out Position", Transform);
+            point.Transform.LocalPosition = new Vector3(-3f, 2f, 0f);
+            point.Transform.LocalRotation = Quaternion.Identity;
+            getOutPosition = point.Transform;
+        }
+        VehcileControls?.SetActive(false);
+    }
+
+    /// <summary>The "Act" message from the enter button, with the player's object.</summary>
+    public void Act(SceneObject fpsplayer) => StartSequence(ActRoutine(fpsplayer));
+
+    private IEnumerator ActRoutine(SceneObject fpsplayer)
+    {
+        player = fpsplayer;
+        if (opened || temp) yield break;
+        GetIn();
+        opened = true;
+        temp = true;
+        yield return Wait.Seconds(waitTime);
+        temp = false;
+    }
+
+    public void GetIn()
+    {
+        if (GameManager.Instance.CurrentLevel == 1)
+        {
+            StartSequence(In());
+            return;
+        }
+        ScreenFader.Cover(0.1f);
+        ScreenFader.StartSequence(this, In);
+        ScreenFader.Uncover(0.3f);
+    }
+
+    public void GetOut()
+    {
+        var controller = GetComponent<VehicleController>();
+        if (controller != null) controller.Enabled = false;
+        var body = GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = true;
+        if (GameManager.Instance.CurrentLevel == 1)
+        {
+            StartSequence(Out());
+            return;
+        }
+        ScreenFader.Cover(0.2f);
+        ScreenFader.StartSequence(this, Out);
+        ScreenFader.Uncover(1.5f);
+    }
+
+    public void BikeExitbtn()
+    {
+        var lm = LevelManager.Instance;
+        if (lm != null) lm.IsEqipedMode = true;
+        GetOut();
+        opened = false;
+        temp = false;
+    }
+
+    private IEnumerator In()
+    {
+        yield return Wait.Seconds(0.3f);
+        Rider()?.SetActive(true);
+        var controller = GetComponent<VehicleController>();
+        if (controller != null)
+        {
+            controller.Enabled = true;
+            var body = GetComponent<RigidBody>();
+            if (body != null) body.IsKinematic = false;
+            BikeCamera?.GetComponent<VehicleCamera>()?.SetTarget(Transform);
+        }
+        GetComponent<MinimapItem>()?.Hide();
+        BikeCamera?.SetActive(true);
+        HumanControls?.SetActive(false);
+        map?.SetTarget(Owner);
+        if (player != null)
+        {
+            player.Transform.SetParent(Transform, true);
+            player.SetActive(false);
+        }
+        HumanControls?.SetActive(false);
+        VehcileControls?.SetActive(true);
+    }
+
+    private IEnumerator Out()
+    {
+        yield return Wait.Seconds(0.2f);
+        VehcileControls?.SetActive(false);
+        HumanControls?.SetActive(true);
+        Rider()?.SetActive(false);
+        var lm = LevelManager.Instance;
+        map?.SetTarget(lm?.PlayerMain);
+        BikeCamera?.SetActive(false);
+        player?.Transform.SetParent(null, true);
+        var main = lm?.PlayerMain;
+        if (main != null && getOutPosition != null)
+        {
+            main.Transform.Position = getOutPosition.Position;
+            main.Transform.Rotation = Transform.Rotation;
+        }
+        player?.SetActive(true);
+        yield return Wait.Seconds(0.3f);
+        HumanControls?.SetActive(true);
+        bikeenter?.SetActive(true);
+    }
+
+    /// <summary>The chosen character's rider model; none for an empty list or a character without one.</summary>
+    private SceneObject? Rider()
+    {
+        int i = GameManager.Instance.CurrentChracter - 1;
+        return i >= 0 && i < BikeRider.Length ? BikeRider[i] : null;
+    }
+}

@@ -1,0 +1,47 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Vehicles;
+
+/// <summary>
+/// Stops a computer-driven car, or a helicopter that then turns on its target and fires every 2 s, once
+/// this object comes within <see cref="Dis"/> of <see cref="target"/>.
+/// </summary>
+public sealed class StopCar : SceneScript
+{
+    public SceneObject? target;
+    public float Dis = 20f;
+    public SceneObject? Player;
+    public bool isStop;
+    public bool IsCar;
+    public bool isHelicopter;
+    public SceneObject? flush;
+
+    protected override void OnFrame()
+    {
+        if (isStop || target == null) return;
+        if (System.Numerics.Vector3.Distance(Transform.Position, target.Transform.Position) >= Dis) return;
+        isStop = true;
+        if (IsCar)
+        {
+            Halt();
+            return;
+        }
+        if (!isHelicopter) return;
+        Halt();
+        Player?.Transform.LookAt(target.Transform);
+        InvokeRepeating(nameof(ShootGunHelicopter), 0f, 2f);
+    }
+
+    private void Halt()
+    {
+        if (Player == null) return;
+        var body = Player.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = true;
+        var controller = Player.GetComponent<VehicleController>();
+        if (controller != null) controller.Enabled = false;
+        var ai = Player.GetComponent<VehicleAIController>();
+        if (ai != null) ai.Enabled = false;
+    }
+
+    public void ShootGunHelicopter() => flush?.SetActive(true);
+}
