@@ -64,7 +64,7 @@ internal sealed class AdDisplay
         o.AddComponent(new UiImage { Color = BannerBack, Sprite = new Sprite("AdBanner", 100, 100, SpriteShape.Rect) { Border = BannerEdge, BorderWidth = 2 } });
         var label = new SceneObject("Label", o.Transform);
         label.AddComponent(new UiRect().Fill(4));
-        label.AddComponent(new UiText { Text = view.Size.IsSmart ? "AD  ·  Banner" : "AD\nSponsored", FontSize = 18, Color = BannerText, Bold = true });
+        label.AddComponent(new UiText { Text = view.Size.IsSmart ? "AD  |  Banner" : "AD\nSponsored", FontSize = 18, Color = BannerText, Bold = true });
         Runtime.ActivateSubtree(o);
         return o;
     }
@@ -87,7 +87,7 @@ internal sealed class AdDisplay
         var panel = Child(o, "Panel", new UiRect().At(0.5f, 0.5f, 0, 0, 640, 360));
         panel.AddComponent(new UiImage { Color = PanelBack, Sprite = new Sprite("AdPanel", 640, 360, SpriteShape.RoundedRect) { Border = BannerEdge, BorderWidth = 3 } });
         Child(panel, "Title", new UiRect().At(0.5f, 0f, 0, 24, 600, 60))
-            .AddComponent(new UiText { Text = "AD  ·  " + title, FontSize = 34, Color = BannerText, Bold = true });
+            .AddComponent(new UiText { Text = "AD  |  " + title, FontSize = 34, Color = BannerText, Bold = true });
         Child(panel, "Body", new UiRect().At(0.5f, 0.5f, 0, 0, 560, 120))
             .AddComponent(new UiText { Text = "A message from our sponsors would play here.", FontSize = 24, Color = BannerText });
 
