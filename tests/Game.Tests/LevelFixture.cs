@@ -6,23 +6,24 @@ namespace TidePatrol.Game.Tests;
 /// <summary>The game fixture with the gameplay scene's per-scene singletons forgotten, as after a scene load.</summary>
 public abstract class LevelFixture : GameFixture
 {
-    protected readonly List<string> DesignEvents = new();
-
     protected LevelFixture()
     {
         LevelManager.instance = null;
         LevelsScript._instance = null;
         PoliceLights.instance = null;
         LevelManager.Random = new Random(7);
-        LevelServices.ResetForTests();
-        LevelServices.DesignEventLogged += DesignEvents.Add;
+        ConsentScript.consentValue = true;
     }
 
     public override void Dispose()
     {
-        LevelServices.ResetForTests();
+        ConsentScript.consentValue = false;
         base.Dispose();
     }
+
+    /// <summary>The analytics events logged so far.</summary>
+    protected static List<string> DesignEvents =>
+        Log.Lines.Where(l => l.StartsWith("Analytics: ", StringComparison.Ordinal)).Select(l => l["Analytics: ".Length..]).ToList();
 
     protected static void SetPlay(int mode, int level, int bike = 1)
     {

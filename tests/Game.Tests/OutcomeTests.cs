@@ -110,7 +110,13 @@ public sealed class OutcomeTests : LevelFixture
         s.Hud.NextButton.Click();
         Assert.True(s.Hud.LoadingScreen.ActiveSelf);
         Assert.Equal(levelAfter, GameManager.Instance.CurrentLevel);
-        Host.RunScaledSeconds(2.9f);
+        // The interstitial comes 2 s into the 3 s wait.
+        static int Interstitials() => Log.Lines.Count(l => l.Contains("showAd skipped"));
+        Host.RunScaledSeconds(1.9f);
+        Assert.Equal(0, Interstitials());
+        Host.RunScaledSeconds(0.2f);
+        Assert.Equal(1, Interstitials());
+        Host.RunScaledSeconds(0.8f);
         Assert.Equal(-1, loaded);
         Assert.False(old.IsDestroyed);
         Host.RunScaledSeconds(0.2f);

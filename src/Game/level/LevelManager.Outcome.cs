@@ -76,7 +76,7 @@ public sealed partial class LevelManager
         }
         Game_Elements.LevelFailed?.SetActive(true);
         ShowAds("failure");
-        LevelServices.LogDesignEvent("Mode_" + ModeNumber + "_Level_Failed_" + EventLevelNumber);
+        CustomAnalytics.logDesignEvent("Mode_" + ModeNumber + "_Level_Failed_" + EventLevelNumber);
     }
 
     public void UpdateLevel()
@@ -110,7 +110,7 @@ public sealed partial class LevelManager
             Game_Elements.LevelComplete?.SetActive(true);
             ShowAds("success");
         }
-        LevelServices.LogDesignEvent("Mode_" + ModeNumber + "_Level_Completed_" + Current);
+        CustomAnalytics.logDesignEvent("Mode_" + ModeNumber + "_Level_Completed_" + Current);
     }
 
     /// <summary>Gameplay ads: an interstitial 2 s of real time later and the big banner on the right.</summary>
@@ -120,20 +120,20 @@ public sealed partial class LevelManager
         var holder = DataHandler.Instance;
         if (holder != null) holder.Data = SaveLoadManager.LoadData();
         StartSequence(AdShowWait());
-        LevelServices.ShowBigBannerRight();
+        AdsUtility.showBigBanner(BigBannerPosition.Right, true);
     }
 
     private static IEnumerator AdShowWait()
     {
         yield return Wait.RealSeconds(2f);
-        LevelServices.ShowInterstitial();
+        AdsUtility.showAd(false);
     }
 
     public void PauseGame()
     {
         Log.Info("LeveleManager_PasueGame_Event_Called");
-        LevelServices.PlayClick();
-        LevelServices.LogDesignEvent("Game_Paused");
+        SoundManager.Instance?.PlayClickSound();
+        CustomAnalytics.logDesignEvent("Game_Paused");
         ShowAds("pause");
         Time.Scale = 0f;
         AudioListener.Pause = true;
@@ -142,8 +142,8 @@ public sealed partial class LevelManager
     public void ResumeGame()
     {
         Log.Info("LeveleManager_ResumeGame_Event_Called");
-        LevelServices.PlayClick();
-        LevelServices.HideBigBanner();
+        SoundManager.Instance?.PlayClickSound();
+        AdsUtility.hideBigBanner();
         Time.Scale = 1f;
         AudioListener.Pause = false;
     }
@@ -152,7 +152,7 @@ public sealed partial class LevelManager
     {
         Log.Info("LeveleManager_Retry_Event_Called");
         AudioListener.Pause = false;
-        LevelServices.PlayClick();
+        SoundManager.Instance?.PlayClickSound();
         Game_Elements.LoadingScreen?.SetActive(true);
         StartSequence(AdWait(Scenes.ActiveBuildIndex));
     }
@@ -161,7 +161,7 @@ public sealed partial class LevelManager
     {
         Log.Info("LeveleManager_NextLevel_Event_Called");
         AudioListener.Pause = false;
-        LevelServices.PlayClick();
+        SoundManager.Instance?.PlayClickSound();
         Game_Elements.LoadingScreen?.SetActive(true);
         if (Current == GameModes.LevelsPerMode)
         {
@@ -175,7 +175,7 @@ public sealed partial class LevelManager
     public void MainMenu()
     {
         Log.Info("LeveleManager_MainMenu_Event_Called");
-        LevelServices.PlayClick();
+        SoundManager.Instance?.PlayClickSound();
         Game_Elements.LoadingScreen?.SetActive(true);
         StartSequence(AdWait(SceneIndex.MainMenu));
     }

@@ -70,7 +70,7 @@ public sealed partial class LevelManager : SceneScript
 
     protected override void OnCreate()
     {
-        LevelServices.HideBigBanner();
+        AdsUtility.hideBigBanner();
         Log.Info("LeveleManager_Awake_Event_Called");
         var gm = GameManager.Instance;
         gm.FreeModeCount = 1;
@@ -94,7 +94,7 @@ public sealed partial class LevelManager : SceneScript
             _ => CurrentVehicals,
         };
         Levels = modes[gm.currentMode - 1].levelData;
-        LevelServices.PlayGameplayMusic();
+        SoundManager.Instance?.GPBgSound();
 
         if (gm.CurrentBike > CurrentVehicals.Length) gm.CurrentBike = CurrentVehicals.Length;
         for (int k = 0; k < CurrentVehicals.Length; k++)
@@ -104,7 +104,7 @@ public sealed partial class LevelManager : SceneScript
         }
 
         Current = gm.CurrentLevel;
-        LevelServices.LogDesignEvent("Mode_" + gm.currentMode + "_Level_Started_" + Current);
+        CustomAnalytics.logDesignEvent("Mode_" + gm.currentMode + "_Level_Started_" + Current);
 
         isTimerEnabled = Levels[Current - 1].isTimeBased;
         Game_Elements.Timer?.SetActive(isTimerEnabled);
@@ -235,7 +235,7 @@ public sealed partial class LevelManager : SceneScript
 
     public void ShowInstructionForFreeMode()
     {
-        LevelServices.ShowInterstitial();
+        AdsUtility.showAd(false);
         Log.Info("LeveleManager_ShowInstructionForFreeMode_Event_Called");
         HideOrActiveCanvas(true);
         TitleBox?.SetActive(false);
