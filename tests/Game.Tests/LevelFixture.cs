@@ -11,6 +11,7 @@ public abstract class LevelFixture : GameFixture
         LevelManager.instance = null;
         LevelsScript._instance = null;
         PoliceLights.instance = null;
+        AdmobMediationManager.ResetForTests();
         LevelManager.Random = new Random(7);
         ConsentScript.consentValue = true;
     }
