@@ -1,3 +1,4 @@
+using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 
 namespace TidePatrol.Desktop;
@@ -6,9 +7,29 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        var cmd = CommandLine.Parse(args);
+        if (cmd.Error != null)
+        {
+            if (cmd.Error.Length > 0) Console.Error.WriteLine("Tide Patrol: " + cmd.Error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return cmd.Error.Length > 0 ? 2 : 0;
+        }
+        try
+        {
+            using var window = new GameWindow(cmd);
+            return window.Run();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            return 1;
+        }
+    }
+
+    /// <summary>Registers every scene; the demo fills build index 0 until the start-up scene exists.</summary>
+    internal static void RegisterScenes()
+    {
         GameScenes.RegisterAll();
         DemoScene.RegisterIfFree();
-        System.Console.WriteLine("Tide Patrol: the window program is not built yet.");
-        return 0;
     }
 }

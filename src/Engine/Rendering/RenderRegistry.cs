@@ -9,6 +9,7 @@ public static class RenderRegistry
     public static readonly HashSet<MeshRenderer> Renderers = new();
     public static readonly HashSet<Camera> Cameras = new();
     public static readonly HashSet<Light> Lights = new();
+    public static readonly HashSet<LensFlare> Flares = new();
     public static readonly HashSet<LineRenderer> Lines = new();
     public static readonly HashSet<ParticleEffect> Particles = new();
     public static readonly HashSet<Canvas> Canvases = new();
@@ -17,7 +18,7 @@ public static class RenderRegistry
 
     internal static void Reset()
     {
-        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Lines.Clear(); Particles.Clear(); Canvases.Clear();
+        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Flares.Clear(); Lines.Clear(); Particles.Clear(); Canvases.Clear();
         Buttons.Clear(); ScrollViews.Clear();
     }
 

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace TidePatrol.Desktop;
+
+/// <summary>
+/// The program's switches, for machine checks (a player never needs them):
+/// --scene N starts at build index N; --screenshot FILE --after SECONDS saves a PNG of the window
+/// after that many seconds of play and then quits; --frames N quits after N frames.
+/// </summary>
+internal sealed record CommandLine(int? Scene, string? Screenshot, float After, int? Frames, string? Error)
+{
+    public const string Usage = "usage: TidePatrol.Desktop [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N]";
+
+    public static CommandLine Parse(string[] args)
+    {
+        int? scene = null, frames = null;
+        string? shot = null;
+        float after = 1f;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (a)
+            {
+                case "--scene" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s >= 0:
+                    scene = s; i++; break;
+                case "--frames" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f > 0:
+                    frames = f; i++; break;
+                case "--after" when next != null && float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t >= 0f && float.IsFinite(t):
+                    after = t; i++; break;
+                case "--screenshot" when !string.IsNullOrWhiteSpace(next) && !next.StartsWith("--", StringComparison.Ordinal):
+                    shot = Path.GetFullPath(next); i++; break;
+                case "--help" or "-h":
+                    return new CommandLine(null, null, 0, null, "");
+                default:
+                    return new CommandLine(null, null, 0, null, $"unknown or incomplete option '{a}'");
+            }
+        }
+        return new CommandLine(scene, shot, after, frames, null);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Desktop;
+
+/// <summary>
+/// The window and its frame loop: poll input into the engine, run one engine frame on the same
+/// <see cref="Host"/> loop the tests use, draw the world then the UI, and handle the window keys
+/// (F11 or Alt+Enter for full screen). Closing the window runs the quit callbacks before it goes.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly CommandLine _cmd;
+    private readonly Host _host;
+    private readonly RaylibInput _input;
+    private readonly RaylibAudio? _audio;
+    private readonly WorldRenderer _world;
+    private readonly TextDrawer _text;
+    private readonly UiRenderer _ui;
+    private readonly UiSystem? _uiSystem;
+    private int _fps;
+    private bool _disposed;
+    private bool _windowed = true;
+    private int _windowedW = DefaultWidth, _windowedH = DefaultHeight;
+
+    public GameWindow(CommandLine cmd)
+    {
+        _cmd = cmd;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, App.ProductName);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape belongs to the game (back / pause), not to Raylib's default close key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        _host = new Host();
+        Screen.Width = Raylib.GetScreenWidth();
+        Screen.Height = Raylib.GetScreenHeight();
+        Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        _audio = RaylibAudio.TryStart();
+        AudioSystem.Instance.Backend = _audio;
+        _uiSystem = Runtime.FindSystem<UiSystem>();
+        _input = new RaylibInput();
+        _world = new WorldRenderer();
+        _text = new TextDrawer();
+        _ui = new UiRenderer(_text);
+        Program.RegisterScenes();
+    }
+
+    public int Run()
+    {
+        int scene = _cmd.Scene ?? 0;
+        if (!Scenes.IsRegistered(scene))
+        {
+            Log.Error($"No scene is registered at build index {scene}; starting at 0.");
+            scene = 0;
+        }
+        _host.Start(scene);
+        Log.Info($"Tide Patrol started at build index {scene} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}).");
+
+        int frames = 0;
+        bool shotTaken = false;
+        while (!_host.IsQuitting)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                App.Quit();
+                break;
+            }
+            ApplyFrameRate();
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            _input.Poll(_uiSystem);
+            HandleWindowKeys();
+            _host.Frame(dt);
+            if (_host.IsQuitting) break;
+
+            Raylib.BeginDrawing();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            _world.Draw(w, h);
+            _ui.Draw();
+            if (_cmd.Screenshot != null && !shotTaken && Time.RealNow >= _cmd.After)
+            {
+                shotTaken = true;
+                SaveScreenshot(_cmd.Screenshot);
+            }
+            Raylib.EndDrawing();
+            frames++;
+            if (shotTaken && _cmd.Frames == null) App.Quit();
+            if (_cmd.Frames is int n && frames >= n) App.Quit();
+        }
+        if (!_host.IsQuitting) App.Quit();
+        Log.Info($"Tide Patrol closed after {frames} frames.");
+        return 0;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = Math.Max(0, Time.TargetFrameRate);
+        if (target == _fps) return;
+        _fps = target;
+        Raylib.SetTargetFPS(target);
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Input.GetKey("LeftAlt") || Input.GetKey("RightAlt");
+        if (Input.GetKeyDown("F11") || (alt && Input.GetKeyDown("Enter"))) Screen.FullScreen = !Screen.FullScreen;
+        bool want = Screen.FullScreen;
+        if (want == !_windowed) return;
+        if (want)
+        {
+            _windowedW = Raylib.GetScreenWidth();
+            _windowedH = Raylib.GetScreenHeight();
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+            _windowed = false;
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedW, _windowedH);
+            _windowed = true;
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Read the frame before it is presented (after the swap the back buffer's content is undefined),
+        // once the queued 2D batch has been drawn into it.
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (ok) Log.Info($"Screenshot saved: {path}");
+        else Log.Error($"Could not save the screenshot to {path}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        AudioSystem.Instance.Backend = null;
+        _audio?.Shutdown();
+        _text.Unload();
+        _world.Unload();
+        Raylib.CloseWindow();
+    }
+}

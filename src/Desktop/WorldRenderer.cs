@@ -1,0 +1,312 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TidePatrol.Engine;
+using ECamera = TidePatrol.Engine.Camera;
+using EColor = TidePatrol.Engine.Color;
+using EMaterial = TidePatrol.Engine.Material;
+
+namespace TidePatrol.Desktop;
+
+/// <summary>
+/// Draws the world: the main camera's view of every live mesh renderer (culled to the view),
+/// point-light glows, lines and particles, then the overlay camera's renderers over a cleared
+/// depth buffer, then lens flares in screen space. Reuses its lists; nothing is allocated per frame.
+/// </summary>
+internal sealed unsafe class WorldRenderer
+{
+    private readonly LitShader _shader;
+    private readonly Texture2D _glow;
+    private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<MeshRenderer> _overlay = new();
+    private readonly List<Light> _lights = new();
+    private readonly Comparison<Light> _byDistance;
+    private Vector3 _camPos;
+    private Camera3D _cam;
+
+    public WorldRenderer()
+    {
+        _shader = new LitShader();
+        if (!_shader.IsValid) Log.Error("World shader did not compile; drawing without lighting.");
+        _glow = MakeGlowTexture(64);
+        _byDistance = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _camPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _camPos));
+    }
+
+    /// <summary>Renderers drawn last frame (after culling), for the benchmark and diagnostics.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(int width, int height)
+    {
+        var main = RenderRegistry.MainCamera;
+        Raylib.ClearBackground(Conv.Color(RenderSettings.SkyColor with { A = 1f }));
+        DrawnLastFrame = 0;
+        _overlay.Clear();
+        if (main == null) return;
+        float aspect = height > 0 ? (float)width / height : 16f / 9f;
+
+        ECamera? overlayCam = null;
+        foreach (var c in RenderRegistry.Cameras)
+            if (c.OverlayOnly && (overlayCam == null || c.Depth > overlayCam.Depth)) overlayCam = c;
+
+        BeginCamera(main);
+        SetFrameUniforms(main);
+        _transparent.Clear();
+        foreach (var r in RenderRegistry.Renderers)
+        {
+            if (r.Overlay) { _overlay.Add(r); continue; }
+            var m = r.Materials.Length > 0 ? r.Materials[0] : null;
+            if (m != null && m.Color.A < 0.999f) { _transparent.Add(r); continue; }
+            DrawRenderer(r, main, aspect);
+        }
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var r in _transparent) DrawRenderer(r, main, aspect);
+            Rlgl.EnableDepthMask();
+        }
+        DrawLines();
+        DrawParticles();
+        DrawLightGlows();
+        Raylib.EndMode3D();
+
+        if (_overlay.Count > 0)
+        {
+            var cam = overlayCam ?? main;
+            if (overlayCam != null) GlDepth.Clear();
+            BeginCamera(cam);
+            SetFrameUniforms(cam);
+            foreach (var r in _overlay) DrawRenderer(r, cam, aspect);
+            Raylib.EndMode3D();
+        }
+
+        DrawFlares(main, width, height);
+    }
+
+    private void BeginCamera(ECamera c)
+    {
+        var t = c.Transform;
+        _camPos = t.Position;
+        _cam = new Camera3D
+        {
+            Position = Conv.Point(t.Position),
+            Target = Conv.Point(t.Position + t.Forward),
+            Up = Conv.Point(t.Up),
+            FovY = c.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(MathF.Max(0.01f, c.Near), MathF.Max(c.Near + 0.1f, c.Far));
+        Raylib.BeginMode3D(_cam);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetFrameUniforms(ECamera cam)
+    {
+        var sun = RenderSettings.SunColor;
+        float k = 1f;
+        foreach (var l in RenderRegistry.Lights)
+            if (l.Kind == LightKind.Directional) { k = l.Intensity; sun = sun * l.Color; break; }
+        var amb = RenderSettings.AmbientColor;
+        var fog = RenderSettings.FogColor;
+        _shader.SetFrame(
+            Vector3.Normalize(Conv.Point(RenderSettings.SunDirection)),
+            new Vector3(sun.R, sun.G, sun.B) * k,
+            new Vector3(amb.R, amb.G, amb.B),
+            Conv.Point(cam.Transform.Position),
+            new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f),
+            new Vector3(fog.R, fog.G, fog.B));
+
+        // The four point lights nearest the camera light the scene; the rest still glow.
+        _lights.Clear();
+        foreach (var l in RenderRegistry.Lights)
+            if (l.Kind == LightKind.Point && l.Intensity > 0f) _lights.Add(l);
+        if (_lights.Count > LitShader.MaxPointLights) _lights.Sort(_byDistance);
+        int n = Math.Min(_lights.Count, LitShader.MaxPointLights);
+        for (int i = 0; i < n; i++)
+        {
+            var l = _lights[i];
+            var c = l.Color;
+            _shader.SetLight(i, Conv.Point(l.Transform.Position), new Vector3(c.R, c.G, c.B) * l.Intensity, l.Range);
+        }
+        _shader.CommitLights(n);
+    }
+
+    private void DrawRenderer(MeshRenderer r, ECamera cam, float aspect)
+    {
+        var g = MeshCache.Get(r.Mesh);
+        var t = r.Transform;
+        var pos = t.Position;
+        var s = t.LossyScale;
+        float radius = g.BoundRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        if (!InView(cam, pos, radius, aspect)) return;
+
+        var world = t.LocalToWorld;
+        if (g.HasPreTransform) world = g.PreTransform * world;
+        EMaterial? m = r.Materials.Length > 0 ? r.Materials[0] : null;
+        var color = m?.Color ?? EColor.White;
+        var e = m?.Emissive ?? EColor.Black;
+        _shader.SetSurface(Conv.Color(color), new Vector3(e.R, e.G, e.B), m?.Unlit ?? false);
+        if (g.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(g.Mesh, _shader.Material, Conv.ModelMatrix(world));
+        if (g.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawnLastFrame++;
+    }
+
+    private static bool InView(ECamera cam, Vector3 p, float radius, float aspect)
+    {
+        var t = cam.Transform;
+        var d = p - t.Position;
+        float z = Vector3.Dot(d, t.Forward);
+        if (z < cam.Near - radius || z > cam.Far + radius) return false;
+        float tanV = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanH = tanV * aspect;
+        float x = MathF.Abs(Vector3.Dot(d, t.Right));
+        float y = MathF.Abs(Vector3.Dot(d, t.Up));
+        return x <= z * tanH + radius * MathF.Sqrt(1 + tanH * tanH) && y <= z * tanV + radius * MathF.Sqrt(1 + tanV * tanV);
+    }
+
+    private void DrawLines()
+    {
+        if (RenderRegistry.Lines.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        var eye = _cam.Position;
+        foreach (var line in RenderRegistry.Lines)
+        {
+            int n = line.PositionCount;
+            if (n < 2) continue;
+            var col = Conv.Color(line.Color);
+            float half = MathF.Max(0.001f, line.Width * 0.5f);
+            var pts = line.Points;
+            var tr = line.Transform;
+            for (int i = 0; i + 1 < n; i++)
+            {
+                var a = Conv.Point(line.UseWorldSpace ? pts[i] : tr.TransformPoint(pts[i]));
+                var b = Conv.Point(line.UseWorldSpace ? pts[i + 1] : tr.TransformPoint(pts[i + 1]));
+                var dir = b - a;
+                if (dir.LengthSquared() < 1e-12f) continue;
+                // A ribbon that faces the eye, so a line has width from every side.
+                var side = Vector3.Cross(dir, eye - a);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side) * half;
+                Raylib.DrawTriangle3D(a - side, b - side, b + side, col);
+                Raylib.DrawTriangle3D(a - side, b + side, a + side, col);
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticles()
+    {
+        if (RenderRegistry.Particles.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        foreach (var fx in RenderRegistry.Particles)
+        {
+            var ps = fx.Particles;
+            if (ps.Length == 0) continue;
+            var baseColor = fx.Color;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var p = ref ps[i];
+                float age = p.Life > 0f ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
+                var c = Conv.Color(baseColor, 1f - age);
+                float size = p.Size * (1f - 0.5f * age) * 2f;
+                Raylib.DrawBillboard(_cam, _glow, Conv.Point(p.Position), size, c);
+            }
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLightGlows()
+    {
+        if (RenderRegistry.Lights.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var l in RenderRegistry.Lights)
+        {
+            if (l.Kind != LightKind.Point || l.Intensity <= 0f) continue;
+            float size = Math.Clamp(l.Range * 0.18f, 0.4f, 4f) * MathF.Sqrt(MathF.Min(l.Intensity, 4f));
+            Raylib.DrawBillboard(_cam, _glow, Conv.Point(l.Transform.Position), size, Conv.Color(l.Color, 0.8f));
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawFlares(ECamera cam, int width, int height)
+    {
+        if (RenderRegistry.Flares.Count == 0) return;
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var f in RenderRegistry.Flares)
+        {
+            if (f.Brightness <= 0f) continue;
+            var sp = cam.WorldToViewportPoint(f.Transform.Position);
+            if (sp.Z <= cam.Near || sp.X < -0.1f || sp.X > 1.1f || sp.Y < -0.1f || sp.Y > 1.1f) continue;
+            // Flares stay a readable size with distance but fade far away.
+            float fade = Math.Clamp(1f - sp.Z / MathF.Max(cam.Far * 0.5f, 1f), 0.25f, 1f);
+            float size = height * 0.09f * MathF.Min(f.Brightness, 3f) * (0.5f + 0.5f * fade);
+            var center = new Vector2(sp.X * width, (1f - sp.Y) * height);
+            var src = new Rectangle(0, 0, _glow.Width, _glow.Height);
+            var dst = new Rectangle(center.X - size / 2, center.Y - size / 2, size, size);
+            Raylib.DrawTexturePro(_glow, src, dst, Vector2.Zero, 0f, Conv.Color(f.Color, fade));
+            var streak = new Rectangle(center.X - size, center.Y - size * 0.06f, size * 2f, size * 0.12f);
+            Raylib.DrawTexturePro(_glow, src, streak, Vector2.Zero, 0f, Conv.Color(f.Color, fade * 0.6f));
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private static Texture2D MakeGlowTexture(int size)
+    {
+        var img = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            a = a * a * (3 - 2 * a);
+            Raylib.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public void Unload()
+    {
+        Raylib.UnloadTexture(_glow);
+        _shader.Unload();
+        MeshCache.UnloadAll();
+    }
+}
+
+/// <summary>Clears only the depth buffer, so the overlay camera draws over the world without the world hiding it.</summary>
+internal static class GlDepth
+{
+    private const uint DepthBufferBit = 0x00000100;
+    private static bool _failed;
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClearLinux(uint mask);
+
+    [DllImport("opengl32.dll", EntryPoint = "glClear")]
+    private static extern void GlClearWindows(uint mask);
+
+    [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glClear")]
+    private static extern void GlClearMac(uint mask);
+
+    public static void Clear()
+    {
+        if (_failed) return;
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            if (OperatingSystem.IsWindows()) GlClearWindows(DepthBufferBit);
+            else if (OperatingSystem.IsMacOS()) GlClearMac(DepthBufferBit);
+            else GlClearLinux(DepthBufferBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _failed = true;
+            Log.Error($"Could not clear the depth buffer for the overlay camera: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace TidePatrol.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void ReadsTheMachineSwitches()
+    {
+        var c = CommandLine.Parse(new[] { "--scene", "3", "--screenshot", "out/x.png", "--after", "2.5", "--frames", "40" });
+        Assert.Null(c.Error);
+        Assert.Equal(3, c.Scene);
+        Assert.Equal(Path.GetFullPath("out/x.png"), c.Screenshot);
+        Assert.Equal(2.5f, c.After);
+        Assert.Equal(40, c.Frames);
+
+        var none = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(none.Error);
+        Assert.Null(none.Scene);
+        Assert.Null(none.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("--scene")]
+    [InlineData("--scene", "-1")]
+    [InlineData("--frames", "0")]
+    [InlineData("--after", "NaN")]
+    [InlineData("--screenshot", "--frames")]
+    [InlineData("--fullscreen")]
+    public void RejectsBadSwitches(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
+}
