@@ -76,6 +76,8 @@ public sealed class GunSelectionTests : GameFixture
         float pressed = Time.RealNow;
         h.btnSelect!.GetComponent<UiButton>()!.Click();
         Assert.True(h.Loading!.ActiveSelf);
+        // Nothing under the loading panel can be pressed any more.
+        Assert.False(SceneObject.Find("Back")!.GetComponent<UiButton>()!.Click());
         Assert.Equal(2, GameManager.Instance.CurrentGun);
         Assert.Equal(2, PrefKeys.LastGun.Get());
         Assert.True(Log.Contains("GamePlay_Scene_Loading"));

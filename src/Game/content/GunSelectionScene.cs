@@ -70,6 +70,8 @@ public static class GunSelectionScene
         handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, handler.hideItemPurchesed);
         handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Win levels and claim daily rewards to earn more coins.", Theme.Danger, handler.hideItemPurchesed);
         handler.Loading = SelectionScreen.LoadingPanel();
+        var screenGroup = ui.Root.AddComponent<PanelGroup>();
+        handler.Loading.Add<LockWhileShown>(l => l.Target = screenGroup);
 
         ui.Root.Add<ItemSelectionView>(v =>
         {
