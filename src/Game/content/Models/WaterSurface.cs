@@ -13,8 +13,10 @@ public static class WaterSurface
     public static readonly Color Light = Color.Rgb(30, 124, 156);
 
     /// <summary>Builds a sea of <paramref name="size"/> metres a side in <paramref name="cells"/> × <paramref name="cells"/> facets.</summary>
-    public static SceneObject Build(Transform? parent = null, float size = 400f, int cells = 40, float swell = 0.25f)
+    public static SceneObject Build(Transform? parent = null, float size = 400f, int cells = 40, float swell = 0.25f, Color? deep = null, Color? light = null)
     {
+        var deepTone = deep ?? Deep;
+        var lightTone = light ?? Light;
         cells = Math.Clamp(cells, 1, 200);
         var b = new MeshBuilder();
         float step = size / cells;
@@ -29,8 +31,8 @@ public static class WaterSurface
             for (int j = 0; j < cells; j++)
             {
                 var a = P(i, j); var c = P(i + 1, j); var d = P(i + 1, j + 1); var e = P(i, j + 1);
-                b.Tri(a, c, d, (i + j) % 2 == 0 ? Deep : Light, Vector3.UnitY);
-                b.Tri(a, d, e, (i + j) % 3 == 0 ? Light : Deep, Vector3.UnitY);
+                b.Tri(a, c, d, (i + j) % 2 == 0 ? deepTone : lightTone, Vector3.UnitY);
+                b.Tri(a, d, e, (i + j) % 3 == 0 ? lightTone : deepTone, Vector3.UnitY);
             }
         var o = parent == null ? new SceneObject("Water") : new SceneObject("Water", parent);
         var r = o.AddComponent<MeshRenderer>();

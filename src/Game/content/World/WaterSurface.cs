@@ -11,7 +11,9 @@ public static class WaterSurface
     public static SceneObject Build(Transform parent, float size)
     {
         // About 40-unit facets: enough swell to read speed on the water without a huge mesh.
-        var water = Content.WaterSurface.Build(parent, size, cells: Math.Clamp((int)(size / 40f), 10, 100), swell: 0.15f);
+        // Big facets need a gentler shade step than the small showroom pools, or the sea reads as a chessboard.
+        var water = Content.WaterSurface.Build(parent, size, cells: Math.Clamp((int)(size / 40f), 10, 100), swell: 0.15f,
+            deep: Color.Rgb(22, 96, 128), light: Color.Rgb(27, 108, 140));
         water.Tag = "Water";
         return water;
     }
