@@ -131,6 +131,18 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void LoadingEverySceneReportsTheOnesThatFail()
+    {
+        RegisterTwo();
+        Scenes.Register(4, "broken", _ => throw new InvalidOperationException("missing content"));
+        Scenes.Register(3, "fails later", _ => Make.Rec("bad").FrameDo = _ => throw new InvalidOperationException("no"));
+        Assert.Equal(new[] { 0, 1, 3, 4 }, Scenes.BuildIndices);
+        Assert.Equal("broken", Scenes.NameOf(4));
+        Assert.Equal(new[] { 3, 4 }, Host.LoadEveryScene());
+        Assert.Equal(4, Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
     public void UnknownIndexIsLoggedAndNothingChanges()
     {
         RegisterTwo();

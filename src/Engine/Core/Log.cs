@@ -26,6 +26,11 @@ public static class Log
 
     public static event Action<string, bool>? LineWritten;
 
+    /// <summary>Error lines written since the process started (not reset by <see cref="Clear"/>).</summary>
+    public static int ErrorCount => _errorCount;
+
+    private static int _errorCount;
+
     public static void Info(string message) => Write(message, false);
 
     public static void Error(string message) => Write(message, true);
@@ -48,6 +53,7 @@ public static class Log
     private static void Write(string message, bool error)
     {
         string line = error ? "ERROR: " + message : message;
+        if (error) Interlocked.Increment(ref _errorCount);
         lock (Recent)
         {
             if (Recent.Count > 20000) Recent.RemoveRange(0, 10000);

@@ -42,6 +42,12 @@ public static class Scenes
 
     public static bool IsRegistered(int buildIndex) => Registry.ContainsKey(buildIndex);
 
+    /// <summary>Every registered build index, ascending (a content check can load each one).</summary>
+    public static IReadOnlyList<int> BuildIndices => Registry.Keys.Order().ToArray();
+
+    /// <summary>Name a scene was registered under, or null.</summary>
+    public static string? NameOf(int buildIndex) => Registry.TryGetValue(buildIndex, out var e) ? e.name : null;
+
     public static Scene? ActiveScene => Runtime.Active;
 
     /// <summary>Build index of the active scene, or -1 before any scene is loaded.</summary>

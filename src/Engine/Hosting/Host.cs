@@ -34,6 +34,23 @@ public class Host
     }
 
     public void AddSystem(EngineSystem system) => Runtime.AddSystem(system);
+
+    /// <summary>
+    /// Loads every registered scene in turn, running <paramref name="framesEach"/> frames in each, and
+    /// returns the build indices whose build or frames logged an error.
+    /// </summary>
+    public IReadOnlyList<int> LoadEveryScene(int framesEach = 1)
+    {
+        var failed = new List<int>();
+        foreach (var index in Scenes.BuildIndices)
+        {
+            int errorsBefore = Log.ErrorCount;
+            Scenes.Swap(index);
+            for (int i = 0; i < framesEach && !IsQuitting; i++) Frame(1f / 60f);
+            if (Log.ErrorCount > errorsBefore) failed.Add(index);
+        }
+        return failed;
+    }
 }
 
 /// <summary>The host without a window: frames advance by a chosen time, never by the wall clock.</summary>
