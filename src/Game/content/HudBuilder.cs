@@ -80,6 +80,7 @@ public static class HudBuilder
         hud.EnterButton.Owner.SetActive(false);
         hud.ExitButton = MenuUi.Button(play, "ExitButton", "GET OFF", ButtonLook.Secondary, () => { }, 1f, 1f, -40, -130, 180, 64);
         hud.ExitButton.OnClick.RemoveAllListeners();
+        hud.ExitButton.Owner.SetActive(false);
     }
 
     private static void BuildInstructionPanel(Hud hud)

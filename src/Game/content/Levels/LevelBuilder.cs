@@ -12,7 +12,10 @@ public static class LevelBuilder
 {
     /// <summary>
     /// Called for every objective object made, with its table entry, so that the scripts that make
-    /// it reachable (checkpoint triggers, enemies) can be fitted to it.
+    /// it reachable (checkpoint triggers, enemies) can be fitted to it. Checkpoints are named
+    /// "CheckPoint" (reached riding), "FootCheckPoint" (on foot) or "PoliceStationPoint" (on foot,
+    /// stays in place) and carry a trigger box and a "Partical" child; the last water checkpoint of
+    /// a level is tagged "LastCheckPoint". Enemy places are "GunmanPost" and "EnemyCraftPlace".
     /// </summary>
     public static Action<SceneObject, Objective>? ObjectiveMade { get; set; }
 
@@ -127,6 +130,8 @@ public static class LevelBuilder
             _ => WaterMark,
         };
         float radius = (o.Kind == ObjectiveKind.WaterCheckpoint ? 6f : 2f) * size;
+        // The trigger volume the checkpoint script watches; it stands on the water or the quay.
+        obj.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(radius * 2f, 6f * size, radius * 2f), Center = new Vector3(0, 3f * size, 0) });
         // The visible part of the checkpoint: a glowing ring and a beacon column, switched off once reached.
         var effect = new SceneObject("Partical", obj.Transform);
         var ring = new SceneObject("Ring", effect.Transform);

@@ -1,0 +1,99 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class HudTests : LevelFixture
+{
+    private LevelManager StartGameplay(int mode, int level)
+    {
+        SeedSave();
+        SetPlay(mode, level);
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        Host.RunScaledSeconds(0.1f);
+        return LevelManager.Instance!;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 800)]
+    public void EveryControlAndTextOfTheGameplayScreensFitsTheWindow(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        StartGameplay(1, 3);
+        var canvases = SceneObject.FindAll<Canvas>(includeInactive: true);
+        Assert.NotEmpty(canvases);
+        foreach (var canvas in canvases)
+        {
+            var bounds = canvas.CanvasRect;
+            foreach (var rect in canvas.Owner.GetComponentsInChildren<UiRect>(includeInactive: true))
+            {
+                if (rect.GetComponent<UiButton>() == null && rect.GetComponent<UiText>() == null && rect.GetComponent<UiToggle>() == null) continue;
+                var r = rect.CanvasRect;
+                Assert.True(r.X >= bounds.X - 0.5f && r.Y >= bounds.Y - 0.5f && r.Right <= bounds.Right + 0.5f && r.Bottom <= bounds.Bottom + 0.5f,
+                    $"{canvas.Owner.Name}/{rect.Owner.Name} at {r} outside {bounds}");
+            }
+        }
+    }
+
+    [Fact]
+    public void TheFirstLevelOpensOnItsBriefingWithoutAClockAndTheContinueButtonWorksThroughIt()
+    {
+        var lm = StartGameplay(1, 1);
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        Assert.True(panel.ActiveSelf);
+        Assert.False(lm.Game_Elements.Timer!.ActiveSelf);
+        Assert.Equal("First Patrol", lm.Game_Elements.Instruction_Name_Text!.Text);
+        Assert.True(lm.Game_Elements.skipBtn!.ActiveSelf);
+        Assert.True(lm.CutSceneCam!.ActiveSelf);
+
+        var next = lm.continuebtn1!.GetComponent<UiButton>()!;
+        Assert.True(next.Click());
+        Assert.Equal("Patrol Route", lm.Game_Elements.Instruction_Name_Text.Text);
+        Assert.True(next.Click());
+        Assert.False(panel.ActiveSelf);
+        Assert.False(lm.CutSceneCam.ActiveSelf);
+        Assert.Equal(1f, lm.Canvas[0].Alpha);
+        Assert.Equal(2, LevelsScript.Instance!.currentMissionObjectives);
+    }
+
+    [Fact]
+    public void ATimedTableLevelShowsItsClockOneSecondBelowItsTime()
+    {
+        var lm = StartGameplay(1, 3);
+        Assert.True(lm.Game_Elements.Timer!.ActiveSelf);
+        Assert.Equal(149f, lm.LevelTime);
+        Assert.Equal("02:29", lm.Game_Elements.Timer_text!.Text);
+    }
+
+    [Fact]
+    public void ThePauseButtonOpensThePauseDialogAndPausesThePlay()
+    {
+        var lm = StartGameplay(2, 2);
+        lm.HideInGameInstruction();
+        var pause = SceneObject.Find("PauseButton")!.GetComponent<UiButton>()!;
+        Assert.True(pause.Click());
+        Assert.True(SceneObject.Find("PauseDialog")!.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(Logged("LeveleManager_PasueGame_Event_Called"));
+        SceneObject.Find("PauseDialog")!.Transform.Find("Box/Resume")!.Owner.GetComponent<UiButton>()!.Click();
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(SceneObject.Find("PauseDialog")?.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void TheBlackCoverGoesAfterThreeQuartersOfASecond()
+    {
+        var lm = StartGameplay(3, 1);
+        var cover = lm.blackScreen!;
+        Assert.False(cover.IsDestroyed);
+        Host.RunScaledSeconds(0.6f);
+        Assert.False(cover.IsDestroyed);
+        Host.RunScaledSeconds(0.1f);
+        Assert.True(cover.IsDestroyed);
+    }
+}
