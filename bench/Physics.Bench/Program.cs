@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using TidePatrol.Engine;
 
-// Plain timing harness (run with: dotnet run -c Release --project bench/Physics.Bench).
-// Each figure is the median over many repetitions after a warm-up.
+// Plain timing harness, never run by the test command:
+//   dotnet run -c Release --project bench/Physics.Bench
+// Every figure is taken after a warm-up and a pause, so the runtime has finished optimising the hot code
+// (the game runs for minutes; a cold first second is not what it lives with).
 var data = Path.Combine(Path.GetTempPath(), "tp-bench-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(data);
 App.DataPath = data;
@@ -46,17 +48,17 @@ static void RaycastBench()
         dirs[i] = Vector3.Normalize(new Vector3(Rand(rng, -1, 1), Rand(rng, -0.3f, 0.1f), Rand(rng, -1, 1)));
     }
     int hits = 0;
-    var times = new List<double>();
-    for (int rep = 0; rep < 300; rep++)
+    var times = Measure(100, 200, () =>
     {
-        var sw = Stopwatch.StartNew();
         hits = 0;
         for (int i = 0; i < 1000; i++)
             if (Physics.Raycast(origins[i], dirs[i], out _, 100f)) hits++;
-        sw.Stop();
-        if (rep >= 100) times.Add(sw.Elapsed.TotalMilliseconds);
-    }
-    Console.WriteLine($"1000 ray casts (100 units) against 2000 static colliders: median {Median(times):F3} ms, best {times.Min():F3} ms ({hits} hits)");
+    });
+    Console.WriteLine($"1000 ray casts (up to 100 units) against 2000 static colliders: median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms ({hits} hit)");
+
+    var world = Runtime.GetSystem<PhysicsWorld>();
+    times = Measure(100, 200, () => world.PhysicsStep(0.02f));
+    Console.WriteLine($"one physics step in that scene, nothing moving: median {Median(times):F3} ms");
 }
 
 static void StepBench()
@@ -66,8 +68,8 @@ static void StepBench()
     {
         var rng = new Random(2);
         new SceneObject("ground").AddComponent<GroundCollider>();
-        // Bodies spread over the area at different heights: some land at once, some fall through triggers,
-        // some land on each other.
+        // Bodies spread over the area at different heights: some land at once, some fall through
+        // triggers, some land on each other.
         for (int i = 0; i < 200; i++)
         {
             var o = new SceneObject("body" + i);
@@ -83,10 +85,11 @@ static void StepBench()
             t.Add<BoxCollider>(b => { b.Size = new Vector3(3, 4, 3); b.IsTrigger = true; });
         }
     });
-    // The first run warms the code up; the second is measured.
+    // Warm-up runs of the whole scene, then a pause, then the measured run.
     List<double> moving = new(), resting = new();
-    for (int run = 0; run < 2; run++)
+    for (int run = 0; run < 4; run++)
     {
+        if (run == 3) Thread.Sleep(500);
         host.Start(1);
         var world = Runtime.GetSystem<PhysicsWorld>();
         moving.Clear();
@@ -96,7 +99,7 @@ static void StepBench()
             var sw = Stopwatch.StartNew();
             world.PhysicsStep(0.02f);
             sw.Stop();
-            if (step < 100) moving.Add(sw.Elapsed.TotalMilliseconds);
+            if (step > 0 && step < 100) moving.Add(sw.Elapsed.TotalMilliseconds);
             if (step >= 500) resting.Add(sw.Elapsed.TotalMilliseconds);
         }
     }
@@ -119,53 +122,69 @@ static void PathBench()
         }
     });
     host.Start(2);
-    var sw = Stopwatch.StartNew();
     var path = new NavigationPath();
+    var sw = Stopwatch.StartNew();
     Navigation.CalculatePath(Vector3.Zero, Vector3.One, NavArea.Walkable, path);
     double build = sw.Elapsed.TotalMilliseconds;
     var rng2 = new Random(4);
-    var times = new List<double>();
-    int corners = 0;
-    for (int i = 0; i < 300; i++)
+    int corners = 0, count = 0;
+    var times = Measure(100, 300, () =>
     {
         var a = new Vector3(Rand(rng2, -120, 120), 0, Rand(rng2, -120, 120));
         var b = new Vector3(Rand(rng2, -120, 120), 0, Rand(rng2, -120, 120));
-        sw.Restart();
         Navigation.CalculatePath(a, b, NavArea.Walkable, path);
-        sw.Stop();
-        if (i >= 50) { times.Add(sw.Elapsed.TotalMilliseconds); corners += path.Corners.Count; }
-    }
-    Console.WriteLine($"navigation area 256 x 256 units (0.5 cells) with 500 obstacles: build {build:F1} ms (first query, cold); path between random points: median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms, {corners / (double)times.Count:F1} corners on average");
+        corners += path.Corners.Count;
+        count++;
+    });
+    Console.WriteLine($"navigation area 256 x 256 units (0.5 unit cells) with 500 obstacles: first build {build:F1} ms; path between random points: median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms, {corners / (double)count:F1} corners on average");
 
-    // A route guide: the destination is set every frame while both ends move (as the route line does).
+    // A route guide: the destination is set every frame while both ends move, as the route line does.
     var guide = new SceneObject("guide");
     var agent = guide.Add<NavigationAgent>(a => a.UpdatePosition = false);
+    // Both ends travel straight lines; frames where either end is inside an obstacle are left out,
+    // since craft and targets do not sit inside rocks.
+    var frames = new List<(Vector3 from, Vector3 to)>();
     var from = new Vector3(-100, 0, -100);
     var to = new Vector3(100, 0, 90);
-    times.Clear();
-    for (int frame = 0; frame < 1200; frame++)
+    for (int f = 0; f < 1200; f++)
     {
         from += new Vector3(0.15f, 0, 0.1f);
         to += new Vector3(-0.05f, 0, -0.08f);
-        guide.Transform.Position = from;
-        sw.Restart();
-        agent.SetDestination(to);
-        sw.Stop();
-        if (frame >= 100) times.Add(sw.Elapsed.TotalMilliseconds);
+        if (Navigation.SamplePosition(from, 0.01f, NavArea.Walkable, out var a) && a.X == from.X
+            && Navigation.SamplePosition(to, 0.01f, NavArea.Walkable, out var b) && b.X == to.X)
+            frames.Add((from, to));
     }
-    Console.WriteLine($"route set every frame with both ends moving (~200 units apart): median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms, worst {times.Max():F3} ms");
+    int frame = 0;
+    times = Measure(0, frames.Count, () =>
+    {
+        var (f, t) = frames[frame++];
+        guide.Transform.Position = f;
+        agent.SetDestination(t);
+    });
+    Console.WriteLine($"route set every frame with both ends moving (about 200 units apart, {frames.Count} frames): median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms, worst {times.Max():F3} ms");
 }
+
+static List<double> Measure(int warmup, int samples, Action action)
+{
+    for (int i = 0; i < warmup; i++) action();
+    if (warmup > 0) Thread.Sleep(300);
+    var times = new List<double>(samples);
+    for (int i = 0; i < samples; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        action();
+        sw.Stop();
+        times.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    return times;
+}
+
+static float Rand(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
+
+static double Median(List<double> v) => Percentile(v, 0.5);
 
 static double Percentile(List<double> v, double p)
 {
     var s = v.OrderBy(x => x).ToList();
     return s[Math.Min(s.Count - 1, (int)(s.Count * p))];
-}
-
-static float Rand(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
-
-static double Median(List<double> v)
-{
-    var s = v.OrderBy(x => x).ToList();
-    return s[s.Count / 2];
 }

@@ -241,10 +241,22 @@ internal sealed class NavigationGrid
         if (!Open(fromCell, mask) || !Open(toCell, mask)) return false;
         var start = new Vector3(from.X, _height[fromCell], from.Z);
         var end = new Vector3(to.X, _height[toCell], to.Z);
-        if (c.Count == 2) { if (!Clear(start, end, mask)) return false; }
-        else if (!Clear(start, c[1], mask) || !Clear(c[^2], end, mask)) return false;
-        path.Set(0, start);
-        path.Set(c.Count - 1, end);
+        // Each end either replaces the old one (a straight line still reaches the next corner) or, after a
+        // step behind an obstacle, joins the path at the old end, which becomes a corner.
+        bool startJoins = Clear(start, c[1], mask);
+        if (!startJoins && !Clear(start, c[0], mask)) return false;
+        bool endJoins = Clear(c[^2], end, mask);
+        if (!endJoins && !Clear(c[^1], end, mask)) return false;
+        if (c.Count == 2 && startJoins && endJoins && !Clear(start, end, mask))
+        {
+            // Both ends of a straight path moved and no longer see each other: keep the old start as a corner.
+            if (!Clear(start, c[0], mask)) return false;
+            startJoins = false;
+        }
+        if (startJoins) path.Set(0, start);
+        else path.Insert(0, start);
+        if (endJoins) path.Set(c.Count - 1, end);
+        else path.Add(end);
         while (c.Count > 2 && Clear(c[0], c[2], mask)) path.RemoveAt(1);
         while (c.Count > 2 && Clear(c[^3], c[^1], mask)) path.RemoveAt(c.Count - 2);
         return true;

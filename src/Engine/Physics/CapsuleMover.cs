@@ -6,7 +6,7 @@ namespace TidePatrol.Engine;
 /// <summary>
 /// The character mover: an upright capsule moved by <see cref="Move"/>, which slides along walls and
 /// floors, climbs ledges up to <see cref="StepOffset"/> high and walks slopes up to <see cref="SlopeLimit"/>.
-/// It is not pushed by anything and pushes dynamic bodies it walks into. It counts as a collider for
+/// Everything solid blocks it, dynamic bodies included, and nothing pushes it. It counts as a collider for
 /// casts and triggers (its layer is its object's layer) and never collides with its own descendants.
 /// </summary>
 public sealed class CapsuleMover : Collider

@@ -25,6 +25,7 @@ public abstract class Collider : Component, ICollider
     internal bool QueuedDirty;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    internal Transform? PoseSource;
     internal int RayIndexSlot = -1;
     internal bool RayLoose;
 
@@ -92,5 +93,6 @@ public abstract class Collider : Component, ICollider
         QueuedDirty = false;
         RayIndexSlot = -1;
         RayLoose = false;
+        PoseSource = null;
     }
 }

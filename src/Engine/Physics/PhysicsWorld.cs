@@ -260,6 +260,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         c.Shape = shape;
         c.Host = host;
+        c.PoseSource = t;
         _byShape[shape.ShapeId] = c;
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -358,7 +359,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            var t = c.Transform;
+            var t = c.PoseSource!;
             var p = t.TransformPoint(c.Center);
             var r = t.Rotation;
             if (p == c.SyncedPosition && r == c.SyncedRotation) continue;
