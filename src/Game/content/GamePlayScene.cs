@@ -144,6 +144,7 @@ public static class GamePlayScene
                 CoundDownSFX = countdown,
             },
         });
+        Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
     }
 
     private static SceneObject[] Crafts(int mode, Transform parent)

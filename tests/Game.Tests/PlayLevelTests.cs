@@ -1,0 +1,82 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class PlayLevelTests : LevelFixture
+{
+    public override void Dispose()
+    {
+        TouchInput.SetAxis("Horizontal", null);
+        TouchInput.SetAxis("Vertical", null);
+        base.Dispose();
+    }
+
+    /// <summary>The next checkpoint of the mission in play: the active one not yet reached.</summary>
+    private static CheckPoint? NextCheckpoint(LevelManager lm)
+    {
+        var level = lm.Levels[lm.Current - 1].LevelObject!;
+        return level.GetComponentsInChildren<CheckPoint>().FirstOrDefault(c => c.GetComponent<BoxCollider>()?.Enabled == true);
+    }
+
+    [Fact]
+    public void ABotSteersBoatLevelOneThroughItsCheckpointsToTheLevelCompleteDialogAndLevelTwoUnlocks()
+    {
+        var saved = SeedSave();
+        Assert.Equal(1, saved.chapters[0].unlockLevels);
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        // The play state as the menus leave it for boats, level 1, craft 1, officer 1, gun 1.
+        var gm = GameManager.Instance;
+        gm.SessionStatus = 1;
+        gm.currentMode = GameModes.Boats;
+        gm.CurrentLevel = 1;
+        gm.CurrentBike = 1;
+        gm.CurrentChracter = 1;
+        gm.CurrentGun = 1;
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+
+        var lm = LevelManager.Instance!;
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        // Read the briefing and press on.
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        while (panel.ActiveSelf)
+        {
+            lm.continuebtn1!.GetComponent<UiButton>()!.OnClick.Invoke();
+            Host.RunFrames(5);
+        }
+        Host.RunSeconds(0.5f);
+        Assert.False(lm.IsEqipedMode);
+        Assert.False(lm.PlayerMain!.ActiveSelf, "the officer rides the boat");
+        Assert.True(lm.CurrentBike!.GetComponent<VehicleController>()!.Enabled);
+
+        var craft = lm.CurrentBike.Transform;
+        int reached = 0;
+        CheckPoint? aim = null;
+        bool done = Host.RunUntil(() =>
+        {
+            if (lm.Game_Elements.LevelComplete!.ActiveSelf) return true;
+            var next = NextCheckpoint(lm);
+            if (next != aim && next != null) { aim = next; reached++; }
+            if (next == null)
+            {
+                TouchInput.SetAxis("Vertical", 0f);
+                TouchInput.SetAxis("Horizontal", 0f);
+                return false;
+            }
+            var to = next.Transform.Position - craft.Position;
+            float error = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(craft), to);
+            TouchInput.SetAxis("Horizontal", Math.Clamp(error / 30f, -1f, 1f));
+            TouchInput.SetAxis("Vertical", MathF.Abs(error) > 90f ? 0.4f : 1f);
+            return false;
+        }, 240f);
+
+        Assert.True(done, $"level complete; reached {reached} checkpoints, craft at {craft.Position}, status {gm.GameStatus}");
+        Assert.True(reached >= 2);
+        Assert.Null(gm.GameStatus);
+        Assert.Equal(2, SaveLoadManager.LoadData()!.chapters[0].unlockLevels);
+    }
+}
