@@ -47,8 +47,10 @@ public static class VehicleRigging
         if (player.GetComponent<MinimapItem>() == null) player.AddComponent(new MinimapItem { Kind = MinimapItemKind.Player });
 
         var driving = Group(hud, "VehcileControls");
-        // The get-off button belongs to the driving controls; the group fills the same area, so it stays put.
+        // The group fills the same area as the button's old parent, so the button stays put.
+        // The get-off button shows with the driving controls, and only with them.
         exitButton.Transform.SetParent(driving.Transform, false);
+        exitButton.Owner.SetActive(true);
         var hint = new SceneObject("DriveHint", driving.Transform);
         hint.AddComponent(new UiRect().At(0.5f, 1f, 0f, -20f, 520f, 34f));
         hint.AddComponent(new UiText { Text = "W / S  throttle and reverse     A / D  steer", FontSize = 20f, Shadow = true });
@@ -130,7 +132,8 @@ public static class VehicleRigging
             if (!water && !foot && !station) continue;
             if (o.GetComponent<CheckPoint>() != null) continue;
             float r = (water ? 6f : 2f) * size;
-            o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(r * 2f, 8f * size, r * 2f), Center = new Vector3(0f, 2f * size, 0f) });
+            if (o.GetComponent<BoxCollider>() == null)
+                o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(r * 2f, 8f * size, r * 2f), Center = new Vector3(0f, 2f * size, 0f) });
             o.AddComponent(new CheckPoint
             {
                 Partical = o.Transform.Find("Partical")?.Owner,
