@@ -171,6 +171,14 @@ public static class Program
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(frames);
         long after = GC.GetAllocatedBytesForCurrentThread();
+        long findBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        const int finds = 200;
+        for (int i = 0; i < finds; i++)
+            if (SceneObject.FindFirst<ClipPlayer>() == null) throw new InvalidOperationException("nothing found");
+        sw.Stop();
+        long findAllocated = GC.GetAllocatedBytesForCurrentThread() - findBefore;
+        Console.WriteLine($"find first past {ScriptCount} objects: {sw.Elapsed.TotalMicroseconds / finds:0.0} us, {findAllocated / finds} bytes per lookup");
         Console.WriteLine($"steady state: {(after - before) / (double)frames:0.##} bytes allocated per frame " +
                           $"({ScriptCount} frame scripts, 100 scripts with physics steps, repeating delayed calls, " +
                           "frame-by-frame sequences, state machines with IK pass and looping clips; target 0)");

@@ -107,6 +107,13 @@ public sealed class SceneTests : EngineFixture
         Assert.Same(r, SceneObject.FindFirst<Rec>(includeInactive: true));
         Assert.Null(SceneObject.Find("old"));
         Assert.Equal(2, SceneObject.FindAll<SceneScript>(includeInactive: true).Count);
+
+        // A copy destroyed this frame is no longer found; one with a delayed destroy still is.
+        var keeper = SceneObject.FindFirst<Keeper>()!;
+        SceneObject.Destroy(keeper.Owner, 5f);
+        Assert.Same(keeper, SceneObject.FindFirst<Keeper>());
+        SceneObject.Destroy(keeper.Owner);
+        Assert.Null(SceneObject.FindFirst<Keeper>());
     }
 
     private sealed class LeavesDebris : SceneScript

@@ -408,7 +408,8 @@ public static class Runtime
     internal static void QueueDestroy(SceneObject obj, float delay)
     {
         if (obj.Scene == null && delay <= 0f) { obj.MarkDestroyed(); return; }
-        obj.DestroyPending = true;
+        // Only a destroy due this frame hides the object from lookups; a delayed one leaves it findable until then.
+        if (delay <= 0f) obj.DestroyPending = true;
         DestroyQueue.Add((obj, null, Time.NowExact + MathF.Max(0f, delay)));
     }
 
@@ -518,16 +519,62 @@ public static class Runtime
         return list;
     }
 
+    /// <summary>
+    /// First component of the type in tree order, active scene first, then the persistent one. Objects
+    /// about to be destroyed at the end of this frame are skipped (a singleton's doomed second copy).
+    /// Walks the trees without allocating, since game lookups may run every frame.
+    /// </summary>
     internal static T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (var scene in LoadedScenes())
-        foreach (var o in scene.AllObjects())
+        // One non-generic walk: type tests inside shared generic code are several times slower.
+        var type = typeof(T);
+        var active = Active;
+        if (active != null && active.IsLoaded)
         {
-            if (o.IsDestroyed || o.DestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
+            var found = FindFirstIn(active.Roots, type, includeInactive);
+            if (found != null) return (T)(object)found;
+        }
+        return (T?)(object?)FindFirstIn(Persistent.Roots, type, includeInactive);
+    }
+
+    private static Component? FindFirstIn(IReadOnlyList<SceneObject> roots, Type type, bool includeInactive)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindFirstUnder(roots[i], type, includeInactive);
+            if (found != null) return found;
         }
         return null;
+    }
+
+    private static Component? FindFirstUnder(SceneObject o, Type type, bool includeInactive)
+    {
+        if (o.IsDestroyed || o.DestroyPending || (!includeInactive && !o.ActiveSelf)) return null;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsDestroyed && Is(c.GetType(), type)) return c;
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindFirstUnder(children[i].Owner, type, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static Type? _lastConcrete, _lastWanted;
+    private static bool _lastIs;
+
+    private static bool Is(Type concrete, Type wanted)
+    {
+        if (concrete == wanted) return true;
+        if (ReferenceEquals(concrete, _lastConcrete) && ReferenceEquals(wanted, _lastWanted)) return _lastIs;
+        _lastConcrete = concrete;
+        _lastWanted = wanted;
+        return _lastIs = wanted.IsAssignableFrom(concrete);
     }
 
     internal static List<T> FindAll<T>(bool includeInactive) where T : class
