@@ -230,8 +230,12 @@ internal static class IconPainter
     }
 
     /// <summary>A triangle in any winding (culling is off while the UI draws).</summary>
-    private static void Tri(float ax, float ay, float bx, float by, float cx, float cy, RColor c) =>
+    private static void Tri(float ax, float ay, float bx, float by, float cx, float cy, RColor c)
+    {
+        // Raylib drops triangles wound the other way once face culling is on; give it one winding always.
+        if ((bx - ax) * (cy - ay) - (by - ay) * (cx - ax) > 0f) (bx, by, cx, cy) = (cx, cy, bx, by);
         Raylib.DrawTriangle(P(ax, ay), P(bx, by), P(cx, cy), c);
+    }
 
     private static void Quad(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, RColor c)
     {

@@ -21,6 +21,8 @@ public sealed class ModeSelectionTests : MenuRoadFixture
         Open();
         Assert.Equal(1, Saved().chapters[2].unlockLevels);
         Assert.Equal(1, Prefs.GetInt(LevelsHandler.FirstVisitKey));
+        // The ships card was shown before the step ran, with no level open yet: 0%, not a negative share.
+        Assert.Equal("0%", SceneObject.FindAll<SetText>().Single(t => t.mode == 3).m_text!.Text);
 
         SaveLoadManager.SaveDate(DefaultProgress.CreateData()); // ships back at 0
         Scenes.Load(SceneIndex.ModeSelection);

@@ -12,11 +12,12 @@ public static class MainMenuScene
         var menu = new SceneObject("MainMenu").AddComponent<MainMenuHandler>();
         var canvas = MenuUi.Canvas("MenuCanvas");
 
-        MenuUi.IconImage(canvas, "Boat", "boat", 96, Theme.Action, 0.5f, 0f, 0, 40);
-        MenuUi.Label(canvas, "Title", "TIDE PATROL", Theme.TitleSize + 24, Theme.Text, 0.5f, 0f, 0, 136, 800, 84, bold: true);
-        MenuUi.Label(canvas, "Subtitle", "HARBOUR POLICE", Theme.BodySize, Theme.Siren, 0.5f, 0f, 0, 220, 800, 32, bold: true);
+        MenuUi.IconImage(canvas, "Boat", "boat", 88, Theme.Action, 0.5f, 0f, 0, 70);
+        MenuUi.Label(canvas, "Title", "TIDE PATROL", Theme.TitleSize + 24, Theme.Text, 0.5f, 0f, 0, 150, 800, 84, bold: true);
+        MenuUi.Label(canvas, "Subtitle", "HARBOUR POLICE", Theme.BodySize, Theme.Siren, 0.5f, 0f, 0, 234, 800, 32, bold: true);
 
-        var coins = MenuUi.Panel(canvas, "Coins", 1f, 0f, -24, 24, 230, 64);
+        // The top banner ad takes the first 52 pixels; everything starts below it.
+        var coins = MenuUi.Panel(canvas, "Coins", 1f, 0f, -24, 72, 230, 64);
         MenuUi.IconImage(coins, "CoinIcon", "coin", 40, Theme.Coin, 0f, 0.5f, 14, 0);
         menu.txtCoins = MenuUi.Label(coins, "txtCoins", "0", Theme.HeadingSize, Theme.Coin, 0f, 0.5f, 64, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
 
@@ -27,7 +28,7 @@ public static class MainMenuScene
 
         // The desktop has no back button, so Exit stays on screen; it asks before quitting.
         var exitDialog = MenuDialogs.Exit(menu.Exit);
-        MenuUi.Button(canvas, "Exit", "Exit", ButtonLook.Quiet, () => exitDialog.SetActive(true), 0f, 0f, 24, 24, 150, 64, icon: "close", textSize: Theme.BodySize);
+        MenuUi.Button(canvas, "Exit", "Exit", ButtonLook.Quiet, () => exitDialog.SetActive(true), 0f, 0f, 24, 72, 150, 64, icon: "close", textSize: Theme.BodySize);
         menu.ExitDialog = exitDialog;
 
         MenuDialogs.DailyRewardDialog();

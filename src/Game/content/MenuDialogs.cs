@@ -68,6 +68,7 @@ public static class MenuDialogs
             star.Add<UiButton>(b => b.OnClick.AddListener(() => system.starCliked(n)));
         }
         system.Stars = stars;
+        stars.Add<StarsView>(v => v.Lit = system.ClickedStar);
         var submit = MenuUi.Button(box, "Submit", "Submit", ButtonLook.Action, system.RateUsSubmit, 0.5f, 1f, 0, -28, 240, 64, icon: "check");
         system.SubmitButton = submit.Owner;
         MenuUi.CloseButton(box, () => root.SetActive(false));

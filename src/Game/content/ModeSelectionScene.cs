@@ -120,6 +120,7 @@ public static class ModeSelectionScene
             int level = i + 1;
             var button = MenuUi.Button(content, "Level" + level, "", ButtonLook.Secondary, () => handler.OnLevelBtnClicked(level),
                 0f, 0.5f, i * LevelPitch + 15f, 0, 170, 220);
+            button.DisabledTint = new Color(0.42f, 0.44f, 0.5f, 0.85f);
             var marker = MenuUi.Node(button.Owner, "Selected", 0.5f, 0.5f, 0, 0, 184, 234);
             MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("levelSelected", 184, 234, Theme.Action, 5f));
             marker.SetActive(false);

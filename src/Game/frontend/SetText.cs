@@ -20,7 +20,8 @@ public sealed class SetText : SceneScript
         var chapters = holder.Data?.chapters;
         if (chapters == null || mode < 1 || mode > chapters.Length || chapters[mode - 1] == null) return;
 
-        float progress = (chapters[mode - 1].unlockLevels - 1) / 20f;
+        // Ships start at 0 until the first visit's step raises them, and that step runs after this display is shown.
+        float progress = Math.Max(0f, (chapters[mode - 1].unlockLevels - 1) / 20f);
         if (filler != null) filler.FillAmount = progress;
         if (m_text != null) m_text.Text = (progress * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
     }
