@@ -90,7 +90,7 @@ public static class GamePlayScene
 
         controller.AddComponent(new BikeSpawn
         {
-            BikeDistance = 8f,
+            BikeDistance = SpawnSideBudget(),
             Height = 1f,
             enterbtn = hud.EnterButton,
             exitBtn = hud.ExitButton,
@@ -145,6 +145,22 @@ public static class GamePlayScene
             },
         });
         Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
+    }
+
+    /// <summary>
+    /// Room beside the player for the craft to go in: half of it is the side offset, so it must clear
+    /// half the craft's beam. The mode is the one the level will play (the direct start's on a direct start).
+    /// </summary>
+    private static float SpawnSideBudget()
+    {
+        var gm = GameManager.Instance;
+        int mode = gm.SessionStatus == 1 ? gm.currentMode : DebugMode;
+        return mode switch
+        {
+            GameModes.JetSkis => 5f,
+            GameModes.Ships => 24f,
+            _ => 8f,
+        };
     }
 
     private static SceneObject[] Crafts(int mode, Transform parent)

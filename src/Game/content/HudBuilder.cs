@@ -72,7 +72,7 @@ public static class HudBuilder
 
         var toggleNode = MenuUi.Panel(play, "AutoFire", 1f, 0f, -24, 180, 150, 48, Theme.PanelBack);
         hud.AutoFireToggle = toggleNode.AddComponent<UiToggle>();
-        MenuUi.Label(toggleNode, "Label", "AUTO FIRE", Theme.SmallSize, Theme.Text, 0.5f, 0.5f, 0, 0, 140, 40, bold: true);
+        MenuUi.Label(toggleNode, "Label", "AUTO FIRE", Theme.SmallSize, Theme.Text, 1f, 0.5f, -8, 0, 100, 40, bold: true);
         hud.AutoFireToggle.OnValueChanged.AddListener(on => Call(lm => lm.AutoFire(on)));
 
         hud.EnterButton = MenuUi.Button(play, "EnterButton", "GET ON", ButtonLook.Action, () => { }, 1f, 1f, -40, -40, 180, 72);
