@@ -54,7 +54,10 @@ static void RaycastBench()
         for (int i = 0; i < 1000; i++)
             if (Physics.Raycast(origins[i], dirs[i], out _, 100f)) hits++;
     });
-    Console.WriteLine($"1000 ray casts (up to 100 units) against 2000 static colliders: median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms ({hits} hit)");
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < 1000; i++) Physics.Raycast(origins[i], dirs[i], out _, 100f);
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"1000 ray casts (up to 100 units) against 2000 static colliders: median {Median(times):F3} ms, 90th percentile {Percentile(times, 0.9):F3} ms ({hits} hit, {allocated} bytes allocated)");
 
     var world = Runtime.GetSystem<PhysicsWorld>();
     times = Measure(100, 200, () => world.PhysicsStep(0.02f));
@@ -87,6 +90,7 @@ static void StepBench()
     });
     // Warm-up runs of the whole scene, then a pause, then the measured run.
     List<double> moving = new(), resting = new();
+    long settledBytes = 0;
     for (int run = 0; run < 4; run++)
     {
         if (run == 3) Thread.Sleep(500);
@@ -96,15 +100,17 @@ static void StepBench()
         resting.Clear();
         for (int step = 0; step < 600; step++)
         {
+            if (step == 500) settledBytes = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             world.PhysicsStep(0.02f);
             sw.Stop();
             if (step > 0 && step < 100) moving.Add(sw.Elapsed.TotalMilliseconds);
             if (step >= 500) resting.Add(sw.Elapsed.TotalMilliseconds);
         }
+        settledBytes = GC.GetAllocatedBytesForCurrentThread() - settledBytes;
     }
     Console.WriteLine($"one physics step, 200 dynamic bodies + 100 triggers, first 2 s (falling, landing, crossing triggers): median {Median(moving):F3} ms, 90th percentile {Percentile(moving, 0.9):F3} ms, worst {moving.Max():F3} ms");
-    Console.WriteLine($"one physics step, same scene once settled: median {Median(resting):F3} ms");
+    Console.WriteLine($"one physics step, same scene once settled: median {Median(resting):F3} ms ({settledBytes / 100} bytes allocated per step)");
 }
 
 static void PathBench()

@@ -24,9 +24,9 @@ internal sealed class RayIndex
     private int _query;
     private bool _dirty = true;
 
-    public IReadOnlyList<Collider> Aside => _aside;
+    public List<Collider> Aside => _aside;
 
-    public IReadOnlyList<Collider> Loose => _loose;
+    public List<Collider> Loose => _loose;
 
     public void Invalidate() => _dirty = true;
 
