@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in _bodies)
             foreach (var c in rb.Colliders) TestRay(c, ref best);
         foreach (var m in _movers) TestRay(m, ref best);
-        _rayIndex.Walk(origin, dir, ref best, _rayTest);
+        _rayIndex.Walk(origin, dir, _rayInv, ref best, _rayTest);
         _qIgnore = null;
         var found = _rayBest;
         _rayBest = null;
@@ -91,17 +91,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool SlabHit(Vector3 min, Vector3 max, float tMax)
-    {
-        var a = (min - _rayO) * _rayInv;
-        var b = (max - _rayO) * _rayInv;
-        var lo = Vector3.Min(a, b);
-        var hi = Vector3.Max(a, b);
-        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, tMax));
-        // NaN from a ray lying exactly on a slab face fails both comparisons: let the exact test decide.
-        return !(enter > exit);
-    }
+    private bool SlabHit(Vector3 min, Vector3 max, float tMax) => RayIndex.SlabHit(min, max, _rayO, _rayInv, tMax);
 
     internal int OverlapSphere(Vector3 center, float radius, int layerMask, TriggerQuery triggers, List<Collider> results)
     {

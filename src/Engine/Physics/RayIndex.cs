@@ -14,6 +14,8 @@ internal sealed class RayIndex
     private const int LooseLimit = 64;
 
     private Collider[] _items = Array.Empty<Collider>();
+    private Vector3[] _min = Array.Empty<Vector3>();
+    private Vector3[] _max = Array.Empty<Vector3>();
     private int[] _cellStart = Array.Empty<int>();
     private int[] _cellItems = Array.Empty<int>();
     private int[] _mark = Array.Empty<int>();
@@ -72,6 +74,10 @@ internal sealed class RayIndex
         }
         _items = gridded.ToArray();
         if (_items.Length == 0) { _w = _d = 0; return; }
+        // Bounds kept side by side so the walk rejects most colliders without touching them.
+        _min = new Vector3[_items.Length];
+        _max = new Vector3[_items.Length];
+        for (int i = 0; i < _items.Length; i++) (_min[i], _max[i]) = _items[i].Bounds;
         cell = MathF.Max(cell, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerSide);
         _cell = cell;
         _minX = minX;
@@ -113,7 +119,7 @@ internal sealed class RayIndex
     /// Walks the cells the ray crosses up to <paramref name="best"/>, calling <paramref name="test"/> once per
     /// gridded collider met; the callback lowers <paramref name="best"/> on a nearer hit.
     /// </summary>
-    public void Walk(Vector3 o, Vector3 dir, ref float best, RayTest test)
+    public void Walk(Vector3 o, Vector3 dir, Vector3 inv, ref float best, RayTest test)
     {
         if (_w == 0) return;
         if (++_query == int.MaxValue) { Array.Clear(_mark); _query = 1; }
@@ -138,6 +144,7 @@ internal sealed class RayIndex
                 int i = _cellItems[k];
                 if (_mark[i] == _query) continue;
                 _mark[i] = _query;
+                if (!SlabHit(_min[i], _max[i], o, inv, best)) continue;
                 var c = _items[i];
                 if (c.RayLoose) continue;
                 test(c, ref best);
@@ -147,6 +154,18 @@ internal sealed class RayIndex
             if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; if (x < 0 || x >= _w) return; }
             else { z += stepZ; tMaxZ += tDeltaZ; if (z < 0 || z >= _d) return; }
         }
+    }
+
+    /// <summary>Whether the ray meets the box before <paramref name="tMax"/>; undecided (NaN) cases pass.</summary>
+    public static bool SlabHit(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, float tMax)
+    {
+        var a = (min - o) * inv;
+        var b = (max - o) * inv;
+        var lo = Vector3.Min(a, b);
+        var hi = Vector3.Max(a, b);
+        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, tMax));
+        return !(enter > exit);
     }
 
     private static bool Clip(float o, float d, float min, float max, ref float t0, ref float t1)
