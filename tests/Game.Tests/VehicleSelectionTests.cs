@@ -121,4 +121,33 @@ public sealed class VehicleSelectionTests : GameFixture
         Assert.Equal(2, GameManager.Instance.CurrentBike);
         Assert.False(PrefKeys.LastBoat.Exists || PrefKeys.LastJetSki.Exists || PrefKeys.LastShip.Exists);
     }
+
+    [Fact]
+    public void Dragging_on_the_water_turns_the_orbit_but_a_press_on_a_button_does_not()
+    {
+        var h = Open(GameModes.Boats);
+        var cam = h.BoatCam!;
+        float yaw = cam.yRot;
+
+        Input.MousePosition = new Vector2(640, 250);
+        Input.SetMouseButton(true);
+        Host.RunFrames(1);
+        Input.MouseDelta = new Vector2(100, 0);
+        Host.RunFrames(1);
+        Input.SetMouseButton(false);
+        Host.RunFrames(1);
+        Assert.Equal(MathUtil.Wrap360(yaw + 100 * DragMouseOrbit.DragDegreesPerPixel), cam.yRot, 3);
+
+        yaw = cam.yRot;
+        var select = h.btnSelect!.GetComponent<UiRect>()!.CanvasRect;
+        Input.MousePosition = select.Center * Canvas.Scale;
+        Input.SetMouseButton(true);
+        Host.RunFrames(1);
+        Input.MouseDelta = new Vector2(100, 0);
+        Host.RunFrames(1);
+        Assert.Equal(yaw, cam.yRot, 3);
+        Input.MousePosition = new Vector2(640, 250);
+        Input.SetMouseButton(false);
+        Host.RunFrames(1);
+    }
 }

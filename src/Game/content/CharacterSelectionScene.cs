@@ -30,7 +30,7 @@ public static class CharacterSelectionScene
 
         var cam = new SceneObject("PreviewCamera");
         cam.Add<Camera>(c => { c.FieldOfView = 40f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForBike>(o => { o.distance = 5.4f; o.xRot = 6f; o.yRot = 20f; o.target = focus.Transform; o.idleSpin = 6f; });
+        cam.Add<DragMouseOrbitForBike>(o => { o.distance = 5.4f; o.xRot = 6f; o.yRot = 20f; o.target = focus.Transform; o.idleSwing = 40f; });
 
         var holder = new SceneObject("CharacterSelection");
         var handler = holder.Add<CharacterSelectionHandler>(h => { h.character = models; h.prices = ItemCatalog.CharacterPrices; });

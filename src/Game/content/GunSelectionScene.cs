@@ -7,15 +7,15 @@ namespace TidePatrol.Game.Content;
 /// <summary>Scene 5: the guns on a display case at the pier, with spec panels, Buy, Select and the loading panel.</summary>
 public static class GunSelectionScene
 {
-    /// <summary>Every gun is shown at about this length, so a pistol reads as well as a rifle.</summary>
-    public const float DisplayLength = 0.85f;
+    /// <summary>Shown lengths in metres: small guns enlarged so they read as well as rifles, yet still smaller.</summary>
+    public static readonly float[] DisplayLength = { 0.36f, 0.5f, 0.72f, 0.7f, 0.78f };
 
     public static void Build(Scene scene)
     {
         PersistentObjects.EnsureForDirectStart();
         SelectionStage.Sky();
         SelectionStage.Harbour(12f);
-        SelectionStage.Pier(null, Vector3.Zero, 10f, 7f, 1.2f);
+        SelectionStage.Pier(null, Vector3.Zero, 10f, 7f, 1.2f, sign: false);
 
         // The stand is toward the front of the pier so the harbour and the sign stay well behind.
         var display = new SceneObject("Display");
@@ -33,7 +33,7 @@ public static class GunSelectionScene
             var holder = ModelKit.Node(display.Transform, "Gun" + (i + 1), new Vector3(0, gunHeight, 0), new Vector3(0, -90, 0));
             var gun = GunModels.Build(i + 1, holder.Transform);
             var (length, rear) = GunModels.Extent(i + 1, gun);
-            holder.Transform.LocalScale = new Vector3(DisplayLength / length);
+            holder.Transform.LocalScale = new Vector3(DisplayLength[i] / length);
             gun.Transform.LocalPosition = new Vector3(0, -0.05f, rear - length * 0.5f);
             guns[i] = holder;
             holder.SetActive(false);
@@ -42,7 +42,7 @@ public static class GunSelectionScene
 
         var cam = new SceneObject("PreviewCamera");
         cam.Add<Camera>(c => { c.FieldOfView = 40f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForCar>(o => { o.distance = 1.9f; o.xRot = 8f; o.yRot = 8f; o.target = focus.Transform; o.idleSpin = 10f; });
+        cam.Add<DragMouseOrbitForCar>(o => { o.distance = 1.9f; o.xRot = 8f; o.yRot = 8f; o.target = focus.Transform; o.idleSwing = 35f; });
 
         var root = new SceneObject("GunSelection");
         var handler = root.Add<GunSelectionHandler>(h => { h.buses = guns; h.prices = ItemCatalog.GunPrices; });

@@ -58,14 +58,14 @@ internal sealed class SelectionScreen
     /// <summary>A spec panel: name, role and one bar per figure (0–100, or value/max).</summary>
     public SceneObject SpecPanel(string name, string heading, string role, bool onRight, params (string label, float share, string value)[] rows)
     {
-        float h = 120 + rows.Length * 52;
-        var p = Panel(Root, name, onRight ? 1f : 0f, 0.5f, onRight ? -20 : 20, 10, SpecWidth, h);
+        float h = 116 + rows.Length * 50;
+        var p = Panel(Root, name, onRight ? 1f : 0f, 0.5f, onRight ? -20 : 20, -12, SpecWidth, h);
         Label(p, "Heading", heading, Theme.BodySize + 2, Theme.Action, 0f, 0f, 20, 14, SpecWidth - 40, 36, TextAlign.MiddleLeft, bold: true);
         Label(p, "Role", role, Theme.SmallSize, Theme.TextDim, 0f, 0f, 20, 52, SpecWidth - 40, 28, TextAlign.MiddleLeft);
         for (int i = 0; i < rows.Length; i++)
         {
             var (label, share, value) = rows[i];
-            float y = 96 + i * 52;
+            float y = 92 + i * 50;
             Label(p, "Label" + i, label, Theme.SmallSize, Theme.Text, 0f, 0f, 20, y, 200, 24, TextAlign.MiddleLeft);
             Label(p, "Value" + i, value, Theme.SmallSize, Theme.Text, 1f, 0f, -20, y, 140, 24, TextAlign.MiddleRight, bold: true);
             var track = Node(p, "Track" + i, 0f, 0f, 20, y + 28, SpecWidth - 40, 12);
@@ -106,9 +106,10 @@ internal sealed class SelectionScreen
     {
         var root = Canvas("Loading", 50);
         Image(Stretch(root, "Back"), Color.Rgb(6, 12, 26, 235), blocks: true);
-        Label(root, "Title", "LOADING MISSION...", Theme.TitleSize, Theme.Text, 0.5f, 0.5f, 0, -40, 900, 80, bold: true);
-        Label(root, "Tip", "Tip: get close to enemy boats and press the enter button to board.", Theme.BodySize, Theme.TextDim, 0.5f, 0.5f, 0, 40, 1000, 40);
-        var bar = Node(root, "Bar", 0.5f, 0.5f, 0, 100, 500, 16);
+        // Kept left of centre: the big banner stays up on the right while the mission loads.
+        Label(root, "Title", "LOADING MISSION...", Theme.TitleSize, Theme.Text, 0.5f, 0.5f, -210, -40, 760, 80, bold: true);
+        Label(root, "Tip", "Tip: ride up to a suspect's craft and press Enter to board it.", Theme.BodySize, Theme.TextDim, 0.5f, 0.5f, -210, 30, 760, 60);
+        var bar = Node(root, "Bar", 0.5f, 0.5f, -210, 100, 500, 16);
         Image(bar, Color.Rgb(30, 44, 70), Rounded("bar", 500, 16));
         var fill = Node(bar, "Fill", 0f, 0f, 0, 0, 500, 16);
         var img = Image(fill, Theme.Action, Rounded("fill", 500, 16));

@@ -46,7 +46,7 @@ internal static class SelectionStage
     }
 
     /// <summary>A wooden pier deck with bollards and a railing, top at <paramref name="height"/>.</summary>
-    public static SceneObject Pier(Transform? parent, Vector3 at, float width, float depth, float height)
+    public static SceneObject Pier(Transform? parent, Vector3 at, float width, float depth, float height, bool sign = true)
     {
         var pier = ModelKit.Node(parent, "Pier", at);
         var wood = Color.Rgb(132, 96, 62);
@@ -63,12 +63,17 @@ internal static class SelectionStage
                 ModelKit.Part(pier.Transform, "Pile", Mesh.Cylinder, Color.Rgb(90, 66, 44), new Vector3(x, height * 0.5f - 0.5f, z), new Vector3(0.35f, height * 0.5f + 0.5f, 0.35f));
         ModelKit.Part(pier.Transform, "Bollard", Mesh.Cylinder, ModelKit.Rubber, new Vector3(-width * 0.4f, height + 0.25f, depth * 0.4f), new Vector3(0.3f, 0.25f, 0.3f));
         ModelKit.Part(pier.Transform, "Bollard", Mesh.Cylinder, ModelKit.Rubber, new Vector3(width * 0.4f, height + 0.25f, depth * 0.4f), new Vector3(0.3f, 0.25f, 0.3f));
-        ModelKit.Part(pier.Transform, "Sign", Mesh.Box, ModelKit.Navy, new Vector3(2.4f, height + 1.6f, -depth * 0.48f), new Vector3(2.6f, 0.8f, 0.08f));
+        if (sign) Sign(pier.Transform, depth, height);
+        return pier;
+    }
+
+    private static void Sign(Transform pier, float depth, float height)
+    {
+        ModelKit.Part(pier, "Sign", Mesh.Box, ModelKit.Navy, new Vector3(2.4f, height + 1.6f, -depth * 0.48f), new Vector3(2.6f, 0.8f, 0.08f));
         foreach (float x in new[] { -1.1f, 1.1f })
-            ModelKit.Part(pier.Transform, "SignPost", Mesh.Box, ModelKit.Steel, new Vector3(x + 2.4f, height + 0.6f, -depth * 0.48f - 0.02f), new Vector3(0.08f, 1.2f, 0.08f));
+            ModelKit.Part(pier, "SignPost", Mesh.Box, ModelKit.Steel, new Vector3(x + 2.4f, height + 0.6f, -depth * 0.48f - 0.02f), new Vector3(0.08f, 1.2f, 0.08f));
         var sign = new MeshBuilder();
         Lettering.Add(sign, "POLICE", new Vector3(2.4f, height + 1.6f, -depth * 0.48f + 0.06f), Vector3.UnitZ, 0.09f, ModelKit.White);
-        ModelKit.Painted(pier.Transform, "SignText", sign.Build(), Vector3.Zero);
-        return pier;
+        ModelKit.Painted(pier, "SignText", sign.Build(), Vector3.Zero);
     }
 }

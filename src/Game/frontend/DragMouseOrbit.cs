@@ -26,10 +26,18 @@ public abstract class DragMouseOrbit : SceneScript
     /// <summary>Slow turn of the orbit in degrees per real second while nobody drags it (0 keeps it still).</summary>
     public float idleSpin;
 
+    /// <summary>Instead of a full turn, sway this many degrees either side of the last yaw the player left (0: no sway).</summary>
+    public float idleSwing;
+
     private bool _dragging;
     private float _lastTouch = float.NegativeInfinity;
+    private float _restYaw;
 
-    protected override void OnStart() => _lastTouch = Time.RealNow;
+    protected override void OnStart()
+    {
+        _lastTouch = Time.RealNow;
+        _restYaw = yRot;
+    }
 
     protected override void OnFrame()
     {
@@ -57,10 +65,14 @@ public abstract class DragMouseOrbit : SceneScript
             yRot = MathUtil.Wrap360(yRot + dx);
             xRot = Math.Clamp(xRot + dy, -5f, 80f);
             _lastTouch = Time.RealNow;
+            _restYaw = yRot;
         }
-        else if (idleSpin != 0f && Time.RealNow - _lastTouch > 2f)
+        else if (Time.RealNow - _lastTouch > 2f)
         {
-            yRot = MathUtil.Wrap360(yRot + idleSpin * Time.RealDelta);
+            float idle = Time.RealNow - _lastTouch - 2f;
+            // The sway eases in from the resting yaw, so the view never jumps when it starts.
+            if (idleSwing > 0f) yRot = MathUtil.Wrap360(_restYaw + idleSwing * MathF.Sin(idle * 0.5f));
+            else if (idleSpin != 0f) yRot = MathUtil.Wrap360(yRot + idleSpin * Time.RealDelta);
         }
     }
 

@@ -20,7 +20,7 @@ internal static class JetSkiModels
     /// <summary>The common body: hull, cowl, seat, bars and lamps. Returns the deck height.</summary>
     private static float Body(Transform root, float length, float beam, Color top, Color stripe, Color seat, float markAt)
     {
-        var shape = new HullShape(length, beam, 0.55f) { BowStart = 0.38f, Deadrise = 0.35f, Topside = top, Stripe = stripe, StripeTop = 0.35f, StripeBottom = 0.6f, Deck = Rubber };
+        var shape = new HullShape(length, beam, 0.55f) { BowStart = 0.38f, Deadrise = 0.35f, Topside = top, Stripe = stripe, StripeTop = 0.35f, StripeBottom = 0.6f, Deck = Color.Rgb(92, 98, 108) };
         float deck = CraftModels.Hull(root, shape, 0.2f, "POLICE", markAt, top == White ? Navy : White);
         float front = length * 0.5f;
         var cowl = new MeshBuilder();
@@ -31,6 +31,9 @@ internal static class JetSkiModels
         Part(root, "Column", Mesh.Cylinder, Rubber, new Vector3(0, deck + 0.55f, 0.25f), new Vector3(0.08f, 0.18f, 0.08f), new Vector3(-20, 0, 0));
         Part(root, "Handlebar", Mesh.Cylinder, Rubber, new Vector3(0, deck + 0.72f, 0.2f), new Vector3(0.05f, 0.38f, 0.05f), new Vector3(0, 0, 90));
         Node(root, "Seat", new Vector3(0, deck + 0.42f, -0.5f));
+        // Foot wells either side of the saddle, with a grip mat.
+        foreach (float x in new[] { -beam * 0.32f, beam * 0.32f })
+            Part(root, "FootMat", Mesh.Box, Rubber, new Vector3(x, deck + 0.02f, -0.5f), new Vector3(beam * 0.22f, 0.04f, length * 0.35f));
         Spray(root, new Vector3(0, 0.05f, -length * 0.5f - 0.2f), 0.7f);
         return deck;
     }

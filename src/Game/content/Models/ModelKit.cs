@@ -65,7 +65,7 @@ internal static class ModelKit
         // The light and flare sit on the unscaled lamp node and start dark: the lights script
         // flashes them. The cap only glows faintly so the flashes stand out.
         var lamp = Node(parent, name, position);
-        lamp.Add<Light>(l => { l.Color = color; l.Intensity = 2.5f; l.Range = 6f + size * 8f; l.Enabled = false; });
+        lamp.Add<Light>(l => { l.Color = color; l.Intensity = 1.6f; l.Range = 3f + size * 8f; l.Enabled = false; });
         lamp.Add<LensFlare>(f => { f.Color = color; f.Brightness = 1.4f; f.Enabled = false; });
         var cap = new Material(name, color * 0.75f) { Emissive = color * 0.4f };
         Part(lamp.Transform, "Cap", Mesh.Box, cap, Vector3.Zero, new Vector3(size * 1.2f, size * 0.6f, size * 0.8f));
