@@ -5,17 +5,20 @@ namespace TidePatrol.Engine;
 /// <summary>
 /// Base class of every game script. The engine calls these moments:
 /// <list type="number">
-/// <item><see cref="OnCreate"/> once, the first time the script is on a live, active object.</item>
-/// <item><see cref="OnEnable"/> each time the script becomes enabled on an active object (right after OnCreate the first time).</item>
-/// <item><see cref="OnStart"/> once, before the script's first <see cref="OnFrame"/>: at the start of the next frame.
-/// On a scene load every script's OnCreate and OnEnable run before any OnStart.</item>
-/// <item><see cref="OnPhysicsStep"/> every fixed physics step, <see cref="OnFrame"/> every frame, while enabled and active.</item>
+/// <item><see cref="OnCreate"/> once, the first time the script is on a live object (active, in a loaded scene), even when the script is disabled.</item>
+/// <item><see cref="OnEnable"/> each time the script becomes enabled on a live object (right after OnCreate the first time).</item>
+/// <item><see cref="OnStart"/> once, before the script's first <see cref="OnFrame"/>. On a scene load every object's
+/// OnCreate and OnEnable run before any OnStart. A script made or activated during a frame gets OnCreate and OnEnable at
+/// once, and OnStart right after that frame's every-frame callbacks (if made before them) or at the start of the next frame.</item>
+/// <item><see cref="OnPhysicsStep"/> every fixed physics step, <see cref="OnFrame"/> every frame, while enabled and live.</item>
 /// <item><see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>, <see cref="OnCollisionEnter"/> from the physics step.</item>
-/// <item><see cref="OnIKPass"/> after the frame callbacks, for scripts on objects with an animation state machine.</item>
-/// <item><see cref="OnDisable"/> when disabled or deactivated, <see cref="OnDestroy"/> when destroyed, <see cref="OnQuit"/> on quit.</item>
+/// <item><see cref="OnIKPass"/> after the every-frame callbacks, for scripts on objects with an animation state machine.</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated, destroyed or unloaded; <see cref="OnDestroy"/> when destroyed
+/// or unloaded (after OnDisable); <see cref="OnQuit"/> on quit.</item>
 /// </list>
-/// The frame order is: pending OnStart → physics steps → OnFrame → due delayed calls → timed sequences → end of frame
-/// (destroys, scene swap). Inactive objects get no callbacks at all; a disabled script keeps its timed sequences.
+/// One frame: pending OnStart → physics steps → OnFrame → animation and IK pass → due delayed calls → timed sequences →
+/// end of frame (destroys, scene swap). Inactive objects get no callbacks at all; disabled scripts get no OnFrame,
+/// OnPhysicsStep or OnIKPass but keep their timed sequences, delayed calls and named messages. docs/engine.md has the details.
 /// </summary>
 public abstract class SceneScript : Component
 {
