@@ -11,21 +11,43 @@ public sealed class NavigationSystem : EngineSystem
     private NavigationGrid? _grid;
     private int _builtVersion = -1;
     private bool _settingsChanged;
+    private float _cellSize = 0.5f, _agentRadius = 0.5f, _agentHeight = 2f, _stepHeight = 0.3f;
+    private int _maxCellsPerSide = 512;
 
     internal static NavigationSystem Current => Runtime.GetSystem<NavigationSystem>();
 
     /// <summary>Smallest grid cell in world units; large grounds get coarser cells to stay within <see cref="MaxCellsPerSide"/>.</summary>
-    public float CellSize { get; set; } = 0.5f;
+    public float CellSize
+    {
+        get => _cellSize;
+        set { _cellSize = MathF.Max(0.05f, value); _settingsChanged = true; }
+    }
 
-    public int MaxCellsPerSide { get; set; } = 512;
+    public int MaxCellsPerSide
+    {
+        get => _maxCellsPerSide;
+        set { _maxCellsPerSide = value; _settingsChanged = true; }
+    }
 
     /// <summary>Obstacles are widened by this much so agents keep clear of them.</summary>
-    public float AgentRadius { get; set; } = 0.5f;
+    public float AgentRadius
+    {
+        get => _agentRadius;
+        set { _agentRadius = value; _settingsChanged = true; }
+    }
 
-    public float AgentHeight { get; set; } = 2f;
+    public float AgentHeight
+    {
+        get => _agentHeight;
+        set { _agentHeight = value; _settingsChanged = true; }
+    }
 
     /// <summary>Obstacles no higher than this above the ground do not block.</summary>
-    public float StepHeight { get; set; } = 0.3f;
+    public float StepHeight
+    {
+        get => _stepHeight;
+        set { _stepHeight = value; _settingsChanged = true; }
+    }
 
     internal void Invalidate() => _settingsChanged = true;
 
