@@ -134,4 +134,25 @@ public sealed class PhysicsBodyTests : EngineFixture
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
         Assert.False(Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitX, out var hit, 4f));
     }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.Force)]
+    [InlineData(ForceMode.VelocityChange)]
+    public void ASleepingBodyWakesForAPush(ForceMode mode)
+    {
+        SceneObject? crate = null;
+        StartScene(_ =>
+        {
+            Ground();
+            crate = Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate.AddComponent<RigidBody>();
+        });
+        Host.RunSeconds(5f);
+        var rb = crate!.GetComponent<RigidBody>()!;
+        Assert.True(rb.IsSleeping);
+        rb.AddForce(new Vector3(0, mode == ForceMode.Force ? 2000f : 20f, 0), mode);
+        Host.RunSeconds(0.1f);
+        Assert.True(crate.Transform.Position.Y > 1f, crate.Transform.Position.ToString());
+    }
 }
