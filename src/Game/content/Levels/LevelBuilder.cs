@@ -47,7 +47,8 @@ public static class LevelBuilder
         {
             var child = new SceneObject("Start", spawn.Transform);
             child.Transform.Position = start;
-            child.Transform.EulerAngles = new Vector3(0, spec.SpawnYaw, 0);
+            // Each free start looks out over the water: the basin's middle line runs along z = 0.
+            child.Transform.EulerAngles = new Vector3(0, MathF.Abs(start.Z) < 1f ? spec.SpawnYaw : LevelTable.Yaw(new Vector3(0, 0, -start.Z)), 0);
         }
 
         var entry = new Level_Data

@@ -113,7 +113,7 @@ public static class LevelTable
             case "station":
             {
                 var o = new Objective(ObjectiveKind.PoliceStation, places.Station, places.StationName);
-                return ([o], new Page("Report In", $"Walk to the door of {o.Place} and report what you have seen."));
+                return ([o], new Page("Report In", $"Make your way to {o.Place}, step ashore and report at the door."));
             }
             case "fight":
             {
