@@ -76,6 +76,10 @@ public sealed class MessageTests : EngineFixture
         _mid.Owner.SendMessage(string.Concat("Pi", "ng")); // a name built at run time
         Assert.Contains("mid.ping", Trace.Events);
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("ERROR: "));
+
+        _mid.Owner.SendMessage("Act", "not an object");
+        _mid.Owner.SendMessage("Act", "again");
+        Assert.Single(Log.Lines, l => l.StartsWith("ERROR: Message 'Act'") && l.Contains("does not fit"));
     }
 
     [Fact]

@@ -17,6 +17,7 @@ internal static class Messages
         public Action<object, object?>? NoArg;
         public Action<object, object?>? OneArg;
         public Type? ArgType;
+        public bool MismatchLogged;
     }
 
     /// <summary>The resolved methods of one script type.</summary>
@@ -130,7 +131,13 @@ internal static class Messages
                         continue;
                     }
                 }
-                target.NoArg?.Invoke(s, null);
+                if (target.NoArg != null) target.NoArg(s, null);
+                else if (!target.MismatchLogged)
+                {
+                    // Logged once per receiver type and name: a message sent every frame would flood the log.
+                    target.MismatchLogged = true;
+                    Log.Error($"Message '{method}' to {s.GetType().Name} on '{obj.Name}' not delivered: a {arg!.GetType().Name} does not fit its {target.ArgType!.Name} parameter.");
+                }
             }
             catch (Exception e)
             {
