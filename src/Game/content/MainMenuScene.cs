@@ -10,6 +10,9 @@ public static class MainMenuScene
         PersistentObjects.EnsureForDirectStart();
         MenuUi.Backdrop();
         var menu = new SceneObject("MainMenu").AddComponent<MainMenuHandler>();
+        var harbour = MenuUi.Canvas("HarbourCraft", -5);
+        MenuUi.IconImage(harbour, "PatrolShip", "ship", 220, Color.Rgb(10, 44, 66), 0f, 1f, 40, -30);
+        MenuUi.IconImage(harbour, "PatrolJetSki", "jetski", 130, Color.Rgb(12, 52, 76), 1f, 1f, -70, -60);
         var canvas = MenuUi.Canvas("MenuCanvas");
 
         MenuUi.IconImage(canvas, "Boat", "boat", 88, Theme.Action, 0.5f, 0f, 0, 70);
@@ -25,6 +28,8 @@ public static class MainMenuScene
         MenuUi.Button(canvas, "MoreGames", "More Games", ButtonLook.Secondary, menu.MoreFunBtn, 0.5f, 0.5f, -250, 180, 230, 64, icon: "gear", textSize: Theme.BodySize);
         var rate = MenuUi.Button(canvas, "Rate", "Rate Us", ButtonLook.Secondary, () => { }, 0.5f, 0.5f, 0, 180, 230, 64, icon: "star", textSize: Theme.BodySize);
         MenuUi.Button(canvas, "Privacy", "Privacy", ButtonLook.Secondary, menu.OnShowLeaderBoard, 0.5f, 0.5f, 250, 180, 230, 64, icon: "lock", textSize: Theme.BodySize);
+
+        MenuUi.KeysHint(canvas);
 
         // The desktop has no back button, so Exit stays on screen; it asks before quitting.
         var exitDialog = MenuDialogs.Exit(menu.Exit);

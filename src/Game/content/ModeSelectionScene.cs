@@ -23,6 +23,7 @@ public static class ModeSelectionScene
         var handler = new SceneObject("LevelsHandler").AddComponent<LevelsHandler>();
         var canvas = MenuUi.Canvas("SelectionCanvas");
 
+        MenuUi.KeysHint(canvas);
         handler.chapterSelection = BuildModePanel(canvas, handler);
         handler.levelSelection = BuildLevelPanel(canvas, handler);
         handler.levelSelection.SetActive(false);
