@@ -50,12 +50,4 @@ public sealed class NavigationPath
     internal void RemoveAt(int index) => _corners.RemoveAt(index);
 
     internal void Insert(int index, Vector3 corner) => _corners.Insert(index, corner);
-
-    internal void CopyFrom(NavigationPath other)
-    {
-        _corners.Clear();
-        _corners.AddRange(other._corners);
-        Status = other.Status;
-        Source = other.Source;
-    }
 }
