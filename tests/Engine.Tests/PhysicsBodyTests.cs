@@ -155,4 +155,47 @@ public sealed class PhysicsBodyTests : EngineFixture
         Host.RunSeconds(0.1f);
         Assert.True(crate.Transform.Position.Y > 1f, crate.Transform.Position.ToString());
     }
+
+    [Fact]
+    public void ForceAtAPointOffTheCentreAlsoTurnsTheBody()
+    {
+        SceneObject? plank = null;
+        StartScene(_ =>
+        {
+            plank = Box("plank", new Vector3(0, 5, 0), new Vector3(4, 0.2f, 1));
+            plank.Add<RigidBody>(r => r.UseGravity = false);
+        });
+        Host.RunFrames(2);
+        var rb = plank!.GetComponent<RigidBody>()!;
+        // An upward push at the right end: the body rises and turns about the forward (Z) axis.
+        rb.AddForceAtPosition(new Vector3(0, 1, 0), new Vector3(2, 5, 0), ForceMode.Impulse);
+        Assert.True(rb.Velocity.Y > 0.9f);
+        Assert.True(rb.AngularVelocity.Z > 0.1f, rb.AngularVelocity.ToString());
+        Assert.Equal(0f, rb.AngularVelocity.X, 4);
+    }
+
+    [Fact]
+    public void WheelProbesTheGroundBelowAndNotItsOwnVehicle()
+    {
+        WheelCollider? wheel = null;
+        StartScene(_ =>
+        {
+            Ground();
+            var car = Box("car", new Vector3(0, 1.2f, 0), new Vector3(2, 1, 4));
+            car.Add<RigidBody>(r => r.IsKinematic = true);
+            // A part of the car right under the wheel, which the probe must look past.
+            var skirt = new SceneObject("skirt", car.Transform);
+            skirt.Transform.LocalPosition = new Vector3(1, -0.6f, 1.5f);
+            skirt.Add<BoxCollider>(b => b.Size = new Vector3(0.3f, 0.05f, 0.3f));
+            var w = new SceneObject("wheel", car.Transform);
+            w.Transform.LocalPosition = new Vector3(1, -0.5f, 1.5f);
+            wheel = w.Add<WheelCollider>(c => { c.Radius = 0.4f; c.SuspensionDistance = 0.35f; });
+        });
+        Host.RunFrames(2);
+        Assert.True(wheel!.GetGroundHit(out var hit));
+        Assert.Equal("ground", hit.Object.Name);
+        Assert.Equal(0.7f, hit.Distance, 3);
+        wheel.SuspensionDistance = 0.05f;
+        Assert.False(wheel.GetGroundHit(out _));
+    }
 }

@@ -117,6 +117,29 @@ public sealed class PhysicsContactTests : EngineFixture
         Assert.Equal(new[] { "enter:vehicle", "exit:vehicle" }, reach.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggerSwitchedOnOverARestingBodyEntersOnceAndStays(bool kinematic)
+    {
+        SceneObject? zone = null;
+        ContactLog? log = null;
+        StartScene(_ =>
+        {
+            Ground();
+            var crate = Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate.Add<RigidBody>(r => r.IsKinematic = kinematic);
+            zone = Box("zone", new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+            log = zone.AddComponent<ContactLog>();
+            zone.SetActive(false);
+        });
+        // Long enough for the crate to fall asleep.
+        Host.RunSeconds(4f);
+        zone!.SetActive(true);
+        Host.RunSeconds(2f);
+        Assert.Equal(new[] { "enter:crate" }, log!.Events);
+    }
+
     [Fact]
     public void StaticTriggerOverAStaticColliderReportsNothing()
     {
