@@ -33,6 +33,7 @@ internal sealed class RigScene
         var s = new RigScene();
         var world = new SceneObject("World");
         s.Player = new SceneObject("playerController") { Tag = "Player" };
+        s.Player.AddComponent(new CapsuleMover { Height = 2f, Radius = 0.4f, Center = new Vector3(0, 1, 0) });
 
         s.Craft = CraftModels.Build(mode, 1, null);
         s.Craft.Tag = "Bike";
@@ -62,7 +63,7 @@ internal sealed class RigScene
         for (int m = 0; m < 4; m++) modes[m] = new Mode { levelData = data };
 
         var controller = new SceneObject("LevelManager");
-        s.Alarm = (AudioSource)new SceneObject("TrigerAudio", controller.Transform).AddComponent(new AudioSource());
+        s.Alarm = (AudioSource)new SceneObject("TrigerAudio", controller.Transform).AddComponent(new AudioSource { Clip = new AudioClip("alarm", new float[64]) });
         var cam = new SceneObject("VehicalCam");
         cam.AddComponent(new Camera());
         var cam2 = new SceneObject("VehicalCam2");
@@ -101,6 +102,35 @@ internal sealed class RigScene
     {
         var o = new SceneObject(name);
         o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>A child of the level object, placed in the world.</summary>
+    public SceneObject Place(string name, Vector3 at, Transform? parent = null)
+    {
+        var o = new SceneObject(name, parent ?? Level.Transform);
+        o.Transform.Position = at;
+        return o;
+    }
+
+    /// <summary>A checkpoint objective as the level builder makes it: named by kind, with its effect child.</summary>
+    public SceneObject Checkpoint(string name, Vector3 at, Transform? parent = null)
+    {
+        var o = Place(name, at, parent);
+        new SceneObject("Partical", o.Transform);
+        return o;
+    }
+
+    /// <summary>A computer-driven enemy craft with its motor and route driver; <paramref name="chased"/> adds a chase end.</summary>
+    public SceneObject EnemyCraft(string name, Vector3 at, Vector3[] route, CheckDistance? chased = null)
+    {
+        var o = Place(name, at);
+        o.AddComponent(new BoxCollider { Size = new Vector3(3, 2, 9), Center = new Vector3(0, 1, 0) });
+        o.AddComponent(new RigidBody { IsKinematic = true });
+        o.AddComponent(new VehicleController { ReadsPlayerInput = false });
+        o.AddComponent(new VehicleAIController { Route = route });
+        o.AddComponent(new MinimapItem { Kind = chased == null ? MinimapItemKind.Enemy : MinimapItemKind.Chased });
+        if (chased != null) o.AddComponent(chased);
         return o;
     }
 

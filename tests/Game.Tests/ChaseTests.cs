@@ -1,0 +1,153 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class ChaseTests : RigFixture
+{
+    private SceneObject _chased = null!;
+    private SceneObject _gangsters = null!;
+
+    private CheckDistance StartChase(Vector3 at, Vector3[] route, int level = 1)
+    {
+        var end = new CheckDistance();
+        StartRig(level: level, content: s =>
+        {
+            _gangsters = s.Place("Gangsters", at + new Vector3(0, 0, 30));
+            s.Place("Gunman1", at, _gangsters.Transform).SetActive(false);
+            s.Place("Gunman2", at, _gangsters.Transform).SetActive(false);
+            end.Gangsters = _gangsters;
+            _chased = s.EnemyCraft("Chased", at, route, end);
+        });
+        return end;
+    }
+
+    private bool GangstersOut => _gangsters.Transform.Children.All(c => c.Owner.ActiveSelf);
+
+    [Fact]
+    public void ClosingInWhileRidingMakesThePlayerGetOffStopsTheCraftAndBringsOutTheGangstersOnce()
+    {
+        var end = StartChase(new Vector3(0, 0, 150), [new Vector3(0, 0, 400)]);
+        Host.RunScaledSeconds(1f);
+        Assert.True(S.Riding);
+        Assert.Equal(20f, end.Dis);
+
+        // Close in from behind until the chase ends.
+        Host.RunUntil(() =>
+        {
+            if (end.isout) return true;
+            S.Craft.Transform.Position = _chased.Transform.Position - new Vector3(0, 0, 19.5f);
+            return false;
+        }, 5f);
+        float t0 = Time.Now;
+        Assert.False(S.Lm.IsEqipedMode);
+        Host.RunScaledSeconds(0.08f);
+        Assert.False(S.Lm.IsEqipedMode);
+        Assert.False(GangstersOut);
+        Host.RunScaledSeconds(0.04f);
+        Assert.True(S.Lm.IsEqipedMode, $"off after {Time.Now - t0}");
+        Assert.True(GangstersOut);
+        Assert.False(_chased.GetComponent<VehicleController>()!.Enabled);
+        Assert.False(_chased.GetComponent<VehicleAIController>()!.Enabled);
+        Assert.True(_chased.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.Null(_chased.GetComponent<MinimapItem>());
+        Host.RunScaledSeconds(1f);
+        Assert.True(S.OnFoot);
+
+        foreach (var c in _gangsters.Transform.Children) c.Owner.SetActive(false);
+        S.Enter.OnClick.Invoke();
+        Host.RunScaledSeconds(2f);
+        Assert.True(S.Riding);
+        Assert.False(_gangsters.Transform.GetChild(0).Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClosingInOnFootRunsTheEndBetweenFadesWithoutTheGetOffButton()
+    {
+        var end = StartChase(new Vector3(0, 0, 150), [], level: 4);
+        Host.RunScaledSeconds(1f);
+        S.Exit.OnClick.Invoke();
+        Host.RunScaledSeconds(3f);
+        Assert.True(S.OnFoot);
+        S.Craft.SetActive(false);
+        int exits = 0;
+        S.Exit.OnClick.AddListener(() => exits++);
+
+        S.Player.Transform.Position = _chased.Transform.Position - new Vector3(0, 0, 15);
+        Host.RunUntil(() => end.isout, 1f);
+        Host.RunScaledSeconds(0.1f);
+        Assert.InRange(ScreenFader.Alpha, 0.3f, 0.7f);
+        Host.RunScaledSeconds(0.17f);
+        Assert.False(GangstersOut);
+        Host.RunScaledSeconds(0.05f);
+        Assert.True(GangstersOut);
+        Assert.False(_chased.GetComponent<VehicleController>()!.Enabled);
+        Host.RunScaledSeconds(0.5f);
+        Assert.Equal(0f, ScreenFader.Alpha);
+        Assert.Equal(0, exits);
+        Assert.True(S.Lm.IsEqipedMode);
+    }
+
+    [Fact]
+    public void AnArrowMarkerEndsTheChaseWithoutStoppingAnything()
+    {
+        SceneObject arrow = null!, marker = null!;
+        StartRig(content: s =>
+        {
+            arrow = s.Place("Arrow", new Vector3(0, 3, 0));
+            marker = s.Place("Destination", new Vector3(0, 0, 200));
+            marker.AddComponent(new CheckDistance { Arrow = arrow });
+        });
+        Host.RunScaledSeconds(1f);
+        S.Craft.Transform.Position = new Vector3(0, 0, 185);
+        Host.RunScaledSeconds(0.5f);
+        Assert.False(arrow.ActiveSelf);
+        Assert.True(S.OnFoot);
+    }
+
+    [Fact]
+    public void TheAlarmSoundsOnlyWhenThePlayerCrossesAfterAnEnemy()
+    {
+        SceneObject outer = null!, inner = null!;
+        var route = new[] { new Vector3(-40, 0, 500) };
+        StartRig(content: s =>
+        {
+            outer = s.Place("CrossOuter", new Vector3(0, 0, 80));
+            outer.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(200, 10, 4) });
+            outer.AddComponent(new CheckEnemyCarCrossTrigger { isChild = false });
+            inner = s.Place("CrossInner", new Vector3(0, 0, 80), outer.Transform);
+            inner.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(200, 10, 4) });
+            inner.AddComponent(new CheckEnemyCarCrossTrigger { isChild = true });
+            inner.SetActive(false);
+            _chased = s.EnemyCraft("Chased", new Vector3(-40, 0, 40), route, new CheckDistance { Dis = 1f });
+            _chased.SetActive(false);
+        });
+        Host.RunScaledSeconds(1f);
+        void Cross()
+        {
+            S.Craft.Transform.Position = new Vector3(40, 0, 80);
+            Host.RunScaledSeconds(0.1f);
+            S.Craft.Transform.Position = new Vector3(40, 0, 120);
+            Host.RunScaledSeconds(0.1f);
+        }
+
+        Cross();
+        Assert.Equal(0, S.Alarm.PlayCount);
+
+        _chased.SetActive(true);
+        Host.RunUntil(() => _chased.Transform.Position.Z > 90f, 10f);
+        Assert.False(outer.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(inner.ActiveSelf);
+
+        Cross();
+        Assert.Equal(1, S.Alarm.PlayCount);
+        Assert.True(outer.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(inner.ActiveSelf);
+
+        S.Craft.Transform.Position = new Vector3(40, 0, 40);
+        Host.RunScaledSeconds(0.1f);
+        Cross();
+        Assert.Equal(1, S.Alarm.PlayCount);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class CheckpointTests : RigFixture
+{
+    private void Walk(Vector3 to)
+    {
+        S.Player.Transform.Position = to;
+        Host.RunScaledSeconds(0.1f);
+    }
+
+    private void Ride(Vector3 to)
+    {
+        S.Craft.Transform.Position = to;
+        Host.RunScaledSeconds(0.1f);
+    }
+
+    [Fact]
+    public void OnFootAndRidingCheckpointsEachIgnoreTheOther()
+    {
+        SceneObject waterA = null!, footA = null!, waterB = null!, footB = null!;
+        StartRig(content: s =>
+        {
+            waterA = s.Checkpoint("CheckPoint", new Vector3(100, 0, 0));
+            footA = s.Checkpoint("FootCheckPoint", new Vector3(100, 0, 0));
+            waterB = s.Checkpoint("CheckPoint", new Vector3(-100, 0, 0));
+            footB = s.Checkpoint("FootCheckPoint", new Vector3(-100, 0, 0));
+        });
+        Host.RunScaledSeconds(1f);
+        S.Exit.OnClick.Invoke();
+        Host.RunScaledSeconds(1f);
+
+        Walk(new Vector3(100, 0, 0));
+        Assert.False(footA.ActiveSelf);
+        Assert.True(waterA.ActiveSelf);
+        Assert.Null(footA.GetComponent<MinimapItem>());
+
+        Ride(new Vector3(-100, 0, 0));
+        Assert.False(waterB.ActiveSelf);
+        Assert.True(footB.ActiveSelf);
+        Assert.NotNull(footB.GetComponent<MinimapItem>());
+    }
+
+    [Fact]
+    public void APoliceStationPointStaysInPlaceAndCountsOnce()
+    {
+        SceneObject station = null!;
+        LevelsScript seq = null!;
+        StartRig(content: s =>
+        {
+            var mission = s.Place("Mission1", Vector3.Zero);
+            mission.SetActive(false);
+            station = s.Checkpoint("PoliceStationPoint", new Vector3(60, 0, 0), mission.Transform);
+            s.Checkpoint("FootCheckPoint", new Vector3(90, 0, 0), mission.Transform).SetActive(false);
+            s.Checkpoint("FootCheckPoint", new Vector3(120, 0, 0), mission.Transform).SetActive(false);
+            seq = (LevelsScript)s.Level.AddComponent(new LevelsScript
+            {
+                missionsDetail = [new MissionDetail { mission = mission, missionDiscription = [new Instructions { name = "Go", discription = "Report in." }] }],
+            });
+        });
+        Host.RunScaledSeconds(1f);
+        S.Exit.OnClick.Invoke();
+        Host.RunScaledSeconds(1f);
+        Assert.Equal(3, seq.currentMissionObjectives);
+
+        Walk(new Vector3(60, 0, 0));
+        Assert.True(station.ActiveSelf);
+        Assert.False(station.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(station.Transform.Find("Partical")!.Owner.ActiveSelf);
+        Assert.Equal(2, seq.currentMissionObjectives);
+        Assert.True(station.Transform.Parent!.GetChild(1).Owner.ActiveSelf, "the next checkpoint appears");
+
+        Walk(new Vector3(0, 0, -50));
+        Walk(new Vector3(60, 0, 0));
+        Assert.Equal(2, seq.currentMissionObjectives);
+    }
+
+    [Fact]
+    public void AnEnemyCraftAtTheLastCheckpointStopsDeadAndTheLevelIsLost()
+    {
+        SceneObject last = null!, enemy = null!;
+        StartRig(content: s =>
+        {
+            last = s.Checkpoint("CheckPoint", new Vector3(40, 0, 60));
+            last.Tag = "LastCheckPoint";
+            enemy = s.EnemyCraft("Racer", new Vector3(40, 0, 0), [new Vector3(40, 0, 60), new Vector3(40, 0, 300)]);
+        });
+        Assert.True(Host.RunUntil(() => GameManager.Instance.GameStatus != null, 20f));
+        Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
+        Assert.False(enemy.GetComponent<VehicleController>()!.Enabled);
+        Assert.False(enemy.GetComponent<VehicleAIController>()!.Enabled);
+        Assert.True(enemy.GetComponent<RigidBody>()!.IsKinematic);
+        var at = enemy.Transform.Position;
+        Host.RunScaledSeconds(1f);
+        Assert.Equal(at, enemy.Transform.Position);
+        Assert.True(last.ActiveSelf, "an enemy does not reach the checkpoint for the player");
+        Assert.True(S.LevelFailed.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePlayersOwnCraftAtTheLastCheckpointReachesIt()
+    {
+        SceneObject last = null!;
+        StartRig(content: s =>
+        {
+            last = s.Checkpoint("CheckPoint", new Vector3(-60, 0, 60));
+            last.Tag = "LastCheckPoint";
+        });
+        Host.RunScaledSeconds(1f);
+        Ride(new Vector3(-60, 0, 60));
+        Assert.False(last.ActiveSelf);
+        Assert.Null(GameManager.Instance.GameStatus);
+        Assert.True(S.Craft.GetComponent<VehicleController>()!.Enabled);
+    }
+}
