@@ -84,6 +84,21 @@ public sealed class FrameTests : EngineFixture
     }
 
     [Fact]
+    public void LongFrameRunsAtMostTheStepCapAndDropsTheRest()
+    {
+        Rec r = null!;
+        StartScene(_ => r = Make.Rec("p"));
+        Host.RunFrames(1, 0f);
+        Host.Frame(1f);
+        Assert.Equal(10, r.PhysicsSteps);
+        Host.Frame(0.02f);
+        Assert.Equal(11, r.PhysicsSteps); // the dropped backlog is not replayed
+        Time.MaxPhysicsStepsPerFrame = 100;
+        Host.Frame(1f);
+        Assert.Equal(61, r.PhysicsSteps);
+    }
+
+    [Fact]
     public void ClocksSeparateScaledAndRealTime()
     {
         StartScene(_ => { });

@@ -133,7 +133,7 @@ public static class Runtime
         float step = Time.FixedStep;
         if (step <= 0f) return;
         // Cap the catch-up so a long hitch cannot snowball into a spiral of physics steps.
-        int maxSteps = 10;
+        int maxSteps = Math.Max(1, Time.MaxPhysicsStepsPerFrame);
         float frameDelta = Time.Delta;
         while (_physicsAccumulator >= step - 1e-6f && maxSteps-- > 0)
         {

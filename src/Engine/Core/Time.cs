@@ -34,6 +34,12 @@ public static class Time
     /// <summary>Fixed physics step in scaled seconds; 0.02 by default.</summary>
     public static float FixedStep { get; set; } = 0.02f;
 
+    /// <summary>
+    /// Most physics steps one frame runs (10 by default, 0.2 s at the default step); after a longer
+    /// hitch the rest of the backlog is dropped so slow frames cannot snowball.
+    /// </summary>
+    public static int MaxPhysicsStepsPerFrame { get; set; } = 10;
+
     /// <summary>Number of frames run so far.</summary>
     public static int FrameCount { get; internal set; }
 
@@ -62,5 +68,6 @@ public static class Time
     {
         Now = 0; Delta = 0; RealNow = 0; RealDelta = 0;
         SinceSceneLoad = 0; FrameCount = 0; _scale = 1f; FixedStep = 0.02f; TargetFrameRate = 60;
+        MaxPhysicsStepsPerFrame = 10;
     }
 }
