@@ -11,15 +11,26 @@ namespace TidePatrol.Desktop;
 /// </summary>
 internal static class Conv
 {
-    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
-
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 
     public static Quaternion Rotation(Quaternion q) => new(-q.X, -q.Y, q.Z, q.W);
 
     /// <summary>An engine local-to-world matrix (row vectors) as the matrix Raylib takes for a draw call.</summary>
     public static Matrix4x4 ModelMatrix(in Matrix4x4 engineLocalToWorld) =>
-        Matrix4x4.Transpose(Mirror * engineLocalToWorld * Mirror);
+        Matrix4x4.Transpose(MirroredRowMatrix(engineLocalToWorld));
+
+    /// <summary>
+    /// S·M·S, still in row-vector form. Its memory order (M11, M12, ... M44) is exactly the column-major
+    /// layout a GLSL mat4 expects, which is how the instanced shader receives model matrices.
+    /// </summary>
+    public static Matrix4x4 MirroredRowMatrix(in Matrix4x4 engineLocalToWorld)
+    {
+        // S·M·S negates the third row and the third column (their shared element keeps its sign).
+        var m = engineLocalToWorld;
+        m.M13 = -m.M13; m.M23 = -m.M23; m.M43 = -m.M43;
+        m.M31 = -m.M31; m.M32 = -m.M32; m.M34 = -m.M34;
+        return m;
+    }
 
     public static RColor Color(Engine.Color c) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),

@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace TidePatrol.Desktop;
 
 /// <summary>
-/// The world shader: per-vertex sun, ambient and up to four point lights, emissive colour and
-/// linear fog. Lighting per vertex keeps Mesa's software rasterizer fast enough for busy scenes.
+/// The world shader, instanced: each instance brings its model matrix, colour and emissive colour
+/// (with an unlit flag), so one draw call covers every renderer of a mesh. Per-vertex sun, ambient
+/// and up to four point lights; fog per pixel. Few draw calls and per-vertex lighting keep Mesa's
+/// software rasterizer fast enough for busy scenes.
 /// </summary>
 internal sealed unsafe class LitShader
 {
@@ -16,15 +18,13 @@ internal sealed unsafe class LitShader
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
+        in mat4 instanceModel;
+        in vec4 instanceColor;
+        in vec4 instanceEmissive;
+        uniform mat4 viewProj;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec3 emissive;
-        uniform float unlit;
         uniform int lightCount;
         uniform vec3 lightPos[4];
         uniform vec3 lightColor[4];
@@ -33,11 +33,14 @@ internal sealed unsafe class LitShader
         out vec3 worldPos;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            vec3 base = colDiffuse.rgb * vertexColor.rgb;
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            // For rotation times scale the inverse transpose is the matrix itself over the squared scales.
+            mat3 m = mat3(instanceModel);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-8))));
+            vec3 base = instanceColor.rgb * vertexColor.rgb;
             vec3 light = vec3(1.0);
-            if (unlit < 0.5)
+            if (instanceEmissive.a < 0.5)
             {
                 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
                 for (int i = 0; i < lightCount; i++)
@@ -48,9 +51,9 @@ internal sealed unsafe class LitShader
                     light += lightColor[i] * fall * fall * (0.35 + 0.65 * max(dot(n, toLight / max(dist, 0.0001)), 0.0));
                 }
             }
-            shade = vec4(min(base * light + emissive, vec3(1.0)), colDiffuse.a * vertexColor.a);
+            shade = vec4(min(base * light + instanceEmissive.rgb, vec3(1.0)), instanceColor.a * vertexColor.a);
             worldPos = world.xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * world;
         }
         """;
 
@@ -72,10 +75,8 @@ internal sealed unsafe class LitShader
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _emissive, _unlit, _camPos, _fogParams, _fogColor;
+    private readonly int _viewProj, _sunDir, _sunColor, _ambient, _camPos, _fogParams, _fogColor;
     private readonly int _lightCount, _lightPos, _lightColor, _lightRange;
-    private Vector3 _lastEmissive = new(-1f);
-    private float _lastUnlit = -1f;
     private readonly Vector3[] _pos = new Vector3[MaxPointLights];
     private readonly Vector3[] _col = new Vector3[MaxPointLights];
     private readonly float[] _range = new float[MaxPointLights];
@@ -83,11 +84,10 @@ internal sealed unsafe class LitShader
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _viewProj = Loc("viewProj");
         _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor");
         _ambient = Loc("ambient");
-        _emissive = Loc("emissive");
-        _unlit = Loc("unlit");
         _camPos = Loc("camPos");
         _fogParams = Loc("fogParams");
         _fogColor = Loc("fogColor");
@@ -95,28 +95,35 @@ internal sealed unsafe class LitShader
         _lightPos = Loc("lightPos");
         _lightColor = Loc("lightColor");
         _lightRange = Loc("lightRange");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        ModelAttrib = Attrib("instanceModel");
+        ColorAttrib = Attrib("instanceColor");
+        EmissiveAttrib = Attrib("instanceEmissive");
+        VertexColorAttrib = Attrib("vertexColor");
     }
 
     public Shader Shader { get; }
 
-    public Material Material;
+    public int ModelAttrib { get; }
+    public int ColorAttrib { get; }
+    public int EmissiveAttrib { get; }
+    public int VertexColorAttrib { get; }
 
-    public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);
+    public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader) && ModelAttrib >= 0 && ColorAttrib >= 0 && EmissiveAttrib >= 0;
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 camPos, Vector3 fogParams, Vector3 fogColor)
+    private int Attrib(string name) => Raylib.GetShaderLocationAttrib(Shader, name);
+
+    /// <summary>Per-camera uniforms; call with the shader enabled (inside the camera's 3D mode).</summary>
+    public void SetFrame(Matrix4x4 viewProj, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 camPos, Vector3 fogParams, Vector3 fogColor)
     {
+        Rlgl.SetUniformMatrix(_viewProj, viewProj);
         Set(_sunDir, sunDir);
         Set(_sunColor, sunColor);
         Set(_ambient, ambient);
         Set(_camPos, camPos);
         Set(_fogParams, fogParams);
         Set(_fogColor, fogColor);
-        _lastEmissive = new Vector3(-1f);
-        _lastUnlit = -1f;
     }
 
     public void SetLight(int index, Vector3 pos, Vector3 color, float range)
@@ -128,32 +135,13 @@ internal sealed unsafe class LitShader
 
     public void CommitLights(int count)
     {
-        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
-        fixed (Vector3* p = _pos) Raylib.SetShaderValueV(Shader, _lightPos, p, ShaderUniformDataType.Vec3, MaxPointLights);
-        fixed (Vector3* c = _col) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec3, MaxPointLights);
-        fixed (float* r = _range) Raylib.SetShaderValueV(Shader, _lightRange, r, ShaderUniformDataType.Float, MaxPointLights);
+        Rlgl.SetUniform(_lightCount, &count, (int)ShaderUniformDataType.Int, 1);
+        fixed (Vector3* p = _pos) Rlgl.SetUniform(_lightPos, p, (int)ShaderUniformDataType.Vec3, MaxPointLights);
+        fixed (Vector3* c = _col) Rlgl.SetUniform(_lightColor, c, (int)ShaderUniformDataType.Vec3, MaxPointLights);
+        fixed (float* r = _range) Rlgl.SetUniform(_lightRange, r, (int)ShaderUniformDataType.Float, MaxPointLights);
     }
 
-    public void SetSurface(Color diffuse, Vector3 emissive, bool unlit)
-    {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = diffuse;
-        if (emissive != _lastEmissive)
-        {
-            _lastEmissive = emissive;
-            Set(_emissive, emissive);
-        }
-        float u = unlit ? 1f : 0f;
-        if (u != _lastUnlit)
-        {
-            _lastUnlit = u;
-            Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Float);
-        }
-    }
+    private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
 
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
-
-    public void Unload()
-    {
-        Raylib.UnloadShader(Shader);
-    }
+    public void Unload() => Raylib.UnloadShader(Shader);
 }

@@ -15,6 +15,8 @@ internal sealed class GpuMesh
     public float BoundRadius;
     public bool DoubleSided;
     public int Version;
+    /// <summary>This mesh's instance batches, one per drawing pass (opaque, transparent, overlay).</summary>
+    public readonly InstanceBatch?[] Batches = new InstanceBatch?[3];
 }
 
 /// <summary>
@@ -50,99 +52,21 @@ internal static unsafe class MeshCache
 
     private static GpuMesh BuildPrimitive(PrimitiveShape shape)
     {
-        var g = new GpuMesh();
-        switch (shape)
+        var (builder, radius) = shape switch
         {
-            case PrimitiveShape.Box:
-                g.Mesh = Raylib.GenMeshCube(1f, 1f, 1f);
-                g.BoundRadius = 0.87f;
-                break;
-            case PrimitiveShape.Sphere:
-                g.Mesh = Raylib.GenMeshSphere(0.5f, 12, 16);
-                g.BoundRadius = 0.5f;
-                break;
-            case PrimitiveShape.Cylinder:
-                // Raylib's cylinder stands on y = 0; the engine's is centred, diameter 1, height 2.
-                g.Mesh = Raylib.GenMeshCylinder(0.5f, 2f, 16);
-                g.PreTransform = Matrix4x4.CreateTranslation(0, -1f, 0);
-                g.HasPreTransform = true;
-                g.BoundRadius = 1.12f;
-                break;
-            case PrimitiveShape.Cone:
-                g.Mesh = Raylib.GenMeshCone(0.5f, 1f, 16);
-                g.PreTransform = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-                g.HasPreTransform = true;
-                g.BoundRadius = 0.71f;
-                break;
-            case PrimitiveShape.Plane:
-                g.Mesh = Raylib.GenMeshPlane(10f, 10f, 8, 8);
-                g.BoundRadius = 7.08f;
-                g.DoubleSided = true;
-                break;
-            case PrimitiveShape.Capsule:
-                g.Mesh = Capsule(16, 6);
-                g.BoundRadius = 1f;
-                break;
-            default:
-                g.Mesh = Raylib.GenMeshCube(1f, 1f, 1f);
-                g.BoundRadius = 0.87f;
-                break;
-        }
-        return g;
-    }
-
-    /// <summary>A capsule of diameter 1 and total height 2 along Y, centred, with smooth normals.</summary>
-    private static Mesh Capsule(int slices, int capRings)
-    {
-        // Rings from the bottom pole to the top pole: capRings on each cap plus the two cylinder edges.
-        int rings = capRings * 2 + 2;
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        for (int r = 0; r <= rings; r++)
+            PrimitiveShape.Sphere => (PrimitiveBuilder.Sphere(10, 14), 0.5f),
+            PrimitiveShape.Cylinder => (PrimitiveBuilder.Tube(14, 2f, 0.5f, 0.5f), 1.12f),
+            PrimitiveShape.Cone => (PrimitiveBuilder.Tube(14, 1f, 0.5f, 0f), 0.71f),
+            PrimitiveShape.Capsule => (PrimitiveBuilder.Capsule(4, 14, 0.5f, 0.5f), 1f),
+            PrimitiveShape.Plane => (PrimitiveBuilder.Plane(8), 7.08f),
+            _ => (PrimitiveBuilder.Box(), 0.87f),
+        };
+        return new GpuMesh
         {
-            float y, ny, rad;
-            if (r <= capRings)
-            {
-                float a = -MathF.PI / 2 + MathF.PI / 2 * r / capRings;
-                rad = 0.5f * MathF.Cos(a);
-                ny = MathF.Sin(a);
-                y = -0.5f + 0.5f * ny;
-            }
-            else
-            {
-                int k = r - capRings - 1;
-                float a = MathF.PI / 2 * k / capRings;
-                rad = 0.5f * MathF.Cos(a);
-                ny = MathF.Sin(a);
-                y = 0.5f + 0.5f * ny;
-            }
-            for (int s = 0; s <= slices; s++)
-            {
-                float t = MathF.PI * 2 * s / slices;
-                float cx = MathF.Cos(t), cz = MathF.Sin(t);
-                positions.Add(new Vector3(cx * rad, y, cz * rad));
-                float nr = MathF.Sqrt(MathF.Max(0f, 1f - ny * ny));
-                normals.Add(new Vector3(cx * nr, ny, cz * nr));
-            }
-        }
-        var tris = new List<int>();
-        int row = slices + 1;
-        for (int r = 0; r < rings; r++)
-        for (int s = 0; s < slices; s++)
-        {
-            int a = r * row + s, b = a + 1, c = a + row, d = c + 1;
-            // Counter-clockwise seen from outside in Raylib's right-handed frame.
-            tris.Add(a); tris.Add(c); tris.Add(b);
-            tris.Add(b); tris.Add(c); tris.Add(d);
-        }
-        var expanded = new Vector3[tris.Count];
-        var expandedNormals = new Vector3[tris.Count];
-        for (int i = 0; i < tris.Count; i++)
-        {
-            expanded[i] = positions[tris[i]];
-            expandedNormals[i] = normals[tris[i]];
-        }
-        return Upload(expanded, expandedNormals, null);
+            Mesh = Upload(builder.Positions.ToArray(), builder.Normals.ToArray(), null, builder.Indices.ToArray()),
+            BoundRadius = radius,
+            DoubleSided = shape == PrimitiveShape.Plane,
+        };
     }
 
     private static GpuMesh BuildCustom(EMesh mesh)
@@ -190,7 +114,7 @@ internal static unsafe class MeshCache
         };
     }
 
-    private static Mesh Upload(Vector3[] pos, Vector3[] nrm, Engine.Color[]? cols)
+    private static Mesh Upload(Vector3[] pos, Vector3[] nrm, Engine.Color[]? cols, ushort[]? indices = null)
     {
         var m = new Mesh { VertexCount = pos.Length, TriangleCount = pos.Length / 3 };
         if (pos.Length == 0)
@@ -216,6 +140,12 @@ internal static unsafe class MeshCache
                 var c = Conv.Color(cols[i]);
                 m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
             }
+        }
+        if (indices != null && indices.Length >= 3 && m.VertexCount <= ushort.MaxValue)
+        {
+            m.TriangleCount = indices.Length / 3;
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+            for (int i = 0; i < indices.Length; i++) m.Indices[i] = indices[i];
         }
         Raylib.UploadMesh(ref m, false);
         return m;

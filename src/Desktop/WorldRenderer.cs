@@ -17,7 +17,9 @@ internal sealed unsafe class WorldRenderer
 {
     private readonly LitShader _shader;
     private readonly Texture2D _glow;
-    private readonly List<MeshRenderer> _transparent = new();
+    private readonly InstanceBatcher _opaque;
+    private readonly InstanceBatcher _transparent;
+    private readonly InstanceBatcher _overlayBatch;
     private readonly List<MeshRenderer> _overlay = new();
     private readonly List<Light> _lights = new();
     private readonly Comparison<Light> _byDistance;
@@ -27,7 +29,10 @@ internal sealed unsafe class WorldRenderer
     public WorldRenderer()
     {
         _shader = new LitShader();
-        if (!_shader.IsValid) Log.Error("World shader did not compile; drawing without lighting.");
+        if (!_shader.IsValid) Log.Error("World shader did not compile or link; meshes will not be drawn.");
+        _opaque = new InstanceBatcher(_shader, 0);
+        _transparent = new InstanceBatcher(_shader, 1);
+        _overlayBatch = new InstanceBatcher(_shader, 2);
         _glow = MakeGlowTexture(64);
         _byDistance = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _camPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _camPos));
     }
@@ -49,21 +54,18 @@ internal sealed unsafe class WorldRenderer
             if (c.OverlayOnly && (overlayCam == null || c.Depth > overlayCam.Depth)) overlayCam = c;
 
         BeginCamera(main);
-        SetFrameUniforms(main);
-        _transparent.Clear();
         foreach (var r in RenderRegistry.Renderers)
         {
             if (r.Overlay) { _overlay.Add(r); continue; }
             var m = r.Materials.Length > 0 ? r.Materials[0] : null;
-            if (m != null && m.Color.A < 0.999f) { _transparent.Add(r); continue; }
-            DrawRenderer(r, main, aspect);
+            Collect(r, main, aspect, m != null && m.Color.A < 0.999f ? _transparent : _opaque);
         }
-        if (_transparent.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            foreach (var r in _transparent) DrawRenderer(r, main, aspect);
-            Rlgl.EnableDepthMask();
-        }
+        BeginMeshes(main);
+        _opaque.Flush();
+        Rlgl.DisableDepthMask();
+        _transparent.Flush();
+        Rlgl.EnableDepthMask();
+        EndMeshes();
         DrawLines();
         DrawParticles();
         DrawLightGlows();
@@ -74,8 +76,10 @@ internal sealed unsafe class WorldRenderer
             var cam = overlayCam ?? main;
             if (overlayCam != null) GlDepth.Clear();
             BeginCamera(cam);
-            SetFrameUniforms(cam);
-            foreach (var r in _overlay) DrawRenderer(r, cam, aspect);
+            foreach (var r in _overlay) Collect(r, cam, aspect, _overlayBatch);
+            BeginMeshes(cam);
+            _overlayBatch.Flush();
+            EndMeshes();
             Raylib.EndMode3D();
         }
 
@@ -99,6 +103,16 @@ internal sealed unsafe class WorldRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    private void BeginMeshes(ECamera cam)
+    {
+        // Whatever Raylib queued so far goes first; then the shader is ours until EndMeshes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Shader.Id);
+        SetFrameUniforms(cam);
+    }
+
+    private static void EndMeshes() => Rlgl.DisableShader();
+
     private void SetFrameUniforms(ECamera cam)
     {
         var sun = RenderSettings.SunColor;
@@ -107,7 +121,9 @@ internal sealed unsafe class WorldRenderer
             if (l.Kind == LightKind.Directional) { k = l.Intensity; sun = sun * l.Color; break; }
         var amb = RenderSettings.AmbientColor;
         var fog = RenderSettings.FogColor;
+        var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _shader.SetFrame(
+            viewProj,
             Vector3.Normalize(Conv.Point(RenderSettings.SunDirection)),
             new Vector3(sun.R, sun.G, sun.B) * k,
             new Vector3(amb.R, amb.G, amb.B),
@@ -130,7 +146,7 @@ internal sealed unsafe class WorldRenderer
         _shader.CommitLights(n);
     }
 
-    private void DrawRenderer(MeshRenderer r, ECamera cam, float aspect)
+    private void Collect(MeshRenderer r, ECamera cam, float aspect, InstanceBatcher batch)
     {
         var g = MeshCache.Get(r.Mesh);
         var t = r.Transform;
@@ -142,12 +158,7 @@ internal sealed unsafe class WorldRenderer
         var world = t.LocalToWorld;
         if (g.HasPreTransform) world = g.PreTransform * world;
         EMaterial? m = r.Materials.Length > 0 ? r.Materials[0] : null;
-        var color = m?.Color ?? EColor.White;
-        var e = m?.Emissive ?? EColor.Black;
-        _shader.SetSurface(Conv.Color(color), new Vector3(e.R, e.G, e.B), m?.Unlit ?? false);
-        if (g.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(g.Mesh, _shader.Material, Conv.ModelMatrix(world));
-        if (g.DoubleSided) Rlgl.EnableBackfaceCulling();
+        batch.Add(g, Conv.MirroredRowMatrix(world), m?.Color ?? EColor.White, m?.Emissive ?? EColor.Black, m?.Unlit ?? false);
         DrawnLastFrame++;
     }
 
@@ -273,6 +284,9 @@ internal sealed unsafe class WorldRenderer
     public void Unload()
     {
         Raylib.UnloadTexture(_glow);
+        _opaque.Unload();
+        _transparent.Unload();
+        _overlayBatch.Unload();
         _shader.Unload();
         MeshCache.UnloadAll();
     }

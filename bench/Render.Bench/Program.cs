@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TidePatrol.Desktop;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Render.Bench;
+
+/// <summary>
+/// Frame time of the desktop renderer on a busy scene (2,000 primitives and a full HUD) at 1280×720,
+/// uncapped, and bytes allocated per frame in steady state. Not a test: run it by hand under Xvfb.
+/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench</c>.
+/// Options: --frames N (measured frames, default 600), --screenshot FILE (saves the last frame).
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        int frames = 600;
+        string? shot = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--frames") frames = Math.Max(10, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
+            else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[i + 1]);
+        }
+        var data = Path.Combine(Path.GetTempPath(), "tp-render-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        App.DataPath = data;
+        Log.ToConsole = false;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Tide Patrol render bench");
+        var host = new Host();
+        Time.TargetFrameRate = 0;
+        Raylib.SetTargetFPS(0);
+        var input = new RaylibInput();
+        var world = new WorldRenderer();
+        var text = new TextDrawer();
+        var ui = new UiRenderer(text);
+        var uiSystem = Runtime.FindSystem<UiSystem>();
+        Scenes.Register(0, "RenderBench", BenchScene.Build);
+        host.Start(0);
+
+        var times = new double[frames];
+        var split = new double[3];
+        var sw = new Stopwatch();
+        const int warmup = 120;
+        long allocBefore = 0;
+        for (int f = -warmup; f < frames; f++)
+        {
+            if (f == 0)
+            {
+                GC.Collect();
+                allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
+            sw.Restart();
+            input.Poll(uiSystem);
+            host.Frame(1f / 60f);
+            double tFrame = sw.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            world.Draw(1280, 720);
+            Rlgl.DrawRenderBatchActive();
+            double tWorld = sw.Elapsed.TotalMilliseconds;
+            ui.Draw();
+            Rlgl.DrawRenderBatchActive();
+            double tUi = sw.Elapsed.TotalMilliseconds;
+            if (f >= 0) { split[0] += tFrame; split[1] += tWorld - tFrame; split[2] += tUi - tWorld; }
+            if (f == frames - 1 && shot != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, shot);
+                Raylib.UnloadImage(img);
+            }
+            Raylib.EndDrawing();
+            if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        double total = 0;
+        foreach (var t in times) total += t;
+
+        Array.Sort(times);
+        double median = times[frames / 2], p95 = times[(int)(frames * 0.95)];
+        Console.WriteLine($"Render bench: {RenderRegistry.Renderers.Count} renderers ({world.DrawnLastFrame} in view last frame), {RenderRegistry.Buttons.Count} buttons, 1280x720");
+        Console.WriteLine($"  frame time over {frames} frames: median {median:0.00} ms ({1000 / median:0} fps), 95th percentile {p95:0.00} ms, best {times[0]:0.00} ms");
+        Console.WriteLine($"  mean split: engine frame {split[0] / frames:0.00} ms, world {split[1] / frames:0.00} ms, UI {split[2] / frames:0.00} ms, present {(total - split[0] - split[1] - split[2]) / frames:0.00} ms");
+        Console.WriteLine($"  allocated: {allocated / (double)frames:0.0} bytes per frame (includes the HUD timer's text once a second)");
+        text.Unload();
+        world.Unload();
+        Raylib.CloseWindow();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        return 0;
+    }
+}
