@@ -108,4 +108,29 @@ public sealed class ModelsTests : GameFixture
         Assert.Equal(new[] { "", "Win level 5 to unlock", "Win level 10 to unlock" }, ItemCatalog.UnlockTexts(GameModes.JetSkis));
         Assert.Equal(new[] { "", "Win level 5 to unlock", "Win level 12 to unlock" }, ItemCatalog.UnlockTexts(GameModes.Ships));
     }
+
+    [Fact]
+    public void A_seated_officer_hangs_from_the_hips()
+    {
+        SceneObject? standing = null, seated = null;
+        StartScene(_ =>
+        {
+            standing = CharacterModels.Build(2, null);
+            seated = CharacterModels.Build(2, null, CharacterPose.Seated);
+        });
+        float standingHead = FindDeep(standing!, "Head")!.Position.Y;
+        float seatedHead = FindDeep(seated!, "Head")!.Position.Y;
+        Assert.Equal(standingHead - CharacterModels.HipHeight, seatedHead, 3);
+        // The knees reach forward of the hips, the boots stay above the hips' level minus a standing leg.
+        Assert.True(FindDeep(seated!, "Boot")!.Position.Z > 0.3f);
+        Assert.True(FindDeep(seated!, "Boot")!.Position.Y > -CharacterModels.HipHeight + 0.2f);
+    }
+
+    private static Transform? FindDeep(SceneObject o, string name)
+    {
+        if (o.Name == name) return o.Transform;
+        foreach (var c in o.Transform.Children)
+            if (FindDeep(c.Owner, name) is Transform t) return t;
+        return null;
+    }
 }

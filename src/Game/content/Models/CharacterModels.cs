@@ -4,12 +4,25 @@ using static TidePatrol.Game.Content.ModelKit;
 
 namespace TidePatrol.Game.Content;
 
+/// <summary>How an officer figure is posed.</summary>
+public enum CharacterPose
+{
+    /// <summary>Standing, feet at the root.</summary>
+    Standing,
+    /// <summary>Riding: hips at the root, thighs forward, hands out to the handlebar or wheel.</summary>
+    Seated,
+}
+
 /// <summary>
-/// The playable officers as low-poly figures: feet at the root (y = 0), facing +Z, about 1.8 m tall,
-/// with named points "RightHand" (where a gun is held), "Head" and "Chest".
+/// The playable officers as low-poly figures, facing +Z, about 1.8 m tall standing, with named
+/// points "RightHand" (where a gun is held), "Head" and "Chest". Standing figures have their feet
+/// at the root; seated ones their hips, so a craft's "Seat" point is where the root goes.
 /// </summary>
 public static class CharacterModels
 {
+    /// <summary>Height of the hips above the feet when standing.</summary>
+    public const float HipHeight = 0.95f;
+
     private readonly record struct Uniform(Color Shirt, Color Trousers, Color Skin, Color Hair, Color Boots, Headwear Hat, Color HatColor, Color? Vest, string? VestText);
 
     private enum Headwear { Cap, Peaked, Hood, Helmet }
@@ -28,18 +41,29 @@ public static class CharacterModels
 
     public static int Count => Uniforms.Length;
 
-    /// <summary>Builds officer <paramref name="number"/> (1-based).</summary>
-    public static SceneObject Build(int number, Transform? parent = null)
+    /// <summary>Builds officer <paramref name="number"/> (1-based), standing or seated.</summary>
+    public static SceneObject Build(int number, Transform? parent = null, CharacterPose pose = CharacterPose.Standing)
     {
         if (number < 1 || number > Uniforms.Length) throw new ArgumentOutOfRangeException(nameof(number), number, $"Officers are numbered 1 to {Uniforms.Length}.");
         var u = Uniforms[number - 1];
         var root = Node(parent, ItemCatalog.Characters[number - 1].Name, Vector3.Zero);
-        var t = root.Transform;
+        bool seated = pose == CharacterPose.Seated;
+        // The body is built standing with its feet at y = 0; a seated figure hangs it from the hips.
+        var t = seated ? Node(root.Transform, "Body", new Vector3(0, -HipHeight, 0)).Transform : root.Transform;
 
         foreach (float x in new[] { -0.13f, 0.13f })
         {
-            Part(t, "Leg", Mesh.Box, u.Trousers, new Vector3(x, 0.5f, 0), new Vector3(0.2f, 0.85f, 0.24f));
-            Part(t, "Boot", Mesh.Box, u.Boots, new Vector3(x, 0.07f, 0.04f), new Vector3(0.22f, 0.14f, 0.32f));
+            if (seated)
+            {
+                Part(t, "Thigh", Mesh.Box, u.Trousers, new Vector3(x, 0.9f, 0.22f), new Vector3(0.2f, 0.2f, 0.5f));
+                Part(t, "Shin", Mesh.Box, u.Trousers, new Vector3(x, 0.62f, 0.44f), new Vector3(0.19f, 0.55f, 0.2f));
+                Part(t, "Boot", Mesh.Box, u.Boots, new Vector3(x, 0.33f, 0.5f), new Vector3(0.22f, 0.14f, 0.32f));
+            }
+            else
+            {
+                Part(t, "Leg", Mesh.Box, u.Trousers, new Vector3(x, 0.5f, 0), new Vector3(0.2f, 0.85f, 0.24f));
+                Part(t, "Boot", Mesh.Box, u.Boots, new Vector3(x, 0.07f, 0.04f), new Vector3(0.22f, 0.14f, 0.32f));
+            }
         }
         Part(t, "Belt", Mesh.Box, Rubber, new Vector3(0, 0.95f, 0), new Vector3(0.5f, 0.1f, 0.3f));
         Part(t, "Buckle", Mesh.Box, Steel, new Vector3(0, 0.95f, 0.155f), new Vector3(0.08f, 0.07f, 0.02f));
@@ -65,16 +89,16 @@ public static class CharacterModels
         Part(head.Transform, "EyeR", Mesh.Box, Rubber, new Vector3(0.22f, 0.1f, 0.5f), new Vector3(0.15f, 0.1f, 0.05f));
         Hat(t, u);
 
-        Arm(t, "ArmL", -0.32f, u, false);
-        var right = Arm(t, "ArmR", 0.32f, u, true);
+        Arm(t, "ArmL", -0.32f, u, seated ? -60f : 0f);
+        var right = Arm(t, "ArmR", 0.32f, u, seated ? -60f : -25f);
         Node(right.Transform, "RightHand", new Vector3(0, -0.55f, 0.05f));
         return root;
     }
 
-    private static SceneObject Arm(Transform t, string name, float x, Uniform u, bool forward)
+    private static SceneObject Arm(Transform t, string name, float x, Uniform u, float pitch)
     {
-        // A shoulder pivot so the arm can be posed: the right arm is raised slightly as if holding a gun.
-        var shoulder = Node(t, name, new Vector3(x, 1.43f, 0), new Vector3(forward ? -25 : 0, 0, 0));
+        // A shoulder pivot so the arm can be posed: raised a little to hold a gun, or out to the bars when riding.
+        var shoulder = Node(t, name, new Vector3(x, 1.43f, 0), new Vector3(pitch, 0, 0));
         Part(shoulder.Transform, "Upper", Mesh.Box, u.Shirt, new Vector3(0, -0.2f, 0), new Vector3(0.15f, 0.4f, 0.16f));
         Part(shoulder.Transform, "Hand", Mesh.Box, u.Hat == Headwear.Helmet ? Rubber : u.Skin, new Vector3(0, -0.48f, 0), new Vector3(0.12f, 0.16f, 0.12f));
         return shoulder;
