@@ -32,7 +32,7 @@ public static class MenuDialogs
             MenuUi.Label(card.Owner, "Day", "Day " + (i + 1), Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 12, 120, 32, bold: true);
             MenuUi.IconImage(card.Owner, "Coin", "coin", 64, Theme.Coin, 0.5f, 0.5f, 0, -6);
             MenuUi.Label(card.Owner, "Amount", DayCoins[i].ToString(), Theme.BodySize + 2, Theme.Coin, 0.5f, 1f, 0, -40, 120, 32, bold: true);
-            var claimed = MenuUi.IconImage(card.Owner, "Claimed", "check", 40, Theme.Success, 1f, 0f, -6, 6).Owner;
+            var claimed = MenuUi.IconImage(card.Owner, "Claimed", "check", 40, Theme.Success, 1f, 0f, -4, 46).Owner;
             claimed.SetActive(false);
             var today = MenuUi.Node(card.Owner, "Today", 0.5f, 0.5f, 0, 0, 140, 228);
             MenuUi.Image(today, Color.Clear, MenuUi.Rounded("today", 140, 228, Theme.Action, 4f));
