@@ -2,7 +2,8 @@ namespace TidePatrol.Engine;
 
 /// <summary>
 /// The game log: ordinary and error lines, written to standard output and to "log.txt" in the
-/// application data folder. Tests read <see cref="Lines"/> or attach a listener.
+/// application data folder (once that folder is known). Tests turn <see cref="ToConsole"/> off and read
+/// <see cref="Lines"/> or attach a listener.
 /// </summary>
 public static class Log
 {
@@ -58,11 +59,8 @@ public static class Log
         {
             if (Recent.Count > 20000) Recent.RemoveRange(0, 10000);
             Recent.Add(line);
-            if (ToConsole)
-            {
-                if (error) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
-            }
+            // Both kinds go to standard output, in order; the "ERROR: " prefix tells them apart.
+            if (ToConsole) Console.WriteLine(line);
             if (ToFile) WriteFile(line);
         }
         LineWritten?.Invoke(message, error);
