@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Tests;
 
@@ -20,7 +21,7 @@ public sealed class ChaseTests : RigFixture
             end.Gangsters = _gangsters;
             _chased = s.EnemyCraft("Chased", at, route, end);
         });
-        return end;
+        return _chased.GetComponent<CheckDistance>()!;
     }
 
     private bool GangstersOut => _gangsters.Transform.Children.All(c => c.Owner.ActiveSelf);
@@ -113,13 +114,8 @@ public sealed class ChaseTests : RigFixture
         var route = new[] { new Vector3(-40, 0, 500) };
         StartRig(content: s =>
         {
-            outer = s.Place("CrossOuter", new Vector3(0, 0, 80));
-            outer.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(200, 10, 4) });
-            outer.AddComponent(new CheckEnemyCarCrossTrigger { isChild = false });
-            inner = s.Place("CrossInner", new Vector3(0, 0, 80), outer.Transform);
-            inner.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(200, 10, 4) });
-            inner.AddComponent(new CheckEnemyCarCrossTrigger { isChild = true });
-            inner.SetActive(false);
+            outer = EnemyCrafts.CrossingAlarm(s.Level.Transform, new Vector3(0, 0, 80), 0f, 200f);
+            inner = outer.Transform.GetChild(0).Owner;
             _chased = s.EnemyCraft("Chased", new Vector3(-40, 0, 40), route, new CheckDistance { Dis = 1f });
             _chased.SetActive(false);
         });

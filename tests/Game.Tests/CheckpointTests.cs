@@ -95,7 +95,9 @@ public sealed class CheckpointTests : RigFixture
         Assert.True(enemy.GetComponent<RigidBody>()!.IsKinematic);
         var at = enemy.Transform.Position;
         Host.RunScaledSeconds(1f);
-        Assert.Equal(at, enemy.Transform.Position);
+        // It still floats on the swell, but goes nowhere.
+        Assert.Equal(at.X, enemy.Transform.Position.X);
+        Assert.Equal(at.Z, enemy.Transform.Position.Z);
         Assert.True(last.ActiveSelf, "an enemy does not reach the checkpoint for the player");
         Assert.True(S.LevelFailed.ActiveSelf);
     }

@@ -121,16 +121,18 @@ internal sealed class RigScene
         return o;
     }
 
-    /// <summary>A computer-driven enemy craft with its motor and route driver; <paramref name="chased"/> adds a chase end.</summary>
+    /// <summary>A gang craft from the game's builders starting at <paramref name="at"/>; <paramref name="chased"/> gives its chase end's values.</summary>
     public SceneObject EnemyCraft(string name, Vector3 at, Vector3[] route, CheckDistance? chased = null)
     {
-        var o = Place(name, at);
-        o.AddComponent(new BoxCollider { Size = new Vector3(3, 2, 9), Center = new Vector3(0, 1, 0) });
-        o.AddComponent(new RigidBody { IsKinematic = true });
-        o.AddComponent(new VehicleController { ReadsPlayerInput = false });
-        o.AddComponent(new VehicleAIController { Route = route });
-        o.AddComponent(new MinimapItem { Kind = chased == null ? MinimapItemKind.Enemy : MinimapItemKind.Chased });
-        if (chased != null) o.AddComponent(chased);
+        var full = new[] { at }.Concat(route).ToArray();
+        var o = chased == null ? EnemyCrafts.Racer(Level.Transform, full) : EnemyCrafts.Chased(Level.Transform, full, chased.Gangsters);
+        o.Name = name;
+        if (chased != null)
+        {
+            var end = o.GetComponent<CheckDistance>()!;
+            end.Dis = chased.Dis;
+            end.Arrow = chased.Arrow;
+        }
         return o;
     }
 

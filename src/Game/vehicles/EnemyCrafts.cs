@@ -1,0 +1,85 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Level;
+using static TidePatrol.Game.Content.ModelKit;
+
+namespace TidePatrol.Game.Vehicles;
+
+/// <summary>
+/// The gangs' craft for chase and race objectives: a dark speedboat driven along a route by the vehicle
+/// kit's route driver. A chased craft carries the chase end (the player closing within 20 units stops it
+/// and brings out its gunmen); a racer heads for the level's "LastCheckPoint", where arriving first loses
+/// the level. Both are a little slower than the police craft, so a clean run catches them.
+/// </summary>
+public static class EnemyCrafts
+{
+    /// <summary>Top speed of the gangs' craft as a share of the police craft of the same kind.</summary>
+    public const float SpeedShare = 0.8f;
+
+    private static readonly Color HullDark = Color.Rgb(40, 36, 44);
+    private static readonly Color Stripe = Color.Rgb(200, 40, 40);
+
+    /// <summary>A fleeing craft with its chase end; <paramref name="gangsters"/> (optional) holds the gunmen that come out.</summary>
+    public static SceneObject Chased(Transform parent, Vector3[] route, SceneObject? gangsters, float scale = 1f)
+    {
+        var craft = Build(parent, "ChasedCraft", route, scale, loop: true);
+        craft.AddComponent(new CheckDistance { Gangsters = gangsters });
+        craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Chased });
+        return craft;
+    }
+
+    /// <summary>A craft racing the player along <paramref name="route"/>, whose last point should be the level's "LastCheckPoint".</summary>
+    public static SceneObject Racer(Transform parent, Vector3[] route, float scale = 1f)
+    {
+        var craft = Build(parent, "RacerCraft", route, scale, loop: false);
+        craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
+        return craft;
+    }
+
+    /// <summary>
+    /// A crossing line across the water: the outer volume notices a chased craft crossing and arms the inner
+    /// one, which sounds the level's alarm when the player follows.
+    /// </summary>
+    public static SceneObject CrossingAlarm(Transform parent, Vector3 at, float yaw, float width)
+    {
+        var outer = Node(parent, "EnemyCrossLine", Vector3.Zero);
+        outer.Transform.Position = at;
+        outer.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var size = new Vector3(width, 12f, 4f);
+        outer.AddComponent(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0, 3f, 0) });
+        outer.AddComponent(new CheckEnemyCarCrossTrigger { isChild = false });
+        var inner = Node(outer.Transform, "PlayerCrossLine", Vector3.Zero);
+        inner.AddComponent(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0, 3f, 0) });
+        inner.AddComponent(new CheckEnemyCarCrossTrigger { isChild = true });
+        inner.SetActive(false);
+        return outer;
+    }
+
+    private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop)
+    {
+        var craft = Node(parent, name, Vector3.Zero);
+        if (route.Length > 0)
+        {
+            craft.Transform.Position = route[0];
+            if (route.Length > 1) craft.Transform.Forward = route[1] - route[0];
+        }
+        var t = craft.Transform;
+        Part(t, "Hull", Mesh.Box, HullDark, new Vector3(0, 0.35f, 0) * scale, new Vector3(2.4f, 0.9f, 8f) * scale);
+        Part(t, "Bow", Mesh.Cone, HullDark, new Vector3(0, 0.35f, 4.6f) * scale, new Vector3(2.4f, 1.4f, 0.9f) * scale, new Vector3(90, 0, 0));
+        Part(t, "Stripe", Mesh.Box, Stripe, new Vector3(0, 0.6f, 0) * scale, new Vector3(2.45f, 0.15f, 7.6f) * scale);
+        Part(t, "Cabin", Mesh.Box, Rubber, new Vector3(0, 1.2f, -0.6f) * scale, new Vector3(1.8f, 0.9f, 2.4f) * scale);
+        Part(t, "Screen", Mesh.Box, Glass, new Vector3(0, 1.45f, 0.62f) * scale, new Vector3(1.7f, 0.5f, 0.08f) * scale, new Vector3(-25, 0, 0));
+        Spray(t, new Vector3(0, 0.1f, -4.2f) * scale, scale).SetActive(true);
+
+        var tuning = CraftTuning.Boat with { TopSpeed = CraftTuning.Boat.TopSpeed * SpeedShare, HalfLength = 4.5f * scale, HalfWidth = 1.3f * scale };
+        craft.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.8f, 9f) * scale, Center = new Vector3(0, 0.6f, 0) * scale });
+        craft.AddComponent(new RigidBody { IsKinematic = true, Mass = 900f * scale });
+        craft.AddComponent(new VehicleController { Tuning = tuning, ReadsPlayerInput = false });
+        var floating = (FloatingBody)craft.AddComponent(new FloatingBody());
+        floating.UseTuning(tuning);
+        floating.Spray = craft.Transform.Find("WaterSpray")?.Owner.GetComponent<ParticleEffect>();
+        craft.AddComponent(new VehicleAIController { Route = route.Length > 1 ? route[1..] : route, Loop = loop, ArriveRadius = 10f * scale });
+        return craft;
+    }
+}
