@@ -8,7 +8,7 @@ namespace TidePatrol.Game.Content;
 public static class GunSelectionScene
 {
     /// <summary>Shown lengths in metres: small guns enlarged so they read as well as rifles, yet still smaller.</summary>
-    public static readonly float[] DisplayLength = { 0.36f, 0.5f, 0.72f, 0.7f, 0.78f };
+    public static readonly float[] DisplayLength = { 0.4f, 0.56f, 0.8f, 0.78f, 0.86f };
 
     public static void Build(Scene scene)
     {
@@ -23,14 +23,15 @@ public static class GunSelectionScene
         const float gunHeight = 0.95f;
         ModelKit.Part(display.Transform, "Base", Mesh.Cylinder, ModelKit.Navy, new Vector3(0, 0.05f, 0), new Vector3(0.5f, 0.05f, 0.5f));
         ModelKit.Part(display.Transform, "Ring", Mesh.Cylinder, ModelKit.Glow(Color.Rgb(90, 170, 255)), new Vector3(0, 0.105f, 0), new Vector3(0.36f, 0.01f, 0.36f));
-        ModelKit.Part(display.Transform, "Pole", Mesh.Cylinder, ModelKit.Steel, new Vector3(0, gunHeight * 0.5f - 0.1f, 0), new Vector3(0.04f, gunHeight * 0.5f - 0.1f, 0.04f));
-        ModelKit.Part(display.Transform, "Cradle", Mesh.Box, ModelKit.Rubber, new Vector3(0, gunHeight - 0.2f, 0), new Vector3(0.22f, 0.03f, 0.08f));
+        ModelKit.Part(display.Transform, "Pole", Mesh.Cylinder, ModelKit.Steel, new Vector3(0, gunHeight * 0.5f, 0), new Vector3(0.04f, gunHeight * 0.5f - 0.05f, 0.04f));
+        ModelKit.Part(display.Transform, "Cradle", Mesh.Box, ModelKit.Rubber, new Vector3(0, gunHeight - 0.04f, 0), new Vector3(0.08f, 0.03f, 0.22f));
 
         var guns = new SceneObject[ItemCatalog.Guns.Length];
         for (int i = 0; i < guns.Length; i++)
         {
-            // Barrel to the right as seen from the front, centred over the stand.
-            var holder = ModelKit.Node(display.Transform, "Gun" + (i + 1), new Vector3(0, gunHeight, 0), new Vector3(0, -90, 0));
+            // Barrel to the right as seen from the front and raised a little, centred over the stand:
+            // the slant uses the height between the panels that the width lacks.
+            var holder = ModelKit.Node(display.Transform, "Gun" + (i + 1), new Vector3(0, gunHeight, 0), new Vector3(-18, -90, 0));
             var gun = GunModels.Build(i + 1, holder.Transform);
             var (length, rear) = GunModels.Extent(i + 1, gun);
             holder.Transform.LocalScale = new Vector3(DisplayLength[i] / length);

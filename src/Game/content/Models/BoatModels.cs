@@ -79,8 +79,8 @@ internal static class BoatModels
         LightBar(root, new Vector3(0, fly + 1.6f, -1.5f), 1.6f, 0.26f);
         Node(root, "Seat", new Vector3(0, fly + 0.65f, -0.6f));
         Part(root, "SwimPlatform", Mesh.Box, DeckGrey, new Vector3(0, 0.25f, -5.3f), new Vector3(2.8f, 0.12f, 0.7f));
-        Part(root, "Fender", Mesh.Capsule, PoliceBlue, new Vector3(-1.62f, deck - 0.35f, -1.5f), new Vector3(0.22f, 0.3f, 0.22f));
-        Part(root, "Fender", Mesh.Capsule, PoliceBlue, new Vector3(1.62f, deck - 0.35f, -1.5f), new Vector3(0.22f, 0.3f, 0.22f));
+        Part(root, "Fender", Mesh.Capsule, PoliceBlue, new Vector3(-1.62f, deck - 0.35f, 1.6f), new Vector3(0.22f, 0.3f, 0.22f));
+        Part(root, "Fender", Mesh.Capsule, PoliceBlue, new Vector3(1.62f, deck - 0.35f, 1.6f), new Vector3(0.22f, 0.3f, 0.22f));
         Spray(root, new Vector3(0, 0.1f, -5.4f), 1.4f);
     }
 }
