@@ -53,6 +53,18 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void ObjectMarkedToPersistByTheBuilderComesAliveOnce()
+    {
+        Scenes.Register(0, "first", _ => Make.Rec("kept").Owner.Persist());
+        Scenes.Register(1, "second", _ => { });
+        Host.Start(0);
+        Host.RunFrames(1);
+        Scenes.Load(1);
+        Host.RunFrames(2);
+        Assert.Equal(new[] { "kept.create", "kept.enable", "kept.start", "kept.frame", "kept.frame", "kept.frame" }, Trace.Of("kept"));
+    }
+
+    [Fact]
     public void BackgroundLoadReportsRisingProgressThenSwapsAndCompletes()
     {
         Watcher w = null!;

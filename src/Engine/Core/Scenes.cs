@@ -135,6 +135,10 @@ public static class Scenes
         Time.SinceSceneLoad = 0f;
         foreach (var root in scene.Roots.ToArray())
             if (root.ActiveSelf) Runtime.ActivateSubtree(root);
+        // Objects the builder marked to persist now sit in the persistent scene; bring them up too
+        // (objects that were already running there are left as they are).
+        foreach (var root in Runtime.Persistent.Roots.ToArray())
+            if (root.ActiveSelf) Runtime.ActivateSubtree(root);
         SceneLoaded?.Invoke(scene);
     }
 
