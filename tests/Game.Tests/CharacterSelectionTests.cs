@@ -95,6 +95,44 @@ public sealed class CharacterSelectionTests : GameFixture
     }
 }
 
+public sealed class CharacterSelectionKeysTests : GameFixture
+{
+    private static void Key(HeadlessHost host, string key)
+    {
+        Input.PressKey(key);
+        host.RunFrames(1);
+        Input.ReleaseKey(key);
+        host.RunFrames(1);
+    }
+
+    [Fact]
+    public void Keys_browse_close_the_dialog_and_go_back()
+    {
+        SeedSave();
+        Scenes.Register(SceneIndex.VehicleSelection, "back", _ => new SceneObject("BackScene"));
+        StartScene(CharacterSelectionScene.Build, SceneIndex.CharacterSelection);
+        Host.RunFrames(1);
+        var h = SceneObject.FindFirst<CharacterSelectionHandler>()!;
+
+        Key(Host, "D");
+        Assert.Equal(2, CharacterSelectionHandler.characterNumber);
+        Key(Host, "PadLeftBumper");
+        Key(Host, "A");
+        Assert.Equal(4, CharacterSelectionHandler.characterNumber);
+
+        h.BuyButton();
+        Assert.True(h.lessCoins!.ActiveSelf);
+        Key(Host, "D");
+        Assert.Equal(4, CharacterSelectionHandler.characterNumber);
+        Key(Host, "Escape");
+        Assert.False(h.lessCoins.ActiveSelf);
+        Assert.Equal(SceneIndex.CharacterSelection, Scenes.ActiveBuildIndex);
+
+        Key(Host, "Escape");
+        Assert.Equal(SceneIndex.VehicleSelection, Scenes.ActiveBuildIndex);
+    }
+}
+
 /// <summary>Reads the save file at the moment its object is shown.</summary>
 public sealed class SaveProbe : SceneScript
 {

@@ -4,7 +4,8 @@ namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// Keyboard and pad shortcuts of a selection screen: A/D and the bumpers browse, Escape and pad B
-/// go back. They press the screen's own buttons, so a hidden or blocked button does nothing.
+/// go back, or close the dialog that is open. They press the screen's own buttons, so a hidden or
+/// blocked button does nothing.
 /// </summary>
 public sealed class SelectionShortcuts : SceneScript
 {
@@ -17,10 +18,16 @@ public sealed class SelectionShortcuts : SceneScript
 
     protected override void OnFrame()
     {
+        bool back = Input.GetKeyDown("Escape") || Input.GetKeyDown("Backspace") || Input.GetKeyDown("PadB");
         foreach (var b in Blockers)
-            if (b.ActiveInHierarchy) return;
+        {
+            if (!b.ActiveInHierarchy) continue;
+            // Back closes a dialog through its own OK button; the loading panel has none and ignores it.
+            if (back) b.Transform.Find("Box/Ok")?.Owner.GetComponent<UiButton>()?.Click();
+            return;
+        }
         if (Input.GetKeyDown("A") || Input.GetKeyDown("PadLeftBumper")) Previous?.Click();
         else if (Input.GetKeyDown("D") || Input.GetKeyDown("PadRightBumper")) Next?.Click();
-        else if (Input.GetKeyDown("Escape") || Input.GetKeyDown("Backspace") || Input.GetKeyDown("PadB")) Back?.Click();
+        else if (back) Back?.Click();
     }
 }
