@@ -42,6 +42,7 @@ internal static class Program
 
         var times = new double[frames];
         var split = new double[3];
+        var allocSplit = new long[4];
         var sw = new Stopwatch();
         const int warmup = 120;
         long allocBefore = 0;
@@ -53,15 +54,21 @@ internal static class Program
                 allocBefore = GC.GetAllocatedBytesForCurrentThread();
             }
             sw.Restart();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             input.Poll(uiSystem);
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
             host.Frame(1f / 60f);
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
             double tFrame = sw.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             world.Draw(1280, 720);
             Rlgl.DrawRenderBatchActive();
+            long a3 = GC.GetAllocatedBytesForCurrentThread();
             double tWorld = sw.Elapsed.TotalMilliseconds;
             ui.Draw();
             Rlgl.DrawRenderBatchActive();
+            long a4 = GC.GetAllocatedBytesForCurrentThread();
+            if (f >= 0) { allocSplit[0] += a1 - a0; allocSplit[1] += a2 - a1; allocSplit[2] += a3 - a2; allocSplit[3] += a4 - a3; }
             double tUi = sw.Elapsed.TotalMilliseconds;
             if (f >= 0) { split[0] += tFrame; split[1] += tWorld - tFrame; split[2] += tUi - tWorld; }
             if (f == frames - 1 && shot != null)
@@ -83,7 +90,7 @@ internal static class Program
         Console.WriteLine($"Render bench: {RenderRegistry.Renderers.Count} renderers ({world.DrawnLastFrame} in view last frame), {RenderRegistry.Buttons.Count} buttons, 1280x720");
         Console.WriteLine($"  frame time over {frames} frames: median {median:0.00} ms ({1000 / median:0} fps), 95th percentile {p95:0.00} ms, best {times[0]:0.00} ms");
         Console.WriteLine($"  mean split: engine frame {split[0] / frames:0.00} ms, world {split[1] / frames:0.00} ms, UI {split[2] / frames:0.00} ms, present {(total - split[0] - split[1] - split[2]) / frames:0.00} ms");
-        Console.WriteLine($"  allocated: {allocated / (double)frames:0.0} bytes per frame (includes the HUD timer's text once a second)");
+        Console.WriteLine($"  allocated: {allocated / (double)frames:0.0} bytes per frame in all; input {allocSplit[0] / (double)frames:0.0}, engine frame (scripts included) {allocSplit[1] / (double)frames:0.0}, world drawing {allocSplit[2] / (double)frames:0.0}, UI drawing {allocSplit[3] / (double)frames:0.0}");
         text.Unload();
         world.Unload();
         Raylib.CloseWindow();

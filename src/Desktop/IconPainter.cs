@@ -280,7 +280,9 @@ internal static class IconPainter
         Rect(open ? 0.82f : 0.25f, 0.4f, 0.09f, 0.08f, body);
         if (!open) Rect(0.66f, 0.4f, 0.09f, 0.08f, body);
         Rounded(0.16f, 0.46f, 0.68f, 0.48f, 0.25f, body);
-        var hole = accent.Equals(body) ? new RColor((byte)(body.R * 0.4f), (byte)(body.G * 0.4f), (byte)(body.B * 0.4f), body.A) : accent;
+        // Compared field by field: the colour type's Equals takes an object and would box every frame.
+        bool same = accent.R == body.R && accent.G == body.G && accent.B == body.B && accent.A == body.A;
+        var hole = same ? new RColor((byte)(body.R * 0.4f), (byte)(body.G * 0.4f), (byte)(body.B * 0.4f), body.A) : accent;
         Circle(0.5f, 0.64f, 0.07f, hole);
         Rect(0.47f, 0.66f, 0.06f, 0.14f, hole);
     }

@@ -17,6 +17,8 @@ internal sealed class GpuMesh
     public int Version;
     /// <summary>This mesh's instance batches, one per drawing pass (opaque, transparent, overlay).</summary>
     public readonly InstanceBatch?[] Batches = new InstanceBatch?[3];
+    /// <summary>A coarser copy for when the shape is small on screen (primitives only).</summary>
+    public GpuMesh? Lod;
 }
 
 /// <summary>
@@ -43,7 +45,11 @@ internal static unsafe class MeshCache
     {
         for (int i = 0; i < Primitives.Length; i++)
         {
-            if (Primitives[i] is { } p) Raylib.UnloadMesh(p.Mesh);
+            if (Primitives[i] is { } p)
+            {
+                Raylib.UnloadMesh(p.Mesh);
+                if (p.Lod != null) Raylib.UnloadMesh(p.Lod.Mesh);
+            }
             Primitives[i] = null;
         }
         foreach (var c in Custom) Raylib.UnloadMesh(c.Mesh);
@@ -52,12 +58,21 @@ internal static unsafe class MeshCache
 
     private static GpuMesh BuildPrimitive(PrimitiveShape shape)
     {
+        var g = BuildPrimitive(shape, fine: true);
+        if (shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Capsule)
+            g.Lod = BuildPrimitive(shape, fine: false);
+        return g;
+    }
+
+    private static GpuMesh BuildPrimitive(PrimitiveShape shape, bool fine)
+    {
+        int slices = fine ? 14 : 8;
         var (builder, radius) = shape switch
         {
-            PrimitiveShape.Sphere => (PrimitiveBuilder.Sphere(10, 14), 0.5f),
-            PrimitiveShape.Cylinder => (PrimitiveBuilder.Tube(14, 2f, 0.5f, 0.5f), 1.12f),
-            PrimitiveShape.Cone => (PrimitiveBuilder.Tube(14, 1f, 0.5f, 0f), 0.71f),
-            PrimitiveShape.Capsule => (PrimitiveBuilder.Capsule(4, 14, 0.5f, 0.5f), 1f),
+            PrimitiveShape.Sphere => (PrimitiveBuilder.Sphere(fine ? 10 : 6, slices), 0.5f),
+            PrimitiveShape.Cylinder => (PrimitiveBuilder.Tube(slices, 2f, 0.5f, 0.5f), 1.12f),
+            PrimitiveShape.Cone => (PrimitiveBuilder.Tube(slices, 1f, 0.5f, 0f), 0.71f),
+            PrimitiveShape.Capsule => (PrimitiveBuilder.Capsule(fine ? 4 : 2, slices, 0.5f, 0.5f), 1f),
             PrimitiveShape.Plane => (PrimitiveBuilder.Plane(8), 7.08f),
             _ => (PrimitiveBuilder.Box(), 0.87f),
         };

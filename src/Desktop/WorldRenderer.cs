@@ -23,7 +23,10 @@ internal sealed unsafe class WorldRenderer
     private readonly List<MeshRenderer> _overlay = new();
     private readonly List<Light> _lights = new();
     private readonly Comparison<Light> _byDistance;
-    private Vector3 _camPos;
+    private const float LodPixels = 18f;
+
+    private Vector3 _camPos, _camForward, _camRight, _camUp;
+    private float _tanV, _pixelsPerUnitAtOne;
     private Camera3D _cam;
 
     public WorldRenderer()
@@ -90,6 +93,11 @@ internal sealed unsafe class WorldRenderer
     {
         var t = c.Transform;
         _camPos = t.Position;
+        _camForward = t.Forward;
+        _camRight = t.Right;
+        _camUp = t.Up;
+        _tanV = MathF.Tan(c.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        _pixelsPerUnitAtOne = Raylib.GetScreenHeight() * 0.5f / MathF.Max(_tanV, 1e-4f);
         _cam = new Camera3D
         {
             Position = Conv.Point(t.Position),
@@ -153,7 +161,10 @@ internal sealed unsafe class WorldRenderer
         var pos = t.Position;
         var s = t.LossyScale;
         float radius = g.BoundRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        if (!InView(cam, pos, radius, aspect)) return;
+        float z = InView(cam, pos, radius, aspect);
+        if (z < 0f) return;
+        // Round shapes that cover only a few pixels use their coarse copy.
+        if (g.Lod != null && radius * _pixelsPerUnitAtOne < LodPixels * MathF.Max(z, 0.01f)) g = g.Lod;
 
         var world = t.LocalToWorld;
         if (g.HasPreTransform) world = g.PreTransform * world;
@@ -162,17 +173,17 @@ internal sealed unsafe class WorldRenderer
         DrawnLastFrame++;
     }
 
-    private static bool InView(ECamera cam, Vector3 p, float radius, float aspect)
+    /// <summary>Distance in front of the camera when the sphere may be seen, else −1.</summary>
+    private float InView(ECamera cam, Vector3 p, float radius, float aspect)
     {
-        var t = cam.Transform;
-        var d = p - t.Position;
-        float z = Vector3.Dot(d, t.Forward);
-        if (z < cam.Near - radius || z > cam.Far + radius) return false;
-        float tanV = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float tanH = tanV * aspect;
-        float x = MathF.Abs(Vector3.Dot(d, t.Right));
-        float y = MathF.Abs(Vector3.Dot(d, t.Up));
-        return x <= z * tanH + radius * MathF.Sqrt(1 + tanH * tanH) && y <= z * tanV + radius * MathF.Sqrt(1 + tanV * tanV);
+        var d = p - _camPos;
+        float z = Vector3.Dot(d, _camForward);
+        if (z < cam.Near - radius || z > cam.Far + radius) return -1f;
+        float tanH = _tanV * aspect;
+        float x = MathF.Abs(Vector3.Dot(d, _camRight));
+        float y = MathF.Abs(Vector3.Dot(d, _camUp));
+        bool seen = x <= z * tanH + radius * MathF.Sqrt(1 + tanH * tanH) && y <= z * _tanV + radius * MathF.Sqrt(1 + _tanV * _tanV);
+        return seen ? MathF.Max(z, 0f) : -1f;
     }
 
     private void DrawLines()
