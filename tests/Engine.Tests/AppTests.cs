@@ -106,4 +106,19 @@ public sealed class AppTests : EngineFixture
         Assert.Contains(File.ReadAllLines(Path.Combine(other, Log.FileName)), l => l.EndsWith(" after move"));
         Assert.Equal(new[] { "first line", "ERROR: broken thing", "after move" }, Log.Lines.TakeLast(3));
     }
+
+    [Fact]
+    public void EarlyLinesWaitForTheDataFolderAndThenLandInIt()
+    {
+        App.ForgetDataPath();
+        Log.Info("before the folder is known");
+        var late = Path.Combine(DataDir, "late");
+        Assert.False(Directory.Exists(late));
+        App.DataPath = late;
+        Log.Info("after");
+        App.DataPath = DataDir;
+        var lines = File.ReadAllLines(Path.Combine(late, Log.FileName));
+        Assert.Contains(lines, l => l.EndsWith(" before the folder is known"));
+        Assert.Contains(lines, l => l.EndsWith(" after"));
+    }
 }

@@ -50,6 +50,13 @@ public static class App
     /// <summary>The data folder once someone has set or asked for it; the log waits for this before opening its file.</summary>
     internal static string? KnownDataPath => _dataPath;
 
+    /// <summary>Back to "not known yet", as at process start (tests of the log's start-up).</summary>
+    internal static void ForgetDataPath()
+    {
+        _dataPath = null;
+        Log.ReopenFile();
+    }
+
     /// <summary>The mobile platforms' persistent data directory (the data folder itself here).</summary>
     public static string PersistentDataPath => DataPath;
 
