@@ -22,8 +22,17 @@ public static class Log
     /// <summary>Write to the log file in the data folder.</summary>
     public static bool ToFile { get; set; } = true;
 
-    /// <summary>Every line since the last <see cref="Clear"/>, errors prefixed "ERROR: ".</summary>
-    public static IReadOnlyList<string> Lines => Recent;
+    /// <summary>
+    /// A copy of every line since the last <see cref="Clear"/> (the latest 20,000 at most), errors prefixed
+    /// "ERROR: ". A copy, because a background task may log while a test reads.
+    /// </summary>
+    public static IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (Recent) return Recent.ToArray();
+        }
+    }
 
     public static event Action<string, bool>? LineWritten;
 
