@@ -14,6 +14,8 @@ public sealed class IKPoint
 /// <summary>Holds a rider's hands on the handles and feet on the pegs while <see cref="ikActive"/> is on.</summary>
 public sealed class GangstaerAtvAnimation : SceneScript
 {
+    private static readonly IKGoal[] Limbs = { IKGoal.RightHand, IKGoal.LeftHand, IKGoal.RightFoot, IKGoal.LeftFoot };
+
     public bool ikActive;
     public AnimationStateMachine? animator;
     public IKPoint IKPoints = new();
@@ -29,7 +31,7 @@ public sealed class GangstaerAtvAnimation : SceneScript
             animator.SetIKRotationWeight(IKGoal.RightHand, 0f);
             return;
         }
-        foreach (var goal in new[] { IKGoal.RightHand, IKGoal.LeftHand, IKGoal.RightFoot, IKGoal.LeftFoot })
+        foreach (var goal in Limbs)
         {
             animator.SetIKPositionWeight(goal, 1f);
             animator.SetIKRotationWeight(goal, 1f);
