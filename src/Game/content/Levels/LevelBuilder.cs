@@ -144,6 +144,18 @@ public static class LevelBuilder
         beacon.Transform.LocalScale = new Vector3(0.5f * size, 4f * size, 0.5f * size);
         beacon.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = look });
         effect.AddComponent(new Light { Color = look.Color, Intensity = 1.5f, Range = radius * 3f });
+        // Sparks rising from the ring make the marker stand out against the water from afar.
+        effect.AddComponent(new ParticleEffect
+        {
+            Color = look.Color.WithAlpha(0.8f),
+            EmissionRate = 12f * size,
+            Lifetime = 1.6f,
+            Speed = 2.5f * size,
+            Spread = 0.6f,
+            Size = 0.3f * size,
+            Gravity = -0.5f,
+            PlayOnAwake = true,
+        });
         return obj;
     }
 
