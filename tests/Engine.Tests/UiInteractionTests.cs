@@ -292,4 +292,16 @@ public sealed class UiInteractionTests : EngineFixture
         Release(250, 50);
         Assert.Equal(0f, TouchInput.GetAxis("Horizontal"));
     }
+
+    [Fact]
+    public void ControlsPanelListsTheKeyTable()
+    {
+        UiScrollView? view = null;
+        StartScene(_ => view = ControlsPanel.Build(Ui.Canvas("c"), UiPlace.Center(0, 0, 700, 400)));
+        var texts = view!.Owner.GetComponentsInChildren<UiText>().Select(t => t.Text).ToList();
+        Assert.Contains("<b>Jump</b>", texts);
+        Assert.Contains("Space · pad A", texts);
+        Assert.Contains("D / Right and A / Left · pad left stick", texts);
+        Assert.True(view.ScrollableExtent > 0f, "fifteen rows do not fit in 400 pixels");
+    }
 }

@@ -22,6 +22,7 @@ public sealed class ParticleEffect : Component
     private int _count;
     private float _emitDebt;
     private uint _rng = 2463534242;
+    private float _playedFor;
 
     public Color Color { get; set; } = Color.White;
     public float EmissionRate { get; set; } = 20f;
@@ -31,6 +32,9 @@ public sealed class ParticleEffect : Component
     public float Size { get; set; } = 0.3f;
     public float Gravity { get; set; } = -4f;
     public bool Loop { get; set; } = true;
+
+    /// <summary>Seconds a non-looping effect keeps emitting after <see cref="Play"/>.</summary>
+    public float Duration { get; set; } = 1f;
     public bool PlayOnAwake { get; set; }
 
     /// <summary>Local direction particles leave in (default up).</summary>
@@ -40,7 +44,11 @@ public sealed class ParticleEffect : Component
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    public void Play() => IsPlaying = true;
+    public void Play()
+    {
+        IsPlaying = true;
+        _playedFor = 0f;
+    }
 
     public void Stop() => IsPlaying = false;
 
@@ -65,9 +73,12 @@ public sealed class ParticleEffect : Component
         if (dt <= 0f) return;
         if (IsPlaying)
         {
-            _emitDebt += EmissionRate * dt;
+            // A one-shot effect emits over its duration; stopping after a single frame would emit almost nothing.
+            float emitFor = Loop ? dt : MathF.Min(dt, MathF.Max(0f, Duration - _playedFor));
+            _playedFor += dt;
+            _emitDebt += EmissionRate * emitFor;
             while (_emitDebt >= 1f) { Spawn(); _emitDebt -= 1f; }
-            if (!Loop) IsPlaying = false;
+            if (!Loop && _playedFor >= Duration) IsPlaying = false;
         }
         for (int i = 0; i < _count; i++)
         {
