@@ -72,7 +72,9 @@ public static class Log
             if (ToConsole) Console.WriteLine(line);
             if (ToFile) WriteFile(line);
         }
-        LineWritten?.Invoke(message, error);
+        // A broken listener must not turn a log line into a failure of whatever was logging.
+        try { LineWritten?.Invoke(message, error); }
+        catch (Exception e) { lock (Recent) Recent.Add("ERROR: log listener failed: " + e.Message); }
     }
 
     private static void WriteFile(string line)
