@@ -133,4 +133,24 @@ public sealed class BoardingTests : RigFixture
         Assert.Equal(CraftTuning.Ship, s.Craft.GetComponent<VehicleController>()!.Tuning);
         Assert.Equal(s.Lm.VehicalCam2, s.Drop.BikeCamera);
     }
+
+    [Fact]
+    public void ACraftLeftStoredAwayByTheSpawnerIsNotBoarded()
+    {
+        // Both sides of the player blocked: the spawner leaves the craft inactive and clicks enter anyway.
+        var s = StartRig(world: () =>
+        {
+            foreach (var x in new[] { 0.8f, -3f })
+            {
+                var wall = new SceneObject("Wall");
+                wall.Transform.Position = new Vector3(x, 1, 0);
+                wall.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 3, 3) });
+            }
+        });
+        Host.RunScaledSeconds(1f);
+        Assert.False(s.Craft.ActiveSelf);
+        Assert.True(s.Lm.IsEqipedMode);
+        Assert.True(s.Player.ActiveSelf);
+        Assert.False(s.Drop.opened);
+    }
 }

@@ -28,10 +28,11 @@ internal sealed class RigScene
     public static readonly Vector3 Spawn = new(0, 0, 0);
 
     /// <summary>Builds the scene; <paramref name="content"/> fills the level object before the rigging runs.</summary>
-    public static RigScene Build(int mode, Action<RigScene>? content = null, Action<RigScene>? beforeFit = null)
+    public static RigScene Build(int mode, Action<RigScene>? content = null, Action<RigScene>? beforeFit = null, Action? world = null)
     {
         var s = new RigScene();
-        var world = new SceneObject("World");
+        // The world comes first, as in the game, so its colliders are in place when the level starts.
+        world?.Invoke();
         s.Player = new SceneObject("playerController") { Tag = "Player" };
         s.Player.AddComponent(new CapsuleMover { Height = 2f, Radius = 0.4f, Center = new Vector3(0, 1, 0) });
 
@@ -87,7 +88,6 @@ internal sealed class RigScene
         beforeFit?.Invoke(s);
         s.Rig = VehicleRigging.Fit(s.Lm, s.Enter, s.Exit);
         s.Drop = s.Craft.GetComponent<BikeDrop>()!;
-        _ = world;
         return s;
     }
 
@@ -154,7 +154,7 @@ public abstract class RigFixture : GameFixture
         PoliceLights.instance = null;
     }
 
-    internal RigScene StartRig(int mode = GameModes.Boats, int level = 1, Action<RigScene>? content = null, Action<RigScene>? beforeFit = null, int character = 2)
+    internal RigScene StartRig(int mode = GameModes.Boats, int level = 1, Action<RigScene>? content = null, Action<RigScene>? beforeFit = null, int character = 2, Action? world = null)
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
@@ -163,7 +163,7 @@ public abstract class RigFixture : GameFixture
         gm.CurrentBike = 1;
         gm.CurrentChracter = character;
         Host.FrameTime = 0.01f;
-        StartScene(_ => S = RigScene.Build(mode, content, beforeFit), Content.SceneIndex.GamePlay);
+        StartScene(_ => S = RigScene.Build(mode, content, beforeFit, world), Content.SceneIndex.GamePlay);
         return S;
     }
 
