@@ -24,7 +24,7 @@ public static class HudDialogs
 
     private static void Pause(Hud hud)
     {
-        var (root, box) = MenuUi.Dialog("PauseDialog", "Paused", 520, 400, sortOrder: 30);
+        var (root, box) = MenuUi.Dialog("PauseDialog", "Paused", 520, 366, sortOrder: 30);
         hud.ResumeButton = MenuUi.Button(box, "Resume", "Resume", ButtonLook.Action, () =>
         {
             root.SetActive(false);
