@@ -25,8 +25,7 @@ internal sealed class GameWindow : IDisposable
     private readonly UiSystem? _uiSystem;
     private int _fps;
     private bool _disposed;
-    private bool _windowed = true;
-    private int _windowedW = DefaultWidth, _windowedH = DefaultHeight;
+    private bool _fullScreen;
 
     public GameWindow(CommandLine cmd)
     {
@@ -111,23 +110,12 @@ internal sealed class GameWindow : IDisposable
     {
         bool alt = Input.GetKey("LeftAlt") || Input.GetKey("RightAlt");
         if (Input.GetKeyDown("F11") || (alt && Input.GetKeyDown("Enter"))) Screen.FullScreen = !Screen.FullScreen;
-        bool want = Screen.FullScreen;
-        if (want == !_windowed) return;
-        if (want)
-        {
-            _windowedW = Raylib.GetScreenWidth();
-            _windowedH = Raylib.GetScreenHeight();
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-            _windowed = false;
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_windowedW, _windowedH);
-            _windowed = true;
-        }
+        if (Screen.FullScreen == _fullScreen) return;
+        _fullScreen = Screen.FullScreen;
+        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe;
+        // Raylib remembers the windowed size and puts it back.
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(_fullScreen ? "Full screen on" : "Full screen off");
     }
 
     private static void SaveScreenshot(string path)
