@@ -84,7 +84,7 @@ internal static class Messages
 
     public static void Send(SceneObject obj, string method, object? arg, MessageReach reach)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (!obj.ActiveInHierarchy) return;
         switch (reach)
         {
             case MessageReach.Self:
@@ -116,35 +116,50 @@ internal static class Messages
             if (s.IsDestroyed) continue;
             var target = (s.MessageTable ??= TableOf(s.GetType())).Get(method);
             if (target == null) continue;
-            try
+            // The common case, a parameterless receiver and no argument, stays on this short path.
+            if (arg == null && target.OneArg == null)
             {
-                if (target.OneArg != null)
-                {
-                    if (arg == null ? target.NoArg == null : arg.GetType() == target.ArgType || target.ArgType!.IsInstanceOfType(arg))
-                    {
-                        target.OneArg(s, arg);
-                        continue;
-                    }
-                    if (arg is IConvertible && target.ArgType!.IsPrimitive)
-                    {
-                        target.OneArg(s, Convert.ChangeType(arg, target.ArgType, System.Globalization.CultureInfo.InvariantCulture));
-                        continue;
-                    }
-                }
-                if (target.NoArg != null) target.NoArg(s, null);
-                else if (!target.MismatchLogged)
-                {
-                    // Logged once per receiver type and name: a message sent every frame would flood the log.
-                    target.MismatchLogged = true;
-                    Log.Error($"Message '{method}' to {s.GetType().Name} on '{obj.Name}' not delivered: a {arg!.GetType().Name} does not fit its {target.ArgType!.Name} parameter.");
-                }
+                try { target.NoArg!(s, null); }
+                catch (Exception e) { LogFailure(method, s, obj, e); }
+                continue;
             }
-            catch (Exception e)
-            {
-                Log.Error($"Message '{method}' to {s.GetType().Name} on '{obj.Name}' failed: {e}");
-            }
+            DeliverWithArgument(obj, s, target, method, arg);
         }
     }
+
+    private static void DeliverWithArgument(SceneObject obj, SceneScript s, Target target, string method, object? arg)
+    {
+        try
+        {
+            if (target.OneArg != null)
+            {
+                if (arg == null ? target.NoArg == null : arg.GetType() == target.ArgType || target.ArgType!.IsInstanceOfType(arg))
+                {
+                    target.OneArg(s, arg);
+                    return;
+                }
+                if (arg is IConvertible && target.ArgType!.IsPrimitive)
+                {
+                    target.OneArg(s, Convert.ChangeType(arg, target.ArgType, System.Globalization.CultureInfo.InvariantCulture));
+                    return;
+                }
+            }
+            if (target.NoArg != null) target.NoArg(s, null);
+            else if (!target.MismatchLogged)
+            {
+                // Logged once per receiver type and name: a message sent every frame would flood the log.
+                target.MismatchLogged = true;
+                Log.Error($"Message '{method}' to {s.GetType().Name} on '{obj.Name}' not delivered: a {arg!.GetType().Name} does not fit its {target.ArgType!.Name} parameter.");
+            }
+        }
+        catch (Exception e)
+        {
+            LogFailure(method, s, obj, e);
+        }
+    }
+
+    private static void LogFailure(string method, SceneScript s, SceneObject obj, Exception e) =>
+        Log.Error($"Message '{method}' to {s.GetType().Name} on '{obj.Name}' failed: {e}");
 
     /// <summary>A delegate for a parameterless method (argCount 0) or a one-argument method (argCount 1).</summary>
     public static Action<object, object?>? Resolve(Type type, string method, int argCount)
