@@ -5,6 +5,7 @@ public static class GameLinks
 {
     public const string DeveloperPage = "https://tidepatrol.example.org/games";
     public const string PrivacyPolicy = "https://tidepatrol.example.org/privacy";
+    public const string TermsOfUse = "https://tidepatrol.example.org/terms";
     public const string StorePage = "https://tidepatrol.example.org/store/tide-patrol";
     public const string FeedbackAddress = "feedback@tidepatrol.example.org";
 }

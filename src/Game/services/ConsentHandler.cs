@@ -10,8 +10,8 @@ namespace TidePatrol.Game;
 public sealed class ConsentHandler : SceneScript
 {
     public string PrivacyPolicyLink = "";
-    public string TempPrivacyPolicyLink = "https://example.com/tide-patrol/privacy";
-    public string TermConditionsLink = "https://example.com/tide-patrol/terms";
+    public string TempPrivacyPolicyLink = GameLinks.PrivacyPolicy;
+    public string TermConditionsLink = GameLinks.TermsOfUse;
 
     public SceneObject? dilog;
 

@@ -10,9 +10,9 @@ namespace TidePatrol.Game;
 /// </summary>
 public sealed class ConsentScript : SceneScript
 {
-    public string PrivacyPolicyLink = "https://example.com/tide-patrol/privacy";
+    public string PrivacyPolicyLink = GameLinks.PrivacyPolicy;
     public string TempPrivacyPolicyLink = "";
-    public string TermConditionsLink = "https://example.com/tide-patrol/terms";
+    public string TermConditionsLink = GameLinks.TermsOfUse;
 
     public SceneObject? consentDailouge;
 
