@@ -66,8 +66,8 @@ public sealed class HudTests : LevelFixture
     {
         var lm = StartGameplay(1, 3);
         Assert.True(lm.Game_Elements.Timer!.ActiveSelf);
-        Assert.Equal(149f, lm.LevelTime);
-        Assert.Equal("02:29", lm.Game_Elements.Timer_text!.Text);
+        Assert.Equal(69f, lm.LevelTime);
+        Assert.Equal("01:09", lm.Game_Elements.Timer_text!.Text);
     }
 
     [Fact]

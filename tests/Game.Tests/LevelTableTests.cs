@@ -77,6 +77,37 @@ public sealed class LevelTableTests : LevelFixture
         Assert.Same(HarbourEnvironment.WaterLanes, LevelPlaces.For(GameModes.JetSkis).Lanes);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryClockLeavesRoomForItsRouteAndTheClocksTightenThroughTheMode(int mode)
+    {
+        // The route ridden at 70 % of the craft's top speed, plus a little time for each stop on foot, each gunman and each enemy craft.
+        float speed = 0.7f * CraftTuning.For(mode switch { 1 => CraftKind.Boat, 2 => CraftKind.JetSki, _ => CraftKind.Ship }).TopSpeed;
+        var shares = new List<float>();
+        foreach (var level in LevelTable.Of(mode).Where(l => l.Timed))
+        {
+            var at = level.Spawn;
+            float needed = 0;
+            foreach (var o in level.Missions.SelectMany(m => m.Objectives))
+            {
+                needed += Vector3.Distance(at, o.Position) / speed + o.Kind switch
+                {
+                    ObjectiveKind.FootCheckpoint or ObjectiveKind.PoliceStation => 10f,
+                    ObjectiveKind.Gunman => 12f,
+                    ObjectiveKind.EnemyCraft => 15f,
+                    _ => 0f,
+                };
+                at = o.Position;
+            }
+            float share = level.Time / needed;
+            Assert.True(share >= 1.3f, $"mode {mode} level {level.Number}: {level.Time} s for about {needed:0} s of route");
+            shares.Add(share);
+        }
+        Assert.True(shares[^1] < shares[0] * 0.6f, "the last clock of the mode is the tightest");
+    }
+
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;
