@@ -60,7 +60,11 @@ internal static class BenchScene
         cam.AddComponent<CameraSweep>();
 
         BuildHud();
+        if (WithAudio) new SceneObject("Audio").AddComponent<AudioExercise>();
     }
+
+    /// <summary>Also plays looping, paused and one-shot sounds (to exercise the audio backend).</summary>
+    public static bool WithAudio;
 
     private static void BuildHud()
     {
@@ -150,5 +154,43 @@ internal sealed class TimerText : SceneScript
         if (left == _shown || Label == null) return;
         _shown = left;
         Label.Text = $"{left / 60:00}:{left % 60:00}";
+    }
+}
+
+/// <summary>Plays a looping tone, pauses and resumes it, toggles the global pause and fires one-shots.</summary>
+internal sealed class AudioExercise : SceneScript
+{
+    private AudioSource? _loop, _fx;
+    private AudioClip? _blip;
+    private int _step;
+
+    protected override void OnStart()
+    {
+        _loop = Owner.AddComponent<AudioSource>();
+        _loop.Clip = Tone("hum", 110f, 0.5f);
+        _loop.Loop = true;
+        _loop.Volume = 0.3f;
+        _loop.Play();
+        _fx = Owner.AddComponent<AudioSource>();
+        _blip = Tone("blip", 880f, 0.08f);
+        InvokeRepeating(nameof(Step), 0.1f, 0.1f);
+    }
+
+    private void Step()
+    {
+        _step++;
+        _fx!.PlayOneShot(_blip, 0.5f);
+        if (_step % 7 == 0) { if (_loop!.IsPaused) _loop.UnPause(); else _loop.Pause(); }
+        if (_step % 11 == 0) AudioListener.Pause = !AudioListener.Pause;
+        if (_step % 13 == 0) _loop!.Pitch = _loop.Pitch > 1f ? 1f : 1.5f;
+        if (_step % 17 == 0) _loop!.Mute = !_loop.Mute;
+    }
+
+    private static AudioClip Tone(string name, float hz, float seconds)
+    {
+        const int rate = 22050;
+        var s = new float[(int)(rate * seconds)];
+        for (int i = 0; i < s.Length; i++) s[i] = 0.4f * MathF.Sin(2 * MathF.PI * hz * i / rate);
+        return new AudioClip(name, s, rate);
     }
 }

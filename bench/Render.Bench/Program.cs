@@ -9,7 +9,8 @@ namespace TidePatrol.Render.Bench;
 /// Frame time of the desktop renderer on a busy scene (2,000 primitives and a full HUD) at 1280×720,
 /// uncapped, and bytes allocated per frame in steady state. Not a test: run it by hand under Xvfb.
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench</c>.
-/// Options: --frames N (measured frames, default 600), --screenshot FILE (saves the last frame).
+/// Options: --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
+/// --audio on (also plays sounds, to exercise the audio backend; its cost is then included).
 /// </summary>
 internal static class Program
 {
@@ -21,6 +22,7 @@ internal static class Program
         {
             if (args[i] == "--frames") frames = Math.Max(10, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[i + 1]);
+            else if (args[i] == "--audio") BenchScene.WithAudio = args[i + 1] == "on";
         }
         var data = Path.Combine(Path.GetTempPath(), "tp-render-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -30,6 +32,8 @@ internal static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Tide Patrol render bench");
         var host = new Host();
+        RaylibAudio? audio = BenchScene.WithAudio ? RaylibAudio.TryStart() : null;
+        AudioSystem.Instance.Backend = audio;
         Time.TargetFrameRate = 0;
         Raylib.SetTargetFPS(0);
         var input = new RaylibInput();
@@ -91,6 +95,9 @@ internal static class Program
         Console.WriteLine($"  frame time over {frames} frames: median {median:0.00} ms ({1000 / median:0} fps), 95th percentile {p95:0.00} ms, best {times[0]:0.00} ms");
         Console.WriteLine($"  mean split: engine frame {split[0] / frames:0.00} ms, world {split[1] / frames:0.00} ms, UI {split[2] / frames:0.00} ms, present {(total - split[0] - split[1] - split[2]) / frames:0.00} ms");
         Console.WriteLine($"  allocated: {allocated / (double)frames:0.0} bytes per frame in all; input {allocSplit[0] / (double)frames:0.0}, engine frame (scripts included) {allocSplit[1] / (double)frames:0.0}, world drawing {allocSplit[2] / (double)frames:0.0}, UI drawing {allocSplit[3] / (double)frames:0.0}");
+        if (BenchScene.WithAudio) Console.WriteLine($"  audio: {(audio != null ? "played through the sound device" : "no sound device")}");
+        AudioSystem.Instance.Backend = null;
+        audio?.Shutdown();
         text.Unload();
         world.Unload();
         Raylib.CloseWindow();
