@@ -112,7 +112,11 @@ public sealed class KitsVehicleTests : EngineFixture
         ai = (VehicleAIController)v.Owner.AddComponent(new VehicleAIController { Route = route, ArriveRadius = 8f });
         Host.RunUntil(() => ai!.Finished, 120f, 0.05f);
         Assert.True(ai!.Finished);
-        Assert.True(Vector3.Distance(v.Transform.Position with { Y = 0 }, route[^1]) < 20f);
+        float speedAtEnd = v.Speed;
+        var endAt = v.Transform.Position;
+        Host.RunScaledSeconds(10f, 0.05f);
+        Assert.True(Vector3.Distance(v.Transform.Position with { Y = 0 }, route[^1]) < 6f, $"stopped at {v.Transform.Position}, finished at {endAt} with {speedAtEnd}");
+        Assert.Equal(0f, v.Speed, 1);
         Assert.False(v.ReadsPlayerInput);
     }
 

@@ -117,4 +117,28 @@ public sealed class CheckpointTests : RigFixture
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.True(S.Craft.GetComponent<VehicleController>()!.Enabled);
     }
+
+    [Fact]
+    public void ARacerThatGetsThereFirstWaitsOnTheLastCheckpointAndLosesTheLevelWhenItAppears()
+    {
+        SceneObject last = null!, racer = null!;
+        StartRig(content: s =>
+        {
+            last = s.Checkpoint("CheckPoint", new Vector3(40, 0, 90));
+            last.Tag = "LastCheckPoint";
+            last.SetActive(false);
+            racer = s.EnemyCraft("Racer", new Vector3(40, 0, 0), [new Vector3(40, 0, 45), new Vector3(40, 0, 90)]);
+        });
+        var ai = racer.GetComponent<VehicleAIController>()!;
+        Assert.True(Host.RunUntil(() => ai.Finished, 30f));
+        Host.RunScaledSeconds(2f);
+        var parked = racer.Transform.Position;
+        Assert.True(Vector3.Distance(parked with { Y = 0 }, new Vector3(40, 0, 90)) < 5f, $"parked at {parked}");
+        Assert.Null(GameManager.Instance.GameStatus);
+
+        last.SetActive(true);
+        Host.RunScaledSeconds(0.1f);
+        Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
+        Assert.False(racer.GetComponent<VehicleController>()!.Enabled);
+    }
 }

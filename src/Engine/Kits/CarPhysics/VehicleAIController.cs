@@ -6,7 +6,7 @@ namespace TidePatrol.Engine;
 /// Drives a craft's <see cref="WatercraftMotor"/> along a route of points on the water: it steers toward
 /// the next point, eases off for sharp turns, and moves on to the following point within
 /// <see cref="ArriveRadius"/>. At the end of the route it loops when <see cref="Loop"/> is set, otherwise it
-/// closes the throttle and reports <see cref="Finished"/>. Disabling it leaves the motor to the player's input.
+/// brakes onto the last point, stops within <see cref="StopRadius"/> and reports <see cref="Finished"/>. Disabling it leaves the motor to the player's input.
 /// </summary>
 public sealed class VehicleAIController : SceneScript
 {
@@ -21,6 +21,9 @@ public sealed class VehicleAIController : SceneScript
     public bool Loop;
 
     public float ArriveRadius = 8f;
+
+    /// <summary>How close to the last point a route that does not loop ends, so the craft comes to rest on it.</summary>
+    public float StopRadius = 2.5f;
 
     /// <summary>Throttle on straight runs (0..1).</summary>
     public float CruiseThrottle = 1f;
@@ -59,7 +62,8 @@ public sealed class VehicleAIController : SceneScript
         var pos = Transform.Position;
         var to = Route[NextPoint] - pos;
         to.Y = 0f;
-        if (to.Length() < ArriveRadius)
+        bool last = !Loop && NextPoint == Route.Length - 1;
+        if (to.Length() < (last ? StopRadius : ArriveRadius))
         {
             NextPoint++;
             if (NextPoint >= Route.Length)
@@ -67,9 +71,11 @@ public sealed class VehicleAIController : SceneScript
                 if (Loop) NextPoint = 0;
                 else
                 {
+                    // The run in was braked down to a crawl; the craft settles where it is.
                     Finished = true;
                     _motor.Throttle = 0f;
                     _motor.Steer = 0f;
+                    _motor.Halt();
                     return;
                 }
             }
@@ -80,7 +86,17 @@ public sealed class VehicleAIController : SceneScript
         _motor.Steer = Math.Clamp(error / FullHelmAngle, -1f, 1f);
         // Slow for a sharp bend so the turn does not carry the craft wide.
         float bend = MathF.Abs(error);
-        _motor.Throttle = CruiseThrottle * (bend > 100f ? 0.35f : bend > 50f ? 0.7f : 1f);
+        float throttle = CruiseThrottle * (bend > 100f ? 0.35f : bend > 50f ? 0.7f : 1f);
+        if (last)
+        {
+            // Ease off on the run in so the craft stops on the last point instead of overshooting it.
+            float braking = MathF.Max(0.1f, _motor.Tuning.Braking);
+            float left = MathF.Max(0f, to.Length() - StopRadius * 0.8f);
+            float allowed = MathF.Sqrt(2f * braking * left);
+            if (_motor.Speed > allowed) throttle = -1f;
+            else if (_motor.Speed > allowed * 0.8f) throttle = 0f;
+        }
+        _motor.Throttle = throttle;
     }
 
     /// <summary>Signed degrees from a heading to a direction on the water (positive to the right).</summary>
