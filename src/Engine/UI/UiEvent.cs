@@ -1,6 +1,7 @@
 namespace TidePatrol.Engine;
 
 /// <summary>A list of handlers bound to a UI control (a button's click, a slider's change).</summary>
+[CopyWithTemplate]
 public sealed class UiEvent
 {
     private readonly List<Action> _handlers = new();
@@ -25,6 +26,7 @@ public sealed class UiEvent
 }
 
 /// <summary>A UI event carrying a value.</summary>
+[CopyWithTemplate]
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _handlers = new();
