@@ -225,6 +225,8 @@ public sealed class OutcomeTests : LevelFixture
         s.Hud.PoliceLightButton.Click();
         Assert.False(lights.activeLight);
         Assert.Equal(0, s.Lm.PLValue);
+        Host.RunFrames(1);
+        Assert.Equal("LIGHTS OFF", s.Hud.PoliceLightButton.Owner.Transform.Find("Caption")!.Owner.GetComponent<UiText>()!.Text);
         s.Hud.PoliceLightButton.Click();
         Assert.True(lights.activeLight);
         s.Hud.PoliceLightButton.Click();

@@ -69,6 +69,7 @@ public static class HudBuilder
 
         hud.PoliceLightButton = MenuUi.Button(play, "PoliceLightButton", "LIGHTS", ButtonLook.Secondary,
             () => Call(lm => lm.PoliceLightSwitch()), 1f, 0f, -24, 110, 150, 56, textSize: Theme.SmallSize);
+        hud.PoliceLightButton.Owner.AddComponent(new HudLightsLabel { caption = hud.PoliceLightButton.Owner.Transform.Find("Caption")?.Owner.GetComponent<UiText>() });
 
         var toggleNode = MenuUi.Panel(play, "AutoFire", 1f, 0f, -24, 180, 150, 48, Theme.PanelBack);
         hud.AutoFireToggle = toggleNode.AddComponent<UiToggle>();

@@ -1,0 +1,20 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>Keeps the police-light button's caption in step with the lights of the craft in play.</summary>
+public sealed class HudLightsLabel : SceneScript
+{
+    public UiText? caption;
+    private int _shown = -1;
+
+    protected override void OnFrame()
+    {
+        var lights = LevelManager.Instance?.target?.Owner.GetComponent<PoliceLights>();
+        int state = lights == null ? -1 : lights.activeLight ? 1 : 0;
+        if (state == _shown || caption == null) return;
+        _shown = state;
+        caption.Text = state == 0 ? "LIGHTS OFF" : "LIGHTS ON";
+    }
+}
