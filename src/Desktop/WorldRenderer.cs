@@ -23,7 +23,7 @@ internal sealed unsafe class WorldRenderer
     private readonly List<MeshRenderer> _overlay = new();
     private readonly List<Light> _lights = new();
     private readonly Comparison<Light> _byDistance;
-    private const float LodPixels = 18f;
+    private const float LodPixels = 30f;
 
     private Vector3 _camPos, _camForward, _camRight, _camUp;
     private float _tanV, _pixelsPerUnitAtOne;
