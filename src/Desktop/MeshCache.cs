@@ -28,7 +28,8 @@ internal sealed class GpuMesh
 internal static unsafe class MeshCache
 {
     private static readonly GpuMesh?[] Primitives = new GpuMesh?[8];
-    private static readonly List<GpuMesh> Custom = new();
+    private static readonly List<(WeakReference<EMesh> owner, GpuMesh gpu)> Custom = new();
+    private static int _sweepCountdown;
 
     public static GpuMesh Get(EMesh mesh)
     {
@@ -37,9 +38,27 @@ internal static unsafe class MeshCache
         if (mesh.BackendHandle is GpuMesh g && g.Version == mesh.Version) return g;
         var built = BuildCustom(mesh);
         mesh.BackendHandle = built;
-        Custom.Add(built);
+        Custom.Add((new WeakReference<EMesh>(mesh), built));
         return built;
     }
+
+    /// <summary>
+    /// Frees the GPU copies of custom meshes nobody holds any more (scenes build their models anew on
+    /// every load, so without this each visit to a screen would keep another copy). Cheap; call once a frame.
+    /// </summary>
+    public static void Sweep()
+    {
+        if (--_sweepCountdown > 0) return;
+        _sweepCountdown = 300;
+        for (int i = Custom.Count - 1; i >= 0; i--)
+        {
+            if (Custom[i].owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadMesh(Custom[i].gpu.Mesh);
+            Custom.RemoveAt(i);
+        }
+    }
+
+    public static int CustomCount => Custom.Count;
 
     public static void UnloadAll()
     {
@@ -52,7 +71,7 @@ internal static unsafe class MeshCache
             }
             Primitives[i] = null;
         }
-        foreach (var c in Custom) Raylib.UnloadMesh(c.Mesh);
+        foreach (var (_, gpu) in Custom) Raylib.UnloadMesh(gpu.Mesh);
         Custom.Clear();
     }
 

@@ -45,6 +45,7 @@ internal sealed unsafe class WorldRenderer
 
     public void Draw(int width, int height)
     {
+        MeshCache.Sweep();
         var main = RenderRegistry.MainCamera;
         Raylib.ClearBackground(Conv.Color(RenderSettings.SkyColor with { A = 1f }));
         DrawnLastFrame = 0;
