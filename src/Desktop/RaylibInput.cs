@@ -16,6 +16,7 @@ namespace TidePatrol.Desktop;
 internal sealed class RaylibInput
 {
     private readonly (string name, KeyboardKey[] keys)[] _keys;
+    private readonly string?[] _nameByCode = new string?[512];
     private static readonly (string name, GamepadButton button)[] PadButtons =
     {
         ("PadA", GamepadButton.RightFaceDown), ("PadB", GamepadButton.RightFaceRight),
@@ -43,7 +44,12 @@ internal sealed class RaylibInput
         }
         _keys = new (string, KeyboardKey[])[byName.Count];
         int i = 0;
-        foreach (var (name, list) in byName) _keys[i++] = (name, list.ToArray());
+        foreach (var (name, list) in byName)
+        {
+            _keys[i++] = (name, list.ToArray());
+            foreach (var k in list)
+                if ((uint)k < (uint)_nameByCode.Length) _nameByCode[(int)k] = name;
+        }
     }
 
     /// <summary>The engine's name for a Raylib key: letters and F-keys as they are, digits as "0".."9", keypad Enter as "Enter".</summary>
@@ -58,6 +64,14 @@ internal sealed class RaylibInput
 
     public void Poll(UiSystem? ui)
     {
+        // A tap shorter than a frame is down and up again before the state is read; the pressed-key
+        // queue still has it, so it counts as pressed (and released) this frame.
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            var tapped = (uint)code < (uint)_nameByCode.Length ? _nameByCode[code] : null;
+            if (tapped != null && !Input.GetKey(tapped)) Input.PressKey(tapped);
+        }
         for (int i = 0; i < _keys.Length; i++)
         {
             var (name, keys) = _keys[i];
