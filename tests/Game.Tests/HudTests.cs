@@ -96,4 +96,30 @@ public sealed class HudTests : LevelFixture
         Host.RunScaledSeconds(0.1f);
         Assert.True(cover.IsDestroyed);
     }
+
+    [Fact]
+    public void EscapePausesAndResumesOnlyWhileThePauseButtonIsThere()
+    {
+        var lm = StartGameplay(1, 1);
+        // During the briefing the key does nothing.
+        Input.PressKey("Escape");
+        Host.RunFrames(1);
+        Input.ReleaseKey("Escape");
+        Assert.Equal(1f, Time.Scale);
+
+        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        Host.RunScaledSeconds(0.5f);
+        Input.PressKey("Escape");
+        Host.RunFrames(1);
+        Input.ReleaseKey("Escape");
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(Log.Contains("LeveleManager_PasueGame_Event_Called"));
+
+        Host.RunFrames(1);
+        Input.PressKey("P");
+        Host.RunFrames(1);
+        Input.ReleaseKey("P");
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(AudioListener.Pause);
+    }
 }

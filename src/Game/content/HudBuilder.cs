@@ -16,6 +16,7 @@ public static class HudBuilder
         BuildPlayView(hud);
         BuildInstructionPanel(hud);
         HudDialogs.Build(hud);
+        new SceneObject("HudKeys").AddComponent(new HudPauseKey { Hud = hud });
         return hud;
     }
 
