@@ -162,6 +162,7 @@ internal sealed class TextDrawer
             int skip = TagAt(text, i, ref bold);
             if (skip > 0) { i += skip - 1; continue; }
             char c = text[i];
+            if (c < ' ') continue; // carriage returns, tabs and other controls take no room
             var face = bold ? _bold : _regular;
             int cp = c < TableSize ? c : '?';
             if (c != ' ')
@@ -175,6 +176,7 @@ internal sealed class TextDrawer
 
     private float Advance(char c, bool bold, float size)
     {
+        if (c < ' ') return 0f;
         var face = bold ? _bold : _regular;
         int cp = c < TableSize ? c : '?';
         return face.Advance[cp] * face.Scale * size;
