@@ -139,4 +139,38 @@ public sealed class FrameTests : EngineFixture
         Assert.Equal(5f, Time.RealNow, 4);
         Assert.False(Host.RunUntil(() => false, maxRealSeconds: 1f, frameTime: 0.1f));
     }
+
+    private sealed class Broken : EngineSystem
+    {
+        public override int Order => -10;
+        public override void BeforeFrame() => throw new InvalidOperationException("broken before");
+        public override void PhysicsStep(float step) => throw new InvalidOperationException("broken step");
+    }
+
+    private sealed class Counting : EngineSystem
+    {
+        public int Frames, Steps;
+        public override void BeforeFrame() => Frames++;
+        public override void PhysicsStep(float step) => Steps++;
+    }
+
+    private sealed class FrameCounter : SceneScript
+    {
+        public int Frames;
+        protected override void OnFrame() => Frames++;
+    }
+
+    [Fact]
+    public void AFailingSystemIsLoggedAndTheFrameGoesOn()
+    {
+        FrameCounter? script = null;
+        StartScene(_ => script = new SceneObject("s").AddComponent<FrameCounter>());
+        var counting = new Counting();
+        Host.AddSystem(new Broken());
+        Host.AddSystem(counting);
+        Host.RunFrames(3, 0.02f);
+        Assert.Equal((3, 3, 3), (script!.Frames, counting.Frames, counting.Steps));
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Broken failed in BeforeFrame", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Broken failed in PhysicsStep", StringComparison.Ordinal));
+    }
 }

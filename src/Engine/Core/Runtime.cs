@@ -95,16 +95,43 @@ public static class Runtime
 
         // Every phase walks a snapshot: a system created during a phase (first use of a service or of an
         // animation component) joins from the next phase that starts after it.
-        foreach (var s in _systemSnapshot) s.BeforeFrame();
+        RunSystems(SystemPhase.BeforeFrame);
 
         RunPendingStarts();
         RunPhysics(scaled);
         RunFrameCallbacks();
-        foreach (var s in _systemSnapshot) s.AfterFrameCallbacks();
+        RunSystems(SystemPhase.AfterFrameCallbacks);
         RunDelayedCalls();
         RunSequences();
         EndOfFrame();
-        foreach (var s in _systemSnapshot) s.EndOfFrame();
+        RunSystems(SystemPhase.EndOfFrame);
+    }
+
+    private enum SystemPhase { BeforeFrame, PhysicsStep, AfterFrameCallbacks, EndOfFrame }
+
+    /// <summary>
+    /// Runs one phase of every system. A failing system is logged and the others still run, so one
+    /// broken piece never stops the frame (and with it the whole game).
+    /// </summary>
+    private static void RunSystems(SystemPhase phase, float step = 0f)
+    {
+        foreach (var s in _systemSnapshot)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.BeforeFrame: s.BeforeFrame(); break;
+                    case SystemPhase.PhysicsStep: s.PhysicsStep(step); break;
+                    case SystemPhase.AfterFrameCallbacks: s.AfterFrameCallbacks(); break;
+                    case SystemPhase.EndOfFrame: s.EndOfFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{s.GetType().Name} failed in {phase}: {e}");
+            }
+        }
     }
 
     private static void RunPendingStarts()
@@ -146,7 +173,7 @@ public static class Runtime
                 if (s == null || !s.Started || !s.IsActiveAndEnabled) continue;
                 Safe(s, "physics step", static x => x.CallPhysicsStep());
             }
-            foreach (var sys in _systemSnapshot) sys.PhysicsStep(step);
+            RunSystems(SystemPhase.PhysicsStep, step);
         }
         if (maxSteps < 0) _physicsAccumulator = 0f;
         Time.Delta = frameDelta;
