@@ -122,4 +122,24 @@ public sealed class HudTests : LevelFixture
         Assert.Equal(1f, Time.Scale);
         Assert.False(AudioListener.Pause);
     }
+
+    [Fact]
+    public void ArrowsAndSpaceInPlayNeverPressHudButtons()
+    {
+        var lm = StartGameplay(1, 1);
+        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        Host.RunScaledSeconds(0.5f);
+        int clicks = 0;
+        foreach (var b in SceneObject.Find("HudCanvas")!.GetComponentsInChildren<UiButton>(includeInactive: true))
+            b.OnClick.AddListener(() => clicks++);
+        foreach (var key in new[] { "Right", "Down", "Tab", "Space", "Enter" })
+        {
+            Input.PressKey(key);
+            Host.RunFrames(1);
+            Input.ReleaseKey(key);
+            Host.RunFrames(1);
+        }
+        Assert.Equal(0, clicks);
+        Assert.Equal(1f, Time.Scale);
+    }
 }

@@ -29,6 +29,8 @@ public static class HudBuilder
     private static void BuildPlayView(Hud hud)
     {
         var canvas = MenuUi.Canvas("HudCanvas", 0);
+        // In play the arrows and Space steer and jump; they must never select and press HUD buttons.
+        canvas.GetComponent<Canvas>()!.Navigation = false;
         var play = MenuUi.Stretch(canvas, "PlayView");
         hud.PlayGroup = play.AddComponent<PanelGroup>();
 
