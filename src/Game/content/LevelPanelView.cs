@@ -39,7 +39,7 @@ public sealed class LevelPanelView : SceneScript
         var selected = Runtime.FindSystem<UiSystem>()?.Selected;
         int index = selected == null ? -1 : Handler!.LevelButtons.IndexOf(selected);
         if (index < 0 || Handler!.levelBar == null) return;
-        float extent = ModeSelectionScene.LevelPitch * Handler.LevelButtons.Count - ModeSelectionScene.LevelViewWidth;
+        float extent = ModeSelectionScene.LevelStripWidth - ModeSelectionScene.LevelViewWidth;
         if (extent <= 0f) return;
         float offset = Handler.levelBar.Value * extent;
         float left = index * ModeSelectionScene.LevelPitch, right = left + ModeSelectionScene.LevelPitch;

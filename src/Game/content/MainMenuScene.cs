@@ -36,9 +36,17 @@ public static class MainMenuScene
         MenuUi.Button(canvas, "Exit", "Exit", ButtonLook.Quiet, () => exitDialog.SetActive(true), 0f, 0f, 24, 72, 150, 64, icon: "close", textSize: Theme.BodySize);
         menu.ExitDialog = exitDialog;
 
-        MenuDialogs.DailyRewardDialog();
+        var daily = MenuDialogs.DailyRewardDialog();
         var rateSystem = MenuDialogs.RateSystemDialog();
         rate.OnClick.AddListener(() => RateSystemView.Open(rateSystem));
-        MenuDialogs.RateUsDialog();
+        var rateUs = MenuDialogs.RateUsDialog();
+
+        // The back key only closes what is open here: quitting stays a deliberate press of Exit.
+        // Closing the rating question leaves it unanswered, as the close of any other dialog does.
+        new SceneObject("BackKey").Add<MenuBackKey>(k => k
+            .Closes(exitDialog)
+            .Closes(rateSystem)
+            .Closes(rateUs.RateUsDilog, rateUs.HideDilaog)
+            .Closes(daily.DailyRewardDilog));
     }
 }

@@ -34,8 +34,9 @@ public static class MenuDialogs
             MenuUi.Label(card.Owner, "Amount", DayCoins[i].ToString(), Theme.BodySize + 2, Theme.Coin, 0.5f, 1f, 0, -40, 120, 32, bold: true);
             var claimed = MenuUi.IconImage(card.Owner, "Claimed", "check", 40, Theme.Success, 1f, 0f, -4, 46).Owner;
             claimed.SetActive(false);
-            var today = MenuUi.Node(card.Owner, "Today", 0.5f, 0.5f, 0, 0, 140, 228);
-            MenuUi.Image(today, Color.Clear, MenuUi.Rounded("today", 140, 228, Theme.Action, 4f));
+            // Inside the card's edge, so the keyboard's selection ring just outside it stays visible.
+            var today = MenuUi.Node(card.Owner, "Today", 0.5f, 0.5f, 0, 0, 132, 220);
+            MenuUi.Image(today, Color.Clear, MenuUi.Rounded("today", 132, 220, Theme.Action, 4f));
             today.SetActive(false);
             daily.DaysButton.Add(card);
             daily.DayReward.Add(DayCoins[i]);
@@ -74,8 +75,8 @@ public static class MenuDialogs
         MenuUi.CloseButton(box, () => root.SetActive(false));
 
         var thanks = MenuUi.Panel(root, "ThanksBox", 0.5f, 0.5f, 0, 0, 560, 280);
-        MenuUi.IconImage(thanks, "Heart", "star", 72, Theme.Action, 0.5f, 0f, 0, 30);
-        MenuUi.Label(thanks, "Thanks", "Thank you for your feedback!", Theme.HeadingSize - 4, Theme.Text, 0.5f, 0.5f, 0, 20, 520, 50, bold: true);
+        MenuUi.IconImage(thanks, "Heart", "star", 72, Theme.Action, 0.5f, 0f, 0, 24);
+        MenuUi.Label(thanks, "Thanks", "Thank you for your feedback!", Theme.HeadingSize - 4, Theme.Text, 0.5f, 0.5f, 0, -4, 520, 50, bold: true);
         MenuUi.Button(thanks, "Done", "Done", ButtonLook.Secondary, () => root.SetActive(false), 0.5f, 1f, 0, -24, 200, 60, icon: "check");
         system.ThanksBox = thanks;
 

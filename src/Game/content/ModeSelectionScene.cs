@@ -9,6 +9,13 @@ public static class ModeSelectionScene
     public const float LevelPitch = 200f;
     public const float LevelViewWidth = 1000f;
 
+    // The handler's last page is 0.99 of the scroll range, not 1: a tail of 1% of the range lets
+    // that page show the last five cards whole, and keeps 0.33 and 0.66 on five-card boundaries.
+    public const float LevelStripWidth = LevelPitch * GameModes.LevelsPerMode + (LevelPitch * GameModes.LevelsPerMode - LevelViewWidth) / 99f;
+
+    // The top banner ad takes the first 52 pixels of the canvas; the top row starts below it.
+    private const float TopRowY = 72f;
+
     public static readonly string[] ModeNames = ["Boats", "Jet Skis", "Ships", "Free Roam"];
     public static readonly string[] ModeIcons = ["boat", "jetski", "ship", "home"];
     private static readonly Color[] ModeColours =
@@ -23,19 +30,26 @@ public static class ModeSelectionScene
         var handler = new SceneObject("LevelsHandler").AddComponent<LevelsHandler>();
         var canvas = MenuUi.Canvas("SelectionCanvas");
 
-        MenuUi.KeysHint(canvas);
-        handler.chapterSelection = BuildModePanel(canvas, handler);
-        handler.levelSelection = BuildLevelPanel(canvas, handler);
+        MenuUi.KeysHint(canvas, "Mouse, or Arrows / Tab + Enter    Pad: d-pad + A    Esc: back");
+        handler.chapterSelection = BuildModePanel(canvas, handler, out var modeBack);
+        handler.levelSelection = BuildLevelPanel(canvas, handler, out var levelBack);
         handler.levelSelection.SetActive(false);
         handler.modeSprites = LevelSprites();
+
+        // Back from the level panel returns to the modes, from the modes to the main menu; a load under way is left alone.
+        var levels = handler.levelSelection;
+        new SceneObject("BackKey").Add<MenuBackKey>(k => k
+            .When(() => handler.async != null, () => { })
+            .When(() => levels.ActiveInHierarchy, () => levelBack.Click())
+            .When(() => true, () => modeBack.Click()));
     }
 
-    private static SceneObject BuildModePanel(SceneObject canvas, LevelsHandler handler)
+    private static SceneObject BuildModePanel(SceneObject canvas, LevelsHandler handler, out UiButton back)
     {
         var panel = MenuUi.Stretch(canvas, "ModePanel");
-        var title = MenuUi.Label(panel, "Title", "Choose Your Patrol", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, 36, 800, 64, bold: true);
-        Slide(title.Owner, new Vector2(0, -140), new Vector2(0, 36), 0.5f);
-        MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, handler.BackBtn, 0f, 0f, 24, 24, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
+        var title = MenuUi.Label(panel, "Title", "Choose Your Patrol", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, TopRowY, 800, 64, bold: true);
+        Slide(title.Owner, new Vector2(0, -140), new Vector2(0, TopRowY), 0.5f);
+        back = MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, handler.BackBtn, 0f, 0f, 24, TopRowY, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
 
         var view = panel.AddComponent<ModeCardsView>();
         for (int i = 0; i < 4; i++)
@@ -47,8 +61,9 @@ public static class ModeSelectionScene
             if (mode == 1) handler.mode1Btn = card;
             Slide(card.Owner, new Vector2(x, 700), new Vector2(x, 10), 0.55f + i * 0.12f);
 
-            var marker = MenuUi.Node(card.Owner, "Selected", 0.5f, 0.5f, 0, 0, 280, 396);
-            MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("selected", 280, 396, Theme.Action, 5f));
+            // Inside the card's edge, so the keyboard's selection ring just outside it stays visible.
+            var marker = MenuUi.Node(card.Owner, "Selected", 0.5f, 0.5f, 0, 0, 264, 380);
+            MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("selected", 264, 380, Theme.Action, 5f));
             marker.SetActive(false);
             view.Markers.Add(marker);
 
@@ -95,24 +110,24 @@ public static class ModeSelectionScene
         }
     }
 
-    private static SceneObject BuildLevelPanel(SceneObject canvas, LevelsHandler handler)
+    private static SceneObject BuildLevelPanel(SceneObject canvas, LevelsHandler handler, out UiButton back)
     {
         var panel = MenuUi.Stretch(canvas, "LevelPanel");
         var view = panel.AddComponent<LevelPanelView>();
         view.Handler = handler;
-        view.Title = MenuUi.Label(panel, "Title", "Select a Level", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, 36, 900, 64, bold: true);
-        MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, () =>
+        view.Title = MenuUi.Label(panel, "Title", "Select a Level", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, TopRowY, 900, 64, bold: true);
+        back = MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, () =>
         {
             handler.levelSelection?.SetActive(false);
             handler.chapterSelection?.SetActive(true);
             handler.BackFromLS();
-        }, 0f, 0f, 24, 24, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
+        }, 0f, 0f, 24, TopRowY, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
 
         var viewport = MenuUi.Node(panel, "LevelList", 0.5f, 0.5f, 0, -10, LevelViewWidth, 260);
-        var content = MenuUi.Node(viewport, "Content", 0f, 0.5f, 0, 0, LevelPitch * GameModes.LevelsPerMode, 260);
+        var content = MenuUi.Node(viewport, "Content", 0f, 0.5f, 0, 0, LevelStripWidth, 260);
         var barNode = MenuUi.Node(panel, "LevelBar", 0.5f, 0.5f, 0, 150, LevelViewWidth, 14);
         MenuUi.Image(barNode, Color.Rgb(8, 18, 36, 220), MenuUi.Rounded("scroll", LevelViewWidth, 14), blocks: true);
-        var bar = barNode.Add<UiScrollbar>(s => s.HandleSize = LevelViewWidth / (LevelPitch * GameModes.LevelsPerMode));
+        var bar = barNode.Add<UiScrollbar>(s => s.HandleSize = LevelViewWidth / LevelStripWidth);
         viewport.Add<UiScrollView>(s => { s.Content = content.GetComponent<UiRect>(); s.Scrollbar = bar; s.Vertical = false; });
         handler.levelBar = bar;
 
@@ -122,8 +137,8 @@ public static class ModeSelectionScene
             var button = MenuUi.Button(content, "Level" + level, "", ButtonLook.Secondary, () => handler.OnLevelBtnClicked(level),
                 0f, 0.5f, i * LevelPitch + 15f, 0, 170, 220);
             button.DisabledTint = new Color(0.42f, 0.44f, 0.5f, 0.85f);
-            var marker = MenuUi.Node(button.Owner, "Selected", 0.5f, 0.5f, 0, 0, 184, 234);
-            MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("levelSelected", 184, 234, Theme.Action, 5f));
+            var marker = MenuUi.Node(button.Owner, "Selected", 0.5f, 0.5f, 0, 0, 170, 220);
+            MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("levelSelected", 170, 220, Theme.Action, 5f));
             marker.SetActive(false);
             view.ModeIcons.Add(MenuUi.IconImage(button.Owner, "ModeIcon", ModeIcons[0], 56, Theme.Text, 0.5f, 0f, 0, 12));
             var lockIcon = MenuUi.IconImage(button.Owner, "Lock", "lock", 40, Theme.Action, 1f, 1f, -10, -10).Owner;

@@ -1,0 +1,98 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+
+namespace TidePatrol.Game.Tests;
+
+/// <summary>The back key on the main menu and on mode selection, and what the level strip shows when it opens.</summary>
+public sealed class MenuBackKeyTests : MenuRoadFixture
+{
+    private static UiButton Button(string name) => Named(name).GetComponent<UiButton>()!;
+
+    private void PressBack()
+    {
+        Input.PressKey("Escape");
+        Host.RunFrames(1);
+        Input.ReleaseKey("Escape");
+        Host.RunFrames(1);
+    }
+
+    private LevelsHandler OpenModes(Action<GameData>? change = null)
+    {
+        Seed(change);
+        StartGame(SceneIndex.ModeSelection);
+        Host.RunSeconds(1.1f);
+        return Find<LevelsHandler>();
+    }
+
+    [Fact]
+    public void BackKeyOnTheMainMenuClosesTheOpenDialogAndNeverQuits()
+    {
+        Seed();
+        StartGame(SceneIndex.MainMenu);
+        Host.RunFrames(2);
+        var daily = Find<DailyReward>().DailyRewardDilog!;
+        Assert.True(daily.ActiveSelf); // a fresh record offers the first day
+
+        Button("Exit").Click();
+        var exit = Find<MainMenuHandler>().ExitDialog!;
+        PressBack();
+        Assert.False(exit.ActiveSelf);
+        Assert.True(daily.ActiveSelf); // one press closes the topmost dialog only
+
+        PressBack();
+        Assert.False(daily.ActiveSelf);
+        Assert.Equal(DefaultProgress.StartingCoins, Saved().coins); // closed, not claimed
+
+        PressBack();
+        Assert.Equal(SceneIndex.MainMenu, Scenes.ActiveBuildIndex);
+        Assert.DoesNotContain("Main_Menu_scene_Exit_Btn_Clicked", Log.Lines);
+    }
+
+    [Fact]
+    public void BackKeyLeavesTheLevelPanelThenTheModePanel()
+    {
+        var handler = OpenModes();
+        Button("Next").Click();
+        Assert.True(handler.levelSelection!.ActiveSelf);
+
+        PressBack();
+        Assert.True(handler.chapterSelection!.ActiveSelf);
+        Assert.False(handler.levelSelection.ActiveSelf);
+
+        PressBack();
+        Host.RunFrames(1);
+        Assert.Equal(SceneIndex.MainMenu, Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void BackKeyWaitsWhileALevelLoads()
+    {
+        var handler = OpenModes();
+        Button("Next").Click();
+        Button("Play").Click();
+        Input.PressKey("Escape");
+        Host.RunFrames(1);
+        Input.ReleaseKey("Escape");
+        Assert.True(handler.levelSelection!.ActiveSelf);
+        Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex != SceneIndex.ModeSelection, 2f));
+        Assert.Equal(SceneIndex.VehicleSelection, Scenes.ActiveBuildIndex);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(11)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(20)]
+    public void OpeningStripShowsThePreselectedLevelWhole(int unlocked)
+    {
+        var handler = OpenModes(d => d.chapters[0].unlockLevels = unlocked);
+        Button("Next").Click();
+        Host.RunFrames(1);
+
+        var view = Named("LevelList").GetComponent<UiRect>()!.CanvasRect;
+        var card = handler.LevelButtonsSelected[unlocked - 1].GetComponent<UiRect>()!.CanvasRect;
+        Assert.True(card.X >= view.X && card.Right <= view.Right, $"level {unlocked} at {card.X}..{card.Right}, strip {view.X}..{view.Right}");
+    }
+}
