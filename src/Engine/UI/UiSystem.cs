@@ -220,8 +220,11 @@ public sealed class UiSystem : EngineSystem
 
     private static bool TakesPointer(SceneObject o)
     {
-        foreach (var c in o.Components)
+        // Indexed loops: a foreach over the read-only list interface would box its enumerator every call.
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
             {
@@ -241,8 +244,10 @@ public sealed class UiSystem : EngineSystem
     {
         for (var t = o.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.Owner.Components)
+            var comps = t.Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (!c.Enabled || c.IsDestroyed) continue;
                 if (c is UiButton or UiToggle or UiSlider or UiScrollbar) return c;
             }
