@@ -90,8 +90,14 @@ public sealed class LevelTableTests : LevelFixture
         {
             var at = level.Spawn;
             float needed = 0;
-            foreach (var o in level.Missions.SelectMany(m => m.Objectives))
+            foreach (var (o, chase) in level.Missions.SelectMany(m => m.Objectives.Select((o, k) => (o, k == 0 ? m.Extras.ChaseRoute : []))))
             {
+                // A chase: reach the fleeing craft's start, then catch it up, before the objective that follows it.
+                if (chase.Length > 0)
+                {
+                    needed += Vector3.Distance(at, chase[0]) / speed + 20f;
+                    at = chase[2];
+                }
                 needed += Vector3.Distance(at, o.Position) / speed + o.Kind switch
                 {
                     ObjectiveKind.FootCheckpoint or ObjectiveKind.PoliceStation => 10f,
@@ -105,7 +111,7 @@ public sealed class LevelTableTests : LevelFixture
             Assert.True(share >= 1.3f, $"mode {mode} level {level.Number}: {level.Time} s for about {needed:0} s of route");
             shares.Add(share);
         }
-        Assert.True(shares[^1] < shares[0] * 0.6f, "the last clock of the mode is the tightest");
+        Assert.True(shares[^1] < shares[0] * 0.6f, $"the last clock of the mode is the tightest: {string.Join(", ", shares.Select(x => x.ToString("0.00")))}");
     }
 
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)

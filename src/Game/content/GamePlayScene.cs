@@ -182,39 +182,8 @@ public static class GamePlayScene
         float length = CraftModels.TypicalLength(mode);
         craft.AddComponent(new BoxCollider { Size = new Vector3(length * 0.35f, length * 0.25f, length), Center = new Vector3(0, length * 0.1f, 0) });
         craft.AddComponent(new RigidBody { IsKinematic = true, Mass = length * 100f });
-        FitPoliceLights(craft);
+        PoliceRig.Fit(craft);
         return craft;
-    }
-
-    private static void FitPoliceLights(SceneObject craft)
-    {
-        var lightsRoot = craft.Transform.Find("LightsRoot")?.Owner ?? craft;
-        var red = new List<Light>();
-        var blue = new List<Light>();
-        var redFlares = new List<LensFlare>();
-        var blueFlares = new List<LensFlare>();
-        foreach (var lamp in lightsRoot.GetComponentsInChildren<Light>(includeInactive: true))
-        {
-            bool isRed = lamp.Owner.Name.StartsWith("Red", StringComparison.Ordinal);
-            (isRed ? red : blue).Add(lamp);
-            var flare = lamp.Owner.GetComponent<LensFlare>();
-            if (flare != null) (isRed ? redFlares : blueFlares).Add(flare);
-        }
-        var siren = new SceneObject("Siren", craft.Transform).Add<AudioSource>(s =>
-        {
-            s.Loop = true;
-            s.Volume = 0.35f;
-        });
-        craft.AddComponent(new PoliceLights
-        {
-            policeAudioSource = siren,
-            policeAudioClips = SirenSounds.All,
-            RedLights = red.ToArray(),
-            BlueLights = blue.ToArray(),
-            redfLare = redFlares.ToArray(),
-            bluefLare = blueFlares.ToArray(),
-            waterParticle = craft.Transform.Find("WaterSpray")?.Owner,
-        });
     }
 
     private static SceneObject CameraObject(string name, float depth, FollowCam? follow)

@@ -21,19 +21,28 @@ public static class EnemyCrafts
     private static readonly Color Stripe = Color.Rgb(200, 40, 40);
 
     /// <summary>A fleeing craft with its chase end; <paramref name="gangsters"/> (optional) holds the gunmen that come out.</summary>
-    public static SceneObject Chased(Transform parent, Vector3[] route, SceneObject? gangsters, float scale = 1f)
+    public static SceneObject Chased(Transform parent, Vector3[] route, SceneObject? gangsters, float scale = 1f, CraftTuning? like = null)
     {
-        var craft = Build(parent, "ChasedCraft", route, scale, loop: true);
+        var craft = Build(parent, "ChasedCraft", route, scale, loop: true, like);
         craft.AddComponent(new CheckDistance { Gangsters = gangsters });
         craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Chased });
         return craft;
     }
 
     /// <summary>A craft racing the player along <paramref name="route"/>, whose last point should be the level's "LastCheckPoint".</summary>
-    public static SceneObject Racer(Transform parent, Vector3[] route, float scale = 1f)
+    public static SceneObject Racer(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null)
     {
-        var craft = Build(parent, "RacerCraft", route, scale, loop: false);
+        var craft = Build(parent, "RacerCraft", route, scale, loop: false, like);
         craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
+        return craft;
+    }
+
+    /// <summary>A gang craft lying at its mooring at <paramref name="at"/>, bow along <paramref name="heading"/>: it does not move.</summary>
+    public static SceneObject Moored(Transform parent, Vector3 at, Vector3 heading, float scale = 1f)
+    {
+        var craft = Build(parent, "MooredCraft", [at, at + heading], scale, loop: false, null);
+        var ai = craft.GetComponent<VehicleAIController>();
+        if (ai != null) ai.Enabled = false;
         return craft;
     }
 
@@ -56,7 +65,7 @@ public static class EnemyCrafts
         return outer;
     }
 
-    private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop)
+    private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop, CraftTuning? like)
     {
         var craft = Node(parent, name, Vector3.Zero);
         if (route.Length > 0)
@@ -72,7 +81,9 @@ public static class EnemyCrafts
         Part(t, "Screen", Mesh.Box, Glass, new Vector3(0, 1.45f, 0.62f) * scale, new Vector3(1.7f, 0.5f, 0.08f) * scale, new Vector3(-25, 0, 0));
         Spray(t, new Vector3(0, 0.1f, -4.2f) * scale, scale).SetActive(true);
 
-        var tuning = CraftTuning.Boat with { TopSpeed = CraftTuning.Boat.TopSpeed * SpeedShare, HalfLength = 4.5f * scale, HalfWidth = 1.3f * scale };
+        // Handling like the police craft of the level's kind (a boat unless told), so the share of top speed is a fair margin.
+        var basis = like ?? CraftTuning.Boat;
+        var tuning = basis with { TopSpeed = basis.TopSpeed * SpeedShare, HalfLength = 4.5f * scale, HalfWidth = 1.3f * scale };
         craft.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.8f, 9f) * scale, Center = new Vector3(0, 0.6f, 0) * scale });
         craft.AddComponent(new RigidBody { IsKinematic = true, Mass = 900f * scale });
         craft.AddComponent(new VehicleController { Tuning = tuning, ReadsPlayerInput = false });

@@ -15,7 +15,9 @@ public static class LevelBuilder
     /// it reachable (checkpoint triggers, enemies) can be fitted to it. Checkpoints are named
     /// "CheckPoint" (reached riding), "FootCheckPoint" (on foot) or "PoliceStationPoint" (on foot,
     /// stays in place) and carry a trigger box and a "Partical" child; the last water checkpoint of
-    /// a level is tagged "LastCheckPoint". Enemy places are "GunmanPost" and "EnemyCraftPlace".
+    /// a level is tagged "LastCheckPoint" (the race's finish where there is a race). Enemy places are "GunmanPost" and
+    /// "EnemyCraftPlace"; they are kept under the mission's "MissionNExtras" companion, not among its counted objectives,
+    /// until enemies that can be killed stand there.
     /// </summary>
     public static Action<SceneObject, Objective>? ObjectiveMade { get; set; }
 
@@ -61,10 +63,10 @@ public static class LevelBuilder
         };
         if (spec.IsFreeMap) return entry;
 
-        float size = spec.Mode == GameModes.Ships ? 3f : 1f;
+        float size = LevelTable.Size(spec.Mode);
         var sequencer = new LevelsScript();
         var missions = new MissionDetail[spec.Missions.Length];
-        var lastWater = LastWaterCheckpoint(spec);
+        var lastCheck = LevelTable.LastCheckpoint(spec);
         for (int m = 0; m < spec.Missions.Length; m++)
         {
             var ms = spec.Missions[m];
@@ -73,10 +75,11 @@ public static class LevelBuilder
             for (int k = 0; k < ms.Objectives.Length; k++)
             {
                 var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size);
-                if (ms.Objectives[k].IsCheckpoint && k > 0) o.SetActive(false);
-                if (ReferenceEquals(ms.Objectives[k], lastWater)) o.Tag = "LastCheckPoint";
+                if (ms.Objectives[k].IsCheckpoint && (k > 0 || ms.AfterChase)) o.SetActive(false);
+                if (ReferenceEquals(ms.Objectives[k], lastCheck)) o.Tag = "LastCheckPoint";
                 ObjectiveMade?.Invoke(o, ms.Objectives[k]);
             }
+            Stage(spec, m, ms, root.Transform, missionObject, size);
             missions[m] = new MissionDetail
             {
                 mission = missionObject,
@@ -96,13 +99,57 @@ public static class LevelBuilder
         return entry;
     }
 
-    private static Objective? LastWaterCheckpoint(LevelSpec spec)
+    /// <summary>The mission's gang craft, gangsters and enemy markers, kept beside the mission's objectives.</summary>
+    private static void Stage(LevelSpec spec, int m, MissionSpec ms, Transform root, SceneObject missionObject, float size)
     {
-        Objective? last = null;
-        foreach (var m in spec.Missions)
-        foreach (var o in m.Objectives)
-            if (o.Kind == ObjectiveKind.WaterCheckpoint) last = o;
-        return last;
+        var x = ms.Extras;
+        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0) return;
+        var holder = new SceneObject("Mission" + (m + 1) + "Extras", root);
+        holder.SetActive(false);
+        var stage = new MissionStage { Companions = holder };
+        var like = CraftTuning.For(spec.Mode switch { GameModes.JetSkis => CraftKind.JetSki, GameModes.Ships => CraftKind.Ship, _ => CraftKind.Boat });
+        var movers = new List<VehicleAIController>();
+        if (x.ChaseRoute.Length > 0)
+        {
+            var gangsters = new SceneObject("Gangsters", holder.Transform);
+            gangsters.Transform.Position = x.Gangsters;
+            var chased = Vehicles.EnemyCrafts.Chased(holder.Transform, x.ChaseRoute, gangsters, size, like);
+            stage.ChaseEnd = chased.GetComponent<CheckDistance>();
+            stage.AfterChase = missionObject.Transform.GetChild(0).Owner;
+            movers.Add(chased.GetComponent<VehicleAIController>()!);
+            // An alarm line across the second run: it sounds when the player follows the fleeing craft over it.
+            var a = x.ChaseRoute[1];
+            var b = x.ChaseRoute[2];
+            Vehicles.EnemyCrafts.CrossingAlarm(holder.Transform, (a + b) / 2f, LevelTable.Yaw(b - a), 30f * size);
+        }
+        if (x.RaceRoute.Length > 0)
+        {
+            var racer = Vehicles.EnemyCrafts.Racer(holder.Transform, x.RaceRoute, size, like);
+            movers.Add(racer.GetComponent<VehicleAIController>()!);
+        }
+        foreach (var ai in movers) ai.Enabled = false;
+        stage.Movers = movers.ToArray();
+        foreach (var marker in x.Markers)
+        {
+            var o = MakeObjective(marker, holder.Transform, size);
+            if (marker.Kind == ObjectiveKind.EnemyCraft)
+            {
+                var at = marker.Position;
+                Vehicles.EnemyCrafts.Moored(o.Transform, at, AlongLane(LevelPlaces.For(spec.Mode), at), size);
+            }
+            ObjectiveMade?.Invoke(o, marker);
+        }
+        missionObject.AddComponent(stage);
+    }
+
+    /// <summary>The direction of the loop's run nearest to a point, so a moored craft lies along the lane.</summary>
+    private static Vector3 AlongLane(LevelPlaces places, Vector3 at)
+    {
+        var lanes = places.Lanes;
+        int best = 0;
+        for (int k = 1; k < lanes.Length; k++)
+            if (LevelTable.DistanceToSegment(at, lanes[k], lanes[(k + 1) % lanes.Length]) < LevelTable.DistanceToSegment(at, lanes[best], lanes[(best + 1) % lanes.Length])) best = k;
+        return Vector3.Normalize(lanes[(best + 1) % lanes.Length] - lanes[best]);
     }
 
     private static readonly Material WaterMark = new("CheckpointWater", Color.Rgb(255, 200, 40)) { Emissive = Color.Rgb(200, 150, 20) };

@@ -30,7 +30,39 @@ public sealed record Objective(ObjectiveKind Kind, Vector3 Position, string Plac
 
 public sealed record Page(string Title, string Text);
 
-public sealed record MissionSpec(Page[] Pages, Objective[] Objectives);
+/// <summary>
+/// Everything of a mission that is not one of its counted objectives: the gang craft that flee or race, and the
+/// markers of the enemies that will hold its posts. It comes into play with the mission.
+/// </summary>
+public sealed record MissionExtras
+{
+    /// <summary>Route of a fleeing gang craft (looped), its first point the start; empty when there is no chase.</summary>
+    public Vector3[] ChaseRoute { get; init; } = [];
+
+    /// <summary>Where the gangsters of the chase wait to come out (a land or dock point).</summary>
+    public Vector3 Gangsters { get; init; }
+
+    /// <summary>Route of a racing gang craft, its first point the start and its last the level's last checkpoint; empty when there is no race.</summary>
+    public Vector3[] RaceRoute { get; init; } = [];
+
+    /// <summary>Places of enemies that do not count as objectives yet: gunmen's posts and moored enemy craft.</summary>
+    public Objective[] Markers { get; init; } = [];
+
+    public static readonly MissionExtras None = new();
+}
+
+/// <summary>
+/// A mission: its briefing pages, the objectives that count it down (one object each, in order) and what else comes
+/// into play with it. With <see cref="AfterChase"/> the first objective waits, hidden, until the chase has ended.
+/// </summary>
+public sealed record MissionSpec(Page[] Pages, Objective[] Objectives)
+{
+    public MissionExtras Extras { get; init; } = MissionExtras.None;
+
+    public bool AfterChase => Extras.ChaseRoute.Length > 0;
+
+    public bool IsRace => Extras.RaceRoute.Length > 0;
+}
 
 /// <summary>One mission level of a mode, or (mode 4, number 1) the free-mode map.</summary>
 public sealed record LevelSpec(

@@ -57,17 +57,26 @@ public static class LevelTable
         string story = cols[5].Trim();
         var missionTexts = cols[6].Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
+        var parsed = new (Objective[] objectives, Page task, MissionExtras extras, int? chaseFrom)[missionTexts.Length];
+        for (int m = 0; m < missionTexts.Length; m++) parsed[m] = ParseMission(mode, missionTexts[m], places);
+
+        // A fleeing craft must keep clear of the checkpoint that loses the level when an enemy craft reaches it,
+        // both while it runs and where it is left once stopped.
+        var last = LastCheckpoint(parsed.Select(p => (p.objectives, p.extras)));
+        float size = Size(mode);
         var missions = new MissionSpec[missionTexts.Length];
         for (int m = 0; m < missionTexts.Length; m++)
         {
-            var (objectives, task) = ParseMission(mode, missionTexts[m], places);
+            var (objectives, task, extras, chaseFrom) = parsed[m];
+            if (chaseFrom is int from)
+                extras = extras with { ChaseRoute = ChaseRoute(places, from, last?.Position, ChaseClearance * size) };
             var pages = new List<Page>();
             if (m == 0) pages.Add(new Page(name, story));
             pages.Add(task);
             if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {time / 60:00}:{time % 60:00} to finish the level. The clock starts as soon as you set off."));
-            else if (objectives.Any(o => o.Kind == ObjectiveKind.Gunman) && pages.Count < 3)
+            else if (extras.Markers.Any(o => o.Kind == ObjectiveKind.Gunman) && pages.Count < 3)
                 pages.Add(new Page("Stay Sharp", "They are armed and shoot on sight. Keep moving, use cover and watch your health bar."));
-            missions[m] = new MissionSpec(pages.ToArray(), objectives);
+            missions[m] = new MissionSpec(pages.ToArray(), objectives) { Extras = extras };
         }
 
         var spawn = places.OnLoop(start);
@@ -77,67 +86,150 @@ public static class LevelTable
         if (view)
         {
             // Behind and above the start, so the first stretch of the route lies ahead in the view.
-            float scale = mode == GameModes.Ships ? 3f : 1f;
+            float scale = Size(mode);
             var back = -Vector3.Normalize(ahead - spawn);
             opening = spawn + back * 28f * scale + Vector3.UnitY * 14f * scale;
         }
         return new LevelSpec(mode, number, name, spawn, yaw, timed, time, opening, missions, []);
     }
 
-    private static (Objective[] objectives, Page task) ParseMission(int mode, string text, LevelPlaces places)
+    /// <summary>Size of the level's markers and gaps against the harbour's: the ships' sea is built three times larger.</summary>
+    public static float Size(int mode) => mode == GameModes.Ships ? 3f : 1f;
+
+    /// <summary>How far (times the level's size) a fleeing craft's route keeps from the level's last checkpoint.</summary>
+    public const float ChaseClearance = 16f;
+
+    /// <summary>The checkpoint tagged "LastCheckPoint": the finish of the level's race, or else its last water checkpoint.</summary>
+    public static Objective? LastCheckpoint(IEnumerable<(Objective[] objectives, MissionExtras extras)> missions)
+    {
+        Objective? last = null, finish = null;
+        foreach (var (objectives, extras) in missions)
+        {
+            foreach (var o in objectives)
+                if (o.Kind == ObjectiveKind.WaterCheckpoint) last = o;
+            if (extras.RaceRoute.Length > 0 && objectives.Length > 0) finish = objectives[^1];
+        }
+        return finish ?? last;
+    }
+
+    public static Objective? LastCheckpoint(LevelSpec spec) => LastCheckpoint(spec.Missions.Select(m => (m.Objectives, m.Extras)));
+
+    private static (Objective[] objectives, Page task, MissionExtras extras, int? chaseFrom) ParseMission(int mode, string text, LevelPlaces places)
     {
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         string craft = CraftWord(mode);
+        float size = Size(mode);
+        var none = MissionExtras.None;
         switch (parts[0])
         {
             case "ride":
+            case "race":
             {
                 int s = Int(parts[1]), n = Int(parts[2]);
                 var list = new Objective[n];
                 for (int j = 0; j < n; j++) list[j] = new Objective(ObjectiveKind.WaterCheckpoint, places.OnLoop(s + 1 + j), places.LoopName(s + 1 + j));
                 string route = n == 1 ? $"the checkpoint at {list[0].Place}" : $"the {n} checkpoints from {list[0].Place} to {list[^1].Place}";
-                return (list, new Page("Patrol Route", $"Ride your {craft} through {route}, in order. The next marker lights up once you pass one."));
+                if (parts[0] == "ride")
+                    return (list, new Page("Patrol Route", $"Ride your {craft} through {route}, in order. The next marker lights up once you pass one."), none, null);
+                // The racer lines up on the far side from where the police craft is put in the water.
+                var at = places.OnLoop(s);
+                var ahead = Vector3.Normalize(places.OnLoop(s + 1) - at);
+                var left = new Vector3(-ahead.Z, 0, ahead.X);
+                var racer = new[] { at + left * RacerSideGap * size }.Concat(list.Select(o => o.Position)).ToArray();
+                return (list, new Page("Race", $"A gang racer is out to beat you to {list[^1].Place}. Ride through {route}, in order, and reach the last one first: if the racer gets there before you, the level is lost."),
+                    none with { RaceRoute = racer }, null);
+            }
+            case "chase":
+            {
+                // chase S Q D: a gang craft flees round the loop from point S; its gangsters wait at land point Q;
+                // once it is stopped the player takes the seized craft's papers to docking point D.
+                int s = Int(parts[1]), q = Int(parts[2]), d = Int(parts[3]);
+                var o = new Objective(ObjectiveKind.WaterCheckpoint, places.Docks[d], places.DockNames[d]);
+                return ([o], new Page("Pursuit", $"A gang {craft} is running from {places.LoopName(s)}. Chase it down and close in on it to make it stop. Then get back on your {craft} and bring the seizure in at the marker at {o.Place}."),
+                    none with { Gangsters = places.Quays[q] }, s);
             }
             case "dock":
             {
                 int d = Int(parts[1]);
                 var o = new Objective(ObjectiveKind.WaterCheckpoint, places.Docks[d], places.DockNames[d]);
-                return ([o], new Page("Come Alongside", $"Bring the {craft} alongside {o.Place} and stop at the marker."));
+                return ([o], new Page("Come Alongside", $"Bring the {craft} alongside {o.Place} and stop at the marker."), none, null);
             }
             case "foot":
             {
                 int q = Int(parts[1]);
                 var o = new Objective(ObjectiveKind.FootCheckpoint, places.Quays[q], places.QuayNames[q]);
-                return ([o], new Page("On Foot", $"Step off the {craft} and walk to the marker at {o.Place}."));
+                return ([o], new Page("On Foot", $"Step off the {craft} and walk to the marker at {o.Place}."), none, null);
             }
             case "station":
             {
                 var o = new Objective(ObjectiveKind.PoliceStation, places.Station, places.StationName);
-                return ([o], new Page("Report In", $"Make your way to {o.Place}, step ashore and report at the door."));
+                return ([o], new Page("Report In", $"Make your way to {o.Place}, step ashore and report at the door."), none, null);
             }
             case "fight":
             {
-                var list = new Objective[parts.Length - 1];
+                var posts = new Objective[parts.Length - 1];
                 for (int k = 1; k < parts.Length; k++)
                 {
                     int q = Int(parts[k]);
                     // Gunmen sharing a post stand a few steps apart.
                     var offset = new Vector3((k - 1) % 3 * 4f - 4f, 0, (k - 1) / 3 * 4f);
-                    list[k - 1] = new Objective(ObjectiveKind.Gunman, places.Quays[q] + offset, places.QuayNames[q]);
+                    posts[k - 1] = new Objective(ObjectiveKind.Gunman, places.Quays[q] + offset, places.QuayNames[q]);
                 }
-                var where = string.Join(" and ", list.Select(o => o.Place).Distinct());
-                string who = list.Length == 1 ? "An armed suspect is" : $"{list.Length} armed suspects are";
-                return (list, new Page("Armed Suspects", $"{Capital(who)} holding out at {where}. Get off the {craft} and take them down."));
+                // Each post is secured on foot at its marker, once per place, in the order given.
+                var list = parts.Skip(1).Select(Int).Distinct()
+                    .Select(q => new Objective(ObjectiveKind.FootCheckpoint, places.Quays[q], places.QuayNames[q])).ToArray();
+                var where = string.Join(" and ", list.Select(o => o.Place));
+                string who = posts.Length == 1 ? "An armed suspect was" : $"{posts.Length} armed suspects were";
+                string markers = list.Length == 1 ? "the marker" : "each marker in turn";
+                return (list, new Page("Secure the Post", $"{Capital(who)} seen holding out at {where}. Get off the {craft}, walk up to {markers} and secure the post."),
+                    none with { Markers = posts }, null);
             }
             case "craft":
             {
                 int s = Int(parts[1]);
-                var o = new Objective(ObjectiveKind.EnemyCraft, places.OnLoop(s), places.LoopName(s));
-                return ([o], new Page("Enemy Craft", $"An enemy craft is lying in wait near {o.Place}. Find it and put it out of action."));
+                var at = places.OnLoop(s);
+                var back = places.OnLoop(s - 1) - at;
+                // Close enough to read its name, far enough that the moored craft never sits inside the marker.
+                var beside = at + Vector3.Normalize(back) * MathF.Min(InspectGap * size, back.Length() * 0.6f);
+                var mooring = new Objective(ObjectiveKind.EnemyCraft, at, places.LoopName(s));
+                var o = new Objective(ObjectiveKind.WaterCheckpoint, beside, places.LoopName(s));
+                return ([o], new Page("Inspect the Craft", $"A suspect craft is moored near {o.Place}. Ride up to the marker beside it and look her over."),
+                    none with { Markers = [mooring] }, null);
             }
             default:
                 throw new FormatException($"Unknown mission '{text}'.");
         }
+    }
+
+    /// <summary>Gap (times the level's size) between a racer's start and the line of the loop.</summary>
+    public const float RacerSideGap = 7f;
+
+    /// <summary>Gap (times the level's size) between a moored craft and the marker beside it.</summary>
+    public const float InspectGap = 18f;
+
+    /// <summary>
+    /// The loop from point <paramref name="from"/> in half runs, all the way round when it keeps
+    /// <paramref name="clearance"/> from <paramref name="avoid"/>; otherwise there and back along the
+    /// longest stretch ahead that does. Either way the route ends on its first point.
+    /// </summary>
+    public static Vector3[] ChaseRoute(LevelPlaces places, int from, Vector3? avoid, float clearance)
+    {
+        int n = 2 * places.Lanes.Length;
+        var loop = Enumerable.Range(0, n).Select(i => places.OnLoop(from + i)).ToArray();
+        bool Clear(Vector3 a, Vector3 b) => avoid is not Vector3 p || DistanceToSegment(p, a, b) >= clearance;
+        // The route ends back on its start: the route driver leaves the start out and loops over the rest.
+        if (Enumerable.Range(0, n).All(i => Clear(loop[i], loop[(i + 1) % n]))) return loop.Append(loop[0]).ToArray();
+        int k = 0;
+        while (k + 1 < n && Clear(loop[k], loop[k + 1])) k++;
+        if (k < 2) throw new FormatException($"A chase from loop point {from} runs straight into the last checkpoint.");
+        return loop.Take(k + 1).Concat(loop.Take(k).Reverse()).ToArray();
+    }
+
+    public static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     private static LevelSpec FreeMap()

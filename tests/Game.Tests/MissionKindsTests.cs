@@ -1,0 +1,115 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content.World;
+using TidePatrol.Game.Level;
+using TidePatrol.Game.Vehicles;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class MissionKindsTests : LevelFixture
+{
+    private static readonly HashSet<string> CheckpointNames = ["CheckPoint", "FootCheckPoint", "PoliceStationPoint"];
+
+    private static CraftKind KindOf(int mode) => mode switch { GameModes.JetSkis => CraftKind.JetSki, GameModes.Ships => CraftKind.Ship, _ => CraftKind.Boat };
+
+    [Fact]
+    public void EveryMissionCountsOnlyCheckpointsAndEveryModeHasChasesAndRacesWithOneFinish()
+    {
+        Mode[]? modes = null;
+        StartScene(_ => modes = LevelBuilder.BuildAll(new SceneObject("Levels").Transform));
+        for (int mode = 1; mode <= 3; mode++)
+        {
+            int chases = 0, races = 0;
+            var specs = LevelTable.Of(mode);
+            for (int n = 0; n < specs.Count; n++)
+            {
+                var where = $"mode {mode} level {n + 1}";
+                var root = modes![mode - 1].levelData[n].LevelObject!;
+                var seq = root.GetComponent<LevelsScript>()!;
+                foreach (var m in seq.missionsDetail)
+                {
+                    // Until enemies can be killed, a mission counts only what the player can reach.
+                    var children = m.mission!.Transform.Children.ToList();
+                    Assert.NotEmpty(children);
+                    Assert.All(children, c => Assert.True(CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true, $"{where}: {c.Name}"));
+                }
+                Assert.Single(Descendants(root.Transform), t => t.Owner.CompareTag("LastCheckPoint"));
+
+                var spec = specs[n];
+                var last = LevelTable.LastCheckpoint(spec)!;
+                foreach (var (ms, k) in spec.Missions.Select((ms, k) => (ms, k)))
+                {
+                    var stage = seq.missionsDetail[k].mission!.GetComponent<MissionStage>();
+                    if (ms.AfterChase)
+                    {
+                        chases++;
+                        Assert.False(seq.missionsDetail[k].mission!.Transform.GetChild(0).Owner.ActiveSelf, where);
+                        Assert.True(stage?.ChaseEnd != null && stage.AfterChase != null, where);
+                        Assert.Equal(ms.Extras.ChaseRoute[0], ms.Extras.ChaseRoute[^1]);
+                        // Neither running nor stopped anywhere on its route does the chased craft sit in the finish.
+                        var r = ms.Extras.ChaseRoute;
+                        for (int i = 0; i + 1 < r.Length; i++)
+                            Assert.True(LevelTable.DistanceToSegment(last.Position, r[i], r[i + 1]) >= LevelTable.ChaseClearance * LevelTable.Size(mode), where);
+                    }
+                    if (ms.IsRace)
+                    {
+                        races++;
+                        Assert.Same(last, ms.Objectives[^1]);
+                        Assert.Equal(last.Position, ms.Extras.RaceRoute[^1]);
+                        var racer = stage!.Movers.Single(a => a.Owner.Name == "RacerCraft");
+                        Assert.False(racer.Enabled, "the racer waits for the briefing to close");
+                        Assert.InRange(racer.GetComponent<VehicleController>()!.Tuning.TopSpeed, 1f, CraftTuning.For(KindOf(mode)).TopSpeed * 0.85f);
+                    }
+                    foreach (var marker in ms.Extras.Markers.Where(o => o.Kind == ObjectiveKind.EnemyCraft))
+                        Assert.True(Vector3.Distance(marker.Position, last.Position) > 14f * LevelTable.Size(mode), $"{where}: a moored craft beside the finish");
+                }
+                // The gunmen's posts stay marked for the enemies that will hold them.
+                int gunmen = spec.Missions.Sum(ms => ms.Extras.Markers.Count(o => o.Kind == ObjectiveKind.Gunman));
+                Assert.Equal(gunmen, Descendants(root.Transform).Count(t => t.Name == "GunmanPost"));
+            }
+            Assert.True(chases >= 2 && races >= 2, $"mode {mode}: {chases} chases, {races} races");
+        }
+    }
+
+    [Theory]
+    [InlineData(GameModes.Boats)]
+    [InlineData(GameModes.Ships)]
+    public void ChaseAndRaceRoutesRunOverOpenWater(int mode)
+    {
+        // Jet skis ride the boats' harbour; their routes are checked with the jet ski levels below.
+        StartScene(_ =>
+        {
+            if (mode == GameModes.Ships) OpenSeaEnvironment.Build();
+            else HarbourEnvironment.Build();
+        });
+        Host.RunFrames(2);
+        var lift = new Vector3(0, 0.5f, 0);
+        var modesHere = mode == GameModes.Ships ? new[] { GameModes.Ships } : new[] { GameModes.Boats, GameModes.JetSkis };
+        int routes = 0;
+        foreach (var md in modesHere)
+        foreach (var spec in LevelTable.Of(md))
+        foreach (var ms in spec.Missions)
+        {
+            var r = ms.AfterChase ? ms.Extras.ChaseRoute : ms.Extras.RaceRoute;
+            if (r.Length == 0) continue;
+            routes++;
+            Assert.Empty(Physics.OverlapSphere(r[0] + lift, 2f * LevelTable.Size(md)));
+            // A looped route driver goes from the end back to the second point.
+            var legs = Enumerable.Range(0, r.Length - 1).Select(i => (r[i], r[i + 1])).ToList();
+            if (ms.AfterChase) legs.Add((r[^1], r[1]));
+            foreach (var (a, b) in legs)
+                Assert.False(Physics.Linecast(a + lift, b + lift, out var hit), $"mode {md} level {spec.Number}: {a} -> {b} blocked by {hit.Collider?.Name}");
+        }
+        Assert.True(routes >= 4);
+    }
+
+    private static IEnumerable<Transform> Descendants(Transform t)
+    {
+        foreach (var c in t.Children)
+        {
+            yield return c;
+            foreach (var d in Descendants(c)) yield return d;
+        }
+    }
+}
