@@ -27,5 +27,6 @@ public static class InputBindings
         new("ThrowGrenade", "Throw grenade", new[] { "G" }, Array.Empty<string>(), GamepadButton: "Y"),
         new("Melee", "Melee", new[] { "V" }, Array.Empty<string>(), GamepadButton: "RightStick"),
         new("Inventory", "Switch gun", new[] { "Tab" }, Array.Empty<string>(), GamepadButton: "DPadUp"),
+        new("Board", "Get on / get off", new[] { "E" }, Array.Empty<string>(), GamepadButton: "DPadDown"),
     };
 }
