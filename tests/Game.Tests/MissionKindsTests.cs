@@ -56,7 +56,8 @@ public sealed class MissionKindsTests : LevelFixture
                     {
                         races++;
                         Assert.Same(last, ms.Objectives[^1]);
-                        Assert.Equal(last.Position, ms.Extras.RaceRoute[^1]);
+                        // The racer's finish lies inside the finish marker, clear of its edge.
+                        Assert.InRange(Vector3.Distance(last.Position, ms.Extras.RaceRoute[^1]), 0f, 4f * LevelTable.Size(mode));
                         var racer = stage!.Movers.Single(a => a.Owner.Name == "RacerCraft");
                         Assert.False(racer.Enabled, "the racer waits for the briefing to close");
                         Assert.InRange(racer.GetComponent<VehicleController>()!.Tuning.TopSpeed, 1f, CraftTuning.For(KindOf(mode)).TopSpeed * 0.85f);

@@ -135,7 +135,17 @@ public static class LevelTable
                 var at = places.OnLoop(s);
                 var ahead = Vector3.Normalize(places.OnLoop(s + 1) - at);
                 var left = new Vector3(-ahead.Z, 0, ahead.X);
-                var racer = new[] { at + left * RacerSideGap * size }.Concat(list.Select(o => o.Position)).ToArray();
+                // It keeps its own line a little to the left of the markers' middles, still inside every marker, so a
+                // rider aiming at the middles overtakes it instead of running into its stern.
+                var racer = new Vector3[n + 1];
+                racer[0] = at + left * RacerSideGap * size;
+                var from = at;
+                for (int j = 0; j < n; j++)
+                {
+                    var d = Vector3.Normalize(list[j].Position - from);
+                    racer[j + 1] = list[j].Position + new Vector3(-d.Z, 0, d.X) * RacerLineGap * size;
+                    from = list[j].Position;
+                }
                 return (list, new Page("Race", $"A gang racer is out to beat you to {list[^1].Place}. Ride through {route}, in order, and reach the last one first: if the racer gets there before you, the level is lost."),
                     none with { RaceRoute = racer }, null);
             }
@@ -203,6 +213,9 @@ public static class LevelTable
 
     /// <summary>Gap (times the level's size) between a racer's start and the line of the loop.</summary>
     public const float RacerSideGap = 7f;
+
+    /// <summary>How far (times the level's size) left of the markers' middles the racer keeps; a marker reaches 6 from its middle.</summary>
+    public const float RacerLineGap = 3.5f;
 
     /// <summary>Gap (times the level's size) between a moored craft and the marker beside it.</summary>
     public const float InspectGap = 18f;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Level;
+using TidePatrol.Game.Vehicles;
+
+namespace TidePatrol.Game.Tests;
+
+/// <summary>Chase and race levels played in the whole gameplay scene.</summary>
+public sealed class MissionPlayTests : LevelFixture
+{
+    public override void Dispose()
+    {
+        TouchInput.SetAxis("Horizontal", null);
+        TouchInput.SetAxis("Vertical", null);
+        base.Dispose();
+    }
+
+    private LevelManager Play(int mode, int level)
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        SetPlay(mode, level);
+        var gm = GameManager.Instance;
+        gm.CurrentChracter = 1;
+        gm.CurrentGun = 1;
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        Assert.True(Host.RunUntil(() => lm.Game_Elements.Instruction_Canves!.ActiveSelf, 5f));
+        return lm;
+    }
+
+    private void CloseBriefing(LevelManager lm)
+    {
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        while (panel.ActiveSelf)
+        {
+            lm.continuebtn1!.GetComponent<UiButton>()!.OnClick.Invoke();
+            Host.RunFrames(5);
+        }
+    }
+
+    private static SceneObject Level(LevelManager lm) => lm.Levels[lm.Current - 1].LevelObject!;
+
+    private static SceneObject Craft(LevelManager lm, string name) =>
+        Level(lm).GetComponentsInChildren<VehicleAIController>(includeInactive: true).Single(a => a.Owner.Name == name).Owner;
+
+    [Fact]
+    public void TheChasedCraftWaitsOutTheBriefingFleesAndOnceCaughtTheEscortMarkerLeadsOn()
+    {
+        // Boats level 11: a patrol route, then a chase ending at the warehouse quay, then a walk.
+        var lm = Play(GameModes.Boats, 11);
+        CloseBriefing(lm);
+        Host.RunSeconds(0.5f);
+        var seq = LevelsScript.Instance!;
+        for (int k = 0; k < 6; k++) seq.NextObjectiveOn(false);
+        Assert.Equal(1, seq.currentMission);
+
+        var chased = Craft(lm, "ChasedCraft");
+        var start = chased.Transform.Position;
+        var escort = seq.missionsDetail[1].mission!.Transform.GetChild(0).Owner;
+        Host.RunSeconds(2f);
+        Assert.True(chased.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(start with { Y = 0 }, chased.Transform.Position with { Y = 0 }) < 0.5f, "it waits while the briefing is up");
+        CloseBriefing(lm);
+        Host.RunSeconds(4f);
+        Assert.True(Vector3.Distance(start, chased.Transform.Position) > 20f, "it flees once the briefing is closed");
+        Assert.False(escort.ActiveSelf);
+
+        // Catch it up: the player is put off beside it and the escort marker appears.
+        var bike = lm.CurrentBike!;
+        bike.Transform.Position = chased.Transform.Position - chased.Transform.Forward * 15f;
+        Assert.True(Host.RunUntil(() => lm.IsEqipedMode, 2f));
+        Host.RunSeconds(0.2f);
+        Assert.True(escort.ActiveSelf);
+        Assert.Equal(1, seq.currentMission);
+
+        // Back on board and to the marker at the dock.
+        Host.RunSeconds(1.5f);
+        lm.PlayerMain!.Transform.Position = bike.Transform.Position;
+        Host.RunFrames(3);
+        lm.PlayerMain.GetComponentInChildren<BikeEnter>()!.CarEnter();
+        Assert.True(Host.RunUntil(() => !lm.IsEqipedMode, 4f), "back on the boat");
+        Host.RunSeconds(1f);
+        bike.Transform.Position = escort.Transform.Position;
+        Assert.True(Host.RunUntil(() => seq.currentMission == 2, 2f));
+        Assert.NotEqual(GameManager.Loose, GameManager.Instance.GameStatus);
+    }
+
+    [Fact]
+    public void ARacerReachingTheFinishFirstLosesTheLevel()
+    {
+        var lm = Play(GameModes.Boats, 3);
+        CloseBriefing(lm);
+        var racer = Craft(lm, "RacerCraft");
+        Assert.True(Host.RunUntil(() => GameManager.Instance.GameStatus == GameManager.Loose, 120f), $"racer at {racer.Transform.Position}");
+        var finish = LevelTable.Get(GameModes.Boats, 3).Missions[0].Objectives[^1].Position;
+        Assert.True(Vector3.Distance(racer.Transform.Position, finish) < 12f);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Boats, 3)]
+    [InlineData(GameModes.JetSkis, 3)]
+    [InlineData(GameModes.Ships, 12)]
+    public void ARiderWhoRidesTheLineAtFullThrottleWinsTheRace(int mode, int level)
+    {
+        var lm = Play(mode, level);
+        CloseBriefing(lm);
+        Host.RunSeconds(0.5f);
+        var seq = LevelsScript.Instance!;
+        var race = seq.missionsDetail[0].mission!;
+        var craft = lm.CurrentBike!.Transform;
+        float size = LevelTable.Size(mode);
+        var racer = Craft(lm, "RacerCraft");
+        Assert.True(racer.GetComponent<VehicleAIController>()!.Enabled);
+
+        bool done = Host.RunUntil(() =>
+        {
+            if (seq.currentMission > 0 || GameManager.Instance.GameStatus == GameManager.Loose) return true;
+            var next = race.Transform.Children.FirstOrDefault(c => c.Owner.ActiveSelf);
+            if (next == null) return false;
+            var to = next.Position - craft.Position;
+            float error = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(craft), to);
+            TouchInput.SetAxis("Horizontal", Math.Clamp(error / 30f, -1f, 1f));
+            TouchInput.SetAxis("Vertical", MathF.Abs(error) > 90f && to.Length() < 40f * size ? 0.4f : 1f);
+            return false;
+        }, 400f);
+        Assert.True(done, $"race over; craft at {craft.Position}, racer at {racer.Transform.Position}");
+        Assert.True(GameManager.Loose != GameManager.Instance.GameStatus, $"lost at {Time.Now}: craft at {craft.Position}, racer at {racer.Transform.Position}, checkpoint {race.Transform.Children.Count(c => !c.Owner.ActiveSelf)}");
+        Assert.Equal(1, seq.currentMission);
+    }
+}
