@@ -91,6 +91,22 @@ public sealed class MissionPlayTests : LevelFixture
     }
 
     [Fact]
+    public void TheGetOnButtonStaysHiddenWhileRidingEvenWhenAContactShowsItAgain()
+    {
+        var lm = Play(GameModes.Boats, 2);
+        CloseBriefing(lm);
+        Host.RunSeconds(1f);
+        Assert.False(lm.IsEqipedMode);
+        var enter = lm.PlayerMain!.GetComponentsInChildren<BikeEnter>(includeInactive: true).Single().BikeEnterBtn!;
+        enter.SetActive(true);
+        Host.RunFrames(2);
+        Assert.False(enter.ActiveInHierarchy, "riding hides the get-on button");
+
+        lm.BikeExitBtn!.GetComponent<UiButton>()!.OnClick.Invoke();
+        Assert.True(Host.RunUntil(() => enter.ActiveInHierarchy, 4f), "on foot beside the craft it shows again");
+    }
+
+    [Fact]
     public void ARacerReachingTheFinishFirstLosesTheLevel()
     {
         var lm = Play(GameModes.Boats, 3);
