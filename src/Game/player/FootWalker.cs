@@ -28,7 +28,7 @@ public sealed class FootWalker : SceneScript
     public float swimDepth = 1.2f;
 
     /// <summary>How far from the get-out point the player is carried to dry ground.</summary>
-    public float ashoreReach = 15f;
+    public float ashoreReach = 25f;
 
     /// <summary>Highest edge above the water the player can pull up onto while swimming.</summary>
     public float climbOutHeight = 2.2f;
@@ -250,7 +250,6 @@ public sealed class FootWalker : SceneScript
             if (plain != null) plain.Enabled = false;
         }
         Figure = CharacterModels.Build(number, Transform);
-        Figure.Name = "Officer";
         Figure.Transform.LocalPosition = Vector3.Zero;
         Figure.Transform.LocalRotation = Quaternion.Identity;
     }
