@@ -8,6 +8,9 @@ public sealed class FootWalkerTests : GameFixture
 {
     private const float Quay = 1.5f;
 
+    // Another test's level controller would still answer as the one in play.
+    public FootWalkerTests() => Level.LevelManager.instance = null;
+
     public override void Dispose()
     {
         foreach (var axis in new[] { "Horizontal", "Vertical", "Mouse X" }) TouchInput.SetAxis(axis, null);
