@@ -92,10 +92,11 @@ public sealed class LevelTableTests : LevelFixture
             float needed = 0;
             foreach (var (o, chase) in level.Missions.SelectMany(m => m.Objectives.Select((o, k) => (o, k == 0 ? m.Extras.ChaseRoute : []))))
             {
-                // A chase: reach the fleeing craft's start, then catch it up, before the objective that follows it.
+                // A chase: close the gap to the fleeing craft at full throttle, then go on from about where it is caught.
                 if (chase.Length > 0)
                 {
-                    needed += Vector3.Distance(at, chase[0]) / speed + 20f;
+                    float top = speed / 0.7f;
+                    needed += Vector3.Distance(at, chase[0]) / (top * (1f - Vehicles.EnemyCrafts.SpeedShare));
                     at = chase[2];
                 }
                 needed += Vector3.Distance(at, o.Position) / speed + o.Kind switch

@@ -73,7 +73,7 @@ public static class LevelTable
             var pages = new List<Page>();
             if (m == 0) pages.Add(new Page(name, story));
             pages.Add(task);
-            if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {time / 60:00}:{time % 60:00} to finish the level. The clock starts as soon as you set off."));
+            if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {time / 60:00}:{time % 60:00} to finish the level. The clock is already running while you read this."));
             else if (extras.Markers.Any(o => o.Kind == ObjectiveKind.Gunman) && pages.Count < 3)
                 pages.Add(new Page("Stay Sharp", "They are armed and shoot on sight. Keep moving, use cover and watch your health bar."));
             missions[m] = new MissionSpec(pages.ToArray(), objectives) { Extras = extras };
