@@ -13,7 +13,8 @@ public static class MenuDialogs
         var (root, box) = MenuUi.Dialog("ExitDialog", "Leave Tide Patrol?", 560, 300, sortOrder: 40);
         MenuUi.Label(box, "Message", "Your progress is saved. See you on the water!", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 90, 500, 70);
         MenuUi.Button(box, "Confirm", "Exit", ButtonLook.Danger, onExit, 0.5f, 1f, -130, -30, 220, 64, icon: "check");
-        MenuUi.Button(box, "Cancel", "Stay", ButtonLook.Secondary, () => root.SetActive(false), 0.5f, 1f, 130, -30, 220, 64, icon: "arrow-left");
+        var stay = MenuUi.Button(box, "Cancel", "Stay", ButtonLook.Secondary, () => root.SetActive(false), 0.5f, 1f, 130, -30, 220, 64, icon: "arrow-left");
+        root.Add<PreselectOnShow>(p => p.Button = stay);
         root.SetActive(false);
         return root;
     }

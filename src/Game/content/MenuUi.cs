@@ -129,9 +129,17 @@ public static class MenuUi
         return (root, box);
     }
 
-    /// <summary>The round close button in a dialog box's top-right corner.</summary>
-    public static UiButton CloseButton(SceneObject box, Action onClick) =>
-        Button(box, "Close", "", ButtonLook.Danger, onClick, 1f, 0f, -10, 8, 48, 48, icon: "close");
+    /// <summary>
+    /// The round close button in a dialog box's top-right corner. The back key closes these dialogs,
+    /// so the cross stays out of the keyboard's walk: the first Tab lands on the dialog's content
+    /// (today's reward, the stars) instead of on a button that throws the dialog away.
+    /// </summary>
+    public static UiButton CloseButton(SceneObject box, Action onClick)
+    {
+        var close = Button(box, "Close", "", ButtonLook.Danger, onClick, 1f, 0f, -10, 8, 48, 48, icon: "close");
+        close.Navigable = false;
+        return close;
+    }
 
     /// <summary>The keys line at the bottom of a menu screen, worded as on the selection screens.</summary>
     public static UiText KeysHint(SceneObject canvas, string text = "Mouse, or Arrows / Tab + Enter    Pad: d-pad + A") =>

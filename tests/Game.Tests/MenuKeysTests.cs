@@ -3,17 +3,26 @@ using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Tests;
 
-/// <summary>The back key on the main menu and on mode selection, and what the level strip shows when it opens.</summary>
-public sealed class MenuBackKeyTests : MenuRoadFixture
+/// <summary>The keyboard on the main menu and on mode selection, and what the level strip shows when it opens.</summary>
+public sealed class MenuKeysTests : MenuRoadFixture
 {
     private static UiButton Button(string name) => Named(name).GetComponent<UiButton>()!;
 
-    private void PressBack()
+    private void Tap(string key)
     {
-        Input.PressKey("Escape");
+        Input.PressKey(key);
         Host.RunFrames(1);
-        Input.ReleaseKey("Escape");
+        Input.ReleaseKey(key);
         Host.RunFrames(1);
+    }
+
+    private void PressBack() => Tap("Escape");
+
+    private void StartMenu()
+    {
+        Seed();
+        StartGame(SceneIndex.MainMenu);
+        Host.RunFrames(2);
     }
 
     private LevelsHandler OpenModes(Action<GameData>? change = null)
@@ -25,11 +34,31 @@ public sealed class MenuBackKeyTests : MenuRoadFixture
     }
 
     [Fact]
+    public void TabAndEnterCollectTodaysRewardRatherThanClosingTheDialog()
+    {
+        StartMenu();
+        Tap("Tab");
+        Tap("Enter");
+        Assert.False(Find<DailyReward>().DailyRewardDilog!.ActiveSelf);
+        Assert.Equal(DefaultProgress.StartingCoins + MenuDialogs.DayCoins[0], Saved().coins);
+    }
+
+    [Fact]
+    public void EnterStraightAfterOpeningTheExitDialogStays()
+    {
+        StartMenu();
+        PressBack(); // the daily reward
+        Button("Exit").Click();
+        Host.RunFrames(1);
+        Tap("Enter");
+        Assert.False(Find<MainMenuHandler>().ExitDialog!.ActiveSelf);
+        Assert.DoesNotContain("Main_Menu_scene_Exit_Btn_Clicked", Log.Lines);
+    }
+
+    [Fact]
     public void BackKeyOnTheMainMenuClosesTheOpenDialogAndNeverQuits()
     {
-        Seed();
-        StartGame(SceneIndex.MainMenu);
-        Host.RunFrames(2);
+        StartMenu();
         var daily = Find<DailyReward>().DailyRewardDilog!;
         Assert.True(daily.ActiveSelf); // a fresh record offers the first day
 
