@@ -269,6 +269,14 @@ public sealed class FootWalker : SceneScript
             playerCam.AddComponent(new FootCam());
         }
         if (enter != null || exit != null) BoardKey.Build(enter, exit);
+        // The on-foot control set sits beside the driving set that holds the get-off button.
+        var onFoot = exit?.Transform.Parent?.Parent?.Find("HumanControls");
+        if (onFoot != null && onFoot.Find("WalkHint") == null)
+        {
+            var hint = new SceneObject("WalkHint", onFoot);
+            hint.AddComponent(new UiRect().At(0.5f, 1f, 0f, -20f, 760f, 34f));
+            hint.AddComponent(new UiText { Text = "W / S  walk     A / D  step aside     mouse  turn     Shift  run     Space  jump     E  get on", FontSize = 20f, Shadow = true });
+        }
         return walker;
     }
 }
