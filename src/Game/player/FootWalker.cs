@@ -38,6 +38,7 @@ public sealed class FootWalker : SceneScript
     private float _yaw;
     private float _fallSpeed;
     private bool _enabledBefore;
+    private FootGait? _gait;
 
     public CapsuleMover? Mover => _mover;
 
@@ -131,6 +132,9 @@ public sealed class FootWalker : SceneScript
             _fallSpeed = 0f;
             IsSwimming = true;
         }
+
+        var v = _mover.Velocity;
+        _gait?.Step(new Vector2(v.X, v.Z).Length() / scale, IsSwimming, dt);
     }
 
     private Vector3 FlatForward()
@@ -252,6 +256,7 @@ public sealed class FootWalker : SceneScript
         Figure = CharacterModels.Build(number, Transform);
         Figure.Transform.LocalPosition = Vector3.Zero;
         Figure.Transform.LocalRotation = Quaternion.Identity;
+        _gait = new FootGait(Figure);
     }
 
     /// <summary>
