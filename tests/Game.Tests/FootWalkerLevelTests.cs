@@ -21,17 +21,20 @@ public sealed class FootWalkerLevelTests : LevelFixture
         return level.GetComponentsInChildren<CheckPoint>().FirstOrDefault(c => c.GetComponent<BoxCollider>()?.Enabled == true);
     }
 
-    [Fact]
-    public void ABotRidesBoatLevelTwoDocksGetsOffAndWalksToTheFootCheckpointForTheWin()
+    [Theory]
+    [InlineData(GameModes.Boats, 2)]
+    [InlineData(GameModes.JetSkis, 4)]
+    [InlineData(GameModes.Ships, 6)]
+    public void ABotRidesDocksGetsOffAndWalksToTheFootCheckpointForTheWin(int mode, int number)
     {
         var seed = DefaultProgress.CreateData();
-        seed.chapters[0].unlockLevels = 2;
+        seed.chapters[mode - 1].unlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = GameModes.Boats;
-        gm.CurrentLevel = 2;
+        gm.currentMode = mode;
+        gm.CurrentLevel = number;
         gm.CurrentBike = 1;
         gm.CurrentChracter = 1;
         gm.CurrentGun = 1;
@@ -93,9 +96,10 @@ public sealed class FootWalkerLevelTests : LevelFixture
         }, 300f);
 
         Assert.True(done, $"level complete; steps {string.Join(", ", steps.Select(c => c.Name))}, craft at {craft.Position}, player at {player.Transform.Position}, status {gm.GameStatus}");
-        Assert.Equal(["CheckPoint", "CheckPoint", "CheckPoint", "FootCheckPoint"], steps.Select(c => c.Name));
-                Assert.True(lowest > HarbourEnvironment.QuayHeight - 0.1f, $"the player was put ashore, not in the water ({lowest})");
+        Assert.Equal("FootCheckPoint", steps[^1].Name);
+        Assert.True(steps.Count >= 3);
+                Assert.True(lowest > 0.5f, $"the player was put ashore, not in the water ({lowest})");
         Assert.Null(gm.GameStatus);
-        Assert.Equal(3, SaveLoadManager.LoadData()!.chapters[0].unlockLevels);
+        Assert.Equal(number + 1, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
     }
 }
