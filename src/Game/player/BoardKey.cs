@@ -20,7 +20,8 @@ public sealed class BoardKey : SceneScript
         // The reach trigger can see the craft in the moment between pressing get-on and sitting down,
         // which would leave the get-on button up for the whole ride.
         if (riding && Enter != null && Enter.Owner.ActiveSelf) Enter.Owner.SetActive(false);
-        if (!TouchInput.GetButtonDown("Board")) return;
+        // Paused, the buttons are behind the pause dialog.
+        if (!TouchInput.GetButtonDown("Board") || Time.Scale == 0f) return;
         if (lm == null || lm.IsEqipedMode) Enter?.Click();
         else Exit?.Click();
     }

@@ -82,6 +82,8 @@ public sealed class FootWalker : SceneScript
         var lm = LevelManager.Instance;
         // Between pressing the enter button and sitting down the player waits for the craft.
         if (lm != null && !lm.IsEqipedMode) return;
+        // The keys belong to the briefing while it covers the view.
+        if (lm?.Game_Elements.Instruction_Canves is { ActiveInHierarchy: true }) return;
         float dt = Time.Delta;
         if (dt <= 0f || _mover == null) return;
 
