@@ -34,13 +34,25 @@ public sealed class MenuKeysTests : MenuRoadFixture
     }
 
     [Fact]
-    public void TabAndEnterCollectTodaysRewardRatherThanClosingTheDialog()
+    public void TabLandsOnTodaysRewardCardAndEnterCollectsIt()
     {
-        StartMenu();
+        var now = new DateTime(2026, 3, 10, 12, 0, 0);
+        DailyReward.Clock = () => now;
+        Seed(d =>
+        {
+            d.isFirstTime = false;
+            d.continuesDaysPlaying = 3;
+            d.oldDate = DateAndTime.From(now.AddHours(-25));
+        });
+        StartGame(SceneIndex.MainMenu);
+        Host.RunFrames(2);
+        var daily = Find<DailyReward>();
+        Assert.Equal(3, daily.dayCount);
         Tap("Tab");
+        Assert.Same(daily.DaysButton[3], Runtime.FindSystem<UiSystem>()!.Selected);
         Tap("Enter");
-        Assert.False(Find<DailyReward>().DailyRewardDilog!.ActiveSelf);
-        Assert.Equal(DefaultProgress.StartingCoins + MenuDialogs.DayCoins[0], Saved().coins);
+        Assert.False(daily.DailyRewardDilog!.ActiveSelf);
+        Assert.Equal(DefaultProgress.StartingCoins + MenuDialogs.DayCoins[3], Saved().coins);
     }
 
     [Fact]

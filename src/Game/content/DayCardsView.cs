@@ -2,7 +2,10 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Content;
 
-/// <summary>Marks the daily-reward cards: a tick on the days already collected, a frame around today's.</summary>
+/// <summary>
+/// Marks the daily-reward cards: a tick on the days already collected, a frame around today's.
+/// Only today's card is in the keyboard's walk, so the first Tab lands on it and Enter collects.
+/// </summary>
 public sealed class DayCardsView : SceneScript
 {
     public DailyReward? Reward;
@@ -17,5 +20,6 @@ public sealed class DayCardsView : SceneScript
             Today[i].SetActive(i == Reward.dayCount);
             if (i < Claimed.Count) Claimed[i].SetActive(i < Reward.dayCount);
         }
+        for (int i = 0; i < Reward.DaysButton.Count; i++) Reward.DaysButton[i].Navigable = i == Reward.dayCount;
     }
 }

@@ -25,7 +25,7 @@ public static class MainMenuScene
         menu.txtCoins = MenuUi.Label(coins, "txtCoins", "0", Theme.HeadingSize, Theme.Coin, 0f, 0.5f, 64, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
 
         MenuUi.Button(canvas, "Play", "PLAY", ButtonLook.Action, menu.PlayBtn, 0.5f, 0.5f, 0, 40, 380, 110, icon: "play", textSize: Theme.TitleSize);
-        MenuUi.Button(canvas, "MoreGames", "More Games", ButtonLook.Secondary, menu.MoreFunBtn, 0.5f, 0.5f, -250, 180, 230, 64, icon: "gear", textSize: Theme.BodySize);
+        MenuUi.Button(canvas, "MoreGames", "More Games", ButtonLook.Secondary, menu.MoreFunBtn, 0.5f, 0.5f, -250, 180, 230, 64, icon: "plus", textSize: Theme.BodySize);
         var rate = MenuUi.Button(canvas, "Rate", "Rate Us", ButtonLook.Secondary, () => { }, 0.5f, 0.5f, 0, 180, 230, 64, icon: "star", textSize: Theme.BodySize);
         MenuUi.Button(canvas, "Privacy", "Privacy", ButtonLook.Secondary, menu.OnShowLeaderBoard, 0.5f, 0.5f, 250, 180, 230, 64, icon: "lock", textSize: Theme.BodySize);
 
