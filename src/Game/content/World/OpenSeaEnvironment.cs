@@ -59,7 +59,10 @@ public static class OpenSeaEnvironment
         {
             var island = Pieces.Group(t, "Island", c).Transform;
             Pieces.Piece(island, "Beach", Mesh.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(r * 2, 1.5f, r * 2), sand, solid: true);
-            Pieces.Piece(island, "Hill", Mesh.Cone, new Vector3(0, 2f + h / 2, 0), new Vector3(r * 1.6f, h, r * 1.5f), grass, yaw: (float)rng.NextDouble() * 90, solid: true);
+            var hill = Pieces.Piece(island, "Hill", Mesh.Cone, new Vector3(0, 2f + h / 2, 0), new Vector3(r * 1.6f, h, r * 1.5f), grass, yaw: (float)rng.NextDouble() * 90);
+            // A box round the whole cone would stand as an invisible wall well out on the beach; the
+            // core of the hill is enough to stop craft and people.
+            hill.AddComponent(new BoxCollider { Size = new Vector3(0.55f, 1f, 0.55f) });
             for (int i = 0; i < 6; i++)
             {
                 float a = (float)(rng.NextDouble() * Math.PI * 2);
