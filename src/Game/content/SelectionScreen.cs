@@ -36,7 +36,7 @@ internal sealed class SelectionScreen
         s.Coins = Label(coins, "Amount", "0", Theme.BodySize + 4, Theme.Coin, 0f, 0.5f, 60, 0, 140, 50, TextAlign.MiddleLeft, bold: true);
 
         // The arrows flank the action row at the bottom: the big banner ad takes a third of the
-        // width at one side of the middle band and the spec panel the other.
+        // width at one side of the middle band and the stats panel the other.
         s.Left = Button(s.Root, "Left", "", ButtonLook.Secondary, left, 0.5f, 1f, -ArrowOffset, -86, 84, 84, icon: "arrow-left");
         s.Right = Button(s.Root, "Right", "", ButtonLook.Secondary, right, 0.5f, 1f, ArrowOffset, -86, 84, 84, icon: "arrow-right");
         s.ActionRow = Node(s.Root, "ActionRow", 0.5f, 1f, 0, -48, 560, 160);
