@@ -106,6 +106,26 @@ public sealed class MenuKeysTests : MenuRoadFixture
     }
 
     [Fact]
+    public void BackKeyRestsUnderAFullScreenAd()
+    {
+        var handler = OpenModes();
+        var ads = AdmobMediationManager.Instance!;
+        ads.initilaizeAds(true);
+        Assert.True(Host.RunUntil(() => ads.interstitial?.IsLoaded() == true, 5f));
+        AdsUtility.showAd(false);
+        Assert.True(AdNetwork.IsOverlayUp);
+
+        PressBack();
+        Assert.Equal(SceneIndex.ModeSelection, Scenes.ActiveBuildIndex);
+        Assert.True(handler.chapterSelection!.ActiveSelf);
+
+        AdNetwork.Overlay!.Close();
+        PressBack();
+        Host.RunFrames(1);
+        Assert.Equal(SceneIndex.MainMenu, Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
     public void BackKeyWaitsWhileALevelLoads()
     {
         var handler = OpenModes();

@@ -24,6 +24,8 @@ public sealed class MenuBackKey : SceneScript
     protected override void OnFrame()
     {
         if (!(Input.GetKeyDown("Escape") || Input.GetKeyDown("Backspace") || Input.GetKeyDown("PadB"))) return;
+        // A full-screen ad covers the screen: the key must not act on what the player cannot see.
+        if (AdNetwork.IsOverlayUp) return;
         foreach (var (when, act) in Rules)
         {
             if (!when()) continue;
