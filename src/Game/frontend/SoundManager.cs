@@ -8,7 +8,7 @@ namespace TidePatrol.Game;
 /// </summary>
 public sealed class SoundManager : SceneScript
 {
-    private static SoundManager? _instance;
+    private static readonly PersistentInstance<SoundManager> Registry = new();
 
     /// <summary>The menu music.</summary>
     public AudioClip? MM;
@@ -22,29 +22,12 @@ public sealed class SoundManager : SceneScript
     /// <summary>Plays the music; looping is set on the source itself.</summary>
     public AudioSource? MyaudioSource;
 
-    public static SoundManager? Instance
-    {
-        get
-        {
-            if (_instance != null && !_instance.IsDestroyed) return _instance;
-            _instance = SceneObject.FindFirst<SoundManager>();
-            _instance?.Owner.Persist();
-            return _instance;
-        }
-    }
+    public static SoundManager? Instance => Registry.Get();
 
     protected override void OnCreate()
     {
         Log.Info("Awake called !" + Owner.Name);
-        if (_instance == null || _instance.IsDestroyed)
-        {
-            _instance = this;
-            Owner.Persist();
-        }
-        else if (_instance != this)
-        {
-            SceneObject.Destroy(Owner);
-        }
+        Registry.Claim(this);
         MMBgSound();
     }
 
@@ -75,5 +58,5 @@ public sealed class SoundManager : SceneScript
     }
 
     /// <summary>Forgets the registered instance, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests() => Registry.Forget();
 }

@@ -23,33 +23,16 @@ public sealed class AdmobMediationManager : SceneScript
     public bool is_initialized;
     public AdRequest? inter_request, rewarded_request, banner_request, bigBannerView_request;
 
-    private static AdmobMediationManager? _instance;
+    private static readonly PersistentInstance<AdmobMediationManager> Registry = new();
 
     /// <summary>Start-up has been asked for and has not completed yet.</summary>
     private bool _initializing;
 
-    public static AdmobMediationManager? Instance
-    {
-        get
-        {
-            if (_instance != null && !_instance.IsDestroyed) return _instance;
-            _instance = SceneObject.FindFirst<AdmobMediationManager>();
-            _instance?.Owner.Persist();
-            return _instance;
-        }
-    }
+    public static AdmobMediationManager? Instance => Registry.Get();
 
     protected override void OnCreate()
     {
-        if (_instance == null || _instance.IsDestroyed)
-        {
-            _instance = this;
-            Owner.Persist();
-        }
-        else if (_instance != this)
-        {
-            SceneObject.Destroy(Owner);
-        }
+        Registry.Claim(this);
     }
 
     public void initilaizeAds(bool consent)
@@ -240,5 +223,5 @@ public sealed class AdmobMediationManager : SceneScript
     }
 
     /// <summary>Forgets the registered instance, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests() => Registry.Forget();
 }

@@ -9,38 +9,21 @@ namespace TidePatrol.Game;
 /// </summary>
 public sealed class DataHandler : SceneScript
 {
-    private static DataHandler? _instance;
+    private static readonly PersistentInstance<DataHandler> Registry = new();
 
     /// <summary>The live record; replaced by every <see cref="SaveLoadManager.LoadData"/>.</summary>
     public GameData? Data = DefaultProgress.CreateData();
 
     /// <summary>The registered holder; found in the loaded scenes (and made persistent) when none is registered.</summary>
-    public static DataHandler? Instance
-    {
-        get
-        {
-            if (_instance != null && !_instance.IsDestroyed) return _instance;
-            _instance = SceneObject.FindFirst<DataHandler>();
-            _instance?.Owner.Persist();
-            return _instance;
-        }
-    }
+    public static DataHandler? Instance => Registry.Get();
 
     protected override void OnCreate()
     {
         Log.Info("Awake called !" + Owner.Name);
-        if (_instance == null || _instance.IsDestroyed)
-        {
-            _instance = this;
-            Owner.Persist();
-        }
-        else if (_instance != this)
-        {
-            SceneObject.Destroy(Owner);
-        }
+        Registry.Claim(this);
         SaveLoadManager.SaveDefualtData(Data);
     }
 
     /// <summary>Forgets the registered holder, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests() => Registry.Forget();
 }
