@@ -18,6 +18,25 @@ public sealed class MenuKeysTests : MenuRoadFixture
 
     private void PressBack() => Tap("Escape");
 
+    [Fact]
+    public void OnTheDesktopTheBackKeyLeavesTheMainMenuAndModeSelectionAlone()
+    {
+        StartMenu();
+        var daily = Find<DailyReward>().DailyRewardDilog!;
+        Button("Exit").Click();
+        var exit = Find<MainMenuHandler>().ExitDialog!;
+        PressBack();
+        Assert.True(exit.ActiveSelf && daily.ActiveSelf);
+        Assert.Equal(SceneIndex.MainMenu, Scenes.ActiveBuildIndex);
+
+        var handler = OpenModes();
+        Button("Next").Click();
+        PressBack();
+        Host.RunFrames(1);
+        Assert.Equal(SceneIndex.ModeSelection, Scenes.ActiveBuildIndex);
+        Assert.True(handler.levelSelection!.ActiveSelf);
+    }
+
     private void StartMenu()
     {
         Seed();
@@ -59,84 +78,12 @@ public sealed class MenuKeysTests : MenuRoadFixture
     public void EnterStraightAfterOpeningTheExitDialogStays()
     {
         StartMenu();
-        PressBack(); // the daily reward
+        Find<DailyReward>().DailyRewardDilog!.SetActive(false);
         Button("Exit").Click();
         Host.RunFrames(1);
         Tap("Enter");
         Assert.False(Find<MainMenuHandler>().ExitDialog!.ActiveSelf);
         Assert.DoesNotContain("Main_Menu_scene_Exit_Btn_Clicked", Log.Lines);
-    }
-
-    [Fact]
-    public void BackKeyOnTheMainMenuClosesTheOpenDialogAndNeverQuits()
-    {
-        StartMenu();
-        var daily = Find<DailyReward>().DailyRewardDilog!;
-        Assert.True(daily.ActiveSelf); // a fresh record offers the first day
-
-        Button("Exit").Click();
-        var exit = Find<MainMenuHandler>().ExitDialog!;
-        PressBack();
-        Assert.False(exit.ActiveSelf);
-        Assert.True(daily.ActiveSelf); // one press closes the topmost dialog only
-
-        PressBack();
-        Assert.False(daily.ActiveSelf);
-        Assert.Equal(DefaultProgress.StartingCoins, Saved().coins); // closed, not claimed
-
-        PressBack();
-        Assert.Equal(SceneIndex.MainMenu, Scenes.ActiveBuildIndex);
-        Assert.DoesNotContain("Main_Menu_scene_Exit_Btn_Clicked", Log.Lines);
-    }
-
-    [Fact]
-    public void BackKeyLeavesTheLevelPanelThenTheModePanel()
-    {
-        var handler = OpenModes();
-        Button("Next").Click();
-        Assert.True(handler.levelSelection!.ActiveSelf);
-
-        PressBack();
-        Assert.True(handler.chapterSelection!.ActiveSelf);
-        Assert.False(handler.levelSelection.ActiveSelf);
-
-        PressBack();
-        Host.RunFrames(1);
-        Assert.Equal(SceneIndex.MainMenu, Scenes.ActiveBuildIndex);
-    }
-
-    [Fact]
-    public void BackKeyRestsUnderAFullScreenAd()
-    {
-        var handler = OpenModes();
-        var ads = AdmobMediationManager.Instance!;
-        ads.initilaizeAds(true);
-        Assert.True(Host.RunUntil(() => ads.interstitial?.IsLoaded() == true, 5f));
-        AdsUtility.showAd(false);
-        Assert.True(AdNetwork.IsOverlayUp);
-
-        PressBack();
-        Assert.Equal(SceneIndex.ModeSelection, Scenes.ActiveBuildIndex);
-        Assert.True(handler.chapterSelection!.ActiveSelf);
-
-        AdNetwork.Overlay!.Close();
-        PressBack();
-        Host.RunFrames(1);
-        Assert.Equal(SceneIndex.MainMenu, Scenes.ActiveBuildIndex);
-    }
-
-    [Fact]
-    public void BackKeyWaitsWhileALevelLoads()
-    {
-        var handler = OpenModes();
-        Button("Next").Click();
-        Button("Play").Click();
-        Input.PressKey("Escape");
-        Host.RunFrames(1);
-        Input.ReleaseKey("Escape");
-        Assert.True(handler.levelSelection!.ActiveSelf);
-        Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex != SceneIndex.ModeSelection, 2f));
-        Assert.Equal(SceneIndex.VehicleSelection, Scenes.ActiveBuildIndex);
     }
 
     [Theory]

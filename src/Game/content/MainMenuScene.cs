@@ -41,12 +41,7 @@ public static class MainMenuScene
         rate.OnClick.AddListener(() => RateSystemView.Open(rateSystem));
         var rateUs = MenuDialogs.RateUsDialog();
 
-        // The back key only closes what is open here: quitting stays a deliberate press of Exit.
-        // Closing the rating question leaves it unanswered, as the close of any other dialog does.
-        new SceneObject("BackKey").Add<MenuBackKey>(k => k
-            .Closes(exitDialog)
-            .Closes(rateSystem)
-            .Closes(rateUs.RateUsDilog, rateUs.HideDilaog)
-            .Closes(daily.DailyRewardDilog));
+        // The back key stays with the handler (the exit question on Android only); on the desktop the
+        // Exit button is always on screen and every dialog has its own close.
     }
 }

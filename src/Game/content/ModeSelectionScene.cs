@@ -30,18 +30,13 @@ public static class ModeSelectionScene
         var handler = new SceneObject("LevelsHandler").AddComponent<LevelsHandler>();
         var canvas = MenuUi.Canvas("SelectionCanvas");
 
-        MenuUi.KeysHint(canvas, "Mouse, or Arrows / Tab + Enter    Pad: d-pad + A    Esc: back");
-        handler.chapterSelection = BuildModePanel(canvas, handler, out var modeBack);
-        handler.levelSelection = BuildLevelPanel(canvas, handler, out var levelBack);
+        MenuUi.KeysHint(canvas, "Mouse, or Arrows / Tab + Enter    Pad: d-pad + A");
+        handler.chapterSelection = BuildModePanel(canvas, handler, out _);
+        handler.levelSelection = BuildLevelPanel(canvas, handler, out _);
         handler.levelSelection.SetActive(false);
         handler.modeSprites = LevelSprites();
-
-        // Back from the level panel returns to the modes, from the modes to the main menu; a load under way is left alone.
-        var levels = handler.levelSelection;
-        new SceneObject("BackKey").Add<MenuBackKey>(k => k
-            .When(() => handler.async != null, () => { })
-            .When(() => levels.ActiveInHierarchy, () => levelBack.Click())
-            .When(() => true, () => modeBack.Click()));
+        // The back key stays with the handler: it leaves for the main menu on Android only, and the
+        // on-screen Back buttons serve every platform.
     }
 
     private static SceneObject BuildModePanel(SceneObject canvas, LevelsHandler handler, out UiButton back)
