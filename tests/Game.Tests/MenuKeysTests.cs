@@ -75,6 +75,19 @@ public sealed class MenuKeysTests : MenuRoadFixture
     }
 
     [Fact]
+    public void TheStarDialogCanBeLeftWithTheKeyboardAlone()
+    {
+        StartMenu();
+        Find<DailyReward>().DailyRewardDilog!.SetActive(false);
+        Button("Rate").Click();
+        var stars = Named("RateSystemDialog");
+        Tap("Tab");
+        Tap("Enter");
+        Assert.False(stars.ActiveSelf);
+        Assert.DoesNotContain("RateUs_Submit", Log.Lines);
+    }
+
+    [Fact]
     public void EnterStraightAfterOpeningTheExitDialogStays()
     {
         StartMenu();

@@ -45,7 +45,8 @@ public static class MenuDialogs
             view.Today.Add(today);
         }
         MenuUi.Label(box, "Claim", "Press today's card to collect.", Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -22, 600, 28);
-        MenuUi.CloseButton(box, () => root.SetActive(false));
+        // Keyboard players collect with the first Tab and Enter; the cross stays for the mouse.
+        MenuUi.CloseButton(box, () => root.SetActive(false), navigable: false);
         root.AddComponent(view);
         root.SetActive(false);
         return daily;

@@ -130,14 +130,14 @@ public static class MenuUi
     }
 
     /// <summary>
-    /// The round close button in a dialog box's top-right corner. The back key closes these dialogs,
-    /// so the cross stays out of the keyboard's walk: the first Tab lands on the dialog's content
-    /// (today's reward, the stars) instead of on a button that throws the dialog away.
+    /// The round close button in a dialog box's top-right corner. With <paramref name="navigable"/>
+    /// false the cross stays out of the keyboard's walk, for a dialog whose content should take the
+    /// first Tab (the reward card), where a press would otherwise throw the dialog away.
     /// </summary>
-    public static UiButton CloseButton(SceneObject box, Action onClick)
+    public static UiButton CloseButton(SceneObject box, Action onClick, bool navigable = true)
     {
         var close = Button(box, "Close", "", ButtonLook.Danger, onClick, 1f, 0f, -10, 8, 48, 48, icon: "close");
-        close.Navigable = false;
+        close.Navigable = navigable;
         return close;
     }
 
