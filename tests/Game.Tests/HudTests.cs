@@ -142,4 +142,38 @@ public sealed class HudTests : LevelFixture
         Assert.Equal(0, clicks);
         Assert.Equal(1f, Time.Scale);
     }
+
+    [Fact]
+    public void ThePauseKeyRestsOnceTheLevelIsWon()
+    {
+        var lm = StartGameplay(1, 1);
+        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        Host.RunScaledSeconds(0.5f);
+        lm.Objectives = 0;
+        lm.OnLevelCheck();
+        Assert.True(Host.RunUntil(() => SceneObject.Find("LevelComplete") != null, 10f));
+        Input.PressKey("Escape");
+        Host.RunFrames(1);
+        Input.ReleaseKey("Escape");
+        Host.RunFrames(1);
+        Assert.Null(SceneObject.Find("PauseDialog"));
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void EnterReadsTheBriefingThroughPageByPage()
+    {
+        var lm = StartGameplay(1, 2);
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        Host.RunScaledSeconds(0.2f);
+        Assert.True(panel.ActiveSelf);
+        for (int i = 0; i < 10 && panel.ActiveSelf; i++)
+        {
+            Input.PressKey("Enter");
+            Host.RunFrames(1);
+            Input.ReleaseKey("Enter");
+            Host.RunFrames(1);
+        }
+        Assert.False(panel.ActiveSelf);
+    }
 }

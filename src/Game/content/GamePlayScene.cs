@@ -58,6 +58,7 @@ public static class GamePlayScene
         var vehicalCam2 = CameraObject("VehicalCam2", 2f, new FollowCam { followVehicle = true, distance = 9f, height = 3.5f });
 
         var hud = HudBuilder.Build();
+        hud.InstructionPanel.AddComponent(new DefaultButtonKeys { Buttons = new[] { hud.ContinueButton1, hud.ContinueButton2 } });
 
         var levels = new SceneObject("Levels");
         var modes = LevelBuilder.BuildAll(levels.Transform);

@@ -3,8 +3,9 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Content;
 
 /// <summary>
-/// Escape or P pauses the level and resumes it again, through the same buttons a player clicks, so a
-/// key press can never pause while the pause button itself is unavailable (briefing, outcome dialogs).
+/// Escape or P pauses the level and resumes it again, through the same buttons a player clicks. The key
+/// rests whenever the pause button itself would be out of reach: during the briefing, the victory banner,
+/// the outcome and award panels, and under a full-screen ad.
 /// </summary>
 public sealed class HudPauseKey : SceneScript
 {
@@ -13,7 +14,15 @@ public sealed class HudPauseKey : SceneScript
     protected override void OnFrame()
     {
         if (Hud == null || !(Input.GetKeyDown("Escape") || Input.GetKeyDown("P"))) return;
-        if (Hud.PauseDialog.ActiveSelf) Hud.ResumeButton.Click();
-        else if (PanelGroup.InteractableFor(Hud.PauseButton.Owner) && PanelGroup.AlphaFor(Hud.PauseButton.Owner) > 0.5f) Hud.PauseButton.Click();
+        if (AdNetwork.IsOverlayUp) return;
+        if (Hud.PauseDialog.ActiveSelf)
+        {
+            Hud.ResumeButton.Click();
+            return;
+        }
+        if (Shown(Hud.LevelComplete) || Shown(Hud.LevelFailed) || Shown(Hud.Victory) || Shown(Hud.NewItemPanel) || Shown(Hud.LoadingScreen)) return;
+        if (PanelGroup.InteractableFor(Hud.PauseButton.Owner) && PanelGroup.AlphaFor(Hud.PauseButton.Owner) > 0.5f) Hud.PauseButton.Click();
     }
+
+    private static bool Shown(SceneObject? o) => o != null && o.ActiveInHierarchy;
 }

@@ -18,6 +18,8 @@ public sealed class SelectionShortcuts : SceneScript
 
     protected override void OnFrame()
     {
+        // A full-screen ad covers the screen: its keys belong to the ad, not to what lies under it.
+        if (AdNetwork.IsOverlayUp) return;
         bool back = Input.GetKeyDown("Escape") || Input.GetKeyDown("Backspace") || Input.GetKeyDown("PadB");
         foreach (var b in Blockers)
         {
