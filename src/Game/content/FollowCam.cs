@@ -19,18 +19,19 @@ public sealed class FollowCam : SceneScript
     private Camera? _camera;
     private bool _placed;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => _camera = GetComponent<Camera>();
+
+    // Framed by the craft's length once the level has settled the mode: a 40 m ship needs the camera
+    // far further back and higher than a jet ski, or its own superstructure fills the view.
+    protected override void OnStart()
     {
-        _camera = GetComponent<Camera>();
         if (!followVehicle) return;
-        // Ships are many times the length of a jet ski: the camera keeps the same framing of each.
         var mode = GameManager.Instance.currentMode;
-        float scale = mode is GameModes.Boats or GameModes.JetSkis or GameModes.Ships
-            ? Math.Clamp(CraftModels.TypicalLength(mode) / CraftModels.TypicalLength(GameModes.Boats), 0.6f, 4f)
-            : 1f;
-        distance *= scale;
-        height *= scale;
-        lookHeight *= scale;
+        if (mode is not (GameModes.Boats or GameModes.JetSkis or GameModes.Ships)) return;
+        float length = CraftModels.TypicalLength(mode);
+        distance = MathF.Max(distance, 1.5f * length + 4f);
+        height = MathF.Max(height, 0.5f * length + 1.5f);
+        lookHeight = MathF.Max(lookHeight, 0.2f * length);
     }
 
     protected override void OnEnable() => _placed = false;
