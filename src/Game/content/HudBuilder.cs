@@ -10,6 +10,9 @@ namespace TidePatrol.Game.Content;
 /// </summary>
 public static class HudBuilder
 {
+    /// <summary>The top banner ad stays up from the main menu over the first 52 pixels; the HUD's top row starts below it.</summary>
+    public const float TopRowY = 72f;
+
     public static Hud Build()
     {
         var hud = new Hud();
@@ -35,7 +38,7 @@ public static class HudBuilder
         hud.PlayGroup = play.AddComponent<PanelGroup>();
 
         // Health, top left.
-        var health = MenuUi.Panel(play, "Health", 0f, 0f, 24, 24, 320, 44, Theme.PanelBack);
+        var health = MenuUi.Panel(play, "Health", 0f, 0f, 24, TopRowY + 6, 320, 44, Theme.PanelBack);
         MenuUi.Label(health, "Label", "HP", Theme.SmallSize, Theme.Text, 0f, 0.5f, 12, 0, 40, 36, bold: true);
         var track = MenuUi.Node(health, "Track", 0f, 0.5f, 56, 0, 248, 20);
         MenuUi.Image(track, Color.Rgb(40, 20, 24), MenuUi.Rounded("track", 248, 20));
@@ -44,7 +47,7 @@ public static class HudBuilder
         hud.HealthBar.Fill = FillMethod.Horizontal;
 
         // The countdown, top centre: minutes and seconds over a draining bar.
-        hud.Timer = MenuUi.Panel(play, "Timer", 0.5f, 0f, 0, 18, 220, 84, Theme.PanelBack);
+        hud.Timer = MenuUi.Panel(play, "Timer", 0.5f, 0f, 0, TopRowY, 220, 84, Theme.PanelBack);
         hud.TimerText = MenuUi.Label(hud.Timer, "Timer_text", "00:00", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 6, 200, 48, bold: true);
         var barBack = MenuUi.Node(hud.Timer, "BarBack", 0.5f, 1f, 0, -12, 190, 12);
         MenuUi.Image(barBack, Color.Rgb(30, 40, 60), MenuUi.Rounded("barback", 190, 12));
@@ -56,7 +59,7 @@ public static class HudBuilder
         var badges = new SceneObject[3];
         for (int k = 0; k < badges.Length; k++)
         {
-            var b = MenuUi.Node(play, "Badge" + (k + 1), 0.5f, 0f, (k - 1) * 110, 118, 96, 40);
+            var b = MenuUi.Node(play, "Badge" + (k + 1), 0.5f, 0f, (k - 1) * 110, TopRowY + 100, 96, 40);
             MenuUi.Image(b, Theme.Danger, MenuUi.Rounded("badge", 96, 40));
             MenuUi.Label(b, "Text", "KILL!", Theme.SmallSize, Theme.Text, 0.5f, 0.5f, 0, 0, 90, 36, bold: true);
             b.SetActive(false);
@@ -68,15 +71,20 @@ public static class HudBuilder
         {
             hud.PauseDialog.SetActive(true);
             Call(lm => lm.PauseGame());
-        }, 1f, 0f, -24, 24, 64, 64, icon: "pause");
+        }, 1f, 0f, -24, TopRowY + 6, 64, 64, icon: "pause");
 
         hud.PoliceLightButton = MenuUi.Button(play, "PoliceLightButton", "LIGHTS", ButtonLook.Secondary,
-            () => Call(lm => lm.PoliceLightSwitch()), 1f, 0f, -24, 110, 150, 56, textSize: Theme.SmallSize);
+            () => Call(lm => lm.PoliceLightSwitch()), 1f, 0f, -24, TopRowY + 92, 150, 56, textSize: Theme.SmallSize);
         hud.PoliceLightButton.Owner.AddComponent(new HudLightsLabel { caption = hud.PoliceLightButton.Owner.Transform.Find("Caption")?.Owner.GetComponent<UiText>() });
 
-        var toggleNode = MenuUi.Panel(play, "AutoFire", 1f, 0f, -24, 180, 150, 48, Theme.PanelBack);
-        hud.AutoFireToggle = toggleNode.AddComponent<UiToggle>();
-        MenuUi.Label(toggleNode, "Label", "AUTO FIRE", Theme.SmallSize, Theme.Text, 1f, 0.5f, -8, 0, 100, 40, bold: true);
+        // The toggle draws its check box as tall as its own rectangle, so it gets a small square
+        // inside the pill; the pill itself flips it too, so the whole pill stays one target.
+        var pill = MenuUi.Panel(play, "AutoFire", 1f, 0f, -24, TopRowY + 162, 150, 48, Theme.PanelBack);
+        var check = MenuUi.Node(pill, "Check", 0f, 0.5f, 10, 0, 28, 28);
+        hud.AutoFireToggle = check.AddComponent<UiToggle>();
+        MenuUi.Label(pill, "Label", "AUTO FIRE", Theme.SmallSize, Theme.Text, 0f, 0.5f, 44, 0, 98, 40, bold: true);
+        var toggle = hud.AutoFireToggle;
+        pill.Add<UiButton>(b => b.OnClick.AddListener(() => { if (toggle.IsInteractable) toggle.IsOn = !toggle.IsOn; }));
         hud.AutoFireToggle.OnValueChanged.AddListener(on => Call(lm => lm.AutoFire(on)));
 
         hud.EnterButton = MenuUi.Button(play, "EnterButton", "GET ON", ButtonLook.Action, () => { }, 1f, 1f, -40, -40, 180, 72);

@@ -14,6 +14,9 @@ internal sealed class SelectionScreen
     public const float SpecWidth = 380f;
     public const float ArrowOffset = 340f;
 
+    /// <summary>The top banner ad can stay up from the main menu over the first 52 pixels; the header row starts below it.</summary>
+    public const float TopRowY = 72f;
+
     public SceneObject Root = null!;
     public UiText Coins = null!;
     public UiButton Back = null!;
@@ -27,11 +30,11 @@ internal sealed class SelectionScreen
     {
         var s = new SelectionScreen();
         s.Root = Canvas("SelectionUi");
-        var top = Node(s.Root, "TopBar", 0.5f, 0f, 0, 0, 4000, 92);
+        var top = Node(s.Root, "TopBar", 0.5f, 0f, 0, 0, 4000, TopRowY + 74);
         Image(top, Color.Rgb(8, 16, 34, 170));
-        s.Back = Button(s.Root, "Back", "BACK", ButtonLook.Secondary, back, 0f, 0f, 20, 18, 170, 56, icon: "arrow-left");
-        Label(s.Root, "Title", title, Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 16, 700, 60, bold: true);
-        var coins = Panel(s.Root, "CoinBalance", 1f, 0f, -20, 18, 210, 56);
+        s.Back = Button(s.Root, "Back", "BACK", ButtonLook.Secondary, back, 0f, 0f, 20, TopRowY, 170, 56, icon: "arrow-left");
+        Label(s.Root, "Title", title, Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, TopRowY - 2, 700, 60, bold: true);
+        var coins = Panel(s.Root, "CoinBalance", 1f, 0f, -20, TopRowY, 210, 56);
         CoinIcon(coins, 0f, 0.5f, 14, 0, 36);
         s.Coins = Label(coins, "Amount", "0", Theme.BodySize + 4, Theme.Coin, 0f, 0.5f, 60, 0, 140, 50, TextAlign.MiddleLeft, bold: true);
 
