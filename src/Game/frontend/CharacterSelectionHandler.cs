@@ -93,20 +93,9 @@ public sealed class CharacterSelectionHandler : SceneScript
         var data = DataHandler.Instance?.Data;
         int i = characterNumber - 1;
         if (data?.character == null || i < 0 || i >= data.character.Length) return;
-        int cost = PriceOf(i);
-        if (data.coins < cost)
-        {
-            lessCoins?.SetActive(true);
-            Log.Info("yOU DON HAVE ENOUGH  CASH");
-            return;
-        }
-        buyButton?.SetActive(false);
-        data.coins -= cost;
-        data.character[i] ??= new Character();
-        data.character[i].isUnlock = true;
-        SaveLoadManager.SaveDate(data);
-        itemPurechesed?.SetActive(true);
-        SetLock();
+        var items = data.character;
+        if (CoinPurchase.TryBuy(data, PriceOf(i), () => (items[i] ??= new Character()).isUnlock = true, buyButton, lessCoins, itemPurechesed))
+            SetLock();
     }
 
     public void hideItemPurchesed()

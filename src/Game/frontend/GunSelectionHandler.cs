@@ -105,20 +105,9 @@ public sealed class GunSelectionHandler : SceneScript
         var data = DataHandler.Instance?.Data;
         int i = GunNumber - 1;
         if (data?.Guns == null || i < 0 || i >= data.Guns.Length) return;
-        int cost = PriceOf(i);
-        if (data.coins < cost)
-        {
-            lessCoins?.SetActive(true);
-            Log.Info("yOU DON HAVE ENOUGH  CASH");
-            return;
-        }
-        buyButton?.SetActive(false);
-        data.coins -= cost;
-        data.Guns[i] ??= new PlayerGun();
-        data.Guns[i].isUnlock = true;
-        SaveLoadManager.SaveDate(data);
-        itemPurechesed?.SetActive(true);
-        SetLock();
+        var items = data.Guns;
+        if (CoinPurchase.TryBuy(data, PriceOf(i), () => (items[i] ??= new PlayerGun()).isUnlock = true, buyButton, lessCoins, itemPurechesed))
+            SetLock();
     }
 
     public void hideItemPurchesed()
