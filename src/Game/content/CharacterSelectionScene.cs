@@ -54,8 +54,9 @@ public static class CharacterSelectionScene
         handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
         handler.buyButton.GetComponent<UiImage>()!.Color = Theme.Success;
 
-        handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, handler.hideItemPurchesed);
-        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Win levels and claim daily rewards to earn more coins.", Theme.Danger, handler.hideItemPurchesed);
+        // The big banner vehicle selection put up on the left stays up here.
+        handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, BigBannerPosition.Left, handler.hideItemPurchesed);
+        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Win levels and claim daily rewards to earn more coins.", Theme.Danger, BigBannerPosition.Left, handler.hideItemPurchesed);
 
         ui.Root.Add<ItemSelectionView>(v =>
         {

@@ -68,8 +68,8 @@ public static class GunSelectionScene
         handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
         handler.buyButton.GetComponent<UiImage>()!.Color = Theme.Success;
 
-        handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, handler.hideItemPurchesed);
-        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Win levels and claim daily rewards to earn more coins.", Theme.Danger, handler.hideItemPurchesed);
+        handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, BigBannerPosition.Right, handler.hideItemPurchesed);
+        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Win levels and claim daily rewards to earn more coins.", Theme.Danger, BigBannerPosition.Right, handler.hideItemPurchesed);
         handler.Loading = SelectionScreen.LoadingPanel();
         var screenGroup = ui.Root.AddComponent<PanelGroup>();
         handler.Loading.Add<LockWhileShown>(l => l.Target = screenGroup);

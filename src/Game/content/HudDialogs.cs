@@ -1,3 +1,4 @@
+using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 
@@ -16,6 +17,21 @@ public static class HudDialogs
         Covers(hud);
     }
 
+    // The big banner ad is a third of the width at one side (see AdsUtility.BigBannerRect): a
+    // dialog shown with it centres in the room the banner leaves, so no button goes under the ad.
+    private const float RightBannerLeftEdge = 1f - 1f / 30f - 1f / 3.2f;
+    private const float LeftBannerRightEdge = 1f / 100f + 1f / 3.2f;
+
+    /// <summary>Moves a dialog's box to the middle of the side the big banner leaves free.</summary>
+    public static void BesideBigBanner(SceneObject box, BigBannerPosition banner)
+    {
+        var rect = box.GetComponent<UiRect>()!;
+        float x = banner == BigBannerPosition.Right ? RightBannerLeftEdge / 2f : (LeftBannerRightEdge + 1f) / 2f;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(x, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Position = Vector2.Zero;
+    }
+
     private static void Call(Action<LevelManager> action)
     {
         var lm = LevelManager.Instance;
@@ -25,6 +41,7 @@ public static class HudDialogs
     private static void Pause(Hud hud)
     {
         var (root, box) = MenuUi.Dialog("PauseDialog", "Paused", 520, 366, sortOrder: 30);
+        BesideBigBanner(box, BigBannerPosition.Right);
         hud.ResumeButton = MenuUi.Button(box, "Resume", "Resume", ButtonLook.Action, () =>
         {
             root.SetActive(false);
@@ -38,8 +55,10 @@ public static class HudDialogs
 
     private static void Complete(Hud hud)
     {
-        var (root, box) = MenuUi.Dialog("LevelComplete", "Level Complete", 620, 380, sortOrder: 25);
-        MenuUi.Label(box, "Message", "Well done, officer. The harbour is a little safer tonight.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 90, 560, 70);
+        // 600 wide: on a 4:3 window the room beside the banner is a little over 620 canvas pixels.
+        var (root, box) = MenuUi.Dialog("LevelComplete", "Level Complete", 600, 380, sortOrder: 25);
+        BesideBigBanner(box, BigBannerPosition.Right);
+        MenuUi.Label(box, "Message", "Well done, officer. The harbour is a little safer tonight.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 90, 540, 70);
         hud.NextButton = MenuUi.Button(box, "Next", "Next", ButtonLook.Action, () => Call(lm => lm.NextLevel()), 0.5f, 1f, 0, -110, 300, 70, icon: "play");
         hud.CompleteRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -26, 250, 60);
         hud.CompleteMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -26, 250, 60, icon: "home");
@@ -49,8 +68,9 @@ public static class HudDialogs
 
     private static void Failed(Hud hud)
     {
-        var (root, box) = MenuUi.Dialog("LevelFailed", "Level Failed", 620, 330, sortOrder: 25);
-        MenuUi.Label(box, "Message", "The suspects got away this time. Regroup and try again.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 100, 560, 70);
+        var (root, box) = MenuUi.Dialog("LevelFailed", "Level Failed", 600, 330, sortOrder: 25);
+        BesideBigBanner(box, BigBannerPosition.Right);
+        MenuUi.Label(box, "Message", "The suspects got away this time. Regroup and try again.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 100, 540, 70);
         hud.FailedRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Action, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -30, 250, 68);
         hud.FailedMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -30, 250, 68, icon: "home");
         hud.LevelFailed = root;

@@ -91,10 +91,11 @@ internal sealed class SelectionScreen
         return (text, coin);
     }
 
-    /// <summary>A message dialog with one OK button; hidden until the script shows it.</summary>
-    public static SceneObject MessageDialog(string name, string title, string message, Color accent, Action close)
+    /// <summary>A message dialog with one OK button, beside the screen's big banner; hidden until the script shows it.</summary>
+    public static SceneObject MessageDialog(string name, string title, string message, Color accent, BigBannerPosition banner, Action close)
     {
         var (root, box) = Dialog(name, title, 540, 300);
+        HudDialogs.BesideBigBanner(box, banner);
         Label(box, "Message", message, Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 96, 460, 90);
         var band = box.Transform.Find("TitleBand")!.Owner.GetComponent<UiImage>()!;
         band.Color = accent;

@@ -1,0 +1,103 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+
+namespace TidePatrol.Game.Tests;
+
+/// <summary>
+/// The ads stay up over the menus and the play: the top banner from the main menu on, the big
+/// banner at one side of the selection screens and of the gameplay dialogs. Nothing the player
+/// has to read or press may sit under them.
+/// </summary>
+public sealed class AdLayoutTests : LevelFixture
+{
+    private static readonly (int w, int h)[] Windows = { (1280, 720), (1024, 768), (1920, 800) };
+
+    public static TheoryData<int, int, int> ScenesAndWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int scene in new[] { SceneIndex.VehicleSelection, SceneIndex.CharacterSelection, SceneIndex.GunSelection, SceneIndex.GamePlay })
+            foreach (var (w, h) in Windows) data.Add(scene, w, h);
+        return data;
+    }
+
+    private void Open(int scene, int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        SeedSave();
+        SetPlay(1, 3);
+        GameScenes.RegisterAll();
+        Host.Start(scene);
+        Host.RunScaledSeconds(0.1f);
+    }
+
+    private static float Density => Screen.Dpi / 160f > 0f ? Screen.Dpi / 160f : 1f;
+
+    private static Rect TopBanner()
+    {
+        float k = Canvas.Scale;
+        return new Rect(0, 0, Screen.Width / k, BannerView.SmartBannerHeight(Screen.Height / Density) * Density / k);
+    }
+
+    private static Rect BigBanner(BigBannerPosition side, bool gameplay)
+    {
+        var (w, h, x, y) = AdsUtility.BigBannerRect(side, gameplay);
+        float s = Density / Canvas.Scale;
+        return new Rect(x * s, y * s, w * s, h * s);
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static IEnumerable<UiRect> Controls(SceneObject root) =>
+        root.GetComponentsInChildren<UiRect>(includeInactive: true)
+            .Where(r => r.GetComponent<UiButton>() != null || r.GetComponent<UiText>() != null || r.GetComponent<UiToggle>() != null);
+
+    [Theory]
+    [MemberData(nameof(ScenesAndWindows))]
+    public void NoButtonOrTextOfTheSelectionScreensAndTheHudIsUnderTheTopBanner(int scene, int width, int height)
+    {
+        Open(scene, width, height);
+        var strip = TopBanner();
+        var canvases = SceneObject.FindAll<Canvas>(includeInactive: true);
+        Assert.NotEmpty(canvases);
+        foreach (var canvas in canvases)
+            foreach (var rect in Controls(canvas.Owner))
+                Assert.False(Overlaps(rect.CanvasRect, strip), $"{canvas.Owner.Name}/{rect.Owner.Name} at {rect.CanvasRect} under the top banner {strip}");
+    }
+
+    public static TheoryData<int, int, int> DialogScenesAndWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int scene in new[] { SceneIndex.CharacterSelection, SceneIndex.GunSelection, SceneIndex.GamePlay })
+            foreach (var (w, h) in Windows) data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DialogScenesAndWindows))]
+    public void EachDialogShownWithTheBigBannerIsWhollyBesideItAndInTheWindow(int scene, int width, int height)
+    {
+        Open(scene, width, height);
+        // Where each screen puts the banner: vehicle selection's on the left stays up over the officers.
+        var (dialogs, banner) = scene switch
+        {
+            SceneIndex.CharacterSelection => (new[] { "ItemPurchased", "LessCoins" }, BigBanner(BigBannerPosition.Left, true)),
+            SceneIndex.GunSelection => (new[] { "ItemPurchased", "LessCoins" }, BigBanner(BigBannerPosition.Right, false)),
+            _ => (new[] { "PauseDialog", "LevelComplete", "LevelFailed" }, BigBanner(BigBannerPosition.Right, true)),
+        };
+        foreach (var name in dialogs)
+        {
+            var canvas = Assert.Single(SceneObject.FindAll<Canvas>(includeInactive: true), c => c.Owner.Name == name);
+            var root = canvas.Owner;
+            var bounds = canvas.CanvasRect;
+            var box = root.Transform.Find("Box")!.Owner.GetComponent<UiRect>()!;
+            foreach (var rect in Controls(box.Owner).Prepend(box))
+            {
+                var r = rect.CanvasRect;
+                Assert.False(Overlaps(r, banner), $"{name}/{rect.Owner.Name} at {r} under the big banner {banner}");
+                Assert.True(r.X >= bounds.X && r.Y >= bounds.Y && r.Right <= bounds.Right && r.Bottom <= bounds.Bottom,
+                    $"{name}/{rect.Owner.Name} at {r} outside {bounds}");
+            }
+        }
+    }
+}
