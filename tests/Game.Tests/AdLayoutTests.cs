@@ -1,3 +1,4 @@
+using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 
@@ -99,5 +100,58 @@ public sealed class AdLayoutTests : LevelFixture
                     $"{name}/{rect.Owner.Name} at {r} outside {bounds}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(GameModes.Boats)]
+    [InlineData(GameModes.JetSkis)]
+    [InlineData(GameModes.Ships)]
+    public void EveryCraftStaysBetweenTheBigBannerAndTheStatsPanelWhileTheCameraCirclesIt(int mode)
+    {
+        SeedSave();
+        GameManager.Instance.currentMode = mode;
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.VehicleSelection);
+        Host.RunFrames(1);
+        var handler = SceneObject.FindFirst<BikeSelectionHandler>()!;
+        var camera = handler.GetComponent<Camera>()!;
+        var banner = BigBanner(BigBannerPosition.Left, true);
+        float canvasWidth = Screen.Width / Canvas.Scale;
+        for (int n = 1; n <= handler.current_Vehicals.Length; n++)
+        {
+            while (BikeSelectionHandler.vehcileNumber != n) handler.RightFun();
+            Host.RunFrames(1);
+            var panel = SceneObject.Find("Spec" + n)!.GetComponent<UiRect>()!.CanvasRect;
+            var model = handler.current_Vehicals[n - 1].Transform.GetChild(0).Owner;
+            for (float yaw = 0f; yaw < 360f; yaw += 30f)
+            {
+                handler.BoatCam!.yRot = yaw;
+                Host.RunFrames(1);
+                foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+                    foreach (var corner in Corners(r))
+                    {
+                        var v = camera.WorldToViewportPoint(corner);
+                        var p = new Vector2(v.X * canvasWidth, (1f - v.Y) * Canvas.ReferenceHeight);
+                        Assert.True(p.X > banner.Right && p.X < panel.X && p.Y > SelectionScreen.TopRowY + 56f,
+                            $"craft {mode}/{n} at yaw {yaw}: {r.Owner.Name} reaches {p}, room is {banner.Right}..{panel.X} below {SelectionScreen.TopRowY + 56f}");
+                    }
+            }
+        }
+    }
+
+    /// <summary>The corners of a part's box in the world (primitives are unit shapes; cylinders two high).</summary>
+    private static IEnumerable<Vector3> Corners(MeshRenderer r)
+    {
+        var m = r.Transform.LocalToWorld;
+        if (r.Mesh.Shape == PrimitiveShape.Custom)
+        {
+            foreach (var v in r.Mesh.Vertices) yield return Vector3.Transform(v, m);
+            yield break;
+        }
+        float hy = r.Mesh.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? 1f : 0.5f;
+        for (int x = -1; x <= 1; x += 2)
+            for (int y = -1; y <= 1; y += 2)
+                for (int z = -1; z <= 1; z += 2)
+                    yield return Vector3.Transform(new Vector3(x * 0.5f, y * hy, z * 0.5f), m);
     }
 }

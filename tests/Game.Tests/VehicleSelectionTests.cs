@@ -85,15 +85,16 @@ public sealed class VehicleSelectionTests : GameFixture
     {
         var h = Open(mode);
         var cam = h.BoatCam!;
-        Assert.Equal(distance, cam.distance);
+        // The mode's distance is the nearest; a craft that needs more room gets the camera further back.
+        Assert.True(cam.distance >= distance, $"{cam.distance} nearer than {distance}");
         Assert.Equal(yaw, cam.yRot);
         Assert.Equal(pitch, cam.xRot);
         Host.RunFrames(2);
         var target = cam.target!.Position;
         var offset = cam.Transform.Position - target;
-        Assert.Equal(distance, offset.Length(), 2);
+        Assert.Equal(cam.distance, offset.Length(), 2);
         // Pitch lifts the camera above the target; the camera looks straight at it.
-        Assert.Equal(MathF.Sin(pitch * MathUtil.Deg2Rad) * distance, offset.Y, 1);
+        Assert.Equal(MathF.Sin(pitch * MathUtil.Deg2Rad) * cam.distance, offset.Y, 1);
         Assert.True(Vector3.Dot(Vector3.Normalize(-offset), cam.Transform.Forward) > 0.999f);
     }
 

@@ -44,8 +44,8 @@ public static class VehicleSelectionScene
         }
 
         var cam = new SceneObject("PreviewCamera");
-        cam.Add<Camera>(c => { c.FieldOfView = shown == GameModes.JetSkis ? 20f : shown == GameModes.Ships ? 38f : 45f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForBoat>(o => { o.distance = 15f; o.xRot = 14f; o.yRot = 40f; o.idleSpin = 8f; });
+        var camera = cam.Add<Camera>(c => { c.FieldOfView = shown == GameModes.JetSkis ? 20f : shown == GameModes.Ships ? 38f : 45f; c.Far = 1500f; });
+        var orbit = cam.Add<DragMouseOrbitForBoat>(o => { o.distance = 15f; o.xRot = 14f; o.yRot = 40f; o.idleSpin = 8f; });
         var handler = cam.Add<BikeSelectionHandler>(h =>
         {
             h.boats = lists[0];
@@ -82,7 +82,7 @@ public static class VehicleSelectionScene
         handler.price = Label(lockPanel, "UnlockText", "", Theme.BodySize, Theme.Text, 0f, 0.5f, 76, 0, 370, 60, TextAlign.MiddleLeft, bold: true);
         lockPanel.SetActive(false);
 
-        ui.Root.Add<VehicleSelectionView>(v => { v.Panels = panels; v.Names = Array.ConvertAll(crafts, c => c.Name); v.Title = ui.ItemName; });
+        ui.Root.Add<VehicleSelectionView>(v => { v.Panels = panels; v.Names = Array.ConvertAll(crafts, c => c.Name); v.Title = ui.ItemName; v.Orbit = orbit; v.Camera = camera; });
         ui.Root.Add<SelectionShortcuts>(s => { s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back; });
     }
 }
