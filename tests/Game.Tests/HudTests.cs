@@ -41,6 +41,26 @@ public sealed class HudTests : LevelFixture
     }
 
     [Fact]
+    public void TheAutoFireBoxSitsInsideItsPillLeftOfTheLabelAndAPressAnywhereOnThePillFlipsIt()
+    {
+        var lm = StartGameplay(1, 3);
+        lm.HideInGameInstruction();
+        Host.RunFrames(1);
+        var toggle = SceneObject.FindFirst<UiToggle>()!;
+        var box = toggle.GetComponent<UiRect>()!.CanvasRect;
+        var pill = toggle.Transform.Parent!.Owner;
+        var pillRect = pill.GetComponent<UiRect>()!.CanvasRect;
+        var label = pill.Transform.Find("Label")!.Owner.GetComponent<UiRect>()!.CanvasRect;
+        Assert.True(box.X > pillRect.X && box.Y > pillRect.Y && box.Right < pillRect.Right && box.Bottom < pillRect.Bottom, $"box {box} not inside pill {pillRect}");
+        Assert.True(box.Right <= label.X, $"box {box} overlaps label {label}");
+
+        Assert.False(toggle.IsOn);
+        Assert.True(pill.GetComponent<UiButton>()!.Click());
+        Assert.True(toggle.IsOn);
+        Assert.Equal(1, PrefKeys.IsAutoFire.Get());
+    }
+
+    [Fact]
     public void TheFirstLevelOpensOnItsBriefingWithoutAClockAndTheContinueButtonWorksThroughIt()
     {
         var lm = StartGameplay(1, 1);
