@@ -110,7 +110,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
             v.PlayCount = s.PlayCount;
             return;
         }
-        bool paused = s.IsPaused || (AudioListener.Pause && !s.IgnoreListenerPause);
+        // A full-screen cover (an ad) silences everything, music included, until it goes.
+        bool paused = s.IsPaused || (AudioListener.Pause && !s.IgnoreListenerPause) || AppCover.FrameSuspended;
         if (s.PlayCount != v.PlayCount)
         {
             v.PlayCount = s.PlayCount;
@@ -133,7 +134,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (source.Mute || Data(clip) is not { } data) return;
+        if (source.Mute || AppCover.FrameSuspended || Data(clip) is not { } data) return;
         if (data.ShotCount < OneShotVoices) data.Shots[data.ShotCount++] = Raylib.LoadSoundAlias(data.Sound);
         var voice = data.Shots[data.NextShot];
         data.NextShot = (data.NextShot + 1) % data.ShotCount;

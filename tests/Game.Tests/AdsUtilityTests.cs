@@ -140,6 +140,7 @@ public sealed class AdsUtilityTests : AdsFixture
     public void Interstitial_not_loaded_logs_and_loads_then_shows_as_a_blocking_overlay_that_reloads_on_close()
     {
         var m = StartAds(consent: true);
+        AdNetwork.InterstitialCapSeconds = 0f; // the network's frequency cap has its own test
         AdNetwork.FailLoads = true;
         m.showInterstitialAd();
         Assert.True(AdNetwork.IsOverlayUp);

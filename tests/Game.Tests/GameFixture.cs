@@ -45,6 +45,27 @@ public abstract class GameFixture : IDisposable
         Host.Start(index);
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, closing every full-screen ad as it comes up, as a player
+    /// does (the game stands still under one).
+    /// </summary>
+    protected bool RunClosingAds(Func<bool> condition, float maxRealSeconds = 10f, float? frameTime = null) =>
+        Host.RunUntil(() =>
+        {
+            AdNetwork.Overlay?.Close();
+            return condition();
+        }, maxRealSeconds, frameTime);
+
+    /// <summary>Runs frames, closing every full-screen ad as it comes up.</summary>
+    protected void RunFramesClosingAds(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            AdNetwork.Overlay?.Close();
+            Host.RunFrames(1);
+        }
+    }
+
     public virtual void Dispose()
     {
         App.Platform = RuntimePlatform.Desktop;

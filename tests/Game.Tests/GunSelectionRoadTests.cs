@@ -41,7 +41,7 @@ public sealed class GunSelectionRoadTests : GameFixture
 
         Press("Right"); Press("Right"); Press("Right");
         Press("Select");
-        Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex == SceneIndex.GamePlay, 10f, 0.05f));
+        Assert.True(RunClosingAds(() => Scenes.ActiveBuildIndex == SceneIndex.GamePlay, 10f, 0.05f));
         Assert.Equal(4, GameManager.Instance.CurrentGun);
         Assert.Equal(3, GameManager.Instance.CurrentBike);
     }

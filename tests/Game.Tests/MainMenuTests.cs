@@ -43,7 +43,7 @@ public sealed class MainMenuTests : MenuRoadFixture
         Assert.True(music.IsPlaying);
 
         Button("Play").Click();
-        Host.RunFrames(2);
+        RunFramesClosingAds(2);
         Assert.Equal(0.6f, music.Volume);
         Button("Back").Click();
         Host.RunFrames(2);

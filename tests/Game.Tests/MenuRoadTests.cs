@@ -19,7 +19,7 @@ public sealed class MenuRoadTests : MenuRoadFixture
     }
 
     private void WaitFor(int scene, float seconds = 5f) =>
-        Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex == scene, seconds),
+        Assert.True(RunClosingAds(() => Scenes.ActiveBuildIndex == scene, seconds),
             $"scene {scene} not reached; at {Scenes.ActiveBuildIndex}\n" + string.Join("\n", Log.Lines.TakeLast(20)));
 
     /// <summary>From the start-up screen to the mode panel, answering the consent dialog and closing the first daily reward.</summary>

@@ -33,7 +33,7 @@ public sealed class AudioSystem : EngineSystem
         foreach (var s in _batch)
         {
             if (s.IsDestroyed) { _sources.Remove(s); continue; }
-            bool paused = AudioListener.Pause && !s.IgnoreListenerPause;
+            bool paused = (AudioListener.Pause && !s.IgnoreListenerPause) || AppCover.FrameSuspended;
             s.Advance(paused ? 0f : Time.RealDelta);
         }
         Backend?.Sync(_sources);

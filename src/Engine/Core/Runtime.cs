@@ -79,6 +79,7 @@ public static class Runtime
         Active = null;
         Building = null;
         QuitRequested = false;
+        AppCover.Reset();
         Time.Reset();
         Scenes.Reset();
         Messages.ClearCache();
@@ -90,19 +91,27 @@ public static class Runtime
     internal static void RunFrame(float realDelta)
     {
         realDelta = MathF.Max(0f, realDelta);
-        float scaled = realDelta * Time.Scale;
+        AppCover.BeginFrame();
+        // Under a cover (a full-screen ad) only real time moves on.
+        float scaled = AppCover.FrameSuspended ? 0f : realDelta * Time.Scale;
         Time.Advance(realDelta, scaled);
 
         // Every phase walks a snapshot: a system created during a phase (first use of a service or of an
         // animation component) joins from the next phase that starts after it.
         RunSystems(SystemPhase.BeforeFrame);
 
-        RunPendingStarts();
-        RunPhysics(scaled);
-        RunFrameCallbacks();
+        if (!AppCover.FrameSuspended)
+        {
+            RunPendingStarts();
+            RunPhysics(scaled);
+            RunFrameCallbacks();
+        }
         RunSystems(SystemPhase.AfterFrameCallbacks);
-        RunDelayedCalls();
-        RunSequences();
+        if (!AppCover.FrameSuspended)
+        {
+            RunDelayedCalls();
+            RunSequences();
+        }
         EndOfFrame();
         RunSystems(SystemPhase.EndOfFrame);
     }

@@ -105,6 +105,8 @@ internal sealed class AdDisplay
             .AddComponent(new UiText { Text = kind == AdOverlayKind.Rewarded ? "Skip" : "X", FontSize = 28, Color = Color.White, Bold = true });
 
         Runtime.ActivateSubtree(o);
+        // Like a real full-screen ad, it covers the app: the game stands still under it.
+        AppCover.Cover();
         Overlay = new AdOverlay(this, kind, o, close, countdown, seconds, onRewarded, onClosed);
         if (kind == AdOverlayKind.Rewarded)
         {
@@ -118,6 +120,7 @@ internal sealed class AdDisplay
     {
         if (Overlay != overlay) return;
         Overlay = null;
+        AppCover.Uncover();
         if (_tick != null) ServiceDispatcher.Instance.StopEveryFrame(_tick);
         _tick = null;
         SceneObject.Destroy(overlay.Root);

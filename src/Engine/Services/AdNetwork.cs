@@ -24,6 +24,17 @@ public static class AdNetwork
     /// <summary>Seconds a rewarded video runs before it pays.</summary>
     public static float RewardedSeconds { get => State.RewardedSeconds; set => State.RewardedSeconds = value; }
 
+    /// <summary>
+    /// Frequency cap, as networks apply on their side: for this many real seconds after an interstitial
+    /// was shown, interstitial loads are answered with <see cref="NoFillMessage"/>. Three minutes by default; 0 turns it off.
+    /// </summary>
+    public static float InterstitialCapSeconds { get => State.InterstitialCapSeconds; set => State.InterstitialCapSeconds = MathF.Max(0f, value); }
+
+    public const string NoFillMessage = "No fill";
+
+    /// <summary>Real time of the last interstitial shown, or null.</summary>
+    public static float? LastInterstitialShownAt => State.LastInterstitialShownAt;
+
     public static bool IsInitialized => State.Initialized;
 
     /// <summary>Number of start-ups requested (each completes on its own).</summary>
@@ -69,17 +80,23 @@ public static class AdNetwork
         list.Add((kind, adUnit, request));
     }
 
-    /// <summary>Completes a load a moment later: success, or failure while <see cref="FailLoads"/> is set.</summary>
-    internal static void ScheduleLoad(Func<bool> stillWanted, Action loaded, Action<string> failed)
+    /// <summary>
+    /// Completes a load a moment later: success, or failure while <see cref="FailLoads"/> is set (or, for a
+    /// capped interstitial, while the frequency cap holds).
+    /// </summary>
+    internal static void ScheduleLoad(Func<bool> stillWanted, Action loaded, Action<string> failed, bool capped = false)
     {
         var state = State;
         ServiceDispatcher.Instance.After(state.LoadDelay, () =>
         {
             if (!stillWanted()) return;
             if (state.FailLoads) failed(state.FailureMessage);
+            else if (capped && state.WithinInterstitialCap()) failed(NoFillMessage);
             else loaded();
         });
     }
+
+    internal static void InterstitialShown() => State.LastInterstitialShownAt = Time.RealNow;
 }
 
 /// <summary>The ad network's per-host state and its drawing.</summary>
@@ -90,6 +107,8 @@ internal sealed class AdNetworkState : EngineSystem
     public bool FailLoads;
     public string FailureMessage = "No fill";
     public float RewardedSeconds = 5f;
+    public float InterstitialCapSeconds = 180f;
+    public float? LastInterstitialShownAt;
     public bool Initialized;
     public int InitializeCalls;
     public readonly List<BannerView> Banners = new();
@@ -99,6 +118,17 @@ internal sealed class AdNetworkState : EngineSystem
     public readonly AdDisplay Display = new();
 
     public override int Order => 900;
+
+    public bool WithinInterstitialCap() =>
+        LastInterstitialShownAt is float at && InterstitialCapSeconds > 0f && Time.RealNow - at < InterstitialCapSeconds;
+
+    // The back key, Enter and the pad's B close a full-screen ad, as the close button does (a rewarded
+    // video closed early pays nothing).
+    public override void BeforeFrame()
+    {
+        if (Display.Overlay is { } overlay && (Input.GetKeyDown("Escape") || Input.GetKeyDown("Enter") || Input.GetKeyDown("PadB")))
+            overlay.Close();
+    }
 
     // Layout follows the window every frame, so a resize keeps banners at their density-independent place.
     public override void AfterFrameCallbacks() => Display.Layout(Banners);

@@ -45,7 +45,8 @@ public sealed class InterstitialAd
                 _loaded = true;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
             },
-            message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
+            message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)),
+            capped: true);
     }
 
     /// <summary>Shows the loaded ad; does nothing when none is loaded or another full-screen ad is up.</summary>
@@ -54,6 +55,7 @@ public sealed class InterstitialAd
         if (!IsLoaded() || AdNetwork.IsOverlayUp) return;
         _loaded = false;
         ShowCount++;
+        AdNetwork.InterstitialShown();
         OnAdOpening?.Invoke(this, EventArgs.Empty);
         AdNetwork.State.Display.ShowInterstitial("Advertisement", () => OnAdClosed?.Invoke(this, EventArgs.Empty));
     }

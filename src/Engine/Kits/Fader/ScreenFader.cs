@@ -78,7 +78,8 @@ public static class ScreenFader
 
         public override void AfterFrameCallbacks()
         {
-            if (_ranThisFrame) return;
+            // Under a full-screen cover the fade and the steps after it wait, as the rest of the game does.
+            if (_ranThisFrame || AppCover.FrameSuspended) return;
             _ranThisFrame = true;
             float dt = Time.RealDelta;
             // Instant steps follow each other within the frame; a fade uses up the frame's time.
