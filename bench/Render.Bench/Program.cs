@@ -10,7 +10,8 @@ namespace TidePatrol.Render.Bench;
 /// uncapped, and bytes allocated per frame in steady state. Not a test: run it by hand under Xvfb.
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench</c>.
 /// Options: --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
-/// --audio on (also plays sounds, to exercise the audio backend; its cost is then included).
+/// --audio on (also plays sounds, to exercise the audio backend; its cost is then included),
+/// --scene play:MODE:LEVEL or menu:INDEX (one of the game's own scenes instead of the field).
 /// </summary>
 internal static class Program
 {
@@ -18,11 +19,13 @@ internal static class Program
     {
         int frames = 600;
         string? shot = null;
+        (int, int, int)? game = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--frames") frames = Math.Max(10, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[i + 1]);
             else if (args[i] == "--audio") BenchScene.WithAudio = args[i + 1] == "on";
+            else if (args[i] == "--scene") game = GameSceneSetup.Parse(args[i + 1]) ?? throw new ArgumentException($"unknown scene '{args[i + 1]}'");
         }
         var data = Path.Combine(Path.GetTempPath(), "tp-render-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -41,8 +44,12 @@ internal static class Program
         var text = new TextDrawer();
         var ui = new UiRenderer(text);
         var uiSystem = Runtime.FindSystem<UiSystem>();
-        Scenes.Register(0, "RenderBench", BenchScene.Build);
-        host.Start(0);
+        if (game is { } pick) GameSceneSetup.Start(host, pick);
+        else
+        {
+            Scenes.Register(0, "RenderBench", BenchScene.Build);
+            host.Start(0);
+        }
 
         var times = new double[frames];
         var split = new double[3];
@@ -52,6 +59,7 @@ internal static class Program
         long allocBefore = 0;
         for (int f = -warmup; f < frames; f++)
         {
+            if (game != null && f == -warmup / 2) GameSceneSetup.CloseBriefing();
             if (f == 0)
             {
                 GC.Collect();
