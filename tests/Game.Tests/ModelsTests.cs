@@ -55,8 +55,8 @@ public sealed class ModelsTests : GameFixture
         foreach (var o in officers)
         {
             Assert.True(o.GetComponentsInChildren<MeshRenderer>().Count > 10);
-            Assert.InRange(o.Transform.Find("Head")!.Position.Y, 1.5f, 1.9f);
-            Assert.NotNull(o.Transform.Find("ArmR/RightHand"));
+            Assert.InRange(CharacterModels.Point(o, "Head")!.Position.Y, 1.5f, 1.9f);
+            Assert.True(CharacterModels.Point(o, "RightHand")!.IsChildOf(CharacterModels.Point(o, "ArmR")!));
         }
         float lastLength = 0f;
         foreach (var g in guns)
@@ -120,7 +120,8 @@ public sealed class ModelsTests : GameFixture
         });
         float standingHead = FindDeep(standing!, "Head")!.Position.Y;
         float seatedHead = FindDeep(seated!, "Head")!.Position.Y;
-        Assert.Equal(standingHead - CharacterModels.HipHeight, seatedHead, 3);
+        // Riders lean a little into the bars.
+        Assert.InRange(seatedHead, standingHead - CharacterModels.HipHeight - 0.05f, standingHead - CharacterModels.HipHeight + 0.01f);
         // The knees reach forward of the hips, the boots stay above the hips' level minus a standing leg.
         Assert.True(FindDeep(seated!, "Boot")!.Position.Z > 0.3f);
         Assert.True(FindDeep(seated!, "Boot")!.Position.Y > -CharacterModels.HipHeight + 0.2f);

@@ -101,9 +101,9 @@ public static class VehicleRigging
         var riders = new SceneObject[CharacterModels.Count];
         for (int n = 1; n <= riders.Length; n++)
         {
-            var rider = CharacterModels.Build(n, seat);
+            var rider = CharacterModels.Build(n, seat, CharacterPose.Seated);
             rider.Name = "Rider" + n;
-            rider.Transform.LocalPosition = new Vector3(0f, -0.9f * scale, 0f);
+            rider.Transform.LocalPosition = Vector3.Zero;
             rider.Transform.LocalScale = new Vector3(scale, scale, scale);
             rider.SetActive(false);
             riders[n - 1] = rider;

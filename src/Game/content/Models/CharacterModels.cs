@@ -4,7 +4,7 @@ using static TidePatrol.Game.Content.ModelKit;
 
 namespace TidePatrol.Game.Content;
 
-/// <summary>How an officer figure is posed.</summary>
+/// <summary>How a figure is posed when built.</summary>
 public enum CharacterPose
 {
     /// <summary>Standing, feet at the root.</summary>
@@ -14,120 +14,195 @@ public enum CharacterPose
 }
 
 /// <summary>
-/// The playable officers as low-poly figures, facing +Z, about 1.8 m tall standing, with named
-/// points "RightHand" (where a gun is held), "Head" and "Chest". Standing figures have their feet
-/// at the root; seated ones their hips, so a craft's "Seat" point is where the root goes.
+/// The character kit: one articulated low-poly figure, facing +Z, about 1.8 m tall standing, dressed
+/// as an officer, a gunman, a soldier or a civilian. Rounded parts (spheres and capsules with smooth
+/// normals) hang from joints — "Body" → "Hips" → "Spine" → "Head", "ArmL"/"ArmR" (→ "ElbowL"/"ElbowR")
+/// and "HipL"/"HipR" (→ "KneeL"/"KneeR") — and named points "RightHand" (where a gun is held),
+/// "Head" and "Chest" sit among them (find them with <see cref="Point"/>). Standing figures have their
+/// feet at the root; seated ones their hips, so a craft's "Seat" point is where the root goes.
+/// Every figure carries a <see cref="CharacterAnimator"/> that poses the joints from its animation
+/// state machine (see there for the parameters other scripts set: "Aim", "Crouch", "Dead", "Hit").
 /// </summary>
 public static class CharacterModels
 {
     /// <summary>Height of the hips above the feet when standing.</summary>
     public const float HipHeight = 0.95f;
 
-    private readonly record struct Uniform(Color Shirt, Color Trousers, Color Skin, Color Hair, Color Boots, Headwear Hat, Color HatColor, Color? Vest, string? VestText);
-
-    private enum Headwear { Cap, Peaked, Hood, Helmet }
-
-    private static readonly Uniform[] Uniforms =
-    {
-        // Patrol officer: light blue shirt, navy trousers and cap.
-        new(Color.Rgb(120, 170, 225), Navy, Color.Rgb(196, 140, 100), Color.Rgb(40, 28, 20), Rubber, Headwear.Cap, Navy, null, null),
-        // Sergeant: dark uniform under a high-visibility vest.
-        new(Color.Rgb(34, 48, 86), Color.Rgb(28, 36, 60), Color.Rgb(232, 190, 160), Color.Rgb(120, 80, 40), Rubber, Headwear.Peaked, Color.Rgb(26, 30, 50), Color.Rgb(200, 230, 40), "POLICE"),
-        // Diver: black wetsuit with blue panels and a hood.
-        new(Color.Rgb(28, 30, 36), Color.Rgb(28, 30, 36), Color.Rgb(150, 100, 70), Color.Rgb(20, 20, 20), PoliceBlue, Headwear.Hood, Color.Rgb(28, 30, 36), PoliceBlue, null),
-        // Tactical commander: black kit, plate carrier and helmet.
-        new(Color.Rgb(40, 44, 50), Color.Rgb(36, 40, 46), Color.Rgb(210, 160, 120), Color.Rgb(30, 24, 20), Rubber, Headwear.Helmet, Color.Rgb(30, 34, 40), Color.Rgb(60, 66, 74), "SWAT"),
-    };
-
-    public static int Count => Uniforms.Length;
+    public static int Count => CharacterDress.OfficerCount;
 
     /// <summary>Builds officer <paramref name="number"/> (1-based), standing or seated.</summary>
     public static SceneObject Build(int number, Transform? parent = null, CharacterPose pose = CharacterPose.Standing)
     {
-        if (number < 1 || number > Uniforms.Length) throw new ArgumentOutOfRangeException(nameof(number), number, $"Officers are numbered 1 to {Uniforms.Length}.");
-        var u = Uniforms[number - 1];
-        var root = Node(parent, ItemCatalog.Characters[number - 1].Name, Vector3.Zero);
+        var dress = CharacterDress.Officer(number);
+        return Build(dress, ItemCatalog.Characters[number - 1].Name, parent, pose);
+    }
+
+    /// <summary>Builds a figure in any dress (a gunman, soldier or civilian: see <see cref="CharacterDress"/>).</summary>
+    public static SceneObject Build(CharacterDress dress, string name, Transform? parent = null, CharacterPose pose = CharacterPose.Standing)
+    {
+        var root = Node(parent, name, Vector3.Zero);
         bool seated = pose == CharacterPose.Seated;
-        // The body is built standing with its feet at y = 0; a seated figure hangs it from the hips.
-        var t = seated ? Node(root.Transform, "Body", new Vector3(0, -HipHeight, 0)).Transform : root.Transform;
+        // The body is built standing with its feet at its origin; a seated figure hangs it from the hips.
+        var body = Node(root.Transform, "Body", new Vector3(0, seated ? -HipHeight : 0f, 0)).Transform;
+        var hips = Node(body, "Hips", new Vector3(0, HipHeight, 0)).Transform;
+        Pelvis(hips, dress);
+        foreach (bool left in new[] { true, false }) Leg(hips, dress, left);
+        var spine = Node(hips, "Spine", new Vector3(0, 0.05f, 0)).Transform;
+        Torso(spine, dress);
+        var head = Node(spine, "Head", new Vector3(0, 0.6f, 0)).Transform;
+        Face(head, dress);
+        Hair(head, dress);
+        Hat(head, dress);
+        Arm(spine, dress, left: true);
+        var right = Arm(spine, dress, left: false);
+        Node(right.Find("ElbowR")!, "RightHand", new Vector3(0, -0.27f, 0.03f));
 
-        foreach (float x in new[] { -0.13f, 0.13f })
-        {
-            if (seated)
-            {
-                Part(t, "Thigh", Mesh.Box, u.Trousers, new Vector3(x, 0.9f, 0.22f), new Vector3(0.2f, 0.2f, 0.5f));
-                Part(t, "Shin", Mesh.Box, u.Trousers, new Vector3(x, 0.62f, 0.44f), new Vector3(0.19f, 0.55f, 0.2f));
-                Part(t, "Boot", Mesh.Box, u.Boots, new Vector3(x, 0.33f, 0.5f), new Vector3(0.22f, 0.14f, 0.32f));
-            }
-            else
-            {
-                Part(t, "Leg", Mesh.Box, u.Trousers, new Vector3(x, 0.5f, 0), new Vector3(0.2f, 0.85f, 0.24f));
-                Part(t, "Boot", Mesh.Box, u.Boots, new Vector3(x, 0.07f, 0.04f), new Vector3(0.22f, 0.14f, 0.32f));
-            }
-        }
-        Part(t, "Belt", Mesh.Box, Rubber, new Vector3(0, 0.95f, 0), new Vector3(0.5f, 0.1f, 0.3f));
-        Part(t, "Buckle", Mesh.Box, Steel, new Vector3(0, 0.95f, 0.155f), new Vector3(0.08f, 0.07f, 0.02f));
-        Part(t, "Torso", Mesh.Box, u.Shirt, new Vector3(0, 1.22f, 0), new Vector3(0.5f, 0.5f, 0.28f));
-        Node(t, "Chest", new Vector3(0, 1.25f, 0.15f));
-        if (u.Vest is Color vest)
-        {
-            var v = new MeshBuilder();
-            v.Box(new Vector3(0, 1.22f, 0), new Vector3(0.54f, 0.44f, 0.32f), vest);
-            if (u.VestText != null) Lettering.Add(v, u.VestText, new Vector3(0, 1.24f, -0.165f), -Vector3.UnitZ, 0.024f, u.Hat == Headwear.Helmet ? White : Navy);
-            if (u.Hat == Headwear.Peaked) v.Box(new Vector3(0, 1.12f, 0), new Vector3(0.55f, 0.05f, 0.33f), Color.Rgb(220, 220, 220));
-            Painted(t, "Vest", v.Build(), Vector3.Zero);
-        }
-        else
-        {
-            Part(t, "Tie", Mesh.Box, Navy, new Vector3(0, 1.25f, 0.145f), new Vector3(0.06f, 0.3f, 0.02f));
-        }
-        Part(t, "Badge", Mesh.Box, Glow(Signal), new Vector3(-0.13f, 1.36f, 0.17f), new Vector3(0.07f, 0.08f, 0.02f));
-        Part(t, "Patch", Mesh.Box, PoliceBlue, new Vector3(-0.3f, 1.32f, 0), new Vector3(0.02f, 0.1f, 0.1f));
-        Part(t, "Neck", Mesh.Cylinder, u.Skin, new Vector3(0, 1.5f, 0), new Vector3(0.12f, 0.05f, 0.12f));
-        var head = Part(t, "Head", Mesh.Box, u.Skin, new Vector3(0, 1.64f, 0), new Vector3(0.24f, 0.26f, 0.25f));
-        Part(head.Transform, "EyeL", Mesh.Box, Rubber, new Vector3(-0.22f, 0.1f, 0.5f), new Vector3(0.15f, 0.1f, 0.05f));
-        Part(head.Transform, "EyeR", Mesh.Box, Rubber, new Vector3(0.22f, 0.1f, 0.5f), new Vector3(0.15f, 0.1f, 0.05f));
-        Hat(t, u);
-
-        Arm(t, "ArmL", -0.32f, u, seated ? -60f : 0f);
-        var right = Arm(t, "ArmR", 0.32f, u, seated ? -60f : -25f);
-        Node(right.Transform, "RightHand", new Vector3(0, -0.55f, 0.05f));
+        var animator = root.AddComponent<CharacterAnimator>();
+        animator.Setup(seated);
         return root;
     }
 
-    private static SceneObject Arm(Transform t, string name, float x, Uniform u, float pitch)
+    /// <summary>A named joint or point anywhere in a figure ("RightHand", "Head", "Chest", "ArmR"...), or null.</summary>
+    public static Transform? Point(SceneObject figure, string name) => FindDeep(figure.Transform, name);
+
+    /// <summary>The figure's animation state machine, where scripts set "Aim", "Crouch", "Dead" and "Hit".</summary>
+    public static AnimationStateMachine? Animator(SceneObject figure) => figure.GetComponent<AnimationStateMachine>();
+
+    private static Transform? FindDeep(Transform t, string name)
     {
-        // A shoulder pivot so the arm can be posed: raised a little to hold a gun, or out to the bars when riding.
-        var shoulder = Node(t, name, new Vector3(x, 1.43f, 0), new Vector3(pitch, 0, 0));
-        Part(shoulder.Transform, "Upper", Mesh.Box, u.Shirt, new Vector3(0, -0.2f, 0), new Vector3(0.15f, 0.4f, 0.16f));
-        Part(shoulder.Transform, "Hand", Mesh.Box, u.Hat == Headwear.Helmet ? Rubber : u.Skin, new Vector3(0, -0.48f, 0), new Vector3(0.12f, 0.16f, 0.12f));
-        return shoulder;
+        foreach (var c in t.Children)
+        {
+            if (c.Name == name) return c;
+            if (FindDeep(c, name) is Transform found) return found;
+        }
+        return null;
     }
 
-    private static void Hat(Transform t, Uniform u)
+    private static void Pelvis(Transform hips, CharacterDress d)
     {
-        switch (u.Hat)
+        Part(hips, "Pelvis", Mesh.Sphere, d.Trousers, new Vector3(0, -0.04f, 0), new Vector3(0.36f, 0.24f, 0.24f));
+        Part(hips, "Belt", Mesh.Cylinder, d.Belt, new Vector3(0, 0.05f, 0), new Vector3(0.38f, 0.035f, 0.26f));
+        Part(hips, "Buckle", Mesh.Box, Steel, new Vector3(0, 0.05f, 0.13f), new Vector3(0.07f, 0.055f, 0.02f));
+        if (d.Badge)
         {
-            case Headwear.Cap:
-                Part(t, "Cap", Mesh.Box, u.HatColor, new Vector3(0, 1.8f, 0), new Vector3(0.27f, 0.08f, 0.27f));
-                Part(t, "Peak", Mesh.Box, u.HatColor, new Vector3(0, 1.77f, 0.17f), new Vector3(0.24f, 0.03f, 0.12f));
+            // Duty belt: a holster and a radio pouch.
+            Part(hips, "Holster", Mesh.Box, Rubber, new Vector3(0.19f, -0.02f, 0.02f), new Vector3(0.06f, 0.16f, 0.12f));
+            Part(hips, "Pouch", Mesh.Box, Rubber, new Vector3(-0.19f, 0.02f, 0.03f), new Vector3(0.05f, 0.09f, 0.08f));
+        }
+    }
+
+    private static void Leg(Transform hips, CharacterDress d, bool left)
+    {
+        float x = left ? -0.1f : 0.1f;
+        var hip = Node(hips, left ? "HipL" : "HipR", new Vector3(x, -0.03f, 0)).Transform;
+        Part(hip, "Thigh", Mesh.Capsule, d.Trousers, new Vector3(0, -0.21f, 0), new Vector3(0.17f, 0.23f, 0.18f));
+        var knee = Node(hip, left ? "KneeL" : "KneeR", new Vector3(0, -0.44f, 0)).Transform;
+        Part(knee, "Shin", Mesh.Capsule, d.Trousers, new Vector3(0, -0.2f, 0), new Vector3(0.14f, 0.22f, 0.15f));
+        Part(knee, "Boot", Mesh.Sphere, d.Boots, new Vector3(0, -0.425f, 0.05f), new Vector3(0.14f, 0.11f, 0.28f));
+    }
+
+    private static void Torso(Transform spine, CharacterDress d)
+    {
+        Part(spine, "Torso", Mesh.Capsule, d.Shirt, new Vector3(0, 0.25f, 0), new Vector3(0.42f, 0.25f, 0.26f));
+        Part(spine, "Shoulders", Mesh.Capsule, d.Shirt, new Vector3(0, 0.42f, -0.005f), new Vector3(0.16f, 0.25f, 0.2f), new Vector3(0, 0, 90));
+        Node(spine, "Chest", new Vector3(0, 0.25f, 0.15f));
+        Part(spine, "Neck", Mesh.Cylinder, d.Skin, new Vector3(0, 0.52f, 0), new Vector3(0.11f, 0.06f, 0.11f));
+        if (d.Vest is Color vest)
+        {
+            Part(spine, "Vest", Mesh.Capsule, vest, new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.19f, 0.3f));
+            if (d.VestText != null)
+            {
+                var letters = new MeshBuilder();
+                Lettering.Add(letters, d.VestText, Vector3.Zero, -Vector3.UnitZ, 0.022f, d.VestTextColor);
+                Painted(spine, "VestText", letters.Build(), new Vector3(0, 0.3f, -0.152f));
+            }
+            // Reflective band round the middle of a high-visibility vest.
+            if (d.VestTextColor == Navy) Part(spine, "VestBand", Mesh.Cylinder, Color.Rgb(220, 224, 228), new Vector3(0, 0.16f, 0), new Vector3(0.455f, 0.02f, 0.305f));
+        }
+        else if (d.Tie)
+        {
+            Part(spine, "Collar", Mesh.Box, d.Shirt * 0.9f, new Vector3(0, 0.47f, 0.09f), new Vector3(0.16f, 0.05f, 0.06f));
+            Part(spine, "Tie", Mesh.Box, Navy, new Vector3(0, 0.33f, 0.13f), new Vector3(0.05f, 0.24f, 0.02f));
+        }
+        if (d.Badge)
+        {
+            Part(spine, "Badge", Mesh.Cylinder, Glow(Signal), new Vector3(-0.1f, 0.36f, d.Vest != null ? 0.152f : 0.133f), new Vector3(0.06f, 0.006f, 0.07f), new Vector3(90, 0, 0));
+            Part(spine, "PocketL", Mesh.Box, d.Shirt * 0.85f, new Vector3(0.1f, 0.32f, d.Vest != null ? 0.15f : 0.128f), new Vector3(0.09f, 0.08f, 0.015f));
+        }
+    }
+
+    private static void Face(Transform head, CharacterDress d)
+    {
+        Part(head, "Skull", Mesh.Sphere, d.Skin, new Vector3(0, 0.07f, 0), new Vector3(0.23f, 0.27f, 0.25f));
+        foreach (float x in new[] { -0.05f, 0.05f })
+        {
+            Part(head, "Eye", Mesh.Sphere, White, new Vector3(x, 0.09f, 0.104f), new Vector3(0.045f, 0.04f, 0.03f));
+            Part(head, "Pupil", Mesh.Sphere, Color.Rgb(30, 30, 34), new Vector3(x, 0.09f, 0.118f), new Vector3(0.022f, 0.024f, 0.01f));
+            Part(head, "Brow", Mesh.Box, d.Hair, new Vector3(x, 0.128f, 0.11f), new Vector3(0.055f, 0.012f, 0.015f), new Vector3(0, 0, x < 0 ? 8 : -8));
+            Part(head, "Ear", Mesh.Sphere, d.Skin, new Vector3(x * 2.3f, 0.07f, 0), new Vector3(0.035f, 0.07f, 0.05f));
+        }
+        Part(head, "Nose", Mesh.Sphere, d.Skin * 0.94f, new Vector3(0, 0.05f, 0.122f), new Vector3(0.04f, 0.05f, 0.045f));
+        Part(head, "Mouth", Mesh.Box, Color.Rgb(120, 60, 56), new Vector3(0, -0.005f, 0.108f), new Vector3(0.06f, 0.012f, 0.012f));
+        if (d.FaceMask is Color mask)
+            Part(head, "FaceMask", Mesh.Sphere, mask, new Vector3(0, 0.01f, 0.035f), new Vector3(0.235f, 0.13f, 0.2f));
+    }
+
+    private static void Hair(Transform head, CharacterDress d)
+    {
+        if (d.Hat is CharacterHeadwear.Hood or CharacterHeadwear.Helmet) return;
+        Part(head, "Hair", Mesh.Sphere, d.Hair, new Vector3(0, 0.115f, -0.018f), new Vector3(0.245f, 0.215f, 0.25f));
+        if (d.LongHair) Part(head, "HairBack", Mesh.Capsule, d.Hair, new Vector3(0, 0.0f, -0.07f), new Vector3(0.22f, 0.11f, 0.12f));
+    }
+
+    private static void Hat(Transform head, CharacterDress d)
+    {
+        switch (d.Hat)
+        {
+            case CharacterHeadwear.Cap:
+                Part(head, "Cap", Mesh.Sphere, d.HatColor, new Vector3(0, 0.15f, -0.005f), new Vector3(0.255f, 0.16f, 0.265f));
+                Part(head, "Peak", Mesh.Cylinder, d.HatColor, new Vector3(0, 0.15f, 0.13f), new Vector3(0.2f, 0.01f, 0.12f));
+                if (d.Badge) Part(head, "CapBadge", Mesh.Box, Glow(Signal), new Vector3(0, 0.19f, 0.125f), new Vector3(0.04f, 0.04f, 0.01f));
                 break;
-            case Headwear.Peaked:
-                Part(t, "HatBand", Mesh.Cylinder, Color.Rgb(240, 240, 240), new Vector3(0, 1.79f, 0), new Vector3(0.28f, 0.035f, 0.28f));
-                Part(t, "HatTop", Mesh.Cylinder, u.HatColor, new Vector3(0, 1.85f, 0), new Vector3(0.34f, 0.03f, 0.34f));
-                Part(t, "Peak", Mesh.Box, Rubber, new Vector3(0, 1.77f, 0.15f), new Vector3(0.24f, 0.03f, 0.1f));
-                Part(t, "HatBadge", Mesh.Box, Glow(Signal), new Vector3(0, 1.82f, 0.145f), new Vector3(0.06f, 0.06f, 0.02f));
+            case CharacterHeadwear.Peaked:
+                Part(head, "HatBand", Mesh.Cylinder, Color.Rgb(240, 240, 240), new Vector3(0, 0.17f, 0), new Vector3(0.26f, 0.035f, 0.27f));
+                Part(head, "HatTop", Mesh.Cylinder, d.HatColor, new Vector3(0, 0.225f, 0), new Vector3(0.31f, 0.025f, 0.32f));
+                Part(head, "Peak", Mesh.Cylinder, Rubber, new Vector3(0, 0.145f, 0.12f), new Vector3(0.2f, 0.01f, 0.11f));
+                Part(head, "HatBadge", Mesh.Box, Glow(Signal), new Vector3(0, 0.2f, 0.135f), new Vector3(0.05f, 0.05f, 0.015f));
                 break;
-            case Headwear.Hood:
-                Part(t, "Hood", Mesh.Box, u.HatColor, new Vector3(0, 1.7f, -0.02f), new Vector3(0.27f, 0.22f, 0.26f));
-                Part(t, "Mask", Mesh.Box, Glass, new Vector3(0, 1.68f, 0.13f), new Vector3(0.25f, 0.1f, 0.04f));
-                Part(t, "Snorkel", Mesh.Cylinder, Color.Rgb(255, 196, 0), new Vector3(0.15f, 1.78f, 0.02f), new Vector3(0.04f, 0.12f, 0.04f));
+            case CharacterHeadwear.Hood:
+                Part(head, "Hood", Mesh.Sphere, d.HatColor, new Vector3(0, 0.09f, -0.01f), new Vector3(0.255f, 0.3f, 0.265f));
+                Part(head, "Mask", Mesh.Sphere, Glass, new Vector3(0, 0.09f, 0.1f), new Vector3(0.2f, 0.08f, 0.08f));
+                Part(head, "Snorkel", Mesh.Cylinder, Signal, new Vector3(0.12f, 0.17f, 0.02f), new Vector3(0.035f, 0.1f, 0.035f));
                 break;
-            default:
-                Part(t, "Helmet", Mesh.Sphere, u.HatColor, new Vector3(0, 1.74f, -0.01f), new Vector3(0.32f, 0.28f, 0.33f));
-                Part(t, "Goggles", Mesh.Box, Glass, new Vector3(0, 1.66f, 0.13f), new Vector3(0.24f, 0.06f, 0.03f));
+            case CharacterHeadwear.Helmet:
+                Part(head, "Helmet", Mesh.Sphere, d.HatColor, new Vector3(0, 0.14f, -0.01f), new Vector3(0.28f, 0.23f, 0.3f));
+                Part(head, "HelmetRim", Mesh.Cylinder, d.HatColor * 0.85f, new Vector3(0, 0.11f, -0.01f), new Vector3(0.29f, 0.012f, 0.31f));
+                Part(head, "Goggles", Mesh.Box, Glass, new Vector3(0, 0.2f, 0.12f), new Vector3(0.18f, 0.05f, 0.03f), new Vector3(-15, 0, 0));
+                break;
+            case CharacterHeadwear.Beanie:
+                Part(head, "Beanie", Mesh.Sphere, d.HatColor, new Vector3(0, 0.14f, -0.01f), new Vector3(0.255f, 0.2f, 0.26f));
+                Part(head, "BeanieFold", Mesh.Cylinder, d.HatColor * 0.8f, new Vector3(0, 0.1f, -0.01f), new Vector3(0.26f, 0.025f, 0.265f));
+                break;
+            case CharacterHeadwear.Bandana:
+                Part(head, "Bandana", Mesh.Sphere, d.HatColor, new Vector3(0, 0.14f, -0.01f), new Vector3(0.25f, 0.18f, 0.26f));
+                Part(head, "BandanaKnot", Mesh.Sphere, d.HatColor, new Vector3(0, 0.1f, -0.13f), new Vector3(0.06f, 0.05f, 0.06f));
                 break;
         }
-        Part(t, "Hair", Mesh.Box, u.Hair, new Vector3(0, 1.66f, -0.11f), new Vector3(0.25f, 0.2f, 0.05f));
+    }
+
+    private static Transform Arm(Transform spine, CharacterDress d, bool left)
+    {
+        float x = left ? -0.255f : 0.255f;
+        // Shoulder and elbow pivots, so the arm can swing, hold a gun or reach the bars when riding.
+        var shoulder = Node(spine, left ? "ArmL" : "ArmR", new Vector3(x, 0.43f, 0)).Transform;
+        Part(shoulder, "Upper", Mesh.Capsule, d.Shirt, new Vector3(0, -0.14f, 0), new Vector3(0.12f, 0.15f, 0.125f));
+        if (d.Badge) Part(shoulder, "Patch", Mesh.Box, PoliceBlue, new Vector3(x * 0.24f, -0.08f, 0), new Vector3(0.02f, 0.08f, 0.07f));
+        var elbow = Node(shoulder, left ? "ElbowL" : "ElbowR", new Vector3(0, -0.28f, 0)).Transform;
+        var sleeve = d.ShortSleeves ? d.Skin : d.Shirt;
+        Part(elbow, "Forearm", Mesh.Capsule, sleeve, new Vector3(0, -0.12f, 0), new Vector3(0.1f, 0.13f, 0.105f));
+        var hand = d.Gloves ?? d.Skin;
+        Part(elbow, "Hand", Mesh.Sphere, hand, new Vector3(0, -0.27f, 0.005f), new Vector3(0.085f, 0.12f, 0.075f));
+        Part(elbow, "Thumb", Mesh.Capsule, hand, new Vector3(left ? 0.03f : -0.03f, -0.24f, 0.035f), new Vector3(0.03f, 0.03f, 0.03f), new Vector3(-30, 0, 0));
+        return shoulder;
     }
 }
