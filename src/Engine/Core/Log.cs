@@ -1,9 +1,13 @@
+using System.Text;
+
 namespace TidePatrol.Engine;
 
 /// <summary>
 /// The game log: ordinary and error lines, written to standard output and to "log.txt" in the
-/// application data folder (once that folder is known). Tests turn <see cref="ToConsole"/> off and read
-/// <see cref="Lines"/> or attach a listener.
+/// application data folder (once that folder is known). Logging never throws: a file that cannot be
+/// written (full or read-only disk) is closed and tried again later, and the lines stay in memory. At
+/// <see cref="MaxFileBytes"/> the file moves to <see cref="OldFileName"/> and a new one starts. Tests
+/// turn <see cref="ToConsole"/> off and read <see cref="Lines"/> or attach a listener.
 /// </summary>
 public static class Log
 {
@@ -13,8 +17,24 @@ public static class Log
 
     /// <summary>Name of the log file in the data folder.</summary>
     public const string FileName = "log.txt";
-    private static StreamWriter? _file;
+    /// <summary>The previous log, kept once the current one reaches <see cref="MaxFileBytes"/>.</summary>
+    public const string OldFileName = "log.1.txt";
+
+    /// <summary>Size at which the log starts a new file; only one older file is kept.</summary>
+    internal static long MaxFileBytes = 1 << 20;
+
+    private const long RetryMilliseconds = 10_000;
+
+    /// <summary>Opens the log file for appending; tests replace it with a stream that fails.</summary>
+    internal static Func<string, Stream> OpenStream = DefaultOpen;
+
+    internal static Stream DefaultOpen(string path) =>
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    private static Stream? _file;
+    private static long _fileBytes;
     private static bool _fileFailed;
+    private static long _retryAt;
 
     /// <summary>Echo to the console (on by default; tests may turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -69,7 +89,12 @@ public static class Log
             if (Recent.Count > 20000) Recent.RemoveRange(0, 10000);
             Recent.Add(line);
             // Both kinds go to standard output, in order; the "ERROR: " prefix tells them apart.
-            if (ToConsole) Console.WriteLine(line);
+            // Logging never fails the caller: not on a closed console, not on a full disk.
+            if (ToConsole)
+            {
+                try { Console.WriteLine(line); }
+                catch (Exception) { }
+            }
             if (ToFile) WriteFile(line);
         }
         // A broken listener must not turn a log line into a failure of whatever was logging.
@@ -79,18 +104,26 @@ public static class Log
 
     private static void WriteFile(string line)
     {
-        if (_fileFailed) return;
         string stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
         // Lines written before anyone set or asked for the data folder wait here, so that an early line
         // never decides where the folder is (and never lands in the wrong one).
         if (_file == null && !TryOpen())
         {
-            if (Pending.Count < MaxPending) Pending.Add(stamped);
+            if (!_fileFailed && Pending.Count < MaxPending) Pending.Add(stamped);
             return;
         }
+        WriteBytes(stamped);
+    }
+
+    private static void WriteBytes(string stamped)
+    {
         try
         {
-            _file!.WriteLine(stamped);
+            var bytes = Encoding.UTF8.GetBytes(stamped + Environment.NewLine);
+            _file!.Write(bytes);
+            _file.Flush();
+            _fileBytes += bytes.Length;
+            if (_fileBytes >= MaxFileBytes) Rotate();
         }
         catch (Exception e)
         {
@@ -101,14 +134,26 @@ public static class Log
     private static bool TryOpen()
     {
         var dir = App.KnownDataPath;
-        if (dir == null || _fileFailed) return false;
+        if (dir == null) return false;
+        // After a failure (a full or read-only disk) the file is tried again now and then, never on every line.
+        if (_fileFailed && Environment.TickCount64 < _retryAt) return false;
         try
         {
             Directory.CreateDirectory(dir);
-            _file = new StreamWriter(new FileStream(Path.Combine(dir, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            foreach (var p in Pending) _file.WriteLine(p);
+            string path = Path.Combine(dir, FileName);
+            if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) RotateFile(path);
+            var stream = OpenStream(path);
+            _file = stream;
+            _fileBytes = SafeLength(stream);
+            _fileFailed = false;
+            var pending = Pending.ToArray();
             Pending.Clear();
-            return true;
+            foreach (var p in pending)
+            {
+                if (_file == null) break;
+                WriteBytes(p);
+            }
+            return _file != null;
         }
         catch (Exception e)
         {
@@ -117,12 +162,49 @@ public static class Log
         }
     }
 
+    private static long SafeLength(Stream s)
+    {
+        try { return s.CanSeek ? s.Length : 0; }
+        catch (Exception) { return 0; }
+    }
+
+    /// <summary>Moves a full log to <see cref="OldFileName"/> (replacing the one before) and starts a new file.</summary>
+    private static void Rotate()
+    {
+        var dir = App.KnownDataPath;
+        Close();
+        if (dir == null) return;
+        try
+        {
+            RotateFile(Path.Combine(dir, FileName));
+            _file = OpenStream(Path.Combine(dir, FileName));
+            _fileBytes = SafeLength(_file);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
+
+    private static void RotateFile(string path) => File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, OldFileName), overwrite: true);
+
     private static void Fail(Exception e)
     {
         _fileFailed = true;
-        _file?.Dispose();
+        _retryAt = Environment.TickCount64 + RetryMilliseconds;
+        Close();
+        try { Console.Error.WriteLine($"ERROR: log file unavailable: {e.Message}"); }
+        catch (Exception) { }
+    }
+
+    /// <summary>Closes the file; a stream that fails again while closing (a full disk) is dropped all the same.</summary>
+    private static void Close()
+    {
+        var file = _file;
         _file = null;
-        Console.Error.WriteLine($"ERROR: log file unavailable: {e.Message}");
+        _fileBytes = 0;
+        try { file?.Dispose(); }
+        catch (Exception) { }
     }
 
     /// <summary>Closes the log file so the next line reopens it (after the data folder changes).</summary>
@@ -130,9 +212,9 @@ public static class Log
     {
         lock (Recent)
         {
-            _file?.Dispose();
-            _file = null;
+            Close();
             _fileFailed = false;
+            _retryAt = 0;
             if (Pending.Count > 0 && ToFile) TryOpen();
         }
     }
