@@ -83,9 +83,27 @@ public sealed class DailyRewardTests : MenuRoadFixture
         Assert.Contains("out", Log.Lines);
         Assert.False(Saved().isFirstTime); // stored even though nothing was claimed
 
-        // The next start has to compare dates, and a date that is not one shows nothing.
-        OpenMenu(LastClaim.AddDays(3));
-        Assert.False(DialogShown);
+        // The next start has to compare dates: the impossible one was repaired at load to the long-ago
+        // date of a fresh record, so the reward is due again from the first day.
+        Assert.True(Saved().oldDate.TryToDateTime(out _));
+        reward = OpenMenu(LastClaim.AddDays(3));
+        Assert.True(DialogShown);
+        Assert.Equal(0, reward.dayCount);
+    }
+
+    [Fact]
+    public void AClaimNearTheLargestBalanceStopsThereInsteadOfWrappingRound()
+    {
+        Seed(d =>
+        {
+            d.isFirstTime = false;
+            d.oldDate = DateAndTime.From(LastClaim);
+            d.continuesDaysPlaying = 6;
+            d.coins = int.MaxValue - 10;
+        });
+        var reward = OpenMenu(LastClaim.AddHours(25));
+        Assert.True(reward.DaysButton[reward.dayCount].Click());
+        Assert.Equal(int.MaxValue, Saved().coins);
     }
 
     [Fact]

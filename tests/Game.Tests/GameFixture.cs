@@ -23,6 +23,8 @@ public abstract class GameFixture : IDisposable
         GameManager.ResetForTests();
         DataHandler.ResetForTests();
         SaveLoadManager.ResetForTests();
+        AtomicFile.OpenTemporary = AtomicFile.DefaultOpenTemporary;
+        AtomicFile.BeforeStep = null;
     }
 
     /// <summary>The save folder on the desktop.</summary>

@@ -32,7 +32,10 @@ internal static class SaveAssert
             Equal(f.GetValue(expected), f.GetValue(actual), path + "." + f.Name);
     }
 
-    /// <summary>A record with every field away from its default, including the fields no game logic touches.</summary>
+    /// <summary>
+    /// A record with every field away from its default, including the fields no game logic touches,
+    /// and yet one the game could have written (so loading keeps it as it is).
+    /// </summary>
     public static GameData Rich() => new()
     {
         isFirstTime = false,
@@ -43,20 +46,22 @@ internal static class SaveAssert
         [
             new Chapters { isUnlock = true, unlockLevels = 20 },
             new Chapters { isUnlock = false, unlockLevels = 7 },
-            new Chapters { isUnlock = true, unlockLevels = -3 },
-            new Chapters { isUnlock = false, unlockLevels = 0 },
+            new Chapters { isUnlock = true, unlockLevels = 0 },
+            new Chapters { isUnlock = false, unlockLevels = 3 },
         ],
         continuesDaysPlaying = 6,
         boats = [new PlayerBike { isUnlock = true }, new PlayerBike(), new PlayerBike { isUnlock = true }],
-        jetski = [new PlayerBike(), new PlayerBike { isUnlock = true }],
-        ships = [],
+        jetski = [new PlayerBike { isUnlock = true }, new PlayerBike { isUnlock = true }, new PlayerBike()],
+        ships = [new PlayerBike { isUnlock = true }, new PlayerBike(), new PlayerBike()],
         Guns =
         [
             new PlayerGun { isUnlock = true, Ammo = 120 },
             new PlayerGun { isUnlock = false, Ammo = int.MinValue },
             new PlayerGun { isUnlock = true, Ammo = 0 },
+            new PlayerGun { isUnlock = true, Ammo = int.MaxValue },
+            new PlayerGun { isUnlock = false, Ammo = -1 },
         ],
         oldDate = new DateAndTime { year = 2026, month = 12, day = 31, hour = 23, minute = 59, second = 58 },
-        character = [new Character(), new Character { isUnlock = true }, new Character(), new Character(), new Character { isUnlock = true }],
+        character = [new Character { isUnlock = true }, new Character(), new Character { isUnlock = true }, new Character()],
     };
 }

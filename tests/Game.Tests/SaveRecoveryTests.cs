@@ -13,10 +13,17 @@ public sealed class SaveRecoveryTests : GameFixture
         _new = SaveAssert.Rich();
         _new.coins = 42;
         _new.chapters[1].unlockLevels = 8;
-        _new.boats = [.. _new.boats, new PlayerBike { isUnlock = true }];
+        _new.boats[1].isUnlock = true;
     }
 
-    public static TheoryData<string> Damage => ["truncated", "flipped", "random", "empty", "unknown type", "trailing"];
+    public override void Dispose()
+    {
+        AtomicFile.OpenTemporary = AtomicFile.DefaultOpenTemporary;
+        AtomicFile.BeforeStep = null;
+        base.Dispose();
+    }
+
+    public static TheoryData<string> Damage => ["truncated", "flipped", "random", "empty", "unknown type", "trailing", "oversized"];
 
     private static byte[] Damaged(string kind, byte[] good) => kind switch
     {
@@ -25,6 +32,7 @@ public sealed class SaveRecoveryTests : GameFixture
         "random" => RandomNumberGenerator.GetBytes(good.Length),
         "empty" => [],
         "unknown type" => SaveFileFormatTests.Craft(good, "type:PlayerGun>Launcher"),
+        "oversized" => [.. good, .. new byte[SaveFileFormat.MaxFileBytes]],
         _ => [.. good, 1, 2, 3],
     };
 
@@ -35,7 +43,23 @@ public sealed class SaveRecoveryTests : GameFixture
         return b;
     }
 
+    private string BackupFile => Path.Combine(SaveDir, SaveLoadManager.backupFileName);
+
     private string[] AsideFiles() => Directory.GetFiles(SaveDir, "GameData.damaged-*");
+
+    private string[] TemporaryFiles() => Directory.GetFiles(SaveDir, ".*.tmp");
+
+    private GameData Backup() => SaveFileFormat.Decode(File.ReadAllBytes(BackupFile));
+
+    /// <summary>A new process: the store forgets what it knew and the start-up holder runs its step.</summary>
+    private void Restart(GameData? holderDefault = null)
+    {
+        AtomicFile.OpenTemporary = AtomicFile.DefaultOpenTemporary;
+        AtomicFile.BeforeStep = null;
+        SaveLoadManager.ResetForTests();
+        DataHandler.ResetForTests();
+        SaveLoadManager.SaveDefualtData(holderDefault ?? DefaultProgress.CreateData());
+    }
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -55,7 +79,7 @@ public sealed class SaveRecoveryTests : GameFixture
         Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: ") && l.Contains(SaveFile) && l.Contains("backup"));
         // The good record is back in place and the backup is untouched.
         SaveAssert.Equal(_old, SaveLoadManager.LoadData());
-        SaveAssert.Equal(_old, SaveFileFormat.Decode(File.ReadAllBytes(SaveLoadManager.BackupPath)));
+        SaveAssert.Equal(_old, Backup());
         Assert.Single(AsideFiles());
     }
 
@@ -67,7 +91,7 @@ public sealed class SaveRecoveryTests : GameFixture
         holderDefault.coins = 777;
         SaveLoadManager.SaveDefualtData(holderDefault);
         SaveLoadManager.SaveDate(_old);
-        File.WriteAllBytes(SaveLoadManager.BackupPath, Damaged("flipped", File.ReadAllBytes(SaveLoadManager.BackupPath)));
+        File.WriteAllBytes(BackupFile, Damaged("flipped", File.ReadAllBytes(BackupFile)));
         File.WriteAllBytes(SaveFile, Damaged(kind, File.ReadAllBytes(SaveFile)));
 
         var loaded = SaveLoadManager.LoadData();
@@ -79,26 +103,33 @@ public sealed class SaveRecoveryTests : GameFixture
     }
 
     [Fact]
-    public void AWriteThatFailsAtAnyByteLeavesTheOldRecord()
+    public void AWriteThatRunsOutOfRoomAtAnyByteLeavesTheOldRecord()
     {
         SaveLoadManager.SaveDefualtData(_old);
-        int length = SaveFileFormat.Encode(_new).Length;
-        for (int k = 0; k <= length; k++)
+        // One save writes the backup (the old record) and then the new record, each through a temporary file.
+        int total = SaveFileFormat.Encode(_old).Length + SaveFileFormat.Encode(_new).Length;
+        for (int k = 0; k < total; k++)
         {
-            int cut = k;
-            SaveLoadManager.WriteFile = (path, bytes, _) =>
-            {
-                // The disk fills up (or the process dies) after `cut` bytes of the temporary file.
-                using var fs = new FileStream(Path.Combine(Path.GetDirectoryName(path)!, ".GameData." + cut + ".tmp"), FileMode.Create);
-                fs.Write(bytes, 0, Math.Min(cut, bytes.Length));
-                throw new IOException("No space left on device");
-            };
+            var budget = new DiskBudget(k);
+            AtomicFile.OpenTemporary = p => new FailAfterStream(AtomicFile.DefaultOpenTemporary(p), budget);
             SaveLoadManager.SaveDate(_new);
-            SaveLoadManager.ResetForTests();
+            Assert.True(DataHandler.LastSaveFailed, $"k={k}");
+
+            Restart();
             SaveAssert.Equal(_old, SaveLoadManager.LoadData());
+            Assert.Empty(TemporaryFiles());
+            Assert.False(File.Exists(BackupFile) && !SaveFileFormat.Encode(_old).SequenceEqual(File.ReadAllBytes(BackupFile)), $"k={k}: backup is not the old record");
         }
         Assert.Empty(AsideFiles());
         Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Could not write the save file") && l.Contains("No space left"));
+
+        // With room for both files the same write goes through.
+        var room = new DiskBudget(total);
+        AtomicFile.OpenTemporary = p => new FailAfterStream(AtomicFile.DefaultOpenTemporary(p), room);
+        SaveLoadManager.SaveDate(_new);
+        Assert.False(DataHandler.LastSaveFailed);
+        SaveAssert.Equal(_new, SaveLoadManager.LoadData());
+        SaveAssert.Equal(_old, Backup());
     }
 
     [Fact]
@@ -113,13 +144,98 @@ public sealed class SaveRecoveryTests : GameFixture
             // Before the rename: a partial temporary file and a backup copy cut short; the save itself is the old one.
             File.WriteAllBytes(SaveFile, oldBytes);
             File.WriteAllBytes(Path.Combine(SaveDir, ".GameData.crash.tmp"), newBytes[..Math.Min(k, newBytes.Length)]);
-            File.WriteAllBytes(SaveLoadManager.BackupPath, oldBytes[..Math.Min(k, oldBytes.Length)]);
+            File.WriteAllBytes(BackupFile, oldBytes[..Math.Min(k, oldBytes.Length)]);
             SaveAssert.Equal(_old, SaveLoadManager.LoadData());
         }
         // After the rename the new record is the save.
         File.WriteAllBytes(SaveFile, newBytes);
         SaveAssert.Equal(_new, SaveLoadManager.LoadData());
         Assert.Empty(AsideFiles());
+        // The next start clears what the crash left.
+        Restart();
+        Assert.Empty(TemporaryFiles());
+        SaveAssert.Equal(_new, SaveLoadManager.LoadData());
+    }
+
+    [Theory]
+    [InlineData("flipped")]
+    [InlineData("oversized")]
+    public void ARepairInterruptedAtAnyStepStillStartsFromTheGoodRecord(string kind)
+    {
+        SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDate(_old);
+        SaveLoadManager.SaveDate(_new);
+        var oldBytes = File.ReadAllBytes(BackupFile);
+        var bad = Damaged(kind, File.ReadAllBytes(SaveFile));
+
+        // The steps of one whole repair, as the file operations see them.
+        var steps = new List<string>();
+        File.WriteAllBytes(SaveFile, bad);
+        AtomicFile.BeforeStep = (step, path) => steps.Add(step + " " + Path.GetFileName(path));
+        SaveLoadManager.LoadData();
+        AtomicFile.BeforeStep = null;
+        Assert.True(steps.Count >= 3, string.Join(", ", steps));
+
+        for (int i = 0; i < steps.Count; i++)
+        {
+            foreach (var f in AsideFiles()) File.Delete(f);
+            File.WriteAllBytes(SaveFile, bad);
+            File.WriteAllBytes(BackupFile, oldBytes);
+            int at = 0;
+            AtomicFile.BeforeStep = (step, _) =>
+            {
+                if (at++ == i) throw new SimulatedCrash(steps[i]);
+            };
+            Assert.Throws<SimulatedCrash>(() => SaveLoadManager.LoadData());
+
+            Restart();
+            SaveAssert.Equal(_old, SaveLoadManager.LoadData());
+            Assert.Equal(oldBytes, File.ReadAllBytes(BackupFile));
+            // The damaged file survives the crash somewhere: aside, or still in place for the next repair.
+            Assert.Contains(AsideFiles(), f => File.ReadAllBytes(f).AsSpan().SequenceEqual(bad));
+        }
+
+        // And the first save after all that keeps the good record as the backup.
+        SaveLoadManager.SaveDate(_new);
+        SaveAssert.Equal(_new, SaveLoadManager.LoadData());
+        SaveAssert.Equal(_old, Backup());
+    }
+
+    [Fact]
+    public void AFolderWithOnlyAGoodBackupStartsFromIt()
+    {
+        Directory.CreateDirectory(SaveDir);
+        var backupBytes = SaveFileFormat.Encode(_old);
+        File.WriteAllBytes(BackupFile, backupBytes);
+
+        StartScene(_ => new SceneObject("DataHandler").AddComponent<DataHandler>());
+
+        SaveAssert.Equal(_old, SaveLoadManager.LoadData());
+        Assert.Equal(backupBytes, File.ReadAllBytes(BackupFile));
+        Assert.DoesNotContain("Data Saved", Log.Lines);
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Save file") && l.Contains("missing") && l.Contains("backup"));
+
+        // The first save afterwards keeps that record, not a starting record, as the backup.
+        SaveLoadManager.SaveDate(_new);
+        SaveAssert.Equal(_old, Backup());
+        SaveAssert.Equal(_new, SaveLoadManager.LoadData());
+    }
+
+    [Fact]
+    public void AMissingFileComesBackFromAGoodBackupAndOtherwiseIsNoSave()
+    {
+        SaveLoadManager.SaveDefualtData(_old);
+        SaveLoadManager.SaveDate(_new);
+        File.Delete(SaveFile);
+        SaveAssert.Equal(_old, SaveLoadManager.LoadData());
+        SaveAssert.Equal(_old, SaveFileFormat.Decode(File.ReadAllBytes(SaveFile)));
+        Assert.Empty(AsideFiles());
+
+        File.Delete(SaveFile);
+        File.WriteAllBytes(BackupFile, [1, 2, 3]);
+        Assert.Null(SaveLoadManager.LoadData());
+        Assert.Contains("ERROR: No Data File Saved", Log.Lines);
+        Assert.False(File.Exists(SaveFile));
     }
 
     [Fact]
@@ -130,15 +246,18 @@ public sealed class SaveRecoveryTests : GameFixture
         File.WriteAllBytes(SaveFile, [1, 2, 3]);
         SaveLoadManager.SaveDate(_new);
         SaveAssert.Equal(_new, SaveLoadManager.LoadData());
-        SaveAssert.Equal(_old, SaveFileFormat.Decode(File.ReadAllBytes(SaveLoadManager.BackupPath)));
+        SaveAssert.Equal(_old, Backup());
     }
 
     [Fact]
-    public void ManyRandomAndMutatedFilesNeverEscapeTheLoader()
+    public void ManyRandomAndMutatedFilesAlwaysGiveBackTheBackupRecord()
     {
         var rng = new Random(7);
         SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDate(_old);
+        SaveLoadManager.SaveDate(_new);
         var good = File.ReadAllBytes(SaveFile);
+        int intact = 0;
         for (int i = 0; i < 300; i++)
         {
             var bytes = (byte[])good.Clone();
@@ -146,20 +265,38 @@ public sealed class SaveRecoveryTests : GameFixture
             rng.NextBytes(i % 3 == 0 ? bytes : bytes.AsSpan(rng.Next(bytes.Length), 1));
             if (i % 3 == 2) bytes = bytes[..rng.Next(bytes.Length)];
             File.WriteAllBytes(SaveFile, bytes);
-            Assert.NotNull(SaveLoadManager.LoadData());
+            var loaded = SaveLoadManager.LoadData();
+            // A change that left the bytes as they were (a random byte equal to the old one) is still the newer record;
+            // anything else is damage, and the backup's record comes back.
+            bool same = bytes.AsSpan().SequenceEqual(good);
+            if (same) intact++;
+            SaveAssert.Equal(same ? _new : _old, loaded);
+            SaveAssert.Equal(_old, Backup());
         }
-        Assert.NotEmpty(AsideFiles());
+        Assert.True(intact < 10);
+        // Only the newest few damaged copies stay.
+        Assert.Equal(DamagedFiles.Keep, AsideFiles().Length);
     }
 
     [Fact]
-    public void AMissingFileIsNotTreatedAsDamage()
+    public void LeftoversOfCrashesAndOldDamagedCopiesDoNotPileUp()
     {
-        SaveLoadManager.SaveDefualtData(_old);
-        SaveLoadManager.SaveDate(_new);
-        File.Delete(SaveFile);
-        Assert.Null(SaveLoadManager.LoadData());
-        Assert.Contains("ERROR: No Data File Saved", Log.Lines);
-        Assert.False(File.Exists(SaveFile));
+        Directory.CreateDirectory(SaveDir);
+        for (int i = 0; i < 30; i++) File.WriteAllBytes(Path.Combine(SaveDir, $".GameData.{i:x8}.tmp"), [1]);
+        for (int i = 0; i < 12; i++) File.WriteAllBytes(Path.Combine(SaveDir, $"GameData.damaged-2026010{i % 9 + 1}-120000" + (i >= 9 ? "-" + i : "")), [(byte)i]);
+        File.WriteAllBytes(Path.Combine(SaveDir, "unrelated.tmp"), [9]);
+
+        Restart(_old);
+        Assert.Empty(TemporaryFiles());
+        Assert.True(File.Exists(Path.Combine(SaveDir, "unrelated.tmp")));
+        Assert.Contains(Log.Lines, l => l.StartsWith("Removed 30 temporary file(s)"));
+
+        File.WriteAllBytes(SaveFile, [1, 2, 3]);
+        SaveLoadManager.LoadData();
+        var kept = DamagedFiles.Copies(SaveFile);
+        Assert.Equal(DamagedFiles.Keep, kept.Length);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(kept[0])); // today's copy is the newest
+        Assert.Equal(DamagedFiles.Keep, AsideFiles().Length);
     }
 
     [Fact]

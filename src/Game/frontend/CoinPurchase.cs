@@ -18,7 +18,7 @@ internal static class CoinPurchase
             return false;
         }
         buyButton?.SetActive(false);
-        data.coins -= price;
+        data.AddCoins(-price);
         unlock();
         SaveLoadManager.SaveDate(data);
         purchased?.SetActive(true);

@@ -77,7 +77,7 @@ public sealed class DailyReward : SceneScript
         holder.Data = SaveLoadManager.LoadData();
         if (holder.Data == null) return;
         _offered = false;
-        if (dayCount >= 0 && dayCount < DayReward.Count) holder.Data.coins += DayReward[dayCount];
+        if (dayCount >= 0 && dayCount < DayReward.Count) holder.Data.AddCoins(DayReward[dayCount]);
         SetValues();
         DailyRewardDilog?.SetActive(false);
     }

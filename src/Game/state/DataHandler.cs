@@ -24,6 +24,31 @@ public sealed class DataHandler : SceneScript
         SaveLoadManager.SaveDefualtData(Data);
     }
 
+    /// <summary>True while the last write of the save file failed (a full or read-only disk); the next good write clears it.</summary>
+    public static bool LastSaveFailed { get; private set; }
+
+    /// <summary>Raised with the reason each time a write of the save file fails; the game goes on with the record in memory.</summary>
+    public static event Action<string>? SaveFailed;
+
+    /// <summary>The file store tells the holder how each write went.</summary>
+    internal static void ReportSave(bool ok, string reason)
+    {
+        LastSaveFailed = !ok;
+        if (ok) return;
+        try
+        {
+            SaveFailed?.Invoke(reason);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A save-failure listener failed: {e.Message}");
+        }
+    }
+
     /// <summary>Forgets the registered holder, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => Registry.Forget();
+    internal static void ResetForTests()
+    {
+        Registry.Forget();
+        LastSaveFailed = false;
+    }
 }

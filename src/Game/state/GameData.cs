@@ -34,6 +34,9 @@ public sealed class GameData
         _ => null,
     };
 
+    /// <summary>Adds (or, negative, takes) coins, stopping at the ends of the number range instead of wrapping round.</summary>
+    public void AddCoins(int amount) => coins = (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
+
     /// <summary>A deep copy: no item record is shared with this one.</summary>
     public GameData Clone() => new()
     {

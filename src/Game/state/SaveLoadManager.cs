@@ -3,10 +3,18 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game;
 
 /// <summary>
-/// The save file store. Writes go to a temporary file that replaces the old one only once it is
-/// complete on disk, and the previous good file is kept as <see cref="backupFileName"/>. A file
-/// that cannot be read is moved aside (never deleted) and the progress recovered from the backup,
-/// or from the default record, so the screens always get a record once a save exists.
+/// The save file store. Every write goes to a temporary file that replaces the old one only once it
+/// is complete on disk, and the previous good file is kept as <see cref="backupFileName"/> (written
+/// first, the same way). Every step is ordered so that a crash at any point leaves the old or the new
+/// good record readable:
+/// <list type="bullet">
+/// <item>A file that cannot be read is copied aside (never deleted) before a good record replaces it;
+/// the good record comes from the backup, or from the default record when there is no good backup.</item>
+/// <item>A missing file with a good backup beside it is restored from the backup.</item>
+/// <item>A record that reads back but holds impossible values is repaired to the nearest sane ones
+/// (<see cref="SaveDataCheck"/>), its original copied aside as for a damaged file.</item>
+/// </list>
+/// Temporary files left by a crash are removed at start, and only the newest few damaged copies are kept.
 /// </summary>
 public static class SaveLoadManager
 {
@@ -24,8 +32,8 @@ public static class SaveLoadManager
     /// </summary>
     private static GameData? _defaultRecord;
 
-    /// <summary>Replaced by tests to simulate a write that fails part way.</summary>
-    internal static Action<string, byte[], string?> WriteFile = (path, bytes, backup) => AtomicFile.Write(path, bytes, backup);
+    /// <summary>The folder whose leftover temporary files this process has removed.</summary>
+    private static string? _cleanedDir;
 
     public static string FilePath => Path.Combine(dataPath, fileName);
 
@@ -42,11 +50,15 @@ public static class SaveLoadManager
             return;
         }
         // Keep the old file as the backup only when it is good: a damaged file must never push out a good backup.
-        string? backup = TryRead(FilePath, out _, out _) ? BackupPath : null;
-        Write(data, backup);
+        byte[]? current = Read(FilePath, out var bytes, out _, out _) ? bytes : null;
+        Write(data, current);
     }
 
-    /// <summary>Creates the save folder when missing and writes the record only when no save file exists yet.</summary>
+    /// <summary>
+    /// Creates the save folder when missing and writes the record only when no save file exists yet
+    /// (restoring a good backup instead of the record when one lies there). Runs at start, so it also
+    /// clears what interrupted writes left behind.
+    /// </summary>
     public static void SaveDefualtData(GameData? data)
     {
         ComputeDataPath();
@@ -59,15 +71,24 @@ public static class SaveLoadManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not create the save folder '{dataPath}': {e.Message}");
+            DataHandler.ReportSave(false, e.Message);
             return;
         }
+        if (_cleanedDir != dataPath)
+        {
+            _cleanedDir = dataPath;
+            AtomicFile.RemoveStaleTemporaryFiles(FilePath);
+            AtomicFile.RemoveStaleTemporaryFiles(BackupPath);
+        }
         if (File.Exists(FilePath)) return;
+        if (RestoreFromBackup() != null) return;
         if (Write(data, null)) Log.Info("Data Saved");
     }
 
     /// <summary>
     /// Reads the save into a new record; null (with the error "No Data File Saved") when there is no
-    /// file. A damaged or unreadable file is moved aside and the record recovered, never raised.
+    /// file and no good backup. A damaged, unreadable or impossible file is kept aside and the record
+    /// recovered, never raised.
     /// </summary>
     public static GameData? LoadData()
     {
@@ -75,11 +96,20 @@ public static class SaveLoadManager
         string path = FilePath;
         if (!File.Exists(path))
         {
+            var restored = RestoreFromBackup();
+            if (restored != null) return restored;
             Log.Error("No Data File Saved");
             return null;
         }
-        if (TryRead(path, out var data, out string reason)) return data;
-        return Recover(path, reason);
+        if (!Read(path, out var original, out var data, out string reason)) return Recover(path, original, reason);
+        var fixes = SaveDataCheck.Repair(data!);
+        if (fixes.Count == 0) return data;
+
+        string? aside = KeepAside(path, original);
+        Log.Error($"Save file '{path}' held impossible values ({string.Join("; ", fixes)}); "
+            + (aside != null ? $"the original is kept as '{aside}'; the record is repaired." : "the record is repaired for this run only."));
+        if (aside != null) Write(data!, null);
+        return data;
     }
 
     /// <summary>True when the save folder exists and holds the file.</summary>
@@ -94,22 +124,28 @@ public static class SaveLoadManager
             ? App.PersistentDataPath
             : Path.Combine(App.DataPath, "Data");
 
-    private static bool Write(GameData data, string? backup)
+    /// <summary>Writes the backup (when given the current good file's bytes), then the record; false and an error line when the disk refuses.</summary>
+    private static bool Write(GameData data, byte[]? backupBytes)
     {
         try
         {
-            WriteFile(FilePath, SaveFileFormat.Encode(data), backup);
+            if (backupBytes != null) AtomicFile.Write(BackupPath, backupBytes);
+            AtomicFile.Write(FilePath, SaveFileFormat.Encode(data));
+            DataHandler.ReportSave(true, "");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write the save file '{FilePath}': {e.Message}; the previous save is unchanged.");
+            DataHandler.ReportSave(false, e.Message);
             return false;
         }
     }
 
-    private static bool TryRead(string path, out GameData? data, out string reason)
+    /// <summary>Reads and decodes one file; <paramref name="bytes"/> are its raw bytes (null when it was too large or unreadable).</summary>
+    private static bool Read(string path, out byte[]? bytes, out GameData? data, out string reason)
     {
+        bytes = null;
         data = null;
         reason = "";
         try
@@ -119,7 +155,8 @@ public static class SaveLoadManager
                 reason = "file is missing";
                 return false;
             }
-            data = SaveFileFormat.Decode(ReadBounded(path));
+            bytes = ReadBounded(path);
+            data = SaveFileFormat.Decode(bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -140,51 +177,72 @@ public static class SaveLoadManager
         return bytes;
     }
 
-    private static GameData Recover(string path, string reason)
+    /// <summary>The backup's record (repaired when it needs it), or null when there is no good backup.</summary>
+    private static GameData? ReadBackup(out string reason, out List<string> fixes)
     {
-        string? aside = MoveAside(path);
-        string kept = aside != null ? $"kept as '{aside}'" : "could not be moved aside";
+        fixes = [];
+        if (!Read(BackupPath, out _, out var backup, out reason)) return null;
+        fixes = SaveDataCheck.Repair(backup!);
+        return backup;
+    }
+
+    /// <summary>Puts the good backup back in place of a missing file; null when there is none.</summary>
+    private static GameData? RestoreFromBackup()
+    {
+        var backup = ReadBackup(out _, out var fixes);
+        if (backup == null) return null;
+        Log.Error($"Save file '{FilePath}' is missing; progress restored from the backup '{BackupPath}'{Repaired(fixes)}.");
+        Write(backup, null);
+        return backup;
+    }
+
+    private static GameData Recover(string path, byte[]? damaged, string reason)
+    {
         GameData data;
         string source;
-        if (TryRead(BackupPath, out var backup, out string backupReason))
+        var backup = ReadBackup(out string backupReason, out var fixes);
+        if (backup != null)
         {
-            data = backup!;
-            source = $"the backup '{BackupPath}'";
+            data = backup;
+            source = $"the backup '{BackupPath}'{Repaired(fixes)}";
         }
         else
         {
             data = (_defaultRecord ?? DefaultProgress.CreateData()).Clone();
             source = $"the default record (backup unusable: {backupReason})";
         }
+        // The damaged file is kept aside first and replaced only by a complete good record: a crash in
+        // between leaves it in place (and the backup untouched), so the next start recovers again.
+        string? aside = KeepAside(path, damaged);
+        string kept = aside != null ? $"kept as '{aside}'" : "could not be kept aside";
         Log.Error($"Save file '{path}' could not be read ({reason}); it is {kept}; progress restored from {source}.");
-        // Put a good file back in place so that the next screen loads it; the backup stays as it was.
-        // A damaged file that could not be moved aside stays where it is rather than being overwritten.
+        // A damaged file that could not be kept aside stays where it is rather than being overwritten.
         if (aside != null) Write(data, null);
         return data;
     }
 
-    private static string? MoveAside(string path)
+    private static string Repaired(List<string> fixes) => fixes.Count == 0 ? "" : $", repaired ({string.Join("; ", fixes)})";
+
+    /// <summary>A copy of the bytes when they could be read; a file too large or unreadable to copy is renamed aside instead.</summary>
+    private static string? KeepAside(string path, byte[]? bytes)
     {
         try
         {
-            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            string target = path + ".damaged-" + stamp;
-            for (int n = 2; File.Exists(target); n++) target = path + ".damaged-" + stamp + "-" + n;
-            File.Move(path, target);
-            return target;
+            return bytes != null ? DamagedFiles.KeepCopy(path, bytes) : DamagedFiles.MoveAside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not move the damaged save file '{path}' aside: {e.Message}");
+            Log.Error($"Could not keep the damaged save file '{path}' aside: {e.Message}");
             return null;
         }
     }
 
-    /// <summary>Forgets the remembered default record, as a new process would; tests only.</summary>
+    /// <summary>Forgets the remembered default record and the start-up clean-up, as a new process would; tests only.</summary>
     internal static void ResetForTests()
     {
         _defaultRecord = null;
+        _cleanedDir = null;
         dataPath = "";
-        WriteFile = (path, bytes, backup) => AtomicFile.Write(path, bytes, backup);
+        SaveDataCheck.Clock = () => DateTime.Now;
     }
 }
