@@ -23,18 +23,59 @@ internal sealed class UiRenderer
 
     public void Draw()
     {
+        Rlgl.DisableBackfaceCulling();
+        _clipDepth = 0;
+        DrawWorldCanvases();
+        DrawDamageArcs();
         _scale = Canvas.Scale;
         _canvases.Clear();
         foreach (var c in RenderRegistry.Canvases) _canvases.Add(c);
         _canvases.Sort(BottomFirst.Instance);
-        Rlgl.DisableBackfaceCulling();
-        _clipDepth = 0;
         foreach (var c in _canvases)
         {
             var rect = c.CanvasRect;
             DrawTree(c.Owner, rect, 1f);
         }
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Bars and labels that hang in the world, the farthest first, each at its own scale.</summary>
+    private void DrawWorldCanvases()
+    {
+        var cam = Camera.Main;
+        _world.Clear();
+        if (cam == null) return;
+        foreach (var c in RenderRegistry.WorldCanvases)
+            if (c.TryPlaceInView(cam, out var rect, out float scale)) _world.Add((c, rect, scale));
+        _world.Sort(static (a, b) => a.scale.CompareTo(b.scale));
+        foreach (var (c, rect, scale) in _world)
+        {
+            _scale = scale;
+            DrawTree(c.Owner, rect, 1f);
+        }
+    }
+
+    private readonly List<(Canvas canvas, Rect rect, float scale)> _world = new();
+
+    /// <summary>The damage arcs round the middle of the view, each toward where its hit came from.</summary>
+    private static void DrawDamageArcs()
+    {
+        var arcs = DamageIndicator.Active;
+        var cam = Camera.Main;
+        if (arcs.Count == 0 || cam == null) return;
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        for (int i = 0; i < arcs.Count; i++)
+        {
+            var a = arcs[i];
+            var style = a.Style;
+            float outer = style.Radius * Screen.Height, inner = outer - MathF.Max(3f, style.Thickness * Screen.Height);
+            // Straight ahead is the top of the screen; the ring's angles start at the right and turn clockwise.
+            float at = DamageIndicator.AngleFrom(cam, a.Source) - 90f;
+            float half = style.ArcDegrees / 2f;
+            // A soft outer glow under the solid band.
+            Raylib.DrawRing(centre, inner - 4f, outer + 4f, at - half - 3f, at + half + 3f, 32, Conv.Color(style.Color, a.Alpha * 0.3f));
+            Raylib.DrawRing(centre, inner, outer, at - half, at + half, 32, Conv.Color(style.Color, a.Alpha * 0.85f));
+        }
     }
 
     private void DrawTree(SceneObject o, Rect rect, float alpha)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Vehicles;
@@ -14,7 +15,7 @@ public sealed class MissionKindsTests : LevelFixture
     private static CraftKind KindOf(int mode) => mode switch { GameModes.JetSkis => CraftKind.JetSki, GameModes.Ships => CraftKind.Ship, _ => CraftKind.Boat };
 
     [Fact]
-    public void EveryMissionCountsOnlyCheckpointsAndEveryModeHasChasesAndRacesWithOneFinish()
+    public void EveryMissionCountsCheckpointsAndGunmenAndEveryModeHasChasesAndRacesWithOneFinish()
     {
         Mode[]? modes = null;
         StartScene(_ => modes = LevelBuilder.BuildAll(new SceneObject("Levels").Transform));
@@ -29,10 +30,13 @@ public sealed class MissionKindsTests : LevelFixture
                 var seq = root.GetComponent<LevelsScript>()!;
                 foreach (var m in seq.missionsDetail)
                 {
-                    // Until enemies can be killed, a mission counts only what the player can reach.
+                    // A mission counts checkpoints the player reaches and gunmen the player kills, nothing else.
                     var children = m.mission!.Transform.Children.ToList();
                     Assert.NotEmpty(children);
-                    Assert.All(children, c => Assert.True(CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true, $"{where}: {c.Name}"));
+                    Assert.All(children, c => Assert.True(
+                        CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true
+                        || c.Name == "Gunman" && c.Owner.GetComponent<EnemyAi>() != null && c.Owner.GetComponent<CapsuleCollider>() != null,
+                        $"{where}: {c.Name}"));
                 }
                 Assert.Single(Descendants(root.Transform), t => t.Owner.CompareTag("LastCheckPoint"));
 
@@ -65,9 +69,24 @@ public sealed class MissionKindsTests : LevelFixture
                     foreach (var marker in ms.Extras.Markers.Where(o => o.Kind == ObjectiveKind.EnemyCraft))
                         Assert.True(Vector3.Distance(marker.Position, last.Position) > 14f * LevelTable.Size(mode), $"{where}: a moored craft beside the finish");
                 }
-                // The gunmen's posts stay marked for the enemies that will hold them.
-                int gunmen = spec.Missions.Sum(ms => ms.Extras.Markers.Count(o => o.Kind == ObjectiveKind.Gunman));
-                Assert.Equal(gunmen, Descendants(root.Transform).Count(t => t.Name == "GunmanPost"));
+                // Every armed suspect of a briefing stands in the level, and a chase's gang waits for its end.
+                int gunmen = spec.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind == ObjectiveKind.Gunman));
+                Assert.Equal(gunmen, Descendants(root.Transform).Count(t => t.Name == "Gunman"));
+                foreach (var (ms, k) in spec.Missions.Select((ms, k) => (ms, k)))
+                {
+                    var kids = seq.missionsDetail[k].mission!.Transform.Children;
+                    if (ms.AfterChase)
+                    {
+                        Assert.True(kids.Count(c => c.Name == "Gunman") >= 1, $"{where}: a chase brings out its gang");
+                        Assert.All(kids, c => Assert.False(c.Owner.ActiveSelf, $"{where}: {c.Name} waits for the chase end"));
+                        Assert.Same(seq.missionsDetail[k].mission, seq.missionsDetail[k].mission!.GetComponent<MissionStage>()!.ChaseEnd!.Gangsters);
+                    }
+                    else if (ms.Objectives.Any(o => o.Kind == ObjectiveKind.Gunman))
+                    {
+                        Assert.All(kids, c => Assert.True(c.Owner.ActiveSelf, $"{where}: gunmen stand ready"));
+                        Assert.Contains(ms.Pages, p => p.Text.Contains("armed suspect"));
+                    }
+                }
             }
             Assert.True(chases >= 2 && races >= 2, $"mode {mode}: {chases} chases, {races} races");
         }

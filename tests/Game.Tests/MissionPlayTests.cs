@@ -61,7 +61,11 @@ public sealed class MissionPlayTests : LevelFixture
 
         var chased = Craft(lm, "ChasedCraft");
         var start = chased.Transform.Position;
-        var escort = seq.missionsDetail[1].mission!.Transform.GetChild(0).Owner;
+        var chaseMission = seq.missionsDetail[1].mission!.Transform;
+        var escort = chaseMission.Children.Single(c => c.Name == "CheckPoint").Owner;
+        var gang = chaseMission.Children.Where(c => c.Name == "Gunman").Select(c => c.Owner).ToList();
+        Assert.NotEmpty(gang);
+        Assert.All(gang, g => Assert.False(g.ActiveSelf));
         Host.RunSeconds(2f);
         Assert.True(chased.ActiveInHierarchy);
         Assert.True(Vector3.Distance(start with { Y = 0 }, chased.Transform.Position with { Y = 0 }) < 0.5f, "it waits while the briefing is up");
@@ -76,6 +80,7 @@ public sealed class MissionPlayTests : LevelFixture
         Assert.True(Host.RunUntil(() => lm.IsEqipedMode, 2f));
         Host.RunSeconds(0.2f);
         Assert.True(escort.ActiveSelf);
+        Assert.All(gang, g => Assert.True(g.ActiveSelf, "the gang comes out"));
         Assert.Equal(1, seq.currentMission);
 
         // Back on board and to the marker at the dock.
@@ -86,7 +91,13 @@ public sealed class MissionPlayTests : LevelFixture
         Assert.True(Host.RunUntil(() => !lm.IsEqipedMode, 4f), "back on the boat");
         Host.RunSeconds(1f);
         bike.Transform.Position = escort.Transform.Position;
-        Assert.True(Host.RunUntil(() => seq.currentMission == 2, 2f));
+        Host.RunSeconds(1f);
+        Assert.Equal(1, seq.currentMission);
+        Assert.Equal(gang.Count, seq.currentMissionObjectives);
+        // The gang still has to be taken down: each kill counts 2 s after the body falls.
+        foreach (var g in gang) g.SendMessage("Damage", 1000f);
+        Assert.True(Host.RunUntil(() => seq.currentMission == 2, 4f));
+        Assert.All(gang, g => Assert.True(g.IsDestroyed));
         Assert.NotEqual(GameManager.Loose, GameManager.Instance.GameStatus);
     }
 

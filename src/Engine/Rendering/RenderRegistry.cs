@@ -13,12 +13,15 @@ public static class RenderRegistry
     public static readonly HashSet<LineRenderer> Lines = new();
     public static readonly HashSet<ParticleEffect> Particles = new();
     public static readonly HashSet<Canvas> Canvases = new();
+
+    /// <summary>Canvases that hang in the world (<see cref="Canvas.WorldSpace"/>); drawn under the screen canvases, never hit by the pointer.</summary>
+    public static readonly HashSet<Canvas> WorldCanvases = new();
     public static readonly HashSet<UiButton> Buttons = new();
     public static readonly HashSet<UiScrollView> ScrollViews = new();
 
     internal static void Reset()
     {
-        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Flares.Clear(); Lines.Clear(); Particles.Clear(); Canvases.Clear();
+        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Flares.Clear(); Lines.Clear(); Particles.Clear(); Canvases.Clear(); WorldCanvases.Clear();
         Buttons.Clear(); ScrollViews.Clear();
     }
 

@@ -119,7 +119,7 @@ public static class GamePlayScene
             gamePlayItemUnlocked = award,
             TrigerAudio = alarm,
             Victory = hud.Victory,
-            EnemyHealthCanves = SceneObject.CreateTemplate("EnemyHealthCanves"),
+            EnemyHealthCanves = Enemies.FightProps.HealthBar(),
             continuebtn1 = hud.ContinueButton1.Owner,
             continuebtn2 = hud.ContinueButton2.Owner,
             Badge = hud.Badges,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Enemies;
 using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Content.Levels;
@@ -15,9 +16,9 @@ public static class LevelBuilder
     /// it reachable (checkpoint triggers, enemies) can be fitted to it. Checkpoints are named
     /// "CheckPoint" (reached riding), "FootCheckPoint" (on foot) or "PoliceStationPoint" (on foot,
     /// stays in place) and carry a trigger box and a "Partical" child; the last water checkpoint of
-    /// a level is tagged "LastCheckPoint" (the race's finish where there is a race). Enemy places are "GunmanPost" and
-    /// "EnemyCraftPlace"; they are kept under the mission's "MissionNExtras" companion, not among its counted objectives,
-    /// until enemies that can be killed stand there.
+    /// a level is tagged "LastCheckPoint" (the race's finish where there is a race). Gunmen ("Gunman") are counted
+    /// objectives, killed rather than reached; a moored enemy craft's place ("EnemyCraftPlace") is kept under the
+    /// mission's "MissionNExtras" companion with the fight's barrels and health packs.
     /// </summary>
     public static Action<SceneObject, Objective>? ObjectiveMade { get; set; }
 
@@ -74,8 +75,9 @@ public static class LevelBuilder
             missionObject.SetActive(false);
             for (int k = 0; k < ms.Objectives.Length; k++)
             {
-                var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size);
-                if (ms.Objectives[k].IsCheckpoint && (k > 0 || ms.AfterChase)) o.SetActive(false);
+                var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size, spec, k);
+                // After a chase both the marker and the gang wait for the chased craft to be stopped.
+                if ((ms.Objectives[k].IsCheckpoint && k > 0 && !ms.AfterChase) || ms.AfterChase) o.SetActive(false);
                 if (ReferenceEquals(ms.Objectives[k], lastCheck)) o.Tag = "LastCheckPoint";
                 ObjectiveMade?.Invoke(o, ms.Objectives[k]);
             }
@@ -103,7 +105,8 @@ public static class LevelBuilder
     private static void Stage(LevelSpec spec, int m, MissionSpec ms, Transform root, SceneObject missionObject, float size)
     {
         var x = ms.Extras;
-        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0) return;
+        var posts = ms.AfterChase ? [] : ms.Objectives.Where(o => o.Kind == ObjectiveKind.Gunman).ToArray();
+        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0 && posts.Length == 0) return;
         var holder = new SceneObject("Mission" + (m + 1) + "Extras", root);
         holder.SetActive(false);
         var stage = new MissionStage { Companions = holder };
@@ -111,11 +114,10 @@ public static class LevelBuilder
         var movers = new List<VehicleAIController>();
         if (x.ChaseRoute.Length > 0)
         {
-            var gangsters = new SceneObject("Gangsters", holder.Transform);
-            gangsters.Transform.Position = x.Gangsters;
-            var chased = Vehicles.EnemyCrafts.Chased(holder.Transform, x.ChaseRoute, gangsters, size, like);
+            // The chase end brings out every objective of the mission: the gang ashore and the marker.
+            var chased = Vehicles.EnemyCrafts.Chased(holder.Transform, x.ChaseRoute, missionObject, size, like);
             stage.ChaseEnd = chased.GetComponent<CheckDistance>();
-            stage.AfterChase = missionObject.Transform.GetChild(0).Owner;
+            stage.AfterChase = missionObject.Transform.GetChild(Math.Max(0, Array.FindIndex(ms.Objectives, o => o.IsCheckpoint))).Owner;
             movers.Add(chased.GetComponent<VehicleAIController>()!);
             // An alarm line across the second run: it sounds when the player follows the fleeing craft over it.
             var a = x.ChaseRoute[1];
@@ -139,6 +141,15 @@ public static class LevelBuilder
             }
             ObjectiveMade?.Invoke(o, marker);
         }
+        if (posts.Length > 0)
+        {
+            // A fuel barrel between the first post's gunmen, and a health pack on the other side when there are several.
+            var blast = FightProps.Blast();
+            var push = blast.GetComponent<Player.explosionForce>()!;
+            push.radius *= size;
+            FightProps.Barrel(holder.Transform, posts[0].Position + new Vector3(2f * size, 0, 0), blast, size);
+            if (posts.Length > 1) FightProps.HealthPack(holder.Transform, posts[0].Position + new Vector3(-2f * size, 0, 0), size);
+        }
         missionObject.AddComponent(stage);
     }
 
@@ -157,8 +168,20 @@ public static class LevelBuilder
     private static readonly Material StationMark = new("CheckpointStation", Color.Rgb(60, 120, 255)) { Emissive = Color.Rgb(30, 80, 220) };
     private static readonly Material EnemyMark = new("EnemyPost", Color.Rgb(200, 50, 50));
 
-    private static SceneObject MakeObjective(Objective o, Transform mission, float size)
+    /// <summary>How much bigger than in the harbour a gunman stands at sea, matching the officer there.</summary>
+    public const float ShipFigureScale = 4.15f;
+
+    private static SceneObject MakeObjective(Objective o, Transform mission, float size, LevelSpec? spec = null, int index = 0)
     {
+        if (o.Kind == ObjectiveKind.Gunman && spec != null)
+        {
+            // He faces the nearest docking point, where the police come ashore.
+            var places = LevelPlaces.For(spec.Mode);
+            var dock = places.Docks.MinBy(d => Vector3.DistanceSquared(d, o.Position));
+            float yaw = LevelTable.Yaw(dock - o.Position);
+            float scale = spec.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+            return Gunmen.Build(mission, o.Position, yaw, spec.Number + index, scale, Gunmen.HealthFor(spec.Number), Gunmen.RangeFor(spec.Number) * size);
+        }
         var obj = new SceneObject(ObjectName(o.Kind), mission);
         obj.Transform.Position = o.Position;
         if (o.IsEnemy)
@@ -211,7 +234,7 @@ public static class LevelBuilder
         ObjectiveKind.WaterCheckpoint => "CheckPoint",
         ObjectiveKind.FootCheckpoint => "FootCheckPoint",
         ObjectiveKind.PoliceStation => "PoliceStationPoint",
-        ObjectiveKind.Gunman => "GunmanPost",
+        ObjectiveKind.Gunman => "Gunman",
         _ => "EnemyCraftPlace",
     };
 }

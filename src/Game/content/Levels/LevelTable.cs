@@ -58,7 +58,7 @@ public static class LevelTable
         var missionTexts = cols[6].Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
         var parsed = new (Objective[] objectives, Page task, MissionExtras extras, int? chaseFrom)[missionTexts.Length];
-        for (int m = 0; m < missionTexts.Length; m++) parsed[m] = ParseMission(mode, missionTexts[m], places);
+        for (int m = 0; m < missionTexts.Length; m++) parsed[m] = ParseMission(mode, number, missionTexts[m], places);
 
         // A fleeing craft must keep clear of the checkpoint that loses the level when an enemy craft reaches it,
         // both while it runs and where it is left once stopped.
@@ -74,7 +74,7 @@ public static class LevelTable
             if (m == 0) pages.Add(new Page(name, story));
             pages.Add(task);
             if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {time / 60:00}:{time % 60:00} to finish the level. The clock is already running while you read this."));
-            else if (extras.Markers.Any(o => o.Kind == ObjectiveKind.Gunman) && pages.Count < 3)
+            else if (objectives.Any(o => o.Kind == ObjectiveKind.Gunman) && pages.Count < 3)
                 pages.Add(new Page("Stay Sharp", "They are armed and shoot on sight. Keep moving, use cover and watch your health bar."));
             missions[m] = new MissionSpec(pages.ToArray(), objectives) { Extras = extras };
         }
@@ -114,7 +114,7 @@ public static class LevelTable
 
     public static Objective? LastCheckpoint(LevelSpec spec) => LastCheckpoint(spec.Missions.Select(m => (m.Objectives, m.Extras)));
 
-    private static (Objective[] objectives, Page task, MissionExtras extras, int? chaseFrom) ParseMission(int mode, string text, LevelPlaces places)
+    private static (Objective[] objectives, Page task, MissionExtras extras, int? chaseFrom) ParseMission(int mode, int number, string text, LevelPlaces places)
     {
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         string craft = CraftWord(mode);
@@ -155,7 +155,9 @@ public static class LevelTable
                 // once it is stopped the player takes the seized craft's papers to docking point D.
                 int s = Int(parts[1]), q = Int(parts[2]), d = Int(parts[3]);
                 var o = new Objective(ObjectiveKind.WaterCheckpoint, places.Docks[d], places.DockNames[d]);
-                return ([o], new Page("Pursuit", $"A gang {craft} is running from {places.LoopName(s)}. Chase it down and close in on it to make it stop. Then get back on your {craft} and bring the seizure in at the marker at {o.Place}."),
+                // Its gang waits ashore and comes out once the craft is stopped; each of them counts, like the marker.
+                var gang = Posts(Enumerable.Repeat(q, GangstersFor(number)), places, size);
+                return ([.. gang, o], new Page("Pursuit", $"A gang {craft} is running from {places.LoopName(s)}. Chase it down and close in on it to make it stop: its gang will come out at {places.QuayNames[q]}. Take them down on foot, then bring the seizure in at the marker at {o.Place}."),
                     none with { Gangsters = places.Quays[q] }, s);
             }
             case "dock":
@@ -177,22 +179,12 @@ public static class LevelTable
             }
             case "fight":
             {
-                var posts = new Objective[parts.Length - 1];
-                for (int k = 1; k < parts.Length; k++)
-                {
-                    int q = Int(parts[k]);
-                    // Gunmen sharing a post stand a few steps apart.
-                    var offset = new Vector3((k - 1) % 3 * 4f - 4f, 0, (k - 1) / 3 * 4f);
-                    posts[k - 1] = new Objective(ObjectiveKind.Gunman, places.Quays[q] + offset, places.QuayNames[q]);
-                }
-                // Each post is secured on foot at its marker, once per place, in the order given.
-                var list = parts.Skip(1).Select(Int).Distinct()
-                    .Select(q => new Objective(ObjectiveKind.FootCheckpoint, places.Quays[q], places.QuayNames[q])).ToArray();
-                var where = string.Join(" and ", list.Select(o => o.Place));
+                // Every gunman promised by the briefing stands at his post and counts once killed.
+                var posts = Posts(parts.Skip(1).Select(Int), places, size);
+                var where = string.Join(" and ", posts.Select(o => o.Place).Distinct());
                 string who = posts.Length == 1 ? "An armed suspect was" : $"{posts.Length} armed suspects were";
-                string markers = list.Length == 1 ? "the marker" : "each marker in turn";
-                return (list, new Page("Secure the Post", $"{Capital(who)} seen holding out at {where}. Get off the {craft}, walk up to {markers} and secure the post."),
-                    none with { Markers = posts }, null);
+                return (posts, new Page("Take Them Down", $"{Capital(who)} seen holding out at {where}. Get off the {craft}, go in on foot and take every one of them down."),
+                    none, null);
             }
             case "craft":
             {
@@ -210,6 +202,25 @@ public static class LevelTable
                 throw new FormatException($"Unknown mission '{text}'.");
         }
     }
+
+    /// <summary>Gunmen at land points, in the order given; those sharing a place stand a few steps apart along the quay.</summary>
+    private static Objective[] Posts(IEnumerable<int> quays, LevelPlaces places, float size)
+    {
+        var list = new List<Objective>();
+        var seen = new Dictionary<int, int>();
+        foreach (int q in quays)
+        {
+            int k = seen.TryGetValue(q, out int c) ? c : 0;
+            seen[q] = k + 1;
+            // 0, +4, -4, +8, ... along x (the quays run along x), times the level's size.
+            float along = (k + 1) / 2 * 4f * (k % 2 == 1 ? 1f : -1f);
+            list.Add(new Objective(ObjectiveKind.Gunman, places.Quays[q] + new Vector3(along * size, 0, 0), places.QuayNames[q]));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>How many of a fleeing craft's gang come out at the chase end: more later in a mode.</summary>
+    public static int GangstersFor(int level) => 1 + level / 8;
 
     /// <summary>Gap (times the level's size) between a racer's start and the line of the loop.</summary>
     public const float RacerSideGap = 7f;

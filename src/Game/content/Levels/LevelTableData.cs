@@ -31,7 +31,7 @@ internal static class LevelTableData
         15 | Clock Is Ticking | 9 | 190 | - | A bomb threat at the mole. Check the markers and clear the warehouse row before the deadline. | ride 9 7; craft 14; dock 2; fight 2 2
         16 | Harbour Lockdown | 19 | - | view | The whole harbour is closed while a gang tries to break out. Hold every exit. | ride 19 7; craft 1; dock 0; fight 0 0; station
         17 | Bridge of Fire | 5 | - | - | Gunmen are shooting from the bridge foot at passing boats. Run the channel and take the bridge back. | ride 5 8; dock 1; fight 1 1 1; foot 5
-        18 | Tight Corners | 11 | 160 | - | A stolen police launch is loose in the basin. Follow its trail through every corner of the harbour. | ride 11 9; chase 22 3 3; fight 3 3
+        18 | Tight Corners | 11 | 230 | - | A stolen police launch is loose in the basin. Follow its trail through every corner of the harbour. | ride 11 9; chase 22 3 3; fight 3 3
         19 | Dockside War | 3 | - | - | Two gangs are fighting over the warehouse quay. Get between them before the harbour burns. | ride 3 8; dock 2; fight 2 2 2; craft 9; station
         20 | Kingpin | 1 | 280 | view | The harbour's kingpin is about to sail. Close every lane, storm his warehouse and bring him in. | ride 1 8; craft 17; dock 2; fight 2 2 2; foot 1; station
         """;
@@ -56,7 +56,7 @@ internal static class LevelTableData
         17 | Smoke on the Water | 5 | - | - | A boat is on fire by the bridge and gunmen are using the smoke as cover. | ride 5 8; craft 8; dock 1; fight 1 1; foot 5
         18 | Breakneck | 19 | 140 | - | The gang's courier is racing to the container wharf. Beat him there and take the cargo. | ride 19 9; dock 2; fight 2 2; foot 2
         19 | Cornered | 9 | - | - | The gang is trapped between the mole and the promenade. Close the net. | ride 9 8; craft 14; dock 4; fight 4 4 4; station
-        20 | Last Lap | 1 | 220 | view | The gang leader is escaping on a jet ski of his own. Chase him round the whole harbour and bring him in. | ride 1 10; chase 13 2 2; fight 2 2 2; foot 1; station
+        20 | Last Lap | 1 | 280 | view | The gang leader is escaping on a jet ski of his own. Chase him round the whole harbour and bring him in. | ride 1 10; chase 13 2 2; fight 2 2 2; foot 1; station
         """;
 
     public const string Ships = """
@@ -74,7 +74,7 @@ internal static class LevelTableData
         12 | Race the Sun | 15 | 320 | - | The smugglers' ship sails at sunset. Reach every marker of their route before her. | race 15 7; craft 1; dock 0; fight 0 1
         13 | Gull Key Siege | 5 | - | - | Gunmen have taken the lighthouse keeper hostage on Gull Key. Get him out. | ride 5 6; dock 2; fight 5 5 5; foot 3
         14 | Round the Islands | 1 | - | - | Command wants every island checked in one patrol. It is a long way round. | ride 1 12; dock 3; foot 4
-        15 | Blockade Runner | 7 | 370 | - | A blockade runner is heading for the open sea. Cut him off at the northern sound. | ride 7 8; chase 17 4 3; fight 4 4
+        15 | Blockade Runner | 7 | 420 | - | A blockade runner is heading for the open sea. Cut him off at the northern sound. | ride 7 8; chase 17 4 3; fight 4 4
         16 | Dockyard Raid | 17 | - | view | Thieves are stripping the dock yard at night. Come in from the sea and catch them at work. | ride 17 7; craft 19; dock 0; fight 2 2 0; station
         17 | Rock and Reef | 3 | - | - | The gang hides its boats among the rocks. Thread the reef and flush them out. | ride 3 9; craft 8; dock 2; fight 3 3; foot 5
         18 | Tight Escort | 9 | 430 | - | A witness must be carried across the sea under fire. Keep to the route and keep him alive. | ride 9 9; craft 16; dock 1; fight 0 1; foot 2

@@ -1,0 +1,149 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Enemies;
+using TidePatrol.Game.Player;
+using static TidePatrol.Game.Content.ModelKit;
+
+namespace TidePatrol.Game.Content.Enemies;
+
+/// <summary>
+/// The templates and props of a fight: the health bar that hangs over each gunman's head, the blast
+/// (flash, fireball, smoke, sparks, sound, push and damage), fuel barrels that go up in one, and health packs.
+/// </summary>
+public static class FightProps
+{
+    /// <summary>
+    /// A new bar template: a world-space canvas carrying the marker <see cref="EnemyHealthCanves"/>, a dark
+    /// frame, a red fill image carrying <see cref="FillBAR"/> and the "N / 100" text over it.
+    /// </summary>
+    public static SceneObject HealthBar()
+    {
+        var root = SceneObject.CreateTemplate("EnemyHealthCanves");
+        root.AddComponent(new Canvas { WorldSpace = true, WorldSize = new Vector2(150, 34), WorldHeight = 0.26f, Navigation = false, MaxDistance = 90f });
+        root.AddComponent<EnemyHealthCanves>();
+        var frame = Ui.Image(root, UiPlace.Fill(), Color.Rgb(12, 14, 20, 210), name: "Frame");
+        var fill = Ui.Image(frame, UiPlace.Fill(3), Color.Rgb(220, 40, 36), name: "Fill");
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        var text = Ui.Text(frame, UiPlace.Fill(), "100 / 100", 20f, Color.White, name: "Text");
+        text.Bold = true;
+        text.Shadow = true;
+        text.Wrap = false;
+        fill.Owner.AddComponent(new FillBAR { text = text, FillBar = fill });
+        return root;
+    }
+
+    /// <summary>A new blast template, as a barrel or a grenade leaves it.</summary>
+    public static SceneObject Blast()
+    {
+        var root = SceneObject.CreateTemplate("Explosion");
+        root.AddComponent(new AudioSource { Volume = 1f });
+        root.AddComponent(new explosionForce { explodeSounds = EnemySounds.Blasts });
+        root.AddComponent(new Light { Color = Color.Rgb(255, 170, 60), Intensity = 6f, Range = 18f });
+        var ball = Part(root.Transform, "Fireball", Mesh.Sphere, Glow(Color.Rgb(255, 150, 40)), Vector3.Zero, new Vector3(1f));
+        var core = Part(ball.Transform, "Core", Mesh.Sphere, Glow(Color.Rgb(255, 240, 170)), Vector3.Zero, new Vector3(0.6f));
+        _ = core;
+        var smoke = new SceneObject("Smoke", root.Transform);
+        smoke.AddComponent(new ParticleEffect
+        {
+            Color = Color.Rgb(60, 58, 56, 200), EmissionRate = 140f, Lifetime = 2.6f, Speed = 2.6f, Spread = 1f,
+            Size = 1.4f, Gravity = -1.2f, Loop = false, Duration = 0.45f, PlayOnAwake = true,
+        });
+        var sparks = new SceneObject("Sparks", root.Transform);
+        sparks.AddComponent(new ParticleEffect
+        {
+            Color = Color.Rgb(255, 190, 70), EmissionRate = 260f, Lifetime = 0.7f, Speed = 11f, Spread = 1f,
+            Size = 0.22f, Gravity = 9f, Loop = false, Duration = 0.15f, PlayOnAwake = true,
+        });
+        root.AddComponent(new BlastLook { fireball = ball.Transform });
+        return root;
+    }
+
+    /// <summary>A red fuel barrel standing on the ground at <paramref name="position"/> that blows up when shot.</summary>
+    public static SceneObject Barrel(Transform parent, Vector3 position, SceneObject blast, float scale = 1f)
+    {
+        var o = new SceneObject("ExplosiveBarrel", parent);
+        o.Transform.Position = position + Vector3.UnitY * 0.45f * scale;
+        o.Transform.LocalScale = new Vector3(scale);
+        Part(o.Transform, "Drum", Mesh.Cylinder, Color.Rgb(170, 30, 24), Vector3.Zero, new Vector3(0.6f, 0.45f, 0.6f));
+        Part(o.Transform, "BandTop", Mesh.Cylinder, Signal, new Vector3(0, 0.25f, 0), new Vector3(0.62f, 0.04f, 0.62f));
+        Part(o.Transform, "BandLow", Mesh.Cylinder, Signal, new Vector3(0, -0.25f, 0), new Vector3(0.62f, 0.04f, 0.62f));
+        o.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 0.9f, 0.6f) });
+        o.AddComponent(new ExplosiveBarrel { explosion = blast });
+        return o;
+    }
+
+    /// <summary>A health pack hovering over the ground at <paramref name="position"/>.</summary>
+    public static SceneObject HealthPack(Transform parent, Vector3 position, float scale = 1f, int amount = 250)
+    {
+        var o = new SceneObject("HealthPack", parent);
+        o.Transform.Position = position + Vector3.UnitY * 0.6f * scale;
+        o.Transform.LocalScale = new Vector3(scale);
+        var box = Part(o.Transform, "Case", Mesh.Box, White, Vector3.Zero, new Vector3(0.5f, 0.36f, 0.36f));
+        Part(box.Transform, "CrossA", Mesh.Box, Glow(Color.Rgb(220, 30, 30)), new Vector3(0, 0, -0.51f), new Vector3(0.5f, 0.16f, 0.04f));
+        Part(box.Transform, "CrossB", Mesh.Box, Glow(Color.Rgb(220, 30, 30)), new Vector3(0, 0, -0.51f), new Vector3(0.16f, 0.6f, 0.04f));
+        Part(box.Transform, "CrossC", Mesh.Box, Glow(Color.Rgb(220, 30, 30)), new Vector3(0, 0, 0.51f), new Vector3(0.5f, 0.16f, 0.04f));
+        Part(box.Transform, "CrossD", Mesh.Box, Glow(Color.Rgb(220, 30, 30)), new Vector3(0, 0, 0.51f), new Vector3(0.16f, 0.6f, 0.04f));
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 2.4f, 1.6f) });
+        o.AddComponent(new HealthPickup { amount = amount, takeSound = EnemySounds.Pickup });
+        o.AddComponent(new Spin { target = box.Transform });
+        o.AddComponent(new Light { Color = Color.Rgb(255, 90, 90), Intensity = 0.8f, Range = 4f * scale });
+        return o;
+    }
+}
+
+/// <summary>The flash of a blast: the fireball swells and shrinks away and the light dies within half a second.</summary>
+public sealed class BlastLook : SceneScript
+{
+    public Transform? fireball;
+    public float seconds = 0.55f;
+    private float _age;
+    private Light? _light;
+    private float _intensity;
+
+    protected override void OnStart()
+    {
+        _light = GetComponent<Light>();
+        _intensity = _light?.Intensity ?? 0f;
+        var blast = GetComponent<explosionForce>();
+        if (blast != null && fireball != null) _size = blast.radius * 0.55f;
+        Apply();
+    }
+
+    private float _size = 2.5f;
+
+    protected override void OnFrame()
+    {
+        _age += Time.Delta;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        float t = Math.Clamp(_age / seconds, 0f, 1f);
+        // Swells fast over the first fifth, then shrinks away.
+        float k = t < 0.2f ? 0.4f + 3f * t : (1f - t) / 0.8f;
+        if (fireball != null)
+        {
+            fireball.LocalScale = new Vector3(MathF.Max(0.001f, _size * k));
+            if (t >= 1f && fireball.Owner.ActiveSelf) fireball.Owner.SetActive(false);
+        }
+        if (_light != null) _light.Intensity = _intensity * (1f - t);
+    }
+}
+
+/// <summary>Turns a pickup slowly and bobs it, so it catches the eye.</summary>
+public sealed class Spin : SceneScript
+{
+    public Transform? target;
+    public float degreesPerSecond = 90f;
+    private float _t;
+
+    protected override void OnFrame()
+    {
+        if (target == null) return;
+        _t += Time.Delta;
+        target.LocalEulerAngles = new Vector3(0, _t * degreesPerSecond % 360f, 0);
+        target.LocalPosition = new Vector3(0, MathF.Sin(_t * 2.4f) * 0.12f, 0);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Enemies;
+
+/// <summary>
+/// A simple gunman: waits until the player is in range, turns toward the player, winds up, fires one hit
+/// ray and repeats; takes damage through the named message "Damage", shows it on the bar over its head,
+/// and on death tells the mission sequencer and removes itself.
+/// </summary>
+public sealed class EnemyAi : SceneScript
+{
+    /// <summary>Attack range: the gunman attacks while the target is at most this far away.</summary>
+    public float RemainingDistance = 70f;
+    public Transform? myTransform;
+    public Transform? target;
+    public MeshRenderer? muzzleFlash;
+    public float hitPoints = 100f;
+    public float starting_HP;
+    public bool isDie;
+    public RaycastHit hit;
+    public float rayLength = 200f;
+    public UiImage? healthFillHUD;
+    public AnimationStateMachine? animator;
+    /// <summary>Hit cooldown: true for 4 s after each shot.</summary>
+    public bool ishit;
+    public AudioClip? die;
+
+    /// <summary>Where the bar goes over the gunman's feet.</summary>
+    public static readonly Vector3 BarPosition = new(0, 2.4f, 0);
+
+    /// <summary>
+    /// Height above the pivot (the feet) that the gunman's shot leaves from and that it aims at on its target:
+    /// the chest (times the figure's scale). A shot aimed higher passes over a player whose pivot is at the feet.
+    /// </summary>
+    public const float ChestHeight = 1.3f;
+
+    /// <summary>Damage of one shot.</summary>
+    public const float ShotDamage = 20f;
+
+    /// <summary>Draws the wind-up delays; tests replace it to fix them.</summary>
+    public static Random Random { get; set; } = new();
+
+    private static readonly object ShotDamageBoxed = ShotDamage;
+    private double _due;
+    private WaitUntil? _untilDue;
+    private IEnumerator? _loop;
+
+    protected override void OnStart()
+    {
+        starting_HP = hitPoints;
+        var lm = LevelManager.Instance;
+        target = lm?.PlayerMain?.Transform;
+        myTransform = Transform;
+        muzzleFlash = GetComponentInChildren<muzzel_FlashScript>(includeInactive: true)?.GetComponent<MeshRenderer>();
+        if (lm?.EnemyHealthCanves != null)
+        {
+            var bar = SceneObject.Instantiate(lm.EnemyHealthCanves, Transform);
+            bar.Transform.LocalPosition = BarPosition;
+        }
+        healthFillHUD = GetComponentInChildren<FillBAR>(includeInactive: true)?.GetComponent<UiImage>();
+        animator = GetComponent<AnimationStateMachine>();
+        _untilDue = new WaitUntil(() => Time.Now >= _due - 1e-4);
+        _loop = CheckTarget();
+        StartSequence(_loop);
+    }
+
+    /// <summary>Waits scaled seconds without making a new wait each time.</summary>
+    private WaitUntil After(float seconds)
+    {
+        _due = Time.Now + (double)seconds;
+        return _untilDue!;
+    }
+
+    /// <summary>
+    /// The attack loop. Each pass measures the distance once, and in range turns once toward the target's
+    /// chest, waits a random 0–2 s, winds up 0.4 s, shoots (unless cooling down) with the flash on for 0.3 s;
+    /// every pass ends with "Attack" off and a 1 s rest. The passes follow one another for the gunman's life.
+    /// </summary>
+    private IEnumerator CheckTarget()
+    {
+        while (true)
+        {
+            if (!isDie && InRange())
+            {
+                float delay = (float)(Random.NextDouble() * 2.0);
+                var aim = target!.Position + Vector3.UnitY * (ChestHeight * target.LossyScale.Y);
+                var from = Muzzle;
+                if (Vector3.DistanceSquared(aim, from) > 1e-6f)
+                    myTransform!.Rotation = MathUtil.LookRotation(Vector3.Normalize(aim - from), Vector3.UnitY);
+                yield return After(delay);
+                animator?.SetBool("Attack", true);
+                yield return After(0.4f);
+                if (!ishit) HitPlayer(ShotDamage);
+                if (muzzleFlash != null) muzzleFlash.Enabled = true;
+                yield return After(0.3f);
+                if (muzzleFlash != null) muzzleFlash.Enabled = false;
+            }
+            animator?.SetBool("Attack", false);
+            yield return After(1f);
+        }
+    }
+
+    private bool InRange()
+    {
+        if (target == null || target.Owner.IsDestroyed || myTransform == null) return false;
+        return Vector3.Distance(myTransform.Position, target.Position) <= RemainingDistance;
+    }
+
+    /// <summary>Where the shot leaves from: the gun at chest height.</summary>
+    private Vector3 Muzzle => Transform.Position + Vector3.UnitY * (ChestHeight * Transform.LossyScale.Y);
+
+    /// <summary>Casts the hit ray along the gunman's forward axis and sends "Damage" upward from whatever it strikes first.</summary>
+    public void HitPlayer(float damage)
+    {
+        var origin = Muzzle;
+        if (Physics.Raycast(origin, Transform.Forward, out hit, rayLength, Physics.AllLayers))
+        {
+            var struck = hit.Collider.Owner;
+            Log.Info("Player hited by enemy Side ------------------- >>>>>>>>>>>>>>>>>> " + struck.Tag);
+            // The player sees where the shot came from.
+            if (IsPlayer(struck)) DamageIndicator.Activate("Classic", origin, 1f);
+            struck.SendMessageUpwards("Damage", damage == ShotDamage ? ShotDamageBoxed : damage);
+            Log.Info("Player hited by enemy Side ------------------- >>>>>>>>>>>>>>>>>> ");
+        }
+        ishit = true;
+        DelayPlayerDamage();
+    }
+
+    private static bool IsPlayer(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.Owner.CompareTag("Player")) return true;
+        return false;
+    }
+
+    /// <summary>Seconds after a shot before the next one can be fired.</summary>
+    public const float Cooldown = 4f;
+
+    private double _cooldownEnds;
+
+    /// <summary>Starts the 4 s hit cooldown, ended by the frame update (a clock, so shooting makes no garbage).</summary>
+    private void DelayPlayerDamage() => _cooldownEnds = Time.Now + (double)Cooldown;
+
+    protected override void OnFrame()
+    {
+        if (ishit && Time.Now >= _cooldownEnds - 1e-4) ishit = false;
+    }
+
+    /// <summary>Receiver of the named message "Damage": the player's shots and blasts.</summary>
+    public void Damage(float damage)
+    {
+        if (isDie) return;
+        hitPoints -= damage;
+        if (healthFillHUD != null) healthFillHUD.FillAmount = starting_HP != 0f ? hitPoints / starting_HP : 0f;
+        if (hitPoints > 0f) return;
+        var source = GetComponent<AudioSource>();
+        if (source != null)
+        {
+            source.Clip = die;
+            source.Play();
+        }
+        animator?.SetBool("Die", true);
+        animator?.SetBool("Attack", false);
+        isDie = true;
+        StartSequence(LevelCheck());
+    }
+
+    private IEnumerator LevelCheck()
+    {
+        yield return Wait.Seconds(1.5f);
+        LevelsScript.Instance?.EnemyKilled();
+        GetComponent<MinimapItem>()?.DestroyItem();
+        SceneObject.Destroy(Owner, 0.3f);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.Enemies;
+using TidePatrol.Game.Enemies;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+/// <summary>Takes "Damage" and remembers when and how much.</summary>
+public sealed class DamageRecorder : SceneScript
+{
+    public readonly List<(float at, float damage)> Hits = new();
+    public readonly List<int> Healed = new();
+
+    public void Damage(float damage) => Hits.Add((Time.Now, damage));
+
+    public void AddHealth(int amount) => Healed.Add(amount);
+}
+
+/// <summary>A random source that always draws the same value, so wind-ups are fixed.</summary>
+public sealed class FixedRandom(double value) : Random
+{
+    public override double NextDouble() => value;
+    public override int Next(int minValue, int maxValue) => minValue;
+}
+
+public sealed class EnemyTests : LevelFixture
+{
+    private LevelTestScene _s = null!;
+
+    public EnemyTests() => EnemyAi.Random = new FixedRandom(0.25); // a 0.5 s wait before each wind-up
+
+    public override void Dispose()
+    {
+        EnemyAi.Random = new Random();
+        base.Dispose();
+    }
+
+    /// <summary>A level whose one mission counts <paramref name="enemies"/> kills, and a standing target as the player.</summary>
+    private DamageRecorder Begin(int enemies = 1, Vector3 target = default)
+    {
+        _s = StartLevel(new LevelShape([enemies], EnemyObjectives: true), setup: lm => lm.EnemyHealthCanves = FightProps.HealthBar());
+        Host.FrameTime = 0.02f;
+        Host.RunScaledSeconds(0.1f);
+        _s.Hud.ContinueButton1.Click();
+        var player = new SceneObject("Target") { Tag = "Player" };
+        player.Transform.Position = target;
+        player.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.8f, 0.8f), Center = new Vector3(0, 0.9f, 0) });
+        _s.Lm.PlayerMain = player;
+        return player.AddComponent<DamageRecorder>();
+    }
+
+    private SceneObject Gunman(int slot = 0, Vector3? at = null, float range = 70f)
+    {
+        var holder = _s.Seq!.missionsDetail[0].mission!.Transform.GetChild(slot);
+        return Gunmen.Build(holder, at ?? new Vector3(0, 0, 20), 180f, slot, health: 100f, range: range);
+    }
+
+    [Fact]
+    public void AGunmanInRangeWindsUpShootsWithAFlashAndRestsAndItsCooldownSkipsTheNextShot()
+    {
+        var target = Begin();
+        var g = Gunman();
+        Host.RunFrames(1);
+        var ai = g.GetComponent<EnemyAi>()!;
+        var anim = g.GetComponent<AnimationStateMachine>()!;
+        var attackOn = new List<float>();
+        var flashOn = new List<float>();
+        bool wasAttack = false, wasFlash = false;
+        float start = Time.Now;
+        Host.RunUntil(() =>
+        {
+            bool a = anim.GetBool("Attack"), f = ai.muzzleFlash!.Enabled;
+            if (a && !wasAttack) attackOn.Add(Time.Now - start);
+            if (f && !wasFlash) flashOn.Add(Time.Now - start);
+            wasAttack = a;
+            wasFlash = f;
+            return Time.Now - start > 6f;
+        }, 10f);
+
+        // Each pass: 0.5 s wait, 0.4 s wind-up, shot and 0.3 s flash, 1 s rest; so passes start 2.2 s apart.
+        Assert.Equal(3, attackOn.Count);
+        Assert.Equal(3, flashOn.Count);
+        for (int k = 0; k < 3; k++)
+        {
+            // Each wait ends on the first frame past it, so a pass may run a frame long per wait.
+            Assert.InRange(attackOn[k], 0.5f + 2.2f * k - 0.03f, 0.5f + 2.2f * k + 0.1f * (k + 1));
+            Assert.InRange(flashOn[k] - attackOn[k], 0.38f, 0.44f);
+        }
+        // The second pass falls inside the 4 s cooldown: flash and wind-up, but no shot.
+        Assert.Equal(2, target.Hits.Count);
+        Assert.All(target.Hits, h => Assert.Equal(EnemyAi.ShotDamage, h.damage));
+        Assert.InRange(target.Hits[1].at - target.Hits[0].at, 4.3f, 4.5f);
+        // It faces the target's chest, not a point above its head, and the player sees where the shot came from.
+        Assert.True(Vector3.Dot(g.Transform.Forward, -Vector3.UnitZ) > 0.99f);
+        Assert.Contains(DamageIndicator.Active, a => a.Key == "Classic");
+    }
+
+    [Fact]
+    public void AGunmanJustOutOfRangeNeverAttacksAndAShotThatMissesStillCoolsDown()
+    {
+        var target = Begin(target: new Vector3(0, 0, 20 - 70.5f));
+        var g = Gunman();
+        var anim = g.GetComponent<AnimationStateMachine>()!;
+        bool attacked = false;
+        Host.RunUntil(() => { attacked |= anim.GetBool("Attack"); return false; }, 5f);
+        Assert.False(attacked);
+        Assert.Empty(target.Hits);
+
+        var ai = g.GetComponent<EnemyAi>()!;
+        g.Transform.EulerAngles = new Vector3(-80f, 0, 0); // at the sky: the ray meets nothing
+        ai.HitPlayer(20f);
+        Assert.True(ai.ishit);
+        Host.RunSeconds(3.9f);
+        Assert.True(ai.ishit);
+        Host.RunSeconds(0.2f);
+        Assert.False(ai.ishit);
+    }
+
+    [Fact]
+    public void AWallOrAnotherGunmanInTheLineOfFireTakesTheShotInstead()
+    {
+        var target = Begin();
+        // Back to front toward the target: C, then A, then a crate, then B.
+        var c = Gunman(0, new Vector3(0, 0, 30)).GetComponent<EnemyAi>()!;
+        var a = Gunman(0, new Vector3(0, 0, 20)).GetComponent<EnemyAi>()!;
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0, 1.2f, 14);
+        var plank = new SceneObject("Plank", crate.Transform);
+        plank.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 0.5f) });
+        var crateHits = crate.AddComponent<DamageRecorder>();
+        var b = Gunman(0, new Vector3(0, 0, 8)).GetComponent<EnemyAi>()!;
+        Host.RunSeconds(1.3f);
+        Assert.Equal(100f - EnemyAi.ShotDamage, a.hitPoints); // C's shot, sent up from A's body
+        Assert.Single(crateHits.Hits);                          // A's shot, sent up from the plank to the crate
+        Assert.Single(target.Hits);                             // only B sees the target
+        Assert.Equal(100f, b.hitPoints);
+        Assert.Equal(100f, c.hitPoints);
+    }
+
+    [Fact]
+    public void DamageDrainsTheBarAndAKillCountsOneAndAHalfSecondsLaterThenTheBodyGoes()
+    {
+        Begin(target: new Vector3(0, 0, -200));
+        var g = Gunman();
+        Host.RunFrames(2);
+        var ai = g.GetComponent<EnemyAi>()!;
+        var bar = g.GetComponentInChildren<EnemyHealthCanves>()!;
+        Assert.Equal(EnemyAi.BarPosition, bar.Transform.LocalPosition);
+        var fill = ai.healthFillHUD!;
+        var text = bar.GetComponentInChildren<FillBAR>()!.text!;
+        Host.RunFrames(1);
+        Assert.Equal("100 / 100", text.Text);
+
+        g.SendMessage("Damage", 100f / 3f);
+        Host.RunFrames(1);
+        Assert.Equal(2f / 3f, fill.FillAmount, 4);
+        Assert.Equal("66.66667 / 100", text.Text);
+        Assert.False(ai.isDie);
+
+        // A shot on any collider below the root reaches him; exactly to zero kills.
+        var seq = _s.Seq!;
+        var mark = g.GetComponent<MinimapItem>()!;
+        g.GetComponentInChildren<muzzel_FlashScript>(includeInactive: true)!.Owner.SendMessageUpwards("Damage", ai.hitPoints);
+        Assert.True(ai.isDie);
+        Assert.True(g.GetComponent<AnimationStateMachine>()!.GetBool("Die"));
+        Assert.Equal(EnemySounds.Die, g.GetComponent<AudioSource>()!.Clip);
+        float fillAtDeath = fill.FillAmount;
+        g.SendMessage("Damage", 50f);
+        Assert.Equal(fillAtDeath, fill.FillAmount);
+        Assert.Equal(0f, ai.hitPoints);
+
+        Host.RunScaledSeconds(1.45f);
+        Assert.Equal(0, _s.Hud.Badges.Count(b => b.ActiveSelf));
+        Host.RunScaledSeconds(0.1f);
+        Assert.Equal(1, _s.Hud.Badges.Count(b => b.ActiveSelf));
+        Assert.True(mark.Removed || mark.IsDestroyed);
+        Assert.False(g.IsDestroyed);
+        Host.RunScaledSeconds(0.35f);
+        Assert.True(g.IsDestroyed);
+        Host.RunScaledSeconds(2f);
+        Assert.Equal(1, seq.currentMission);
+    }
+
+    [Theory]
+    [InlineData(1f, "100 / 100")]
+    [InlineData(0.5f, "50 / 100")]
+    [InlineData(1f / 3f, "33.33334 / 100")]
+    [InlineData(-0.25f, "-25 / 100")]
+    public void TheBarTextIsTheFillOfAHundredWithSevenSignificantDigitsAndAPoint(float fill, string expected) =>
+        Assert.Equal(expected, FillBAR.Format(fill));
+
+    [Fact]
+    public void WithoutAMissionSequencerAKilledGunmanStillFallsLosesItsMarkAndGoes()
+    {
+        Begin(target: new Vector3(0, 0, -200));
+        var g = Gunman();
+        Host.RunFrames(2);
+        SceneObject.Destroy(_s.Seq!);
+        Host.RunFrames(1);
+        LevelsScript._instance = null;
+        g.SendMessage("Damage", 500f);
+        Host.RunScaledSeconds(2f);
+        Assert.True(g.IsDestroyed);
+        Assert.Equal(0, _s.Hud.Badges.Count(b => b.ActiveSelf));
+    }
+}
