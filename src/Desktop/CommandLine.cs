@@ -5,16 +5,20 @@ namespace TidePatrol.Desktop;
 /// <summary>
 /// The program's switches, for machine checks (a player never needs them):
 /// --scene N starts at build index N; --screenshot FILE --after SECONDS saves a PNG of the window
-/// after that many seconds of play and then quits; --frames N quits after N frames.
+/// after that many seconds of play and then quits; --frames N quits after N frames;
+/// --write-icons DIR paints the application icon into DIR (for the release script) and quits.
 /// </summary>
 internal sealed record CommandLine(int? Scene, string? Screenshot, float After, int? Frames, string? Error)
 {
-    public const string Usage = "usage: TidePatrol.Desktop [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N]";
+    public const string Usage = "usage: TidePatrol.Desktop [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--write-icons DIR]";
+
+    /// <summary>Folder to write the application icon files into, instead of playing.</summary>
+    public string? WriteIcons { get; init; }
 
     public static CommandLine Parse(string[] args)
     {
         int? scene = null, frames = null;
-        string? shot = null;
+        string? shot = null, icons = null;
         float after = 1f;
         for (int i = 0; i < args.Length; i++)
         {
@@ -30,12 +34,14 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
                     after = t; i++; break;
                 case "--screenshot" when !string.IsNullOrWhiteSpace(next) && !next.StartsWith("--", StringComparison.Ordinal):
                     shot = Path.GetFullPath(next); i++; break;
+                case "--write-icons" when !string.IsNullOrWhiteSpace(next) && !next.StartsWith("--", StringComparison.Ordinal):
+                    icons = Path.GetFullPath(next); i++; break;
                 case "--help" or "-h":
                     return new CommandLine(null, null, 0, null, "");
                 default:
                     return new CommandLine(null, null, 0, null, $"unknown or incomplete option '{a}'");
             }
         }
-        return new CommandLine(scene, shot, after, frames, null);
+        return new CommandLine(scene, shot, after, frames, null) { WriteIcons = icons };
     }
 }

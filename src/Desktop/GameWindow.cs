@@ -35,6 +35,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, App.ProductName);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(640, 360);
+        AppIcon.ApplyToWindow();
         // Escape belongs to the game (back / pause), not to Raylib's default close key.
         Raylib.SetExitKey(KeyboardKey.Null);
 

@@ -14,6 +14,9 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return cmd.Error.Length > 0 ? 2 : 0;
         }
+        // First line of every run's log: which build this is, before anything else can log.
+        Log.Info(BuildInfo.StartLine);
+        if (cmd.WriteIcons != null) return AppIcon.WriteFiles(cmd.WriteIcons);
         try
         {
             using var window = new GameWindow(cmd);

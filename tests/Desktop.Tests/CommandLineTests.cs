@@ -16,6 +16,9 @@ public sealed class CommandLineTests
         Assert.Null(none.Error);
         Assert.Null(none.Scene);
         Assert.Null(none.Screenshot);
+        Assert.Null(none.WriteIcons);
+
+        Assert.Equal(Path.GetFullPath("out/icons"), CommandLine.Parse(new[] { "--write-icons", "out/icons" }).WriteIcons);
     }
 
     [Theory]
@@ -25,5 +28,7 @@ public sealed class CommandLineTests
     [InlineData("--after", "NaN")]
     [InlineData("--screenshot", "--frames")]
     [InlineData("--fullscreen")]
+    [InlineData("--write-icons")]
+    [InlineData("--write-icons", "--scene")]
     public void RejectsBadSwitches(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 }

@@ -30,6 +30,8 @@ public static class MainMenuScene
         MenuUi.Button(canvas, "Privacy", "Privacy", ButtonLook.Secondary, menu.OnShowLeaderBoard, 0.5f, 0.5f, 250, 180, 230, 64, icon: "lock", textSize: Theme.BodySize);
 
         MenuUi.KeysHint(canvas);
+        // The build's version, small in the corner, so a player's report can say which build it was.
+        MenuUi.Label(canvas, "Version", "v" + BuildInfo.Version, Theme.SmallSize, Theme.TextDim, 1f, 1f, -16, -14, 220, 30, TextAlign.MiddleRight);
 
         // The desktop has no back button, so Exit stays on screen; it asks before quitting.
         var exitDialog = MenuDialogs.Exit(menu.Exit);
