@@ -103,7 +103,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
         Raylib.SetSoundVolume(v.Alias, volume);
         Raylib.SetSoundPitch(v.Alias, Math.Clamp(s.Pitch, 0.05f, 4f));
 
-        if (!s.IsPlaying)
+        if (!s.IsStarted)
         {
             if (Raylib.IsSoundPlaying(v.Alias) || v.Paused) Raylib.StopSound(v.Alias);
             v.Paused = false;

@@ -31,6 +31,9 @@ internal sealed class RaylibInput
     private bool _cursorHidden;
     private bool _cursorLocked;
     private bool _mouseLeftFromUi;
+    // Frames of mouse motion to drop after the cursor is captured or freed: the jump of the pointer to
+    // the window's centre and back is not the player's hand.
+    private int _settle;
 
     public RaylibInput()
     {
@@ -82,6 +85,11 @@ internal sealed class RaylibInput
 
         Input.MousePosition = Raylib.GetMousePosition();
         Input.MouseDelta = Raylib.GetMouseDelta();
+        if (_settle > 0)
+        {
+            _settle--;
+            Input.MouseDelta = Vector2.Zero;
+        }
         Input.MouseWheel = Raylib.GetMouseWheelMove();
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool right = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -109,6 +117,7 @@ internal sealed class RaylibInput
 
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();
+        Screen.HasFocus = Raylib.IsWindowFocused();
         ApplyCursor();
     }
 
@@ -129,6 +138,7 @@ internal sealed class RaylibInput
         if (locked != _cursorLocked)
         {
             _cursorLocked = locked;
+            _settle = 2;
             if (locked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             _cursorHidden = locked;

@@ -95,4 +95,33 @@ public sealed class AudioTests : EngineFixture
         src.Play();
         Assert.False(src.IsPlaying); // nothing to play
     }
+
+    [Fact]
+    public void APausedLoopDoesNotCountAsPlayingSoIfNotPlayingPlayStartsItAgain()
+    {
+        var src = StartWithSource(Clip(1f), s => s.Loop = true);
+        src.Play();
+        Host.RunSeconds(0.4f, 0.05f);
+        src.Pause();
+        Assert.False(src.IsPlaying);
+        Assert.True(src.IsPaused && src.IsStarted);
+        Host.RunSeconds(0.5f, 0.05f);
+        Assert.Equal(0.4f, src.Position, 2); // held where it was paused
+
+        // The footstep pattern: every frame, "if it is not playing, play it".
+        int plays = src.PlayCount;
+        if (!src.IsPlaying) src.Play();
+        Assert.True(src.IsPlaying);
+        Assert.False(src.IsPaused);
+        Assert.Equal(plays + 1, src.PlayCount);
+        Host.RunSeconds(0.2f, 0.05f);
+        Assert.Equal(0.2f, src.Position, 2);
+
+        // Un-pausing resumes from the held place instead; stopping leaves nothing started.
+        src.Pause();
+        src.UnPause();
+        Assert.True(src.IsPlaying);
+        src.Stop();
+        Assert.False(src.IsPlaying || src.IsStarted || src.IsPaused);
+    }
 }

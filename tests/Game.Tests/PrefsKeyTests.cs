@@ -15,6 +15,8 @@ public sealed class PrefsKeyTests : GameFixture
     [InlineData("FirssstTime", 0)]
     [InlineData("NO_OF_TIMES_PLAYED", 0)]
     [InlineData("RATING_RESPONSE", 2)]
+    [InlineData("MouseSensitivity", 100)]
+    [InlineData("InvertY", 0)]
     public void FreshInstallReadsTheDefaultAndWritesReachTheStore(string name, int expectedDefault)
     {
         var key = Assert.Single(PrefKeys.All, k => k.Name == name);

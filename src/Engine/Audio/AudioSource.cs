@@ -19,8 +19,18 @@ public sealed class AudioSource : Component
     /// <summary>Ignores the global pause (menu sounds over a paused game).</summary>
     public bool IgnoreListenerPause { get; set; }
 
-    public bool IsPlaying { get; private set; }
+    private bool _started;
+
+    /// <summary>
+    /// True while the clip plays. A source paused by <see cref="Pause"/> does not count as playing, so
+    /// "if not playing, play" starts a paused loop again; the global listener pause does not change it.
+    /// </summary>
+    public bool IsPlaying => _started && !IsPaused;
+
     public bool IsPaused { get; private set; }
+
+    /// <summary>Playing or paused: the clip holds a place that <see cref="UnPause"/> resumes from.</summary>
+    public bool IsStarted => _started;
 
     /// <summary>Seconds into the clip.</summary>
     public float Position { get; set; }
@@ -34,7 +44,7 @@ public sealed class AudioSource : Component
     {
         if (Clip == null) return;
         Position = 0f;
-        IsPlaying = true;
+        _started = true;
         IsPaused = false;
         PlayCount++;
         AudioSystem.Instance.Track(this);
@@ -42,14 +52,14 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        IsPlaying = false;
+        _started = false;
         IsPaused = false;
         Position = 0f;
     }
 
     public void Pause()
     {
-        if (IsPlaying) IsPaused = true;
+        if (_started) IsPaused = true;
     }
 
     public void UnPause() => IsPaused = false;
@@ -71,7 +81,8 @@ public sealed class AudioSource : Component
 
     protected override void OnStoppedLive()
     {
-        IsPlaying = false;
+        _started = false;
+        IsPaused = false;
         OneShots.Clear();
         AudioSystem.Instance.Untrack(this);
     }
@@ -86,11 +97,11 @@ public sealed class AudioSource : Component
             if (p >= c.Length) OneShots.RemoveAt(i);
             else OneShots[i] = (c, v, p);
         }
-        if (!IsPlaying || IsPaused || Clip == null) return;
+        if (!_started || IsPaused || Clip == null) return;
         Position += dt * MathF.Max(0f, Pitch);
         if (Position < Clip.Length) return;
         if (Loop && Clip.Length > 0f) Position %= Clip.Length;
-        else { IsPlaying = false; Position = 0f; }
+        else { _started = false; Position = 0f; }
     }
 }
 

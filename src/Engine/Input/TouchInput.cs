@@ -16,6 +16,9 @@ public static class TouchInput
     /// <summary>Mouse look sensitivity: axis units per window pixel of mouse motion.</summary>
     public static float MouseSensitivity { get; set; } = 0.1f;
 
+    /// <summary>Turns the devices' "Mouse Y" upside down (mouse and right stick): pushing forward looks down.</summary>
+    public static bool InvertY { get; set; }
+
     public static CursorLock LockState
     {
         get => Screen.CursorLockState;
@@ -36,6 +39,7 @@ public static class TouchInput
             if (b.GamepadAxis != null) value += Input.GamepadAxis(b.GamepadAxis);
             if (b.MouseAxis == "X") value += Input.MouseDelta.X * MouseSensitivity;
             if (b.MouseAxis == "Y") value -= Input.MouseDelta.Y * MouseSensitivity;
+            if (InvertY && b.MouseAxis == "Y") value = -value;
             return b.MouseAxis != null ? value : Math.Clamp(value, -1f, 1f);
         }
         return 0f;
@@ -85,5 +89,7 @@ public static class TouchInput
     internal static void Reset()
     {
         VirtualHeld.Clear(); VirtualDown.Clear(); VirtualUp.Clear(); VirtualAxes.Clear();
+        InvertY = false;
+        MouseSensitivity = 0.1f;
     }
 }

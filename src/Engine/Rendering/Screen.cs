@@ -12,10 +12,13 @@ public static class Screen
     public static bool CursorVisible { get; set; } = true;
     public static CursorLock CursorLockState { get; set; } = CursorLock.None;
 
+    /// <summary>Whether the window has the keyboard and mouse; the desktop host keeps it up to date.</summary>
+    public static bool HasFocus { get; set; } = true;
+
     internal static void Reset()
     {
         Width = 1280; Height = 720; Dpi = 96f; FullScreen = false;
-        CursorVisible = true; CursorLockState = CursorLock.None;
+        CursorVisible = true; CursorLockState = CursorLock.None; HasFocus = true;
     }
 }
 

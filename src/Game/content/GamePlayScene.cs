@@ -146,7 +146,7 @@ public static class GamePlayScene
             },
         });
         Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
-        Player.FootWalker.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
+        Player.OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
     }
 
     /// <summary>

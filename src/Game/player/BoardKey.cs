@@ -22,6 +22,9 @@ public sealed class BoardKey : SceneScript
         if (riding && Enter != null && Enter.Owner.ActiveSelf) Enter.Owner.SetActive(false);
         // Paused, the buttons are behind the pause dialog.
         if (!TouchInput.GetButtonDown("Board") || Time.Scale == 0f) return;
+        // A fallen officer boards nothing, and a lost level stays lost.
+        if (GameManager.Instance.GameStatus == GameManager.Loose) return;
+        if (lm != null && (lm.PlayerMain == null || lm.PlayerMain.IsDestroyed)) return;
         if (lm == null || lm.IsEqipedMode) Enter?.Click();
         else Exit?.Click();
     }

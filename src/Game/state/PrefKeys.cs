@@ -33,8 +33,14 @@ public static class PrefKeys
     /// <summary>Last answer to the rating prompt: 1 rate now, 2 later, 3 no.</summary>
     public static readonly PrefKey RatingResponse = new("RATING_RESPONSE", 2);
 
+    /// <summary>Mouse look speed in percent (10 to 300).</summary>
+    public static readonly PrefKey MouseSensitivity = new("MouseSensitivity", 100);
+
+    /// <summary>1 when looking up and down is inverted.</summary>
+    public static readonly PrefKey InvertY = new("InvertY", 0);
+
     public static IReadOnlyList<PrefKey> All { get; } =
-        [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirssstTime, NoOfTimesPlayed, RatingResponse];
+        [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirssstTime, NoOfTimesPlayed, RatingResponse, MouseSensitivity, InvertY];
 
     /// <summary>The "last chosen vehicle" key of a mode (1 boats, 2 jet skis, 3 ships); null for other modes.</summary>
     public static PrefKey? LastVehicleFor(int mode) => mode switch

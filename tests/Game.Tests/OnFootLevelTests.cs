@@ -7,7 +7,7 @@ using TidePatrol.Game.Player;
 
 namespace TidePatrol.Game.Tests;
 
-public sealed class FootWalkerLevelTests : LevelFixture
+public sealed class OnFootLevelTests : LevelFixture
 {
     public override void Dispose()
     {
@@ -25,7 +25,7 @@ public sealed class FootWalkerLevelTests : LevelFixture
     [InlineData(GameModes.Boats, 2)]
     [InlineData(GameModes.JetSkis, 4)]
     [InlineData(GameModes.Ships, 6)]
-    public void ABotRidesDocksGetsOffAndWalksToTheFootCheckpointForTheWin(int mode, int number)
+    public void ABotRidesDocksGetsOffAndWalksInFirstPersonToTheFootCheckpointForTheWin(int mode, int number)
     {
         var seed = DefaultProgress.CreateData();
         seed.chapters[mode - 1].unlockLevels = number;
@@ -44,7 +44,8 @@ public sealed class FootWalkerLevelTests : LevelFixture
 
         var lm = LevelManager.Instance!;
         var player = lm.PlayerMain!;
-        var walker = player.GetComponent<FootWalker>()!;
+        var walker = player.GetComponent<playercontroller>()!;
+        var look = player.GetComponent<playerrotate>()!;
         var panel = lm.Game_Elements.Instruction_Canves!;
         var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
         var craft = lm.CurrentBike!.Transform;
@@ -89,7 +90,7 @@ public sealed class FootWalkerLevelTests : LevelFixture
             lowest = MathF.Min(lowest, player.Transform.Position.Y);
             var way = aim - player.Transform.Position;
             float turn = VehicleAIController.SteerAngle(player.Transform.EulerAngles.Y, way);
-            TouchInput.SetAxis("Mouse X", Math.Clamp(turn / walker.turnRate, -4f, 4f));
+            TouchInput.SetAxis("Mouse X", Math.Clamp(turn / look.normalSens, -4f, 4f));
             TouchInput.SetAxis("Horizontal", 0f);
             TouchInput.SetAxis("Vertical", MathF.Abs(turn) > 45f ? 0f : 1f);
             return false;

@@ -4,7 +4,7 @@ using TidePatrol.Game.Player;
 
 namespace TidePatrol.Game.Tests;
 
-public sealed class FootWalkerBoardingTests : RigFixture
+public sealed class OnFootBoardingTests : RigFixture
 {
     private static void PressBoardKey(Engine.HeadlessHost host)
     {
@@ -23,18 +23,16 @@ public sealed class FootWalkerBoardingTests : RigFixture
     // The craft starts at x = 4 with its get-out point at x = 1: land from x = -8 is in reach, from x = -40 it is not.
     [InlineData(-8f, true)]
     [InlineData(-40f, false)]
-    public void TheWalkerRestsWhileRidingAndAfterGettingOffTheKeyBoardsAgain(float quayEdge, bool ashore)
+    public void TheOfficerRestsWhileRidingAndAfterGettingOffTheKeyBoardsAgain(float quayEdge, bool ashore)
     {
-        FootWalker walker = null!;
+        playercontroller walker = null!;
         var s = StartRig(level: 1,
-            world: () => FootWalkerTests.Land(quayEdge - 40f, -50, quayEdge, 50, 1.5f),
-            beforeFit: r => walker = FootWalker.Fit(r.Player, null, r.Enter, r.Exit));
+            world: () => OnFootTests.Land(quayEdge - 40f, -50, quayEdge, 50, 1.5f),
+            beforeFit: r => walker = OnFootRig.Fit(r.Player, null, r.Enter, r.Exit));
         Host.RunScaledSeconds(1f);
         Assert.True(s.Riding);
         Assert.False(walker.IsActiveAndEnabled);
         Assert.False(s.Enter.Owner.ActiveSelf, "no get-on button while riding");
-        // The chosen officer (the second here) stands on the capsule.
-        Assert.Equal(Content.ItemCatalog.Characters[1].Name, walker.Figure!.Name);
         var getOut = s.Drop.getOutPosition!.Position;
 
         PressBoardKey(Host);

@@ -1,0 +1,116 @@
+using System.Numerics;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Player;
+
+/// <summary>
+/// The walk-cycle states the weapon rig and the head share: idle, walk, run, in the air and landing,
+/// chosen by the "grounded", "speed" and "jump" parameters the officer sets every frame.
+/// </summary>
+public static class FootStates
+{
+    public const string Idle = "Idle", Walk = "Walk", Run = "Run", Air = "Air", Land = "Land";
+
+    /// <summary>Speeds (units a second, in the officer's own size) between the states.</summary>
+    public const float WalkFrom = 0.5f, RunFrom = 5.5f;
+
+    public static AnimationStateMachine Add(SceneObject on)
+    {
+        var m = on.GetComponent<AnimationStateMachine>() ?? (AnimationStateMachine)on.AddComponent(new AnimationStateMachine());
+        m.SetBool("grounded", true);
+        m.SetBool("jump", false);
+        m.SetFloat("speed", 0f);
+        m.AddState(Idle, 3f);
+        m.AddState(Walk, 1f);
+        m.AddState(Run, 0.6f);
+        m.AddState(Air, 1f);
+        m.AddState(Land, 0.25f, loop: false);
+        m.AddAnyStateTransition(Air).When(AnimationCondition.IfNot("grounded"));
+        m.AddTransition(Air, Land).When(AnimationCondition.If("grounded"));
+        m.AddTransition(Land, Idle).AfterExitTime(1f);
+        m.AddTransition(Idle, Walk).When(AnimationCondition.Greater("speed", WalkFrom));
+        m.AddTransition(Walk, Idle).When(AnimationCondition.Less("speed", WalkFrom));
+        m.AddTransition(Walk, Run).When(AnimationCondition.Greater("speed", RunFrom));
+        m.AddTransition(Run, Walk).When(AnimationCondition.Less("speed", RunFrom));
+        return m;
+    }
+}
+
+/// <summary>
+/// A procedural pose for a first-person rig driven by its <see cref="FootStates"/> machine: a bob in
+/// step with the walk or run, a breath at rest, a lift in the air and a dip on landing, and (for the
+/// weapon rig) a sway that trails the turn. It moves its own object about the pose it started in.
+/// </summary>
+public sealed class FootRigPose : SceneScript
+{
+    /// <summary>Bob height and width while walking (local units); running doubles them.</summary>
+    public float bobHeight = 0.012f;
+    public float bobWidth = 0.01f;
+
+    /// <summary>How far a landing dips the rig and how far the air lifts it (local units, down positive).</summary>
+    public float landDip = 0.05f;
+    public float airLift = 0.015f;
+
+    /// <summary>Sideways lag per unit of turn input, and its limit (local units); 0 turns the sway off.</summary>
+    public float swayPerTurn = 0.004f;
+    public float swayLimit = 0.03f;
+
+    /// <summary>Tilt in degrees at the bottom of each step (the head's gait).</summary>
+    public float stepRoll;
+
+    private AnimationStateMachine? _machine;
+    private Vector3 _rest;
+    private Quaternion _restRot;
+    private float _phase, _amount, _dip, _lift, _sway;
+    private string _last = "";
+
+    public string State => _machine?.CurrentStateName() ?? "";
+
+    /// <summary>The offset applied this frame, for tests and the guns' own sway.</summary>
+    public Vector3 Offset { get; private set; }
+
+    protected override void OnCreate()
+    {
+        _machine = GetComponent<AnimationStateMachine>();
+        _rest = Transform.LocalPosition;
+        _restRot = Transform.LocalRotation;
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = Time.Delta;
+        if (_machine == null || dt <= 0f) return;
+        string state = _machine.CurrentStateName();
+        if (state == FootStates.Land && _last != FootStates.Land) _dip = landDip;
+        _last = state;
+
+        float speed = _machine.GetFloat("speed");
+        float target = state switch
+        {
+            FootStates.Walk => 1f,
+            FootStates.Run => 2f,
+            _ => 0f,
+        };
+        _amount = MathUtil.MoveTowards(_amount, target, dt * 4f);
+        float rate = state == FootStates.Idle ? 1.6f : MathF.Max(speed, 1f) / 1.4f * MathF.PI;
+        _phase = (_phase + dt * rate) % (MathF.Tau * 100f);
+        float breath = state == FootStates.Idle ? MathF.Sin(_phase * 0.5f) * 0.002f : 0f;
+        _dip = MathUtil.MoveTowards(_dip, 0f, dt * landDip * 5f);
+        _lift = MathUtil.MoveTowards(_lift, state == FootStates.Air ? airLift : 0f, dt * 0.1f);
+        if (swayPerTurn > 0f && Time.Scale >= 0.25f)
+        {
+            float turn = TouchInput.GetAxis("Mouse X");
+            if (float.IsFinite(turn)) _sway = Math.Clamp(_sway - turn * swayPerTurn, -swayLimit, swayLimit);
+        }
+        _sway = MathUtil.Lerp(_sway, 0f, dt * 6f);
+
+        float s = MathF.Sin(_phase);
+        var offset = new Vector3(
+            s * bobWidth * _amount + _sway,
+            -MathF.Abs(MathF.Cos(_phase)) * bobHeight * _amount + breath + _lift - _dip,
+            0f);
+        Offset = offset;
+        Transform.LocalPosition = _rest + offset;
+        Transform.LocalRotation = stepRoll != 0f ? _restRot * MathUtil.FromEuler(0f, 0f, s * stepRoll * _amount) : _restRot;
+    }
+}
