@@ -31,12 +31,21 @@ public sealed class InputTests : EngineFixture
     }
 
     [Fact]
-    public void MouseLookIsUnclampedAndVirtualAxesOverrideTheDevices()
+    public void MouseLookIsUnclampedOnlyWhileCapturedAndVirtualAxesOverrideTheDevices()
     {
         StartScene(_ => { });
         Input.MouseDelta = new Vector2(40, -20);
+        // A free pointer is for clicking: it turns nothing.
+        Assert.Equal(0f, TouchInput.GetAxis("Mouse X"));
+        Input.GamepadAxes["RightX"] = 0.5f;
+        Assert.Equal(0.5f, TouchInput.GetAxis("Mouse X"), 4);
+        Input.GamepadAxes.Clear();
+        Screen.CursorLockState = CursorLock.Locked;
         Assert.Equal(40 * TouchInput.MouseSensitivity, TouchInput.GetAxis("Mouse X"), 4);
         Assert.Equal(20 * TouchInput.MouseSensitivity, TouchInput.GetAxis("Mouse Y"), 4); // mouse up looks up
+        TouchInput.InvertY = true;
+        Assert.Equal(-20 * TouchInput.MouseSensitivity, TouchInput.GetAxis("Mouse Y"), 4);
+        TouchInput.InvertY = false;
         Input.PressKey("D");
         TouchInput.SetAxis("Horizontal", -0.5f);
         Assert.Equal(-0.5f, TouchInput.GetAxis("Horizontal"));

@@ -13,7 +13,7 @@ public static class TouchInput
     private static readonly HashSet<string> VirtualUp = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
 
-    /// <summary>Mouse look sensitivity: axis units per window pixel of mouse motion.</summary>
+    /// <summary>Mouse look sensitivity: axis units per window pixel of mouse motion (while the cursor is captured).</summary>
     public static float MouseSensitivity { get; set; } = 0.1f;
 
     /// <summary>Turns the devices' "Mouse Y" upside down (mouse and right stick): pushing forward looks down.</summary>
@@ -37,8 +37,10 @@ public static class TouchInput
             foreach (var k in b.Keys) if (Input.GetKey(k)) value += 1f;
             foreach (var k in b.NegativeKeys) if (Input.GetKey(k)) value -= 1f;
             if (b.GamepadAxis != null) value += Input.GamepadAxis(b.GamepadAxis);
-            if (b.MouseAxis == "X") value += Input.MouseDelta.X * MouseSensitivity;
-            if (b.MouseAxis == "Y") value -= Input.MouseDelta.Y * MouseSensitivity;
+            // The mouse looks only while it is captured; a free pointer is for clicking the screen.
+            bool captured = Screen.CursorLockState == CursorLock.Locked;
+            if (captured && b.MouseAxis == "X") value += Input.MouseDelta.X * MouseSensitivity;
+            if (captured && b.MouseAxis == "Y") value -= Input.MouseDelta.Y * MouseSensitivity;
             if (InvertY && b.MouseAxis == "Y") value = -value;
             return b.MouseAxis != null ? value : Math.Clamp(value, -1f, 1f);
         }
