@@ -23,6 +23,11 @@ public sealed class BikeDrop : SceneScript
     public SceneObject? HumanControls;
     public Minimap? map;
 
+    // Each boarding or leaving request gets the next number; a sequence whose request has been
+    // overtaken by a later one does nothing, so leaving while a boarding is still pending never
+    // boards the player afterwards (which left the craft under way with nobody aboard).
+    private int _request;
+
     protected override void OnStart()
     {
         if (GameManager.Instance.currentMode == GameModes.Ships)
@@ -57,13 +62,14 @@ public sealed class BikeDrop : SceneScript
 
     public void GetIn()
     {
+        int request = ++_request;
         if (GameManager.Instance.CurrentLevel == 1)
         {
-            StartSequence(In());
+            StartSequence(In(request));
             return;
         }
         ScreenFader.Cover(0.1f);
-        ScreenFader.StartSequence(this, In);
+        ScreenFader.StartSequence(this, () => In(request));
         ScreenFader.Uncover(0.3f);
     }
 
@@ -73,13 +79,14 @@ public sealed class BikeDrop : SceneScript
         if (controller != null) controller.Enabled = false;
         var body = GetComponent<RigidBody>();
         if (body != null) body.IsKinematic = true;
+        int request = ++_request;
         if (GameManager.Instance.CurrentLevel == 1)
         {
-            StartSequence(Out());
+            StartSequence(Out(request));
             return;
         }
         ScreenFader.Cover(0.2f);
-        ScreenFader.StartSequence(this, Out);
+        ScreenFader.StartSequence(this, () => Out(request));
         ScreenFader.Uncover(1.5f);
     }
 
@@ -92,9 +99,10 @@ public sealed class BikeDrop : SceneScript
         temp = false;
     }
 
-    private IEnumerator In()
+    private IEnumerator In(int request)
     {
         yield return Wait.Seconds(0.3f);
+        if (request != _request) yield break;
         Rider()?.SetActive(true);
         var controller = GetComponent<VehicleController>();
         if (controller != null)
@@ -117,9 +125,10 @@ public sealed class BikeDrop : SceneScript
         VehcileControls?.SetActive(true);
     }
 
-    private IEnumerator Out()
+    private IEnumerator Out(int request)
     {
         yield return Wait.Seconds(0.2f);
+        if (request != _request) yield break;
         VehcileControls?.SetActive(false);
         HumanControls?.SetActive(true);
         Rider()?.SetActive(false);
@@ -135,6 +144,7 @@ public sealed class BikeDrop : SceneScript
         }
         player?.SetActive(true);
         yield return Wait.Seconds(0.3f);
+        if (request != _request) yield break;
         HumanControls?.SetActive(true);
         bikeenter?.SetActive(true);
     }

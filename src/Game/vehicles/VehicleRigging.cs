@@ -109,6 +109,7 @@ public static class VehicleRigging
             riders[n - 1] = rider;
         }
 
+        PlaceGetOut(craft, scale);
         return (BikeDrop)craft.AddComponent(new BikeDrop
         {
             BikeRider = riders,
@@ -120,6 +121,25 @@ public static class VehicleRigging
             map = rig.Map,
             player = enterReach.Transform.Parent?.Owner,
         });
+    }
+
+    /// <summary>Room the officer needs beside a hull when stepping off, in metres at the officer's normal size.</summary>
+    public const float StepOffRoom = 1.4f;
+
+    /// <summary>
+    /// Moves the craft's "GetOut" point out to the side of its hull by the craft's size: half the hull's
+    /// width plus the room the (possibly scaled) officer takes, so stepping off never lands inside a big
+    /// hull. A craft without a solid box or without the point keeps what it has.
+    /// </summary>
+    public static void PlaceGetOut(SceneObject craft, float officerScale)
+    {
+        var point = craft.Transform.Find("GetOut");
+        var hull = craft.GetComponent<BoxCollider>();
+        if (point == null || hull == null || hull.IsTrigger) return;
+        float side = hull.Size.X * 0.5f - hull.Center.X;
+        float x = -(side + StepOffRoom * officerScale);
+        var at = point.LocalPosition;
+        if (x < at.X) point.LocalPosition = new Vector3(x, at.Y, at.Z);
     }
 
     /// <summary>Gives every checkpoint objective under a level its trigger, its checkpoint script and its map item.</summary>
