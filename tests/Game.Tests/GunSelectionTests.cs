@@ -86,7 +86,7 @@ public sealed class GunSelectionTests : GameFixture
         Assert.Equal(SceneIndex.GunSelection, Scenes.ActiveBuildIndex);
         Assert.Null(h.async);
 
-        Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex == SceneIndex.GamePlay, 5f, 0.05f));
+        Assert.True(RunClosingAds(() => Scenes.ActiveBuildIndex == SceneIndex.GamePlay, 5f, 0.05f));
         Assert.True(Time.RealNow - pressed >= GunSelectionHandler.LoadDelay);
         Time.Scale = 1f;
     }

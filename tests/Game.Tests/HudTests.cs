@@ -113,7 +113,7 @@ public sealed class HudTests : LevelFixture
         Assert.False(cover.IsDestroyed);
         Host.RunScaledSeconds(0.6f);
         Assert.False(cover.IsDestroyed);
-        Host.RunScaledSeconds(0.1f);
+        Host.RunSeconds(0.1f); // once the cover is gone the briefing holds scaled time
         Assert.True(cover.IsDestroyed);
     }
 

@@ -23,7 +23,7 @@ public sealed class LevelRoadTests : LevelFixture
         GameScenes.RegisterAll();
         Host.Start(SceneIndex.GamePlay);
         Host.FrameTime = 0.02f;
-        Host.RunScaledSeconds(1f);
+        Host.RunSeconds(1f); // the briefing holds scaled time once it is up
         var lm = LevelManager.Instance!;
         var seq = LevelsScript.Instance!;
         Assert.False(lm.IsEqipedMode);

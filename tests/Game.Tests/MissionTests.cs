@@ -66,9 +66,10 @@ public sealed class MissionTests : LevelFixture
 
         Host.RunScaledSeconds(0.55f); // 2 s after the first kill
         Assert.Equal((0, 1), (seq.currentMission, seq.currentMissionObjectives));
-        Host.RunScaledSeconds(0.5f); // 2 s after the second
+        Host.RunSeconds(0.5f); // 2 s after the second (the new page then holds scaled time)
         Assert.Equal((1, 2), (seq.currentMission, seq.currentMissionObjectives));
         Assert.True(s.Hud.InstructionPanel.ActiveSelf);
+        s.Hud.ContinueButton1.Click(); // the level holds while the new mission's page is up
         Host.RunScaledSeconds(1.0f); // the third lands on the second mission
         Assert.Equal((1, 1), (seq.currentMission, seq.currentMissionObjectives));
         Assert.Equal(1, s.Lm.Objectives);

@@ -26,6 +26,9 @@ public sealed class OutcomeTests : LevelFixture
         Assert.Equal("00:59", s.Hud.TimerText.Text);
         Assert.True(s.Hud.Timer.ActiveSelf);
         Assert.Equal(59f / 60f, s.Hud.TimerBar.FillAmount, 4);
+        // The clock holds while the briefing is read; the player reads it through.
+        Assert.True(Host.RunUntil(() => s.Hud.InstructionPanel.ActiveSelf));
+        s.Hud.ContinueButton1.Click();
 
         Assert.True(Host.RunUntil(() => s.Hud.TimerText.Text == "00:16"));
         Assert.NotEqual(Color.Red, s.Hud.TimerText.Color);

@@ -19,7 +19,9 @@ public static class HudBuilder
         BuildPlayView(hud);
         BuildInstructionPanel(hud);
         HudDialogs.Build(hud);
-        new SceneObject("HudKeys").AddComponent(new HudPauseKey { Hud = hud });
+        var keys = new SceneObject("HudKeys");
+        keys.AddComponent(new HudPauseKey { Hud = hud });
+        keys.AddComponent(new HudBriefingHold { Hud = hud });
         return hud;
     }
 

@@ -27,6 +27,10 @@ public sealed class BikeDrop : SceneScript
     // overtaken by a later one does nothing, so leaving while a boarding is still pending never
     // boards the player afterwards (which left the craft under way with nobody aboard).
     private int _request;
+    private bool _changing;
+
+    /// <summary>A boarding or a leaving has been asked for and its sequence has not finished yet.</summary>
+    public bool IsChanging => _changing;
 
     protected override void OnStart()
     {
@@ -63,6 +67,7 @@ public sealed class BikeDrop : SceneScript
     public void GetIn()
     {
         int request = ++_request;
+        _changing = true;
         if (GameManager.Instance.CurrentLevel == 1)
         {
             StartSequence(In(request));
@@ -80,6 +85,7 @@ public sealed class BikeDrop : SceneScript
         var body = GetComponent<RigidBody>();
         if (body != null) body.IsKinematic = true;
         int request = ++_request;
+        _changing = true;
         if (GameManager.Instance.CurrentLevel == 1)
         {
             StartSequence(Out(request));
@@ -123,6 +129,7 @@ public sealed class BikeDrop : SceneScript
         }
         HumanControls?.SetActive(false);
         VehcileControls?.SetActive(true);
+        _changing = false;
     }
 
     private IEnumerator Out(int request)
@@ -147,6 +154,7 @@ public sealed class BikeDrop : SceneScript
         if (request != _request) yield break;
         HumanControls?.SetActive(true);
         bikeenter?.SetActive(true);
+        _changing = false;
     }
 
     /// <summary>The chosen character's rider model; none for an empty list or a character without one.</summary>
