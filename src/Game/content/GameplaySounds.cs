@@ -6,7 +6,7 @@ namespace TidePatrol.Game.Content;
 public static class GameplaySounds
 {
     private const int Rate = 22050;
-    private static AudioClip? _complete, _failed, _tick, _alarm;
+    private static AudioClip? _complete, _failed, _tick, _alarm, _checkpoint;
 
     public static AudioClip LevelComplete => _complete ??= Notes("LevelComplete", [523.25f, 659.25f, 783.99f, 1046.5f], 0.16f, 0.5f);
 
@@ -17,6 +17,9 @@ public static class GameplaySounds
 
     /// <summary>Two-tone alarm for an enemy crossing a watched line.</summary>
     public static AudioClip Alarm => _alarm ??= Notes("Alarm", [880f, 660f, 880f, 660f], 0.18f, 0.18f);
+
+    /// <summary>A bright two-note chime for a checkpoint reached.</summary>
+    public static AudioClip Checkpoint => _checkpoint ??= Notes("Checkpoint", [987.77f, 1318.5f], 0.09f, 0.3f);
 
     private static AudioClip Notes(string name, float[] pitches, float noteLength, float lastLength)
     {

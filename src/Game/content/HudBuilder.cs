@@ -68,6 +68,7 @@ public static class HudBuilder
             badges[k] = b;
         }
         hud.Badges = badges;
+        HudCheckpointNotice.Build(play, TopRowY + 150);
 
         hud.PauseButton = MenuUi.Button(play, "PauseButton", "", ButtonLook.Quiet, () =>
         {

@@ -13,6 +13,9 @@ public sealed class CheckPoint : SceneScript
     public bool isPoliceStationPoint;
     public bool isFPSPoint;
 
+    /// <summary>Raised each time the player reaches a checkpoint (the HUD sounds and shows it).</summary>
+    public static event Action<CheckPoint>? Reached;
+
     protected override void OnTriggerEnter(ICollider other)
     {
         var lm = LevelManager.Instance;
@@ -36,6 +39,7 @@ public sealed class CheckPoint : SceneScript
         bool reached = isFPSPoint ? other.Owner.CompareTag("Player") : other.Owner.CompareTag("Bike");
         if (!reached) return;
         LevelsScript.Instance?.NextObjectiveOn(isPoliceStationPoint);
+        Reached?.Invoke(this);
         GetComponent<MinimapItem>()?.DestroyItem();
         if (isPoliceStationPoint)
         {

@@ -1,0 +1,42 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// The line on the level-complete panel that says what the win opened: the mode's next level (when this
+/// win unlocked it) and the craft awarded at this level, if any; after a mode's last level, that the
+/// mode is done. A replay that opened nothing new says what comes next instead.
+/// </summary>
+public sealed class HudUnlockNote : SceneScript
+{
+    public UiText? Label;
+
+    protected override void OnEnable()
+    {
+        if (Label != null) Label.Text = Describe();
+    }
+
+    public static string Describe()
+    {
+        var lm = LevelManager.Instance;
+        var gm = GameManager.Instance;
+        if (lm == null) return "";
+        int mode = gm.currentMode, level = lm.Current;
+        var parts = new List<string>();
+        var data = DataHandler.Instance?.Data;
+        int chapter = mode - 1;
+        int unlocked = data != null && chapter >= 0 && chapter < data.chapters.Length ? data.chapters[chapter].unlockLevels : 0;
+        if (level >= GameModes.LevelsPerMode) parts.Add("Every level of this mode is done!");
+        else if (unlocked == level + 1) parts.Add($"Unlocked: level {level + 1}");
+        else if (unlocked > level + 1) parts.Add($"Next up: level {level + 1}");
+
+        var award = lm.gamePlayItemUnlocked;
+        if (award != null && award.index > 0)
+        {
+            var crafts = ItemCatalog.CraftsOf(mode);
+            if (award.index <= crafts.Length) parts.Add("New craft: " + crafts[award.index - 1].Name);
+        }
+        return string.Join("   ·   ", parts);
+    }
+}
