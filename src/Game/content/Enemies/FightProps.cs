@@ -19,13 +19,13 @@ public static class FightProps
     public static SceneObject HealthBar()
     {
         var root = SceneObject.CreateTemplate("EnemyHealthCanves");
-        root.AddComponent(new Canvas { WorldSpace = true, WorldSize = new Vector2(150, 34), WorldHeight = 0.26f, Navigation = false, MaxDistance = 90f });
+        root.AddComponent(new Canvas { WorldSpace = true, WorldSize = new Vector2(200, 34), WorldHeight = 0.26f, Navigation = false, MaxDistance = 90f });
         root.AddComponent<EnemyHealthCanves>();
         var frame = Ui.Image(root, UiPlace.Fill(), Color.Rgb(12, 14, 20, 210), name: "Frame");
         var fill = Ui.Image(frame, UiPlace.Fill(3), Color.Rgb(220, 40, 36), name: "Fill");
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 1f;
-        var text = Ui.Text(frame, UiPlace.Fill(), "100 / 100", 20f, Color.White, name: "Text");
+        var text = Ui.Text(frame, UiPlace.Fill(), "100 / 100", 17f, Color.White, name: "Text");
         text.Bold = true;
         text.Shadow = true;
         text.Wrap = false;

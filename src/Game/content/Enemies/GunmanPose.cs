@@ -13,6 +13,9 @@ public sealed class GunmanPose : SceneScript
     public AnimationStateMachine? figure;
     public AudioClip? shot;
 
+    /// <summary>The figure's root: kept upright however far the gunman's aim tips his body's axis.</summary>
+    public Transform? upright;
+
     private EnemyAi? _ai;
     private AnimationStateMachine? _state;
     private AudioSource? _audio;
@@ -30,6 +33,11 @@ public sealed class GunmanPose : SceneScript
     protected override void OnFrame()
     {
         bool dead = _state?.GetBool("Die") == true;
+        if (upright != null)
+        {
+            var f = Transform.Forward;
+            if (f.X * f.X + f.Z * f.Z > 1e-6f) upright.Rotation = MathUtil.FromEuler(0, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, 0);
+        }
         if (figure != null)
         {
             figure.SetBool("Aim", !dead && _state?.GetBool("Attack") == true);

@@ -63,7 +63,7 @@ public static class Gunmen
         anim.SetBool("Die", false);
         anim.SetBool("Chase", false);
         root.AddComponent(new EnemyAi { hitPoints = health, RemainingDistance = range, die = EnemySounds.Die });
-        root.AddComponent(new GunmanPose { figure = CharacterModels.Animator(figure), shot = EnemySounds.Shot });
+        root.AddComponent(new GunmanPose { figure = CharacterModels.Animator(figure), upright = figure.Transform, shot = EnemySounds.Shot });
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         return root;
     }
