@@ -44,7 +44,8 @@ public sealed class FightLevelTests : LevelFixture
         var lm = LevelManager.Instance!;
         var level = lm.Levels[lm.Current - 1].LevelObject!;
         var player = lm.PlayerMain!;
-        var walker = player.GetComponent<FootWalker>()!;
+        var walker = player.GetComponent<playercontroller>()!;
+        var look = player.GetComponent<playerrotate>()!;
         var panel = lm.Game_Elements.Instruction_Canves!;
         var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
         var craft = lm.CurrentBike!.Transform;
@@ -89,7 +90,7 @@ public sealed class FightLevelTests : LevelFixture
             if (foe == null) { TouchInput.SetAxis("Vertical", 0f); return false; }
             var way = foe.Transform.Position - player.Transform.Position;
             float turn = VehicleAIController.SteerAngle(player.Transform.EulerAngles.Y, way);
-            TouchInput.SetAxis("Mouse X", Math.Clamp(turn / walker.turnRate, -4f, 4f));
+            TouchInput.SetAxis("Mouse X", Math.Clamp(turn / look.normalSens, -4f, 4f));
             TouchInput.SetAxis("Horizontal", 0f);
             float range = new Vector2(way.X, way.Z).Length();
             TouchInput.SetAxis("Vertical", MathF.Abs(turn) > 45f || range < 9f * size ? 0f : 1f);
@@ -104,7 +105,7 @@ public sealed class FightLevelTests : LevelFixture
                     hit.Collider.Owner.SendMessageUpwards("Damage", 25f);
                     shots++;
                 }
-                nextShot = Time.Now + 0.25f;
+                nextShot = Time.Now + 0.6f;
             }
             return false;
         }, 400f);
@@ -115,6 +116,7 @@ public sealed class FightLevelTests : LevelFixture
         Assert.All(gunmen, g => Assert.True(g.IsDestroyed));
         Assert.True(shots >= gunmen.Count);
         Assert.Null(GameManager.Instance.GameStatus);
+        Assert.True(walker.hitpoints > 0f);
         Host.RunSeconds(4f);
         Assert.Equal(number + 1, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
     }
