@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// Hitscan bullets. Every frame it picks its aim: its own forward turned by independent uniform amounts in
+/// [−<see cref="Inaccuracy"/>, <see cref="Inaccuracy"/>] along its up and right axes. <see cref="Fire"/>
+/// (nothing below time scale 0.1) sends <see cref="ProjectileCount"/> rays from its position up to
+/// <see cref="Range"/> against <see cref="LayerMask"/>, skipping <see cref="IgnoreRoot"/>'s hierarchy: the
+/// first along that aim, each further one (a shotgun's pellets) with its own draw of the same spread. A ray
+/// that hits pushes the hit rigid body with <see cref="Force"/> at the hit point, sends the named message
+/// "Damage" with <see cref="Damage"/> upward from the hit collider, and leaves the impact of the hit
+/// object's tag. Every ray draws a tracer from <see cref="Muzzle"/> and pulses <see cref="Crosshair"/>.
+/// </summary>
+public sealed class RayFire : SceneScript
+{
+    public const float TracerLife = 0.05f;
+
+    public float Force { get; set; } = 500f;
+    public float Damage { get; set; } = 50f;
+    public float Range { get; set; } = 100f;
+    public int ProjectileCount { get; set; } = 1;
+    public float Inaccuracy { get; set; } = 0.02f;
+    public int LayerMask { get; set; } = Physics.AllLayers;
+
+    /// <summary>Where tracers start (the gun's muzzle); the ray itself starts at this object.</summary>
+    public Transform? Muzzle { get; set; }
+
+    /// <summary>The shooter's own body, which its rays pass through.</summary>
+    public Transform? IgnoreRoot { get; set; }
+
+    public CrosshairPulse? Crosshair { get; set; }
+
+    public bool Tracers { get; set; } = true;
+    public Color TracerColor { get; set; } = Color.Rgb(255, 236, 170, 200);
+    public float TracerWidth { get; set; } = 0.015f;
+
+    /// <summary>The random source of the spread; tests seed it.</summary>
+    public static Random Random { get; set; } = new();
+
+    /// <summary>The aim chosen this frame (unit length, world space).</summary>
+    public Vector3 Aim { get; private set; } = Vector3.UnitZ;
+
+    /// <summary>Rays sent so far.</summary>
+    public int RaysFired { get; private set; }
+
+    /// <summary>Raised for every ray that hits, after its damage was sent.</summary>
+    public event Action<RaycastHit>? Hit;
+
+    protected override void OnStart() => Roll();
+
+    protected override void OnFrame() => Roll();
+
+    private void Roll() => Aim = Spread(Inaccuracy);
+
+    private Vector3 Spread(float spread)
+    {
+        var t = Transform;
+        float up = (float)(Random.NextDouble() * 2 - 1) * spread;
+        float right = (float)(Random.NextDouble() * 2 - 1) * spread;
+        var d = t.Forward + t.Up * up + t.Right * right;
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : t.Forward;
+    }
+
+    /// <summary>Fires one shot; false (and nothing happens) below time scale 0.1.</summary>
+    public bool Fire()
+    {
+        if (Time.Scale < 0.1f) return false;
+        for (int i = 0; i < Math.Max(0, ProjectileCount); i++)
+            Cast(i == 0 ? Aim : Spread(Inaccuracy));
+        return true;
+    }
+
+    private void Cast(Vector3 direction)
+    {
+        RaysFired++;
+        var origin = Transform.Position;
+        bool struck = IgnoreRoot != null
+            ? Physics.Raycast(origin, direction, out var hit, Range, LayerMask, IgnoreRoot)
+            : Physics.Raycast(origin, direction, out hit, Range, LayerMask);
+        var end = struck ? hit.Point : origin + direction * Range;
+        if (struck)
+        {
+            var body = hit.RigidBody;
+            if (body != null && !body.IsKinematic) body.AddForceAtPosition(direction * Force, hit.Point);
+            hit.Object.SendMessageUpwards("Damage", Damage);
+            ImpactEffects.Spawn(ImpactEffects.KindFor(hit.Object.Tag), hit.Point, hit.Normal);
+            Hit?.Invoke(hit);
+        }
+        if (Tracers) DrawTracer(Muzzle != null ? Muzzle.Position : origin, end);
+        Crosshair?.Pulse();
+    }
+
+    private void DrawTracer(Vector3 from, Vector3 to)
+    {
+        var o = new SceneObject("Tracer") { Layer = 2 };
+        var line = o.AddComponent<LineRenderer>();
+        line.Width = TracerWidth;
+        line.Color = TracerColor;
+        line.PositionCount = 2;
+        line.SetPosition(0, from);
+        line.SetPosition(1, to);
+        SceneObject.Destroy(o, TracerLife);
+    }
+}

@@ -1,0 +1,48 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Player;
+
+/// <summary>
+/// The crosshair check, every frame: a line from <see cref="start"/> to <see cref="end"/> (through the
+/// crosshair). Over an enemy the crosshair takes <see cref="onEnemyColor"/> and zooms ("IsZoom"), and with
+/// auto-fire switched on the play state's fire request goes up so the gun fires by itself; over anything
+/// else, or nothing, the crosshair is normal and the request drops. With auto-fire off the request is
+/// always down, so switching it off stops the gun at once.
+/// </summary>
+public sealed class CheckEnemy : SceneScript
+{
+    public UiImage? crossHire;
+    public AnimationStateMachine? anim;
+    public Transform? start;
+    public Transform? end;
+    public Color onEnemyColor = Color.Rgb(255, 60, 50);
+    public Color normalColor = Color.White;
+
+    /// <summary>Whether the last check found an enemy on the line.</summary>
+    public bool OnEnemy { get; private set; }
+
+    protected override void OnStart()
+    {
+        anim = crossHire?.Owner.GetComponent<AnimationStateMachine>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (start == null || end == null) return;
+        var gm = GameManager.Instance;
+        bool hit = Physics.Linecast(start.Position, end.Position, out var info);
+        OnEnemy = hit && IsEnemy(info.Object);
+        if (crossHire != null) crossHire.Color = OnEnemy ? onEnemyColor : normalColor;
+        anim?.SetBool("IsZoom", OnEnemy);
+        gm.isFire = OnEnemy && PrefKeys.IsAutoFire.Get() == 1;
+    }
+
+    /// <summary>An enemy is an object carrying an <see cref="IEnemyTarget"/> script.</summary>
+    public static bool IsEnemy(SceneObject? o)
+    {
+        if (o == null) return false;
+        foreach (var c in o.Components)
+            if (c is IEnemyTarget) return true;
+        return false;
+    }
+}
