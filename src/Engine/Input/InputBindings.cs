@@ -22,11 +22,12 @@ public static class InputBindings
         new("Crouch", "Crouch", new[] { "C", "LeftControl" }, Array.Empty<string>(), GamepadButton: "B"),
         new("Fire1", "Fire", new[] { "MouseLeft", "F" }, Array.Empty<string>(), GamepadButton: "RightBumper"),
         new("Fire2", "Run", new[] { "LeftShift" }, Array.Empty<string>(), GamepadButton: "LeftStick"),
-        new("Aim", "Aim", new[] { "MouseRight", "Q" }, Array.Empty<string>(), GamepadButton: "LeftBumper"),
+        new("Aim", "Aim", new[] { "MouseRight" }, Array.Empty<string>(), GamepadButton: "LeftBumper"),
         new("Reload", "Reload", new[] { "R" }, Array.Empty<string>(), GamepadButton: "X"),
         new("ThrowGrenade", "Throw grenade", new[] { "G" }, Array.Empty<string>(), GamepadButton: "Y"),
         new("Melee", "Melee", new[] { "V" }, Array.Empty<string>(), GamepadButton: "RightStick"),
-        new("Inventory", "Switch gun", new[] { "Tab" }, Array.Empty<string>(), GamepadButton: "DPadUp"),
+        new("SwitchWeapon", "Next gun (also the mouse wheel)", new[] { "Q" }, Array.Empty<string>(), GamepadButton: "DPadRight"),
+        new("Inventory", "Holster / draw gun", new[] { "Tab" }, Array.Empty<string>(), GamepadButton: "DPadUp"),
         new("Board", "Get on / get off", new[] { "E" }, Array.Empty<string>(), GamepadButton: "DPadDown"),
     };
 }

@@ -63,6 +63,7 @@ public static class ControlsPanel
         "LeftStick" => "left stick click",
         "RightStick" => "right stick click",
         "DPadUp" => "d-pad up",
+        "DPadRight" => "d-pad right",
         _ => name,
     };
 }

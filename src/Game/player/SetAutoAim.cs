@@ -19,7 +19,7 @@ public sealed class SetAutoAim : SceneScript
 
     protected override void OnStart()
     {
-        target = LevelManager.Instance?.PlayerMain?.Transform;
+        target ??= LevelManager.Instance?.PlayerMain?.Transform;
         autoAim = SceneObject.FindFirst<AutoAim>();
     }
 

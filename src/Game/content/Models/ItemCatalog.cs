@@ -38,11 +38,11 @@ public static class ItemCatalog
 
     public static readonly GunInfo[] Guns =
     {
-        new(1, "SERVICE PISTOL", "Pistol", 0, 18f, 3f, 40f, 70, 12),
-        new(2, "PATROL SMG", "Submachine gun", 800, 14f, 11f, 50f, 60, 30),
-        new(3, "BREACH SHOTGUN", "Shotgun", 1500, 55f, 1.2f, 25f, 45, 8),
-        new(4, "MARINE RIFLE", "Assault rifle", 3000, 26f, 8f, 90f, 78, 30),
-        new(5, "LONGSHOT", "Marksman rifle", 6000, 95f, 0.8f, 200f, 96, 5),
+        new(1, "SERVICE PISTOL", "Pistol", 0, 18f, 3f, 40f, 70, 12, Reserve: 72),
+        new(2, "PATROL SMG", "Submachine gun", 800, 14f, 11f, 50f, 60, 30, Reserve: 180),
+        new(3, "BREACH SHOTGUN", "Shotgun", 1500, 55f, 1.2f, 25f, 45, 8, Reserve: 40, Pellets: 8),
+        new(4, "MARINE RIFLE", "Assault rifle", 3000, 26f, 8f, 90f, 78, 30, Reserve: 180),
+        new(5, "LONGSHOT", "Marksman rifle", 6000, 95f, 0.8f, 200f, 96, 5, Reserve: 30),
     };
 
     /// <summary>The craft list of a mode (1 boats, 2 jet skis, 3 ships); empty for free mode.</summary>

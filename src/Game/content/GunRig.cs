@@ -1,0 +1,261 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Player;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// Arms the officer: the five guns of the gun screen as first-person models in the weapon rig, each a
+/// <see cref="genericShooter"/> set from its figures (damage, fire rate, range, accuracy, magazine,
+/// reserve, pellets), with its ray fire at the eye, muzzle flash and smoke, spent cases, sounds, a grenade
+/// hand and a baton; the <see cref="weaponselector"/> on the player that holds them; the aim-assist pointer.
+/// </summary>
+public static class GunRig
+{
+    /// <summary>Layer of the guns and hands, drawn by the weapon camera only.</summary>
+    public const int ViewModelLayer = 13;
+
+    /// <summary>Layer of spent cases, impacts and tracers, which no ray looks for.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    public const string FireClip = "fire", ReloadClip = "reload", ReadyClip = "ready", HideClip = "hide";
+
+    /// <summary>Grenades carried at level start.</summary>
+    public const int StartGrenades = 3;
+
+    /// <summary>What bullets, blows and grenades can hit: everything but the rig, triggers, cases and effects.</summary>
+    public static int ShotMask => ~Physics.LayerMask(ViewModelLayer, IgnoreRaycastLayer, 12, 14);
+
+    // Seconds of each gun's reload, and how far in front of the eye its grip sits.
+    private static readonly float[] ReloadTime = { 1.2f, 1.6f, 2.3f, 1.8f, 2.4f };
+    private static readonly float[] GripDepth = { 0.36f, 0.34f, 0.3f, 0.3f, 0.28f };
+
+    /// <summary>The time between two shots of a gun: the shot clip's length over its speed.</summary>
+    public static float ShotInterval(genericShooter gun) => (gun.fireAnim?.Length ?? 0f) / MathF.Max(1e-3f, gun.fireAnimSpeed);
+
+    /// <summary>
+    /// Builds the guns under <paramref name="weaponroot"/>, the ray fire under <paramref name="eye"/> (the
+    /// first-person camera) and the inventory on <paramref name="player"/>, wired to the HUD when given.
+    /// </summary>
+    public static weaponselector Fit(SceneObject player, Transform weaponroot, Transform eye, Camera? weaponCamera, WeaponHud? hud)
+    {
+        var guns = new Transform[GunModels.Count];
+        for (int n = 1; n <= guns.Length; n++)
+            guns[n - 1] = BuildGun(n, player, weaponroot, eye, weaponCamera, hud).Transform;
+
+        var switchAudio = new SceneObject("WeaponAudio", player.Transform).AddComponent<AudioSource>();
+        var inventory = new weaponselector
+        {
+            Weapons = guns,
+            grenade = StartGrenades,
+            switchsound = GunSounds.Switch,
+            myaudioSource = switchAudio,
+            myaudio = switchAudio,
+            ammotext = hud?.AmmoText,
+            grenadetext = hud?.GrenadeText,
+            AIM = hud?.Crosshair,
+            hudRoot = hud?.Root,
+        };
+        player.AddComponent(inventory);
+        player.AddComponent(new WeaponKeys());
+
+        if (hud != null)
+        {
+            var start = new SceneObject("AimLineStart", eye);
+            start.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
+            var end = new SceneObject("AimLineEnd", eye);
+            end.Transform.LocalPosition = new Vector3(0f, 0f, 120f);
+            hud.Check.start = start.Transform;
+            hud.Check.end = end.Transform;
+        }
+        BuildPointer(eye);
+        return inventory;
+    }
+
+    private static SceneObject BuildGun(int number, SceneObject player, Transform weaponroot, Transform eye, Camera? weaponCamera, WeaponHud? hud)
+    {
+        var info = ItemCatalog.Guns[number - 1];
+        var gun = new SceneObject("Gun" + number, weaponroot) { Layer = ViewModelLayer };
+        var model = new SceneObject("Model", gun.Transform) { Layer = ViewModelLayer };
+        var shape = GunModels.Build(number, model.Transform);
+        var sight = shape.Transform.Find("Sight")!.LocalPosition;
+        var muzzlePoint = shape.Transform.Find("Muzzle")!;
+
+        float depth = GripDepth[number - 1];
+        var normal = new Vector3(0.09f, -0.085f - sight.Y * 0.4f, depth);
+        var aimAt = new Vector3(0f, -sight.Y, depth - 0.04f);
+
+        var clips = gun.AddComponent<ClipPlayer>();
+        var fireAnim = new AnimationClip(FireClip, 1.1f / info.FireRate);
+        var reloadAnim = new AnimationClip(ReloadClip, ReloadTime[number - 1]);
+        var readyAnim = new AnimationClip(ReadyClip, 0.45f);
+        var hideAnim = new AnimationClip(HideClip, 0.4f);
+        clips.AddClip(fireAnim);
+        clips.AddClip(reloadAnim);
+        clips.AddClip(readyAnim);
+        clips.AddClip(hideAnim);
+
+        var flash = ModelKit.Part(muzzlePoint, "MuzzleFlash", Mesh.Sphere, ModelKit.Glow(Color.Rgb(255, 210, 110)),
+            new Vector3(0f, 0f, 0.03f), new Vector3(0.07f, 0.07f, 0.12f) * (number == 1 ? 0.7f : 1f));
+        flash.SetActive(false);
+        var smoke = new SceneObject("MuzzleSmoke", muzzlePoint);
+        smoke.AddComponent(new ParticleEffect
+        {
+            Loop = false, Color = Color.Rgb(200, 200, 200, 110), Speed = 0.5f, Spread = 0.3f, Size = 0.05f,
+            Gravity = 0.5f, Lifetime = 0.5f, Direction = Vector3.UnitZ,
+        });
+
+        var shellPos = new SceneObject("ShellPos", model.Transform);
+        shellPos.Transform.LocalPosition = new Vector3(0.03f, sight.Y * 0.7f, 0.05f);
+        var magazine = shape.Transform.Find("Magazine");
+
+        var audio = gun.AddComponent<AudioSource>();
+        var fireAudio = new SceneObject("FireAudio", gun.Transform).AddComponent<AudioSource>();
+
+        var firer = new SceneObject("RayFirer" + number, eye) { Layer = ViewModelLayer };
+        firer.AddComponent(new RayFire
+        {
+            LayerMask = ShotMask,
+            IgnoreRoot = player.Transform,
+            Crosshair = hud?.Pulse,
+            TracerColor = Color.Rgb(255, 236, 170, 180),
+        });
+
+        float spreadNormal = 0.08f * (100 - info.Accuracy) / 30f;
+        var shooter = new genericShooter
+        {
+            normalposition = normal,
+            aimposition = aimAt,
+            retractPos = normal + new Vector3(0f, -0.3f, -0.05f),
+            runposition = normal + new Vector3(0.02f, -0.04f, -0.04f),
+            myAudioSource = audio,
+            fireAudioSource = fireAudio,
+            emptySound = GunSounds.Empty,
+            fireSound = GunSounds.Shot(number),
+            readySound = GunSounds.Draw,
+            reloadSound = GunSounds.Reload,
+            projectilecount = info.Pellets,
+            spreadNormal = spreadNormal,
+            spreadAim = spreadNormal * 0.25f,
+            inaccuracy = spreadNormal,
+            damage = info.Damage / Math.Max(1, info.Pellets),
+            range = info.Range,
+            force = 300f + info.Damage * 10f,
+            fireAnim = fireAnim,
+            reloadAnim = reloadAnim,
+            readyAnim = readyAnim,
+            hideAnim = hideAnim,
+            shell = ShellTemplate(number),
+            shellPos = shellPos.Transform,
+            ammo = info.Reserve,
+            currentammo = info.Magazine,
+            clipSize = info.Magazine,
+            muzzle = flash.Transform,
+            muzzlesmoke = smoke.Transform,
+            clipShell = magazine,
+            weaponcamera = weaponCamera,
+            recoilCamera = eye,
+            rayfirer = firer.Transform,
+            player = player.Transform,
+            grenadethrower = GrenadeHand(gun, player, eye).Transform,
+            meleeweapon = Baton(gun, player, eye).Transform,
+        };
+        gun.Transform.LocalPosition = normal;
+        gun.AddComponent(shooter);
+        gun.AddComponent(new GunPose { clips = clips, model = model.Transform });
+        ToViewModel(gun);
+        return gun;
+    }
+
+    /// <summary>Marks every renderer under <paramref name="root"/> as drawn by the weapon camera.</summary>
+    private static void ToViewModel(SceneObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            r.Overlay = true;
+            r.Owner.Layer = ViewModelLayer;
+        }
+    }
+
+    private static SceneObject ShellTemplate(int number)
+    {
+        var t = SceneObject.CreateTemplate("Shell") ;
+        t.Layer = IgnoreRaycastLayer;
+        bool shotgun = number == 3;
+        var size = shotgun ? new Vector3(0.02f, 0.02f, 0.06f) : new Vector3(0.01f, 0.01f, number >= 4 ? 0.045f : 0.022f);
+        var look = new SceneObject("Case", t.Transform) { Layer = IgnoreRaycastLayer };
+        look.Transform.LocalScale = size;
+        look.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = new Material(shotgun ? Color.Rgb(190, 40, 40) : Color.Rgb(200, 160, 70)) });
+        t.AddComponent(new BoxCollider { Size = size });
+        t.AddComponent(new RigidBody { Mass = 1f });
+        return t;
+    }
+
+    private static SceneObject GrenadeHand(SceneObject gun, SceneObject player, Transform eye)
+    {
+        var hand = new SceneObject("GrenadeThrower", gun.Transform) { Layer = ViewModelLayer };
+        hand.Transform.LocalPosition = new Vector3(-0.12f, 0.05f, 0.05f);
+        ModelKit.Part(hand.Transform, "Grenade", Mesh.Sphere, Color.Rgb(60, 76, 50), Vector3.Zero, new Vector3(0.06f, 0.07f, 0.06f));
+        var clips = hand.AddComponent<ClipPlayer>();
+        clips.AddClip("throw", 0.8f);
+        hand.AddComponent<AudioSource>();
+        hand.AddComponent(new GrenadeThrower
+        {
+            GrenadeTemplate = GrenadeTemplate(),
+            IgnoreRoot = player.Transform,
+            ThrowSound = GunSounds.Throw,
+        });
+        // Thrown along the view, not along the hand.
+        hand.AddComponent(new FaceAlong { view = eye });
+        hand.SetActive(false);
+        return hand;
+    }
+
+    private static SceneObject GrenadeTemplate()
+    {
+        var t = SceneObject.CreateTemplate("ThrownGrenade");
+        t.Layer = IgnoreRaycastLayer;
+        ModelKit.Part(t.Transform, "Body", Mesh.Sphere, Color.Rgb(60, 76, 50), Vector3.Zero, new Vector3(0.09f, 0.11f, 0.09f));
+        ModelKit.Part(t.Transform, "Lever", Mesh.Box, ModelKit.Steel, new Vector3(0, 0.06f, 0), new Vector3(0.02f, 0.03f, 0.04f));
+        t.AddComponent(new Grenade
+        {
+            LayerMask = ShotMask,
+            BounceSound = GunSounds.Bounce,
+            ExplodeSound = GunSounds.Explosion,
+        });
+        return t;
+    }
+
+    private static SceneObject Baton(SceneObject gun, SceneObject player, Transform eye)
+    {
+        var baton = new SceneObject("Melee", gun.Transform) { Layer = ViewModelLayer };
+        baton.Transform.LocalPosition = new Vector3(-0.05f, 0.05f, 0.1f);
+        ModelKit.Part(baton.Transform, "Stick", Mesh.Cylinder, ModelKit.Rubber, new Vector3(0, 0, 0.12f), new Vector3(0.025f, 0.2f, 0.025f), new Vector3(90, 0, 0));
+        var clips = baton.AddComponent<ClipPlayer>();
+        clips.AddClip("strike", 0.55f);
+        baton.AddComponent<AudioSource>();
+        baton.AddComponent(new MeleeWeapon
+        {
+            Origin = eye,
+            IgnoreRoot = player.Transform,
+            LayerMask = ShotMask,
+            SwingSound = GunSounds.Swing,
+            HitSound = GunSounds.Thud,
+        });
+        baton.AddComponent(new BatonSwing { clips = clips });
+        baton.SetActive(false);
+        return baton;
+    }
+
+    /// <summary>The aim-assist pointer: a small arrow over the crosshair that turns toward the enemy chosen.</summary>
+    private static void BuildPointer(Transform eye)
+    {
+        var pointer = new SceneObject("AutoAimPointer", eye) { Layer = ViewModelLayer };
+        pointer.Transform.LocalPosition = new Vector3(0f, 0.085f, 0.5f);
+        var look = new SceneObject("Arrow", pointer.Transform) { Layer = ViewModelLayer };
+        ModelKit.Part(look.Transform, "Tip", Mesh.Cone, ModelKit.Glow(Color.Rgb(255, 80, 60)), new Vector3(0, 0, 0.012f), new Vector3(0.01f, 0.02f, 0.01f), new Vector3(90, 0, 0));
+        look.SetActive(false);
+        pointer.AddComponent(new AutoAim { marker = look });
+        ToViewModel(pointer);
+    }
+}

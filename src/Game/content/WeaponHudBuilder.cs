@@ -1,0 +1,96 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Player;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// Builds the weapon HUD into the play view: the crosshair in the middle (bars that part as it pulses and
+/// turn red over an enemy), the ammunition and grenade counts at the bottom left, and the on-screen gun
+/// controls at the bottom right, left of the boarding buttons.
+/// </summary>
+public static class WeaponHudBuilder
+{
+    public const float CrosshairSize = 44f;
+
+    public static WeaponHud Build(Hud hud)
+    {
+        var w = new WeaponHud();
+        var play = hud.PlayGroup.Owner;
+        var root = MenuUi.Stretch(play, "WeaponHud");
+        w.Root = root;
+        // Behind the dialogs' covers but over the world; the health and clock rows stay on top of it.
+        root.Transform.SetAsFirstSibling();
+
+        BuildCrosshair(w, root);
+
+        var counts = MenuUi.Panel(root, "Counts", 0f, 1f, 24, -24, 250, 64, Theme.PanelBack);
+        w.AmmoText = MenuUi.Label(counts, "ammotext", "", Theme.HeadingSize, Theme.Text, 0f, 0.5f, 16, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
+        var g = MenuUi.Node(counts, "Grenades", 1f, 0.5f, -12, 0, 72, 48);
+        MenuUi.Image(g, Color.Rgb(70, 90, 60), MenuUi.Rounded("grenadeback", 72, 48));
+        MenuUi.Label(g, "G", "G", Theme.SmallSize, Theme.TextDim, 0f, 0.5f, 8, 0, 22, 40, bold: true);
+        w.GrenadeText = MenuUi.Label(g, "grenadetext", "0", Theme.BodySize, Theme.Text, 1f, 0.5f, -8, 0, 36, 40, TextAlign.MiddleRight, bold: true);
+
+        var pad = MenuUi.Node(root, "GunControls", 1f, 1f, -250, -24, 470, 200);
+        w.FireButton = Touch(pad, UiPlace.BottomRight(0, 0, 120, 120), "Fire1", "FIRE", Color.Rgb(220, 50, 50, 150));
+        w.AimButton = Touch(pad, UiPlace.BottomRight(-135, -10, 92, 92), "Aim", "AIM", Color.Rgb(255, 255, 255, 80));
+        w.ReloadButton = Touch(pad, UiPlace.BottomRight(0, -135, 80, 60), "Reload", "R", Color.Rgb(255, 255, 255, 70));
+        w.GrenadeButton = Touch(pad, UiPlace.BottomRight(-92, -135, 80, 60), "ThrowGrenade", "G", Color.Rgb(255, 255, 255, 70));
+        w.MeleeButton = Touch(pad, UiPlace.BottomRight(-184, -135, 80, 60), "Melee", "V", Color.Rgb(255, 255, 255, 70));
+        w.SwitchButton = Ui.Button(pad, UiPlace.BottomRight(-242, -10, 80, 60), "Q", null, Color.Rgb(255, 255, 255, 70), 22f, Color.White, "SwitchWeapon");
+        w.SwitchButton.Navigable = false;
+        w.SwitchButton.OnClick.AddListener(() =>
+        {
+            var inv = SceneObject.FindFirst<weaponselector>();
+            if (inv == null) return;
+            inv.playSwithSound();
+            inv.NextWeapons();
+        });
+        return w;
+    }
+
+    private static UiButton Touch(SceneObject pad, UiPlace place, string button, string caption, Color color)
+    {
+        var b = Ui.TouchButton(pad, place, button, null, color: color);
+        var label = b.Owner.GetComponentInChildren<UiText>();
+        if (label != null) { label.Text = caption; label.Bold = true; }
+        return b;
+    }
+
+    private static void BuildCrosshair(WeaponHud w, SceneObject root)
+    {
+        var aim = MenuUi.Node(root, "AIM", 0.5f, 0.5f, 0, 0, CrosshairSize, CrosshairSize);
+        w.Crosshair = aim;
+        // The centre dot carries the colour the check sets; the bars follow it.
+        var dot = MenuUi.Node(aim, "Dot", 0.5f, 0.5f, 0, 0, 5, 5);
+        w.CrosshairImage = MenuUi.Image(dot, Color.White, new Sprite("dot", 5, 5, SpriteShape.Circle));
+        Bar(aim, "Top", new Vector2(0.46f, 0f), new Vector2(0.54f, 0.32f));
+        Bar(aim, "Bottom", new Vector2(0.46f, 0.68f), new Vector2(0.54f, 1f));
+        Bar(aim, "Left", new Vector2(0f, 0.46f), new Vector2(0.32f, 0.54f));
+        Bar(aim, "Right", new Vector2(0.68f, 0.46f), new Vector2(1f, 0.54f));
+        w.Pulse = aim.AddComponent<CrosshairPulse>();
+        var anim = aim.AddComponent<AnimationStateMachine>();
+        anim.AddBool("IsZoom");
+        anim.AddState("Normal", 0.15f, loop: true);
+        anim.AddState("Zoom", 0.15f, loop: true);
+        anim.AddTransition("Normal", "Zoom").When(AnimationCondition.If("IsZoom"));
+        anim.AddTransition("Zoom", "Normal").When(AnimationCondition.IfNot("IsZoom"));
+        aim.AddComponent(new CrosshairLook { anim = anim, pulse = w.Pulse, colorFrom = w.CrosshairImage });
+        // The check lives beside the crosshair, not on it: it keeps running while the crosshair is hidden.
+        w.Check = root.AddComponent<CheckEnemy>();
+        w.Check.crossHire = w.CrosshairImage;
+        aim.SetActive(false);
+    }
+
+    private static void Bar(SceneObject aim, string name, Vector2 min, Vector2 max)
+    {
+        var o = new SceneObject(name, aim.Transform);
+        o.Add<UiRect>(r =>
+        {
+            r.AnchorMin = min;
+            r.AnchorMax = max;
+            r.Size = Vector2.Zero;
+        });
+        MenuUi.Image(o, Color.White);
+    }
+}

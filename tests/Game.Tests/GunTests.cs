@@ -1,0 +1,341 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Player;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class GunTests : GunFixture
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EachGunFiresAtItsRateWithItsPelletsAndFigures(int number)
+    {
+        var info = ItemCatalog.Guns[number - 1];
+        StartRange(number);
+        var gun = Drawn();
+        Assert.Equal(info.Magazine, gun.clipSize);
+        Assert.Equal(info.Reserve, Inventory.WeaponsAmmo[number - 1]);
+        Assert.Equal(info.Range, gun.range);
+        Assert.Equal(info.Damage, gun.damage * gun.projectilecount, 3);
+        Assert.Equal(1f / info.FireRate, GunRig.ShotInterval(gun), 3);
+
+        // Hold the trigger for a little under a magazine's worth of shots.
+        int expected = Math.Min(info.Magazine - 1, 4);
+        float window = GunRig.ShotInterval(gun) * expected + 0.01f;
+        var firer = gun.rayfirer!.Owner.GetComponent<RayFire>()!;
+        TouchInput.PressButton("Fire1");
+        Host.RunScaledSeconds(window);
+        TouchInput.ReleaseButton("Fire1");
+        // One shot at the press, then one per interval, each interval rounded up to whole frames.
+        int frames = (int)MathF.Ceiling(GunRig.ShotInterval(gun) / Host.FrameTime - 1e-4f);
+        int shots = gun.ShotsFired;
+        Assert.InRange(shots, (int)(window / (frames * Host.FrameTime)), expected + 1);
+        Assert.Equal(shots * info.Pellets, firer.RaysFired);
+        Assert.Equal(info.Magazine - shots, gun.currentammo);
+    }
+
+    [Theory]
+    // gun, distance of the target, whether the shot reaches it
+    [InlineData(1, 10f, true)]
+    [InlineData(1, 39f, true)]
+    [InlineData(1, 42f, false)]
+    [InlineData(5, 150f, true)]
+    [InlineData(3, 30f, false)]
+    public void AShotSendsOneDamageOfTheGunsDamageAndNothingPastItsRange(int number, float distance, bool reaches)
+    {
+        ShootingTarget target = null!;
+        StartRange(number, world: () => target = Target(distance));
+        var gun = Drawn();
+        gun.spreadNormal = gun.spreadAim = gun.inaccuracy = 0f;
+        Host.RunFrames(2);
+        TouchInput.PressButton("Fire1");
+        Host.RunFrames(1);
+        TouchInput.ReleaseButton("Fire1");
+        Host.RunFrames(1);
+        Assert.Equal(1, gun.ShotsFired);
+        if (reaches) Assert.Equal(Enumerable.Repeat(gun.damage, gun.projectilecount), target.Hits);
+        else Assert.Empty(target.Hits);
+    }
+
+    [Theory]
+    // magazine left, reserve → magazine, reserve after the reload (pistol: 12 a magazine); what was left is dropped
+    [InlineData(5, 100, 12, 88)]
+    [InlineData(5, 7, 7, 0)]
+    [InlineData(0, 30, 12, 18)]
+    public void AReloadFillsTheMagazineFromTheReserve(int left, int reserve, int magazine, int after)
+    {
+        StartRange(1);
+        var gun = Drawn();
+        gun.currentammo = left;
+        gun.ammo = reserve;
+        if (left > 0) Hold("Reload", 0.04f);
+        Host.RunScaledSeconds(1.5f);
+        Assert.False(gun.isreloading);
+        Assert.Equal(magazine, gun.currentammo);
+        Assert.Equal(after, gun.ammo);
+        Assert.Equal(after, Inventory.WeaponsAmmo[0]);
+        Assert.True(Inventory.canswitch);
+    }
+
+    [Fact]
+    public void AnEmptyGunOnlyClicksUntilAnAmmunitionPickupLetsItReloadAgain()
+    {
+        StartRange(1);
+        var gun = Drawn();
+        gun.currentammo = 0;
+        gun.ammo = 0;
+        TouchInput.PressButton("Fire1");
+        Host.RunScaledSeconds(0.3f);
+        TouchInput.ReleaseButton("Fire1");
+        Assert.Equal(0, gun.ShotsFired);
+        Assert.False(gun.canreload);
+        Assert.Same(GunSounds.Empty, gun.myAudioSource!.Clip);
+
+        gun.pickAmmo(24);
+        Assert.Equal(24, Inventory.WeaponsAmmo[0]);
+        Host.RunScaledSeconds(1.5f);
+        Assert.Equal(12, gun.currentammo);
+        Assert.Equal(12, gun.ammo);
+        Hold("Fire1", 0.05f);
+        Assert.Equal(1, gun.ShotsFired);
+    }
+
+    [Fact]
+    public void ASwitchDuringAReloadLeavesBothGunsAbleToFireAndReload()
+    {
+        StartRange(1);
+        var pistol = Drawn();
+        pistol.currentammo = 3;
+        Hold("Reload", 0.04f);
+        Assert.True(pistol.isreloading);
+        Assert.False(Inventory.canswitch);
+
+        Inventory.NextWeapons();
+        var smg = Drawn();
+        Assert.Same(Gun(2), smg);
+        Assert.True(Inventory.canswitch);
+        Hold("Fire1", 0.05f);
+        Assert.Equal(1, smg.ShotsFired);
+
+        // Back to the pistol: the reload cut short before the cartridges moved runs again, then it fires.
+        Inventory.NextWeapons();
+        for (int i = 0; i < 3 && Shown != pistol; i++) { Host.RunScaledSeconds(0.6f); if (Shown != pistol) Inventory.NextWeapons(); }
+        Host.RunScaledSeconds(2f);
+        Assert.Same(pistol, Shown);
+        Assert.Equal(12, pistol.currentammo);
+        Assert.Equal(72 - 12, pistol.ammo);
+        Hold("Fire1", 0.05f);
+        Assert.Equal(1, pistol.ShotsFired);
+        Assert.True(Inventory.canswitch);
+    }
+
+    [Fact]
+    public void GettingOnACraftDuringAReloadDoesNotLockTheGun()
+    {
+        StartRange(1);
+        var gun = Drawn();
+        gun.currentammo = 2;
+        Hold("Reload", 0.04f);
+        Host.RunScaledSeconds(0.8f); // past the middle: the cartridges have moved
+        Assert.True(gun.isreloading);
+        Player.SetActive(false);
+        Host.RunScaledSeconds(1f);
+        Player.SetActive(true);
+        Host.RunScaledSeconds(1f);
+        Assert.False(gun.isreloading);
+        Assert.True(Inventory.canswitch);
+        Assert.Equal(12, gun.currentammo);
+        Assert.Equal(60, gun.ammo);
+        Hold("Fire1", 0.05f);
+        Assert.Equal(1, gun.ShotsFired);
+    }
+
+    [Theory]
+    // picked gun, unlocked guns → gun shown
+    [InlineData(3, new[] { 1, 3 }, 3)]
+    [InlineData(3, new[] { 1, 2 }, 1)]
+    [InlineData(5, new[] { 1, 2, 3, 4, 5 }, 5)]
+    public void TheStartShowsThePickedGunOrTheFirstWhenItIsLocked(int picked, int[] unlocked, int shown)
+    {
+        StartRange(picked, unlocked);
+        Host.RunScaledSeconds(0.4f);
+        Assert.Null(Shown);
+        var gun = Drawn(0.3f);
+        Assert.Same(Gun(shown), gun);
+        Assert.Equal(shown - 1, Inventory.currentweapon);
+        // The reserve went to the gun on show, and the first switch shows exactly one gun.
+        Assert.Equal(ItemCatalog.Guns[shown - 1].Reserve, Inventory.WeaponsAmmo[shown - 1]);
+        Inventory.NextWeapons();
+        Host.RunScaledSeconds(1f);
+        Assert.NotNull(Shown);
+    }
+
+    [Fact]
+    public void TheStartGunIsDrawnWhenThePlayerComesBackFromTheCraft()
+    {
+        StartRange(2);
+        Host.RunScaledSeconds(0.1f);
+        Player.SetActive(false); // the level boards the craft at once
+        Host.RunScaledSeconds(3f);
+        Assert.Null(Shown);
+        Player.SetActive(true);
+        Assert.Same(Gun(2), Drawn());
+        Assert.True(WeaponHud.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void NextGunSkipsLockedOnesAndWraps()
+    {
+        StartRange(2, [1, 2, 4]);
+        Assert.Same(Gun(2), Drawn());
+        var seen = new List<int>();
+        for (int k = 0; k < 3; k++)
+        {
+            Inventory.NextWeapons();
+            Host.RunScaledSeconds(0.6f);
+            seen.Add(Inventory.currentweapon + 1);
+        }
+        Assert.Equal(new[] { 4, 1, 2 }, seen);
+    }
+
+    [Theory]
+    [InlineData(20, 180, "20 / 180")]
+    [InlineData(0, 0, "0 / 0")]
+    [InlineData(7, -1, "")]
+    public void TheAmmunitionTextShowsMagazineAndReserve(int magazine, int reserve, string text)
+    {
+        Assert.Equal(text, weaponselector.AmmoText(magazine, reserve));
+    }
+
+    [Fact]
+    public void TheHudCountsFollowTheGunInHand()
+    {
+        StartRange(4);
+        Drawn();
+        Assert.Equal("30 / 180", WeaponHud.AmmoText.Text);
+        Assert.Equal(GunRig.StartGrenades.ToString(), WeaponHud.GrenadeText.Text);
+        Hold("Fire1", 0.02f);
+        Host.RunFrames(1);
+        Assert.Equal("29 / 180", WeaponHud.AmmoText.Text);
+        Assert.True(WeaponHud.Crosshair.ActiveSelf);
+        TouchInput.PressButton("Aim");
+        Host.RunFrames(3);
+        Assert.False(WeaponHud.Crosshair.ActiveSelf);
+    }
+
+    [Fact]
+    public void AutoFireShootsWhileAnEnemyIsOnTheLineAndStopsWhenItIsSwitchedOffOrTheLineClears()
+    {
+        ShootingTarget target = null!;
+        StartRange(2, world: () => target = Target(15f));
+        var gun = Drawn();
+        Host.RunFrames(3);
+        Assert.True(WeaponHud.Check.OnEnemy);
+        Assert.Equal(0, gun.ShotsFired); // auto-fire is off: an enemy on the line only colours the crosshair
+        Assert.Equal(WeaponHud.Check.onEnemyColor, WeaponHud.CrosshairImage.Color);
+
+        PrefKeys.IsAutoFire.Set(1);
+        Host.RunScaledSeconds(0.5f);
+        int fired = gun.ShotsFired;
+        Assert.True(fired >= 4, $"fired {fired}");
+
+        PrefKeys.IsAutoFire.Set(0);
+        Host.RunFrames(2);
+        Assert.False(GameManager.Instance.isFire);
+        int atOff = gun.ShotsFired;
+        Host.RunScaledSeconds(0.5f);
+        Assert.Equal(atOff, gun.ShotsFired);
+
+        PrefKeys.IsAutoFire.Set(1);
+        Host.RunFrames(2);
+        target.Owner.Transform.Position += new System.Numerics.Vector3(20f, 0, 0);
+        Host.RunFrames(2);
+        int atClear = gun.ShotsFired;
+        Host.RunScaledSeconds(0.5f);
+        Assert.Equal(atClear, gun.ShotsFired);
+        Assert.Equal(WeaponHud.Check.normalColor, WeaponHud.CrosshairImage.Color);
+    }
+
+    [Fact]
+    public void AGrenadeBouncesAndItsBlastHurtsWhatIsNear()
+    {
+        ShootingTarget near = null!, far = null!;
+        StartRange(1, world: () => { near = Target(10f, 0f); far = Target(40f, 0f); });
+        Drawn();
+        Hold("ThrowGrenade", 0.04f);
+        Assert.Equal(GunRig.StartGrenades - 1, Inventory.grenade);
+        Host.RunScaledSeconds(4f);
+        Assert.NotEmpty(near.Hits);
+        Assert.Empty(far.Hits);
+        // Not twice within a second.
+        TouchInput.PressButton("ThrowGrenade");
+        Host.RunScaledSeconds(0.9f);
+        TouchInput.ReleaseButton("ThrowGrenade");
+        Assert.True(Inventory.grenade >= GunRig.StartGrenades - 2);
+    }
+
+    [Fact]
+    public void AMeleeBlowHitsWhatIsWithinReach()
+    {
+        ShootingTarget target = null!;
+        StartRange(1, world: () => target = Target(1.2f));
+        Drawn();
+        Hold("Melee", 0.04f);
+        Host.RunScaledSeconds(1f);
+        Assert.Single(target.Hits);
+    }
+}
+
+public sealed class AutoAimTests : GunFixture
+{
+    [Theory]
+    // viewport x, y, depth, distance → candidate
+    [InlineData(0.5f, 0.5f, 10f, 30f, true)]
+    [InlineData(0.5f, 0.5f, 10f, 30.5f, false)]
+    [InlineData(0.04f, 0.5f, 10f, 10f, false)]
+    [InlineData(0.96f, 0.5f, 10f, 10f, false)]
+    [InlineData(0.5f, 0.5f, -3f, 10f, false)]
+    [InlineData(0.5f, 1f, 10f, 10f, false)]
+    public void AnEnemyIsACandidateOnScreenInFrontAndNearEnough(float x, float y, float z, float distance, bool candidate)
+    {
+        Assert.Equal(candidate, SetAutoAim.Qualifies(new System.Numerics.Vector3(x, y, z), distance, 30f));
+    }
+
+    [Fact]
+    public void TheNearestCandidateIsChosenAndOnlyAStrictlyNearerOneReplacesIt()
+    {
+        SceneObject a = null!, b = null!, c = null!;
+        StartRange(1, world: () =>
+        {
+            a = Target(12f, -1f).Owner; a.Name = "A"; a.AddComponent<SetAutoAim>();
+            b = Target(12f, 1f).Owner; b.Name = "B"; b.AddComponent<SetAutoAim>();
+        });
+        a.GetComponent<SetAutoAim>()!.target = b.GetComponent<SetAutoAim>()!.target = Player.Transform;
+        Host.RunFrames(3);
+        var aim = SceneObject.FindFirst<AutoAim>()!;
+        Assert.Equal(2, aim.EnemiesList.Count);
+        Assert.Same(a, aim.ObjectEnemy); // equal distance: the one that came first
+
+        // Walking closer does not change the choice until the list changes.
+        b.Transform.Position = new System.Numerics.Vector3(1f, 1.6f, 6f);
+        Host.RunFrames(3);
+        Assert.Same(a, aim.ObjectEnemy);
+        c = Target(20f).Owner;
+        c.AddComponent<SetAutoAim>().target = Player.Transform;
+        Host.RunFrames(3);
+        Assert.Same(b, aim.ObjectEnemy);
+
+        // Leaving the screen (or being disabled) leaves the list.
+        b.GetComponent<SetAutoAim>()!.Enabled = false;
+        Host.RunFrames(1);
+        Assert.Equal(2, aim.EnemiesList.Count);
+        Assert.Same(a, aim.ObjectEnemy);
+        a.Transform.Position = new System.Numerics.Vector3(0f, 1.6f, -10f);
+        Host.RunFrames(2);
+        Assert.Same(c, aim.ObjectEnemy);
+    }
+}
