@@ -339,3 +339,24 @@ public sealed class AutoAimTests : GunFixture
         Assert.Same(c, aim.ObjectEnemy);
     }
 }
+
+public sealed class AutoFireFlagTests : LevelFixture
+{
+    [Fact]
+    public void TheFireRequestIsDownAtLevelStartAndWhenAutoFireIsSwitchedOff()
+    {
+        SeedSave();
+        SetPlay(1, 1);
+        GameManager.Instance.isFire = true;
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        Host.RunFrames(2);
+        Assert.False(GameManager.Instance.isFire);
+        var lm = Level.LevelManager.Instance!;
+        lm.AutoFire(true);
+        GameManager.Instance.isFire = true;
+        lm.AutoFire(false);
+        Assert.False(GameManager.Instance.isFire);
+        Assert.Equal(0, PrefKeys.IsAutoFire.Get());
+    }
+}

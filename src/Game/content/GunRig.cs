@@ -217,8 +217,12 @@ public static class GunRig
         t.Layer = IgnoreRaycastLayer;
         ModelKit.Part(t.Transform, "Body", Mesh.Sphere, Color.Rgb(60, 76, 50), Vector3.Zero, new Vector3(0.09f, 0.11f, 0.09f));
         ModelKit.Part(t.Transform, "Lever", Mesh.Box, ModelKit.Steel, new Vector3(0, 0.06f, 0), new Vector3(0.02f, 0.03f, 0.04f));
+        var blast = Enemies.FightProps.Blast();
+        var force = blast.GetComponent<explosionForce>();
+        if (force != null) force.isPlayerFired = true;
         t.AddComponent(new Grenade
         {
+            Explosion = blast,
             LayerMask = ShotMask,
             BounceSound = GunSounds.Bounce,
             ExplodeSound = GunSounds.Explosion,

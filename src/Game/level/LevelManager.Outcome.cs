@@ -193,6 +193,8 @@ public sealed partial class LevelManager
     {
         Log.Info(fire ? "True" : "False");
         PrefKeys.IsAutoFire.Set(fire ? 1 : 0);
+        // Switching it off stops the gun at once, whatever the crosshair check last saw.
+        if (!fire) GameManager.Instance.isFire = false;
     }
 
     /// <summary>Kills carry no voice-over.</summary>

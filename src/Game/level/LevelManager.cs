@@ -76,6 +76,7 @@ public sealed partial class LevelManager : SceneScript
         gm.FreeModeCount = 1;
         gm.GameStatus = null;
         PrefKeys.IsAutoFire.Set(0);
+        gm.isFire = false;
 
         if (gm.SessionStatus != 1)
         {

@@ -37,10 +37,14 @@ public sealed class CheckEnemy : SceneScript
         gm.isFire = OnEnemy && PrefKeys.IsAutoFire.Get() == 1;
     }
 
-    /// <summary>An enemy is an object carrying an <see cref="IEnemyTarget"/> script.</summary>
+    // Hidden with the weapon HUD (on a craft): no request may stay up behind it.
+    protected override void OnDisable() => GameManager.Instance.isFire = false;
+
+    /// <summary>An enemy is an object carrying a gunman's <see cref="Enemies.EnemyAi"/> or another <see cref="IEnemyTarget"/> script.</summary>
     public static bool IsEnemy(SceneObject? o)
     {
         if (o == null) return false;
+        if (o.GetComponent<Enemies.EnemyAi>() != null) return true;
         foreach (var c in o.Components)
             if (c is IEnemyTarget) return true;
         return false;
