@@ -146,7 +146,9 @@ public static class GamePlayScene
             },
         });
         Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
-        Player.OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
+        var officer = Player.OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
+        GunRig.Fit(player, officer.weaponroot!, officer.mycamera!,
+            officer.mycamera!.Find("WeaponCamera")?.Owner.GetComponent<Camera>(), WeaponHudBuilder.Build(hud));
     }
 
     /// <summary>

@@ -12,23 +12,20 @@ namespace TidePatrol.Game.Content;
 /// </summary>
 public static class GunRig
 {
-    /// <summary>Layer of the guns and hands, drawn by the weapon camera only.</summary>
-    public const int ViewModelLayer = 13;
-
-    /// <summary>Layer of spent cases, impacts and tracers, which no ray looks for.</summary>
-    public const int IgnoreRaycastLayer = 2;
+    private const int ViewModelLayer = Layers.ViewModel;
+    private const int IgnoreRaycastLayer = Layers.IgnoreRaycast;
 
     public const string FireClip = "fire", ReloadClip = "reload", ReadyClip = "ready", HideClip = "hide";
 
     /// <summary>Grenades carried at level start.</summary>
     public const int StartGrenades = 3;
 
-    /// <summary>What bullets, blows and grenades can hit: everything but the rig, triggers, cases and effects.</summary>
-    public static int ShotMask => ~Physics.LayerMask(ViewModelLayer, IgnoreRaycastLayer, 12, 14);
+    /// <summary>What bullets, blows and grenades can hit: everything but the rig, triggers, pickups, bodies, cases and effects.</summary>
+    public static readonly int ShotMask = Layers.AllBut(Layers.ViewModel, Layers.IgnoreRaycast, Layers.Trigger, Layers.Pickup, Layers.Dead);
 
     // Seconds of each gun's reload, and how far in front of the eye its grip sits.
     private static readonly float[] ReloadTime = { 1.2f, 1.6f, 2.3f, 1.8f, 2.4f };
-    private static readonly float[] GripDepth = { 0.36f, 0.34f, 0.3f, 0.3f, 0.28f };
+    private static readonly float[] GripDepth = { 0.55f, 0.5f, 0.45f, 0.45f, 0.42f };
 
     /// <summary>The time between two shots of a gun: the shot clip's length over its speed.</summary>
     public static float ShotInterval(genericShooter gun) => (gun.fireAnim?.Length ?? 0f) / MathF.Max(1e-3f, gun.fireAnimSpeed);
@@ -82,7 +79,7 @@ public static class GunRig
         var muzzlePoint = shape.Transform.Find("Muzzle")!;
 
         float depth = GripDepth[number - 1];
-        var normal = new Vector3(0.09f, -0.085f - sight.Y * 0.4f, depth);
+        var normal = new Vector3(0.13f, -0.13f - sight.Y * 0.3f, depth);
         var aimAt = new Vector3(0f, -sight.Y, depth - 0.04f);
 
         var clips = gun.AddComponent<ClipPlayer>();
@@ -179,7 +176,7 @@ public static class GunRig
 
     private static SceneObject ShellTemplate(int number)
     {
-        var t = SceneObject.CreateTemplate("Shell") ;
+        var t = SceneObject.CreateTemplate("Shell");
         t.Layer = IgnoreRaycastLayer;
         bool shotgun = number == 3;
         var size = shotgun ? new Vector3(0.02f, 0.02f, 0.06f) : new Vector3(0.01f, 0.01f, number >= 4 ? 0.045f : 0.022f);

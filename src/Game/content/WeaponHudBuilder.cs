@@ -6,8 +6,8 @@ namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// Builds the weapon HUD into the play view: the crosshair in the middle (bars that part as it pulses and
-/// turn red over an enemy), the ammunition and grenade counts at the bottom left, and the on-screen gun
-/// controls at the bottom right, left of the boarding buttons.
+/// turn red over an enemy), the ammunition and grenade counts under the health bar, and the on-screen gun
+/// controls at the right edge, between the auto-fire switch and the boarding buttons.
 /// </summary>
 public static class WeaponHudBuilder
 {
@@ -24,20 +24,22 @@ public static class WeaponHudBuilder
 
         BuildCrosshair(w, root);
 
-        var counts = MenuUi.Panel(root, "Counts", 0f, 1f, 24, -24, 250, 64, Theme.PanelBack);
+        var counts = MenuUi.Panel(root, "Counts", 0f, 0f, 24, HudBuilder.TopRowY + 60, 250, 64, Theme.PanelBack);
         w.AmmoText = MenuUi.Label(counts, "ammotext", "", Theme.HeadingSize, Theme.Text, 0f, 0.5f, 16, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
         var g = MenuUi.Node(counts, "Grenades", 1f, 0.5f, -12, 0, 72, 48);
         MenuUi.Image(g, Color.Rgb(70, 90, 60), MenuUi.Rounded("grenadeback", 72, 48));
         MenuUi.Label(g, "G", "G", Theme.SmallSize, Theme.TextDim, 0f, 0.5f, 8, 0, 22, 40, bold: true);
         w.GrenadeText = MenuUi.Label(g, "grenadetext", "0", Theme.BodySize, Theme.Text, 1f, 0.5f, -8, 0, 36, 40, TextAlign.MiddleRight, bold: true);
 
-        var pad = MenuUi.Node(root, "GunControls", 1f, 1f, -250, -24, 470, 200);
-        w.FireButton = Touch(pad, UiPlace.BottomRight(0, 0, 120, 120), "Fire1", "FIRE", Color.Rgb(220, 50, 50, 150));
-        w.AimButton = Touch(pad, UiPlace.BottomRight(-135, -10, 92, 92), "Aim", "AIM", Color.Rgb(255, 255, 255, 80));
-        w.ReloadButton = Touch(pad, UiPlace.BottomRight(0, -135, 80, 60), "Reload", "R", Color.Rgb(255, 255, 255, 70));
-        w.GrenadeButton = Touch(pad, UiPlace.BottomRight(-92, -135, 80, 60), "ThrowGrenade", "G", Color.Rgb(255, 255, 255, 70));
-        w.MeleeButton = Touch(pad, UiPlace.BottomRight(-184, -135, 80, 60), "Melee", "V", Color.Rgb(255, 255, 255, 70));
-        w.SwitchButton = Ui.Button(pad, UiPlace.BottomRight(-242, -10, 80, 60), "Q", null, Color.Rgb(255, 255, 255, 70), 22f, Color.White, "SwitchWeapon");
+        // Right edge, between the auto-fire switch and the boarding buttons.
+        var pad = MenuUi.Node(root, "GunControls", 1f, 0.5f, -24, 20, 300, 200);
+        var soft = Color.Rgb(255, 255, 255, 60);
+        w.FireButton = Touch(pad, UiPlace.BottomRight(0, 0, 100, 100), "Fire1", "FIRE", Color.Rgb(220, 50, 50, 130));
+        w.AimButton = Touch(pad, UiPlace.BottomRight(-112, -10, 80, 80), "Aim", "AIM", soft);
+        w.ReloadButton = Touch(pad, UiPlace.TopRight(0, 0, 60, 48), "Reload", "R", soft);
+        w.GrenadeButton = Touch(pad, UiPlace.TopRight(-68, 0, 60, 48), "ThrowGrenade", "G", soft);
+        w.MeleeButton = Touch(pad, UiPlace.TopRight(-136, 0, 60, 48), "Melee", "V", soft);
+        w.SwitchButton = Ui.Button(pad, UiPlace.TopRight(-204, 0, 60, 48), "Q", null, soft, 22f, Color.White, "SwitchWeapon");
         w.SwitchButton.Navigable = false;
         w.SwitchButton.OnClick.AddListener(() =>
         {

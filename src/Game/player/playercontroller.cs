@@ -83,7 +83,7 @@ public sealed partial class playercontroller : SceneScript
     public int mask = Layers.Solid;
     public CapsuleMover? controller;
     public playerrotate? rotatescript;
-    public SceneScript? inventory;
+    public weaponselector? inventory;
     public float nextcheck;
     public ParticleEffect? DamageParticals;
 
@@ -103,8 +103,7 @@ public sealed partial class playercontroller : SceneScript
         headanimator = head?.Owner.GetComponent<AnimationStateMachine>();
         controller = GetComponent<CapsuleMover>();
         rotatescript = GetComponent<playerrotate>();
-        // The weapon inventory joins the player with the guns; any script of that name on the object is it.
-        inventory = Owner.Components.OfType<SceneScript>().FirstOrDefault(c => c.GetType().Name == "weaponselector");
+        inventory = GetComponent<weaponselector>();
     }
 
     protected override void OnStart()

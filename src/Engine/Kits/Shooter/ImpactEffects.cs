@@ -30,7 +30,7 @@ public static class ImpactEffects
     public static SceneObject Spawn(ImpactKind kind, Vector3 point, Vector3 normal)
     {
         var o = new SceneObject("Impact " + kind);
-        o.Layer = 2;
+        o.Layer = Layers.IgnoreRaycast;
         o.Transform.Position = point + normal * 0.02f;
         if (normal.LengthSquared() > 1e-6f) o.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(normal), MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
         var fx = o.AddComponent<ParticleEffect>();

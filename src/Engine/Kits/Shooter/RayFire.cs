@@ -93,7 +93,7 @@ public sealed class RayFire : SceneScript
 
     private void DrawTracer(Vector3 from, Vector3 to)
     {
-        var o = new SceneObject("Tracer") { Layer = 2 };
+        var o = new SceneObject("Tracer") { Layer = Layers.IgnoreRaycast };
         var line = o.AddComponent<LineRenderer>();
         line.Width = TracerWidth;
         line.Color = TracerColor;
