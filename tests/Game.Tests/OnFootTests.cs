@@ -342,4 +342,46 @@ public sealed class OnFootTests : GameFixture
         Assert.True(lowest >= -pc.swimDepth - 1e-3f, $"sank to {lowest}");
         Assert.True(pc.IsSwimming);
     }
+
+    [Fact]
+    public void TheWatchTowerLadderClimbsUpOntoTheDeckAndBackDown()
+    {
+        var foot = Content.World.WatchTower.Foot;
+        var deckY = foot.Y + Content.World.WatchTower.DeckHeight;
+        // Standing on the quay in front of the ladder, looking away from it.
+        var pc = StartOfficer(foot + new Vector3(0f, 0f, -4f), 180f, () =>
+        {
+            Land(foot.X - 30, foot.Z - 30, foot.X + 30, foot.Z + 30, foot.Y);
+            Content.World.WatchTower.Build(new SceneObject("City").Transform);
+        });
+        var look = pc.GetComponent<playerrotate>()!;
+        var sounds = new HashSet<AudioClip?>();
+
+        // Turn round toward the ladder and walk up to it: the climb starts on its own.
+        TouchInput.SetAxis("Mouse X", 180f / look.normalSens / 10f);
+        Host.RunFrames(10);
+        TouchInput.SetAxis("Mouse X", 0f);
+        TouchInput.SetAxis("Vertical", 1f);
+        bool climbed = Host.RunUntil(() =>
+        {
+            if (pc.myAudioSource!.IsPlaying) sounds.Add(pc.myAudioSource.Clip);
+            return pc.controller!.IsGrounded && pc.Transform.Position.Y > deckY - 0.1f;
+        }, 12f);
+        Assert.True(climbed, $"on the deck: {pc.Transform.Position}");
+        Assert.Contains(pc.climbloop, sounds);
+        Assert.False(pc.climbladder);
+        Host.RunSeconds(0.3f);
+        TouchInput.SetAxis("Vertical", 0f);
+        Assert.Equal(deckY, pc.Transform.Position.Y, 1);
+        Assert.InRange(pc.Transform.Position.Z, foot.Z - 2f, foot.Z + 2f);
+
+        // Backing off the open edge puts him on the ladder again, and down he goes to the quay.
+        TouchInput.SetAxis("Vertical", -1f);
+        double from = Time.Now;
+        bool down = Host.RunUntil(() => pc.controller!.IsGrounded && pc.Transform.Position.Y < foot.Y + 0.1f, 12f);
+        TouchInput.SetAxis("Vertical", 0f);
+        Assert.True(down, $"back on the quay: {pc.Transform.Position}");
+        // Six units at the climbing speed, not a drop (which would take under a second).
+        Assert.True(Time.Now - from > 0.8 * Content.World.WatchTower.DeckHeight / pc.climbspeed, $"climbed down in {Time.Now - from} s");
+    }
 }

@@ -22,6 +22,7 @@ public static class GamePlayScene
         var world = new SceneObject("World");
         var city = HarbourEnvironment.Build(world.Transform);
         var sea = OpenSeaEnvironment.Build(world.Transform);
+        WatchTower.Build(city.Transform);
         world.AddComponent(new ModeEnabler
         {
             cityEnvierment = city,
