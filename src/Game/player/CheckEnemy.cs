@@ -40,11 +40,15 @@ public sealed class CheckEnemy : SceneScript
     // Hidden with the weapon HUD (on a craft): no request may stay up behind it.
     protected override void OnDisable() => GameManager.Instance.isFire = false;
 
-    /// <summary>An enemy is an object carrying a gunman's <see cref="Enemies.EnemyAi"/> or another <see cref="IEnemyTarget"/> script.</summary>
+    /// <summary>
+    /// An enemy is an object carrying a living gunman's <see cref="Enemies.EnemyAi"/> (a fallen one is not
+    /// shot at while it lies there) or another <see cref="IEnemyTarget"/> script.
+    /// </summary>
     public static bool IsEnemy(SceneObject? o)
     {
         if (o == null) return false;
-        if (o.GetComponent<Enemies.EnemyAi>() != null) return true;
+        var gunman = o.GetComponent<Enemies.EnemyAi>();
+        if (gunman != null) return !gunman.isDie;
         foreach (var c in o.Components)
             if (c is IEnemyTarget) return true;
         return false;

@@ -65,6 +65,7 @@ public static class Gunmen
         root.AddComponent(new EnemyAi { hitPoints = health, RemainingDistance = range, die = EnemySounds.Die });
         root.AddComponent(new GunmanPose { figure = CharacterModels.Animator(figure), upright = figure.Transform, shot = EnemySounds.Shot });
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
+        root.AddComponent(new Player.SetAutoAim());
         return root;
     }
 
