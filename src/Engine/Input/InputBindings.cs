@@ -29,5 +29,6 @@ public static class InputBindings
         new("SwitchWeapon", "Next gun (also the mouse wheel)", new[] { "Q" }, Array.Empty<string>(), GamepadButton: "DPadRight"),
         new("Inventory", "Holster / draw gun", new[] { "Tab" }, Array.Empty<string>(), GamepadButton: "DPadUp"),
         new("Board", "Get on / get off", new[] { "E" }, Array.Empty<string>(), GamepadButton: "DPadDown"),
+        new("Siren", "Sound the siren", new[] { "H" }, Array.Empty<string>(), GamepadButton: "DPadLeft"),
     };
 }

@@ -146,7 +146,8 @@ public static class GamePlayScene
                 CoundDownSFX = countdown,
             },
         });
-        Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
+        var rig = Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
+        FreeMode.FreeMapBuilder.Build(freeMap, hud, controller.GetComponent<LevelManager>()!, rig.Map);
         var officer = Player.OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
         GunRig.Fit(player, officer.weaponroot!, officer.mycamera!,
             officer.mycamera!.Find("WeaponCamera")?.Owner.GetComponent<Camera>(), WeaponHudBuilder.Build(hud));

@@ -29,6 +29,14 @@ public static class EnemyCrafts
         return craft;
     }
 
+    /// <summary>A craft fleeing round <paramref name="route"/> (looped) with no chase end of its own: its mission decides when it is caught.</summary>
+    public static SceneObject Fleeing(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null)
+    {
+        var craft = Build(parent, "FleeingCraft", route, scale, loop: true, like);
+        craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Chased });
+        return craft;
+    }
+
     /// <summary>A craft racing the player along <paramref name="route"/>, whose last point should be the level's "LastCheckPoint".</summary>
     public static SceneObject Racer(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null)
     {

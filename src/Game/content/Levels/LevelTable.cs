@@ -259,7 +259,10 @@ public static class LevelTable
     private static LevelSpec FreeMap()
     {
         var places = LevelPlaces.Harbour;
-        return new LevelSpec(GameModes.Free, 1, "Free Roam", places.Quays[0], 180f, false, 0, null, [], places.Quays.Take(5).ToArray());
+        // The starts are on the quay road by the west piers, a short walk from the free map's police boat.
+        var q = places.Quays[0];
+        Vector3[] starts = [q, q + new Vector3(-30, 0, 2), q + new Vector3(28, 0, 2), q + new Vector3(-14, 0, 8)];
+        return new LevelSpec(GameModes.Free, 1, "Free Roam", q, 180f, false, 0, null, [], starts);
     }
 
     private static string CraftWord(int mode) => mode switch

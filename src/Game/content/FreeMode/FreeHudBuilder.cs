@@ -1,0 +1,86 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content.FreeMode;
+
+/// <summary>
+/// Builds the free map's HUD pieces on the play view: the mission checklist under the health bar, the
+/// notices, the siren button, the tutorial's message panel and key hints, and the briefing dialog on its
+/// own canvas.
+/// </summary>
+public static class FreeHudBuilder
+{
+    public static readonly Color OpenBox = new(1f, 1f, 1f, 0.55f);
+
+    public static FreeHud Build(Hud hud, IReadOnlyList<string> tutorial)
+    {
+        var f = new FreeHud();
+        var play = MenuUi.Stretch(hud.PlayGroup.Owner, "FreeModeHud");
+        f.Group = play;
+        play.SetActive(false);
+        float top = HudBuilder.TopRowY;
+
+        f.Check = new Sprite("check", 30, 30, SpriteShape.Icon, "check");
+        f.Uncheck = new Sprite("uncheck", 26, 26, SpriteShape.RoundedRect) { Border = Color.White, BorderWidth = 2.5f };
+
+        // The checklist: one line per goal with its tick box.
+        f.MissionDetails = MenuUi.Panel(play, "MissionDetails", 0f, 0f, 24, top + 62, 400, 156, Theme.PanelBack);
+        MenuUi.Label(f.MissionDetails, "Heading", "MISSION", Theme.SmallSize, Theme.Action, 0f, 0f, 14, 6, 300, 26, TextAlign.MiddleLeft, bold: true);
+        f.DetailsText = new UiText[3];
+        f.DetailsCheck = new UiImage[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var box = MenuUi.Node(f.MissionDetails, "Check" + k, 0f, 0f, 30, 61 + k * 36, 26, 26);
+            // Centred on its place, so the tick (its native size is larger) and the empty box share a middle.
+            box.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            f.DetailsCheck[k] = MenuUi.Image(box, OpenBox, f.Uncheck);
+            box.AddComponent(new TickBoxLook { Checked = f.Check, Done = Theme.Success, Open = OpenBox });
+            f.DetailsText[k] = MenuUi.Label(f.MissionDetails, "Line" + k, "", Theme.SmallSize, Theme.Text, 0f, 0f, 54, 46 + k * 36, 336, 30, TextAlign.MiddleLeft);
+        }
+        f.MissionDetails.SetActive(false);
+
+        f.MissionText = MenuUi.Panel(play, "MissionText", 0.5f, 0f, 0, top + 230, 560, 60, Theme.PanelBack);
+        MenuUi.Label(f.MissionText, "Text", "A mission is already under way: finish it first", Theme.BodySize, Theme.Text, 0.5f, 0.5f, 0, 0, 540, 50);
+        f.MissionText.SetActive(false);
+
+        f.MissionCompleted = MenuUi.Panel(play, "MissionCompleted", 0.5f, 0f, 0, top + 230, 520, 110, Theme.PanelBack);
+        MenuUi.Label(f.MissionCompleted, "Title", "MISSION COMPLETE", Theme.HeadingSize, Theme.Success, 0.5f, 0f, 0, 8, 500, 46, bold: true);
+        MenuUi.IconImage(f.MissionCompleted, "Coin", "coin", 36, Theme.Coin, 0.5f, 1f, -60, -12);
+        MenuUi.Label(f.MissionCompleted, "Reward", "+" + Level.EndlessMode.Reward, Theme.HeadingSize, Theme.Coin, 0.5f, 1f, 30, -8, 140, 46, TextAlign.MiddleLeft, bold: true);
+        f.MissionCompleted.AddComponent(new HideAfter { Seconds = 4f });
+        f.MissionCompleted.SetActive(false);
+
+        f.SirenButton = MenuUi.Button(play, "SirenButton", "SIREN", ButtonLook.Secondary, () => SirenHorn.Instance?.Sound(),
+            1f, 0f, -24, top + 222, 150, 56, icon: "siren", textSize: Theme.SmallSize);
+
+        // Key hints the tutorial brings in one by one (always on show once it has run).
+        f.WalkHint = Hint(play, "WalkHint", "W / S  walk     A / D  step aside     mouse  turn", -70);
+        f.BoardHint = Hint(play, "BoardHint", "E  get on / get off a craft in reach", -104);
+
+        f.MsgPanel = MenuUi.Panel(play, "MsgPanel", 0.5f, 1f, 0, -150, 760, 116, Color.Rgb(20, 36, 66, 245));
+        f.Messages = new SceneObject[tutorial.Count];
+        for (int k = 0; k < tutorial.Count; k++)
+        {
+            var t = MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k], Theme.BodySize, Theme.Text, 0.5f, 0.5f, -60, 0, 600, 100);
+            f.Messages[k] = t.Owner;
+            t.Owner.SetActive(false);
+        }
+        f.MsgOk = MenuUi.Button(f.MsgPanel, "MsgOk", "OK", ButtonLook.Action, () => TutorialCoach.Instance?.Acknowledge(), 1f, 0.5f, -16, 0, 110, 56);
+        f.MsgOk.Owner.SetActive(false);
+        f.MsgPanel.SetActive(false);
+
+        var (root, dialogBox) = MenuUi.Dialog("MissionDialog", "NEW MISSION", 720, 400, 18);
+        f.Dialog = root;
+        f.DialogText = MenuUi.Label(dialogBox, "dialogText", "", Theme.BodySize, Theme.Text, 0.5f, 0.5f, 0, -4, 660, 230);
+        f.DialogOk = MenuUi.Button(dialogBox, "GoButton", "GO", ButtonLook.Action, () => f.Dialog.SetActive(false), 0.5f, 1f, 0, -24, 220, 64, icon: "play");
+        root.AddComponent(new DefaultButtonKeys { Buttons = [f.DialogOk] });
+        root.SetActive(false);
+        return f;
+    }
+
+    private static SceneObject Hint(SceneObject play, string name, string text, float y)
+    {
+        var t = MenuUi.Label(play, name, text, Theme.SmallSize + 2, Theme.Text, 0.5f, 1f, 0, y, 640, 30);
+        t.Shadow = true;
+        return t.Owner;
+    }
+}

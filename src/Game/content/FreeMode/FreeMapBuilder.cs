@@ -1,0 +1,246 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content.World;
+using TidePatrol.Game.Level;
+using static TidePatrol.Game.Content.ModelKit;
+
+namespace TidePatrol.Game.Content.FreeMode;
+
+/// <summary>What <see cref="FreeMapBuilder.Build"/> made, for the scene builder and the tests.</summary>
+public sealed class FreeMap
+{
+    public required EndlessMode Controller;
+    public required FreeHud Hud;
+    public required GameTutorial Tutorial;
+    public required TutorialCoach Coach;
+    public required FreeIntro Intro;
+    public required SirenHorn Siren;
+    public required SceneObject[] Spots;
+    public required FreeMissionSteps[] Missions;
+}
+
+/// <summary>
+/// Fills the free map: the mission spots round the harbour, each mission's target content from
+/// <see cref="FreeMissionTable"/>, the free-mode controller with its HUD, the siren key, the first-visit
+/// tutorial and the first-visit flight over the harbour.
+/// </summary>
+public static class FreeMapBuilder
+{
+    public const float SpotRadius = 9f;
+
+    private static readonly Material SpotMark = new("MissionSpot", Color.Rgb(255, 196, 0)) { Emissive = Color.Rgb(230, 160, 0) };
+    private static readonly Material StepWater = new("MissionStepWater", Color.Rgb(40, 210, 255)) { Emissive = Color.Rgb(20, 150, 220) };
+    private static readonly Material StepFoot = new("MissionStepFoot", Color.Rgb(70, 220, 120)) { Emissive = Color.Rgb(30, 160, 70) };
+    private static readonly Material SuspectMark = new("SuspectMark", Color.Rgb(255, 120, 30)) { Emissive = Color.Rgb(230, 90, 20) };
+
+    public static FreeMap Build(SceneObject map, Hud hud, LevelManager lm, Minimap minimap)
+    {
+        var fhud = FreeHudBuilder.Build(hud, TutorialCoach.Messages);
+        map.AddComponent(new FreeHudSwitch { Group = fhud.Group });
+
+        var spotRoot = new SceneObject("MissionSpots", map.Transform);
+        var spots = new SceneObject[FreeMissionTable.Spots.Length];
+        for (int i = 0; i < spots.Length; i++) spots[i] = Spot(spotRoot.Transform, "MissionSpot" + (i + 1), FreeMissionTable.Spots[i]);
+
+        var specs = FreeMissionTable.Missions;
+        var cars = new Cars[specs.Length];
+        var texts = new string[specs.Length];
+        var steps = new FreeMissionSteps[specs.Length];
+        for (int m = 0; m < specs.Length; m++)
+        {
+            steps[m] = Mission(map.Transform, m, specs[m], fhud.Dialog);
+            cars[m] = new Cars { car = steps[m].Owner, carobjectives = specs[m].Steps.Length, details = specs[m].Details };
+            texts[m] = specs[m].Name.ToUpperInvariant() + "\n\n" + specs[m].Briefing;
+        }
+
+        var controller = (EndlessMode)map.AddComponent(new EndlessMode
+        {
+            enemies = cars,
+            texts = texts,
+            dialog = fhud.Dialog,
+            dialogText = fhud.DialogText,
+            missionText = fhud.MissionText,
+            missionDetails = fhud.MissionDetails,
+            detailsText = fhud.DetailsText,
+            detailsCheck = fhud.DetailsCheck,
+            MissionCompleted = fhud.MissionCompleted,
+            check = fhud.Check,
+            uncheck = fhud.Uncheck,
+            spots = spots.Select(s => s.GetComponent<MinimapItem>()!).ToArray(),
+        });
+
+        var sirenObject = new SceneObject("SirenHorn", map.Transform);
+        var horn = sirenObject.Add<AudioSource>(a => a.Clip = SirenSounds.All[1]);
+        var siren = (SirenHorn)sirenObject.AddComponent(new SirenHorn { Horn = horn });
+
+        var intro = IntroFlight(map.Transform, lm);
+
+        var tutorialObject = new SceneObject("GameTutorial", map.Transform);
+        var tutorial = (GameTutorial)tutorialObject.AddComponent(new GameTutorial
+        {
+            Instruction = fhud.Messages,
+            buttons = [fhud.WalkHint, fhud.BoardHint, minimap.Owner, fhud.SirenButton.Owner, hud.PoliceLightButton.Owner],
+            MsgPanel = fhud.MsgPanel,
+        });
+        var coach = (TutorialCoach)tutorialObject.AddComponent(new TutorialCoach
+        {
+            Tutorial = tutorial,
+            PlayView = hud.PlayGroup,
+            Dialog = fhud.Dialog,
+            Intro = intro,
+            Ok = fhud.MsgOk,
+        });
+        fhud.MsgPanel.AddComponent(new DefaultButtonKeys { Buttons = [fhud.MsgOk] });
+
+        return new FreeMap
+        {
+            Controller = controller, Hud = fhud, Tutorial = tutorial, Coach = coach, Intro = intro, Siren = siren,
+            Spots = spots, Missions = steps,
+        };
+    }
+
+    /// <summary>A mission spot: a trigger, its map item, and a ring and beacon shown between missions. Inactive until the tutorial is done.</summary>
+    private static SceneObject Spot(Transform parent, string name, Vector3 at)
+    {
+        var spot = new SceneObject(name, parent);
+        spot.Transform.Position = at;
+        spot.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(SpotRadius * 2f, 8f, SpotRadius * 2f), Center = new Vector3(0, 3f, 0) });
+        spot.AddComponent(new RandomMission());
+        spot.AddComponent(new MinimapItem { Kind = MinimapItemKind.MissionSpot });
+        var look = Marker(spot.Transform, SpotMark, SpotRadius, 9f);
+        spot.AddComponent(new SpotLook { Look = look });
+        spot.SetActive(false);
+        return spot;
+    }
+
+    /// <summary>A glowing ring with a beacon column, a light and rising sparks.</summary>
+    private static SceneObject Marker(Transform parent, Material look, float radius, float height)
+    {
+        var effect = new SceneObject("Look", parent);
+        var ring = new SceneObject("Ring", effect.Transform);
+        ring.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
+        ring.Transform.LocalScale = new Vector3(radius * 2f, 0.1f, radius * 2f);
+        ring.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = look });
+        var beacon = new SceneObject("Beacon", effect.Transform);
+        beacon.Transform.LocalPosition = new Vector3(0, height, 0);
+        beacon.Transform.LocalScale = new Vector3(0.7f, height, 0.7f);
+        beacon.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = look });
+        var top = new SceneObject("BeaconTop", effect.Transform);
+        top.Transform.LocalPosition = new Vector3(0, height * 2f + 0.8f, 0);
+        top.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        top.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, Material = look });
+        effect.AddComponent(new Light { Color = look.Color, Intensity = 1.6f, Range = radius * 3f });
+        effect.AddComponent(new ParticleEffect
+        {
+            Color = look.Color.WithAlpha(0.8f),
+            EmissionRate = 14f,
+            Lifetime = 1.8f,
+            Speed = 2.8f,
+            Spread = 0.7f,
+            Size = 0.35f,
+            Gravity = -0.5f,
+            PlayOnAwake = true,
+        });
+        return effect;
+    }
+
+    private static FreeMissionSteps Mission(Transform parent, int m, FreeMissionSpec spec, SceneObject dialog)
+    {
+        var root = new SceneObject("FreeMission" + (m + 1), parent);
+        root.SetActive(false);
+        var runner = new FreeMissionSteps { Dialog = dialog, ChaseStep = spec.ChaseStep };
+        var objects = new SceneObject[spec.Steps.Length];
+        var catches = new bool[spec.Steps.Length];
+        SceneObject? chased = null;
+        if (spec.ChaseRoute.Length > 0)
+            chased = Vehicles.EnemyCrafts.Fleeing(root.Transform, spec.ChaseRoute);
+        for (int i = 0; i < spec.Steps.Length; i++)
+        {
+            var step = spec.Steps[i];
+            if (step.Kind == FreeStepKind.Catch)
+            {
+                objects[i] = chased ?? throw new InvalidOperationException($"Free mission '{spec.Name}' has a catch step but no chase route.");
+                catches[i] = true;
+                continue;
+            }
+            objects[i] = StepObject(root.Transform, runner, i, step);
+        }
+        foreach (var post in spec.GunmanPosts) Bystander(root.Transform, post);
+        runner.Steps = objects;
+        runner.IsCatch = catches;
+        runner.Labels = spec.Steps.Select(s => s.Label).ToArray();
+        runner.Chased = chased;
+        root.AddComponent(runner);
+        return runner;
+    }
+
+    private static SceneObject StepObject(Transform parent, FreeMissionSteps runner, int index, FreeStep step)
+    {
+        var o = new SceneObject(step.Kind switch { FreeStepKind.Water => "MissionRing", FreeStepKind.Foot => "MissionFootRing", _ => "Suspect" }, parent);
+        o.Transform.Position = step.Position;
+        bool onFoot = step.Kind != FreeStepKind.Water;
+        float radius = step.Kind switch { FreeStepKind.Water => 7f, FreeStepKind.Foot => 3f, _ => 2.5f };
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(radius * 2f, 6f, radius * 2f), Center = new Vector3(0, 2.5f, 0) });
+        o.AddComponent(new FreeStepMarker { Steps = runner, Index = index, OnFoot = onFoot });
+        if (step.Kind == FreeStepKind.Suspect)
+        {
+            Figures.Person(o.Transform, "SuspectModel", index + 4);
+            Part(o.Transform, "SuspectMarker", Mesh.Sphere, SuspectMark, new Vector3(0, 2.9f, 0), new Vector3(0.6f, 0.6f, 0.6f));
+            o.AddComponent(new Light { Color = SuspectMark.Color, Intensity = 1.2f, Range = 8f });
+            o.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy, ClampToEdge = true });
+        }
+        else
+        {
+            Marker(o.Transform, step.Kind == FreeStepKind.Water ? StepWater : StepFoot, radius, step.Kind == FreeStepKind.Water ? 5f : 2.5f);
+            o.AddComponent(new MinimapItem { Kind = MinimapItemKind.Checkpoint });
+        }
+        return o;
+    }
+
+    /// <summary>A figure standing at a gunman's post until armed men can be placed there.</summary>
+    private static void Bystander(Transform parent, Vector3 at)
+    {
+        var man = Figures.Person(parent, "GangMember", 0, gang: true);
+        man.Transform.Position = at;
+        man.Transform.EulerAngles = new Vector3(0, 180, 0);
+    }
+
+    /// <summary>The first-visit flight over the harbour with its set pieces.</summary>
+    private static FreeIntro IntroFlight(Transform parent, LevelManager lm)
+    {
+        var flightObject = new SceneObject("IntroFlight", parent);
+        flightObject.SetActive(false);
+        var pieces = new SceneObject("SetPieces", flightObject.Transform);
+
+        var runDemo = CutSceneSet.GangRun(pieces.Transform, new Vector3(-120, 0, -60), new Vector3(60, 0, -110));
+        var beacon = CutSceneSet.Flare(pieces.Transform, FreeMissionTable.Spots[1], SpotMark);
+        var smoke = CutSceneSet.Smoke(pieces.Transform, new Vector3(250, HarbourEnvironment.QuayHeight, 240));
+        var start = HarbourEnvironment.DockingPoints[0];
+        var points = new (Vector3 at, Vector3 lookAt, float wait, SceneObject? piece)[]
+        {
+            (new(-380, 70, -40), new(-120, 0, 60), 0.6f, null),
+            (new(-150, 32, -10), new(-40, 0, -90), 0.4f, runDemo),
+            (new(-60, 40, 40), new(-140, 0, 100), 0.5f, beacon),
+            (new(200, 45, 60), new(250, 10, 220), 0.5f, smoke),
+            (start + new Vector3(30, 18, -45), start, 0.3f, null),
+        };
+        var cams = new CAmPointScript[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = new SceneObject("CamPoint" + (i + 1), flightObject.Transform);
+            p.Transform.Position = points[i].at;
+            p.Transform.LookAt(points[i].lookAt, Vector3.UnitY);
+            cams[i] = (CAmPointScript)p.AddComponent(new CAmPointScript { waitTime = points[i].wait, nextPoint = points[i].piece });
+            points[i].piece?.SetActive(false);
+        }
+        var flight = (CutSceneSript)flightObject.AddComponent(new CutSceneSript { camPoints = cams });
+        var introObject = new SceneObject("FreeIntro", parent);
+        return (FreeIntro)introObject.AddComponent(new FreeIntro
+        {
+            Flight = flight,
+            Camera = lm.CutSceneCam,
+            Notice = lm.Game_Elements.Instruction_Canves,
+        });
+    }
+}

@@ -1,0 +1,16 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Level;
+
+/// <summary>One free-mode mission: its target, how many objectives finish it and its checklist lines.</summary>
+public sealed class Cars
+{
+    /// <summary>The mission's target content, inactive until the mission starts.</summary>
+    public SceneObject? car;
+
+    /// <summary>Calls of <see cref="EndlessMode.SetObjective"/> that complete the objective goal.</summary>
+    public int carobjectives;
+
+    /// <summary>The checklist lines, one per tick box: siren goal, chase goal, objective goal.</summary>
+    public string[] details = [];
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Level;
+
+/// <summary>
+/// A camera flight along a chain of camera points, started when its object becomes active: at each point
+/// the camera waits, reveals the point's set piece, then glides to the point (turning in 2 s, moving in 3 s)
+/// and goes on to the next when the move ends. After the last glide the camera stays where it is.
+/// </summary>
+public sealed class CutSceneSript : SceneScript
+{
+    public CAmPointScript[] camPoints = [];
+    public Transform? cam;
+    public SceneObject? lastPoint;
+
+    private TweenHandle? _turn, _move;
+
+    /// <summary>True once the glide to the last point has ended (or the flight was skipped).</summary>
+    public bool IsOver { get; private set; }
+
+    /// <summary>Index of the point the camera is waiting at or gliding to.</summary>
+    public int Point { get; private set; } = -1;
+
+    protected override void OnStart()
+    {
+        if (camPoints.Length == 0)
+        {
+            IsOver = true;
+            return;
+        }
+        StartSequence(PointStep(0));
+    }
+
+    protected override void OnDisable() => StopTweens();
+
+    private IEnumerator PointStep(int k)
+    {
+        Point = k;
+        var point = camPoints[k];
+        yield return Wait.Seconds(point.waitTime);
+        Reveal(k);
+        if (cam == null) yield break;
+        _turn = Tween.RotateTo(cam, point.Transform.LocalEulerAngles, 2f, RotateMode.Shortest);
+        _move = Tween.MoveTo(cam, point.Transform.Position, 3f).OnComplete(() => Arrived(k));
+    }
+
+    private void Reveal(int k)
+    {
+        var piece = camPoints[k].nextPoint;
+        if (piece == null) return;
+        // Pieces of the last two points stay on show with the one before them.
+        if (lastPoint != null && camPoints.Length >= k + 3) lastPoint.SetActive(false);
+        piece.SetActive(true);
+        lastPoint = piece;
+    }
+
+    private void Arrived(int k)
+    {
+        if (!Owner.ActiveInHierarchy) return;
+        if (k + 1 < camPoints.Length) StartSequence(PointStep(k + 1));
+        else IsOver = true;
+    }
+
+    /// <summary>Ends the flight at once: the camera takes the last point's pose and every set piece is revealed as the full flight would leave them.</summary>
+    public void Skip()
+    {
+        if (IsOver || camPoints.Length == 0) return;
+        StopAllSequences();
+        StopTweens();
+        for (int k = Math.Max(0, Point); k < camPoints.Length; k++) Reveal(k);
+        var last = camPoints[^1].Transform;
+        if (cam != null)
+        {
+            cam.Position = last.Position;
+            cam.LocalEulerAngles = last.LocalEulerAngles;
+        }
+        Point = camPoints.Length - 1;
+        IsOver = true;
+    }
+
+    private void StopTweens()
+    {
+        _turn?.Kill();
+        _move?.Kill();
+    }
+}
