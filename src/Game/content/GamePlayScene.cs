@@ -65,7 +65,7 @@ public static class GamePlayScene
         var modes = LevelBuilder.BuildAll(levels.Transform);
         var freeMap = modes[GameModes.Free - 1].levelData[0].LevelObject!;
         var freeBoat = Craft(GameModes.Boats, 1, freeMap.Transform);
-        freeBoat.Transform.Position = HarbourEnvironment.DockingPoints[0];
+        freeBoat.Transform.Position = FreeMode.FreeMissionTable.BoatBerth;
         freeBoat.Transform.EulerAngles = new Vector3(0, 90, 0);
         freeBoat.SetActive(true);
 

@@ -27,4 +27,5 @@ public sealed class FreeHud
     /// <summary>Key hints the tutorial reveals one at a time.</summary>
     public SceneObject WalkHint = null!;
     public SceneObject BoardHint = null!;
+    public SceneObject SirenHint = null!;
 }

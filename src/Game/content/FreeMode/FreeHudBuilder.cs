@@ -52,15 +52,18 @@ public static class FreeHudBuilder
         f.SirenButton = MenuUi.Button(play, "SirenButton", "SIREN", ButtonLook.Secondary, () => SirenHorn.Instance?.Sound(),
             1f, 0f, -24, top + 222, 150, 56, icon: "siren", textSize: Theme.SmallSize);
 
-        // Key hints the tutorial brings in one by one (always on show once it has run).
-        f.WalkHint = Hint(play, "WalkHint", "W / S  walk     A / D  step aside     mouse  turn", -70);
-        f.BoardHint = Hint(play, "BoardHint", "E  get on / get off a craft in reach", -104);
+        // Key cards down the left edge; the tutorial brings them in one by one (always on show once it has run).
+        f.WalkHint = KeyCard(play, "WalkHint", "WASD", "move", 0);
+        f.BoardHint = KeyCard(play, "BoardHint", "E", "get on / off", 1);
+        f.SirenHint = KeyCard(play, "SirenHint", "H", "siren", 2);
+        // The siren's key card comes and goes with the siren button (the tutorial reveals them together).
+        f.SirenButton.Owner.AddComponent(new ShowWith { Others = [f.SirenHint] });
 
-        f.MsgPanel = MenuUi.Panel(play, "MsgPanel", 0.5f, 1f, 0, -150, 760, 116, Color.Rgb(20, 36, 66, 245));
+        f.MsgPanel = MenuUi.Panel(play, "MsgPanel", 0.5f, 0f, 0, top + 62, 720, 116, Color.Rgb(20, 36, 66, 245));
         f.Messages = new SceneObject[tutorial.Count];
         for (int k = 0; k < tutorial.Count; k++)
         {
-            var t = MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k], Theme.BodySize, Theme.Text, 0.5f, 0.5f, -60, 0, 600, 100);
+            var t = MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k], Theme.BodySize, Theme.Text, 0.5f, 0.5f, -60, 0, 570, 100);
             f.Messages[k] = t.Owner;
             t.Owner.SetActive(false);
         }
@@ -77,10 +80,15 @@ public static class FreeHudBuilder
         return f;
     }
 
-    private static SceneObject Hint(SceneObject play, string name, string text, float y)
+    /// <summary>A key cap with what it does, in the column of key cards at the left edge.</summary>
+    private static SceneObject KeyCard(SceneObject play, string name, string key, string does, int row)
     {
-        var t = MenuUi.Label(play, name, text, Theme.SmallSize + 2, Theme.Text, 0.5f, 1f, 0, y, 640, 30);
-        t.Shadow = true;
-        return t.Owner;
+        var card = MenuUi.Node(play, name, 0f, 0.5f, 24, -10 + row * 46, 230, 40);
+        float w = 22 + key.Length * 14;
+        var cap = MenuUi.Node(card, "Key", 0f, 0.5f, 0, 0, w, 38);
+        MenuUi.Image(cap, Color.Rgb(236, 240, 246), MenuUi.Rounded("keycap", w, 38, Color.Rgb(120, 130, 150), 2f));
+        MenuUi.Label(cap, "Cap", key, Theme.SmallSize, Theme.ActionText, 0.5f, 0.5f, 0, 0, w, 36, bold: true).Shadow = false;
+        MenuUi.Label(card, "Does", does, Theme.SmallSize, Theme.Text, 0f, 0.5f, w + 10, 0, 230 - w - 10, 36, TextAlign.MiddleLeft).Shadow = true;
+        return card;
     }
 }

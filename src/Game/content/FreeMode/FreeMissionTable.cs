@@ -60,6 +60,9 @@ public static class FreeMissionTable
 
     private const string Siren = "Sound your siren (H)";
 
+    /// <summary>Where the free map's police boat lies: alongside the quay wall by the west piers, within reach from the quay.</summary>
+    public static readonly Vector3 BoatBerth = new(-160, 0, HarbourEnvironment.BasinNorth - 4.5f);
+
     /// <summary>Mission spots: open water round the basin and one on the quay by the west piers.</summary>
     public static readonly Vector3[] Spots =
     [

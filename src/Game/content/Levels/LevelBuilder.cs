@@ -50,8 +50,10 @@ public static class LevelBuilder
         {
             var child = new SceneObject("Start", spawn.Transform);
             child.Transform.Position = start;
-            // Each free start looks out over the water: the basin's middle line runs along z = 0.
-            child.Transform.EulerAngles = new Vector3(0, MathF.Abs(start.Z) < 1f ? spec.SpawnYaw : LevelTable.Yaw(new Vector3(0, 0, -start.Z)), 0);
+            // Each free start looks at what the map names (its craft), or else out over the water: the basin's middle line runs along z = 0.
+            float yaw = spec.StartsFace is Vector3 face ? LevelTable.Yaw(face - start)
+                : MathF.Abs(start.Z) < 1f ? spec.SpawnYaw : LevelTable.Yaw(new Vector3(0, 0, -start.Z));
+            child.Transform.EulerAngles = new Vector3(0, yaw, 0);
         }
 
         var entry = new Level_Data

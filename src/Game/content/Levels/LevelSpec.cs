@@ -78,4 +78,7 @@ public sealed record LevelSpec(
     Vector3[] FreeStarts)
 {
     public bool IsFreeMap => Mode == GameModes.Free;
+
+    /// <summary>A point the free starts face (the free map's craft); none to face the water.</summary>
+    public Vector3? StartsFace { get; init; }
 }

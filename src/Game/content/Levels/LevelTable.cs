@@ -262,7 +262,7 @@ public static class LevelTable
         // The starts are on the quay road by the west piers, a short walk from the free map's police boat.
         var q = places.Quays[0];
         Vector3[] starts = [q, q + new Vector3(-30, 0, 2), q + new Vector3(28, 0, 2), q + new Vector3(-14, 0, 8)];
-        return new LevelSpec(GameModes.Free, 1, "Free Roam", q, 180f, false, 0, null, [], starts);
+        return new LevelSpec(GameModes.Free, 1, "Free Roam", q, 180f, false, 0, null, [], starts) { StartsFace = FreeMode.FreeMissionTable.BoatBerth };
     }
 
     private static string CraftWord(int mode) => mode switch
