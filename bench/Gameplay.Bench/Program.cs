@@ -1,13 +1,18 @@
 using System.Diagnostics;
 using TidePatrol.Engine;
+using System.Numerics;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Enemies;
+using TidePatrol.Game.Enemies;
+using TidePatrol.Game.Player;
 using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Bench;
 
 /// <summary>
-/// Measures the gameplay scene: how long building and starting it takes for each mode, and the
-/// frame time and bytes allocated per frame while a timed level runs with its HUD and clock.
+/// Measures the gameplay scene: how long building and starting it takes for each mode, the frame time
+/// and bytes allocated per frame while a timed level runs with its HUD and clock, and what 20 gunmen
+/// in a fight add to a frame.
 /// Not a test; run it in Release.
 /// </summary>
 public static class Program
@@ -29,6 +34,7 @@ public static class Program
 #endif
             foreach (var (mode, level) in new[] { (1, 20), (2, 20), (3, 20), (4, 1) }) SceneStart(mode, level);
             SteadyLevel(3, 20);
+            Fight(1, 20, 20);
         }
         finally
         {
@@ -86,5 +92,58 @@ public static class Program
         before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(frames);
         Console.WriteLine($"  the same without the HUD canvases: {(double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames:0.0} bytes per frame");
+    }
+
+    /// <summary>
+    /// A fight: <paramref name="count"/> gunmen round the level's first fight post, all in range of the officer
+    /// standing on the quay, so every one of them runs its attack passes, shots (rays), flashes, bars and poses.
+    /// Measured against the same scene with the gunmen put away, on the same host, so the difference is
+    /// what the gunmen cost; the screen HUD is switched off in both runs (its own cost is measured above).
+    /// </summary>
+    private static void Fight(int mode, int level, int count)
+    {
+        var host = Start(mode, level);
+        host.RunScaledSeconds(0.1f);
+        var lm = LevelManager.Instance!;
+        lm.HideInGameInstruction();
+        var seq = LevelsScript.Instance!;
+        var fight = seq.missionsDetail.First(m => m.mission!.GetComponentInChildren<EnemyAi>(includeInactive: true) != null).mission!;
+        var post = fight.GetComponentInChildren<EnemyAi>(includeInactive: true)!.Transform.Position;
+        fight.SetActive(true);
+        var men = new List<SceneObject>(fight.GetComponentsInChildren<EnemyAi>().Select(a => a.Owner));
+        for (int k = men.Count; k < count; k++)
+        {
+            float a = k * 2.399f, r = 4f + 0.6f * k;
+            men.Add(Gunmen.Build(fight.Transform, post + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r * 0.3f), 180f, k));
+        }
+        // The officer on foot, in range of them all, and tough enough not to fall during the run.
+        var player = lm.PlayerMain!;
+        player.SetActive(true);
+        player.Transform.Position = post + new Vector3(0, 0.1f, 8f);
+        foreach (var c in SceneObject.FindAll<Canvas>()) if (!c.WorldSpace) c.Owner.SetActive(false);
+        var officer = player.GetComponent<playercontroller>();
+
+        (double us, double bytes) Run()
+        {
+            if (officer != null) officer.hitpoints = 1e9f;
+            host.RunFrames(600);
+            const int frames = 3000;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(frames);
+            sw.Stop();
+            return (sw.Elapsed.TotalMicroseconds / frames, (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
+        }
+
+        foreach (var m in men) m.SetActive(false);
+        var (baseUs, baseBytes) = Run();
+        foreach (var m in men) m.SetActive(true);
+        int shotsBefore = Log.Lines.Count(l => l.StartsWith("Player hited", StringComparison.Ordinal));
+        var (fightUs, fightBytes) = Run();
+        int shots = (Log.Lines.Count(l => l.StartsWith("Player hited", StringComparison.Ordinal)) - shotsBefore) / 2;
+        int standing = men.Count(m => !m.IsDestroyed && m.GetComponent<EnemyAi>()!.isDie == false);
+        Console.WriteLine($"fight, mode {mode} level {level}: {standing} gunmen attacking, {shots} shots fired in the run");
+        Console.WriteLine($"  without them {baseUs:0.0} us and {baseBytes:0.0} bytes per frame; with them {fightUs:0.0} us and {fightBytes:0.0} bytes per frame");
+        Console.WriteLine($"  the gunmen's share: {fightUs - baseUs:0.0} us per frame (target under 1000 us), {fightBytes - baseBytes:0.0} bytes per frame (target 0), ratio {fightUs / baseUs:0.00}");
     }
 }

@@ -77,6 +77,17 @@ public sealed class AnimationTests : EngineFixture
     }
 
     [Fact]
+    public void CheckingTransitionsEveryFrameMakesNoGarbage()
+    {
+        var m = BuildEnemy();
+        m.SetBool("Attack", true);
+        Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void DampedFloatGlidesAndPlainSetIsImmediate()
     {
         var m = BuildEnemy();

@@ -261,8 +261,9 @@ public sealed class AnimationStateMachine : Component
                 if (any && t.To == l.Current!.Name) continue;
                 if (t.ExitTime is float exit && (l.Current!.Length <= 0f ? 1f : l.Time / l.Current.Length) < exit) continue;
                 if (!Holds(t)) continue;
-                foreach (var c in t.Conditions)
-                    if (c.Test == AnimationCondition.Kind.Trigger) ResetTrigger(c.Parameter);
+                var fired = t.Conditions;
+                for (int i = 0; i < fired.Count; i++)
+                    if (fired[i].Test == AnimationCondition.Kind.Trigger) ResetTrigger(fired[i].Parameter);
                 l.Current = Find(l, t.To);
                 l.Time = 0f;
                 return;
@@ -272,8 +273,11 @@ public sealed class AnimationStateMachine : Component
 
     private bool Holds(AnimationTransition t)
     {
-        foreach (var c in t.Conditions)
+        // Indexed, not foreach: the conditions are a read-only list, whose enumerator would be garbage every frame.
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             _params.TryGetValue(c.Parameter, out var p);
             bool ok = c.Test switch
             {

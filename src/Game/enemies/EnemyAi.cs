@@ -119,14 +119,24 @@ public sealed class EnemyAi : SceneScript
         if (Physics.Raycast(origin, Transform.Forward, out hit, rayLength, Physics.AllLayers))
         {
             var struck = hit.Collider.Owner;
-            Log.Info("Player hited by enemy Side ------------------- >>>>>>>>>>>>>>>>>> " + struck.Tag);
+            Log.Info(HitLine(struck.Tag));
             // The player sees where the shot came from.
             if (IsPlayer(struck)) DamageIndicator.Activate("Classic", origin, 1f);
             struck.SendMessageUpwards("Damage", damage == ShotDamage ? ShotDamageBoxed : damage);
-            Log.Info("Player hited by enemy Side ------------------- >>>>>>>>>>>>>>>>>> ");
+            Log.Info(HitPrefix);
         }
         ishit = true;
         DelayPlayerDamage();
+    }
+
+    private const string HitPrefix = "Player hited by enemy Side ------------------- >>>>>>>>>>>>>>>>>> ";
+    private static readonly Dictionary<string, string> HitLines = new();
+
+    /// <summary>The hit line for a tag, made once per tag so a shot makes no garbage.</summary>
+    private static string HitLine(string tag)
+    {
+        if (!HitLines.TryGetValue(tag, out var line)) HitLines[tag] = line = HitPrefix + tag;
+        return line;
     }
 
     private static bool IsPlayer(SceneObject o)
