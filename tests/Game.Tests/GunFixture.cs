@@ -23,6 +23,7 @@ public abstract class GunFixture : LevelFixture
     protected Transform Eye = null!;
     protected weaponselector Inventory = null!;
     protected WeaponHud WeaponHud = null!;
+    protected playercontroller Officer = null!;
 
     protected GunFixture()
     {
@@ -66,6 +67,7 @@ public abstract class GunFixture : LevelFixture
 
             Player = new SceneObject("playerController") { Tag = "Player" };
             Player.AddComponent(new CapsuleMover { Height = 1.8f, Radius = 0.35f, Center = new Vector3(0, 0.9f, 0) });
+            Officer = Player.AddComponent<playercontroller>();
             var eye = new SceneObject("PlayerCam", Player.Transform);
             eye.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
             eye.AddComponent(new Camera { FieldOfView = 65f, Depth = 1f });

@@ -148,10 +148,44 @@ public sealed class GunTests : GunFixture
         Host.RunScaledSeconds(1f);
         Assert.False(gun.isreloading);
         Assert.True(Inventory.canswitch);
+        Assert.True(Officer.canclimb);
         Assert.Equal(12, gun.currentammo);
         Assert.Equal(60, gun.ammo);
         Hold("Fire1", 0.05f);
         Assert.Equal(1, gun.ShotsFired);
+    }
+
+    [Fact]
+    public void TheInventoryButtonHolstersAndDrawsTheGunButNotDuringAReloadOrOnALadder()
+    {
+        StartRange(2);
+        var smg = Drawn();
+        Press("Inventory");
+        Host.RunScaledSeconds(0.3f);
+        Assert.Null(Shown);
+        Press("Inventory");
+        Assert.Same(smg, Drawn());
+
+        smg.currentammo = 1;
+        Hold("Reload", 0.04f);
+        Assert.True(smg.isreloading);
+        Press("Inventory");
+        Host.RunScaledSeconds(0.3f);
+        Assert.Same(smg, Shown);
+        Host.RunScaledSeconds(2f);
+
+        Officer.climbladder = true;
+        Press("Inventory");
+        Host.RunScaledSeconds(0.3f);
+        Assert.Same(smg, Shown);
+        Assert.False(Inventory.inventoryOn);
+    }
+
+    private void Press(string button)
+    {
+        TouchInput.PressButton(button);
+        Host.RunFrames(1);
+        TouchInput.ReleaseButton(button);
     }
 
     [Theory]

@@ -26,6 +26,9 @@ public static class GunRig
     // Seconds of each gun's reload, and how far in front of the eye its grip sits.
     private static readonly float[] ReloadTime = { 1.2f, 1.6f, 2.3f, 1.8f, 2.4f };
     private static readonly float[] GripDepth = { 0.55f, 0.5f, 0.45f, 0.45f, 0.42f };
+    // Aiming brings the gun to the middle, its top just under the line of sight, and far enough out that
+    // the narrower weapon view does not fill the screen with the stock.
+    private static readonly float[] AimDepth = { 0.75f, 0.66f, 0.62f, 0.64f, 0.62f };
 
     /// <summary>The time between two shots of a gun: the shot clip's length over its speed.</summary>
     public static float ShotInterval(genericShooter gun) => (gun.fireAnim?.Length ?? 0f) / MathF.Max(1e-3f, gun.fireAnimSpeed);
@@ -80,7 +83,7 @@ public static class GunRig
 
         float depth = GripDepth[number - 1];
         var normal = new Vector3(0.13f, -0.13f - sight.Y * 0.3f, depth);
-        var aimAt = new Vector3(0f, -sight.Y, depth - 0.04f);
+        var aimAt = new Vector3(0f, -sight.Y - 0.03f, AimDepth[number - 1]);
 
         var clips = gun.AddComponent<ClipPlayer>();
         var fireAnim = new AnimationClip(FireClip, 1.1f / info.FireRate);
@@ -93,7 +96,7 @@ public static class GunRig
         clips.AddClip(hideAnim);
 
         var flash = ModelKit.Part(muzzlePoint, "MuzzleFlash", Mesh.Sphere, ModelKit.Glow(Color.Rgb(255, 210, 110)),
-            new Vector3(0f, 0f, 0.03f), new Vector3(0.07f, 0.07f, 0.12f) * (number == 1 ? 0.7f : 1f));
+            new Vector3(0f, 0f, 0.025f), new Vector3(0.04f, 0.04f, 0.07f) * (number == 1 ? 0.7f : 1f));
         flash.SetActive(false);
         var smoke = new SceneObject("MuzzleSmoke", muzzlePoint);
         smoke.AddComponent(new ParticleEffect
