@@ -384,4 +384,47 @@ public sealed class OnFootTests : GameFixture
         // Six units at the climbing speed, not a drop (which would take under a second).
         Assert.True(Time.Now - from > 0.8 * Content.World.WatchTower.DeckHeight / pc.climbspeed, $"climbed down in {Time.Now - from} s");
     }
+
+    [Fact]
+    public void TheWeaponRigBobsWithTheWalkRunsHarderAndDipsOnLanding()
+    {
+        var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay), settle: 1);
+        var pose = pc.weaponroot!.Owner.GetComponent<FootRigPose>()!;
+        var headPose = pc.head!.Owner.GetComponent<FootRigPose>()!;
+        float Swing(Func<bool>? hold = null)
+        {
+            float lo = float.MaxValue, hi = float.MinValue;
+            Host.RunUntil(() => { lo = MathF.Min(lo, pose.Offset.Y); hi = MathF.Max(hi, pose.Offset.Y); return false; }, 1.5f);
+            return hi - lo;
+        }
+        Host.RunSeconds(1.5f);
+        Assert.Equal(FootStates.Idle, pose.State);
+        float still = Swing();
+
+        TouchInput.SetAxis("Vertical", 1f);
+        Host.RunSeconds(1f);
+        Assert.Equal(FootStates.Walk, pose.State);
+        float walking = Swing();
+        TouchInput.PressButton("Fire2");
+        Host.RunSeconds(1.5f);
+        Assert.Equal(FootStates.Run, pose.State);
+        float runningSwing = Swing();
+        TouchInput.ReleaseButton("Fire2");
+        TouchInput.SetAxis("Vertical", 0f);
+        Assert.True(still < 0.006f && walking > still * 2f && runningSwing > walking * 1.4f, $"swing at rest {still}, walking {walking}, running {runningSwing}");
+
+        // A jump: the rig rises in the air and dips when the feet come down, then settles.
+        Host.RunSeconds(2f);
+        TouchInput.PressButton("Jump");
+        Host.RunFrames(2);
+        TouchInput.ReleaseButton("Jump");
+        Assert.True(Host.RunUntil(() => pose.State == FootStates.Air, 1f));
+        Assert.True(Host.RunUntil(() => pose.State == FootStates.Land, 2f));
+        Host.RunFrames(1);
+        Assert.True(pose.Offset.Y < -0.03f, $"dip {pose.Offset.Y}");
+        Assert.True(headPose.Offset.Y < -0.08f, $"head dip {headPose.Offset.Y}");
+        Host.RunSeconds(1.5f);
+        Assert.Equal(FootStates.Idle, pose.State);
+        Assert.InRange(pose.Offset.Y, -0.006f, 0.006f);
+    }
 }
