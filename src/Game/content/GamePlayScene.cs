@@ -185,6 +185,7 @@ public static class GamePlayScene
     {
         var craft = CraftModels.Build(mode, number, parent);
         craft.Tag = "Bike";
+        craft.Layer = Layers.Vehicle;
         float length = CraftModels.TypicalLength(mode);
         craft.AddComponent(new BoxCollider { Size = new Vector3(length * 0.35f, length * 0.25f, length), Center = new Vector3(0, length * 0.1f, 0) });
         craft.AddComponent(new RigidBody { IsKinematic = true, Mass = length * 100f });

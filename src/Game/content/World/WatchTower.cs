@@ -43,6 +43,7 @@ public static class WatchTower
 
         // The reach of the ladder: in front of the rungs from the quay to just above the deck. The climber
         // hangs half a unit out from the rungs, clear of the deck's edge.
+        foreach (var c in root.GetComponentsInChildren<BoxCollider>()) c.Owner.Layer = Layers.Ground;
         var zone = new SceneObject("LadderZone", t) { Layer = Layers.Trigger };
         zone.Transform.LocalPosition = new Vector3(0f, 0f, ladderZ - 0.55f);
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.4f, DeckHeight + 0.45f, 0.9f), Center = new Vector3(0f, (DeckHeight + 0.45f) / 2f, 0f) });
