@@ -10,14 +10,17 @@ namespace TidePatrol.Game.Tests;
 
 /// <summary>
 /// A fight level of each mode won by a bot that plays it: it rides to each marker, gets off at the dock,
-/// walks up to the gunmen, turns to face each one and shoots (a ray from its chest; what it strikes gets
-/// "Damage", as a bullet would) until every one is down.
+/// walks up to the gunmen, turns and tilts its view onto each one's chest and pulls the trigger of its
+/// gun until every one is down; no damage is dealt any other way.
 /// </summary>
 public sealed class FightLevelTests : LevelFixture
 {
     public override void Dispose()
     {
-        foreach (var axis in new[] { "Horizontal", "Vertical", "Mouse X" }) TouchInput.SetAxis(axis, null);
+        foreach (var axis in new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y" }) TouchInput.SetAxis(axis, null);
+        foreach (var b in new[] { "Fire1", "Reload" }) TouchInput.ReleaseButton(b);
+        genericShooter.Random = new Random();
+        RayFire.Random = new Random();
         base.Dispose();
     }
 
@@ -37,6 +40,8 @@ public sealed class FightLevelTests : LevelFixture
         SetPlay(mode, number);
         GameManager.Instance.CurrentChracter = 1;
         GameManager.Instance.CurrentGun = 1;
+        genericShooter.Random = new Random(5);
+        RayFire.Random = new Random(5);
         GameScenes.RegisterAll();
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
@@ -53,8 +58,7 @@ public sealed class FightLevelTests : LevelFixture
         var gunmen = level.GetComponentsInChildren<EnemyAi>(includeInactive: true);
         Assert.NotEmpty(gunmen);
         bool gotOff = false;
-        int shots = 0;
-        float nextShot = 0f;
+        bool pulled = false;
 
         bool done = Host.RunUntil(() =>
         {
@@ -83,34 +87,41 @@ public sealed class FightLevelTests : LevelFixture
                 if (exit.Click()) gotOff = true;
                 return false;
             }
+            TouchInput.ReleaseButton("Fire1");
+            TouchInput.ReleaseButton("Reload");
             if (!walker.IsActiveAndEnabled) return false;
+            var gun = player.GetComponentInChildren<RayFire>();
+            var shooter = player.GetComponentInChildren<genericShooter>();
             // The nearest gunman still standing.
             var foe = gunmen.Where(g => !g.IsDestroyed && g.Owner.ActiveInHierarchy && !g.isDie)
                 .OrderBy(g => Vector3.Distance(g.Transform.Position, player.Transform.Position)).FirstOrDefault();
-            if (foe == null) { TouchInput.SetAxis("Vertical", 0f); return false; }
+            if (foe == null || gun == null) { TouchInput.SetAxis("Vertical", 0f); TouchInput.SetAxis("Mouse Y", 0f); return false; }
             var way = foe.Transform.Position - player.Transform.Position;
             float turn = VehicleAIController.SteerAngle(player.Transform.EulerAngles.Y, way);
             TouchInput.SetAxis("Mouse X", Math.Clamp(turn / look.normalSens, -4f, 4f));
             TouchInput.SetAxis("Horizontal", 0f);
             float range = new Vector2(way.X, way.Z).Length();
             TouchInput.SetAxis("Vertical", MathF.Abs(turn) > 45f || range < 9f * size ? 0f : 1f);
-            if (range < 14f * size && MathF.Abs(turn) < 10f && Time.Now >= nextShot)
+            // Tilt the view onto his chest: the gun fires along it.
+            var chest = foe.Transform.Position + Vector3.UnitY * 1.2f * foe.Transform.LossyScale.Y;
+            var line = chest - gun.Transform.Position;
+            float want = MathF.Atan2(line.Y, new Vector2(line.X, line.Z).Length()) * MathUtil.Rad2Deg;
+            var f = gun.Transform.Forward;
+            float have = MathF.Atan2(f.Y, new Vector2(f.X, f.Z).Length()) * MathUtil.Rad2Deg;
+            TouchInput.SetAxis("Mouse Y", Math.Clamp((want - have) / 6f, -2f, 2f));
+            float aimError = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(gun.Transform), line);
+            if (shooter != null && shooter.currentammo <= 0) TouchInput.PressButton("Reload");
+            else if (range < 20f * size && MathF.Abs(aimError) < 4f && MathF.Abs(want - have) < 4f)
             {
-                // A shot from the chest toward his: whatever it meets first takes the bullet.
-                float k = player.Transform.LossyScale.Y;
-                var from = player.Transform.Position + Vector3.UnitY * 1.3f * k;
-                var aim = foe.Transform.Position + Vector3.UnitY * 1.2f * foe.Transform.LossyScale.Y;
-                if (Physics.Raycast(from, aim - from, out var hit, 100f * size, Physics.AllLayers, player.Transform))
-                {
-                    hit.Collider.Owner.SendMessageUpwards("Damage", 25f);
-                    shots++;
-                }
-                nextShot = Time.Now + 0.6f;
+                // Pull and let go, so single-shot guns fire again.
+                if (!pulled) TouchInput.PressButton("Fire1");
+                pulled = !pulled;
             }
             return false;
         }, 400f);
 
         var standing = gunmen.Count(g => !g.IsDestroyed && !g.isDie);
+        int shots = player.GetComponentsInChildren<genericShooter>(includeInactive: true).Sum(g => g.ShotsFired);
         Assert.True(done, $"level complete; {standing} gunmen standing, {shots} shots, player at {player.Transform.Position}, craft at {craft.Position}, status {GameManager.Instance.GameStatus}");
         Assert.True(gotOff);
         Assert.All(gunmen, g => Assert.True(g.IsDestroyed));
@@ -119,5 +130,44 @@ public sealed class FightLevelTests : LevelFixture
         Assert.True(walker.hitpoints > 0f);
         Host.RunSeconds(4f);
         Assert.Equal(number + 1, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
+    }
+
+    [Fact]
+    public void AnOfficerWhoStandsInTheOpenUnderFireDiesAndTheLevelIsLostOnce()
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        SetPlay(GameModes.Boats, 5);
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        void Read() { while (panel.ActiveSelf) { lm.continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        Read();
+        // Straight to the fight: the patrol and the docking are counted off.
+        var seq = LevelsScript.Instance!;
+        while (seq.missionsDetail[seq.currentMission].mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
+        var gunmen = seq.missionsDetail[seq.currentMission].mission!.GetComponentsInChildren<EnemyAi>();
+        var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
+        Assert.True(Host.RunUntil(() => exit.Click(), 5f));
+        Assert.True(Host.RunUntil(() => lm.IsEqipedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
+        var player = lm.PlayerMain!;
+        var officer = player.GetComponent<playercontroller>()!;
+        // In the open on the quay road, in front of them all, with a few shots' worth of health left.
+        var post = gunmen[0].Transform.Position;
+        player.GetComponent<CapsuleMover>()!.Enabled = false;
+        player.Transform.Position = post + new Vector3(0, 0.05f, 10f);
+        player.GetComponent<CapsuleMover>()!.Enabled = true;
+        officer.hitpoints = 50f;
+        Assert.True(Host.RunUntil(() => GameManager.Instance.GameStatus == GameManager.Loose, 60f), $"still alive with {officer.hitpoints}");
+        Assert.True(Host.RunUntil(() => lm.Game_Elements.LevelFailed!.ActiveSelf, 2f));
+        Assert.True(player.IsDestroyed);
+        // The gunmen keep firing at the body's place, but the level is lost once: one failure, one analytics event.
+        Host.RunSeconds(8f);
+        Assert.Equal(1, DesignEvents.Count(e => e == "Mode_1_Level_Failed_5"));
+        Assert.Equal(1, Log.Lines.Count(l => l == "LeveleManager_OnLevelStatus_Event_Called"));
+        Assert.Equal(1, SaveLoadManager.LoadData()!.chapters[0].unlockLevels);
     }
 }
