@@ -105,6 +105,21 @@ public sealed class GunTests : GunFixture
     }
 
     [Fact]
+    public void WalkingIntoTheBoxesGivesTheGunInHandCartridgesAndThePlayerGrenades()
+    {
+        StartRange(2);
+        var smg = Drawn();
+        var boxes = new SceneObject("Boxes");
+        GunPickups.AmmoBox(boxes.Transform, new System.Numerics.Vector3(0, 0, 0.5f), amount: 60);
+        GunPickups.GrenadeCrate(boxes.Transform, new System.Numerics.Vector3(0.5f, 0, 0), amount: 2);
+        Host.RunFrames(5);
+        Assert.Equal(180 + 60, smg.ammo);
+        Assert.Equal(180 + 60, Inventory.WeaponsAmmo[1]);
+        Assert.Equal(GunRig.StartGrenades + 2, Inventory.grenade);
+        Assert.Equal(0, boxes.Transform.ChildCount);
+    }
+
+    [Fact]
     public void ASwitchDuringAReloadLeavesBothGunsAbleToFireAndReload()
     {
         StartRange(1);

@@ -151,6 +151,9 @@ public static class LevelBuilder
             push.radius *= size;
             FightProps.Barrel(holder.Transform, posts[0].Position + new Vector3(2f * size, 0, 0), blast, size);
             if (posts.Length > 1) FightProps.HealthPack(holder.Transform, posts[0].Position + new Vector3(-2f * size, 0, 0), size);
+            // Cartridges at the last post and grenades at the first, for the way through.
+            GunPickups.AmmoBox(holder.Transform, posts[^1].Position + new Vector3(0, 0, 2.5f * size), size);
+            GunPickups.GrenadeCrate(holder.Transform, posts[0].Position + new Vector3(0, 0, -2.5f * size), size);
         }
         missionObject.AddComponent(stage);
     }
