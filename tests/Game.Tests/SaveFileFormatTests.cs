@@ -67,28 +67,40 @@ public sealed class SaveFileFormatTests
         var rng = new Random(20261222);
         var good = SaveFileFormat.Encode(SaveAssert.Rich());
         var watch = Stopwatch.StartNew();
-        int accepted = 0;
+        var accepted = new int[3];
         for (int i = 0; i < 4000; i++)
         {
-            byte[] bytes = (i % 4) switch
+            int kind = Math.Min(i % 4, 2);
+            byte[] bytes = kind switch
             {
                 0 => RandomBytes(rng, rng.Next(0, 600)),
                 1 => Mutate(rng, good, fixChecksum: false),
                 _ => Mutate(rng, good, fixChecksum: true), // reaches the parser behind the checksum
             };
+            GameData data;
             try
             {
-                var data = SaveFileFormat.Decode(bytes);
-                accepted++;
-                // Whatever is accepted must write back to exactly the same bytes.
-                Assert.Equal(bytes, SaveFileFormat.Encode(data));
+                data = SaveFileFormat.Decode(bytes);
             }
-            catch (InvalidDataException) { }
+            catch (InvalidDataException)
+            {
+                continue;
+            }
+            accepted[kind]++;
+            // Whatever is accepted must write back to exactly the same bytes.
+            Assert.Equal(bytes, SaveFileFormat.Encode(data));
+            // Behind an unchanged checksum only the untouched file reads, and it reads as the record written.
+            if (kind == 1)
+            {
+                Assert.Equal(good, bytes);
+                SaveAssert.Equal(SaveAssert.Rich(), data);
+            }
         }
         watch.Stop();
         // A guard against a loader that hangs or loops on a crafted length, not a speed target.
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"took {watch.Elapsed}");
-        Assert.True(accepted < 4000);
+        Assert.Equal(0, accepted[0]);
+        Assert.True(accepted[2] < 2000, $"{accepted[2]} of 2000 re-checksummed mutations read as records");
     }
 
     private static byte[] RandomBytes(Random rng, int n)
