@@ -133,8 +133,15 @@ internal sealed unsafe class LitShader
         _range[index] = MathF.Max(0.01f, range);
     }
 
+    /// <summary>The point lights last committed (Raylib's frame), for passes that light the same way.</summary>
+    public ReadOnlySpan<Vector3> LightPositions => _pos;
+    public ReadOnlySpan<Vector3> LightColors => _col;
+    public ReadOnlySpan<float> LightRanges => _range;
+    public int LightCount { get; private set; }
+
     public void CommitLights(int count)
     {
+        LightCount = count;
         Rlgl.SetUniform(_lightCount, &count, (int)ShaderUniformDataType.Int, 1);
         fixed (Vector3* p = _pos) Rlgl.SetUniform(_lightPos, p, (int)ShaderUniformDataType.Vec3, MaxPointLights);
         fixed (Vector3* c = _col) Rlgl.SetUniform(_lightColor, c, (int)ShaderUniformDataType.Vec3, MaxPointLights);

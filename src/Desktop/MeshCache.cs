@@ -15,8 +15,8 @@ internal sealed class GpuMesh
     public float BoundRadius;
     public bool DoubleSided;
     public int Version;
-    /// <summary>This mesh's instance batches, one per drawing pass (opaque, transparent, overlay).</summary>
-    public readonly InstanceBatch?[] Batches = new InstanceBatch?[3];
+    /// <summary>This mesh's instance batches, one per drawing pass (opaque, transparent, overlay, shadows).</summary>
+    public readonly InstanceBatch?[] Batches = new InstanceBatch?[4];
     /// <summary>A coarser copy for when the shape is small on screen (primitives only).</summary>
     public GpuMesh? Lod;
 }
@@ -60,6 +60,39 @@ internal static unsafe class MeshCache
 
     public static int CustomCount => Custom.Count;
 
+    private static GpuMesh? _shadowDisc;
+
+    /// <summary>
+    /// A flat unit disc (diameter 1, facing up) whose vertex alpha falls from the middle to nothing at
+    /// the rim: the soft patch of a blob shadow.
+    /// </summary>
+    public static GpuMesh ShadowDisc => _shadowDisc ??= BuildShadowDisc();
+
+    private static GpuMesh BuildShadowDisc()
+    {
+        const int slices = 16;
+        float[] radii = { 0f, 0.22f, 0.38f, 0.5f };
+        float[] alpha = { 1f, 0.9f, 0.55f, 0f };
+        var pos = new List<Vector3>();
+        var cols = new List<Engine.Color>();
+        Vector3 P(int ring, int s)
+        {
+            float a = MathF.PI * 2 * s / slices;
+            return new Vector3(MathF.Cos(a) * radii[ring], 0, MathF.Sin(a) * radii[ring]);
+        }
+        for (int ring = 0; ring < radii.Length - 1; ring++)
+        for (int s = 0; s < slices; s++)
+        {
+            var a = P(ring, s); var b = P(ring, s + 1); var c = P(ring + 1, s + 1); var d = P(ring + 1, s);
+            var ca = new Engine.Color(1, 1, 1, alpha[ring]); var cb = new Engine.Color(1, 1, 1, alpha[ring + 1]);
+            pos.Add(a); pos.Add(c); pos.Add(b); cols.Add(ca); cols.Add(cb); cols.Add(ca);
+            if (ring > 0) { pos.Add(a); pos.Add(d); pos.Add(c); cols.Add(ca); cols.Add(cb); cols.Add(cb); }
+        }
+        var nrm = new Vector3[pos.Count];
+        Array.Fill(nrm, Vector3.UnitY);
+        return new GpuMesh { Mesh = Upload(pos.ToArray(), nrm, cols.ToArray()), BoundRadius = 0.5f, DoubleSided = true };
+    }
+
     public static void UnloadAll()
     {
         for (int i = 0; i < Primitives.Length; i++)
@@ -73,6 +106,8 @@ internal static unsafe class MeshCache
         }
         foreach (var (_, gpu) in Custom) Raylib.UnloadMesh(gpu.Mesh);
         Custom.Clear();
+        if (_shadowDisc != null) Raylib.UnloadMesh(_shadowDisc.Mesh);
+        _shadowDisc = null;
     }
 
     private static GpuMesh BuildPrimitive(PrimitiveShape shape)

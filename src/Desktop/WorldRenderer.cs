@@ -13,7 +13,7 @@ namespace TidePatrol.Desktop;
 /// point-light glows, lines and particles, then the overlay camera's renderers over a cleared
 /// depth buffer, then lens flares in screen space. Reuses its lists; nothing is allocated per frame.
 /// </summary>
-internal sealed unsafe class WorldRenderer
+internal sealed unsafe partial class WorldRenderer
 {
     private readonly LitShader _shader;
     private readonly Texture2D _glow;
@@ -37,6 +37,9 @@ internal sealed unsafe class WorldRenderer
         _transparent = new InstanceBatcher(_shader, 1);
         _overlayBatch = new InstanceBatcher(_shader, 2);
         _glow = MakeGlowTexture(64);
+        _sky = new SkyRenderer();
+        _shadows = new InstanceBatcher(_shader, 3);
+        _water = new WaterRenderer();
         _byDistance = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _camPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _camPos));
     }
 
@@ -50,6 +53,7 @@ internal sealed unsafe class WorldRenderer
         Raylib.ClearBackground(Conv.Color(RenderSettings.SkyColor with { A = 1f }));
         DrawnLastFrame = 0;
         _overlay.Clear();
+        _seas.Clear();
         if (main == null) return;
         float aspect = height > 0 ? (float)width / height : 16f / 9f;
 
@@ -62,11 +66,16 @@ internal sealed unsafe class WorldRenderer
         {
             if (r.Overlay) { _overlay.Add(r); continue; }
             var m = r.Materials.Length > 0 ? r.Materials[0] : null;
+            if (m is { Water: true } && _water.IsValid) { _seas.Add(r); continue; }
             Collect(r, main, aspect, m != null && m.Color.A < 0.999f ? _transparent : _opaque);
         }
+        CollectShadows(main, aspect);
         BeginMeshes(main);
         _opaque.Flush();
+        DrawSeas(main);
+        DrawSky(main, width, height);
         Rlgl.DisableDepthMask();
+        _shadows.Flush();
         _transparent.Flush();
         Rlgl.EnableDepthMask();
         EndMeshes();
@@ -131,6 +140,7 @@ internal sealed unsafe class WorldRenderer
         var amb = RenderSettings.AmbientColor;
         var fog = RenderSettings.FogColor;
         var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _viewProj = viewProj;
         _shader.SetFrame(
             viewProj,
             Vector3.Normalize(Conv.Point(RenderSettings.SunDirection)),
@@ -296,6 +306,9 @@ internal sealed unsafe class WorldRenderer
     public void Unload()
     {
         Raylib.UnloadTexture(_glow);
+        _sky.Unload();
+        _water.Unload();
+        _shadows.Unload();
         _opaque.Unload();
         _transparent.Unload();
         _overlayBatch.Unload();

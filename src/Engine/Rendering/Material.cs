@@ -18,5 +18,12 @@ public sealed class Material
     /// <summary>Unlit materials ignore lights and fog (water foam, UI-like billboards).</summary>
     public bool Unlit { get; set; }
 
-    public Material Clone() => new(Name, Color) { Emissive = Emissive, Unlit = Unlit };
+    /// <summary>
+    /// The sea: the renderer draws the renderer's extent (its mesh's bounds, scaled) as moving water
+    /// with swell (<see cref="Waves"/>), sun glitter, sky reflection and the colours in
+    /// <see cref="RenderSettings"/>; the mesh itself is not drawn.
+    /// </summary>
+    public bool Water { get; set; }
+
+    public Material Clone() => new(Name, Color) { Emissive = Emissive, Unlit = Unlit, Water = Water };
 }

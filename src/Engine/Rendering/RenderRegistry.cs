@@ -12,6 +12,7 @@ public static class RenderRegistry
     public static readonly HashSet<LensFlare> Flares = new();
     public static readonly HashSet<LineRenderer> Lines = new();
     public static readonly HashSet<ParticleEffect> Particles = new();
+    public static readonly HashSet<BlobShadow> Shadows = new();
     public static readonly HashSet<Canvas> Canvases = new();
 
     /// <summary>Canvases that hang in the world (<see cref="Canvas.WorldSpace"/>); drawn under the screen canvases, never hit by the pointer.</summary>
@@ -21,7 +22,7 @@ public static class RenderRegistry
 
     internal static void Reset()
     {
-        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Flares.Clear(); Lines.Clear(); Particles.Clear(); Canvases.Clear(); WorldCanvases.Clear();
+        Renderers.Clear(); Cameras.Clear(); Lights.Clear(); Flares.Clear(); Lines.Clear(); Particles.Clear(); Shadows.Clear(); Canvases.Clear(); WorldCanvases.Clear();
         Buttons.Clear(); ScrollViews.Clear();
     }
 

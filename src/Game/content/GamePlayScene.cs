@@ -35,6 +35,7 @@ public static class GamePlayScene
             {
                 if (mode == GameModes.Ships) OpenSeaEnvironment.ApplyAtmosphere();
                 else HarbourEnvironment.ApplyAtmosphere();
+                TimeOfDay.Apply(TimeOfDay.For(mode, GameManager.Instance.CurrentLevel));
             },
         });
         var sun = new SceneObject("Sun");

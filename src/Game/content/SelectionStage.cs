@@ -3,7 +3,7 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Content;
 
-/// <summary>The 3D set of the selection screens: evening sky, the sea, buoys, a far shore and a pier.</summary>
+/// <summary>The 3D set of the selection screens: day sky, the sea, buoys, a far shore and a pier.</summary>
 internal static class SelectionStage
 {
     public static void Sky()
@@ -15,6 +15,7 @@ internal static class SelectionStage
         RenderSettings.FogColor = Color.Rgb(150, 190, 220);
         RenderSettings.FogStart = 120f;
         RenderSettings.FogEnd = 520f;
+        World.TimeOfDay.Apply(World.DayTime.Day);
     }
 
     /// <summary>Sea, buoys and a far shoreline scaled to the craft on show.</summary>

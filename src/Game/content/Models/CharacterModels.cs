@@ -59,6 +59,8 @@ public static class CharacterModels
 
         var animator = root.AddComponent<CharacterAnimator>();
         animator.Setup(seated);
+        // Riders leave the shadow to their craft; the parent (a walker's capsule) is not ground.
+        if (!seated) root.AddComponent(new BlobShadow { Size = new Vector2(0.8f, 0.7f), Ignore = parent ?? root.Transform, FadeHeight = 3f });
         return root;
     }
 

@@ -24,6 +24,8 @@ public static class CraftModels
             default: ShipModels.Build(number, root.Transform); break;
         }
         ModelKit.Node(root.Transform, "GetOut", new Vector3(-3f, 2f, 0f));
+        float length = TypicalLength(mode);
+        root.AddComponent(new BlobShadow { Size = new Vector2(length * 0.36f, length * 1.08f), Strength = 0.8f, FadeHeight = 4f });
         return root;
     }
 
@@ -80,6 +82,7 @@ public static class CraftModels
         float extent = Lettering.PixelWidth(marking) * pixel / shape.Length;
         float half = MathF.Max(HullMesh.HalfBeam(shape, t - extent * 0.5f), HullMesh.HalfBeam(shape, t + extent * 0.5f)) + pixel * 0.1f;
         Lettering.BothSides(root, "Marking", marking, half, y, (t - 0.5f) * shape.Length, pixel, markColor);
+        CraftWake.Fit(root, shape);
         return shape.Depth - draft;
     }
 

@@ -5,7 +5,9 @@ namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// A low-poly sea: a square grid at y = 0 with small fixed swells and two shades of teal per facet,
-/// centred on the node. Purely visual; floating and collisions are the physics' business.
+/// centred on the node. Its material is marked as water, so the desktop renderer draws the moving
+/// sea over the grid's extent instead (the grid stays for anything that reads the mesh).
+/// Purely visual; floating and collisions are the physics' business.
 /// </summary>
 public static class WaterSurface
 {
@@ -37,7 +39,7 @@ public static class WaterSurface
         var o = parent == null ? new SceneObject("Water") : new SceneObject("Water", parent);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = b.Build();
-        r.Material = new Material("Water", Color.White);
+        r.Material = new Material("Water", Color.White) { Water = true };
         return o;
     }
 }

@@ -115,13 +115,13 @@ public static class HarbourEnvironment
         Pieces.Land(t, "SouthShore", -700, -460, 700, BasinSouth, QuayHeight, m.Concrete);
         Pieces.Land(t, "WestShore", -700, BasinSouth, BasinWest, BasinNorth, QuayHeight, m.Grass);
         Pieces.Land(t, "EastShore", BasinEast, BasinSouth, 700, BasinNorth, QuayHeight, m.Grass);
-        // Dark edging strips and a line of foam where water meets the quay walls.
+        // Dark edging strips and a line of foam where water meets the quay walls (standing proud of the swell).
         Pieces.Piece(t, "NorthEdge", Mesh.Box, new Vector3(0, QuayHeight + 0.05f, BasinNorth + 0.6f), new Vector3(900, 0.25f, 1.2f), m.QuayEdge);
         Pieces.Piece(t, "SouthEdge", Mesh.Box, new Vector3(0, QuayHeight + 0.05f, BasinSouth - 0.6f), new Vector3(900, 0.25f, 1.2f), m.QuayEdge);
-        Pieces.Piece(t, "NorthFoam", Mesh.Box, new Vector3(0, 0.03f, BasinNorth - 0.8f), new Vector3(900, 0.05f, 1.6f), m.Foam);
-        Pieces.Piece(t, "SouthFoam", Mesh.Box, new Vector3(0, 0.03f, BasinSouth + 0.8f), new Vector3(900, 0.05f, 1.6f), m.Foam);
-        Pieces.Piece(t, "WestFoam", Mesh.Box, new Vector3(BasinWest + 0.8f, 0.03f, -10), new Vector3(1.6f, 0.05f, 380), m.Foam);
-        Pieces.Piece(t, "EastFoam", Mesh.Box, new Vector3(BasinEast - 0.8f, 0.03f, -10), new Vector3(1.6f, 0.05f, 380), m.Foam);
+        Pieces.Piece(t, "NorthFoam", Mesh.Box, new Vector3(0, 0f, BasinNorth - 0.8f), new Vector3(900, 0.5f, 1.6f), m.Foam);
+        Pieces.Piece(t, "SouthFoam", Mesh.Box, new Vector3(0, 0f, BasinSouth + 0.8f), new Vector3(900, 0.5f, 1.6f), m.Foam);
+        Pieces.Piece(t, "WestFoam", Mesh.Box, new Vector3(BasinWest + 0.8f, 0f, -10), new Vector3(1.6f, 0.5f, 380), m.Foam);
+        Pieces.Piece(t, "EastFoam", Mesh.Box, new Vector3(BasinEast - 0.8f, 0f, -10), new Vector3(1.6f, 0.5f, 380), m.Foam);
         // Trees on the green shores.
         var rng = new Random(77);
         for (int i = 0; i < 28; i++)
@@ -137,6 +137,7 @@ public static class HarbourEnvironment
         float h = 5 + (float)rng.NextDouble() * 4;
         Pieces.Piece(t, "Trunk", Mesh.Cylinder, new Vector3(x, QuayHeight + h * 0.25f, z), new Vector3(0.6f, h * 0.25f, 0.6f), m.Timber);
         Pieces.Piece(t, "Crown", Mesh.Cone, new Vector3(x, QuayHeight + h * 0.75f, z), new Vector3(4f, h * 0.7f, 4f), m.Grass);
+        Pieces.Shadow(t, new Vector3(x, QuayHeight, z), 4.5f);
     }
 
     private static void BuildNorthQuay(Transform t, Palette m, Random rng)
@@ -282,6 +283,7 @@ public static class HarbourEnvironment
             Pieces.Piece(boat, "Hull", Mesh.Box, new Vector3(0, 0.5f, 0), new Vector3(3, 1.2f, 9), hullColors[rng.Next(hullColors.Length)], solid: true);
             Pieces.Piece(boat, "Bow", Mesh.Cone, new Vector3(0, 0.5f, 5.2f), new Vector3(3, 1.5f, 1.2f), m.White).Transform.LocalRotation = MathUtil.FromEuler(90, 0, 0);
             Pieces.Piece(boat, "Cabin", Mesh.Box, new Vector3(0, 1.7f, -1), new Vector3(2.4f, 1.3f, 3.5f), m.Glass);
+            Pieces.Shadow(boat, Vector3.Zero, 4f, 11f);
         }
     }
 
@@ -304,12 +306,14 @@ public static class HarbourEnvironment
     {
         Pieces.Piece(t, "Buoy", Mesh.Cylinder, at + new Vector3(0, 0.6f, 0), new Vector3(1.2f, 0.8f, 1.2f), mat);
         Pieces.Piece(t, "BuoyTop", Mesh.Cone, at + new Vector3(0, 1.4f, 0), new Vector3(0.9f, 1.2f, 0.9f), mat);
+        Pieces.Shadow(t, at, 2f);
     }
 
     private static void LampPost(Transform t, Palette m, float x, float z)
     {
         Pieces.Piece(t, "LampPost", Mesh.Cylinder, new Vector3(x, QuayHeight + 3, z), new Vector3(0.25f, 3, 0.25f), m.Steel);
         Pieces.Piece(t, "Lamp", Mesh.Sphere, new Vector3(x, QuayHeight + 6.2f, z), new Vector3(0.7f, 0.7f, 0.7f), m.LampGlow);
+        Pieces.Shadow(t, new Vector3(x, QuayHeight, z), 1.1f);
     }
 
     private static void Crane(Transform t, Palette m, float x, float z)

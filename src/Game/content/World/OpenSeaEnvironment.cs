@@ -69,6 +69,7 @@ public static class OpenSeaEnvironment
                 var p = new Vector3(MathF.Cos(a) * r * 0.8f, 2f, MathF.Sin(a) * r * 0.8f);
                 Pieces.Piece(island, "PalmTrunk", Mesh.Cylinder, p + new Vector3(0, 3, 0), new Vector3(0.6f, 3, 0.6f), trunk);
                 Pieces.Piece(island, "PalmLeaves", Mesh.Sphere, p + new Vector3(0, 6.5f, 0), new Vector3(5, 1.5f, 5), palm);
+                Pieces.Shadow(island, p, 5f);
             }
         }
 

@@ -34,6 +34,14 @@ internal static class Pieces
         return o;
     }
 
+    /// <summary>A soft shadow patch on the ground under a prop standing at <paramref name="foot"/> (found once; props never move).</summary>
+    public static void Shadow(Transform parent, Vector3 foot, float width, float length = 0f)
+    {
+        var o = new SceneObject("Shadow", parent);
+        o.Transform.LocalPosition = foot;
+        o.AddComponent(new BlobShadow { Size = new Vector2(width, length > 0f ? length : width), Static = true });
+    }
+
     public static Material Mat(string name, Color color, Color? emissive = null) =>
         new(name, color) { Emissive = emissive ?? Color.Black };
 }
