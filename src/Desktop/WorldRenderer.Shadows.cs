@@ -46,7 +46,7 @@ internal sealed partial class WorldRenderer
             var scale = t.LossyScale;
             float w = s.Size.X * MathF.Abs(scale.X), l = s.Size.Y * MathF.Abs(scale.Z);
             float height = MathF.Max(0f, t.Position.Y - s.GroundPoint.Y);
-            var at = s.GroundPoint + s.GroundNormal * 0.04f + drift * MathF.Min(height, 3f);
+            var at = s.GroundPoint + s.GroundNormal * 0.07f + drift * MathF.Min(height, 3f);
             if (InView(cam, at, MathF.Max(w, l), aspect) < 0f) continue;
             var f = t.Forward;
             float yaw = MathF.Atan2(f.X, f.Z);
