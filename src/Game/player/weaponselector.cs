@@ -40,6 +40,9 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
     /// <summary>A switch that its sequence has not finished; run again when the player comes back on foot.</summary>
     private Func<IEnumerator>? _unfinished;
 
+    /// <summary>The count the grenade text shows, so the text is only rebuilt when it changes.</summary>
+    private int _grenadeShown = int.MinValue;
+
     int IGrenadeStore.Grenades
     {
         get => grenade;
@@ -117,7 +120,11 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
             oldTotalAmmo = reserve;
             if (ammotext != null) ammotext.Text = AmmoText(currentammo, reserve);
         }
-        if (grenadetext != null) grenadetext.Text = grenade.ToString();
+        if (grenadetext != null && grenade != _grenadeShown)
+        {
+            _grenadeShown = grenade;
+            grenadetext.Text = grenade.ToString();
+        }
 
         if (TouchInput.GetButtonDown("Inventory") && canswitch && !(playercontrol?.climbladder ?? false))
         {
