@@ -251,13 +251,16 @@ public static class GunRig
         return baton;
     }
 
-    /// <summary>The aim-assist pointer: a small arrow over the crosshair that turns toward the enemy chosen.</summary>
+    /// <summary>
+    /// The aim-assist pointer: a small spike just over the crosshair that turns toward the enemy chosen, so
+    /// it leans the way to turn and shrinks to a dot when that enemy is dead ahead.
+    /// </summary>
     private static void BuildPointer(Transform eye)
     {
         var pointer = new SceneObject("AutoAimPointer", eye) { Layer = ViewModelLayer };
-        pointer.Transform.LocalPosition = new Vector3(0f, 0.085f, 0.5f);
+        pointer.Transform.LocalPosition = new Vector3(0f, 0.035f, 0.5f);
         var look = new SceneObject("Arrow", pointer.Transform) { Layer = ViewModelLayer };
-        ModelKit.Part(look.Transform, "Tip", Mesh.Cone, ModelKit.Glow(Color.Rgb(255, 80, 60)), new Vector3(0, 0, 0.012f), new Vector3(0.01f, 0.02f, 0.01f), new Vector3(90, 0, 0));
+        ModelKit.Part(look.Transform, "Tip", Mesh.Cone, ModelKit.Glow(Color.Rgb(255, 230, 90)), new Vector3(0, 0, 0.015f), new Vector3(0.006f, 0.03f, 0.006f), new Vector3(90, 0, 0));
         look.SetActive(false);
         pointer.AddComponent(new AutoAim { marker = look });
         ToViewModel(pointer);
