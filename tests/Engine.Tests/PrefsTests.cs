@@ -40,13 +40,14 @@ public sealed class PrefsTests : EngineFixture
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"Level\": 3")]
     [InlineData("")]
-    public void DamagedFileIsLoggedAndReadAsEmpty(string content)
+    public void DamagedFileIsKeptAsideLoggedAndReadAsEmpty(string content)
     {
         File.WriteAllText(StoreFile, content);
         new HeadlessHost();
         Assert.Equal(-1, Prefs.GetInt("Level", -1));
         Assert.False(Prefs.HasKey("Level"));
-        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Preference file"));
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Preference file") && l.Contains("kept as"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(DamagedFiles.Copies(StoreFile))));
 
         Prefs.SetInt("Level", 2);
         new HeadlessHost();
@@ -60,6 +61,40 @@ public sealed class PrefsTests : EngineFixture
         new HeadlessHost();
         Assert.Equal(0, Prefs.GetInt("x"));
         Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Preference file"));
+    }
+
+    [Fact]
+    public void AnOversizedFileIsSetAsideUnread()
+    {
+        using (var fs = new FileStream(StoreFile, FileMode.Create))
+        {
+            fs.Write("{\"Level\": 4, \"pad\": \""u8);
+            fs.SetLength(64L << 20); // 64 MB of zeros after the start of a string
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        new HeadlessHost();
+        Assert.Equal(0, Prefs.GetInt("Level"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 << 20, "the file was read");
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Preference file") && l.Contains("larger than any preference file"));
+        Assert.Equal(64L << 20, new FileInfo(Assert.Single(DamagedFiles.Copies(StoreFile))).Length);
+        Assert.False(File.Exists(StoreFile));
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFilesGoAndOnlyTheNewestDamagedCopiesStay()
+    {
+        for (int i = 0; i < 8; i++) File.WriteAllText(Path.Combine(DataDir, $".prefs.json.{i:x8}.tmp"), "{");
+        for (int i = 0; i < 8; i++)
+        {
+            File.WriteAllText(StoreFile, "broken " + i);
+            new HeadlessHost();
+            Assert.Equal(0, Prefs.GetInt("x"));
+        }
+        Assert.Empty(Directory.GetFiles(DataDir, ".prefs.json.*.tmp"));
+        var kept = DamagedFiles.Copies(StoreFile);
+        Assert.Equal(DamagedFiles.Keep, kept.Length);
+        Assert.Equal("broken 7", File.ReadAllText(kept[0]));
+        Assert.Equal(DamagedFiles.Keep, Directory.GetFiles(DataDir, Prefs.FileName + ".damaged-*").Length);
     }
 
     [Fact]

@@ -58,8 +58,16 @@ public static class DamagedFiles
     private static string NextName(string path)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = path + Marker + stamp;
-        for (int n = 2; File.Exists(target); n++) target = path + Marker + stamp + "-" + n;
+        // Past every copy of this second, even those already pruned from the start of the run of numbers.
+        string prefix = Path.GetFileName(path) + Marker;
+        int n = Copies(path).Select(f => Key(Path.GetFileName(f)[prefix.Length..])).Where(k => k.stamp == stamp).Select(k => k.n).DefaultIfEmpty(0).Max() + 1;
+        string target;
+        do
+        {
+            target = path + Marker + stamp + (n == 1 ? "" : "-" + n);
+            n++;
+        }
+        while (File.Exists(target));
         return target;
     }
 

@@ -4,12 +4,18 @@ namespace TidePatrol.Engine;
 
 /// <summary>
 /// The preference store: integers by case-sensitive string key, kept in "prefs.json" in the data
-/// folder. Every write replaces the file atomically. A damaged file is logged and read as empty.
+/// folder. Every write replaces the file atomically. A file larger than <see cref="MaxFileBytes"/> is
+/// not read at all; a damaged or oversized file is renamed aside (the newest few such copies are
+/// kept), logged, and the store starts empty. Temporary files left by interrupted writes are removed
+/// when the file is first read.
 /// </summary>
 public static class Prefs
 {
     /// <summary>Name of the store file in the data folder.</summary>
     public const string FileName = "prefs.json";
+
+    /// <summary>Far above any real store (a few dozen keys); a larger file is set aside unread.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private static Dictionary<string, int>? _values;
     private static string? _loadedDir;
@@ -74,20 +80,53 @@ public static class Prefs
         _loadedDir = null;
     }
 
+    /// <summary>
+    /// Keeps a copy of the store's file aside as a damaged one (before values that are out of range are
+    /// put right); returns the copy's path, or null when there is no file or it could not be copied.
+    /// </summary>
+    public static string? KeepCopyAside()
+    {
+        var path = FilePath;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            return DamagedFiles.KeepCopy(path, File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not keep a copy of the preference file '{path}': {e.Message}");
+            return null;
+        }
+    }
+
     private static Dictionary<string, int> Load(string path)
     {
+        AtomicFile.RemoveStaleTemporaryFiles(path);
         if (!File.Exists(path)) return new Dictionary<string, int>(StringComparer.Ordinal);
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) throw new InvalidDataException($"file is {length} bytes, larger than any preference file");
             var bytes = File.ReadAllBytes(path);
+            if (bytes.Length > MaxFileBytes) throw new InvalidDataException("file grew while it was read");
             var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
             if (parsed == null) throw new InvalidDataException("empty document");
             return new Dictionary<string, int>(parsed, StringComparer.Ordinal);
         }
         catch (Exception e)
         {
-            // Whatever is wrong with the file, the game starts with empty preferences rather than not at all.
-            Log.Error($"Preference file '{path}' is damaged ({e.Message}); starting with empty preferences.");
+            // Whatever is wrong with the file, the game starts with empty preferences rather than not at all,
+            // and the file is kept aside rather than written over at the next change.
+            string kept;
+            try
+            {
+                kept = $"it is kept as '{DamagedFiles.MoveAside(path)}'";
+            }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                kept = $"it could not be kept aside ({moveFailure.Message})";
+            }
+            Log.Error($"Preference file '{path}' is damaged ({e.Message}); {kept}; starting with empty preferences.");
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
     }

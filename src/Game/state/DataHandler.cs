@@ -20,9 +20,16 @@ public sealed class DataHandler : SceneScript
     protected override void OnCreate()
     {
         Log.Info("Awake called !" + Owner.Name);
-        Registry.Claim(this);
+        // The start-up holder also puts right preference values the game could never have written.
+        if (Registry.Claim(this) && !_prefsChecked)
+        {
+            _prefsChecked = true;
+            PrefKeys.RepairStored();
+        }
         SaveLoadManager.SaveDefualtData(Data);
     }
+
+    private static bool _prefsChecked;
 
     /// <summary>True while the last write of the save file failed (a full or read-only disk); the next good write clears it.</summary>
     public static bool LastSaveFailed { get; private set; }
@@ -50,5 +57,6 @@ public sealed class DataHandler : SceneScript
     {
         Registry.Forget();
         LastSaveFailed = false;
+        _prefsChecked = false;
     }
 }

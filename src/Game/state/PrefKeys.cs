@@ -1,46 +1,70 @@
+using TidePatrol.Engine;
+
 namespace TidePatrol.Game;
 
 /// <summary>Every preference key the game uses, with its default. Keys are case-sensitive.</summary>
 public static class PrefKeys
 {
     /// <summary>Boat number last chosen.</summary>
-    public static readonly PrefKey LastBoat = new("lastBoat", 1);
+    public static readonly PrefKey LastBoat = new("lastBoat", 1, 1, DefaultProgress.BoatCount);
 
     /// <summary>Jet-ski number last chosen.</summary>
-    public static readonly PrefKey LastJetSki = new("lastJetSki", 1);
+    public static readonly PrefKey LastJetSki = new("lastJetSki", 1, 1, DefaultProgress.JetSkiCount);
 
     /// <summary>Ship number last chosen.</summary>
-    public static readonly PrefKey LastShip = new("lastShip", 1);
+    public static readonly PrefKey LastShip = new("lastShip", 1, 1, DefaultProgress.ShipCount);
 
     /// <summary>Character number last chosen.</summary>
-    public static readonly PrefKey LastCop = new("lastCop", 1);
+    public static readonly PrefKey LastCop = new("lastCop", 1, 1, DefaultProgress.CharacterCount);
 
     /// <summary>Gun number last chosen.</summary>
-    public static readonly PrefKey LastGun = new("lastGun", 1);
+    public static readonly PrefKey LastGun = new("lastGun", 1, 1, DefaultProgress.GunCount);
 
     /// <summary>1 while auto-fire is switched on.</summary>
-    public static readonly PrefKey IsAutoFire = new("IsAutoFire", 0);
+    public static readonly PrefKey IsAutoFire = new("IsAutoFire", 0, 0, 1);
 
     /// <summary>1 once the free-mode tutorial has been completed.</summary>
-    public static readonly PrefKey TutorialShown = new("TutorialShown", 0);
+    public static readonly PrefKey TutorialShown = new("TutorialShown", 0, 0, 1);
 
     /// <summary>Read by presence only: written as 1 once mode selection has run its first-visit step.</summary>
-    public static readonly PrefKey FirssstTime = new("FirssstTime", 0);
+    public static readonly PrefKey FirssstTime = new("FirssstTime", 0, 0, 1);
 
     /// <summary>Rating-prompt checks since the prompt was last shown.</summary>
-    public static readonly PrefKey NoOfTimesPlayed = new("NO_OF_TIMES_PLAYED", 0);
+    public static readonly PrefKey NoOfTimesPlayed = new("NO_OF_TIMES_PLAYED", 0, 0, Nearest: true);
 
     /// <summary>Last answer to the rating prompt: 1 rate now, 2 later, 3 no.</summary>
-    public static readonly PrefKey RatingResponse = new("RATING_RESPONSE", 2);
+    public static readonly PrefKey RatingResponse = new("RATING_RESPONSE", 2, 1, 3);
 
     /// <summary>Mouse look speed in percent (10 to 300).</summary>
-    public static readonly PrefKey MouseSensitivity = new("MouseSensitivity", 100);
+    public static readonly PrefKey MouseSensitivity = new("MouseSensitivity", 100, 10, 300, Nearest: true);
 
     /// <summary>1 when looking up and down is inverted.</summary>
-    public static readonly PrefKey InvertY = new("InvertY", 0);
+    public static readonly PrefKey InvertY = new("InvertY", 0, 0, 1);
 
     public static IReadOnlyList<PrefKey> All { get; } =
         [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirssstTime, NoOfTimesPlayed, RatingResponse, MouseSensitivity, InvertY];
+
+    /// <summary>
+    /// Puts each stored value that lies outside its key's range to the nearest value inside it, after
+    /// keeping a copy of the file aside, and logs what changed. Returns the number of keys changed.
+    /// </summary>
+    public static int RepairStored()
+    {
+        var fixes = new List<(PrefKey key, int from, int to)>();
+        foreach (var key in All)
+        {
+            if (!key.Exists) continue;
+            int value = Prefs.GetInt(key.Name);
+            int sane = key.Repaired(value);
+            if (sane != value) fixes.Add((key, value, sane));
+        }
+        if (fixes.Count == 0) return 0;
+        string? aside = Prefs.KeepCopyAside();
+        foreach (var (key, _, to) in fixes) key.Set(to);
+        Log.Error($"Preferences held values out of range ({string.Join("; ", fixes.Select(f => $"{f.key.Name} {f.from} -> {f.to}"))}); "
+            + (aside != null ? $"the original is kept as '{aside}'." : "the original could not be kept."));
+        return fixes.Count;
+    }
 
     /// <summary>The "last chosen vehicle" key of a mode (1 boats, 2 jet skis, 3 ships); null for other modes.</summary>
     public static PrefKey? LastVehicleFor(int mode) => mode switch
