@@ -414,15 +414,16 @@ public sealed partial class playercontroller : SceneScript
         var recoil = cam.Owner.GetComponent<CameraRecoil>();
         if (recoil != null) recoil.Enabled = false;
         cam.SetParent(null, true);
-        cam.Owner.AddComponent(new FallenView { ground = Transform.Position, scale = Scale });
+        // Never below the water for an officer who falls while swimming.
+        float floor = MathF.Max(Transform.Position.Y + 0.35f * Scale, WaterHeight(Transform.Position) + 0.3f * Scale);
+        cam.Owner.AddComponent(new FallenView { floorY = floor });
     }
 }
 
-/// <summary>The view of a fallen officer: it sinks toward the ground and tips to one side.</summary>
+/// <summary>The view of a fallen officer: it sinks to <see cref="floorY"/> and tips to one side.</summary>
 public sealed class FallenView : SceneScript
 {
-    public Vector3 ground;
-    public float scale = 1f;
+    public float floorY;
     private float _t;
     private Vector3 _from;
     private Quaternion _fromRot;
@@ -438,9 +439,9 @@ public sealed class FallenView : SceneScript
         if (_t >= 1f) return;
         _t = MathF.Min(1f, _t + Time.Delta / 1.2f);
         float e = 1f - (1f - _t) * (1f - _t);
-        var low = new Vector3(_from.X, ground.Y + 0.35f * scale, _from.Z);
+        var low = new Vector3(_from.X, MathF.Min(_from.Y, floorY), _from.Z);
         Transform.Position = Vector3.Lerp(_from, low, e);
         var yaw = MathUtil.ToEuler(_fromRot).Y;
-        Transform.Rotation = Quaternion.Slerp(_fromRot, MathUtil.FromEuler(-10f, yaw, 70f), e);
+        Transform.Rotation = Quaternion.Slerp(_fromRot, MathUtil.FromEuler(-8f, yaw, 35f), e);
     }
 }
