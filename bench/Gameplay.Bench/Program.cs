@@ -12,7 +12,7 @@ namespace TidePatrol.Game.Bench;
 /// <summary>
 /// Measures the gameplay scene: how long building and starting it takes for each mode, the frame time
 /// and bytes allocated per frame while a timed level runs with its HUD and clock, and what 20 gunmen
-/// in a fight add to a frame.
+/// in a fight add to a frame, and what the officer walking, turning and looking in first person adds.
 /// Not a test; run it in Release.
 /// </summary>
 public static class Program
@@ -35,6 +35,7 @@ public static class Program
             foreach (var (mode, level) in new[] { (1, 20), (2, 20), (3, 20), (4, 1) }) SceneStart(mode, level);
             SteadyLevel(3, 20);
             Fight(1, 20, 20);
+            OnFoot(1, 2);
         }
         finally
         {
@@ -145,5 +146,46 @@ public static class Program
         Console.WriteLine($"fight, mode {mode} level {level}: {standing} gunmen attacking, {shots} shots fired in the run");
         Console.WriteLine($"  without them {baseUs:0.0} us and {baseBytes:0.0} bytes per frame; with them {fightUs:0.0} us and {fightBytes:0.0} bytes per frame");
         Console.WriteLine($"  the gunmen's share: {fightUs - baseUs:0.0} us per frame (target under 1000 us), {fightBytes - baseBytes:0.0} bytes per frame (target 0), ratio {fightUs / baseUs:0.00}");
+    }
+
+    /// <summary>
+    /// The officer on foot on the north quay, walking and running in a circle while looking about (the
+    /// footstep loops, the rig poses, the camera recoil, the mouse capture), against the same officer
+    /// standing still on the same host. The screen HUD is off in both runs.
+    /// </summary>
+    private static void OnFoot(int mode, int level)
+    {
+        var host = Start(mode, level);
+        host.RunScaledSeconds(0.1f);
+        var lm = LevelManager.Instance!;
+        lm.HideInGameInstruction();
+        host.RunScaledSeconds(1f);
+        lm.BikeExitBtn!.GetComponent<UiButton>()!.Click();
+        host.RunScaledSeconds(2f);
+        var player = lm.PlayerMain!;
+        player.Transform.Position = Content.World.HarbourEnvironment.QuayPoints[0] + new Vector3(0, 0.1f, 0);
+        foreach (var c in SceneObject.FindAll<Canvas>()) if (!c.WorldSpace) c.Owner.SetActive(false);
+
+        (double us, double bytes) Run(bool walk)
+        {
+            TouchInput.SetAxis("Vertical", walk ? 1f : 0f);
+            TouchInput.SetAxis("Mouse X", walk ? 0.4f : 0f);
+            TouchInput.SetAxis("Mouse Y", walk ? 0.05f : 0f);
+            if (walk) TouchInput.PressButton("Fire2"); else TouchInput.ReleaseButton("Fire2");
+            host.RunFrames(600);
+            const int frames = 3000;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(frames);
+            sw.Stop();
+            return (sw.Elapsed.TotalMicroseconds / frames, (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
+        }
+
+        var (stillUs, stillBytes) = Run(false);
+        var (walkUs, walkBytes) = Run(true);
+        foreach (var axis in new[] { "Vertical", "Mouse X", "Mouse Y" }) TouchInput.SetAxis(axis, null);
+        TouchInput.ReleaseButton("Fire2");
+        Console.WriteLine($"on foot, mode {mode} level {level}: standing {stillUs:0.0} us and {stillBytes:0.0} bytes per frame; walking and looking {walkUs:0.0} us and {walkBytes:0.0} bytes per frame");
+        Console.WriteLine($"  walking's share: {walkUs - stillUs:0.0} us per frame (target under 200 us), {walkBytes - stillBytes:0.0} bytes per frame (target 0), ratio {walkUs / stillUs:0.00}");
     }
 }

@@ -59,9 +59,18 @@ public static class TouchInput
         {
             if (b.Name != name) continue;
             foreach (var k in b.Keys) if (test(k)) return true;
-            if (b.GamepadButton != null && test("Pad" + b.GamepadButton)) return true;
+            if (b.GamepadButton != null && test(PadKey(b.GamepadButton))) return true;
         }
         return false;
+    }
+
+    private static readonly Dictionary<string, string> PadKeys = new(StringComparer.Ordinal);
+
+    /// <summary>The input key of a pad button ("A" → "PadA"), made once, since buttons are read every frame.</summary>
+    private static string PadKey(string button)
+    {
+        if (!PadKeys.TryGetValue(button, out var key)) PadKeys[button] = key = "Pad" + button;
+        return key;
     }
 
     /// <summary>An on-screen button (or a test) presses a named button.</summary>

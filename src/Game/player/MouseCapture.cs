@@ -46,7 +46,7 @@ public sealed class MouseCapture : SceneScript
         if (player.GetComponent<playercontroller>() is { IsDead: true }) return false;
         var ui = lm.Game_Elements;
         if (Shown(ui.Instruction_Canves) || Shown(ui.LevelComplete) || Shown(ui.LevelFailed) || Shown(ui.LoadingScreen)) return false;
-        if (Shown(lm.Victory)) return false;
+        if (Shown(lm.Victory) || Shown(lm.gamePlayItemUnlocked?.NewItemUnlockedObject)) return false;
         foreach (var d in Dialogs) if (Shown(d)) return false;
         return true;
     }

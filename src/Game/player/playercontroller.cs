@@ -135,7 +135,7 @@ public sealed partial class playercontroller : SceneScript
         }
         else
         {
-            forward = MathUtil.FromEuler(0f, yaw, 0f) is var q ? Vector3.Transform(Vector3.UnitZ, q) : Vector3.UnitZ;
+            forward = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(0f, yaw, 0f));
         }
         right = new Vector3(forward.Z, 0f, -forward.X);
 
@@ -247,11 +247,8 @@ public sealed partial class playercontroller : SceneScript
         var cam = Camera.Main;
         var camT = cam != null && cam.Transform.IsChildOf(Transform) ? cam.Transform : null;
         if (camT != null) cameranewpositionY = MathUtil.Lerp(camT.LocalPosition.Y, cameranextposition, dt * 4f);
-        foreach (var anim in Animators())
-        {
-            anim.SetBool("grounded", controller.IsGrounded);
-            anim.SetFloat("speed", localvelocity.Length(), dampTime, 0.1f);
-        }
+        SetGait(weaponanimator);
+        SetGait(headanimator);
         if (camT != null)
         {
             cameranewposition = new Vector3(camT.LocalPosition.X, cameranewpositionY, camT.LocalPosition.Z);
@@ -277,10 +274,11 @@ public sealed partial class playercontroller : SceneScript
         if (testing && hitpoints < maxhitpoints) hitpoints += regen * dt;
     }
 
-    private IEnumerable<AnimationStateMachine> Animators()
+    private void SetGait(AnimationStateMachine? anim)
     {
-        if (weaponanimator != null) yield return weaponanimator;
-        if (headanimator != null) yield return headanimator;
+        if (anim == null || controller == null) return;
+        anim.SetBool("grounded", controller.IsGrounded);
+        anim.SetFloat("speed", localvelocity.Length(), dampTime, 0.1f);
     }
 
     private static float Axis(string name)
