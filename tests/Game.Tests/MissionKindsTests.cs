@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content.Enemies;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
@@ -70,7 +71,7 @@ public sealed class MissionKindsTests : LevelFixture
                         Assert.True(Vector3.Distance(marker.Position, last.Position) > 14f * LevelTable.Size(mode), $"{where}: a moored craft beside the finish");
                 }
                 // Every armed suspect of a briefing stands in the level, and a chase's gang waits for its end.
-                int gunmen = spec.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind == ObjectiveKind.Gunman));
+                int gunmen = spec.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew));
                 Assert.Equal(gunmen, Descendants(root.Transform).Count(t => t.Name == "Gunman"));
                 foreach (var (ms, k) in spec.Missions.Select((ms, k) => (ms, k)))
                 {
@@ -80,6 +81,17 @@ public sealed class MissionKindsTests : LevelFixture
                         Assert.True(kids.Count(c => c.Name == "Gunman") >= 1, $"{where}: a chase brings out its gang");
                         Assert.All(kids, c => Assert.False(c.Owner.ActiveSelf, $"{where}: {c.Name} waits for the chase end"));
                         Assert.Same(seq.missionsDetail[k].mission, seq.missionsDetail[k].mission!.GetComponent<MissionStage>()!.ChaseEnd!.Gangsters);
+                    }
+                    else if (ms.Objectives.Any(o => o.Kind == ObjectiveKind.Crew))
+                    {
+                        // The crew stands on the deck of the moored craft of that mission.
+                        var moored = Descendants(root.Transform).Single(t => t.Name == "MooredCraft" && t.Parent!.Parent!.Name == $"Mission{k + 1}Extras");
+                        foreach (var man in kids.Where(c => c.Name == "Gunman"))
+                        {
+                            Assert.Same(moored, man.Owner.GetComponent<RideAlong>()!.craft);
+                            Assert.InRange(Vector3.Distance(man.Position, moored.Position), 1f, 5f * LevelTable.Size(mode));
+                        }
+                        Assert.Contains("on deck", ms.Pages[^1].Text);
                     }
                     else if (ms.Objectives.Any(o => o.Kind == ObjectiveKind.Gunman))
                     {

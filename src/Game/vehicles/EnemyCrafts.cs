@@ -73,6 +73,9 @@ public static class EnemyCrafts
         return outer;
     }
 
+    /// <summary>Height of the deck one stands on (the top of the hull's collider), times the craft's scale.</summary>
+    public const float DeckHeight = 1.5f;
+
     private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop, CraftTuning? like)
     {
         var craft = Node(parent, name, Vector3.Zero);

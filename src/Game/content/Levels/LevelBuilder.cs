@@ -139,7 +139,18 @@ public static class LevelBuilder
             if (marker.Kind == ObjectiveKind.EnemyCraft)
             {
                 var at = marker.Position;
-                Vehicles.EnemyCrafts.Moored(o.Transform, at, AlongLane(LevelPlaces.For(spec.Mode), at), size);
+                var moored = Vehicles.EnemyCrafts.Moored(o.Transform, at, AlongLane(LevelPlaces.For(spec.Mode), at), size);
+                // The crew stands on her deck, fore and aft of the cabin, and rides her swell.
+                int n = 0;
+                for (int k = 0; k < ms.Objectives.Length; k++)
+                {
+                    if (ms.Objectives[k].Kind != ObjectiveKind.Crew) continue;
+                    var man = missionObject.Transform.GetChild(k);
+                    var deck = new Vector3(n % 2 == 0 ? 0.3f : -0.3f, Vehicles.EnemyCrafts.DeckHeight, (n % 2 == 0 ? 2.6f : -3.1f) + n / 2 * 0.6f) * size;
+                    man.Owner.AddComponent(new RideAlong { craft = moored.Transform, deck = deck });
+                    man.Position = moored.Transform.TransformPoint(deck);
+                    n++;
+                }
             }
             ObjectiveMade?.Invoke(o, marker);
         }
@@ -178,7 +189,7 @@ public static class LevelBuilder
 
     private static SceneObject MakeObjective(Objective o, Transform mission, float size, LevelSpec? spec = null, int index = 0)
     {
-        if (o.Kind == ObjectiveKind.Gunman && spec != null)
+        if (o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew && spec != null)
         {
             // He faces the nearest docking point, where the police come ashore.
             var places = LevelPlaces.For(spec.Mode);

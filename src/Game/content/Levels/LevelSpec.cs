@@ -19,6 +19,9 @@ public enum ObjectiveKind
 
     /// <summary>An enemy craft's mooring on the water.</summary>
     EnemyCraft,
+
+    /// <summary>A gunman of the crew aboard a moored enemy craft.</summary>
+    Crew,
 }
 
 public sealed record Objective(ObjectiveKind Kind, Vector3 Position, string Place)

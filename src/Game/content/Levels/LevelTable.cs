@@ -195,7 +195,10 @@ public static class LevelTable
                 var beside = at + Vector3.Normalize(back) * MathF.Min(InspectGap * size, back.Length() * 0.6f);
                 var mooring = new Objective(ObjectiveKind.EnemyCraft, at, places.LoopName(s));
                 var o = new Objective(ObjectiveKind.WaterCheckpoint, beside, places.LoopName(s));
-                return ([o], new Page("Inspect the Craft", $"A suspect craft is moored near {o.Place}. Ride up to the marker beside it and look her over."),
+                // Her armed crew stands on deck; each of them counts, like the marker.
+                var crew = Enumerable.Range(0, CrewFor(number)).Select(_ => new Objective(ObjectiveKind.Crew, at, places.LoopName(s))).ToArray();
+                string who = crew.Length == 1 ? "an armed man" : $"{crew.Length} armed men";
+                return ([o, .. crew], new Page("Inspect the Craft", $"A suspect craft is moored near {o.Place} with {who} on deck. Ride up to the marker beside her, then get off, go aboard and take the crew down."),
                     none with { Markers = [mooring] }, null);
             }
             default:
@@ -218,6 +221,9 @@ public static class LevelTable
         }
         return list.ToArray();
     }
+
+    /// <summary>How many armed men stand on a moored gang craft's deck: more later in a mode.</summary>
+    public static int CrewFor(int level) => 1 + level / 10;
 
     /// <summary>How many of a fleeing craft's gang come out at the chase end: more later in a mode.</summary>
     public static int GangstersFor(int level) => 1 + level / 8;

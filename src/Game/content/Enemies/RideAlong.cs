@@ -1,0 +1,21 @@
+using System.Numerics;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content.Enemies;
+
+/// <summary>Keeps a gunman standing on a point of a craft's deck as she rises and falls on the swell.</summary>
+public sealed class RideAlong : SceneScript
+{
+    public Transform? craft;
+    public Vector3 deck;
+
+    protected override void OnPhysicsStep() => Follow();
+
+    protected override void OnFrame() => Follow();
+
+    private void Follow()
+    {
+        if (craft == null || craft.Owner.IsDestroyed) return;
+        Transform.Position = craft.TransformPoint(deck);
+    }
+}
