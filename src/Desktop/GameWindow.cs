@@ -18,12 +18,12 @@ internal sealed class GameWindow : IDisposable
     private readonly CommandLine _cmd;
     private readonly Host _host;
     private readonly RaylibInput _input;
+    private readonly InputPump _pump = new();
     private readonly RaylibAudio? _audio;
     private readonly WorldRenderer _world;
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
     private readonly UiSystem? _uiSystem;
-    private int _fps;
     private bool _disposed;
     private bool _fullScreen;
 
@@ -66,6 +66,11 @@ internal sealed class GameWindow : IDisposable
 
         int frames = 0;
         bool shotTaken = false;
+        // The pump paces the frames (Raylib's own pacing would sleep through the input between them).
+        Raylib.SetTargetFPS(0);
+        var clock = Stopwatch.StartNew();
+        double lastFrame = 0;
+        _pump.Collect();
         while (!_host.IsQuitting)
         {
             if (Raylib.WindowShouldClose())
@@ -73,9 +78,11 @@ internal sealed class GameWindow : IDisposable
                 App.Quit();
                 break;
             }
-            ApplyFrameRate();
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
-            _input.Poll(_uiSystem);
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frames == 0 ? 1f / 60f : (float)Math.Clamp(now - lastFrame, 0.0, MaxFrameTime);
+            lastFrame = now;
+            _input.Poll(_uiSystem, _pump);
+            _pump.Clear();
             HandleWindowKeys();
             _host.Frame(dt);
             if (_host.IsQuitting) break;
@@ -90,21 +97,15 @@ internal sealed class GameWindow : IDisposable
                 SaveScreenshot(_cmd.Screenshot);
             }
             Raylib.EndDrawing();
+            _pump.Collect();
             frames++;
             if (shotTaken && _cmd.Frames == null) App.Quit();
             if (_cmd.Frames is int n && frames >= n) App.Quit();
+            if (!_host.IsQuitting) _pump.WaitForNextFrame(Math.Max(0, Time.TargetFrameRate));
         }
         if (!_host.IsQuitting) App.Quit();
         Log.Info($"Tide Patrol closed after {frames} frames.");
         return 0;
-    }
-
-    private void ApplyFrameRate()
-    {
-        int target = Math.Max(0, Time.TargetFrameRate);
-        if (target == _fps) return;
-        _fps = target;
-        Raylib.SetTargetFPS(target);
     }
 
     private void HandleWindowKeys()

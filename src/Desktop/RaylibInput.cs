@@ -65,12 +65,22 @@ internal sealed class RaylibInput
         _ => k.ToString(),
     };
 
+    private readonly InputPump _ownPump = new();
+
+    /// <summary>Reads this frame's input from Raylib's latest poll alone (for loops that pace themselves).</summary>
     public void Poll(UiSystem? ui)
+    {
+        _ownPump.Collect();
+        Poll(ui, _ownPump);
+        _ownPump.Clear();
+    }
+
+    /// <summary>Reads this frame's input: Raylib's current state plus what the pump collected since the last frame.</summary>
+    public void Poll(UiSystem? ui, InputPump pump)
     {
         // A tap shorter than a frame is down and up again before the state is read; the pressed-key
         // queue still has it, so it counts as pressed (and released) this frame.
-        int code;
-        while ((code = Raylib.GetKeyPressed()) != 0)
+        foreach (int code in pump.PressedKeys)
         {
             var tapped = (uint)code < (uint)_nameByCode.Length ? _nameByCode[code] : null;
             if (tapped != null && !Input.GetKey(tapped)) Input.PressKey(tapped);
@@ -84,15 +94,26 @@ internal sealed class RaylibInput
         }
 
         Input.MousePosition = Raylib.GetMousePosition();
-        Input.MouseDelta = Raylib.GetMouseDelta();
+        Input.MouseDelta = pump.MouseDelta;
         if (_settle > 0)
         {
             _settle--;
             Input.MouseDelta = Vector2.Zero;
         }
-        Input.MouseWheel = Raylib.GetMouseWheelMove();
+        Input.MouseWheel = pump.Wheel;
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool right = Raylib.IsMouseButtonDown(MouseButton.Right);
+        // Likewise a click shorter than a frame: pressed at one poll, released by the next frame. It goes
+        // down and up within this frame, which the UI takes as a click and the fire button as a tap.
+        bool leftTap = !left && !Input.MouseHeld && pump.WasPressed(MouseButton.Left);
+        bool rightTap = !right && !Input.RightMouseHeld && pump.WasPressed(MouseButton.Right);
+        if (leftTap)
+        {
+            _mouseLeftFromUi = ui != null && ui.PointerOverUi && Screen.CursorLockState != CursorLock.Locked;
+            Input.SetMouseButton(true);
+            if (!_mouseLeftFromUi) Set("MouseLeft", true);
+        }
+        if (rightTap) Set("MouseRight", true);
         // A press that lands on UI (last frame's hit) is a click, not a shot.
         if (left && !Input.MouseHeld) _mouseLeftFromUi = ui != null && ui.PointerOverUi && Screen.CursorLockState != CursorLock.Locked;
         Input.SetMouseButton(left);

@@ -59,10 +59,19 @@ public sealed class UiInteractionTests : EngineFixture
         Release(150, 120);
         Assert.Equal(1, clicks);
 
+        // A click shorter than a frame: the backend reports it down and up within the same frame.
+        Input.MousePosition = new Vector2(150, 120);
+        Input.SetMouseButton(true);
+        Input.SetMouseButton(false);
+        Host.RunFrames(1);
+        Assert.Equal(2, clicks);
+        Host.RunFrames(1);
+        Assert.Equal(2, clicks);
+
         b.Interactable = false;
         Press(150, 120);
         Release(150, 120);
-        Assert.Equal(1, clicks);
+        Assert.Equal(2, clicks);
         Assert.Equal(ButtonState.Disabled, b.State);
     }
 
