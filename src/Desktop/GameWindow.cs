@@ -19,6 +19,7 @@ internal sealed class GameWindow : IDisposable
     private readonly Host _host;
     private readonly RaylibInput _input;
     private readonly InputPump _pump = new();
+    private readonly LinkOpener _links = new();
     private readonly RaylibAudio? _audio;
     private readonly WorldRenderer _world;
     private readonly TextDrawer _text;
@@ -30,7 +31,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(CommandLine cmd)
     {
         _cmd = cmd;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, App.ProductName);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -40,10 +41,11 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
 
         _host = new Host();
+        App.UrlOpener = _links;
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();
         Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-        _audio = RaylibAudio.TryStart();
+        _audio = RaylibLog.Quietly(RaylibAudio.TryStart);
         AudioSystem.Instance.Backend = _audio;
         _uiSystem = Runtime.FindSystem<UiSystem>();
         _input = new RaylibInput();
@@ -83,6 +85,7 @@ internal sealed class GameWindow : IDisposable
             lastFrame = now;
             _input.Poll(_uiSystem, _pump);
             _pump.Clear();
+            _links.ReportFailures();
             HandleWindowKeys();
             _host.Frame(dt);
             if (_host.IsQuitting) break;
