@@ -30,7 +30,7 @@ internal sealed class UiRenderer
         _scale = Canvas.Scale;
         _canvases.Clear();
         foreach (var c in RenderRegistry.Canvases) _canvases.Add(c);
-        _canvases.Sort(BottomFirst.Instance);
+        _canvases.Sort(BottomFirst);
         foreach (var c in _canvases)
         {
             var rect = c.CanvasRect;
@@ -301,15 +301,10 @@ internal sealed class UiRenderer
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
-    private sealed class BottomFirst : IComparer<Canvas>
+    // A cached delegate: sorting with an IComparer makes a fresh comparison delegate on every call.
+    private static readonly Comparison<Canvas> BottomFirst = static (a, b) =>
     {
-        public static readonly BottomFirst Instance = new();
-
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            if (a == null || b == null) return 0;
-            int c = a.SortOrder.CompareTo(b.SortOrder);
-            return c != 0 ? c : a.LiveOrder.CompareTo(b.LiveOrder);
-        }
-    }
+        int c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.LiveOrder.CompareTo(b.LiveOrder);
+    };
 }

@@ -189,7 +189,7 @@ public sealed class UiSystem : EngineSystem
     {
         _canvases.Clear();
         foreach (var c in RenderRegistry.Canvases) _canvases.Add(c);
-        _canvases.Sort(TopFirst.Instance);
+        _canvases.Sort(TopFirst);
     }
 
     /// <summary>Topmost element under the point in this subtree, or null.</summary>
@@ -331,12 +331,12 @@ public sealed class UiSystem : EngineSystem
             if (!IsCandidate(b)) continue;
             var c = CanvasOf(b.Owner);
             if (c == null || !c.Navigation) continue;
-            if (best != null && TopFirst.Instance.Compare(c, best) > 0) continue;
+            if (best != null && TopFirst(c, best) > 0) continue;
             if (best != null && c != best) _candidates.Clear();
             best = c;
             _candidates.Add(b);
         }
-        _candidates.Sort(ReadingOrder.Instance);
+        _candidates.Sort(ReadingOrder);
     }
 
     private static bool IsCandidate(UiButton b) =>
@@ -401,30 +401,19 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    private sealed class TopFirst : IComparer<Canvas>
+    // A cached delegate: sorting with an IComparer makes a fresh comparison delegate on every call.
+    private static readonly Comparison<Canvas> TopFirst = static (a, b) =>
     {
-        public static readonly TopFirst Instance = new();
+        int c = b.SortOrder.CompareTo(a.SortOrder);
+        return c != 0 ? c : b.LiveOrder.CompareTo(a.LiveOrder);
+    };
 
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            if (a == null || b == null) return 0;
-            int c = b.SortOrder.CompareTo(a.SortOrder);
-            return c != 0 ? c : b.LiveOrder.CompareTo(a.LiveOrder);
-        }
-    }
-
-    private sealed class ReadingOrder : IComparer<UiButton>
+    private static readonly Comparison<UiButton> ReadingOrder = static (a, b) =>
     {
-        public static readonly ReadingOrder Instance = new();
-
-        public int Compare(UiButton? a, UiButton? b)
-        {
-            if (a == null || b == null) return 0;
-            var ra = RectOf(a).Center;
-            var rb = RectOf(b).Center;
-            // Buttons whose centres are within a few pixels of height count as one row.
-            if (MathF.Abs(ra.Y - rb.Y) > 8f) return ra.Y.CompareTo(rb.Y);
-            return ra.X.CompareTo(rb.X);
-        }
-    }
+        var ra = RectOf(a).Center;
+        var rb = RectOf(b).Center;
+        // Buttons whose centres are within a few pixels of height count as one row.
+        if (MathF.Abs(ra.Y - rb.Y) > 8f) return ra.Y.CompareTo(rb.Y);
+        return ra.X.CompareTo(rb.X);
+    };
 }

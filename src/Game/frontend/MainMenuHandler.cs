@@ -41,10 +41,17 @@ public sealed class MainMenuHandler : SceneScript
         AdsUtility.hideBigBanner();
     }
 
+    private long _shownCoins = long.MinValue;
+
     protected override void OnFrame()
     {
         var data = DataHandler.Instance?.Data;
-        if (txtCoins != null && data != null) txtCoins.Text = data.coins.ToString();
+        // The text is rebuilt only when the count changes: a fresh string every frame feeds the collector.
+        if (txtCoins != null && data != null && (data.coins != _shownCoins || txtCoins.Text == null))
+        {
+            _shownCoins = data.coins;
+            txtCoins.Text = data.coins.ToString();
+        }
         if (App.Platform == RuntimePlatform.Android && Input.GetKey("Escape")) ExitDialog?.SetActive(true);
     }
 

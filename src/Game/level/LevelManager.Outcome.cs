@@ -16,7 +16,7 @@ public sealed partial class LevelManager
     {
         if (LevelTime >= 0f && !IsLost && Objectives > 0) LevelTime -= 1f;
         int t = (int)LevelTime;
-        if (Game_Elements.Timer_text != null) Game_Elements.Timer_text.Text = string.Format("{0:00}:{1:00}", t / 60, t % 60);
+        if (Game_Elements.Timer_text != null) Game_Elements.Timer_text.Text = ClockText.Of(t);
         float full = Levels[Current - 1].LevelTime;
         if (Game_Elements.Timer_Bar != null) Game_Elements.Timer_Bar.FillAmount = full > 0f ? LevelTime / full : 0f;
 
