@@ -66,6 +66,8 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         for (int i = 0; i < 420; i++)
         {
             if (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.HideInGameInstruction();
+            // A camera flight is a run of timed events (glides, reveals), not a steady frame.
+            foreach (var flight in SceneObject.FindAll<CutSceneSript>()) flight.Skip();
             Host.RunFrames(1);
         }
         // The free map starts on foot: the officer walks in the same wide turn.

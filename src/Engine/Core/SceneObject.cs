@@ -69,7 +69,7 @@ public sealed class SceneObject
     /// <summary>True when the object is in a loaded scene and active there: only then do its scripts run.</summary>
     internal bool IsLive => Scene != null && Scene.IsLoaded && ActiveInHierarchy;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The component list itself, for the engine's hot loops (no interface calls).</summary>
     internal List<Component> ComponentList => _components;

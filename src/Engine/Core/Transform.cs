@@ -25,7 +25,7 @@ public sealed class Transform
     public int ChildCount => _children.Count;
 
     /// <summary>The children in order; do not modify.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public Transform Root
     {

@@ -19,6 +19,9 @@ internal sealed class RayIndex
     private int[] _cellStart = Array.Empty<int>();
     private int[] _cellItems = Array.Empty<int>();
     private int[] _mark = Array.Empty<int>();
+    private int[] _fill = Array.Empty<int>();
+    private float[] _sizes = Array.Empty<float>();
+    private int _n;
     private readonly List<Collider> _aside = new();
     private readonly List<Collider> _loose = new();
     private float _minX, _minZ, _cell = 1f;
@@ -48,62 +51,75 @@ internal sealed class RayIndex
         foreach (var c in _loose) c.RayLoose = false;
         _loose.Clear();
         _aside.Clear();
-        foreach (var c in _items) c.RayIndexSlot = -1;
-        if (statics.Count == 0) { _items = Array.Empty<Collider>(); _w = _d = 0; return; }
+        for (int i = 0; i < _n; i++) _items[i].RayIndexSlot = -1;
+        Array.Clear(_items, 0, _n);
+        _n = 0;
+        if (statics.Count == 0) { _w = _d = 0; return; }
 
+        // A rebuild follows a static joining or leaving during play (a pickup, a gate opening), so it
+        // reuses its buffers, growing them only when the level has more statics than before.
         // Cell size from the typical collider footprint; huge ones stay out of the grid.
-        var sizes = new List<float>(statics.Count);
+        var sizes = Grow(ref _sizes, statics.Count);
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        foreach (var c in statics)
+        for (int i = 0; i < statics.Count; i++)
         {
-            var (mn, mx) = c.Bounds;
-            sizes.Add(MathF.Max(mx.X - mn.X, mx.Z - mn.Z));
+            var (mn, mx) = statics[i].Bounds;
+            sizes[i] = MathF.Max(mx.X - mn.X, mx.Z - mn.Z);
         }
-        sizes.Sort();
-        float typical = MathF.Max(0.5f, sizes[sizes.Count / 2]);
+        Array.Sort(sizes, 0, statics.Count);
+        float typical = MathF.Max(0.5f, sizes[statics.Count / 2]);
         float cell = typical * 2f;
-        var gridded = new List<Collider>(statics.Count);
+        Grow(ref _items, statics.Count);
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
             var (mn, mx) = c.Bounds;
             if (MathF.Max(mx.X - mn.X, mx.Z - mn.Z) > cell * 16f) { _aside.Add(c); continue; }
-            gridded.Add(c);
+            _items[_n++] = c;
             minX = MathF.Min(minX, mn.X); minZ = MathF.Min(minZ, mn.Z);
             maxX = MathF.Max(maxX, mx.X); maxZ = MathF.Max(maxZ, mx.Z);
         }
-        _items = gridded.ToArray();
-        if (_items.Length == 0) { _w = _d = 0; return; }
+        if (_n == 0) { _w = _d = 0; return; }
         // Bounds kept side by side so the walk rejects most colliders without touching them.
-        _min = new Vector3[_items.Length];
-        _max = new Vector3[_items.Length];
-        for (int i = 0; i < _items.Length; i++) (_min[i], _max[i]) = _items[i].Bounds;
+        Grow(ref _min, _n);
+        Grow(ref _max, _n);
+        for (int i = 0; i < _n; i++) (_min[i], _max[i]) = _items[i].Bounds;
         cell = MathF.Max(cell, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerSide);
         _cell = cell;
         _minX = minX;
         _minZ = minZ;
         _w = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cell) + 1);
         _d = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cell) + 1);
-        var counts = new int[_w * _d + 1];
-        for (int i = 0; i < _items.Length; i++)
+        int cells = _w * _d;
+        var counts = Grow(ref _cellStart, cells + 1);
+        Array.Clear(counts, 0, cells + 1);
+        for (int i = 0; i < _n; i++)
         {
             _items[i].RayIndexSlot = i;
             Span(_items[i], out int x0, out int x1, out int z0, out int z1);
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++) counts[z * _w + x + 1]++;
         }
-        for (int i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
-        _cellStart = counts;
-        _cellItems = new int[counts[^1]];
-        var fill = (int[])counts.Clone();
-        for (int i = 0; i < _items.Length; i++)
+        for (int i = 1; i <= cells; i++) counts[i] += counts[i - 1];
+        Grow(ref _cellItems, counts[cells]);
+        var fill = Grow(ref _fill, cells + 1);
+        Array.Copy(counts, fill, cells + 1);
+        for (int i = 0; i < _n; i++)
         {
             Span(_items[i], out int x0, out int x1, out int z0, out int z1);
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++) _cellItems[fill[z * _w + x]++] = i;
         }
-        _mark = new int[_items.Length];
+        // Marks of an earlier build could equal a query number of this one.
+        Grow(ref _mark, _n);
+        Array.Clear(_mark, 0, _n);
         _query = 0;
+    }
+
+    private static T[] Grow<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new T[Math.Max(length, buffer.Length * 2)];
+        return buffer;
     }
 
     private void Span(Collider c, out int x0, out int x1, out int z0, out int z1)
@@ -122,7 +138,7 @@ internal sealed class RayIndex
     public void Walk(Vector3 o, Vector3 dir, Vector3 inv, ref float best, RayTest test)
     {
         if (_w == 0) return;
-        if (++_query == int.MaxValue) { Array.Clear(_mark); _query = 1; }
+        if (++_query == int.MaxValue) { Array.Clear(_mark, 0, _n); _query = 1; }
         float maxX = _minX + _w * _cell, maxZ = _minZ + _d * _cell;
         // Clip the ray to the grid rectangle.
         float t0 = 0f, t1 = best;

@@ -48,6 +48,11 @@ public sealed class ParticleEffect : Component
     {
         IsPlaying = true;
         _playedFor = 0f;
+        // Room for as many particles as can be alive at once (the longest life is 1.4 lifetimes), made
+        // now rather than by doubling mid-play.
+        float alive = EmissionRate * Lifetime * 1.4f + 2f;
+        int room = float.IsFinite(alive) ? (int)Math.Clamp(alive, 0f, 4096f) : 4096;
+        if (room > _particles.Length) Array.Resize(ref _particles, room);
     }
 
     public void Stop() => IsPlaying = false;
