@@ -28,6 +28,7 @@ public sealed class OnFootViewTests : RigFixture
             var bar = new SceneObject("healthBar");
             _bar = (UiImage)bar.AddComponent(new UiImage { FillAmount = 0.3f });
             r.Lm.Game_Elements.healthBar = _bar;
+            r.Lm.SFX_Elements.FXAudioSource = (AudioSource)r.Lm.Owner.AddComponent(new AudioSource());
         });
         Host.RunScaledSeconds(1f);
         Assert.True(s.Riding);
@@ -101,6 +102,8 @@ public sealed class OnFootViewTests : RigFixture
         Assert.NotNull(body);
         Assert.Equal(at + new Vector3(0f, 0.14f, 0f), body!.Transform.Position);
         Assert.False(s.Enter.Owner.ActiveSelf);
+        // The groan is played on the level's effects source, which outlives the officer and the outcome's silence.
+        Assert.Contains(s.Lm.SFX_Elements.FXAudioSource!.OneShots, o => o.clip == _pc.deathSound);
 
         Host.RunScaledSeconds(1f);
         Assert.Equal(1, Log.Lines.Count(l => l.Contains("LeveleManager_OnLevelCheck_Event_Called")));

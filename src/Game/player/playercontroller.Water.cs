@@ -35,6 +35,8 @@ public sealed partial class playercontroller
         Transform.Rotation = MathUtil.FromEuler(0f, Transform.EulerAngles.Y, 0f);
         moveDirection = Vector3.Zero;
         airTime = 0f;
+        // Back on foot, the view looks level again.
+        mycamera?.Owner.GetComponent<CameraRecoil>()?.ResetLook();
         // The level starts with the player on the water beside the craft, boarding at once: only a
         // return from riding puts the player ashore.
         if (_enabledBefore && IsOverWater(Transform.Position)) MoveAshore();

@@ -381,7 +381,7 @@ public sealed partial class playercontroller : SceneScript
     private void Die()
     {
         IsDead = true;
-        myAudioSource2?.PlayOneShot(deathSound);
+
         if (Deadplayer != null)
         {
             var body = SceneObject.Instantiate(Deadplayer.Owner, Transform.Position + new Vector3(0f, 0.14f, 0f), Transform.Rotation);
@@ -394,6 +394,11 @@ public sealed partial class playercontroller : SceneScript
         myAudioSource3?.SetActive(false);
         GameManager.Instance.GameStatus = GameManager.Loose;
         LevelManager.Instance?.OnLevelCheck();
+        // The officer's own sources go with him at the end of this frame, and the outcome has just silenced
+        // every source but the level's effects source: the groan is played there, so it is heard.
+        var fx = LevelManager.Instance?.SFX_Elements.FXAudioSource;
+        if (fx != null && fx.IsActiveAndEnabled) fx.PlayOneShot(deathSound);
+        else myAudioSource2?.PlayOneShot(deathSound);
         SceneObject.Destroy(Owner);
     }
 
