@@ -124,6 +124,28 @@ public sealed class ModeSelectionTests : MenuRoadFixture
     }
 
     [Fact]
+    public void TheDelayedFirstModeClickLeavesAnotherModesLevelPanelAlone()
+    {
+        // Boats at level 1, jet skis at 12: jet skis and Next within the first second, then Play.
+        Seed(d =>
+        {
+            d.chapters[0].unlockLevels = 1;
+            d.chapters[1].unlockLevels = 12;
+        });
+        StartGame(SceneIndex.ModeSelection);
+        Host.RunFrames(2);
+        Button("Mode2").Click();
+        Button("Next").Click();
+        var handler = Find<LevelsHandler>();
+        Assert.Equal(12, handler.selectedLevel);
+        Host.RunSeconds(1.5f);
+        Assert.Equal(2, GameManager.Instance.currentMode);
+        Button("Play").Click();
+        Assert.Equal(2, GameManager.Instance.currentMode);
+        Assert.Equal(12, GameManager.Instance.CurrentLevel);
+    }
+
+    [Fact]
     public void BackFromTheLevelsPicksTheFirstModeAgainAndBackFromModesOpensTheMenu()
     {
         var handler = Open();

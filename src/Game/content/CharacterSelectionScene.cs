@@ -56,7 +56,7 @@ public static class CharacterSelectionScene
 
         // The big banner vehicle selection put up on the left stays up here.
         handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, BigBannerPosition.Left, handler.hideItemPurchesed);
-        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Win levels and claim daily rewards to earn more coins.", Theme.Danger, BigBannerPosition.Left, handler.hideItemPurchesed);
+        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Left, handler.hideItemPurchesed);
 
         ui.Root.Add<ItemSelectionView>(v =>
         {

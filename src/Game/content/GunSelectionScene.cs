@@ -69,7 +69,7 @@ public static class GunSelectionScene
         handler.buyButton.GetComponent<UiImage>()!.Color = Theme.Success;
 
         handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, BigBannerPosition.Right, handler.hideItemPurchesed);
-        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Win levels and claim daily rewards to earn more coins.", Theme.Danger, BigBannerPosition.Right, handler.hideItemPurchesed);
+        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Right, handler.hideItemPurchesed);
         handler.Loading = SelectionScreen.LoadingPanel();
         var screenGroup = ui.Root.AddComponent<PanelGroup>();
         handler.Loading.Add<LockWhileShown>(l => l.Target = screenGroup);

@@ -152,7 +152,16 @@ public sealed class LevelsHandler : SceneScript
 
     public void GameQuit() => App.Quit();
 
-    public void PlayAnimMode1Btn() => mode1Btn?.OnClick.Invoke();
+    /// <summary>
+    /// Picks the first mode as its button would, but only while the mode cards are on show: arriving late over
+    /// another mode's level panel it would switch the mode under that panel (and let its locked levels be played).
+    /// </summary>
+    public void PlayAnimMode1Btn()
+    {
+        if (chapterSelection != null && !chapterSelection.ActiveInHierarchy) return;
+        if (levelSelection != null && levelSelection.ActiveInHierarchy) return;
+        mode1Btn?.OnClick.Invoke();
+    }
 
     // One background load at a time: a second press while loading would queue a second scene change.
     private void StartLoad(int no)
