@@ -18,7 +18,7 @@ internal static class IconPainter
     }
 
     private static readonly Dictionary<string, Icon> Names = new(StringComparer.Ordinal);
-    private static float _x, _y, _s;
+    private static float _x, _y, _s, _cos = 1f, _sin;
 
     private static Icon Lookup(string name)
     {
@@ -63,9 +63,12 @@ internal static class IconPainter
 
     public static bool IsKnown(string name) => Lookup(name) != Icon.Unknown;
 
-    /// <summary>Draws an icon inside the rectangle (kept square, centred).</summary>
-    public static void Draw(string name, Rectangle r, RColor body, RColor accent)
+    /// <summary>Draws an icon inside the rectangle (kept square, centred), turned <paramref name="degrees"/> clockwise about its centre.</summary>
+    public static void Draw(string name, Rectangle r, RColor body, RColor accent, float degrees = 0f)
     {
+        float turn = degrees * MathF.PI / 180f;
+        _cos = degrees == 0f ? 1f : MathF.Cos(turn);
+        _sin = degrees == 0f ? 0f : MathF.Sin(turn);
         _s = MathF.Min(r.Width, r.Height);
         _x = r.X + (r.Width - _s) / 2f;
         _y = r.Y + (r.Height - _s) / 2f;
@@ -208,10 +211,23 @@ internal static class IconPainter
         }
     }
 
-    private static Vector2 P(float x, float y) => new(_x + x * _s, _y + y * _s);
+    private static Vector2 P(float x, float y)
+    {
+        if (_sin == 0f && _cos == 1f) return new(_x + x * _s, _y + y * _s);
+        // Screen y points down, so this turn is clockwise as seen.
+        float u = x - 0.5f, v = y - 0.5f;
+        return new(_x + (0.5f + u * _cos - v * _sin) * _s, _y + (0.5f + u * _sin + v * _cos) * _s);
+    }
 
-    private static void Rect(float x, float y, float w, float h, RColor c) =>
+    private static void Rect(float x, float y, float w, float h, RColor c)
+    {
+        if (_sin != 0f || _cos != 1f)
+        {
+            Quad(x, y, x + w, y, x + w, y + h, x, y + h, c);
+            return;
+        }
         Raylib.DrawRectangleRec(new Rectangle(_x + x * _s, _y + y * _s, w * _s, h * _s), c);
+    }
 
     private static void Rounded(float x, float y, float w, float h, float roundness, RColor c) =>
         Raylib.DrawRectangleRounded(new Rectangle(_x + x * _s, _y + y * _s, w * _s, h * _s), roundness, 8, c);

@@ -218,7 +218,7 @@ internal sealed class UiRenderer
             }
             case SpriteShape.Icon:
                 if (bw > 0 && border.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r), 8, bw, border);
-                IconPainter.Draw(sprite.Icon ?? sprite.Name, r, col, Conv.Color(sprite.Accent * img.Color.WithAlpha(1f), alpha));
+                IconPainter.Draw(sprite.Icon ?? sprite.Name, r, col, Conv.Color(sprite.Accent * img.Color.WithAlpha(1f), alpha), img.Rotation);
                 break;
         }
         if (!string.IsNullOrEmpty(sprite.Label))

@@ -19,6 +19,9 @@ public sealed class UiImage : Component
 
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Turn of an icon about its centre, in degrees clockwise on screen (pointer arrows); other shapes ignore it.</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Sizes the element's rectangle to the sprite's native size.</summary>
     public void SetNativeSize()
     {

@@ -23,7 +23,7 @@ public static class FreeHudBuilder
         f.Uncheck = new Sprite("uncheck", 26, 26, SpriteShape.RoundedRect) { Border = Color.White, BorderWidth = 2.5f };
 
         // The checklist: one line per goal with its tick box.
-        f.MissionDetails = MenuUi.Panel(play, "MissionDetails", 0f, 0f, 24, top + 62, 400, 156, Theme.PanelBack);
+        f.MissionDetails = MenuUi.Panel(play, "MissionDetails", 0f, 0f, 24, top + 130, 400, 156, Theme.PanelBack);
         MenuUi.Label(f.MissionDetails, "Heading", "MISSION", Theme.SmallSize, Theme.Action, 0f, 0f, 14, 6, 300, 26, TextAlign.MiddleLeft, bold: true);
         f.DetailsText = new UiText[3];
         f.DetailsCheck = new UiImage[3];
@@ -83,7 +83,7 @@ public static class FreeHudBuilder
     /// <summary>A key cap with what it does, in the column of key cards at the left edge.</summary>
     private static SceneObject KeyCard(SceneObject play, string name, string key, string does, int row)
     {
-        var card = MenuUi.Node(play, name, 0f, 0.5f, 24, -10 + row * 46, 230, 40);
+        var card = MenuUi.Node(play, name, 0f, 0.5f, 24, 30 + row * 46, 230, 40);
         float w = 22 + key.Length * 14;
         var cap = MenuUi.Node(card, "Key", 0f, 0.5f, 0, 0, w, 38);
         MenuUi.Image(cap, Color.Rgb(236, 240, 246), MenuUi.Rounded("keycap", w, 38, Color.Rgb(120, 130, 150), 2f));

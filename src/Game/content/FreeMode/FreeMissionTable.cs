@@ -66,7 +66,7 @@ public static class FreeMissionTable
     /// <summary>Mission spots: open water round the basin and one on the quay by the west piers.</summary>
     public static readonly Vector3[] Spots =
     [
-        new(-135, HarbourEnvironment.QuayHeight, 200),
+        new(-90, HarbourEnvironment.QuayHeight, 199),
         P.OnLoop(3),
         P.OnLoop(9),
         P.OnLoop(13),

@@ -1,0 +1,212 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.FreeMode;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Content.RouteAid;
+
+/// <summary>
+/// The route aid on the HUD: what to do next in words, how far it is and an arrow that points to it as
+/// seen from the camera, also when it is behind or off screen. It follows the mission in play: the next
+/// checkpoint, the chased craft or the gunmen left in a level; the step in hand or the nearest mission spot
+/// on the free map.
+/// </summary>
+public sealed class RouteGuide : SceneScript
+{
+    public SceneObject? Panel;
+    public UiText? Words;
+    public UiText? Distance;
+    public UiImage? Arrow;
+
+    private string? _shownLabel;
+    private int _shownMeters = -1;
+    private Transform? _namedFor;
+    private string _placeName = "";
+
+    public Transform? Target { get; private set; }
+    public string? Label { get; private set; }
+    public float Meters { get; private set; }
+
+    /// <summary>Turn from the camera's view to the target, degrees clockwise seen from above (0 ahead, ±180 behind).</summary>
+    public float Bearing { get; private set; }
+
+    protected override void OnFrame()
+    {
+        Resolve();
+        var me = FreePlayer.Body;
+        bool show = Target != null && me != null && Label != null;
+        if (Panel != null && Panel.ActiveSelf != show) Panel.SetActive(show);
+        if (!show) return;
+
+        var d = Target!.Position - me!.Position;
+        d.Y = 0;
+        Meters = d.Length();
+        var view = Camera.Main?.Transform.Forward ?? me.Forward;
+        view.Y = 0;
+        if (view.LengthSquared() < 1e-6f) view = me.Forward;
+        Bearing = VehicleAIController.SteerAngle(MathF.Atan2(view.X, view.Z) * MathUtil.Rad2Deg, d);
+        if (Arrow != null) Arrow.Rotation = Bearing;
+
+        if (!ReferenceEquals(Label, _shownLabel) && Words != null) Words.Text = Label!;
+        _shownLabel = Label;
+        int m = (int)MathF.Round(Meters);
+        if (m != _shownMeters && Distance != null) Distance.Text = m + " m";
+        _shownMeters = m;
+    }
+
+    /// <summary>The target is reached riding: on foot, the aid leads back to the craft first.</summary>
+    private bool _needsCraft;
+
+    private void Resolve()
+    {
+        Target = null;
+        Label = null;
+        _needsCraft = false;
+        var lm = LevelManager.Instance;
+        if (lm == null) return;
+        if (GameManager.Instance.currentMode == GameModes.Free) ResolveFree(lm);
+        else ResolveLevel();
+        var craft = lm.CurrentBike;
+        if (_needsCraft && lm.IsEqipedMode && craft != null && craft.ActiveInHierarchy)
+        {
+            Target = craft.Transform;
+            Label = CraftLabel;
+        }
+    }
+
+    private void ResolveFree(LevelManager lm)
+    {
+        var em = EndlessMode.instance;
+        if (em == null) return;
+        if (em.MissionInPlay)
+        {
+            var steps = em.enemies[em.rnd].car?.GetComponent<FreeMissionSteps>();
+            if (steps?.Target == null) return;
+            Target = steps.Target.Transform;
+            Label = steps.TargetLabel;
+            var marker = steps.Target.GetComponent<FreeStepMarker>();
+            _needsCraft = marker == null ? steps.IsCatch[steps.Current] : !marker.OnFoot;
+            return;
+        }
+        var me = FreePlayer.Position;
+        if (me == null) return;
+        MinimapItem? best = null;
+        float bestD = float.MaxValue;
+        // Riding, a spot on the quay is out of reach until the officer steps ashore.
+        bool riding = !lm.IsEqipedMode;
+        foreach (var spot in em.spots)
+        {
+            if (spot == null || !spot.Visible || !spot.Owner.ActiveInHierarchy) continue;
+            if (riding && spot.Transform.Position.Y > 0.5f) continue;
+            float dd = Vector3.DistanceSquared(spot.Transform.Position, me.Value);
+            if (dd < bestD) { bestD = dd; best = spot; }
+        }
+        if (best != null)
+        {
+            Target = best.Transform;
+            Label = em.gameStarted ? NextSpotLabel : FirstSpotLabel;
+        }
+        else if (lm.IsEqipedMode && lm.CurrentBike != null && lm.CurrentBike.ActiveInHierarchy)
+        {
+            Target = lm.CurrentBike.Transform;
+            Label = BoatLabel;
+        }
+    }
+
+    private const string FirstSpotLabel = "Take a mission: ride into a yellow mission spot";
+    private const string NextSpotLabel = "Take your next mission at a yellow mission spot";
+    private const string BoatLabel = "Get on your police boat";
+    private const string CraftLabel = "Get back on your craft first";
+    private const string ChaseLabel = "Catch the gang craft: close in on it";
+
+    private readonly Dictionary<(string, string), string> _labels = new();
+
+    private void ResolveLevel()
+    {
+        var seq = LevelsScript.Instance;
+        if (seq == null || seq.currentMission < 0 || seq.currentMission >= seq.missionsDetail.Length) return;
+        var mission = seq.missionsDetail[seq.currentMission].mission;
+        if (mission == null) return;
+        var stage = mission.GetComponent<MissionStage>();
+        if (stage?.ChaseEnd != null && !stage.ChaseEnd.isout && stage.ChaseEnd.Owner.ActiveInHierarchy)
+        {
+            Target = stage.ChaseEnd.Transform;
+            Label = ChaseLabel;
+            return;
+        }
+        var children = mission.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var o = children[i].Owner;
+            if (!o.ActiveInHierarchy) continue;
+            var cp = o.GetComponent<CheckPoint>();
+            var box = o.GetComponent<BoxCollider>();
+            if (cp == null || box == null || !box.Enabled) continue;
+            Target = o.Transform;
+            Label = CheckpointLabel(o);
+            _needsCraft = !cp.isFPSPoint;
+            return;
+        }
+        // Then the gunmen still standing: the nearest one.
+        var me = FreePlayer.Position;
+        int left = 0;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ai = children[i].Owner.GetComponent<Game.Enemies.EnemyAi>();
+            if (ai == null || ai.isDie || !ai.Owner.ActiveInHierarchy) continue;
+            left++;
+            float dd = me == null ? 0f : Vector3.DistanceSquared(ai.Transform.Position, me.Value);
+            if (dd < bestD) { bestD = dd; Target = ai.Transform; }
+        }
+        if (left > 0) Label = GunmenLabel(left);
+    }
+
+    private string GunmenLabel(int left)
+    {
+        var key = ("gunmen", left.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!_labels.TryGetValue(key, out var s))
+            _labels[key] = s = left == 1 ? "Take down the last gunman" : $"Take down the gunmen: {left} left";
+        return s;
+    }
+
+    private string CheckpointLabel(SceneObject o)
+    {
+        if (_namedFor != o.Transform)
+        {
+            _namedFor = o.Transform;
+            _placeName = NearestPlace(o.Transform.Position);
+        }
+        var key = (o.Name, _placeName);
+        if (_labels.TryGetValue(key, out var s)) return s;
+        s = o.Name switch
+        {
+            "FootCheckPoint" => $"Walk to the marker at {_placeName}",
+            "PoliceStationPoint" => $"Report at {_placeName}",
+            _ => $"Ride to the checkpoint at {_placeName}",
+        };
+        _labels[key] = s;
+        return s;
+    }
+
+    /// <summary>The name of the environment's place nearest to a point.</summary>
+    public static string NearestPlace(Vector3 at)
+    {
+        var places = LevelPlaces.For(GameManager.Instance.currentMode);
+        string best = places.StationName;
+        float bestD = Vector3.DistanceSquared(at, places.Station);
+        void Try(Vector3[] points, string[] names)
+        {
+            for (int i = 0; i < points.Length; i++)
+            {
+                float dd = Vector3.DistanceSquared(at, points[i]);
+                if (dd < bestD) { bestD = dd; best = names[i]; }
+            }
+        }
+        Try(places.Docks, places.DockNames);
+        Try(places.Quays, places.QuayNames);
+        Try(places.Lanes, places.LaneNames);
+        return best;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.RouteAid;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class RouteGuideTests : FreeModeFixture
+{
+    private static RouteGuide Guide => SceneObject.FindFirst<RouteGuide>()!;
+
+    [Fact]
+    public void InALevelTheAidNamesTheNextCheckpointAndPointsAtItFromAnyHeading()
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        SetPlay(GameModes.Boats, 1);
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        while (panel.ActiveSelf)
+        {
+            lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+            Host.RunFrames(5);
+        }
+        Host.RunScaledSeconds(1f);
+
+        var g = Guide;
+        var mission = LevelsScript.Instance!.missionsDetail[0].mission!;
+        var first = mission.Transform.GetChild(0);
+        Assert.Same(first, g.Target);
+        Assert.StartsWith("Ride to the checkpoint at ", g.Label);
+        Assert.True(g.Panel!.ActiveSelf);
+        Assert.EndsWith(" m", g.Distance!.Text);
+        Assert.Equal(g.Label, g.Words!.Text);
+
+        // Turned to face away, the arrow points behind.
+        var craft = lm.CurrentBike!.Transform;
+        var away = craft.Position - first.Position;
+        craft.Rotation = MathUtil.LookRotation(new Vector3(away.X, 0, away.Z));
+        Host.RunScaledSeconds(2f);
+        Assert.InRange(MathF.Abs(g.Bearing), 150f, 180f);
+        Assert.Equal(g.Bearing, g.Arrow!.Rotation);
+
+        // Reaching it moves the aid on to the next one.
+        craft.Position = first.Position;
+        Host.RunScaledSeconds(0.2f);
+        Assert.Same(mission.Transform.GetChild(1), g.Target);
+    }
+
+    [Fact]
+    public void OnTheFreeMapTheAidLeadsToASpotThenThroughTheMissionsSteps()
+    {
+        StartFree();
+        var g = Guide;
+        Assert.Contains(Em.spots, s => s.Transform == g.Target);
+        Assert.Equal("Take a mission: ride into a yellow mission spot", g.Label);
+
+        WalkInto(Spots[0]);
+        Host.RunFrames(2);
+        var steps = Em.enemies[0].car!.GetComponent<Content.FreeMode.FreeMissionSteps>()!;
+        // On foot, a chase on the water starts from the boat.
+        Assert.Same(Lm.CurrentBike!.Transform, g.Target);
+        Assert.Equal("Get back on your craft first", g.Label);
+        SceneObject.FindFirst<Vehicles.BikeEnter>()!.CarEnter();
+        Host.RunScaledSeconds(1f);
+        Assert.Same(steps.Chased!.Transform, g.Target);
+        Assert.Equal("Catch the gang boat", g.Label);
+        steps.StepDone(0);
+        Host.RunFrames(2);
+        Assert.Same(steps.Steps[1].Transform, g.Target);
+        Assert.Equal("Report at the bridge quay", g.Label);
+    }
+}
