@@ -50,13 +50,36 @@ public sealed class RouteGuide : SceneScript
 
         if (!ReferenceEquals(Label, _shownLabel) && Words != null) Words.Text = Label!;
         _shownLabel = Label;
-        int m = (int)MathF.Round(Meters);
-        if (m != _shownMeters && Distance != null) Distance.Text = m + " m";
+        int m = Rounded(Meters);
+        if (m != _shownMeters && Distance != null) Distance.Text = MetersText(m);
         _shownMeters = m;
     }
 
     /// <summary>The target is reached riding: on foot, the aid leads back to the craft first.</summary>
     private bool _needsCraft;
+
+    /// <summary>Distances as shown: to the metre below 100 m, to 10 m below 1 km, then to 100 m (capped at 9.9 km).</summary>
+    public static int Rounded(float meters)
+    {
+        int m = (int)MathF.Round(MathF.Max(0f, meters));
+        if (m < 100) return m;
+        if (m < 1000) return (m + 5) / 10 * 10;
+        return Math.Min(9900, (m + 50) / 100 * 100);
+    }
+
+    // Every text the distance can show, made once, so a moving frame makes no garbage.
+    private static readonly Dictionary<int, string> MeterTexts = BuildMeterTexts();
+
+    private static Dictionary<int, string> BuildMeterTexts()
+    {
+        var d = new Dictionary<int, string>();
+        for (int m = 0; m < 100; m++) d[m] = m + " m";
+        for (int m = 100; m <= 1000; m += 10) d[m] = m + " m";
+        for (int m = 1000; m <= 9900; m += 100) d[m] = (m / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
+        return d;
+    }
+
+    public static string MetersText(int rounded) => MeterTexts.TryGetValue(rounded, out var s) ? s : rounded + " m";
 
     private void Resolve()
     {
@@ -163,11 +186,12 @@ public sealed class RouteGuide : SceneScript
         if (left > 0) Label = GunmenLabel(left);
     }
 
+    private readonly Dictionary<int, string> _gunmenLabels = new();
+
     private string GunmenLabel(int left)
     {
-        var key = ("gunmen", left.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (!_labels.TryGetValue(key, out var s))
-            _labels[key] = s = left == 1 ? "Take down the last gunman" : $"Take down the gunmen: {left} left";
+        if (!_gunmenLabels.TryGetValue(left, out var s))
+            _gunmenLabels[left] = s = left == 1 ? "Take down the last gunman" : $"Take down the gunmen: {left} left";
         return s;
     }
 
