@@ -49,7 +49,8 @@ public sealed class FollowCam : SceneScript
         var flatForward = new Vector3(t.Forward.X, 0, t.Forward.Z);
         if (flatForward.LengthSquared() < 1e-4f) flatForward = Vector3.UnitZ;
         flatForward = Vector3.Normalize(flatForward);
-        var wanted = t.Position - flatForward * distance + Vector3.UnitY * height;
+        var look = t.Position + Vector3.UnitY * lookHeight;
+        var wanted = CameraClearance.Clear(look, t.Position - flatForward * distance + Vector3.UnitY * height, t);
         if (!_placed)
         {
             Transform.Position = wanted;
@@ -58,7 +59,10 @@ public sealed class FollowCam : SceneScript
         else
         {
             float k = 1f - MathF.Exp(-smoothing * Time.Delta);
-            Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
+            var next = Vector3.Lerp(Transform.Position, wanted, k);
+            // Smoothing eases the camera back out, but never lets it lag inside a wall it was pulled clear of.
+            if (Vector3.DistanceSquared(wanted, look) < Vector3.DistanceSquared(next, look)) next = wanted;
+            Transform.Position = next;
         }
         Transform.LookAt(t.Position + Vector3.UnitY * lookHeight);
     }

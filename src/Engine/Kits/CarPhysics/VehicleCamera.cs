@@ -48,8 +48,8 @@ public sealed class VehicleCamera : SceneScript
     public void Follow(float dt)
     {
         if (Target == null || Target.Owner.IsDestroyed) return;
-        var desired = ChaseCameraMath.Desired(Target, Distance, Height);
         var look = Target.Position + Vector3.UnitY * LookHeight;
+        var desired = CameraClearance.Clear(look, ChaseCameraMath.Desired(Target, Distance, Height), Target);
         if (_snap)
         {
             _snap = false;
