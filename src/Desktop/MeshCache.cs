@@ -173,6 +173,7 @@ internal static unsafe class MeshCache
             Array.Resize(ref nrm, n);
             if (cols != null) Array.Resize(ref cols, n);
         }
+        if (mesh.SmoothAngle > 0f) SmoothNormals(pos, nrm, mesh.SmoothAngle);
         return new GpuMesh
         {
             Mesh = Upload(pos, nrm, cols),
@@ -181,6 +182,36 @@ internal static unsafe class MeshCache
             DoubleSided = true,
             Version = mesh.Version,
         };
+    }
+
+    /// <summary>
+    /// Rounds the shading: each corner takes the area-weighted mean of the face normals of every
+    /// triangle meeting at its position whose face lies within <paramref name="angle"/> of its own.
+    /// </summary>
+    private static void SmoothNormals(Vector3[] pos, Vector3[] nrm, float angle)
+    {
+        float cos = MathF.Cos(angle * MathF.PI / 180f);
+        var faces = new Vector3[pos.Length / 3];
+        for (int f = 0; f < faces.Length; f++)
+            faces[f] = Vector3.Cross(pos[f * 3 + 1] - pos[f * 3], pos[f * 3 + 2] - pos[f * 3]);
+        var corners = new Dictionary<(int, int, int), List<int>>();
+        static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f), (int)MathF.Round(p.Z * 1000f));
+        for (int i = 0; i < pos.Length; i++)
+        {
+            var k = Key(pos[i]);
+            if (!corners.TryGetValue(k, out var list)) corners[k] = list = new List<int>(6);
+            list.Add(i);
+        }
+        var result = new Vector3[pos.Length];
+        for (int i = 0; i < pos.Length; i++)
+        {
+            var own = nrm[i];
+            var sum = Vector3.Zero;
+            foreach (int j in corners[Key(pos[i])])
+                if (Vector3.Dot(nrm[j], own) >= cos) sum += faces[j / 3];
+            result[i] = sum.LengthSquared() > 1e-20f ? Vector3.Normalize(sum) : own;
+        }
+        Array.Copy(result, nrm, nrm.Length);
     }
 
     private static Mesh Upload(Vector3[] pos, Vector3[] nrm, Engine.Color[]? cols, ushort[]? indices = null)

@@ -15,7 +15,7 @@ namespace TidePatrol.Desktop;
 /// </summary>
 internal sealed unsafe class WaterRenderer
 {
-    private const int Segments = 120;
+    private const int Segments = 72;
 
     private const string Vertex = """
         #version 330
@@ -32,6 +32,8 @@ internal sealed unsafe class WaterRenderer
         out vec3 worldPos;
         out vec3 swellNormal;
         out float crest;
+        out float patch;
+        out vec2 patchPhase;
 
         void wave(vec4 w, float share, vec2 e, inout float h, inout vec2 d)
         {
@@ -59,6 +61,8 @@ internal sealed unsafe class WaterRenderer
             worldPos = p;
             swellNormal = n;
             crest = h;
+            patch = 0.55 + 0.45 * sin(p.x * 0.043 + p.z * 0.061 + sin(p.z * 0.029 - p.x * 0.017) * 2.0);
+            patchPhase = vec2(sin(p.z * 0.21), sin(p.x * 0.17)) * 1.5;
             gl_Position = viewProj * vec4(p, 1.0);
         }
         """;
@@ -68,6 +72,8 @@ internal sealed unsafe class WaterRenderer
         in vec3 worldPos;
         in vec3 swellNormal;
         in float crest;
+        in float patch;
+        in vec2 patchPhase;
         uniform vec3 camPos;
         uniform vec3 sunDir;      // toward the sun
         uniform vec3 sunColor;
@@ -93,22 +99,21 @@ internal sealed unsafe class WaterRenderer
             // Ripples: two short gratings drifting across the swell, fading with distance.
             float near = 1.0 - smoothstep(30.0, 160.0, dist);
             vec2 q = worldPos.xz;
-            // A slow patchiness breaks up the regular gratings.
-            float patch = 0.55 + 0.45 * sin(q.x * 0.043 + q.y * 0.061 + sin(q.y * 0.029 - q.x * 0.017) * 2.0);
-            float r1 = cos(dot(q, vec2(0.83, 0.55)) * 1.9 + clock * 2.3 + sin(q.y * 0.21) * 1.5) * patch;
-            float r2 = cos(dot(q, vec2(-0.39, 0.92)) * 2.7 - clock * 2.9 + sin(q.x * 0.17) * 1.5) * (1.4 - patch);
-            float r3 = cos(dot(q, vec2(0.2, -0.98)) * 0.9 + clock * 1.4);
-            vec3 n = normalize(swellNormal + vec3(r1 * 0.83 * 0.07 - r2 * 0.39 * 0.05 + r3 * 0.2 * 0.05, 0.0,
-                                                  r1 * 0.55 * 0.07 + r2 * 0.92 * 0.05 - r3 * 0.98 * 0.05) * (0.35 + 0.65 * near));
+            // The patchiness (worked out per vertex) breaks up the regular gratings.
+            float r1 = cos(dot(q, vec2(0.83, 0.55)) * 1.9 + clock * 2.3 + patchPhase.x) * patch;
+            float r2 = cos(dot(q, vec2(-0.39, 0.92)) * 2.7 - clock * 2.9 + patchPhase.y) * (1.4 - patch);
+            vec3 n = normalize(swellNormal + vec3(r1 * 0.058 - r2 * 0.02, 0.0, r1 * 0.038 + r2 * 0.046) * (0.35 + 0.65 * near));
             float facing = clamp(dot(n, v), 0.0, 1.0);
-            float fresnel = 0.04 + 0.96 * pow(1.0 - facing, 5.0);
+            float g = 1.0 - facing;
+            float g2 = g * g;
+            float fresnel = 0.04 + 0.96 * g2 * g2 * g;
             // Clear water close under the eye, deep blue beyond, the sky mirrored at grazing angles.
             vec3 body = mix(deepColor, shallowColor, pow(facing, 3.0) * 0.55 + 0.15 * (crest * 0.5 + 0.5));
             body *= ambient * 0.7 + sunColor * 0.45 * max(dot(n, sunDir), 0.0) + vec3(0.25);
             vec3 col = mix(body, skyColor, clamp(fresnel * 0.85, 0.0, 0.75));
             vec3 h = normalize(sunDir + v);
             float nh = max(dot(n, h), 0.0);
-            float glint = pow(nh, 600.0) * 2.2 + pow(nh, 90.0) * 0.06;
+            float glint = pow(nh, 600.0) * 2.2;
             col += sunDisc * glint * step(0.0, sunDir.y);
             for (int i = 0; i < lightCount; i++)
             {

@@ -15,13 +15,20 @@ public sealed class Mesh
 
     private Mesh(PrimitiveShape shape) => Shape = shape;
 
-    public Mesh(Vector3[] vertices, int[] triangles, Color[]? colors = null)
+    public Mesh(Vector3[] vertices, int[] triangles, Color[]? colors = null, float smoothAngle = 0f)
     {
         Shape = PrimitiveShape.Custom;
         Vertices = vertices;
         Triangles = triangles;
         Colors = colors;
+        SmoothAngle = smoothAngle;
     }
+
+    /// <summary>
+    /// Faces meeting at a shared corner at less than this angle (degrees) are shaded as one rounded
+    /// surface; sharper edges stay crisp. 0 shades every face flat (the low-poly look).
+    /// </summary>
+    public float SmoothAngle { get; }
 
     public PrimitiveShape Shape { get; }
 

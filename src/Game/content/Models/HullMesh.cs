@@ -72,7 +72,8 @@ internal static class HullMesh
             var q = outline[(k + 1) % outline.Count];
             b.Tri(mid, p, q, s.Topside, -Vector3.UnitZ);
         }
-        return b.Build();
+        // Round over the bilge and along the bow; the deck edge, the chine and the transom stay sharp.
+        return b.Build(smoothAngle: 40f);
     }
 
     /// <summary>Half-width at a share of the length from the stern (0) to the bow (1).</summary>

@@ -74,5 +74,6 @@ internal sealed class MeshBuilder
         }
     }
 
-    public Mesh Build() => new(_vertices.ToArray(), _triangles.ToArray(), _colors.ToArray());
+    /// <summary>The mesh; with a <paramref name="smoothAngle"/> the renderer rounds the shading over edges gentler than it.</summary>
+    public Mesh Build(float smoothAngle = 0f) => new(_vertices.ToArray(), _triangles.ToArray(), _colors.ToArray(), smoothAngle);
 }

@@ -56,7 +56,7 @@ public static class TimeOfDay
                 RenderSettings.FogColor = Color.Rgb(22, 32, 56);
                 RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.4f, -0.6f, 0.7f));
                 RenderSettings.SunColor = new Color(0.32f, 0.38f, 0.55f);
-                RenderSettings.SunDiscColor = new Color(0.45f, 0.5f, 0.6f);
+                RenderSettings.SunDiscColor = new Color(0.22f, 0.25f, 0.3f);
                 RenderSettings.AmbientColor = new Color(0.16f, 0.19f, 0.3f);
                 RenderSettings.CloudCover = 0.25f;
                 RenderSettings.CloudColor = new Color(0.2f, 0.24f, 0.34f);
