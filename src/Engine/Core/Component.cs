@@ -39,7 +39,15 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
-    internal virtual void MarkDestroyed() => IsDestroyed = true;
+    internal virtual void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        Runtime.Tracker.Untrack(this);
+    }
+
+    // The type tracker's bucket and slot (see ComponentTracker).
+    internal object? TrackBucket;
+    internal int TrackSlot = -1;
 
     /// <summary>A field-by-field copy with the runtime state cleared; used by template copies.</summary>
     internal Component CloneUnattached()
@@ -48,6 +56,8 @@ public abstract class Component
         copy._owner = null;
         copy.IsDestroyed = false;
         copy.LiveNotified = false;
+        copy.TrackBucket = null;
+        copy.TrackSlot = -1;
         copy.ResetRuntimeState();
         return copy;
     }

@@ -24,6 +24,9 @@ public static class Runtime
 
     internal static Scene Persistent { get; private set; } = NewPersistentScene();
 
+    /// <summary>Every component by type, for lookups.</summary>
+    internal static ComponentTracker Tracker { get; } = new();
+
     internal static Scene? Active { get; set; }
 
     internal static Scene? Building { get; set; }
@@ -75,6 +78,7 @@ public static class Runtime
         SequenceList.Clear(); DelayedList.Clear(); DueBatch.Clear(); DestroyQueue.Clear();
         _deadFrameSlots = _deadPhysicsSlots = 0;
         _physicsAccumulator = 0;
+        Tracker.Clear();
         Persistent = NewPersistentScene();
         Active = null;
         Building = null;
@@ -558,72 +562,12 @@ public static class Runtime
     /// <summary>
     /// First component of the type in tree order, active scene first, then the persistent one. Objects
     /// about to be destroyed at the end of this frame are skipped (a singleton's doomed second copy).
-    /// Walks the trees without allocating, since game lookups may run every frame.
+    /// Looks only at components of the type (the tracker keeps them by type), since game lookups may run every frame.
     /// </summary>
-    internal static T? FindFirst<T>(bool includeInactive) where T : class
-    {
-        // One non-generic walk: type tests inside shared generic code are several times slower.
-        var type = typeof(T);
-        var active = Active;
-        if (active != null && active.IsLoaded)
-        {
-            var found = FindFirstIn(active.Roots, type, includeInactive);
-            if (found != null) return (T)(object)found;
-        }
-        return (T?)(object?)FindFirstIn(Persistent.Roots, type, includeInactive);
-    }
+    internal static T? FindFirst<T>(bool includeInactive) where T : class =>
+        (T?)(object?)Tracker.FindFirst(typeof(T), Active, Persistent, includeInactive);
 
-    private static Component? FindFirstIn(IReadOnlyList<SceneObject> roots, Type type, bool includeInactive)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = FindFirstUnder(roots[i], type, includeInactive);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static Component? FindFirstUnder(SceneObject o, Type type, bool includeInactive)
-    {
-        if (o.IsDestroyed || o.DestroyPending || (!includeInactive && !o.ActiveSelf)) return null;
-        var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsDestroyed && Is(c.GetType(), type)) return c;
-        }
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var found = FindFirstUnder(children[i].Owner, type, includeInactive);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static Type? _lastConcrete, _lastWanted;
-    private static bool _lastIs;
-
-    private static bool Is(Type concrete, Type wanted)
-    {
-        if (concrete == wanted) return true;
-        if (ReferenceEquals(concrete, _lastConcrete) && ReferenceEquals(wanted, _lastWanted)) return _lastIs;
-        _lastConcrete = concrete;
-        _lastWanted = wanted;
-        return _lastIs = wanted.IsAssignableFrom(concrete);
-    }
-
-    internal static List<T> FindAll<T>(bool includeInactive) where T : class
-    {
-        var list = new List<T>();
-        foreach (var scene in LoadedScenes())
-        foreach (var o in scene.AllObjects())
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            list.AddRange(o.GetComponents<T>());
-        }
-        return list;
-    }
+    internal static List<T> FindAll<T>(bool includeInactive) where T : class => Tracker.FindAll<T>(Active, Persistent, includeInactive);
 
     // ---------------------------------------------------------------- helpers
 

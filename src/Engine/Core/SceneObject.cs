@@ -51,6 +51,10 @@ public sealed class SceneObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>The scene whose root list holds this object (null when it has a parent or is a template), and its slot there.</summary>
+    internal Scene? RootOf;
+    internal int RootSlot = -1;
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _hierarchyActive && !IsDestroyed;
@@ -109,6 +113,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         if (c is SceneScript script) _scripts.Add(script);
+        Runtime.Tracker.Track(c);
         if (Scene != null && Scene.IsLoaded && !Runtime.IsBuilding && ActiveInHierarchy)
             Runtime.ComponentAddedToLiveObject(c);
         return c;
@@ -124,6 +129,7 @@ public sealed class SceneObject
 
     internal void RemoveComponentInternal(Component c)
     {
+        Runtime.Tracker.Untrack(c);
         _components.Remove(c);
         if (c is SceneScript s) _scripts.Remove(s);
     }
@@ -132,6 +138,7 @@ public sealed class SceneObject
 
     internal void AttachCopiedComponent(Component c)
     {
+        Runtime.Tracker.Track(c);
         _components.Add(c);
         if (c is SceneScript s) _scripts.Add(s);
     }

@@ -152,6 +152,8 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    internal int IndexOfChild(Transform child) => _children.IndexOf(child);
+
     /// <summary>Finds a direct child by name, or a descendant by a slash-separated path ("a/b").</summary>
     public Transform? Find(string path)
     {
