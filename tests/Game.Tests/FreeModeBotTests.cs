@@ -2,12 +2,15 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Player;
 
 namespace TidePatrol.Game.Tests;
 
 /// <summary>A bot plays the free map as a player would: walks to the boat, rides into spots, sounds the siren and does each step.</summary>
 public sealed class FreeModeBotTests : FreeModeFixture
 {
+    private int Fights;
+
     private bool Riding => !Lm.IsEqipedMode && !Lm.PlayerMain!.ActiveSelf;
 
     private Transform Me => FreePlayer.Body!;
@@ -79,6 +82,52 @@ public sealed class FreeModeBotTests : FreeModeFixture
         Host.RunScaledSeconds(1f);
     }
 
+    /// <summary>
+    /// Walks up to each gunman still standing, turns and tilts the view onto his chest and pulls the trigger
+    /// (let go between shots) until the fight is over; no damage is dealt any other way.
+    /// </summary>
+    private void Fight(FreeFight fight)
+    {
+        var player = Lm.PlayerMain!;
+        var look = player.GetComponent<playerrotate>()!;
+        Assert.NotEmpty(fight.Men);
+        Fights++;
+        bool pulled = false;
+        bool ok = Host.RunUntil(() =>
+        {
+            TouchInput.ReleaseButton("Fire1");
+            TouchInput.ReleaseButton("Reload");
+            var foe = fight.Nearest(player.Transform.Position);
+            if (foe == null) return true;
+            var gun = player.GetComponentInChildren<RayFire>();
+            var shooter = player.GetComponentInChildren<genericShooter>();
+            if (gun == null) return false;
+            var way = foe.Transform.Position - player.Transform.Position;
+            float range = new Vector2(way.X, way.Z).Length();
+            float turn = VehicleAIController.SteerAngle(player.Transform.EulerAngles.Y, way);
+            TouchInput.SetAxis("Mouse X", Math.Clamp(turn / look.normalSens, -4f, 4f));
+            TouchInput.SetAxis("Horizontal", 0f);
+            TouchInput.SetAxis("Vertical", MathF.Abs(turn) > 45f || range < 9f ? 0f : 1f);
+            var chest = foe.Transform.Position + Vector3.UnitY * 1.2f;
+            var line = chest - gun.Transform.Position;
+            float want = MathF.Atan2(line.Y, new Vector2(line.X, line.Z).Length()) * MathUtil.Rad2Deg;
+            var f = gun.Transform.Forward;
+            float have = MathF.Atan2(f.Y, new Vector2(f.X, f.Z).Length()) * MathUtil.Rad2Deg;
+            TouchInput.SetAxis("Mouse Y", Math.Clamp((want - have) / 6f, -2f, 2f));
+            float aimError = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(gun.Transform), line);
+            if (shooter != null && shooter.currentammo <= 0) TouchInput.PressButton("Reload");
+            else if (range < 20f && MathF.Abs(aimError) < 4f && MathF.Abs(want - have) < 4f)
+            {
+                if (!pulled) TouchInput.PressButton("Fire1");
+                pulled = !pulled;
+            }
+            return false;
+        }, 90f);
+        foreach (var axis in new[] { "Mouse X", "Mouse Y" }) TouchInput.SetAxis(axis, 0f);
+        TouchInput.ReleaseButton("Fire1");
+        Assert.True(ok, $"the gunmen are down: {fight.Standing} standing, officer at {player.Transform.Position}, status {GameManager.Instance.GameStatus}");
+    }
+
     private void TakeMission(int expected)
     {
         var spot = Spots.OrderBy(s => Vector3.Distance(s.Transform.Position, Me.Position)).First(s => s.Transform.Position.Y < 1f);
@@ -100,6 +149,13 @@ public sealed class FreeModeBotTests : FreeModeFixture
         while (Em.MissionInPlay && Em.rnd == mission)
         {
             var target = steps.Target!;
+            if (target.GetComponent<FreeFight>() is FreeFight fight)
+            {
+                if (Riding) GetOff();
+                Fight(fight);
+                Host.RunFrames(2);
+                continue;
+            }
             bool onFoot = target.GetComponent<FreeStepMarker>()?.OnFoot == true;
             if (onFoot && Riding) GetOff();
             if (!onFoot && !Riding) Board();
@@ -127,5 +183,7 @@ public sealed class FreeModeBotTests : FreeModeFixture
         }
         Assert.Equal(3 * EndlessMode.Reward, SavedCoins);
         Assert.Equal(3, Em.rnd);
+        Assert.Equal(1, Fights);
+        Assert.True(Lm.PlayerMain!.GetComponentsInChildren<genericShooter>(includeInactive: true).Sum(g => g.ShotsFired) > 0);
     }
 }

@@ -26,8 +26,8 @@ public abstract class FreeModeFixture : LevelFixture
 
     public override void Dispose()
     {
-        TouchInput.SetAxis("Horizontal", null);
-        TouchInput.SetAxis("Vertical", null);
+        foreach (var axis in new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y" }) TouchInput.SetAxis(axis, null);
+        foreach (var b in new[] { "Fire1", "Reload", "Siren" }) TouchInput.ReleaseButton(b);
         base.Dispose();
     }
 

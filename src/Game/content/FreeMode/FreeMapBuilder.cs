@@ -164,9 +164,16 @@ public static class FreeMapBuilder
                 catches[i] = true;
                 continue;
             }
+            if (step.Kind == FreeStepKind.Fight)
+            {
+                var fight = new SceneObject("Gunmen", root.Transform);
+                fight.Transform.Position = step.Position;
+                fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = spec.GunmanPosts });
+                objects[i] = fight;
+                continue;
+            }
             objects[i] = StepObject(root.Transform, runner, i, step);
         }
-        foreach (var post in spec.GunmanPosts) Bystander(root.Transform, post);
         runner.Steps = objects;
         runner.IsCatch = catches;
         runner.Labels = spec.Steps.Select(s => s.Label).ToArray();
@@ -196,14 +203,6 @@ public static class FreeMapBuilder
             o.AddComponent(new MinimapItem { Kind = MinimapItemKind.Checkpoint });
         }
         return o;
-    }
-
-    /// <summary>A figure standing at a gunman's post until armed men can be placed there.</summary>
-    private static void Bystander(Transform parent, Vector3 at)
-    {
-        var man = Figures.Person(parent, "GangMember", 0, gang: true);
-        man.Transform.Position = at;
-        man.Transform.EulerAngles = new Vector3(0, 180, 0);
     }
 
     /// <summary>The first-visit flight over the harbour with its set pieces.</summary>

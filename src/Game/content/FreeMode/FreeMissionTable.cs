@@ -18,6 +18,9 @@ public enum FreeStepKind
 
     /// <summary>Close in on the mission's fleeing craft, riding or on foot.</summary>
     Catch,
+
+    /// <summary>Take down the gunmen at the mission's posts.</summary>
+    Fight,
 }
 
 /// <summary>One step of a free mission; <see cref="Label"/> says what to do there, for the route aid.</summary>
@@ -33,7 +36,7 @@ public sealed record FreeMissionSpec(string Name, string Briefing, string[] Deta
 {
     public Vector3[] ChaseRoute { get; init; } = [];
 
-    /// <summary>Where gunmen stand once armed targets can be placed; a post counts as one more objective then.</summary>
+    /// <summary>Where the gunmen of the mission's fight step stand; they come out when that step comes up.</summary>
     public Vector3[] GunmanPosts { get; init; } = [];
 
     public int ChaseStep
@@ -84,8 +87,9 @@ public static class FreeMissionTable
 
         new("Shoot-out at the Warehouses",
             "Shots were fired behind the warehouse quay. Take your boat over, step ashore and secure the warehouse row. Whoever is there will not come quietly.",
-            [Siren, "Get to the warehouse quay", "Secure the warehouse row"],
-            [new(FreeStepKind.Water, Dock(2), "Get to the warehouse quay"), new(FreeStepKind.Foot, Quay(2), "Secure the warehouse row")])
+            [Siren, "Get to the warehouse quay", "Take down the gunmen and secure the row"],
+            [new(FreeStepKind.Water, Dock(2), "Get to the warehouse quay"), new(FreeStepKind.Fight, Quay(2), "Take down the gunmen"),
+             new(FreeStepKind.Foot, Quay(2), "Secure the warehouse row")])
         { GunmanPosts = [Quay(2, -6, 4), Quay(2, 6, 4)] },
 
         new("Stop the Smuggler",
@@ -101,8 +105,9 @@ public static class FreeMissionTable
 
         new("Island Stand-off",
             "Armed men have holed up by the pavilion on the central island. Land at the island jetty and secure the pavilion.",
-            [Siren, "Land at the island jetty", "Secure the pavilion"],
-            [new(FreeStepKind.Water, Dock(5), "Land at the island jetty"), new(FreeStepKind.Foot, Quay(6, 0, -8), "Secure the pavilion")])
+            [Siren, "Land at the island jetty", "Take down the gunmen and secure the pavilion"],
+            [new(FreeStepKind.Water, Dock(5), "Land at the island jetty"), new(FreeStepKind.Fight, Quay(6), "Take down the gunmen"),
+             new(FreeStepKind.Foot, Quay(6, 0, -8), "Secure the pavilion")])
         { GunmanPosts = [Quay(6, -6, -10), Quay(6, 8, -12)] },
 
         new("Joyrider in the Basin",
@@ -119,8 +124,9 @@ public static class FreeMissionTable
 
         new("Old Town Hold-out",
             "A wanted man was seen at the old town steps, and his friends are armed. Ride over, go ashore and arrest him in the old town.",
-            [Siren, "Get to the old town steps", "Arrest the wanted man"],
-            [new(FreeStepKind.Water, Dock(3), "Get to the old town steps"), new(FreeStepKind.Suspect, Quay(3, -12, -6), "Arrest the wanted man")])
+            [Siren, "Get to the old town steps", "Deal with his friend and arrest him"],
+            [new(FreeStepKind.Water, Dock(3), "Get to the old town steps"), new(FreeStepKind.Fight, Quay(3), "Take down his armed friend"),
+             new(FreeStepKind.Suspect, Quay(3, -12, -6), "Arrest the wanted man")])
         { GunmanPosts = [Quay(3, 6, -8)] },
     ];
 }

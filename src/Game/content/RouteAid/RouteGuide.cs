@@ -108,6 +108,14 @@ public sealed class RouteGuide : SceneScript
             if (steps?.Target == null) return;
             Target = steps.Target.Transform;
             Label = steps.TargetLabel;
+            var fight = steps.Target.GetComponent<FreeFight>();
+            if (fight != null && FreePlayer.Position is Vector3 at)
+            {
+                var man = fight.Nearest(at);
+                if (man != null) Target = man.Transform;
+                Label = GunmenLabel(fight.Standing);
+                return;
+            }
             var marker = steps.Target.GetComponent<FreeStepMarker>();
             _needsCraft = marker == null ? steps.IsCatch[steps.Current] : !marker.OnFoot;
             return;
