@@ -37,3 +37,30 @@ public sealed class LevelSceneSmokeTests : LevelFixture
         }
     }
 }
+
+public sealed class LevelIndexTests : LevelFixture
+{
+    [Theory]
+    [InlineData(4, 2, 1)]   // free mode has one entry
+    [InlineData(1, 21, 20)]
+    [InlineData(3, 0, 1)]
+    [InlineData(2, -7, 1)]
+    public void ALevelOutsideTheModesListIsLoggedAndTheNearestOneIsPlayed(int mode, int level, int played)
+    {
+        SeedSave();
+        var gm = GameManager.Instance;
+        gm.SessionStatus = 1;
+        gm.currentMode = mode;
+        gm.CurrentLevel = level;
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        Host.RunSeconds(1f);
+
+        var lm = LevelManager.Instance!;
+        Assert.Equal(played, lm.Current);
+        Assert.Equal(played, gm.CurrentLevel);
+        Assert.Contains($"ERROR: Level {level} is not in the level list of mode {mode}", Log.Lines.Select(l => l.Split(" (")[0]));
+        Assert.Equal(1, Log.Lines.Count(l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("No Data File Saved")));
+        Assert.True(lm.Game_Elements.Instruction_Canves!.ActiveSelf);
+    }
+}

@@ -13,7 +13,7 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        PersistentObjects.CreateDataHandler();
         Music.CreateSoundManager();
 
         MenuUi.Backdrop();

@@ -8,9 +8,18 @@ namespace TidePatrol.Game.Content;
 /// </summary>
 public static class PersistentObjects
 {
+    /// <summary>The data holder, with the notice that tells the player when progress could not be saved.</summary>
+    public static DataHandler CreateDataHandler()
+    {
+        var o = new SceneObject("DataHandler");
+        var holder = o.AddComponent<DataHandler>();
+        o.AddComponent<SaveFailedNotice>();
+        return holder;
+    }
+
     public static void EnsureForDirectStart()
     {
-        if (DataHandler.Instance == null) new SceneObject("DataHandler").AddComponent<DataHandler>();
+        if (DataHandler.Instance == null) CreateDataHandler();
         if (SoundManager.Instance == null) Music.CreateSoundManager();
         if (AdmobMediationManager.Instance == null) new SceneObject("AdmobMediationManager").AddComponent(new AdmobMediationManager());
     }

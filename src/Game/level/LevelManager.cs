@@ -104,7 +104,7 @@ public sealed partial class LevelManager : SceneScript
             else SceneObject.Destroy(CurrentVehicals[k]);
         }
 
-        Current = gm.CurrentLevel;
+        Current = LevelInList(gm);
         CustomAnalytics.logDesignEvent("Mode_" + gm.currentMode + "_Level_Started_" + Current);
 
         isTimerEnabled = Levels[Current - 1].isTimeBased;

@@ -34,6 +34,9 @@ public sealed class DataHandler : SceneScript
     /// <summary>True while the last write of the save file failed (a full or read-only disk); the next good write clears it.</summary>
     public static bool LastSaveFailed { get; private set; }
 
+    /// <summary>Why the last failed write failed ("" after a good one).</summary>
+    public static string LastSaveError { get; private set; } = "";
+
     /// <summary>Raised with the reason each time a write of the save file fails; the game goes on with the record in memory.</summary>
     public static event Action<string>? SaveFailed;
 
@@ -41,6 +44,7 @@ public sealed class DataHandler : SceneScript
     internal static void ReportSave(bool ok, string reason)
     {
         LastSaveFailed = !ok;
+        LastSaveError = ok ? "" : reason;
         if (ok) return;
         try
         {
@@ -57,6 +61,7 @@ public sealed class DataHandler : SceneScript
     {
         Registry.Forget();
         LastSaveFailed = false;
+        LastSaveError = "";
         _prefsChecked = false;
     }
 }

@@ -1,0 +1,23 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Level;
+
+public sealed partial class LevelManager
+{
+    /// <summary>
+    /// The play state's level number, kept inside the mode's level list (free mode has one entry):
+    /// a number outside it is logged and replaced by the nearest level of the list.
+    /// </summary>
+    private int LevelInList(GameManager gm)
+    {
+        int level = gm.CurrentLevel;
+        if (Levels.Length == 0) return level;
+        int inList = Math.Clamp(level, 1, Levels.Length);
+        if (inList != level)
+        {
+            Log.Error($"Level {level} is not in the level list of mode {gm.currentMode} ({Levels.Length} levels); playing level {inList}.");
+            gm.CurrentLevel = inList;
+        }
+        return inList;
+    }
+}
