@@ -35,6 +35,7 @@ public sealed class SaveFailedNoticeTests : GameFixture
             DiskFull(true);
             holder.Data!.coins = 1234;
             SaveLoadManager.SaveDate(holder.Data);
+            Host.RunFrames(1);
 
             Assert.True(DataHandler.LastSaveFailed);
             Assert.Equal(["No space left on device"], reasons);
@@ -52,6 +53,7 @@ public sealed class SaveFailedNoticeTests : GameFixture
 
             // Each failure shows it again; a good save clears the flag.
             SaveLoadManager.SaveDate(holder.Data);
+            Host.RunFrames(1);
             Assert.True(NoticeOnScreen);
             DiskFull(false);
             SaveLoadManager.SaveDate(holder.Data);

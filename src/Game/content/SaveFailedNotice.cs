@@ -6,7 +6,7 @@ namespace TidePatrol.Game.Content;
 /// Tells the player when the save file could not be written (a full or read-only disk): a short notice
 /// at the bottom of the screen, over menus and play alike, for <see cref="ShowSeconds"/> real seconds
 /// after each failure. The game goes on; nothing waits for the player. It sits on the data holder's
-/// persistent object and listens to <see cref="DataHandler.SaveFailed"/>.
+/// persistent object and watches <see cref="DataHandler.SaveFailureCount"/>.
 /// </summary>
 public sealed class SaveFailedNotice : SceneScript
 {
@@ -20,6 +20,7 @@ public sealed class SaveFailedNotice : SceneScript
     private SceneObject? _root;
     private UiText? _detail;
     private float _left;
+    private int _seen;
 
     /// <summary>True while the notice is on screen.</summary>
     public bool IsShowing => _root is { IsDestroyed: false, ActiveSelf: true };
@@ -29,20 +30,16 @@ public sealed class SaveFailedNotice : SceneScript
 
     protected override void OnEnable()
     {
-        DataHandler.SaveFailed += Show;
-        // A write that failed before this notice was listening (the first one at start) is shown too.
-        if (DataHandler.LastSaveFailed && !IsShowing) Show(DataHandler.LastSaveError);
+        // A write that failed before this notice was on (the first one at start) is shown too.
+        _seen = DataHandler.LastSaveFailed ? DataHandler.SaveFailureCount - 1 : DataHandler.SaveFailureCount;
     }
-
-    protected override void OnDisable() => DataHandler.SaveFailed -= Show;
 
     protected override void OnDestroy()
     {
-        DataHandler.SaveFailed -= Show;
         if (_root is { IsDestroyed: false }) SceneObject.Destroy(_root);
     }
 
-    private void Show(string reason)
+    private void Show()
     {
         if (_root == null || _root.IsDestroyed) Build();
         // The reason (with the file's path) is in the log; the player gets what to do about it.
@@ -53,6 +50,13 @@ public sealed class SaveFailedNotice : SceneScript
 
     protected override void OnFrame()
     {
+        // Polled rather than subscribed: a failure in any script of the frame shows at the next frame.
+        if (DataHandler.SaveFailureCount != _seen)
+        {
+            _seen = DataHandler.SaveFailureCount;
+            Show();
+            return;
+        }
         if (_left <= 0f) return;
         _left -= Time.RealDelta;
         if (_left <= 0f) _root?.SetActive(false);

@@ -34,6 +34,9 @@ public sealed class DataHandler : SceneScript
     /// <summary>True while the last write of the save file failed (a full or read-only disk); the next good write clears it.</summary>
     public static bool LastSaveFailed { get; private set; }
 
+    /// <summary>Writes of the save file that failed since the process started (screens compare it with what they last saw).</summary>
+    public static int SaveFailureCount { get; private set; }
+
     /// <summary>Why the last failed write failed ("" after a good one).</summary>
     public static string LastSaveError { get; private set; } = "";
 
@@ -46,6 +49,7 @@ public sealed class DataHandler : SceneScript
         LastSaveFailed = !ok;
         LastSaveError = ok ? "" : reason;
         if (ok) return;
+        SaveFailureCount++;
         try
         {
             SaveFailed?.Invoke(reason);
@@ -62,6 +66,7 @@ public sealed class DataHandler : SceneScript
         Registry.Forget();
         LastSaveFailed = false;
         LastSaveError = "";
+        SaveFailureCount = 0;
         _prefsChecked = false;
     }
 }
