@@ -11,7 +11,7 @@ namespace TidePatrol.Render.Bench;
 /// </summary>
 internal static class GameSceneSetup
 {
-    /// <summary>Parses "play:MODE:LEVEL" or "menu:INDEX"; null when the text names no scene.</summary>
+    /// <summary>Parses "play:MODE:LEVEL", "menu:INDEX" or "figures"; null when the text names no scene.</summary>
     public static (int buildIndex, int mode, int level)? Parse(string text)
     {
         var parts = text.Split(':');
@@ -20,7 +20,60 @@ internal static class GameSceneSetup
             return (SceneIndex.GamePlay, mode, level);
         if (parts.Length == 2 && parts[0] == "menu" && int.TryParse(parts[1], out int index) && index is >= 1 and <= 5)
             return (index, 1, 1);
+        if (text == "figures") return (FiguresIndex, 1, 1);
         return null;
+    }
+
+    private const int FiguresIndex = 90;
+
+    /// <summary>
+    /// A line-up of the character kit on a quay by the sea: officers, gunmen, soldiers and civilians in
+    /// each pose of the state machine, to judge the figures and the light by eye.
+    /// </summary>
+    private static void BuildFigures(Scene scene)
+    {
+        TidePatrol.Game.Content.World.TimeOfDay.Apply(TidePatrol.Game.Content.World.DayTime.Day);
+        RenderSettings.Fog = true;
+        new SceneObject("Sun").AddComponent(new Light { Kind = LightKind.Directional });
+        var sea = WaterSurface.Build(null, 400f, 40, 0.2f);
+        sea.Transform.Position = new System.Numerics.Vector3(0, 0, 30);
+        var quay = new SceneObject("Quay");
+        quay.Transform.Position = new System.Numerics.Vector3(0, -0.5f, 0);
+        quay.Transform.LocalScale = new System.Numerics.Vector3(16, 1, 8);
+        quay.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = new Material(Color.Rgb(150, 146, 138)) });
+        quay.AddComponent(new BoxCollider());
+        string[] poses = { "Idle", "Walk", "Aim", "Crouch", "Run", "Death" };
+        for (int i = 0; i < 12; i++)
+        {
+            var dress = (i % 4) switch
+            {
+                0 => CharacterDress.Officer(1 + i / 4 % CharacterDress.OfficerCount),
+                1 => CharacterDress.Gang(i),
+                2 => CharacterDress.Soldier(i),
+                _ => CharacterDress.Civilian(i),
+            };
+            var f = CharacterModels.Build(dress, "Figure" + i, null);
+            f.Transform.Position = new System.Numerics.Vector3(-6.6f + i * 1.2f, 0, i % 2 == 0 ? 0.6f : -0.6f);
+            f.Transform.EulerAngles = new System.Numerics.Vector3(0, 160 + i * 5, 0);
+            var m = CharacterModels.Animator(f)!;
+            var anim = f.GetComponent<CharacterAnimator>()!;
+            anim.MeasureSpeed = false;
+            string pose = poses[i % poses.Length];
+            m.SetFloat("Speed", pose == "Walk" ? 1.5f : pose == "Run" ? 5f : 0f);
+            m.SetBool("Aim", pose is "Aim" or "Crouch");
+            m.SetBool("Crouch", pose == "Crouch");
+            m.SetBool("Dead", pose == "Death");
+        }
+        var rider = CharacterModels.Build(2, null, CharacterPose.Seated);
+        rider.Transform.Position = new System.Numerics.Vector3(-7.5f, 0.5f, 2.5f);
+        rider.Transform.EulerAngles = new System.Numerics.Vector3(0, 180, 0);
+        var swimmer = CharacterModels.Build(CharacterDress.Civilian(3), "Swimmer", null);
+        swimmer.Transform.Position = new System.Numerics.Vector3(7.5f, -1.2f, 5f);
+        swimmer.Transform.EulerAngles = new System.Numerics.Vector3(0, 200, 0);
+        var cam = new SceneObject("Camera");
+        cam.AddComponent(new Camera { FieldOfView = 50f, Far = 600f });
+        cam.Transform.Position = new System.Numerics.Vector3(0, 2.2f, -9.5f);
+        cam.Transform.LookAt(new System.Numerics.Vector3(0, 0.9f, 0), System.Numerics.Vector3.UnitY);
     }
 
     public static void Start(Host host, (int buildIndex, int mode, int level) pick)
@@ -34,6 +87,7 @@ internal static class GameSceneSetup
         LevelManager.instance = null;
         LevelsScript._instance = null;
         GameScenes.RegisterAll();
+        Scenes.Register(FiguresIndex, "Figures", BuildFigures);
         host.Start(pick.buildIndex);
     }
 

@@ -11,7 +11,8 @@ namespace TidePatrol.Render.Bench;
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench</c>.
 /// Options: --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
 /// --audio on (also plays sounds, to exercise the audio backend; its cost is then included),
-/// --scene play:MODE:LEVEL or menu:INDEX (one of the game's own scenes instead of the field).
+/// --scene play:MODE:LEVEL, menu:INDEX or figures (one of the game's own scenes, or a line-up of
+/// the character kit, instead of the field).
 /// </summary>
 internal static class Program
 {

@@ -153,6 +153,8 @@ public static class HarbourEnvironment
             Pieces.Block(quay, "Warehouse", x, 240, QuayHeight, new Vector3(w, h, d), wall);
             Pieces.Piece(quay, "WarehouseRoof", Mesh.Box, new Vector3(x, QuayHeight + h + 0.6f, 240), new Vector3(w + 2, 1.2f, d + 2), i % 2 == 0 ? m.Roof : m.RoofGrey);
             Pieces.Piece(quay, "Door", Mesh.Box, new Vector3(x, QuayHeight + 3.5f, 240 - d / 2 - 0.05f), new Vector3(10, 7, 0.2f), m.Steel);
+            Pieces.Piece(quay, "WarehouseWindows", Mesh.Box, new Vector3(x, QuayHeight + h - 2.2f, 240 - d / 2 - 0.06f), new Vector3(w * 0.85f, 1.3f, 0.15f), m.Glass);
+            Pieces.Piece(quay, "WarehouseSign", Mesh.Box, new Vector3(x - w * 0.3f, QuayHeight + 8.2f, 240 - d / 2 - 0.07f), new Vector3(6f, 1.4f, 0.12f), i % 3 == 0 ? m.CraneYellow : m.White);
         }
         // The quay road and its lamp posts.
         Pieces.Piece(quay, "QuayRoad", Mesh.Box, new Vector3(0, QuayHeight + 0.02f, 205), new Vector3(900, 0.05f, 14), m.Asphalt);
@@ -272,18 +274,25 @@ public static class HarbourEnvironment
 
     private static void BuildMooredBoats(Transform t, Palette m, Random rng)
     {
-        // Small civilian boats tied up along the piers: a hull and a cabin each.
-        var hullColors = new[] { m.White, m.Walls[2], m.Walls[0], m.Walls[4] };
+        // Small civilian boats tied up along the piers: a painted hull, a cabin with windows, a rail.
+        var topsides = new[] { Color.Rgb(236, 238, 240), Color.Rgb(86, 120, 160), Color.Rgb(164, 92, 70), Color.Rgb(96, 136, 110), Color.Rgb(228, 218, 190) };
+        var stripes = new[] { Color.Rgb(24, 40, 84), Color.Rgb(200, 60, 40), Color.Rgb(30, 120, 90), Color.Rgb(230, 170, 40) };
         foreach (float x in new[] { -200f, -120f, -40f, 40f, 120f })
         for (int k = 0; k < 2; k++)
         {
             float side = k == 0 ? -8.5f : 8.5f;
             float z = BasinNorth - 15 - rng.Next(3) * 10;
-            var boat = Pieces.Group(t, "MooredBoat", new Vector3(x + side, 0, z), rng.Next(2) * 180f).Transform;
-            Pieces.Piece(boat, "Hull", Mesh.Box, new Vector3(0, 0.5f, 0), new Vector3(3, 1.2f, 9), hullColors[rng.Next(hullColors.Length)], solid: true);
-            Pieces.Piece(boat, "Bow", Mesh.Cone, new Vector3(0, 0.5f, 5.2f), new Vector3(3, 1.5f, 1.2f), m.White).Transform.LocalRotation = MathUtil.FromEuler(90, 0, 0);
-            Pieces.Piece(boat, "Cabin", Mesh.Box, new Vector3(0, 1.7f, -1), new Vector3(2.4f, 1.3f, 3.5f), m.Glass);
-            Pieces.Shadow(boat, Vector3.Zero, 4f, 11f);
+            var boat = Pieces.Group(t, "MooredBoat", new Vector3(x + side, 0, z), rng.Next(2) * 180f);
+            var top = topsides[rng.Next(topsides.Length)];
+            var shape = new HullShape(9f, 3f, 1.3f) { Topside = top, Stripe = stripes[rng.Next(stripes.Length)], Deck = Color.Rgb(170, 150, 120) };
+            ModelKit.Painted(boat.Transform, "Hull", HullMesh.Build(shape), new Vector3(0, -0.5f, 0));
+            float deck = shape.Depth - 0.5f;
+            var cabin = new MeshBuilder();
+            cabin.ProfilePrism(new[] { new Vector2(-1.6f, 0), new Vector2(1.4f, 0), new Vector2(0.7f, 1.2f), new Vector2(-1.4f, 1.25f) }, 1.0f, Vector3.Zero, Color.Rgb(240, 240, 236));
+            cabin.ProfilePrism(new[] { new Vector2(-1.25f, 0.6f), new Vector2(1.0f, 0.6f), new Vector2(0.72f, 1.02f), new Vector2(-1.25f, 1.02f) }, 1.02f, Vector3.Zero, Color.Rgb(40, 70, 96));
+            ModelKit.Painted(boat.Transform, "Cabin", cabin.Build(), new Vector3(0, deck, -0.6f));
+            boat.AddComponent(new BoxCollider { Size = new Vector3(3f, 1.6f, 9f), Center = new Vector3(0, 0.3f, 0) });
+            Pieces.Shadow(boat.Transform, Vector3.Zero, 4f, 11f);
         }
     }
 
@@ -312,7 +321,11 @@ public static class HarbourEnvironment
     private static void LampPost(Transform t, Palette m, float x, float z)
     {
         Pieces.Piece(t, "LampPost", Mesh.Cylinder, new Vector3(x, QuayHeight + 3, z), new Vector3(0.25f, 3, 0.25f), m.Steel);
-        Pieces.Piece(t, "Lamp", Mesh.Sphere, new Vector3(x, QuayHeight + 6.2f, z), new Vector3(0.7f, 0.7f, 0.7f), m.LampGlow);
+        var head = Pieces.Piece(t, "Lamp", Mesh.Sphere, new Vector3(x, QuayHeight + 6.2f, z), new Vector3(0.7f, 0.7f, 0.7f), m.LampGlow);
+        var glow = new SceneObject("LampLight", t);
+        glow.Transform.LocalPosition = head.Transform.LocalPosition;
+        var light = glow.Add<Light>(l => { l.Color = Color.Rgb(255, 214, 150); l.Intensity = 1.3f; l.Range = 16f; l.Enabled = false; });
+        glow.Add<NightLight>(n => n.lamp = light);
         Pieces.Shadow(t, new Vector3(x, QuayHeight, z), 1.1f);
     }
 

@@ -29,9 +29,13 @@ public static class TimeOfDay
         return row[i] switch { 'E' => DayTime.Dusk, 'N' => DayTime.Night, _ => DayTime.Day };
     }
 
+    /// <summary>The time of day last applied (lamps light up by it).</summary>
+    public static DayTime Current { get; private set; }
+
     /// <summary>Sets the scene's light for a time of day; call after the environment's own atmosphere.</summary>
     public static void Apply(DayTime time)
     {
+        Current = time;
         RenderSettings.WaveHeight = time == DayTime.Night ? 0.14f : 0.2f;
         switch (time)
         {

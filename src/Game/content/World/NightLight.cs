@@ -1,0 +1,16 @@
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Content.World;
+
+/// <summary>A street or quay lamp's light: on while the level is played at dusk or night, off by day.</summary>
+public sealed class NightLight : SceneScript
+{
+    public Light? lamp;
+
+    protected override void OnFrame()
+    {
+        if (lamp == null) return;
+        bool on = TimeOfDay.Current != DayTime.Day;
+        if (lamp.Enabled != on) lamp.Enabled = on;
+    }
+}
