@@ -37,9 +37,17 @@ public sealed class InputTests : EngineFixture
         Input.MouseDelta = new Vector2(40, -20);
         // A free pointer is for clicking: it turns nothing.
         Assert.Equal(0f, TouchInput.GetAxis("Mouse X"));
+        // A stick turns at a rate per second, so the same push turns as far at any frame rate.
+        Host.FrameTime = 1f / 60f;
+        Host.RunFrames(1);
         Input.GamepadAxes["RightX"] = 0.5f;
-        Assert.Equal(0.5f, TouchInput.GetAxis("Mouse X"), 4);
+        Assert.Equal(0.5f * TouchInput.PadLookSpeed / 60f, TouchInput.GetAxis("Mouse X"), 4);
+        Host.FrameTime = 1f / 120f;
+        Host.RunFrames(1);
+        Input.GamepadAxes["RightX"] = 0.5f;
+        Assert.Equal(0.5f * TouchInput.PadLookSpeed / 120f, TouchInput.GetAxis("Mouse X"), 4);
         Input.GamepadAxes.Clear();
+        Input.MouseDelta = new Vector2(40, -20);
         Screen.CursorLockState = CursorLock.Locked;
         Assert.Equal(40 * TouchInput.MouseSensitivity, TouchInput.GetAxis("Mouse X"), 4);
         Assert.Equal(20 * TouchInput.MouseSensitivity, TouchInput.GetAxis("Mouse Y"), 4); // mouse up looks up

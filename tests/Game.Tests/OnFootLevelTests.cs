@@ -103,4 +103,45 @@ public sealed class OnFootLevelTests : LevelFixture
         Assert.Null(gm.GameStatus);
         Assert.Equal(number + 1, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
     }
+
+    [Theory]
+    [InlineData(GameModes.Boats, 2)]
+    [InlineData(GameModes.Ships, 6)]
+    public void DyingOnFootInTheGameSceneLosesTheLevelOnceAndNothingFailsAfterwards(int mode, int number)
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        var gm = GameManager.Instance;
+        gm.SessionStatus = 1;
+        gm.currentMode = mode;
+        gm.CurrentLevel = number;
+        gm.CurrentBike = 1;
+        gm.CurrentChracter = 1;
+        gm.CurrentGun = 1;
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        Host.RunUntil(() =>
+        {
+            if (panel.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+            return false;
+        }, 3f);
+        if (!lm.IsEqipedMode) lm.BikeExitBtn!.GetComponent<UiButton>()!.Click();
+        Host.RunScaledSeconds(2f);
+        var player = lm.PlayerMain!;
+        Assert.True(player.ActiveInHierarchy && lm.IsEqipedMode);
+        int errors = Log.ErrorCount;
+        Log.Clear();
+
+        player.SendMessage("Damage", 5000f);
+        Host.RunScaledSeconds(6f);
+        Assert.True(player.IsDestroyed);
+        Assert.Equal(GameManager.Loose, gm.GameStatus);
+        Assert.True(lm.Game_Elements.LevelFailed!.ActiveSelf);
+        Assert.Equal(1, Log.Lines.Count(l => l.Contains("LeveleManager_OnLevelCheck_Event_Called")));
+        Assert.NotNull(Camera.Main);
+        Assert.Equal(errors, Log.ErrorCount);
+    }
 }

@@ -16,6 +16,9 @@ public static class TouchInput
     /// <summary>Mouse look sensitivity: axis units per window pixel of mouse motion (while the cursor is captured).</summary>
     public static float MouseSensitivity { get; set; } = 0.1f;
 
+    /// <summary>Look-axis units per second from a stick held fully over (30: half a unit a frame at 60 frames a second).</summary>
+    public static float PadLookSpeed { get; set; } = 30f;
+
     /// <summary>Turns the devices' "Mouse Y" upside down (mouse and right stick): pushing forward looks down.</summary>
     public static bool InvertY { get; set; }
 
@@ -36,7 +39,10 @@ public static class TouchInput
             float value = 0f;
             foreach (var k in b.Keys) if (Input.GetKey(k)) value += 1f;
             foreach (var k in b.NegativeKeys) if (Input.GetKey(k)) value -= 1f;
-            if (b.GamepadAxis != null) value += Input.GamepadAxis(b.GamepadAxis);
+            // A stick held over on a look axis turns at a steady rate, whatever the frame rate; the mouse
+            // gives how far it moved this frame.
+            if (b.GamepadAxis != null)
+                value += Input.GamepadAxis(b.GamepadAxis) * (b.MouseAxis != null ? PadLookSpeed * Math.Clamp(Time.RealDelta, 0f, 0.1f) : 1f);
             // The mouse looks only while it is captured; a free pointer is for clicking the screen.
             bool captured = Screen.CursorLockState == CursorLock.Locked;
             if (captured && b.MouseAxis == "X") value += Input.MouseDelta.X * MouseSensitivity;
@@ -102,5 +108,6 @@ public static class TouchInput
         VirtualHeld.Clear(); VirtualDown.Clear(); VirtualUp.Clear(); VirtualAxes.Clear();
         InvertY = false;
         MouseSensitivity = 0.1f;
+        PadLookSpeed = 30f;
     }
 }
