@@ -135,7 +135,7 @@ public sealed class EndlessMode : SceneScript
             if (data != null)
             {
                 holder.Data = data;
-                data.coins += Reward;
+                data.AddCoins(Reward);
                 SaveLoadManager.SaveDate(data);
             }
         }
