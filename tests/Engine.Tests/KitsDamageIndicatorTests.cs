@@ -83,3 +83,29 @@ public sealed class KitsDamageIndicatorTests : EngineFixture
         Assert.False(bar.TryPlaceInView(_cam, out _, out _));
     }
 }
+
+public sealed class KitsDamageIndicatorGarbageTests : EngineFixture
+{
+    [Fact]
+    public void HitsFromAllRoundMakeNoGarbageOnceTheArcsAreThere()
+    {
+        StartScene(_ => new SceneObject("Cam").AddComponent<Camera>());
+        Host.FrameTime = 0.02f;
+        void Round(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                if (f % 11 == 0)
+                {
+                    float a = f * 0.37f;
+                    DamageIndicator.Activate("Classic", new Vector3(MathF.Sin(a) * 10f, 1f, MathF.Cos(a) * 10f), 1f);
+                }
+                Host.RunFrames(1);
+            }
+        }
+        Round(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -166,6 +166,7 @@ public static class HarbourEnvironment
         foreach (float x in new[] { -200f, -120f, -40f, 40f, 120f })
         {
             Pieces.Block(quay, "Pier", x, BasinNorth - 25, 0.4f, new Vector3(8, 0.8f, 50), m.Timber);
+            Pieces.Walkable(quay, new Vector3(x, 1.2f, BasinNorth - 25), 8, 50);
             for (int k = 0; k < 5; k++)
             {
                 float z = BasinNorth - 5 - k * 10;
@@ -201,6 +202,7 @@ public static class HarbourEnvironment
             Pieces.Mat("Beacon", Color.Rgb(60, 110, 255), Color.Rgb(40, 90, 255)));
         lamp.AddComponent(new Light { Color = Color.Rgb(60, 110, 255), Intensity = 2f, Range = 20f });
         Pieces.Block(quay, "PoliceJetty", x, BasinNorth - 12, 0.4f, new Vector3(20, 0.8f, 24), m.Timber);
+        Pieces.Walkable(quay, new Vector3(x, 1.2f, BasinNorth - 12), 20, 24);
     }
 
     private static void BuildSouthCity(Transform t, Palette m, Random rng)
@@ -233,6 +235,7 @@ public static class HarbourEnvironment
         Pieces.Block(island, "Pavilion", 20, 10, QuayHeight, new Vector3(18, 6, 12), m.Walls[5]);
         Pieces.Piece(island, "PavilionRoof", Mesh.Cone, new Vector3(20, QuayHeight + 8.5f, 10), new Vector3(22, 5, 16), m.Roof);
         Pieces.Block(island, "Jetty", 0, -38, 0.4f, new Vector3(10, 0.8f, 16), m.Timber);
+        Pieces.Walkable(island, new Vector3(0, 1.2f, -38), 10, 16);
         for (int i = 0; i < 5; i++) LampPost(island, m, -50 + i * 25, -26);
         Tree(island, m, -40, 20, new Random(5));
         Tree(island, m, -25, 28, new Random(6));

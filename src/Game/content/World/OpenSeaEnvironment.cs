@@ -59,6 +59,11 @@ public static class OpenSeaEnvironment
         {
             var island = Pieces.Group(t, "Island", c).Transform;
             Pieces.Piece(island, "Beach", Mesh.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(r * 2, 1.5f, r * 2), sand, solid: true);
+            // A square and a cross inside the round beach, reaching nearly to its edge all round: where people
+            // on foot find their way.
+            Pieces.Walkable(island, new Vector3(0, 2f, 0), r * 1.41f, r * 1.41f);
+            Pieces.Walkable(island, new Vector3(0, 2f, 0), r * 0.6f, r * 1.9f);
+            Pieces.Walkable(island, new Vector3(0, 2f, 0), r * 1.9f, r * 0.6f);
             var hill = Pieces.Piece(island, "Hill", Mesh.Cone, new Vector3(0, 2f + h / 2, 0), new Vector3(r * 1.6f, h, r * 1.5f), grass, yaw: (float)rng.NextDouble() * 90);
             // A box round the whole cone would stand as an invisible wall well out on the beach; the
             // core of the hill is enough to stop craft and people.

@@ -23,8 +23,24 @@ internal static class Pieces
         Piece(parent, name, Mesh.Box, new Vector3(x, baseY + size.Y / 2, z), size, material, yaw, solid);
 
     /// <summary>A flat-topped piece of land (quay, island, pier deck) whose top is at <paramref name="top"/>.</summary>
-    public static SceneObject Land(Transform parent, string name, float x0, float z0, float x1, float z1, float top, Material material, float depth = 6f) =>
-        Block(parent, name, (x0 + x1) / 2, (z0 + z1) / 2, top - depth, new Vector3(MathF.Abs(x1 - x0), depth, MathF.Abs(z1 - z0)), material);
+    public static SceneObject Land(Transform parent, string name, float x0, float z0, float x1, float z1, float top, Material material, float depth = 6f)
+    {
+        var land = Block(parent, name, (x0 + x1) / 2, (z0 + z1) / 2, top - depth, new Vector3(MathF.Abs(x1 - x0), depth, MathF.Abs(z1 - z0)), material);
+        Walkable(parent, new Vector3((x0 + x1) / 2, top, (z0 + z1) / 2), MathF.Abs(x1 - x0), MathF.Abs(z1 - z0));
+        return land;
+    }
+
+    /// <summary>
+    /// Ground that people on foot can find their way over (the navigation area): a thin floor whose top lies
+    /// flush with the top of a quay, pier, deck or island at <paramref name="topCentre"/>.
+    /// </summary>
+    public static SceneObject Walkable(Transform parent, Vector3 topCentre, float width, float depth)
+    {
+        var o = new SceneObject("WalkableGround", parent);
+        o.Transform.LocalPosition = topCentre;
+        o.AddComponent<GroundCollider>().SetExtent(width, depth, 0.2f);
+        return o;
+    }
 
     public static SceneObject Group(Transform parent, string name, Vector3 position = default, float yaw = 0f)
     {
