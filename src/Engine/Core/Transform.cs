@@ -15,7 +15,64 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World pose, worked out on first read and kept until this transform or an ancestor changes. A change
+    // marks the subtree stale; a stale transform's descendants are always stale too, so the marking stops
+    // at the first one already stale.
+    private bool _worldValid;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+
+    /// <summary>Static colliders on this transform, told when its world pose changes (physics then moves only those).</summary>
+    internal List<Collider>? PoseWatchers;
+
     internal Transform(SceneObject owner) => Owner = owner;
+
+    private void Invalidate()
+    {
+        if (!_worldValid) return;
+        _worldValid = false;
+        if (PoseWatchers is { } watchers)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].PoseChanged();
+        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+    }
+
+    /// <summary>Works out the world pose now, so the next change tells the pose watchers.</summary>
+    internal void EnsureWorldPose() => Validate();
+
+    internal void AddPoseWatcher(Collider c) => (PoseWatchers ??= new List<Collider>(1)).Add(c);
+
+    internal void RemovePoseWatcher(Collider c)
+    {
+        if (PoseWatchers == null) return;
+        PoseWatchers.Remove(c);
+        if (PoseWatchers.Count == 0) PoseWatchers = null;
+    }
+
+    private void Validate()
+    {
+        if (_worldValid) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+        var parent = Parent;
+        if (parent == null)
+        {
+            _localToWorld = local;
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.Validate();
+            _localToWorld = local * parent._localToWorld;
+            _worldPosition = Vector3.Transform(_localPosition, parent._localToWorld);
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+        }
+        _worldValid = true;
+    }
 
     /// <summary>The scene object this transform belongs to.</summary>
     public SceneObject Owner { get; }
@@ -39,16 +96,36 @@ public sealed class Transform
 
     public string Name { get => Owner.Name; set => Owner.Name = value; }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        // A zero or broken quaternion would turn every derived value into NaN; treat it as no rotation.
-        set => _localRotation = value.LengthSquared() is > 1e-12f and < float.PositiveInfinity ? Quaternion.Normalize(value) : Quaternion.Identity;
+        set
+        {
+            // A zero or broken quaternion would turn every derived value into NaN; treat it as no rotation.
+            _localRotation = value.LengthSquared() is > 1e-12f and < float.PositiveInfinity ? Quaternion.Normalize(value) : Quaternion.Identity;
+            Invalidate();
+        }
     }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -59,14 +136,24 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            Validate();
+            return _worldPosition;
+        }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null) return _localRotation;
+            Validate();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -77,7 +164,15 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring skew (product of the local scales along the chain).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return _localScale;
+            Validate();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -94,16 +189,16 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                        * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            Validate();
+            return _localToWorld;
         }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return Parent == null ? p : Parent.TransformPoint(p);
+        if (Parent == null) return Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        Validate();
+        return Vector3.Transform(local, _localToWorld);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -220,11 +315,12 @@ public sealed class Transform
         {
             Owner.Scene?.AddRoot(Owner);
         }
+        Invalidate();
         if (keepWorldPose)
         {
             Position = pos;
             Rotation = rot;
-            _localScale = parent == null ? scale : MathUtil.SafeDivide(scale, parent.LossyScale);
+            LocalScale = parent == null ? scale : MathUtil.SafeDivide(scale, parent.LossyScale);
         }
         Owner.RefreshHierarchyActive();
         Owner.LiveStateChanged(wasLive);
@@ -234,6 +330,7 @@ public sealed class Transform
     {
         if (Parent != null) Parent._children.Remove(this);
         Parent = null;
+        Invalidate();
     }
 
     public override string ToString() => $"Transform({Name})";

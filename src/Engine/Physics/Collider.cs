@@ -28,6 +28,11 @@ public abstract class Collider : Component, ICollider
     internal Transform? PoseSource;
     internal int RayIndexSlot = -1;
     internal bool RayLoose;
+    internal PhysicsWorld? StaticWorld;
+    internal bool QueuedMoved;
+
+    /// <summary>The transform of a static collider changed its world pose: the world moves it before the next step or query.</summary>
+    internal void PoseChanged() => StaticWorld?.StaticMoved(this);
 
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center
@@ -94,5 +99,7 @@ public abstract class Collider : Component, ICollider
         RayIndexSlot = -1;
         RayLoose = false;
         PoseSource = null;
+        StaticWorld = null;
+        QueuedMoved = false;
     }
 }

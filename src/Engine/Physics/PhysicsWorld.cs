@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<RigidBody> _bodies = new();
     private readonly List<CapsuleMover> _movers = new();
     private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _moved = new();
     private readonly List<RigidBody> _massDirty = new();
     private readonly uint[] _layerCollides = new uint[32];
     private readonly Action<Arbiter> _onBeginCollide;
@@ -255,6 +256,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             host.Tag = c;
             c.OwnsHost = true;
             _statics.Add(c);
+            // Only statics whose transform changes are moved each step; the transform says when.
+            t.EnsureWorldPose();
+            c.StaticWorld = this;
+            t.AddPoseWatcher(c);
             _rayIndex.Invalidate();
             if (!c.IsTrigger) StaticVersion++;
         }
@@ -279,6 +284,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             else
             {
                 _statics.Remove(c);
+                c.StaticWorld = null;
+                c.PoseSource?.RemovePoseWatcher(c);
                 _rayIndex.Invalidate();
                 if (!c.IsTrigger) StaticVersion++;
             }
@@ -354,12 +361,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         DispatchEvents();
     }
 
+    internal void StaticMoved(Collider c)
+    {
+        if (c.QueuedMoved) return;
+        c.QueuedMoved = true;
+        _moved.Add(c);
+    }
+
+    /// <summary>Moves the static colliders whose transforms changed since the last step.</summary>
     private void SyncStatics()
     {
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var c = _statics[i];
-            var t = c.PoseSource!;
+            var c = _moved[i];
+            c.QueuedMoved = false;
+            if (c.StaticWorld != this || c.PoseSource is not { } t) continue;
+            t.EnsureWorldPose();
             var p = t.TransformPoint(c.Center);
             var r = t.Rotation;
             if (p == c.SyncedPosition && r == c.SyncedRotation) continue;
@@ -370,6 +387,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.Host.Orientation = r.ToJ();
             _rayIndex.Moved(c);
         }
+        _moved.Clear();
     }
 
     private void PrepareBodies(float step)
@@ -497,6 +515,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _bodies.Clear();
         _movers.Clear();
         _dirty.Clear();
+        foreach (var c in _moved) c.QueuedMoved = false;
+        _moved.Clear();
         _massDirty.Clear();
         _pairsNow.Clear();
         _pairsPrev.Clear();
