@@ -48,7 +48,9 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         StartGame(scene);
         Host.RunFrames(600);
         Assert.Equal(scene, Scenes.ActiveBuildIndex);
-        Assert.Equal(0, AllocatedOver(Frames));
+        int lines = Log.Lines.Count;
+        long bytes = AllocatedOver(Frames);
+        Assert.True(bytes == 0, $"{bytes} bytes; logged meanwhile: {string.Join(" | ", Log.Lines.Skip(lines))}");
     }
 
     [Theory]
