@@ -125,8 +125,8 @@ internal sealed unsafe class WaterRenderer
                 float spec = pow(max(dot(n, normalize(l + v)), 0.0), 60.0);
                 col += lightColor[i] * fall * fall * (0.18 * max(dot(n, l), 0.0) + 1.6 * spec);
             }
-            float foam = smoothstep(0.8, 0.98, crest) * clamp(r1 * r2, 0.0, 1.0) * near;
-            col = mix(col, vec3(0.9, 0.95, 0.97) * (ambient + sunColor * 0.6), foam * 0.35);
+            float foam = smoothstep(0.86, 0.99, crest) * clamp(r1 * r2, 0.0, 1.0) * near;
+            col = mix(col, vec3(0.9, 0.95, 0.97) * (ambient + sunColor * 0.6), foam * 0.22);
             float fog = 0.0;
             if (fogParams.z > 0.5)
                 fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);

@@ -128,8 +128,13 @@ public static class OpenSeaEnvironment
             for (int side = -1; side <= 1; side += 2)
             {
                 var ship = Pieces.Group(dock, "Warship", new Vector3(x + side * 20, 0, -185)).Transform;
-                Pieces.Piece(ship, "Hull", Mesh.Box, new Vector3(0, 2, 0), new Vector3(12, 6, 60), grey, solid: true);
-                Pieces.Piece(ship, "Bow", Mesh.Cone, new Vector3(0, 2, 33), new Vector3(12, 8, 6), grey).Transform.LocalRotation = MathUtil.FromEuler(90, 0, 0);
+                var hull = new HullShape(66f, 12f, 6f)
+                {
+                    BowStart = 0.5f, Deadrise = 0.2f, Sheer = 0.2f, Topside = grey.Color, Stripe = dark.Color, Bottom = Color.Rgb(120, 30, 30),
+                    Deck = Color.Rgb(96, 102, 110), StripeTop = 0.1f, StripeBottom = 0.16f,
+                };
+                Pieces.Piece(ship, "HullShell", Mesh.Box, new Vector3(0, 2, 0), new Vector3(12, 6, 60), grey, solid: true).GetComponent<MeshRenderer>()!.Enabled = false;
+                ModelKit.Painted(ship, "Hull", HullMesh.Build(hull), new Vector3(0, -1f, 1f));
                 Pieces.Piece(ship, "Bridge", Mesh.Box, new Vector3(0, 8, -6), new Vector3(8, 6, 12), grey);
                 Pieces.Piece(ship, "Mast", Mesh.Cylinder, new Vector3(0, 14, -6), new Vector3(0.6f, 4, 0.6f), dark);
                 Pieces.Piece(ship, "Gun", Mesh.Cylinder, new Vector3(0, 6, 18), new Vector3(2.5f, 0.8f, 2.5f), dark);
