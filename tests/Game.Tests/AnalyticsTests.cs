@@ -55,4 +55,17 @@ public sealed class AnalyticsTests : AdsFixture
         Assert.Contains(Log.Lines, l => l.StartsWith("Analytics: Error in Analytics: ", StringComparison.Ordinal));
         Assert.Empty(Analytics.SentEvents);
     }
+
+    [Fact]
+    public void A_full_event_file_moves_aside_and_a_new_one_starts()
+    {
+        StartScene(_ => { });
+        ConsentScript.consentValue = true;
+        Directory.CreateDirectory(App.DataPath);
+        File.WriteAllText(Analytics.FilePath, new string('x', (int)Analytics.MaxFileBytes));
+        CustomAnalytics.logDesignEvent("MainMenu");
+        Assert.EndsWith("\tMainMenu", Assert.Single(FileLines()));
+        var old = Path.Combine(App.DataPath, Analytics.OldFileName);
+        Assert.Equal(Analytics.MaxFileBytes, new FileInfo(old).Length);
+    }
 }

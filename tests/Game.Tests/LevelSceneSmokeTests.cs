@@ -63,4 +63,23 @@ public sealed class LevelIndexTests : LevelFixture
         Assert.Equal(1, Log.Lines.Count(l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("No Data File Saved")));
         Assert.True(lm.Game_Elements.Instruction_Canves!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(9, 4)]
+    public void AModeOutsideTheGameIsLoggedAndTheNearestOneIsPlayed(int mode, int played)
+    {
+        SeedSave();
+        var gm = GameManager.Instance;
+        gm.SessionStatus = 1;
+        gm.currentMode = mode;
+        gm.CurrentLevel = 1;
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        Host.RunSeconds(1f);
+
+        Assert.Equal(played, gm.currentMode);
+        Assert.Equal(1, LevelManager.Instance!.Current);
+        Assert.Contains(Log.Lines, l => l.StartsWith($"ERROR: Mode {mode} is not one of the", StringComparison.Ordinal));
+    }
 }

@@ -12,6 +12,10 @@ public static class Analytics
 {
     public const string Name = "Analytics";
     public const string FileName = "analytics.log";
+    public const string OldFileName = "analytics.1.log";
+
+    /// <summary>At this size the event file moves to <see cref="OldFileName"/> and a new one starts.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private static readonly object FileLock = new();
     private static AnalyticsState State => Runtime.GetSystem<AnalyticsState>();
@@ -39,7 +43,10 @@ public static class Analytics
             lock (FileLock)
             {
                 Directory.CreateDirectory(App.DataPath);
-                File.AppendAllText(FilePath, line);
+                var path = FilePath;
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes)
+                    File.Move(path, Path.Combine(App.DataPath, OldFileName), overwrite: true);
+                File.AppendAllText(path, line);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,6 +8,23 @@ public sealed partial class LevelManager
     /// The play state's level number, kept inside the mode's level list (free mode has one entry):
     /// a number outside it is logged and replaced by the nearest level of the list.
     /// </summary>
+    /// <summary>
+    /// The play state's mode number, kept to the modes this scene has: an unknown mode is logged
+    /// and played as the nearest one.
+    /// </summary>
+    private int ModeInList(GameManager gm)
+    {
+        int mode = gm.currentMode;
+        if (modes.Length == 0) return mode;
+        int inList = Math.Clamp(mode, 1, modes.Length);
+        if (inList != mode)
+        {
+            Log.Error($"Mode {mode} is not one of the {modes.Length} modes; playing mode {inList}.");
+            gm.currentMode = inList;
+        }
+        return inList;
+    }
+
     private int LevelInList(GameManager gm)
     {
         int level = gm.CurrentLevel;

@@ -87,6 +87,7 @@ public sealed partial class LevelManager : SceneScript
             gm.currentMode = debugMode;
         }
 
+        ModeInList(gm);
         CurrentVehicals = gm.currentMode switch
         {
             GameModes.Boats => Boats,
