@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using TidePatrol.Engine;
+using TidePatrol.Game;
 
 namespace TidePatrol.Desktop;
 
@@ -53,6 +54,7 @@ internal sealed class GameWindow : IDisposable
         _text = new TextDrawer();
         _ui = new UiRenderer(_text);
         Program.RegisterScenes();
+        GameSettings.Apply();
     }
 
     public int Run()
@@ -117,6 +119,8 @@ internal sealed class GameWindow : IDisposable
         if (Input.GetKeyDown("F11") || (alt && Input.GetKeyDown("Enter"))) Screen.FullScreen = !Screen.FullScreen;
         if (Screen.FullScreen == _fullScreen) return;
         _fullScreen = Screen.FullScreen;
+        // F11 and the settings screen agree: the next start comes up as the player left it.
+        PrefKeys.FullScreen.Set(_fullScreen ? 1 : 0);
         // Borderless full screen keeps the desktop's video mode, so switching is quick and safe;
         // Raylib remembers the windowed size and puts it back.
         Raylib.ToggleBorderlessWindowed();

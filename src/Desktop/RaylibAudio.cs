@@ -99,7 +99,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
         }
         if (!v.HasAlias) return;
 
-        float volume = s.Mute ? 0f : Math.Clamp(s.Volume * AudioListener.Volume, 0f, 1f);
+        float volume = s.Mute ? 0f : Math.Clamp(s.Volume * AudioListener.VolumeFor(s), 0f, 1f);
         Raylib.SetSoundVolume(v.Alias, volume);
         Raylib.SetSoundPitch(v.Alias, Math.Clamp(s.Pitch, 0.05f, 4f));
 
@@ -138,7 +138,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
         if (data.ShotCount < OneShotVoices) data.Shots[data.ShotCount++] = Raylib.LoadSoundAlias(data.Sound);
         var voice = data.Shots[data.NextShot];
         data.NextShot = (data.NextShot + 1) % data.ShotCount;
-        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume * volume * AudioListener.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume * volume * AudioListener.VolumeFor(source), 0f, 1f));
         Raylib.SetSoundPitch(voice, Math.Clamp(source.Pitch, 0.05f, 4f));
         Raylib.PlaySound(voice);
     }

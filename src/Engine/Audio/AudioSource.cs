@@ -16,6 +16,9 @@ public sealed class AudioSource : Component
     public bool Mute { get; set; }
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Music, whose loudness follows <see cref="AudioListener.MusicVolume"/> instead of the effects' <see cref="AudioListener.Volume"/>.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Ignores the global pause (menu sounds over a paused game).</summary>
     public bool IgnoreListenerPause { get; set; }
 
@@ -110,5 +113,12 @@ public static class AudioListener
 {
     public static bool Pause { get; set; }
 
+    /// <summary>Loudness of everything but music (0..1).</summary>
     public static float Volume { get; set; } = 1f;
+
+    /// <summary>Loudness of the sources marked as music (0..1).</summary>
+    public static float MusicVolume { get; set; } = 1f;
+
+    /// <summary>The loudness factor that applies to a source.</summary>
+    public static float VolumeFor(AudioSource s) => s.IsMusic ? MusicVolume : Volume;
 }

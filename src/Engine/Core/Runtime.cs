@@ -79,6 +79,9 @@ public static class Runtime
         _deadFrameSlots = _deadPhysicsSlots = 0;
         _physicsAccumulator = 0;
         Tracker.Clear();
+        // Objects a caller still holds from the old runtime read as gone: their scenes are no longer loaded.
+        Persistent.IsLoaded = false;
+        if (Active != null) Active.IsLoaded = false;
         Persistent = NewPersistentScene();
         Active = null;
         Building = null;

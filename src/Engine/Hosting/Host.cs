@@ -16,7 +16,9 @@ public class Host
         RenderSettings.Reset();
         RenderRegistry.Reset();
         Input.Reset();
+        KeyRebinding.RestoreDefaults();
         AudioListener.Pause = false;
+        AudioListener.Volume = AudioListener.MusicVolume = 1f;
         Runtime.AddSystem(new ParticleSystemRunner());
         Runtime.AddSystem(new UiSystem());
     }

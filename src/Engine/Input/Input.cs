@@ -33,6 +33,9 @@ public static class Input
 
     public static IReadOnlyCollection<string> HeldKeys => Held;
 
+    /// <summary>Keys that went down this frame (a tap shorter than a frame included).</summary>
+    public static IReadOnlyCollection<string> DownKeys => Down;
+
     /// <summary>Backend: a key went down this frame.</summary>
     public static void PressKey(string key)
     {

@@ -35,7 +35,8 @@ public static class ConsentDialog
         Ui.Text(panel, UiPlace.Top(0, 26, 700, 56), "<b>Your privacy</b>", Theme.HeadingSize, Theme.Text, name: "Title");
         var body = Ui.Text(panel, UiPlace.Top(0, 96, 700, 190),
             "Tide Patrol is free thanks to ads. May our ad partners use data from this device to show ads that suit you?\n" +
-            "If you say no you will still see ads, only not personalised ones. You can change your mind at the next start.",
+            "If you say no you will still see ads, only not personalised ones, and you will be asked again at the next start. " +
+            "Either way you can change your choice at any time under Settings on the main menu.",
             Theme.BodySize, Theme.TextDim, name: "Body");
         body.Wrap = true;
 

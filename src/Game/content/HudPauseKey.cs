@@ -15,6 +15,8 @@ public sealed class HudPauseKey : SceneScript
     {
         if (Hud == null || !(Input.GetKeyDown("Escape") || Input.GetKeyDown("P"))) return;
         if (AdNetwork.IsOverlayUp) return;
+        // Escape there belongs to the settings panel (it closes the panel, not the pause).
+        if (SettingsPanel.IsOpen || SettingsPanel.ClosedAtFrame == Time.FrameCount) return;
         if (Hud.PauseDialog.ActiveSelf)
         {
             Hud.ResumeButton.Click();

@@ -14,7 +14,7 @@ public static class LinkNotice
     private static UiText? _text;
 
     /// <summary>The notice on screen, or null.</summary>
-    public static SceneObject? Current => _root is { IsDestroyed: false } ? _root : null;
+    public static SceneObject? Current => _root is { IsDestroyed: false, Scene.IsLoaded: true } ? _root : null;
 
     /// <summary>The text on show (empty when no notice is up).</summary>
     public static string Text => Current != null && _text != null ? _text.Text : "";

@@ -143,7 +143,7 @@ public static class MenuUi
 
     /// <summary>The keys line at the bottom of a menu screen, worded as on the selection screens.</summary>
     public static UiText KeysHint(SceneObject canvas, string text = "Mouse, or Arrows / Tab + Enter    Pad: d-pad + A") =>
-        Label(canvas, "Hint", text, Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30);
+        KeyHintLabel.Mark(Label(canvas, "Hint", text, Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30));
 
     /// <summary>The harbour backdrop every menu screen shares: night sky over the sea, with a horizon line.</summary>
     public static SceneObject Backdrop(string name = "Backdrop")

@@ -44,7 +44,7 @@ internal sealed class SelectionScreen
         s.Right = Button(s.Root, "Right", "", ButtonLook.Secondary, right, 0.5f, 1f, ArrowOffset, -86, 84, 84, icon: "arrow-right");
         s.ActionRow = Node(s.Root, "ActionRow", 0.5f, 1f, 0, -48, 560, 160);
         s.ItemName = Label(s.ActionRow, "ItemName", "", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 0, 560, 44, bold: true);
-        Label(s.Root, "Hint", "A / D or LB / RB: browse    Arrows + Enter: buttons    Esc: back", Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30);
+        KeyHintLabel.Mark(Label(s.Root, "Hint", "A / D or LB / RB: browse    Arrows + Enter: buttons    Esc: back", Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30));
         return s;
     }
 

@@ -35,7 +35,7 @@ public sealed class BoardKey : SceneScript
         var key = (BoardKey)new SceneObject("BoardKey").AddComponent(new BoardKey { Enter = enter, Exit = exit });
         foreach (var b in new[] { enter, exit })
             if (b != null && b.Owner.Transform.Find("KeyHint") == null)
-                MenuUi.Label(b.Owner, "KeyHint", "[E]", Theme.SmallSize, Theme.Text, 1f, 0f, -6, 4, 40, 22, TextAlign.UpperRight, bold: true);
+                KeyHintLabel.Mark(MenuUi.Label(b.Owner, "KeyHint", "[E]", Theme.SmallSize, Theme.Text, 1f, 0f, -6, 4, 40, 22, TextAlign.UpperRight, bold: true), "Board");
         return key;
     }
 }

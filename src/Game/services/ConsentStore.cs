@@ -14,6 +14,26 @@ internal static class ConsentStore
         return data;
     }
 
+    /// <summary>Whether the save record holds the player's yes.</summary>
+    public static bool IsAccepted() => (DataHandler.Instance?.Data ?? SaveLoadManager.LoadData())?.isConsentAccept ?? false;
+
+    /// <summary>
+    /// Takes a stored yes back (from the settings screen): the record forgets it, so the question comes
+    /// again at the next start, and from now on ads are asked for without personalisation and no
+    /// analytics event is sent.
+    /// </summary>
+    public static void Withdraw()
+    {
+        var data = Reload();
+        if (data != null && data.isConsentAccept)
+        {
+            data.isConsentAccept = false;
+            SaveLoadManager.SaveDate(data);
+        }
+        ConsentScript.consentValue = false;
+        if (AdmobMediationManager.Instance is { } ads) ads.m_consent = false;
+    }
+
     /// <summary>
     /// Stores the player's yes. Without a readable save there is no record to change, so the yes goes
     /// into a default record rather than being lost (or failing on a missing record).

@@ -41,8 +41,21 @@ public static class PrefKeys
     /// <summary>1 when looking up and down is inverted.</summary>
     public static readonly PrefKey InvertY = new("InvertY", 0, 0, 1);
 
+    /// <summary>Music loudness in percent.</summary>
+    public static readonly PrefKey MusicVolume = new("MusicVolume", 100, 0, 100, Nearest: true);
+
+    /// <summary>Loudness of the sound effects in percent.</summary>
+    public static readonly PrefKey EffectsVolume = new("EffectsVolume", 100, 0, 100, Nearest: true);
+
+    /// <summary>1 to start in full screen.</summary>
+    public static readonly PrefKey FullScreen = new("FullScreen", 0, 0, 1);
+
+    /// <summary>1 while the key hints are shown on the screens (the lines of keys, the key marks on buttons).</summary>
+    public static readonly PrefKey KeyHints = new("KeyHints", 1, 0, 1);
+
     public static IReadOnlyList<PrefKey> All { get; } =
-        [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirssstTime, NoOfTimesPlayed, RatingResponse, MouseSensitivity, InvertY];
+        [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirssstTime, NoOfTimesPlayed, RatingResponse, MouseSensitivity, InvertY,
+         MusicVolume, EffectsVolume, FullScreen, KeyHints];
 
     /// <summary>
     /// Puts each stored value that lies outside its key's range to the nearest value inside it, after

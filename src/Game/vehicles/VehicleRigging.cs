@@ -53,7 +53,12 @@ public static class VehicleRigging
         exitButton.Owner.SetActive(true);
         var hint = new SceneObject("DriveHint", driving.Transform);
         hint.AddComponent(new UiRect().At(0.5f, 1f, 0f, -20f, 520f, 34f));
-        hint.AddComponent(new UiText { Text = "W / S  throttle and reverse     A / D  steer", FontSize = 20f, Shadow = true });
+        var hintText = (UiText)hint.AddComponent(new UiText { Text = "W / S  throttle and reverse     A / D  steer", FontSize = 20f, Shadow = true });
+        hint.AddComponent(new Content.KeyHintLabel
+        {
+            Text = hintText,
+            TextOf = () => $"{Content.KeyHintLabel.AxisKeys("Vertical")}  throttle and reverse     {Content.KeyHintLabel.AxisKeys("Horizontal", negativeFirst: true)}  steer",
+        });
         driving.SetActive(false);
         var onFoot = Group(hud, "HumanControls");
 
