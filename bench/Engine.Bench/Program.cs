@@ -1,23 +1,28 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using TidePatrol.Engine;
 
 namespace TidePatrol.Engine.Bench;
 
 /// <summary>
-/// Measures the engine loop: every-frame callback cost, named-message cost against a direct virtual
-/// call, and bytes allocated per frame in steady state. Not a test; run it in Release.
+/// Measures the engine loop. Every ratio is taken against a baseline measured in the same run, on the
+/// same objects: a direct virtual call and a delegate call in a plain loop. Figures: every-frame
+/// callback cost, named messages (one name, several names, several receivers, a float argument, a
+/// name built at run time), lookups by type, root adds, world-transform reads, and bytes allocated per
+/// frame in steady state. Not a test; run it in Release: <c>dotnet run -c Release --project bench/Engine.Bench</c>.
+/// Each timing is the best of five rounds; <c>--rounds N</c> changes that.
 /// </summary>
 public static class Program
 {
     private const int ScriptCount = 10_000;
-
-    private static string[] args = Array.Empty<string>();
+    private static int _rounds = 5;
 
     public static int Main(string[] argv)
     {
-        args = argv;
+        for (int i = 0; i + 1 < argv.Length; i++)
+            if (argv[i] == "--rounds") _rounds = Math.Max(1, int.Parse(argv[i + 1], System.Globalization.CultureInfo.InvariantCulture));
         var data = Path.Combine(Path.GetTempPath(), "tp-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         App.DataPath = data;
@@ -27,6 +32,9 @@ public static class Program
             Console.WriteLine($"Engine bench ({RuntimeInformationText()})");
             FrameCallbacks();
             NamedMessages();
+            Lookups();
+            RootAdds();
+            TransformReads();
             SteadyStateAllocations();
         }
         finally
@@ -53,35 +61,55 @@ public static class Program
         return host;
     }
 
+    /// <summary>Best time per operation over the rounds, in nanoseconds, after one untimed run.</summary>
+    private static double Best(Action body, int operations)
+    {
+        body();
+        var best = double.MaxValue;
+        for (int round = 0; round < _rounds; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            body();
+            sw.Stop();
+            best = Math.Min(best, sw.Elapsed.TotalNanoseconds / operations);
+        }
+        return best;
+    }
+
     // ------------------------------------------------------------ every-frame callbacks
 
     private static void FrameCallbacks()
     {
         var empty = NewHost(_ => { });
-        double emptyFrameNs = TimeFrames(empty, 2000, 20_000);
+        const int emptyFrames = 20_000;
+        double emptyFrameNs = Best(() => empty.RunFrames(emptyFrames), emptyFrames);
 
+        var scripts = new List<Counter>();
         var host = NewHost(_ =>
         {
-            for (int i = 0; i < ScriptCount; i++) new SceneObject("s" + i).AddComponent<Counter>();
+            for (int i = 0; i < ScriptCount; i++) scripts.Add(new SceneObject("s" + i).AddComponent<Counter>());
         });
-        double frameNs = TimeFrames(host, 200, 2000);
+        host.RunFrames(200);
+        const int frames = 400;
+        double frameNs = Best(() => host.RunFrames(frames), frames);
         double perCallback = (frameNs - emptyFrameNs) / ScriptCount;
-        Console.WriteLine($"every-frame callbacks: {ScriptCount} scripts, {frameNs / 1000:0.0} us per frame " +
-                          $"(empty frame {emptyFrameNs:0} ns), {perCallback:0.00} ns per callback (target < 20)");
-    }
 
-    private static double TimeFrames(HeadlessHost host, int warmup, int frames)
-    {
-        host.RunFrames(warmup);
-        var best = double.MaxValue;
-        for (int round = 0; round < 5; round++)
+        // The same scripts called straight from a plain loop: the cost a callback cannot go under.
+        var bases = scripts.Cast<Ticker>().ToArray();
+        double directNs = Best(() =>
         {
-            var sw = Stopwatch.StartNew();
-            host.RunFrames(frames / 5);
-            sw.Stop();
-            best = Math.Min(best, sw.Elapsed.TotalNanoseconds / (frames / 5));
-        }
-        return best;
+            for (int f = 0; f < frames; f++)
+                for (int i = 0; i < bases.Length; i++) bases[i].Tick();
+        }, frames * bases.Length);
+        var delegates = scripts.Select(s => (Action)s.Tick).ToArray();
+        double delegateNs = Best(() =>
+        {
+            for (int f = 0; f < frames; f++)
+                for (int i = 0; i < delegates.Length; i++) delegates[i]();
+        }, frames * delegates.Length);
+        Console.WriteLine($"every-frame callbacks, {ScriptCount} scripts: {frameNs / 1000:0.0} us per frame (empty frame {emptyFrameNs:0} ns), " +
+                          $"{perCallback:0.00} ns per callback; same scripts from a plain loop: direct virtual call {directNs:0.00} ns, " +
+                          $"delegate {delegateNs:0.00} ns; callback / direct = {perCallback / directNs:0.0}x (target <= 2x), / delegate = {perCallback / delegateNs:0.0}x");
     }
 
     // ------------------------------------------------------------ named messages
@@ -89,63 +117,117 @@ public static class Program
     private static void NamedMessages()
     {
         Receiver receiver = null!;
-        SceneObject target = null!;
+        SceneObject target = null!, crowd = null!;
         NewHost(_ =>
         {
             target = new SceneObject("target");
             receiver = target.AddComponent<Receiver>();
+            // Four scripts on one object, each with the method.
+            crowd = new SceneObject("crowd");
+            for (int i = 0; i < 4; i++) crowd.AddComponent<Receiver>();
         }).RunFrames(1);
 
-        const int n = 5_000_000;
-        Base direct = receiver;
-        double directNs = Best(() =>
+        const int n = 2_000_000;
+        Ticker direct = receiver;
+        Action bound = receiver.Tick;
+        double directNs = Best(() => { for (int i = 0; i < n; i++) direct.Tick(); }, n);
+        double delegateNs = Best(() => { for (int i = 0; i < n; i++) bound(); }, n);
+
+        string[] names = { "Ping", "Pong", "Hit", "Heal", "Stop", "Go", "Mark", "Reset" };
+        // A name put together while the game runs (not a literal): the same text, a different string object.
+        string built = string.Concat("Pi".AsSpan(), "ng".AsSpan());
+        object boxedFloat = 1.5f, boxedInt = 2;
+        var rows = new (string what, double ns)[]
         {
-            for (int i = 0; i < n; i++) direct.Ping();
-        }, n);
-        double messageNs = Best(() =>
+            ("one name, one receiver", Best(() => { for (int i = 0; i < n; i++) target.SendMessage("Ping"); }, n)),
+            ("from a component", Best(() => { for (int i = 0; i < n; i++) receiver.SendMessage("Ping"); }, n)),
+            ("eight names in turn", Best(() => { for (int i = 0; i < n; i++) target.SendMessage(names[i & 7]); }, n)),
+            ("four receivers on the object (per message)", Best(() => { for (int i = 0; i < n; i++) crowd.SendMessage("Ping"); }, n)),
+            ("a float argument", Best(() => { for (int i = 0; i < n; i++) target.SendMessage("Hit", boxedFloat); }, n)),
+            ("an int to a float parameter", Best(() => { for (int i = 0; i < n; i++) target.SendMessage("Hit", boxedInt); }, n)),
+            ("a name built at run time", Best(() => { for (int i = 0; i < n; i++) target.SendMessage(built); }, n)),
+            ("no receiver", Best(() => { for (int i = 0; i < n; i++) target.SendMessage("NobodyHasThis"); }, n)),
+        };
+        Console.WriteLine($"named messages (baselines in this run: direct virtual call {directNs:0.00} ns, delegate call {delegateNs:0.00} ns):");
+        foreach (var (what, ns) in rows)
+            Console.WriteLine($"  {what}: {ns:0.00} ns, {ns / directNs:0.0}x direct, {ns / delegateNs:0.0}x delegate");
+        if (receiver.Count == 0) Console.WriteLine("(receiver never ran)");
+    }
+
+    // ------------------------------------------------------------ lookups, roots, transforms
+
+    private static void Lookups()
+    {
+        const int objects = 100_000;
+        NewHost(_ =>
         {
-            for (int i = 0; i < n; i++) target.SendMessage("Ping");
-        }, n);
-        double componentNs = Best(() =>
+            // Mostly plain objects in small groups, and the wanted component once, at the very end.
+            for (int i = 0; i < objects / 10; i++)
+            {
+                var group = new SceneObject("g" + i);
+                for (int k = 0; k < 9; k++) new SceneObject("c", group.Transform);
+            }
+            new SceneObject("last").AddComponent<ClipPlayer>();
+        }).RunFrames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        double findNs = Best(() =>
         {
-            for (int i = 0; i < n; i++) receiver.SendMessage("Ping");
-        }, n);
-        object boxed = 1.5f;
-        double argNs = Best(() =>
-        {
-            for (int i = 0; i < n; i++) target.SendMessage("Hit", boxed);
-        }, n);
+            for (int i = 0; i < 100; i++)
+                if (SceneObject.FindFirst<ClipPlayer>() == null) throw new InvalidOperationException("nothing found");
+        }, 100);
+        long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (100 * (_rounds + 1));
         double missNs = Best(() =>
         {
-            for (int i = 0; i < n; i++) target.SendMessage("NobodyHasThis");
-        }, n);
-        Console.WriteLine($"named message: {messageNs:0.00} ns (from a component {componentNs:0.00} ns, with a float {argNs:0.00} ns, " +
-                          $"no receiver {missNs:0.00} ns); direct virtual call {directNs:0.00} ns; ratio {messageNs / directNs:0.0}x (target <= 5x)");
-        if (receiver.Count == 0) Console.WriteLine("(receiver never ran)");
-        if (args.Contains("--parts"))
+            for (int i = 0; i < 100; i++)
+                if (SceneObject.FindFirst<AudioSource>() != null) throw new InvalidOperationException("found");
+        }, 100);
+        Console.WriteLine($"FindFirst<T> among {objects:N0} objects (one match, made last): {findNs / 1000:0.00} us, {bytes} bytes; none there: {missNs / 1000:0.00} us");
+    }
+
+    private static void RootAdds()
+    {
+        foreach (int count in new[] { 10_000, 100_000 })
         {
-            bool sink = false;
-            double activeNs = Best(() => { for (int i = 0; i < n; i++) sink ^= target.ActiveInHierarchy; }, n);
-            var table = Messages.TableOf(typeof(Receiver));
-            double getNs = Best(() => { for (int i = 0; i < n; i++) sink ^= table.Get("Ping") == null; }, n);
-            var t = table.Get("Ping")!;
-            double delegateNs = Best(() => { for (int i = 0; i < n; i++) t.NoArg!(receiver, null); }, n);
-            Console.WriteLine($"  parts: active check {activeNs:0.00} ns, lookup {getNs:0.00} ns, delegate {delegateNs:0.00} ns {sink}");
+            var host = NewHost(_ => { });
+            var sw = Stopwatch.StartNew();
+            var made = new SceneObject[count];
+            for (int i = 0; i < count; i++) made[i] = new SceneObject("r");
+            double addMs = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            for (int i = 0; i < count; i += 2) made[i].Transform.SetParent(made[i + 1].Transform);
+            double moveMs = sw.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"{count:N0} root objects made: {addMs:0.0} ms ({addMs * 1e6 / count:0} ns each); half of them put under the other half: {moveMs:0.0} ms");
+            host.RunFrames(1);
         }
     }
 
-    private static double Best(Action body, int n)
+    private static void TransformReads()
     {
-        body();
-        var best = double.MaxValue;
-        for (int round = 0; round < 5; round++)
+        Transform leaf = null!, root = null!;
+        NewHost(_ =>
         {
-            var sw = Stopwatch.StartNew();
-            body();
-            sw.Stop();
-            best = Math.Min(best, sw.Elapsed.TotalNanoseconds / n);
-        }
-        return best;
+            root = new SceneObject("root").Transform;
+            var t = root;
+            for (int i = 0; i < 6; i++)
+            {
+                t = new SceneObject("link" + i, t).Transform;
+                t.LocalPosition = new Vector3(0, 1, 1);
+                t.LocalRotation = MathUtil.FromEuler(5, 10, 0);
+            }
+            leaf = t;
+        }).RunFrames(1);
+        const int n = 1_000_000;
+        var sink = Vector3.Zero;
+        double readNs = Best(() => { for (int i = 0; i < n; i++) sink += leaf.Position; }, n);
+        double movedNs = Best(() =>
+        {
+            for (int i = 0; i < n; i++)
+            {
+                root.LocalPosition = new Vector3(i & 1, 0, 0);
+                sink += leaf.Position;
+            }
+        }, n);
+        Console.WriteLine($"world position seven levels down: {readNs:0.0} ns a read when nothing moved, {movedNs:0.0} ns when the root moved before each read {(sink.X > float.MaxValue ? "!" : "")}");
     }
 
     // ------------------------------------------------------------ allocations
@@ -171,14 +253,6 @@ public static class Program
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(frames);
         long after = GC.GetAllocatedBytesForCurrentThread();
-        long findBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        const int finds = 200;
-        for (int i = 0; i < finds; i++)
-            if (SceneObject.FindFirst<ClipPlayer>() == null) throw new InvalidOperationException("nothing found");
-        sw.Stop();
-        long findAllocated = GC.GetAllocatedBytesForCurrentThread() - findBefore;
-        Console.WriteLine($"find first past {ScriptCount} objects: {sw.Elapsed.TotalMicroseconds / finds:0.0} us, {findAllocated / finds} bytes per lookup");
         Console.WriteLine($"steady state: {(after - before) / (double)frames:0.##} bytes allocated per frame " +
                           $"({ScriptCount} frame scripts, 100 scripts with physics steps, repeating delayed calls, " +
                           "frame-by-frame sequences, state machines with IK pass and looping clips; target 0)");
@@ -186,26 +260,36 @@ public static class Program
 
     // ------------------------------------------------------------ scripts
 
-    private sealed class Counter : SceneScript
+    private abstract class Ticker : SceneScript
+    {
+        public abstract void Tick();
+    }
+
+    private sealed class Counter : Ticker
     {
         public int Frames;
         protected override void OnFrame() => Frames++;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public override void Tick() => Frames++;
     }
 
-    private abstract class Base : SceneScript
-    {
-        public abstract void Ping();
-    }
-
-    private sealed class Receiver : Base
+    private sealed class Receiver : Ticker
     {
         public int Count;
         public float Total;
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        public override void Ping() => Count++;
+        public override void Tick() => Count++;
 
+        public void Ping() => Count++;
+        public void Pong() => Count++;
         public void Hit(float amount) => Total += amount;
+        public void Heal() => Count++;
+        public void Stop() => Count++;
+        public void Go() => Count++;
+        public void Mark() => Count++;
+        public void Reset() => Count = 0;
     }
 
     private sealed class Busy : SceneScript

@@ -14,6 +14,9 @@ public abstract class Component
 
     internal bool IsAttached => _owner != null;
 
+    /// <summary>The owner is active in its hierarchy (false when unattached); for the engine's hot loops.</summary>
+    internal bool OwnerActive => _owner != null && _owner.ActiveInHierarchy;
+
     public Transform Transform => Owner.Transform;
 
     public string Name => Owner.Name;
@@ -30,6 +33,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            (this as SceneScript)?.RefreshRunnable();
             if (_owner != null) OnEnabledChanged(value);
         }
     }
@@ -42,6 +46,7 @@ public abstract class Component
     internal virtual void MarkDestroyed()
     {
         IsDestroyed = true;
+        if (this is SceneScript s) s.Runnable = false;
         Runtime.Tracker.Untrack(this);
     }
 

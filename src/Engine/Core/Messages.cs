@@ -58,6 +58,9 @@ internal static class Messages
                 target = Build(_type, method);
                 _byValue[method] = target;
             }
+            // A name built at run time and sent again and again hits the one-entry check next time.
+            _lastKey = method;
+            _lastTarget = target;
             if (_count < _keys.Length && string.IsInterned(method) is { } interned && (object)interned == method)
             {
                 _keys[_count] = method;

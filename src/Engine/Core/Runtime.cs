@@ -166,6 +166,7 @@ public static class Runtime
         s.StartQueued = false;
         if (s.Started || s.IsDestroyed || !s.IsActiveAndEnabled || !s.Owner.IsLive) return;
         s.Started = true;
+        s.RefreshRunnable();
         Safe(s, "before the first frame", static x => x.CallStart());
     }
 
@@ -186,7 +187,7 @@ public static class Runtime
             for (int i = 0; i < n; i++)
             {
                 var s = PhysicsScripts[i];
-                if (s == null || !s.Started || !s.IsActiveAndEnabled) continue;
+                if (s == null || !s.Runnable) continue;
                 Safe(s, "physics step", static x => x.CallPhysicsStep());
             }
             RunSystems(SystemPhase.PhysicsStep, step);
@@ -198,15 +199,41 @@ public static class Runtime
     private static void RunFrameCallbacks()
     {
         int n = FrameScripts.Count;
-        for (int i = 0; i < n; i++)
+        // One protected region around the whole walk rather than one per script: a script that throws is
+        // logged and the walk goes on with the next one.
+        int i = 0;
+        while (i < n)
         {
-            var s = FrameScripts[i];
-            if (s == null || !s.Started || !s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy) continue;
-            try { s.CallFrame(); }
-            catch (Exception e) { LogScriptFailure(s, "every frame", e); }
+            try
+            {
+                WalkFrameScripts(i, n);
+                break;
+            }
+            catch (Exception e)
+            {
+                i = _frameCursor;
+                var failed = FrameScripts[i];
+                if (failed != null) LogScriptFailure(failed, "every frame", e);
+                i++;
+            }
         }
         // A script created during this frame's callbacks gets its first-frame callback before its first OnFrame.
         RunPendingStarts();
+    }
+
+    // The script being called, so a failure can be told apart from the rest.
+    private static int _frameCursor;
+
+    private static void WalkFrameScripts(int from, int n)
+    {
+        var list = FrameScripts;
+        for (int i = from; i < n; i++)
+        {
+            var s = list[i];
+            if (s == null || !s.Runnable) continue;
+            _frameCursor = i;
+            s.CallFrame();
+        }
     }
 
     /// <summary>Most times one repeating call runs in a single frame; beyond that its backlog is dropped.</summary>

@@ -66,6 +66,7 @@ public sealed class SceneObject
         bool now = _activeSelf && (parent == null || parent.Owner._hierarchyActive);
         if (now == _hierarchyActive) return;
         _hierarchyActive = now;
+        for (int i = 0; i < _scripts.Count; i++) _scripts[i].RefreshRunnable();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].Owner.RefreshHierarchyActive();
     }

@@ -33,9 +33,18 @@ public abstract class SceneScript : Component
     internal Messages.TypeTable? MessageTable;
     internal ScriptTypeInfo? TypeInfo;
 
+    /// <summary>
+    /// Started, enabled, not destroyed and on an object active in its hierarchy: what the every-frame and
+    /// physics-step walks ask. Kept current where any of those change, so the walks read one flag of the
+    /// script and never touch its object.
+    /// </summary>
+    internal bool Runnable;
+
+    internal void RefreshRunnable() => Runnable = Started && Enabled && !IsDestroyed && OwnerActive;
+
     private protected override void ResetRuntimeState()
     {
-        Created = Started = StartQueued = EnableCalled = false;
+        Created = Started = StartQueued = EnableCalled = Runnable = false;
         FrameSlot = PhysicsSlot = -1;
         Sequences = new List<Sequence>();
         DelayedCalls = new List<DelayedCall>();

@@ -53,8 +53,12 @@ public sealed class Transform
     private void Validate()
     {
         if (_worldValid) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotate, then move: the rotation's rows scaled, the position as the last row.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.M11 *= _localScale.X; local.M12 *= _localScale.X; local.M13 *= _localScale.X;
+        local.M21 *= _localScale.Y; local.M22 *= _localScale.Y; local.M23 *= _localScale.Y;
+        local.M31 *= _localScale.Z; local.M32 *= _localScale.Z; local.M33 *= _localScale.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         var parent = Parent;
         if (parent == null)
         {
@@ -67,7 +71,7 @@ public sealed class Transform
         {
             parent.Validate();
             _localToWorld = local * parent._localToWorld;
-            _worldPosition = Vector3.Transform(_localPosition, parent._localToWorld);
+            _worldPosition = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
             _lossyScale = parent._lossyScale * _localScale;
         }
