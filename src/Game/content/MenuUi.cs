@@ -145,20 +145,15 @@ public static class MenuUi
     public static UiText KeysHint(SceneObject canvas, string text = "Mouse, or Arrows / Tab + Enter    Pad: d-pad + A") =>
         KeyHintLabel.Mark(Label(canvas, "Hint", text, Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30));
 
-    /// <summary>The harbour backdrop every menu screen shares: night sky over the sea, with a horizon line.</summary>
+    /// <summary>
+    /// The harbour backdrop every menu screen shares: the 3D harbour at dusk (<see cref="MenuStage"/>)
+    /// under a soft shade that keeps the menu readable.
+    /// </summary>
     public static SceneObject Backdrop(string name = "Backdrop")
     {
+        MenuStage.Build();
         var root = Canvas(name, -10);
-        Image(Stretch(root, "Sky"), Theme.Navy);
-        var sea = Node(root, "Sea", 0.5f, 1f, 0, 0, 4000, 300);
-        Image(sea, Color.Rgb(14, 70, 100));
-        var band = Node(root, "SeaLight", 0.5f, 1f, 0, -240, 4000, 8);
-        Image(band, Color.Rgb(40, 130, 170, 160));
-        for (int i = 0; i < 6; i++)
-        {
-            var wave = Node(root, "Wave" + i, 0f, 1f, 60 + i * 230, -150 + (i % 2) * 70, 140, 6);
-            Image(wave, Color.Rgb(60, 150, 190, 90), Rounded("wave", 140, 6));
-        }
+        Image(Stretch(root, "Shade"), Theme.Navy with { A = 0.35f });
         return root;
     }
 }

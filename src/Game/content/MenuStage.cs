@@ -1,0 +1,71 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.World;
+
+namespace TidePatrol.Game.Content;
+
+/// <summary>
+/// The 3D harbour behind the menu screens: the moving sea at dusk, the far shore, buoys and the
+/// three kinds of police craft at anchor, under the same sky and light as the levels, with a camera
+/// that drifts slowly round them.
+/// </summary>
+internal static class MenuStage
+{
+    public static SceneObject Build()
+    {
+        SelectionStage.Sky();
+        TimeOfDay.Apply(DayTime.Dusk);
+        RenderSettings.FogStart = 90f;
+        RenderSettings.FogEnd = 420f;
+        var root = SelectionStage.Harbour(14f);
+        root.Name = "MenuStage";
+        new SceneObject("Sun", root.Transform).AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1f });
+        Craft(root.Transform, GameModes.Boats, 1, new Vector3(-6f, 0, 8f), 70f);
+        Craft(root.Transform, GameModes.JetSkis, 1, new Vector3(5f, 0, 2f), -30f);
+        Craft(root.Transform, GameModes.Ships, 1, new Vector3(10f, 0, 70f), 100f);
+        var focus = ModelKit.Node(root.Transform, "Focus", new Vector3(0, 1.5f, 12f));
+        var cam = new SceneObject("MenuCamera", root.Transform);
+        cam.Add<Camera>(c => { c.FieldOfView = 50f; c.Far = 900f; });
+        cam.Add<MenuStageCamera>(m => m.focus = focus.Transform);
+        return root;
+    }
+
+    private static void Craft(Transform parent, int mode, int number, Vector3 at, float yaw)
+    {
+        var craft = CraftModels.Build(mode, number, parent);
+        craft.Transform.LocalPosition = at;
+        craft.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        craft.Add<MenuStageBob>(_ => { });
+    }
+}
+
+/// <summary>Swings the menu camera slowly round the harbour, low over the water.</summary>
+internal sealed class MenuStageCamera : SceneScript
+{
+    public Transform? focus;
+    public float radius = 24f;
+    public float height = 4.5f;
+    public float degreesPerSecond = 3f;
+
+    protected override void OnFrame()
+    {
+        if (focus == null) return;
+        float a = (Time.RealNow * degreesPerSecond + 200f) * MathUtil.Deg2Rad;
+        Transform.Position = focus.Position + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
+        Transform.LookAt(focus.Position, Vector3.UnitY);
+    }
+}
+
+/// <summary>Lets a craft at anchor ride the swell.</summary>
+internal sealed class MenuStageBob : SceneScript
+{
+    private float _baseY;
+
+    protected override void OnStart() => _baseY = Transform.Position.Y;
+
+    protected override void OnFrame()
+    {
+        var p = Transform.Position;
+        Transform.Position = p with { Y = _baseY + Waves.Height(p.X, p.Z) };
+    }
+}
