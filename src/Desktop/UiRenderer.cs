@@ -118,6 +118,7 @@ internal sealed class UiRenderer
                 case UiSlider s: DrawSlider(s, rect, alpha); break;
                 case UiScrollbar b: DrawScrollbar(b, rect, alpha); break;
                 case UiToggle t: DrawToggle(t, rect, alpha); break;
+                case UiPolygons p: DrawPolygons(p, rect, alpha); break;
             }
         }
         if (button != null && button.IsSelected)
@@ -236,6 +237,26 @@ internal sealed class UiRenderer
         if (col.A == 0 || string.IsNullOrEmpty(t.Text)) return;
         var r = Win(rect);
         _text.Draw(t.Text, new Rect(r.X, r.Y, r.Width, r.Height), t.FontSize * _scale, col, t.Align, t.Bold, t.Wrap, t.Shadow);
+    }
+
+    private void DrawPolygons(UiPolygons p, Rect rect, float alpha)
+    {
+        var col = Conv.Color(p.Color, alpha);
+        if (col.A == 0 || p.Count == 0) return;
+        var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        for (int i = 0; i < p.Count; i++)
+        {
+            var poly = p.Polygon(i);
+            var a = (c + poly[0]) * _scale;
+            for (int k = 1; k + 1 < poly.Length; k++)
+            {
+                var b = (c + poly[k]) * _scale;
+                var d = (c + poly[k + 1]) * _scale;
+                // Raylib wants counter-clockwise on screen; culling is off, but keep one winding anyway.
+                if ((b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X) > 0f) Raylib.DrawTriangle(a, d, b, col);
+                else Raylib.DrawTriangle(a, b, d, col);
+            }
+        }
     }
 
     private void DrawSlider(UiSlider s, Rect rect, float alpha)

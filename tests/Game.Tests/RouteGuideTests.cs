@@ -76,3 +76,31 @@ public sealed class RouteGuideTests : FreeModeFixture
         Assert.Equal("Report at the bridge quay", g.Label);
     }
 }
+
+public sealed class MinimapLandTests : FreeModeFixture
+{
+    [Theory]
+    [InlineData(GameModes.Free)]
+    [InlineData(GameModes.Ships)]
+    public void TheCornerMapDrawsTheLandAroundThePlayer(int mode)
+    {
+        if (mode == GameModes.Free) StartFree();
+        else
+        {
+            SeedSave();
+            new SceneObject("DataHandler").AddComponent<DataHandler>();
+            SetPlay(mode, 1);
+            GameScenes.RegisterAll();
+            Host.Start(SceneIndex.GamePlay);
+            Host.RunScaledSeconds(1f);
+        }
+        var map = SceneObject.FindFirst<Minimap>()!;
+        Assert.True(map.LandPieces > 5, $"{map.LandPieces} land pieces");
+        var land = map.LandDrawing!;
+        Assert.True(land.Count > 0, "land near the start is drawn");
+        float rim = 190f / 2f;
+        for (int i = 0; i < land.Count; i++)
+            foreach (var p in land.Polygon(i).ToArray())
+                Assert.True(p.Length() <= rim + 0.5f, $"{p} stays inside the round map");
+    }
+}

@@ -150,6 +150,8 @@ public static class GamePlayScene
         var rig = Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
         FreeMode.FreeMapBuilder.Build(freeMap, hud, controller.GetComponent<LevelManager>()!, rig.Map);
         RouteAid.RouteGuideBuilder.Build(hud);
+        // The corner map draws the quays, piers and islands of whichever environment is in use.
+        rig.Map.LandRoot = world.Transform;
         var officer = Player.OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
         GunRig.Fit(player, officer.weaponroot!, officer.mycamera!,
             officer.mycamera!.Find("WeaponCamera")?.Owner.GetComponent<Camera>(), WeaponHudBuilder.Build(hud));
