@@ -85,11 +85,15 @@ public static class EnemyCrafts
             if (route.Length > 1) craft.Transform.Forward = route[1] - route[0];
         }
         var t = craft.Transform;
-        Part(t, "Hull", Mesh.Box, HullDark, new Vector3(0, 0.35f, 0) * scale, new Vector3(2.4f, 0.9f, 8f) * scale);
-        Part(t, "Bow", Mesh.Cone, HullDark, new Vector3(0, 0.35f, 4.6f) * scale, new Vector3(2.4f, 1.4f, 0.9f) * scale, new Vector3(90, 0, 0));
-        Part(t, "Stripe", Mesh.Box, Stripe, new Vector3(0, 0.6f, 0) * scale, new Vector3(2.45f, 0.15f, 7.6f) * scale);
-        Part(t, "Cabin", Mesh.Box, Rubber, new Vector3(0, 1.2f, -0.6f) * scale, new Vector3(1.8f, 0.9f, 2.4f) * scale);
-        Part(t, "Screen", Mesh.Box, Glass, new Vector3(0, 1.45f, 0.62f) * scale, new Vector3(1.7f, 0.5f, 0.08f) * scale, new Vector3(-25, 0, 0));
+        // A dark speedboat: a painted, rounded hull with a red stripe, a low cabin with a raked screen.
+        var shape = new HullShape(9f, 2.5f, 1.3f) { BowStart = 0.45f, Topside = HullDark, Stripe = Stripe, Bottom = Color.Rgb(20, 20, 24), Deck = Color.Rgb(60, 62, 68) };
+        Painted(t, "Hull", HullMesh.Build(shape), new Vector3(0, -0.45f, 0) * scale, scale);
+        float deck = (shape.Depth - 0.45f) * scale;
+        var cabin = new MeshBuilder();
+        cabin.ProfilePrism(new[] { new Vector2(-1.4f, 0), new Vector2(1.3f, 0), new Vector2(0.6f, 0.9f), new Vector2(-1.2f, 0.95f) }, 0.85f, Vector3.Zero, Rubber);
+        cabin.ProfilePrism(new[] { new Vector2(-1.0f, 0.45f), new Vector2(0.95f, 0.45f), new Vector2(0.62f, 0.8f), new Vector2(-1.0f, 0.8f) }, 0.87f, Vector3.Zero, Glass);
+        Painted(t, "Cabin", cabin.Build(), new Vector3(0, deck / scale, -0.6f) * scale, scale);
+        CraftWake.Fit(t, shape with { Length = shape.Length * scale, Beam = shape.Beam * scale });
         Spray(t, new Vector3(0, 0.1f, -4.2f) * scale, scale).SetActive(true);
 
         // Handling like the police craft of the level's kind (a boat unless told), so the share of top speed is a fair margin.

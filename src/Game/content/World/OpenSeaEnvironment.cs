@@ -50,7 +50,7 @@ public static class OpenSeaEnvironment
 
         var sand = Pieces.Mat("Sand", Color.Rgb(214, 196, 150));
         var grass = Pieces.Mat("IslandGrass", Color.Rgb(78, 128, 62));
-        var rock = Pieces.Mat("Rock", Color.Rgb(112, 108, 104));
+        var rock = Pieces.Mat("Rock", Color.White); // the rock meshes carry their own greys
         var palm = Pieces.Mat("Palm", Color.Rgb(54, 110, 48));
         var trunk = Pieces.Mat("PalmTrunk", Color.Rgb(120, 92, 60));
         var rng = new Random(4242);
@@ -84,7 +84,7 @@ public static class OpenSeaEnvironment
             {
                 var p = c + new Vector3(((float)rng.NextDouble() - 0.5f) * 24, 0, ((float)rng.NextDouble() - 0.5f) * 24);
                 float s = 4 + (float)rng.NextDouble() * 7;
-                Pieces.Piece(t, "Rock", Mesh.Sphere, p, new Vector3(s, s * 0.9f, s * 1.2f), rock, yaw: (float)rng.NextDouble() * 180, solid: true);
+                Pieces.Piece(t, "Rock", RockMesh.Get(i), p, new Vector3(s, s * 0.9f, s * 1.2f), rock, yaw: (float)rng.NextDouble() * 180, solid: true);
             }
 
         Lighthouse(t, new Vector3(-250, 0, 150) + new Vector3(30, 20, -25));
