@@ -1,0 +1,160 @@
+using System.Collections;
+
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// What the game adds to a soldier agent of the tactical kit, called by <see cref="AgentHealth"/> at fixed
+/// moments. Any script on the agent's own object that implements it is called.
+/// </summary>
+public interface IAgentHooks
+{
+    /// <summary>Health or shields changed after a hit (the bar follows).</summary>
+    void HealthChanged(AgentHealth health);
+
+    /// <summary>Spawn invincibility has ended.</summary>
+    void InvincibilityEnded(AgentHealth health);
+
+    /// <summary>The kill routine starts, before the kit's own steps.</summary>
+    void KillStarting(AgentHealth health);
+
+    /// <summary>The kill routine's kit steps (fall, gun and aim stopped, death animation) are done; the health component goes off next.</summary>
+    void KillFinishing(AgentHealth health);
+}
+
+/// <summary>
+/// A soldier agent's health with shields. In shield-blocking mode a hit is taken by the shields first and only
+/// what they cannot take reaches health; otherwise hits go to health and the shields stand apart. The agent is
+/// invincible for <see cref="SpawnInvincibility"/> real seconds each time the component is enabled. A hit that
+/// empties health runs the kill routine once: the hooks' <see cref="IAgentHooks.KillStarting"/>, the kit's
+/// steps (the agent stops aiming and shooting, "PlayDeathAnimation" goes to the object, the body falls),
+/// <see cref="IAgentHooks.KillFinishing"/>, then this component is disabled, and the body is removed
+/// <see cref="BodyRemoveDelay"/> seconds later. Receives "Damage" (float) and "HasPlayerFiredGrenade" (bool).
+/// </summary>
+public sealed class AgentHealth : SceneScript
+{
+    public float health = 100f;
+    public float maxHealth = 100f;
+    public float shields;
+    public float maxShields;
+
+    /// <summary>Shields take hits before health.</summary>
+    public bool shieldBlocking = true;
+
+    /// <summary>Hits do nothing while set; set from each enabling until the spawn invincibility ends.</summary>
+    public bool invincible;
+
+    /// <summary>Real seconds of invincibility after each enabling.</summary>
+    public float SpawnInvincibility = 5f;
+
+    /// <summary>Seconds from death until the body is removed.</summary>
+    public float BodyRemoveDelay = 3f;
+
+    public bool IsDead { get; private set; }
+
+    /// <summary>The last hit's damage and the frame it landed in, so a hit box and the root answering the same
+    /// "Damage" count it once.</summary>
+    private int _forwardedFrame = -1;
+    private float _forwardedAmount;
+
+    private readonly List<IAgentHooks> _hooks = new();
+
+    protected override void OnCreate()
+    {
+        if (maxHealth < health) maxHealth = health;
+        if (maxShields < shields) maxShields = shields;
+    }
+
+    protected override void OnEnable()
+    {
+        if (IsDead) return;
+        invincible = true;
+        StartSequence(SpawnShield());
+    }
+
+    private IEnumerator SpawnShield()
+    {
+        yield return Wait.RealSeconds(SpawnInvincibility);
+        invincible = false;
+        foreach (var h in Hooks()) h.InvincibilityEnded(this);
+    }
+
+    private List<IAgentHooks> Hooks()
+    {
+        _hooks.Clear();
+        var comps = Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IAgentHooks h && !comps[i].IsDestroyed) _hooks.Add(h);
+        return _hooks;
+    }
+
+    /// <summary>Receiver of "Damage" sent to the agent's root (a blast, a bullet on the root's own collider).</summary>
+    public void Damage(float damage)
+    {
+        if (_forwardedFrame == Time.FrameCount && _forwardedAmount == damage)
+        {
+            // The same hit, passed on by a hit box below on its way up: counted there already.
+            _forwardedFrame = -1;
+            return;
+        }
+        TakeHit(damage);
+    }
+
+    /// <summary>A hit passed on by a hit box; the same "Damage" reaching the root next is not counted again.</summary>
+    public void TakeFromHitBox(float damage, float sent)
+    {
+        _forwardedFrame = Time.FrameCount;
+        _forwardedAmount = sent;
+        TakeHit(damage);
+    }
+
+    /// <summary>Receiver of "HasPlayerFiredGrenade": written to the log, nothing more.</summary>
+    public void HasPlayerFiredGrenade(bool fired) => Log.Info("AgentHealth: HasPlayerFiredGrenade " + (fired ? "True" : "False"));
+
+    /// <summary>Takes a hit: shields first in blocking mode, then health; the hooks hear of every change.</summary>
+    public void TakeHit(float damage)
+    {
+        if (!Enabled || IsDead || invincible || !(damage > 0f)) return;
+        if (shieldBlocking && shields > 0f)
+        {
+            if (damage <= shields) shields -= damage;
+            else
+            {
+                health -= damage - shields;
+                shields = 0f;
+            }
+        }
+        else
+        {
+            health -= damage;
+        }
+        foreach (var h in Hooks()) h.HealthChanged(this);
+        var agent = GetComponent<TacticalAgent>();
+        agent?.UnderFire();
+        if (health <= 0f) Kill();
+    }
+
+    /// <summary>The kill routine; runs only while this component is enabled, so once.</summary>
+    public void Kill()
+    {
+        if (!Enabled || IsDead) return;
+        IsDead = true;
+        var hooks = Hooks().ToArray();
+        foreach (var h in hooks) h.KillStarting(this);
+        GetComponent<TacticalAgent>()?.Die();
+        Owner.SendMessage("PlayDeathAnimation");
+        foreach (var h in hooks) h.KillFinishing(this);
+        Enabled = false;
+        SceneObject.Destroy(Owner, BodyRemoveDelay);
+    }
+}
+
+/// <summary>A body collider of a soldier agent: passes the hits it takes to the agent's health, times <see cref="multiplier"/>.</summary>
+public sealed class HitBox : SceneScript
+{
+    public AgentHealth? owner;
+    public float multiplier = 1f;
+
+    protected override void OnCreate() => owner ??= GetComponentInParent<AgentHealth>();
+
+    public void Damage(float damage) => (owner ??= GetComponentInParent<AgentHealth>())?.TakeFromHitBox(damage * multiplier, damage);
+}

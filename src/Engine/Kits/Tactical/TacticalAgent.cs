@@ -1,0 +1,344 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine;
+
+/// <summary>A spot a soldier can take cover at: low enough to crouch behind, open enough to rise and shoot from.</summary>
+public sealed class CoverPoint : Component
+{
+    /// <summary>The agent holding it, if any.</summary>
+    public TacticalAgent? HeldBy { get; internal set; }
+
+    internal static readonly List<CoverPoint> Live = new();
+
+    protected override void OnBecameLive() => Live.Add(this);
+
+    protected override void OnStoppedLive()
+    {
+        Live.Remove(this);
+        HeldBy = null;
+    }
+}
+
+/// <summary>
+/// What soldiers hear: gunfire reported at a place. Their own shots are reported, and the game may report
+/// the player's.
+/// </summary>
+public static class TacticalAI
+{
+    /// <summary>A shot at <paramref name="at"/>, heard by agents within <paramref name="reach"/> until the next frame.</summary>
+    public static void ReportGunfire(Vector3 at, float reach = 40f)
+    {
+        var s = Runtime.GetSystem<Hearing>();
+        s.At = at;
+        s.Reach = reach;
+        s.Frame = Time.FrameCount;
+    }
+
+    /// <summary>Whether a shot was heard at <paramref name="from"/> within <paramref name="range"/> this frame or the last.</summary>
+    internal static bool Heard(Vector3 from, float range)
+    {
+        var s = Runtime.FindSystem<Hearing>();
+        return s != null && s.Frame >= 0 && Time.FrameCount - s.Frame <= 1 && Vector3.Distance(s.At, from) <= MathF.Min(range, s.Reach);
+    }
+
+    /// <summary>Decides which hit objects are the player, whose hits also light the damage indicator (default: tagged "Player").</summary>
+    public static Func<SceneObject, bool> IsPlayer { get; set; } = o => o.CompareTag("Player");
+
+    /// <summary>The last gunfire, kept with the running host (a new host hears nothing old).</summary>
+    private sealed class Hearing : EngineSystem
+    {
+        public Vector3 At;
+        public float Reach;
+        public int Frame = -1;
+    }
+}
+
+/// <summary>What a soldier agent is doing.</summary>
+public enum AgentState { Idle, Following, MovingToCover, InCover, Aiming, Dead }
+
+/// <summary>
+/// A soldier of the tactical kit: sees the player within a cone and a range when nothing stands between them,
+/// hears gunfire nearby, then runs for the nearest free cover point along the navigation area (out of the
+/// open), crouches there and rises now and then to fire a burst at the player; a hit while out of cover sends
+/// it to cover. With a <see cref="FormationFollower"/> it keeps its slot behind its captain until it has seen
+/// the player. The gun's bullets first light the damage indicator ("Classic", toward the muzzle) when they hit
+/// the player, then send "Damage" to what they hit. Needs a <see cref="NavigationAgent"/> on its object to move.
+/// </summary>
+public sealed class TacticalAgent : SceneScript
+{
+    public string targetTag = "Player";
+    public Transform? target;
+    public float sightRange = 60f;
+    public float sightAngle = 140f;
+    public float hearingRange = 40f;
+    public float coverSearchRadius = 25f;
+    public float eyeHeight = 1.6f;
+    public float crouchHeight = 0.9f;
+
+    /// <summary>Where its bullets start; its own position at chest height when unset.</summary>
+    public Transform? muzzle;
+    public float damage = 12f;
+    public float range = 120f;
+    /// <summary>Spread of a bullet in degrees.</summary>
+    public float inaccuracy = 2.5f;
+    public int burst = 3;
+    public float shotGap = 0.15f;
+    /// <summary>Seconds crouched in cover between bursts.</summary>
+    public float coverPause = 1.6f;
+    public MeshRenderer? muzzleFlash;
+    public AudioClip? shotSound;
+
+    /// <summary>Draws spreads and pauses; tests seed it.</summary>
+    public static Random Random { get; set; } = new();
+
+    public AgentState State { get; private set; } = AgentState.Idle;
+    public bool Alerted { get; private set; }
+    public CoverPoint? Cover { get; private set; }
+    public int ShotsFired { get; private set; }
+
+    /// <summary>Crouched behind cover (the game's pose reads it).</summary>
+    public bool Crouching => State == AgentState.InCover;
+
+    private NavigationAgent? _nav;
+    private AudioSource? _audio;
+    private float _next;
+    private int _left;
+    private float _flashOff;
+    private float _lookAgain;
+
+    protected override void OnStart()
+    {
+        _nav = GetComponent<NavigationAgent>();
+        _audio = GetComponent<AudioSource>();
+        if (muzzleFlash != null) muzzleFlash.Enabled = false;
+        FindTarget();
+    }
+
+    private void FindTarget()
+    {
+        if (target != null && !target.Owner.IsDestroyed && target.Owner.ActiveInHierarchy) return;
+        target = SceneObject.FindWithTag(targetTag)?.Transform;
+    }
+
+    private float Scale => Transform.LossyScale.Y;
+
+    private Vector3 Eye => Transform.Position + Vector3.UnitY * eyeHeight * Scale;
+
+    private static Vector3 ChestOf(Transform t) => t.Position + Vector3.UnitY * 1.3f * t.LossyScale.Y;
+
+    /// <summary>Whether the target is within the sight cone and range with nothing in between.</summary>
+    public bool CanSee()
+    {
+        if (target == null || target.Owner.IsDestroyed || !target.Owner.ActiveInHierarchy) return false;
+        var to = ChestOf(target) - Eye;
+        float d = to.Length();
+        if (d > sightRange * Scale || d < 1e-3f) return false;
+        var flat = new Vector2(to.X, to.Z);
+        var fwd = new Vector2(Transform.Forward.X, Transform.Forward.Z);
+        if (!Alerted && flat.LengthSquared() > 1e-6f && fwd.LengthSquared() > 1e-6f)
+        {
+            float cos = Vector2.Dot(Vector2.Normalize(flat), Vector2.Normalize(fwd));
+            if (cos < MathF.Cos(sightAngle * 0.5f * MathUtil.Deg2Rad)) return false;
+        }
+        return !Physics.Raycast(Eye, to, out var hit, d, Physics.AllLayers, Transform) || hit.Collider.Transform.IsChildOf(target);
+    }
+
+    /// <summary>Hit while standing in the open: make for cover (called by the health component).</summary>
+    public void UnderFire()
+    {
+        Alert();
+        if (State is AgentState.Idle or AgentState.Following or AgentState.Aiming && Cover == null) SeekCover();
+    }
+
+    private void Alert()
+    {
+        if (Alerted) return;
+        Alerted = true;
+        // The squad hears it at once.
+        var f = GetComponent<FormationFollower>();
+        var captain = f?.captain ?? GetComponent<SquadCaptain>();
+        if (captain == null) return;
+        captain.GetComponent<TacticalAgent>()?.Alert();
+        foreach (var m in captain.Members) m?.GetComponent<TacticalAgent>()?.Alert();
+    }
+
+    /// <summary>Stops aiming and shooting for good (the kill routine's kit step).</summary>
+    public void Die()
+    {
+        State = AgentState.Dead;
+        if (Cover != null) { Cover.HeldBy = null; Cover = null; }
+        if (muzzleFlash != null) muzzleFlash.Enabled = false;
+        if (_nav != null) { _nav.ResetPath(); _nav.IsStopped = true; }
+    }
+
+    protected override void OnFrame()
+    {
+        if (State == AgentState.Dead) return;
+        if (muzzleFlash != null && muzzleFlash.Enabled && Time.Now >= _flashOff) muzzleFlash.Enabled = false;
+        if (Time.Now >= _lookAgain) { FindTarget(); _lookAgain = Time.Now + 0.5f; }
+        bool sees = CanSee();
+        if (!Alerted && (sees || Heard())) Alert();
+        if (!Alerted)
+        {
+            Follow();
+            return;
+        }
+        switch (State)
+        {
+            case AgentState.Idle:
+            case AgentState.Following:
+                if (!SeekCover()) { State = AgentState.Aiming; _left = burst; _next = Time.Now + 0.3f; }
+                break;
+            case AgentState.MovingToCover:
+                if (_nav == null || (!_nav.HasPath || _nav.RemainingDistance <= 0.6f * Scale))
+                {
+                    State = AgentState.InCover;
+                    _next = Time.Now + coverPause * (0.5f + (float)Random.NextDouble());
+                }
+                break;
+            case AgentState.InCover:
+                Face();
+                if (Time.Now >= _next && sees)
+                {
+                    State = AgentState.Aiming;
+                    _left = burst;
+                    _next = Time.Now + 0.35f; // rising and bringing the gun up
+                }
+                break;
+            case AgentState.Aiming:
+                Face();
+                if (Time.Now < _next) break;
+                if (_left > 0 && sees)
+                {
+                    Fire();
+                    _left--;
+                    _next = Time.Now + shotGap;
+                    break;
+                }
+                State = Cover != null ? AgentState.InCover : AgentState.Aiming;
+                if (Cover == null) { _left = burst; _next = Time.Now + coverPause; }
+                else _next = Time.Now + coverPause * (0.5f + (float)Random.NextDouble());
+                break;
+        }
+    }
+
+    private bool Heard() => TacticalAI.Heard(Transform.Position, hearingRange * Scale);
+
+    private void Follow()
+    {
+        var f = GetComponent<FormationFollower>();
+        if (f == null || f.captain == null || f.captain.IsDestroyed || _nav == null) return;
+        var slot = f.SlotPosition();
+        if (Vector3.Distance(slot, Transform.Position) > 1.5f * Scale)
+        {
+            if (!_nav.HasPath || Vector3.Distance(_nav.Destination, slot) > 1f * Scale) _nav.SetDestination(slot);
+            State = AgentState.Following;
+        }
+    }
+
+    /// <summary>The nearest free cover point within reach, between it and the target rather than beyond.</summary>
+    private bool SeekCover()
+    {
+        if (_nav == null) return false;
+        CoverPoint? best = null;
+        float bestScore = float.MaxValue;
+        var here = Transform.Position;
+        float reach = coverSearchRadius * Scale;
+        foreach (var c in CoverPoint.Live)
+        {
+            if (c.HeldBy != null && c.HeldBy != this) continue;
+            var p = c.Transform.Position;
+            float d = Vector3.Distance(p, here);
+            if (d > reach) continue;
+            float score = d;
+            if (target != null) score += 0.5f * MathF.Max(0f, 8f * Scale - Vector3.Distance(p, target.Position)) * 4f;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        if (best == null) return false;
+        if (Cover != null) Cover.HeldBy = null;
+        Cover = best;
+        best.HeldBy = this;
+        _nav.IsStopped = false;
+        _nav.SetDestination(best.Transform.Position);
+        State = AgentState.MovingToCover;
+        return true;
+    }
+
+    private void Face()
+    {
+        if (target == null || target.Owner.IsDestroyed) return;
+        var to = target.Position - Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-4f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+    }
+
+    /// <summary>One bullet toward the target's chest with a little spread.</summary>
+    public void Fire()
+    {
+        if (target == null) return;
+        var from = muzzle != null ? muzzle.Position : Transform.Position + Vector3.UnitY * 1.3f * Scale;
+        var dir = ChestOf(target) - from;
+        if (dir.LengthSquared() < 1e-6f) return;
+        dir = Vector3.Normalize(dir);
+        float spread = inaccuracy * MathUtil.Deg2Rad;
+        var side = Vector3.Cross(Vector3.UnitY, dir);
+        var right = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var up = Vector3.Cross(dir, right);
+        dir = Vector3.Normalize(dir + right * ((float)Random.NextDouble() * 2f - 1f) * spread + up * ((float)Random.NextDouble() * 2f - 1f) * spread);
+        ShotsFired++;
+        TacticalAI.ReportGunfire(from, hearingRange);
+        if (muzzleFlash != null) { muzzleFlash.Enabled = true; _flashOff = Time.Now + 0.06f; }
+        if (_audio != null && shotSound != null) _audio.PlayOneShot(shotSound);
+        if (!Physics.Raycast(from, dir, out var hit, range * Scale, Physics.AllLayers, Transform)) return;
+        var struck = hit.Collider.Owner;
+        if (FindPlayer(struck) != null) DamageIndicator.Activate("Classic", from, 1f);
+        struck.SendMessage("Damage", damage);
+    }
+
+    private static SceneObject? FindPlayer(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (TacticalAI.IsPlayer(t.Owner)) return t.Owner;
+        return null;
+    }
+}
+
+/// <summary>The captain of a squad: its members keep slots in a wedge behind it.</summary>
+public sealed class SquadCaptain : Component
+{
+    public FormationFollower?[] Members = [];
+    public float spacing = 2.5f;
+
+    /// <summary>Replaces the squad with <paramref name="members"/>, giving each its slot and this captain.</summary>
+    public void SetMembers(FormationFollower?[] members)
+    {
+        foreach (var m in Members) if (m != null && m.captain == this && Array.IndexOf(members, m) < 0) m.captain = null;
+        Members = members;
+        for (int i = 0; i < members.Length; i++)
+        {
+            if (members[i] == null) continue;
+            members[i]!.captain = this;
+            members[i]!.slot = i;
+        }
+    }
+}
+
+/// <summary>A squad member: keeps its slot behind <see cref="captain"/> until the squad is in a fight.</summary>
+public sealed class FormationFollower : Component
+{
+    public SquadCaptain? captain;
+    public int slot;
+
+    /// <summary>Where its slot is now: alternately left and right, one row further back every two members.</summary>
+    public Vector3 SlotPosition()
+    {
+        if (captain == null) return Transform.Position;
+        var t = captain.Transform;
+        int row = slot / 2 + 1;
+        float side = slot % 2 == 0 ? -1f : 1f;
+        float s = captain.spacing * t.LossyScale.Y;
+        var back = -t.Forward; back.Y = 0f;
+        var right = t.Right; right.Y = 0f;
+        return t.Position + Vector3.Normalize(back) * row * s + Vector3.Normalize(right) * side * row * s * 0.8f;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Enemies;
+using static TidePatrol.Game.Content.ModelKit;
+
+namespace TidePatrol.Game.Content.Enemies;
+
+/// <summary>
+/// Soldier agents of the tactical kit: a figure of the character kit in soldier dress with a rifle, hit boxes
+/// on the body and head (the head takes double), health with shields, a way-finding agent, the kit's brain,
+/// a bar over the head, the invincibility look, a dropped pickup and the game's hooks. Feet at the root,
+/// facing +Z. Squads are a captain and members in a wedge behind him; crates give them cover.
+/// </summary>
+public static class Soldiers
+{
+    private static readonly Material Shimmer = new("Invincible", Color.Rgb(120, 200, 255)) { Emissive = Color.Rgb(60, 140, 255) };
+    private static readonly Material FlashGlow = Glow(Color.Rgb(255, 220, 120));
+    private static readonly Material Crate = Mat(Color.Rgb(120, 92, 56));
+    private static readonly Material BarBack = Mat(Color.Rgb(20, 22, 28));
+    private static readonly Material BarFill = Glow(Color.Rgb(230, 50, 40));
+
+    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int variant, float scale = 1f,
+        float health = 150f, float shields = 0f, SceneObject?[]? pickups = null, float invincibleFor = 5f)
+    {
+        var root = new SceneObject("Soldier", parent);
+        root.Transform.Position = position;
+        root.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        root.Transform.LocalScale = new Vector3(scale);
+        var figure = CharacterModels.Build(CharacterDress.Soldier(variant), "Figure", root.Transform);
+
+        MeshRenderer? flash = null;
+        Transform? muzzle = null;
+        if (CharacterModels.Point(figure, "RightHand") is { } hand)
+        {
+            var gun = GunModels.Build(4, hand);
+            gun.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
+            muzzle = gun.Transform.Find("Muzzle") ?? gun.Transform;
+            var f = new SceneObject("MuzzleFlash", muzzle);
+            f.Transform.LocalPosition = new Vector3(0, 0, 0.12f);
+            f.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.3f);
+            flash = f.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, Material = FlashGlow, Enabled = false }) as MeshRenderer;
+        }
+
+        // Hit boxes: the body and, worth double, the head.
+        var bodyBox = new SceneObject("HitBody", root.Transform);
+        bodyBox.AddComponent(new CapsuleCollider { Radius = 0.33f, Height = 1.5f, Center = new Vector3(0, 0.75f, 0) });
+        bodyBox.AddComponent(new HitBox { multiplier = 1f });
+        bodyBox.AddComponent<SoldierHitMark>();
+        var headBox = new SceneObject("HitHead", root.Transform);
+        headBox.Transform.LocalPosition = new Vector3(0, 1.66f, 0);
+        headBox.AddComponent(new SphereCollider { Radius = 0.17f });
+        headBox.AddComponent(new HitBox { multiplier = 2f });
+        headBox.AddComponent<SoldierHitMark>();
+
+        root.AddComponent(new AudioSource { Volume = 0.9f });
+        var hp = (AgentHealth)root.AddComponent(new AgentHealth { health = health, maxHealth = health, shields = shields, maxShields = shields, shieldBlocking = true, SpawnInvincibility = invincibleFor });
+        _ = hp;
+        root.AddComponent(new NavigationAgent { Speed = 3.4f * scale, StoppingDistance = 0.2f * scale, AngularSpeed = 360f });
+        root.AddComponent(new TacticalAgent
+        {
+            muzzle = muzzle, muzzleFlash = flash, shotSound = EnemySounds.Shot,
+            damage = 6f, burst = 3, shotGap = 0.16f, coverPause = 2.4f, inaccuracy = 4f,
+        });
+
+        // The bar: a frame over the head turned to the view, its fill scaled from the left edge.
+        var bar = new SceneObject("HealthBar", root.Transform);
+        bar.Transform.LocalPosition = new Vector3(0, 2.25f, 0);
+        Part(bar.Transform, "Back", Mesh.Box, BarBack, Vector3.Zero, new Vector3(0.84f, 0.12f, 0.02f));
+        var fill = new SceneObject("Fill", bar.Transform);
+        fill.Transform.LocalPosition = new Vector3(-0.4f, 0, -0.015f);
+        Part(fill.Transform, "Red", Mesh.Box, BarFill, new Vector3(0.4f, 0, 0), new Vector3(0.8f, 0.08f, 0.02f));
+        root.AddComponent(new EnemyHealthFiller { healthFillHUD = fill.Transform });
+
+        var torso = CharacterModels.Point(figure, "Spine")?.Owner.GetComponentInChildren<MeshRenderer>();
+        root.AddComponent(new InvincibilityCloak
+        {
+            targetRenderer = torso, materialIndex = 0,
+            normalMaterial = torso?.Materials.Length > 0 ? torso.Materials[0] : null, invincibilityMaterial = Shimmer,
+        });
+        root.AddComponent(new PickupSpawner { pickups = pickups ?? [] });
+        root.AddComponent(new SoldierHooks());
+        root.AddComponent(new Player.SetAutoAim());
+        root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
+        root.AddComponent(new SoldierPose { figure = CharacterModels.Animator(figure) });
+        return root;
+    }
+
+    /// <summary>
+    /// A squad of <paramref name="count"/> round <paramref name="at"/>: the captain in front, the others in his
+    /// wedge, put together by <see cref="SquadMemberSetter"/> on the captain. Returns the captain first.
+    /// </summary>
+    public static List<SceneObject> Squad(Transform parent, Vector3 at, float yaw, int count, int variant, float scale = 1f,
+        float health = 150f, float shields = 0f, SceneObject?[]? pickups = null, float invincibleFor = 5f)
+    {
+        var men = new List<SceneObject>();
+        var captain = Build(parent, at, yaw, variant, scale, health, shields, pickups, invincibleFor);
+        captain.Name = "SquadCaptain";
+        var squad = (SquadCaptain)captain.AddComponent(new SquadCaptain { spacing = 2.5f });
+        men.Add(captain);
+        var followers = new FormationFollower?[count - 1];
+        for (int i = 0; i < count - 1; i++)
+        {
+            var f = new FormationFollower { slot = i };
+            float r = yaw * MathUtil.Deg2Rad;
+            var forward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
+            var right = new Vector3(forward.Z, 0, -forward.X);
+            int row = i / 2 + 1;
+            float side = i % 2 == 0 ? -1f : 1f;
+            var spot = at - forward * row * 2.5f * scale + right * side * row * 2f * scale;
+            var m = Build(parent, spot, yaw, variant + i + 1, scale, health, shields, pickups, invincibleFor);
+            m.AddComponent(f);
+            followers[i] = f;
+            men.Add(m);
+        }
+        captain.AddComponent(new SquadMemberSetter { captain = squad, squadMembers = followers });
+        return men;
+    }
+
+    /// <summary>A crate to crouch behind, with its cover point on the side away from <paramref name="threat"/>.</summary>
+    public static SceneObject CoverCrate(Transform parent, Vector3 at, Vector3 threat, float scale = 1f)
+    {
+        var crate = new SceneObject("CoverCrate", parent);
+        crate.Transform.Position = at + Vector3.UnitY * 0.55f * scale;
+        var away = at - threat;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        crate.Transform.Rotation = MathUtil.LookRotation(away, Vector3.UnitY);
+        Part(crate.Transform, "Box", Mesh.Box, Crate, Vector3.Zero, new Vector3(1.6f, 1.1f, 1f) * scale);
+        crate.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 1.1f, 1f) * scale });
+        var spot = new SceneObject("CoverPoint", parent);
+        spot.Transform.Position = at + away * 1.1f * scale;
+        spot.AddComponent<CoverPoint>();
+        return crate;
+    }
+}
+
+/// <summary>Marks a soldier's hit boxes as enemies for the crosshair.</summary>
+public sealed class SoldierHitMark : SceneScript, Player.IEnemyTarget { }
+
+/// <summary>Hands a soldier's state to his figure: crouched in cover, aiming when he rises to shoot, a flinch at each hit, the fall at death.</summary>
+public sealed class SoldierPose : SceneScript
+{
+    public AnimationStateMachine? figure;
+    private TacticalAgent? _agent;
+    private AgentHealth? _health;
+    private float _last;
+
+    protected override void OnStart()
+    {
+        _agent = GetComponent<TacticalAgent>();
+        _health = GetComponent<AgentHealth>();
+        _last = (_health?.health ?? 0f) + (_health?.shields ?? 0f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (figure == null || _agent == null) return;
+        figure.SetBool("Crouch", _agent.Crouching);
+        figure.SetBool("Aim", _agent.State == AgentState.Aiming);
+        if (_health != null)
+        {
+            float now = _health.health + _health.shields;
+            if (now < _last && !_health.IsDead) figure.SetTrigger("Hit");
+            _last = now;
+        }
+    }
+
+    /// <summary>Receiver of "PlayDeathAnimation" from the kill routine.</summary>
+    public void PlayDeathAnimation()
+    {
+        if (figure == null) return;
+        figure.SetBool("Aim", false);
+        figure.SetBool("Crouch", false);
+        figure.SetBool("Dead", true);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+using TidePatrol.Engine;
+
+namespace TidePatrol.Game.Enemies;
+
+/// <summary>
+/// A soldier's look while invincible: one material slot of the body swapped; and the blink before the body
+/// is removed after death.
+/// </summary>
+public sealed class InvincibilityCloak : SceneScript
+{
+    public MeshRenderer? targetRenderer;
+    public int materialIndex;
+    public Material? normalMaterial;
+    public Material? invincibilityMaterial;
+
+    /// <summary>Blinking (death) in progress.</summary>
+    public bool Blinking { get; private set; }
+
+    protected override void OnEnable()
+    {
+        var health = GetComponent<AgentHealth>();
+        SetShader(!(health?.invincible ?? false));
+    }
+
+    /// <summary>The normal material (true) or the invincible one (false) into slot <see cref="materialIndex"/>.</summary>
+    public void SetShader(bool isNormal)
+    {
+        if (targetRenderer == null) return;
+        var mats = targetRenderer.Materials;
+        if (materialIndex < 0 || materialIndex >= mats.Length) return;
+        var m = isNormal ? normalMaterial : invincibilityMaterial;
+        if (m == null) return;
+        mats[materialIndex] = m;
+        targetRenderer.Materials = mats;
+    }
+
+    public void SetBlinkingDeath() => StartSequence(BlinkingDeath());
+
+    /// <summary>
+    /// Waits (real time) until 1.15 s before the body goes, then flips the body's renderer on and off about
+    /// every 0.05 s for 1 s. When the renderer sits on this object or above it, switching that object off would
+    /// stop the blink itself, so the renderer is switched instead.
+    /// </summary>
+    private IEnumerator BlinkingDeath()
+    {
+        const float gap = 0.05f;
+        float last = 0f, elapsed = 0f;
+        float removal = GetComponent<AgentHealth>()?.BodyRemoveDelay ?? 3f;
+        yield return Wait.RealSeconds(MathF.Max(0f, removal - 1.15f));
+        Blinking = true;
+        var target = targetRenderer;
+        bool ownBranch = target != null && Transform.IsChildOf(target.Transform);
+        while (elapsed < 1f)
+        {
+            elapsed += Time.Delta;
+            if (elapsed > last + gap && target != null && !target.IsDestroyed)
+            {
+                last = elapsed;
+                if (ownBranch) target.Enabled = !target.Enabled;
+                else target.Owner.SetActive(!target.Owner.ActiveSelf);
+            }
+            yield return null;
+        }
+        Blinking = false;
+    }
+}
+
+/// <summary>Drops a pickup where a soldier fell: one drawn at random, or the one at <see cref="pickupIndex"/>.</summary>
+public sealed class PickupSpawner : SceneScript
+{
+    public bool isRandom = true;
+    public int pickupIndex;
+    public SceneObject?[] pickups = [];
+
+    /// <summary>Draws the pickup; tests seed it.</summary>
+    public static Random Random { get; set; } = new();
+
+    public SceneObject? SpawnPickup()
+    {
+        // Nothing to drop is no fault: an empty list drops nothing.
+        if (pickups == null || pickups.Length == 0) return null;
+        if (isRandom || pickupIndex < 0 || pickupIndex >= pickups.Length) pickupIndex = Random.Next(pickups.Length);
+        var template = pickups[pickupIndex];
+        if (template == null) return null;
+        var body = Transform;
+        return SceneObject.Instantiate(template, body.Position, body.Rotation);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.Enemies;
+using TidePatrol.Game.Enemies;
+using TidePatrol.Game.Player;
+
+namespace TidePatrol.Game.Tests;
+
+/// <summary>Hears the kill routine's hooks, in order, with what the game's own steps had done by then.</summary>
+public sealed class HookRecorder : SceneScript, IAgentHooks
+{
+    public readonly List<string> Calls = new();
+    public void HealthChanged(AgentHealth health) => Calls.Add("health");
+    public void InvincibilityEnded(AgentHealth health) => Calls.Add("invincibility");
+    public void KillStarting(AgentHealth health) => Calls.Add("starting:" + (GetComponent<SetAutoAim>()!.Enabled ? "aim" : "no aim") + ":" + (GetComponent<TacticalAgent>()!.State == AgentState.Dead ? "dead" : "standing"));
+    public void KillFinishing(AgentHealth health) => Calls.Add("finishing:" + (GetComponent<TacticalAgent>()!.State == AgentState.Dead ? "dead" : "standing") + ":" + (health.Enabled ? "on" : "off"));
+}
+
+public sealed class SoldierTests : LevelFixture
+{
+    private LevelTestScene _s = null!;
+    private SceneObject _pickup = null!;
+
+    private void Begin(int enemies = 1)
+    {
+        _s = StartLevel(new LevelShape([enemies], EnemyObjectives: true));
+        Host.FrameTime = 0.02f;
+        Host.RunScaledSeconds(0.1f);
+        _s.Hud.ContinueButton1.Click();
+        _s.Player.Tag = "Untagged"; // the scene's stand-in officer stays out of the soldiers' sight
+        var ground = new SceneObject("Quay");
+        ground.AddComponent<GroundCollider>().SetExtent(200, 200);
+        _pickup = SceneObject.CreateTemplate("Medkit");
+        _pickup.AddComponent<DamageRecorder>();
+    }
+
+    private SceneObject Soldier(Vector3 at, float shields = 0f, int slot = 0)
+    {
+        var holder = _s.Seq!.missionsDetail[0].mission!.Transform.GetChild(slot);
+        return Soldiers.Build(holder, at, 0f, slot, health: 150f, shields: shields, pickups: [_pickup], invincibleFor: 0.5f);
+    }
+
+    [Fact]
+    public void ShieldsTakeAHitFirstAndTheBarFollowsHealthInEitherModeAndAHitBoxHitCountsOnce()
+    {
+        Begin();
+        var s = Soldier(new Vector3(0, 0, 30), shields: 50f);
+        Host.RunSeconds(0.6f);
+        var hp = s.GetComponent<AgentHealth>()!;
+        var fill = s.GetComponent<EnemyHealthFiller>()!.healthFillHUD!;
+        Assert.False(hp.invincible);
+
+        // Into the body's hit box, sent upward as a bullet does: the hit box and the root both hear it.
+        s.Transform.Find("HitBody")!.Owner.SendMessageUpwards("Damage", 30f);
+        Assert.Equal((20f, 150f), (hp.shields, hp.health));
+        Assert.Equal(1f, fill.LocalScale.X);
+        s.Transform.Find("HitBody")!.Owner.SendMessageUpwards("Damage", 95f);
+        Assert.Equal((0f, 75f), (hp.shields, hp.health));
+        Assert.Equal(0.5f, fill.LocalScale.X, 3);
+        // The head takes double.
+        s.Transform.Find("HitHead")!.Owner.SendMessageUpwards("Damage", 10f);
+        Assert.Equal(55f, hp.health);
+
+        // Without shield blocking the bar still follows, and it never turns inside out.
+        hp.shieldBlocking = false;
+        hp.shields = 100f;
+        s.SendMessage("Damage", 15f);
+        Assert.Equal(40f, hp.health);
+        Assert.Equal(40f / 150f, fill.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void SpawnInvincibilityRunsInRealTimeEvenWhilePausedThenTheLookComesBack()
+    {
+        Begin();
+        var s = Soldiers.Build(_s.Seq!.missionsDetail[0].mission!.Transform.GetChild(0), new Vector3(0, 0, 30), 0f, 0);
+        var hp = s.GetComponent<AgentHealth>()!;
+        var cloak = s.GetComponent<InvincibilityCloak>()!;
+        Host.RunFrames(2);
+        Assert.True(hp.invincible);
+        Assert.Same(cloak.invincibilityMaterial, cloak.targetRenderer!.Materials[cloak.materialIndex]);
+        s.SendMessage("Damage", 500f);
+        Assert.Equal(150f, hp.health);
+
+        Time.Scale = 0f;
+        Host.RunSeconds(4.8f);
+        Assert.True(hp.invincible);
+        Host.RunSeconds(0.3f);
+        Assert.False(hp.invincible);
+        Assert.Same(cloak.normalMaterial, cloak.targetRenderer.Materials[cloak.materialIndex]);
+        Time.Scale = 1f;
+    }
+
+    [Fact]
+    public void TheKillRoutineRunsOnceInOrderDropsAPickupBlinksAndTheBodyGoes()
+    {
+        Begin();
+        var s = Soldier(new Vector3(0, 0, 30));
+        var rec = s.AddComponent<HookRecorder>();
+        Host.RunSeconds(0.6f);
+        var hp = s.GetComponent<AgentHealth>()!;
+        var mark = s.GetComponent<MinimapItem>()!;
+        var cloak = s.GetComponent<InvincibilityCloak>()!;
+        var body = cloak.targetRenderer!.Owner;
+
+        s.SendMessage("Damage", 1000f);
+        s.SendMessage("Damage", 1000f);
+        Assert.True(hp.IsDead);
+        Assert.False(hp.Enabled);
+        // The game's steps before the kit's (aim assist off), the kit's (standing → dead), then the game's last ones.
+        Assert.Equal(["invincibility", "health", "starting:no aim:standing", "finishing:dead:on"], rec.Calls);
+        Assert.True(mark.Removed || mark.IsDestroyed);
+        Assert.True(s.GetComponent<SoldierPose>()!.figure!.GetBool("Dead"));
+        Assert.Single(SceneObject.FindAll<DamageRecorder>(), r => r.Owner.Name.StartsWith("Medkit"));
+
+        // It blinks over its last second, and is gone at 3 s; the kill counts 2 s after death.
+        bool blinked = false;
+        Host.RunUntil(() => { blinked |= !body.ActiveSelf; return s.IsDestroyed; }, 4f);
+        Assert.True(blinked);
+        Assert.InRange(Time.Now, 0f, float.MaxValue);
+        Assert.True(s.IsDestroyed);
+        Assert.Equal(1, _s.Seq!.currentMission);
+    }
+
+    [Fact]
+    public void ASoldierInTheOpenTakesCoverWhenFiredOn()
+    {
+        Begin();
+        var target = new SceneObject("Target") { Tag = "Player" };
+        target.Transform.Position = new Vector3(0, 0, -40);
+        target.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.8f, 0.8f), Center = new Vector3(0, 0.9f, 0) });
+        var s = Soldier(new Vector3(0, 0, 20));
+        s.Transform.EulerAngles = new Vector3(0, 0, 0); // facing away: he has not seen the target
+        Soldiers.CoverCrate(new SceneObject("Props").Transform, new Vector3(4, 0, 16), target.Transform.Position);
+        Host.RunSeconds(0.8f);
+        var agent = s.GetComponent<TacticalAgent>()!;
+        Assert.False(agent.Alerted);
+        s.Transform.Find("HitBody")!.Owner.SendMessageUpwards("Damage", 10f);
+        Assert.True(agent.Alerted);
+        Assert.Equal(AgentState.MovingToCover, agent.State);
+        Assert.True(Host.RunUntil(() => agent.State is AgentState.InCover or AgentState.Aiming, 6f), $"at {s.Transform.Position}");
+        Assert.True(Vector3.Distance(s.Transform.Position, agent.Cover!.Transform.Position) < 1f);
+        // From cover he rises and shoots at what fired on him.
+        Assert.True(Host.RunUntil(() => agent.ShotsFired > 0, 8f));
+    }
+
+    [Fact]
+    public void SquadMembersJoinTheirCaptainAndKeepTheirSlotsAsHeMoves()
+    {
+        Begin(4);
+        var men = Soldiers.Squad(_s.Seq!.missionsDetail[0].mission!.Transform.GetChild(0), new Vector3(0, 0, 10), 0f, 4, 0, invincibleFor: 0.5f);
+        var captain = men[0].GetComponent<SquadCaptain>()!;
+        Host.RunFrames(2);
+        Assert.Equal(3, captain.Members.Length);
+        Assert.All(captain.Members, m => Assert.Same(captain, m!.captain));
+        // The captain walks off; the squad follows in its wedge behind him.
+        captain.GetComponent<NavigationAgent>()!.SetDestination(new Vector3(20, 0, 30));
+        Host.RunSeconds(12f);
+        Assert.True(Vector3.Distance(men[0].Transform.Position, new Vector3(20, 0, 30)) < 1.5f);
+        foreach (var m in captain.Members)
+            Assert.True(Vector3.Distance(m!.Transform.Position, m.SlotPosition()) < 2.5f, $"slot {m.slot} at {m.Transform.Position}, wants {m.SlotPosition()}, {m.GetComponent<TacticalAgent>()!.State} alerted {m.GetComponent<TacticalAgent>()!.Alerted} path {m.GetComponent<NavigationAgent>()!.HasPath} {m.GetComponent<NavigationAgent>()!.PathStatus}");
+    }
+
+    [Fact]
+    public void PickupsDropAsSetAndAnEmptyListDropsNothing()
+    {
+        Begin();
+        var a = SceneObject.CreateTemplate("A");
+        var b = SceneObject.CreateTemplate("B");
+        var c = SceneObject.CreateTemplate("C");
+        var spawner = new SceneObject("Spawner").AddComponent(new PickupSpawner { isRandom = false, pickupIndex = 2, pickups = [a, b, c] }) as PickupSpawner;
+        Assert.StartsWith("C", spawner!.SpawnPickup()!.Name);
+        spawner.pickupIndex = 5;
+        var drop = spawner.SpawnPickup()!;
+        Assert.InRange(spawner.pickupIndex, 0, 2);
+        Assert.StartsWith(new[] { "A", "B", "C" }[spawner.pickupIndex], drop.Name);
+        spawner.pickups = [];
+        Assert.Null(spawner.SpawnPickup());
+    }
+}
+
+public sealed class KnockDownTests : LevelFixture
+{
+    [Fact]
+    public void ACraftRunningIntoAnEnemyKnocksHimDownOnceAwayFromTheCraft()
+    {
+        SceneObject man = null!, craft = null!, crate = null!;
+        StartScene(_ =>
+        {
+            man = new SceneObject("Enemy");
+            man.Transform.Position = new Vector3(0, 1, 0);
+            man.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
+            man.AddComponent(new RigidBody { Mass = 80f, UseGravity = false });
+            man.AddComponent<AnimationStateMachine>().AddTrigger("Death");
+            man.AddComponent<CollisionScript>();
+            craft = new SceneObject("GangBoat");
+            craft.Transform.Position = new Vector3(6, 1, 0);
+            craft.AddComponent(new BoxCollider { Size = new Vector3(3, 2, 3) });
+            craft.AddComponent(new RigidBody { IsKinematic = true, Mass = 900f });
+            craft.AddComponent(new VehicleController { ReadsPlayerInput = false }).Enabled = false;
+            crate = new SceneObject("Crate");
+            crate.Transform.Position = new Vector3(-6, 1, 0);
+            crate.AddComponent(new BoxCollider { Size = Vector3.One });
+            crate.AddComponent(new RigidBody { Mass = 10f, UseGravity = false });
+        });
+        Host.FrameTime = 0.02f;
+        var anim = man.GetComponent<AnimationStateMachine>()!;
+        var script = man.GetComponent<CollisionScript>()!;
+        // A loose crate bumping into him does nothing.
+        crate.GetComponent<RigidBody>()!.Velocity = new Vector3(8, 0, 0);
+        Host.RunSeconds(0.6f);
+        Assert.False(script.once);
+
+        var body = craft.GetComponent<RigidBody>()!;
+        for (int i = 0; i < 40 && !script.once; i++)
+        {
+            body.MovePosition(craft.Transform.Position + new Vector3(-0.2f, 0, 0));
+            Host.RunFrames(1);
+        }
+        Assert.True(script.once);
+        Assert.True(anim.IsTriggerSet("Death"));
+        Host.RunFrames(3);
+        Assert.True(man.GetComponent<RigidBody>()!.Velocity.X < -0.5f, $"shoved away from the craft: {man.GetComponent<RigidBody>()!.Velocity}");
+        int fired = 0;
+        anim.ResetTrigger("Death");
+        for (int i = 0; i < 20; i++)
+        {
+            body.MovePosition(craft.Transform.Position + new Vector3(-0.3f, 0, 0));
+            Host.RunFrames(1);
+            if (anim.IsTriggerSet("Death")) fired++;
+        }
+        Assert.Equal(0, fired);
+    }
+}
