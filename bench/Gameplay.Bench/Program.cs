@@ -15,7 +15,7 @@ namespace TidePatrol.Game.Bench;
 /// in a fight add to a frame, and what the officer walking, turning and looking in first person adds.
 /// Not a test; run it in Release.
 /// </summary>
-public static class Program
+public static partial class Program
 {
     public static int Main()
     {
@@ -33,6 +33,7 @@ public static class Program
                 + ", Release)");
 #endif
             foreach (var (mode, level) in new[] { (1, 20), (2, 20), (3, 20), (4, 1) }) SceneStart(mode, level);
+            Ride(1, 1);
             SteadyLevel(3, 20);
             Fight(1, 20, 20);
             OnFoot(1, 2);
@@ -61,7 +62,11 @@ public static class Program
 
     private static void SceneStart(int mode, int level)
     {
-        Start(mode, level); // warm-up: first build pays for code loading and the shared meshes
+        // The first build of a mode in this process pays for loading code and making its meshes (cold);
+        // later builds of the same level are warm.
+        var cold = Stopwatch.StartNew();
+        Start(mode, level).RunFrames(1);
+        double coldMs = cold.Elapsed.TotalMilliseconds;
         var best = double.MaxValue;
         for (int i = 0; i < 5; i++)
         {
@@ -71,7 +76,7 @@ public static class Program
             best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
         }
         int objects = Scenes.ActiveScene!.AllObjects().Count();
-        Console.WriteLine($"scene 6, mode {mode} level {level}: built and first frame in {best:0.0} ms, {objects} objects");
+        Console.WriteLine($"scene 6, mode {mode} level {level}: built and first frame in {coldMs:0.0} ms cold, {best:0.0} ms warm (best of 5), {objects} objects");
     }
 
     private static void SteadyLevel(int mode, int level)

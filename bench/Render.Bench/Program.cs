@@ -12,7 +12,8 @@ namespace TidePatrol.Render.Bench;
 /// Options: --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
 /// --audio on (also plays sounds, to exercise the audio backend; its cost is then included),
 /// --scene play:MODE:LEVEL, menu:INDEX or figures (one of the game's own scenes, or a line-up of
-/// the character kit, instead of the field).
+/// the character kit, instead of the field), --canvases N (extra screen canvases over the scene at
+/// different sort orders, default 4). Frame times are given as median, 95th and 99th percentile.
 /// </summary>
 internal static class Program
 {
@@ -26,6 +27,7 @@ internal static class Program
             if (args[i] == "--frames") frames = Math.Max(10, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[i + 1]);
             else if (args[i] == "--audio") BenchScene.WithAudio = args[i + 1] == "on";
+            else if (args[i] == "--canvases") BenchCanvases.Count = Math.Max(0, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
             else if (args[i] == "--scene") game = GameSceneSetup.Parse(args[i + 1]) ?? throw new ArgumentException($"unknown scene '{args[i + 1]}'");
         }
         var data = Path.Combine(Path.GetTempPath(), "tp-render-bench-" + Environment.ProcessId);
@@ -51,6 +53,7 @@ internal static class Program
             Scenes.Register(0, "RenderBench", BenchScene.Build);
             host.Start(0);
         }
+        BenchCanvases.Add();
 
         var times = new double[frames];
         var split = new double[3];
@@ -99,9 +102,9 @@ internal static class Program
         foreach (var t in times) total += t;
 
         Array.Sort(times);
-        double median = times[frames / 2], p95 = times[(int)(frames * 0.95)];
+        double median = times[frames / 2], p95 = times[(int)(frames * 0.95)], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         Console.WriteLine($"Render bench: {RenderRegistry.Renderers.Count} renderers ({world.DrawnLastFrame} in view last frame), {RenderRegistry.Buttons.Count} buttons, 1280x720");
-        Console.WriteLine($"  frame time over {frames} frames: median {median:0.00} ms ({1000 / median:0} fps), 95th percentile {p95:0.00} ms, best {times[0]:0.00} ms");
+        Console.WriteLine($"  frame time over {frames} frames: median {median:0.00} ms ({1000 / median:0} fps), 95th percentile {p95:0.00} ms, 99th percentile {p99:0.00} ms, best {times[0]:0.00} ms; {RenderRegistry.Canvases.Count} screen canvases");
         Console.WriteLine($"  mean split: engine frame {split[0] / frames:0.00} ms, world {split[1] / frames:0.00} ms, UI {split[2] / frames:0.00} ms, present {(total - split[0] - split[1] - split[2]) / frames:0.00} ms");
         Console.WriteLine($"  allocated: {allocated / (double)frames:0.0} bytes per frame in all; input {allocSplit[0] / (double)frames:0.0}, engine frame (scripts included) {allocSplit[1] / (double)frames:0.0}, world drawing {allocSplit[2] / (double)frames:0.0}, UI drawing {allocSplit[3] / (double)frames:0.0}");
         if (BenchScene.WithAudio) Console.WriteLine($"  audio: {(audio != null ? "played through the sound device" : "no sound device")}");
