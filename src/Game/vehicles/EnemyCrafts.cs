@@ -86,7 +86,8 @@ public static class EnemyCrafts
         }
         var t = craft.Transform;
         // A dark speedboat: a painted, rounded hull with a red stripe, a low cabin with a raked screen.
-        var shape = new HullShape(9f, 2.5f, 1.3f) { BowStart = 0.45f, Topside = HullDark, Stripe = Stripe, Bottom = Color.Rgb(20, 20, 24), Deck = Color.Rgb(60, 62, 68) };
+        // Its deck is the collider's top, where an armed crew stands.
+        var shape = new HullShape(9f, 2.5f, DeckHeight + 0.45f) { BowStart = 0.45f, Topside = HullDark, Stripe = Stripe, Bottom = Color.Rgb(20, 20, 24), Deck = Color.Rgb(60, 62, 68) };
         Painted(t, "Hull", HullMesh.Build(shape), new Vector3(0, -0.45f, 0) * scale, scale);
         float deck = (shape.Depth - 0.45f) * scale;
         var cabin = new MeshBuilder();
