@@ -64,6 +64,7 @@ public static class GamePlayScene
 
         var levels = new SceneObject("Levels");
         var modes = LevelBuilder.BuildAll(levels.Transform);
+        OpeningFlights.Fit(modes, cutSceneCam, hud.InstructionPanel.Transform.Find("Dimmer")?.Owner.GetComponent<UiImage>());
         var freeMap = modes[GameModes.Free - 1].levelData[0].LevelObject!;
         var freeBoat = Craft(GameModes.Boats, 1, freeMap.Transform);
         freeBoat.Transform.Position = FreeMode.FreeMissionTable.BoatBerth;

@@ -14,6 +14,9 @@ public sealed class CutSceneSript : SceneScript
     public Transform? cam;
     public SceneObject? lastPoint;
 
+    /// <summary>Waits and glides in real time, so the flight plays on while the game holds (behind a briefing).</summary>
+    public bool unscaledTime;
+
     private TweenHandle? _turn, _move;
 
     /// <summary>True once the glide to the last point has ended (or the flight was skipped).</summary>
@@ -38,11 +41,11 @@ public sealed class CutSceneSript : SceneScript
     {
         Point = k;
         var point = camPoints[k];
-        yield return Wait.Seconds(point.waitTime);
+        yield return unscaledTime ? Wait.RealSeconds(point.waitTime) : Wait.Seconds(point.waitTime);
         Reveal(k);
         if (cam == null) yield break;
-        _turn = Tween.RotateTo(cam, point.Transform.LocalEulerAngles, 2f, RotateMode.Shortest);
-        _move = Tween.MoveTo(cam, point.Transform.Position, 3f).OnComplete(() => Arrived(k));
+        _turn = Tween.RotateTo(cam, point.Transform.LocalEulerAngles, 2f, RotateMode.Shortest, realTime: unscaledTime);
+        _move = Tween.MoveTo(cam, point.Transform.Position, 3f, realTime: unscaledTime).OnComplete(() => Arrived(k));
     }
 
     private void Reveal(int k)

@@ -24,7 +24,7 @@ public enum RotateMode
 /// <summary>
 /// Small tweens: move a transform to a world position or turn it to local Euler angles over a duration,
 /// eased, with a callback when it ends. Tweens advance in scaled time after the every-frame callbacks
-/// (a paused game holds them), and are dropped without their callback when their transform's object is
+/// (a paused game holds them; a real-time tween runs on), and are dropped without their callback when their transform's object is
 /// destroyed or <see cref="TweenHandle.Kill"/> is called.
 /// </summary>
 public static class Tween
@@ -37,23 +37,23 @@ public static class Tween
     public static int Running => Runtime.FindSystem<TweenSystem>()?.Count ?? 0;
 
     /// <summary>Moves <paramref name="target"/> to the world position over <paramref name="seconds"/>.</summary>
-    public static TweenHandle MoveTo(Transform target, Vector3 position, float seconds, Ease ease = DefaultEase)
+    public static TweenHandle MoveTo(Transform target, Vector3 position, float seconds, Ease ease = DefaultEase, bool realTime = false)
     {
         var from = target.Position;
-        return System.Add(new TweenHandle(target, seconds, ease, t => target.Position = Vector3.Lerp(from, position, t)));
+        return System.Add(new TweenHandle(target, seconds, ease, t => target.Position = Vector3.Lerp(from, position, t)) { RealTime = realTime });
     }
 
     /// <summary>Turns <paramref name="target"/> to local Euler angles (degrees) over <paramref name="seconds"/>.</summary>
-    public static TweenHandle RotateTo(Transform target, Vector3 localEuler, float seconds, RotateMode mode = RotateMode.Shortest, Ease ease = DefaultEase)
+    public static TweenHandle RotateTo(Transform target, Vector3 localEuler, float seconds, RotateMode mode = RotateMode.Shortest, Ease ease = DefaultEase, bool realTime = false)
     {
         if (mode == RotateMode.PerAngle)
         {
             var fromEuler = target.LocalEulerAngles;
-            return System.Add(new TweenHandle(target, seconds, ease, t => target.LocalEulerAngles = Vector3.Lerp(fromEuler, localEuler, t)));
+            return System.Add(new TweenHandle(target, seconds, ease, t => target.LocalEulerAngles = Vector3.Lerp(fromEuler, localEuler, t)) { RealTime = realTime });
         }
         var from = target.LocalRotation;
         var to = MathUtil.FromEuler(localEuler);
-        return System.Add(new TweenHandle(target, seconds, ease, t => target.LocalRotation = Quaternion.Slerp(from, to, t)));
+        return System.Add(new TweenHandle(target, seconds, ease, t => target.LocalRotation = Quaternion.Slerp(from, to, t)) { RealTime = realTime });
     }
 
     /// <summary>Stops every tween on <paramref name="target"/> without their callbacks.</summary>
@@ -92,6 +92,9 @@ public sealed class TweenHandle
     public float Elapsed { get; private set; }
     public bool IsDone { get; private set; }
     public bool IsKilled { get; private set; }
+
+    /// <summary>Runs in real time, through a pause (a show that plays while the game holds).</summary>
+    public bool RealTime { get; init; }
 
     /// <summary>Sets the callback run once when the tween reaches its end (not when it is killed).</summary>
     public TweenHandle OnComplete(Action action)
@@ -155,12 +158,12 @@ internal sealed class TweenSystem : EngineSystem
     public override void AfterFrameCallbacks()
     {
         if (_running.Count == 0) return;
-        float dt = Time.Delta;
+        float dt = Time.Delta, real = Time.RealDelta;
         // Callbacks may start new tweens; those begin with the next frame.
         _stepping.Clear();
         _stepping.AddRange(_running);
         foreach (var h in _stepping)
-            if (h.Step(dt)) _running.Remove(h);
+            if (h.Step(h.RealTime ? real : dt)) _running.Remove(h);
     }
 
     public override void Shutdown()

@@ -1,0 +1,59 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game.Tests;
+
+public sealed class OpeningFlightTests : FreeModeFixture
+{
+    [Fact]
+    public void ALevelsOpeningViewFliesBehindTheBriefingAndEndsWhenItCloses()
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        SetPlay(GameModes.Boats, 1);
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var level = lm.Levels[0].LevelObject!;
+        var opening = level.GetComponent<OpeningFlight>()!;
+        Assert.NotNull(opening);
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        Assert.True(Host.RunUntil(() => opening.Flying, 3f), "the flight starts with the opening view");
+        Host.RunSeconds(1f);
+        Assert.Equal(0f, Time.Scale); // the briefing holds the level
+        var cam = lm.CutSceneCam!.Transform;
+        var at = cam.Position;
+        Host.RunSeconds(3f);
+        Assert.NotEqual(at, cam.Position);
+        Assert.True(opening.Flight!.Point >= 1, "it flies on in real time while the level holds");
+        Assert.True(panel.ActiveSelf);
+
+        while (panel.ActiveSelf)
+        {
+            lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+            Host.RunFrames(3);
+        }
+        Host.RunFrames(3);
+        Assert.True(opening.Done);
+        Assert.False(opening.Flight.Owner.ActiveSelf, "its set pieces go with it");
+        Assert.False(lm.CutSceneCam.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryLevelWithAnOpeningViewHasAFlightAndNoOtherDoes()
+    {
+        SeedSave();
+        SetPlay(GameModes.Boats, 2);
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        foreach (var mode in lm.modes.Take(3))
+            foreach (var l in mode.levelData)
+            {
+                var seq = l.LevelObject!.GetComponent<LevelsScript>()!;
+                Assert.Equal(seq.cutSceneCamPosition != null, l.LevelObject.GetComponent<OpeningFlight>() != null);
+            }
+    }
+}
