@@ -188,7 +188,7 @@ internal static unsafe class MeshCache
     /// Rounds the shading: each corner takes the area-weighted mean of the face normals of every
     /// triangle meeting at its position whose face lies within <paramref name="angle"/> of its own.
     /// </summary>
-    private static void SmoothNormals(Vector3[] pos, Vector3[] nrm, float angle)
+    internal static void SmoothNormals(Vector3[] pos, Vector3[] nrm, float angle)
     {
         float cos = MathF.Cos(angle * MathF.PI / 180f);
         var faces = new Vector3[pos.Length / 3];

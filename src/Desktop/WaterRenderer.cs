@@ -245,22 +245,23 @@ internal sealed unsafe class WaterRenderer
         Rlgl.DisableShader();
     }
 
+    // Local bounds of each sea mesh, worked out once (a big sea has tens of thousands of vertices).
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Mesh, Tuple<Vector3, Vector3>> _meshBounds = new();
+
     /// <summary>The renderer's mesh bounds in the world (Raylib's frame), from its scaled vertices; unrotated.</summary>
-    private static (Vector3 min, Vector3 max) Extent(MeshRenderer water)
+    private (Vector3 min, Vector3 max) Extent(MeshRenderer water)
     {
         var t = water.Transform;
         var mesh = water.Mesh;
         var s = t.LossyScale;
-        Vector3 lo, hi;
-        if (mesh.Shape == PrimitiveShape.Custom && mesh.Vertices.Length > 0)
+        var local = _meshBounds.GetValue(mesh, static m =>
         {
-            lo = new Vector3(float.MaxValue); hi = new Vector3(float.MinValue);
-            foreach (var v in mesh.Vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
-        }
-        else
-        {
-            lo = new Vector3(-5f, 0, -5f); hi = new Vector3(5f, 0, 5f);
-        }
+            if (m.Shape != PrimitiveShape.Custom || m.Vertices.Length == 0) return Tuple.Create(new Vector3(-5f, 0, -5f), new Vector3(5f, 0, 5f));
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var v in m.Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            return Tuple.Create(min, max);
+        });
+        var (lo, hi) = (local.Item1, local.Item2);
         var a = Conv.Point(t.Position + lo * s);
         var b = Conv.Point(t.Position + hi * s);
         return (Vector3.Min(a, b), Vector3.Max(a, b));

@@ -22,7 +22,7 @@ public sealed class CharacterAnimator : SceneScript
     private readonly Vector3[] _euler = new Vector3[Joints];
     private readonly Vector3[] _target = new Vector3[Joints];
     private AnimationStateMachine? _machine;
-    private float _bodyLift, _hipsDrop;
+    private float _bodyLift, _hipsDrop, _targetLift, _targetDrop;
     private float _phase;
     private Vector3 _lastPos;
     private bool _hasLast;
@@ -121,8 +121,6 @@ public sealed class CharacterAnimator : SceneScript
         for (int i = 0; i < Joints; i++) _euler[i] += (_target[i] - _euler[i]) * blend;
         Apply();
     }
-
-    private float _targetLift, _targetDrop;
 
     /// <summary>Fills the joint targets for a state (Euler degrees: pitch forward-down, yaw right, roll).</summary>
     private void Target(string state, float speed, float stateTime)
@@ -229,9 +227,9 @@ public sealed class CharacterAnimator : SceneScript
 
     private void Apply()
     {
-        float blend = 0.25f;
-        _bodyLift += (_targetLift - _bodyLift) * blend;
-        _hipsDrop += (_targetDrop - _hipsDrop) * blend;
+        // The body's lift and the hips' drop ease a quarter of the way each frame.
+        _bodyLift += (_targetLift - _bodyLift) * 0.25f;
+        _hipsDrop += (_targetDrop - _hipsDrop) * 0.25f;
         for (int i = 0; i < Joints; i++)
         {
             var t = _joint[i];
