@@ -1,0 +1,183 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.FreeMode;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Level;
+using TidePatrol.Game.Player;
+
+namespace TidePatrol.Game.Tests.Bot;
+
+/// <summary>How one level (or one free mission) went for the bot.</summary>
+public sealed record BotResult(string Name, bool Won, float Seconds, int Clock, float LowestHealth, int Shots, int Hits, string Failure)
+{
+    public override string ToString() => Won
+        ? $"{Name}: won in {Seconds:0}s{(Clock > 0 ? $" of {Clock}s" : "")}, lowest health {LowestHealth:0}%, {Shots} shots, {Hits} hits"
+        : $"{Name}: NOT WON: {Failure}";
+}
+
+/// <summary>
+/// Starts the gameplay scene on a headless host with a fixed seed and lets <see cref="PlayerBot"/> play it: a mission
+/// level to its victory banner, or the free map's missions one after another to their payouts.
+/// </summary>
+public static class BotRun
+{
+    /// <summary>The frame time the bot plays at: 50 frames a second of game time.</summary>
+    public const float FrameTime = 0.02f;
+
+    private static void Seed()
+    {
+        LevelManager.Random = new Random(7);
+        genericShooter.Random = new Random(5);
+        RayFire.Random = new Random(5);
+        Enemies.EnemyAi.Random = new Random(11);
+    }
+
+    /// <summary>Plays mission level <paramref name="number"/> of <paramref name="mode"/>; the save must already hold the level unlocked.</summary>
+    public static BotResult Level(HeadlessHost host, int mode, int number, float maxSeconds = 1200f)
+    {
+        var gm = GameManager.Instance;
+        gm.SessionStatus = 1;
+        gm.currentMode = mode;
+        gm.CurrentLevel = number;
+        gm.CurrentBike = 1;
+        gm.CurrentChracter = 1;
+        gm.CurrentGun = 1;
+        Seed();
+        GameScenes.RegisterAll();
+        host.FrameTime = FrameTime;
+        host.Start(SceneIndex.GamePlay);
+        var spec = LevelTable.Get(mode, number);
+        string name = $"{ModeName(mode)} {number} \"{spec.Name}\"";
+        var lm = LevelManager.Instance!;
+        host.RunFrames(2);
+        var bot = new PlayerBot(lm, LevelTable.Size(mode));
+        try
+        {
+            bool over = host.RunUntil(() =>
+            {
+                if (lm.Victory!.ActiveSelf || lm.Game_Elements.LevelComplete!.ActiveSelf) return true;
+                if (GameManager.Instance.GameStatus == GameManager.Loose) return true;
+                bot.Tick();
+                return false;
+            }, maxSeconds);
+            bool won = over && GameManager.Instance.GameStatus != GameManager.Loose;
+            float seconds = (float)(Time.Now - bot.StartedAt);
+            string failure = won ? "" : Failure(lm, bot, over ? "lost" : $"not over after {maxSeconds:0}s");
+            return new BotResult(name, won, seconds, spec.Timed ? spec.Time : 0, bot.LowestHealth, bot.Shots, bot.Hits, failure);
+        }
+        finally
+        {
+            PlayerBot.ReleaseAll();
+        }
+    }
+
+    public static string ModeName(int mode) => mode switch { GameModes.Boats => "boats", GameModes.JetSkis => "jet skis", GameModes.Ships => "ships", _ => "free" };
+
+    private static string Failure(LevelManager lm, PlayerBot bot, string how)
+    {
+        var seq = LevelsScript.Instance;
+        string mission = seq == null ? "no mission" : $"mission {seq.currentMission + 1} of {seq.missionsDetail.Length}, {seq.currentMissionObjectives} objectives left";
+        var officer = lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.GetComponent<playercontroller>() : null;
+        return $"{how} at {Time.Now - bot.StartedAt:0}s; {mission}; objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}"
+            + $", health {officer?.hitpoints ?? 0:0}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
+    }
+
+    /// <summary>The free map: every mission in turn, from its spot to its payout.</summary>
+    public static List<BotResult> Free(HeadlessHost host, float maxSecondsEach = 400f)
+    {
+        var gm = GameManager.Instance;
+        gm.SessionStatus = 1;
+        gm.currentMode = GameModes.Free;
+        gm.CurrentLevel = 1;
+        gm.CurrentBike = 1;
+        gm.CurrentChracter = 1;
+        gm.CurrentGun = 1;
+        PrefKeys.TutorialShown.Set(1);
+        Seed();
+        GameScenes.RegisterAll();
+        host.FrameTime = FrameTime;
+        host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        host.RunFrames(2);
+        var results = new List<BotResult>();
+        var bot = new PlayerBot(lm, 1f);
+        try
+        {
+            var panel = lm.Game_Elements.Instruction_Canves!;
+            host.RunUntil(() => panel.ActiveSelf, 5f);
+            host.RunUntil(() => { bot.Tick(); return !panel.ActiveSelf; }, 10f);
+            var em = EndlessMode.instance!;
+            for (int m = 0; m < FreeMissionTable.Missions.Length; m++)
+            {
+                string name = $"free mission {m + 1} \"{FreeMissionTable.Missions[m].Name}\"";
+                double start = Time.Now;
+                float lowest = 100f;
+                int shots = bot.Shots, hits = bot.Hits;
+                bool took = false;
+                bool done = host.RunUntil(() =>
+                {
+                    if (took && !em.MissionInPlay) return true;
+                    if (em.MissionInPlay) took = true;
+                    bot.Goals = () => FreeGoal(lm, em, bot, host);
+                    bot.Tick();
+                    lowest = MathF.Min(lowest, bot.LowestHealth);
+                    return false;
+                }, maxSecondsEach);
+                bool won = done && em.MissionCompleted!.ActiveSelf && em.rnd == m;
+                string failure = won ? "" : $"{(done ? "ended without payout" : $"not done after {maxSecondsEach:0}s")}; step {StepsOf(em)?.Current}"
+                    + $" ({StepsOf(em)?.TargetLabel}); objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
+                results.Add(new BotResult(name, won, (float)(Time.Now - start), 0, lowest, bot.Shots - shots, bot.Hits - hits, failure));
+                if (!won) break;
+                // The payout banner, then the next spot comes up.
+                host.RunUntil(() => { bot.Goals = () => default; bot.Tick(); return !em.MissionCompleted!.ActiveSelf; }, 10f);
+            }
+        }
+        finally
+        {
+            PlayerBot.ReleaseAll();
+        }
+        return results;
+    }
+
+    private static FreeMissionSteps? StepsOf(EndlessMode em) =>
+        em.MissionInPlay && em.rnd < em.enemies.Length ? em.enemies[em.rnd].car?.GetComponent<FreeMissionSteps>() : null;
+
+    private static bool _sirenDown;
+
+    /// <summary>
+    /// What a free-map player heads for: with no mission in hand, the nearest mission spot on the water (the
+    /// briefing is read and the siren sounded on arrival); in a mission, its step in hand.
+    /// </summary>
+    private static Goal FreeGoal(LevelManager lm, EndlessMode em, PlayerBot bot, HeadlessHost host)
+    {
+        if (_sirenDown) { TouchInput.ReleaseButton("Siren"); _sirenDown = false; }
+        if (em.dialog != null && em.dialog.ActiveSelf)
+        {
+            em.dialog.GetComponentInChildren<UiButton>()?.Click();
+            return default;
+        }
+        var steps = StepsOf(em);
+        if (steps == null)
+        {
+            var spot = em.spots.Where(s => s.Owner.ActiveInHierarchy && s.Transform.Position.Y < 1f)
+                .OrderBy(s => Vector3.Distance(s.Transform.Position, bot.Position)).FirstOrDefault();
+            return spot == null ? default : new Goal(GoalKind.Water, spot.Transform.Position, $"free mission {em.rnd + 1}: mission spot");
+        }
+        if (!steps.SetOff) return default;
+        if (em.detailsCheck.Length > 0 && !SirenTicked(em))
+        {
+            TouchInput.PressButton("Siren");
+            _sirenDown = true;
+            return default;
+        }
+        var target = steps.Target;
+        if (target == null) return default;
+        string what = $"free mission {em.rnd + 1}: step {steps.Current + 1} ({steps.TargetLabel})";
+        if (steps.IsCatch[steps.Current]) return new Goal(GoalKind.Chase, target.Transform.Position, what);
+        bool onFoot = target.GetComponent<FreeStepMarker>()?.OnFoot == true;
+        return new Goal(onFoot ? GoalKind.Foot : GoalKind.Water, target.Transform.Position, what);
+    }
+
+    private static bool SirenTicked(EndlessMode em) => em.detailsCheck[0].Sprite == em.check;
+}

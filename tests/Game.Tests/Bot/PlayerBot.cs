@@ -1,0 +1,464 @@
+using System.Numerics;
+using TidePatrol.Engine;
+using TidePatrol.Game.Content.FreeMode;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Enemies;
+using TidePatrol.Game.Level;
+using TidePatrol.Game.Player;
+using TidePatrol.Game.Vehicles;
+
+namespace TidePatrol.Game.Tests.Bot;
+
+/// <summary>What the bot heads for next, and how it must get there.</summary>
+public enum GoalKind
+{
+    /// <summary>Nothing to do this frame (a mission counting down, a door closing).</summary>
+    None,
+
+    /// <summary>A point on the water, reached riding.</summary>
+    Water,
+
+    /// <summary>A point on land, reached on foot.</summary>
+    Foot,
+
+    /// <summary>A gunman to be shot, on foot.</summary>
+    Foe,
+
+    /// <summary>A fleeing craft to close in on, riding.</summary>
+    Chase,
+}
+
+public readonly record struct Goal(GoalKind Kind, Vector3 Position, string What, EnemyAi? Foe = null);
+
+/// <summary>
+/// Plays the gameplay scene as a player does, through the input axes and buttons only: it reads the briefing
+/// pages, rides routes planned on the water around quays, piers, islands and moored craft with throttle and helm,
+/// slows for tight turns, chases fleeing craft, gets off where the next objective is on land, walks the ground
+/// grid, turns and tilts the view onto each gunman's chest and pulls the trigger, reloads, picks up health and
+/// ammunition, sidesteps while under fire, and walks back to the craft to get on again. Where to go comes from
+/// what a player sees: the lit markers, the gunmen of the mission and the chased craft.
+/// </summary>
+public sealed class PlayerBot
+{
+    private static readonly string[] Axes = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
+    private static readonly string[] Buttons = { "Fire1", "Reload", "Jump" };
+
+    private readonly LevelManager _lm;
+    private readonly BotMap _map;
+    private readonly float _size;
+    private readonly List<string> _trace = new();
+    private readonly HashSet<RayFire> _counted = new();
+
+    private List<Vector3> _route = new();
+    private Vector3 _routeTo;
+    private bool _routeOnWater;
+    private double _routeAt = double.MinValue;
+    private double _waitUntil;
+    private bool _pulled;
+    private Vector3 _lastSpot;
+    private double _stillSince;
+    private double _unstickUntil;
+    private float _unstickSteer;
+    private string _lastState = "";
+
+    public PlayerBot(LevelManager lm, float size)
+    {
+        _lm = lm;
+        _size = size;
+        var places = GameManager.Instance.currentMode == GameModes.Ships ? LevelPlaces.Sea : LevelPlaces.Harbour;
+        var all = places.Lanes.Concat(places.Docks).Concat(places.Quays).Append(places.Station).ToList();
+        var min = new Vector2(all.Min(p => p.X), all.Min(p => p.Z)) - new Vector2(90f * size);
+        var max = new Vector2(all.Max(p => p.X), all.Max(p => p.Z)) + new Vector2(90f * size);
+        _map = BotMap.Build(min, max, size, Moving);
+        StartedAt = Time.Now;
+        LowestHealth = 100f;
+    }
+
+    public BotMap Map => _map;
+
+    /// <summary>Where the next objective comes from; by default the mission sequencer's mission in play.</summary>
+    public Func<Goal>? Goals { get; set; }
+
+    public double StartedAt { get; }
+    public float LowestHealth { get; private set; }
+    public int Hits { get; private set; }
+    public string GoalText { get; private set; } = "";
+
+    public int Shots => Player == null || Player.IsDestroyed ? _shotsSeen : _shotsSeen = Player.GetComponentsInChildren<genericShooter>(includeInactive: true).Sum(g => g.ShotsFired);
+    private int _shotsSeen;
+
+    public IReadOnlyList<string> Trace => _trace;
+
+    private SceneObject? Player => _lm.PlayerMain;
+
+    private Transform Craft => _lm.CurrentBike!.Transform;
+
+    public bool Riding => !_lm.IsEqipedMode;
+
+    /// <summary>Where the bot stands: the craft's place riding, the officer's on foot.</summary>
+    public Vector3 Position => Riding || Player == null || Player.IsDestroyed ? Craft.Position : Player.Transform.Position;
+
+    /// <summary>Craft that move and people do not stand in the way for good; moored craft, quays and props do.</summary>
+    private bool Moving(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var o = t.Owner;
+            if (o == _lm.CurrentBike || o == Player) return true;
+            if (o.Name == "MooredCraft") return false;
+            if (o.GetComponent<VehicleAIController>() != null || o.GetComponent<WatercraftMotor>() != null) return true;
+            if (o.GetComponent<EnemyAi>() != null || o.GetComponent<RigidBody>() != null) return true;
+        }
+        return false;
+    }
+
+    public static void ReleaseAll()
+    {
+        foreach (var a in Axes) TouchInput.SetAxis(a, null);
+        foreach (var b in Buttons) TouchInput.ReleaseButton(b);
+    }
+
+    private static void Still()
+    {
+        foreach (var a in Axes) TouchInput.SetAxis(a, 0f);
+    }
+
+    private void Note(string what)
+    {
+        if (what == _lastState) return;
+        _lastState = what;
+        _trace.Add($"{Time.Now - StartedAt:0.0}s {what} at {Fmt(Position)}");
+        if (_trace.Count > 40) _trace.RemoveAt(0);
+    }
+
+    public static string Fmt(Vector3 p) => $"({p.X:0},{p.Y:0.0},{p.Z:0})";
+
+    /// <summary>The objective in hand from the mission sequencer: the lit marker, the mission's gunmen, the chased craft.</summary>
+    public static Goal MissionGoal(LevelManager lm)
+    {
+        var seq = LevelsScript.Instance;
+        if (seq == null || seq.missionsDetail.Length == 0) return default;
+        int m = Math.Min(seq.currentMission, seq.missionsDetail.Length - 1);
+        var mission = seq.missionsDetail[m].mission;
+        if (mission == null || !mission.ActiveInHierarchy) return default;
+        var at = lm.IsEqipedMode && lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.Transform.Position : lm.CurrentBike!.Transform.Position;
+        EnemyAi? foe = null;
+        float best = float.MaxValue;
+        foreach (var g in mission.GetComponentsInChildren<EnemyAi>())
+        {
+            if (g.isDie) continue;
+            float d = Vector3.DistanceSquared(g.Transform.Position, at);
+            if (d < best) { best = d; foe = g; }
+        }
+        var chase = mission.GetComponent<MissionStage>()?.ChaseEnd;
+        if (chase != null && !chase.isout && chase.Owner.ActiveInHierarchy)
+            return new Goal(GoalKind.Chase, chase.Transform.Position, $"mission {m + 1}: chase {chase.Owner.Name}");
+        CheckPoint? next = null;
+        foreach (var c in mission.GetComponentsInChildren<CheckPoint>())
+            if (c.GetComponent<BoxCollider>()?.Enabled == true) { next = c; break; }
+        // A marker comes first when it is on the water (the crew's craft is inspected from it); gunmen before a walk.
+        if (next != null && !next.isFPSPoint && !next.isPoliceStationPoint)
+            return new Goal(GoalKind.Water, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
+        if (foe != null) return new Goal(GoalKind.Foe, foe.Transform.Position, $"mission {m + 1}: gunman {foe.Owner.Name}", foe);
+        if (next != null) return new Goal(GoalKind.Foot, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
+        return new Goal(GoalKind.None, at, $"mission {m + 1}: waiting");
+    }
+
+    /// <summary>One frame of play: reads what is asked and moves the sticks and buttons for it.</summary>
+    public void Tick()
+    {
+        TouchInput.ReleaseButton("Fire1");
+        TouchInput.ReleaseButton("Reload");
+        TouchInput.ReleaseButton("Jump");
+        CountHits();
+        var officer = Player != null && !Player.IsDestroyed ? Player.GetComponent<playercontroller>() : null;
+        if (officer != null) LowestHealth = MathF.Min(LowestHealth, 100f * officer.hitpoints / officer.maxhitpoints);
+        var panel = _lm.Game_Elements.Instruction_Canves;
+        if (panel != null && panel.ActiveSelf)
+        {
+            Still();
+            _lm.continuebtn1?.GetComponent<UiButton>()?.Click();
+            _lm.continuebtn2?.GetComponent<UiButton>()?.Click();
+            return;
+        }
+        if (Time.Now < _waitUntil) { Still(); return; }
+        var goal = Goals != null ? Goals() : MissionGoal(_lm);
+        GoalText = goal.What;
+        switch (goal.Kind)
+        {
+            case GoalKind.None:
+                Still();
+                return;
+            case GoalKind.Water:
+            case GoalKind.Chase:
+                if (!Riding) { Board(); return; }
+                Note(goal.What);
+                Ride(goal.Position, goal.Kind == GoalKind.Chase);
+                return;
+            default:
+                if (Riding) { GetOff(goal); return; }
+                if (officer == null || !officer.IsActiveAndEnabled) { Still(); return; }
+                Note(goal.What);
+                OnFoot(goal, officer);
+                return;
+        }
+    }
+
+    private void CountHits()
+    {
+        if (Player == null || Player.IsDestroyed) return;
+        foreach (var gun in Player.GetComponentsInChildren<RayFire>(includeInactive: true))
+        {
+            if (!_counted.Add(gun)) continue;
+            gun.Hit += h =>
+            {
+                for (var t = h.Collider.Transform; t != null; t = t.Parent)
+                    if (t.Owner.GetComponent<EnemyAi>() != null) { Hits++; return; }
+            };
+        }
+    }
+
+    // ---------------------------------------------------------------- riding
+
+    private Vector3 NextCorner(Vector3 from, Vector3 to, bool water, float replan)
+    {
+        bool stale = _route.Count == 0 || _routeOnWater != water || Vector3.Distance(_routeTo, to) > replan || Time.Now - _routeAt > 3.0;
+        if (stale)
+        {
+            _route = water ? _map.Sail(from, to) : _map.Walk(from, to);
+            if (_route.Count == 0) _route.Add(to);
+            _routeTo = to;
+            _routeOnWater = water;
+            _routeAt = Time.Now;
+        }
+        _route[^1] = to;
+        // Drop corners passed, and any the next one can be seen past.
+        float reach = (water ? 10f : 1.5f) * _size;
+        while (_route.Count > 1 && (Flat(_route[0] - from) < reach || _map.Line(from, _route[1], water))) _route.RemoveAt(0);
+        return _route[0];
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    private void Ride(Vector3 to, bool chase)
+    {
+        var craft = Craft;
+        var motor = _lm.CurrentBike!.GetComponent<WatercraftMotor>();
+        var here = craft.Position;
+        float near = Flat(to - here);
+        var corner = chase && near < 50f * _size && _map.Line(here, to, true) ? to : NextCorner(here, to, true, 8f * _size);
+        var way = corner - here;
+        float error = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(craft), way);
+        float steer = Math.Clamp(error / 30f, -1f, 1f);
+        float throttle = 1f;
+        float dist = Flat(way);
+        // Slow for a sharp turn: hard over at a crawl, and ease off before a corner that turns far.
+        if (MathF.Abs(error) > 100f) throttle = 0.35f;
+        else if (MathF.Abs(error) > 50f) throttle = 0.6f;
+        if (_route.Count > 1 && dist < 30f * _size)
+        {
+            float bend = MathF.Abs(VehicleAIController.SteerAngle(LevelTable.Yaw(way), _route[1] - corner));
+            if (bend > 70f) throttle = MathF.Min(throttle, 0.6f);
+        }
+        if (!chase && near < 25f * _size) throttle = MathF.Min(throttle, 0.7f);
+        // Stuck against something: back off turning the other way, then try again.
+        float speed = motor?.Speed ?? 0f;
+        if (Time.Now < _unstickUntil)
+        {
+            TouchInput.SetAxis("Horizontal", _unstickSteer);
+            TouchInput.SetAxis("Vertical", -1f);
+            TouchInput.SetAxis("Mouse X", 0f);
+            TouchInput.SetAxis("Mouse Y", 0f);
+            return;
+        }
+        if (MathF.Abs(speed) > 1.5f * _size || Flat(here - _lastSpot) > 2f * _size) { _lastSpot = here; _stillSince = Time.Now; }
+        else if (Time.Now - _stillSince > 2.5)
+        {
+            _unstickUntil = Time.Now + 1.5;
+            _unstickSteer = -MathF.Sign(steer == 0f ? 1f : steer);
+            _stillSince = Time.Now + 1.5;
+            _route.Clear();
+            Note("backing off");
+        }
+        TouchInput.SetAxis("Horizontal", steer);
+        TouchInput.SetAxis("Vertical", throttle);
+        TouchInput.SetAxis("Mouse X", 0f);
+        TouchInput.SetAxis("Mouse Y", 0f);
+    }
+
+    private void GetOff(Goal goal)
+    {
+        Still();
+        var exit = _lm.BikeExitBtn?.GetComponent<UiButton>();
+        var motor = _lm.CurrentBike!.GetComponent<WatercraftMotor>();
+        // Come to rest first, so the officer is put ashore beside the craft.
+        if (motor != null && MathF.Abs(motor.Speed) > 2f * _size) return;
+        if (exit != null && exit.Click())
+        {
+            _waitUntil = Time.Now + 2.5;
+            _route.Clear();
+            Note($"gets off for {goal.What}");
+        }
+    }
+
+    private void Board()
+    {
+        if (Player == null || Player.IsDestroyed) return;
+        var enter = Player.GetComponentsInChildren<BikeEnter>(includeInactive: true).FirstOrDefault();
+        if (enter?.BikeEnterBtn != null && enter.BikeEnterBtn.ActiveInHierarchy)
+        {
+            Still();
+            enter.BikeEnterBtn.GetComponent<UiButton>()?.Click();
+            _waitUntil = Time.Now + 2.0;
+            _route.Clear();
+            Note("gets on");
+            return;
+        }
+        var officer = Player.GetComponent<playercontroller>();
+        if (officer == null || !officer.IsActiveAndEnabled) { Still(); return; }
+        Note("walks back to the craft");
+        var craft = Craft.Position;
+        var me = Player.Transform.Position;
+        // Walk the ground to the edge nearest the craft, then straight at her.
+        var corner = Flat(craft - me) < 12f * _size ? craft : NextCorner(me, craft, false, 4f * _size);
+        Move(corner, corner, 0f, lookAtWay: true);
+    }
+
+    // ---------------------------------------------------------------- on foot
+
+    private double _dodgeFlip;
+    private float _dodge = 1f;
+
+    private void OnFoot(Goal goal, playercontroller officer)
+    {
+        var me = Player!.Transform.Position;
+        var shooter = Player.GetComponentInChildren<genericShooter>();
+        var gun = Player.GetComponentInChildren<RayFire>();
+
+        // Low on health: a first-aid pack of the fight within reach comes first; out of cartridges, a box.
+        var pickup = officer.hitpoints < 0.5f * officer.maxhitpoints ? NearestPickup<HealthPickup>(me, p => !p.taken) : null;
+        if (pickup == null && shooter != null && shooter.currentammo + shooter.ammo <= 0) pickup = NearestPickup<AmmoPickup>(me, _ => true);
+        if (pickup != null)
+        {
+            Note("goes for a pickup");
+            var c = NextCorner(me, pickup.Transform.Position, false, 2f * _size);
+            Move(c, c, 0f, lookAtWay: true);
+            TouchInput.SetAxis("Mouse Y", 0f);
+            return;
+        }
+
+        if (goal.Kind == GoalKind.Foe && goal.Foe != null && gun != null)
+        {
+            Fight(goal.Foe, me, gun, shooter);
+            return;
+        }
+        TouchInput.SetAxis("Mouse Y", 0f);
+        var corner = NextCorner(me, goal.Position, false, 2f * _size);
+        Move(corner, corner, 0f, lookAtWay: true);
+    }
+
+    private SceneScript? NearestPickup<T>(Vector3 me, Func<T, bool> ok) where T : SceneScript
+    {
+        var seq = LevelsScript.Instance;
+        var scene = Scenes.ActiveScene;
+        if (scene == null) return null;
+        T? best = null;
+        float bestD = 45f * _size;
+        foreach (var root in scene.Roots)
+        foreach (var p in root.GetComponentsInChildren<T>())
+        {
+            if (!ok(p)) continue;
+            float d = Flat(p.Transform.Position - me);
+            if (d < bestD) { bestD = d; best = p; }
+        }
+        return best;
+    }
+
+    private void Fight(EnemyAi foe, Vector3 me, RayFire gun, genericShooter? shooter)
+    {
+        var chest = foe.Transform.Position + Vector3.UnitY * EnemyAi.ChestHeight * foe.Transform.LossyScale.Y;
+        var line = chest - gun.Transform.Position;
+        float range = Flat(foe.Transform.Position - me);
+        float reach = (shooter?.range ?? 100f) * 0.8f;
+        bool sees = range < reach && !Blocked(gun.Transform.Position, chest, foe);
+        // Tilt the view onto his chest: the gun fires along it.
+        float want = MathF.Atan2(line.Y, Flat(line)) * MathUtil.Rad2Deg;
+        var f = gun.Transform.Forward;
+        float have = MathF.Atan2(f.Y, Flat(f)) * MathUtil.Rad2Deg;
+        TouchInput.SetAxis("Mouse Y", Math.Clamp((want - have) / 6f, -2f, 2f));
+        float aimError = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(gun.Transform), line);
+        if (sees && range < 14f * _size)
+        {
+            // In the open in front of him: face him and step side to side, so his aimed shot goes wide.
+            if (Time.Now > _dodgeFlip) { _dodge = -_dodge; _dodgeFlip = Time.Now + 1.2; }
+            Move(me, foe.Transform.Position, _dodge, lookAtWay: false);
+        }
+        else
+        {
+            var corner = NextCorner(me, foe.Transform.Position, false, 2f * _size);
+            Move(corner, foe.Transform.Position, 0f, lookAtWay: !sees);
+        }
+        if (shooter != null && shooter.currentammo <= 0)
+        {
+            if (shooter.ammo > 0) TouchInput.PressButton("Reload");
+            return;
+        }
+        if (sees && MathF.Abs(aimError) < 4f && MathF.Abs(want - have) < 4f)
+        {
+            // Pull and let go, so single-shot guns fire again.
+            if (!_pulled) TouchInput.PressButton("Fire1");
+            _pulled = !_pulled;
+        }
+    }
+
+
+    private static bool Blocked(Vector3 from, Vector3 to, EnemyAi foe)
+    {
+        if (!Physics.Linecast(from, to, out var hit)) return false;
+        for (var t = hit.Collider.Transform; t != null; t = t.Parent)
+            if (t.Owner == foe.Owner) return false;
+        // The officer's own body or craft do not count.
+        return !hit.Collider.Owner.CompareTag("Player");
+    }
+
+    /// <summary>
+    /// Walks toward <paramref name="to"/> (a route corner) with the sticks in the officer's own frame while the view
+    /// turns toward <paramref name="face"/>; <paramref name="side"/> adds a sidestep. With <paramref name="lookAtWay"/>
+    /// the view turns to the way ahead and the officer walks only once facing roughly along it.
+    /// </summary>
+    private void Move(Vector3 to, Vector3 face, float side, bool lookAtWay)
+    {
+        var me = Player!.Transform;
+        var look = Player.GetComponent<playerrotate>();
+        float sens = look?.normalSens ?? 6f;
+        var toward = lookAtWay ? to : face;
+        float turn = VehicleAIController.SteerAngle(me.EulerAngles.Y, toward - me.Position);
+        TouchInput.SetAxis("Mouse X", Math.Clamp(turn / sens, -4f, 4f));
+        var d = to - me.Position;
+        d.Y = 0;
+        if (d.LengthSquared() < 0.04f * _size * _size && side == 0f)
+        {
+            TouchInput.SetAxis("Vertical", 0f);
+            TouchInput.SetAxis("Horizontal", 0f);
+            return;
+        }
+        var f = me.Forward;
+        f.Y = 0;
+        f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        var r = new Vector3(f.Z, 0, -f.X);
+        var dir = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.Zero;
+        float fwd = Vector3.Dot(dir, f), right = Vector3.Dot(dir, r);
+        if (lookAtWay && MathF.Abs(turn) > 45f) { fwd = 0f; right = 0f; }
+        if (side != 0f) { fwd = 0f; right = side; }
+        // Stuck on a kerb or a post: hop.
+        if (Flat(me.Position - _lastSpot) > 0.5f * _size) { _lastSpot = me.Position; _stillSince = Time.Now; }
+        else if (Time.Now - _stillSince > 1.5 && (fwd != 0f || right != 0f))
+        {
+            TouchInput.PressButton("Jump");
+            right += Time.Now - _stillSince > 3.0 ? 0.7f : 0f;
+            if (Time.Now - _stillSince > 4.5) { _stillSince = Time.Now; _route.Clear(); }
+        }
+        TouchInput.SetAxis("Vertical", Math.Clamp(fwd, -1f, 1f));
+        TouchInput.SetAxis("Horizontal", Math.Clamp(right, -1f, 1f));
+    }
+}

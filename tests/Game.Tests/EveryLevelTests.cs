@@ -1,0 +1,57 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Tests.Bot;
+
+namespace TidePatrol.Game.Tests;
+
+/// <summary>
+/// Every mission level of every mode, and the free map's missions, won by the player bot through the input axes
+/// and buttons only, headless with fixed seeds: proof that each level can be won as it is built.
+/// </summary>
+public sealed class EveryLevelTests : LevelFixture
+{
+    public override void Dispose()
+    {
+        PlayerBot.ReleaseAll();
+        base.Dispose();
+    }
+
+    public static TheoryData<int, int> Levels()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int mode in new[] { GameModes.Boats, GameModes.JetSkis, GameModes.Ships })
+            for (int n = 1; n <= GameModes.LevelsPerMode; n++) data.Add(mode, n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheBotWinsTheLevel(int mode, int number)
+    {
+        var seed = DefaultProgress.CreateData();
+        seed.chapters[mode - 1].unlockLevels = number;
+        SeedSave(seed);
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        var result = BotRun.Level(Host, mode, number);
+        Assert.True(result.Won, result.ToString());
+        var spec = LevelTable.Get(mode, number);
+        if (spec.Timed) Assert.True(result.Seconds <= spec.Time, result.ToString());
+        Host.RunSeconds(4f);
+        Assert.Equal(Math.Min(number + 1, GameModes.LevelsPerMode), SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
+    }
+
+    [Fact]
+    public void TheBotPlaysEveryFreeMissionToItsPayout()
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        Content.FreeMode.SirenHorn.Instance = null;
+        Content.FreeMode.TutorialCoach.Instance = null;
+        Level.EndlessMode.instance = null;
+        var results = BotRun.Free(Host);
+        Assert.All(results, r => Assert.True(r.Won, r.ToString()));
+        Assert.Equal(Content.FreeMode.FreeMissionTable.Missions.Length, results.Count);
+        Assert.Equal(results.Count * Level.EndlessMode.Reward, SaveLoadManager.LoadData()!.coins);
+    }
+}
