@@ -44,7 +44,7 @@ public sealed class EveryLevelTests : LevelFixture
     [Fact]
     public void TheBotPlaysEveryFreeMissionToItsPayout()
     {
-        SeedSave();
+        int coins = SeedSave().coins;
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         Content.FreeMode.SirenHorn.Instance = null;
         Content.FreeMode.TutorialCoach.Instance = null;
@@ -52,6 +52,6 @@ public sealed class EveryLevelTests : LevelFixture
         var results = BotRun.Free(Host);
         Assert.All(results, r => Assert.True(r.Won, r.ToString()));
         Assert.Equal(Content.FreeMode.FreeMissionTable.Missions.Length, results.Count);
-        Assert.Equal(results.Count * Level.EndlessMode.Reward, SaveLoadManager.LoadData()!.coins);
+        Assert.Equal(coins + results.Count * Level.EndlessMode.Reward, SaveLoadManager.LoadData()!.coins);
     }
 }

@@ -151,6 +151,13 @@ public sealed class BotMap
         return i < 0 || _top[i] == NoGround ? null : _top[i];
     }
 
+    /// <summary>The open water nearest to a point on land where a craft fits, within <paramref name="within"/>; none when there is none.</summary>
+    public Vector3? Shore(Vector3 p, float within)
+    {
+        int i = Nearest(p, water: true, (int)MathF.Ceiling(within / Cell));
+        return i < 0 ? null : Centre(i);
+    }
+
     private bool Sails(int i) => _clear[i] >= Hull;
 
     private bool Walkable(int i) => _top[i] != NoGround && _top[i] > 0.3f * Size && _top[i] < 4f * Size;

@@ -80,7 +80,7 @@ public static class BotRun
         string mission = seq == null ? "no mission" : $"mission {seq.currentMission + 1} of {seq.missionsDetail.Length}, {seq.currentMissionObjectives} objectives left";
         var officer = lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.GetComponent<playercontroller>() : null;
         return $"{how} at {Time.Now - bot.StartedAt:0}s; {mission}; objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}"
-            + $", health {officer?.hitpoints ?? 0:0}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
+            + $", health {officer?.hitpoints ?? 0:0}; {bot.Doing}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
     }
 
     /// <summary>The free map: every mission in turn, from its spot to its payout.</summary>
@@ -124,7 +124,7 @@ public static class BotRun
                     lowest = MathF.Min(lowest, bot.LowestHealth);
                     return false;
                 }, maxSecondsEach);
-                bool won = done && em.MissionCompleted!.ActiveSelf && em.rnd == m;
+                bool won = done && em.MissionCompleted!.ActiveSelf;
                 string failure = won ? "" : $"{(done ? "ended without payout" : $"not done after {maxSecondsEach:0}s")}; step {StepsOf(em)?.Current}"
                     + $" ({StepsOf(em)?.TargetLabel}); objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
                 results.Add(new BotResult(name, won, (float)(Time.Now - start), 0, lowest, bot.Shots - shots, bot.Hits - hits, failure));

@@ -41,7 +41,7 @@ public readonly record struct Goal(GoalKind Kind, Vector3 Position, string What,
 public sealed class PlayerBot
 {
     private static readonly string[] Axes = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
-    private static readonly string[] Buttons = { "Fire1", "Reload", "Jump" };
+    private static readonly string[] Buttons = { "Fire1", "Reload", "Jump", "Aim", "Melee" };
 
     private readonly LevelManager _lm;
     private readonly BotMap _map;
@@ -83,6 +83,9 @@ public sealed class PlayerBot
     public float LowestHealth { get; private set; }
     public int Hits { get; private set; }
     public string GoalText { get; private set; } = "";
+
+    /// <summary>What the bot is at this frame (the fight or the helm), for a failure message.</summary>
+    public string Doing { get; private set; } = "";
 
     public int Shots => Player == null || Player.IsDestroyed ? _shotsSeen : _shotsSeen = Player.GetComponentsInChildren<genericShooter>(includeInactive: true).Sum(g => g.ShotsFired);
     private int _shotsSeen;
@@ -196,8 +199,27 @@ public sealed class PlayerBot
                 Ride(goal.Position, goal.Kind == GoalKind.Chase);
                 return;
             default:
-                if (Riding) { GetOff(goal); return; }
+                if (Riding)
+                {
+                    // A long way off: ride round to the water nearest it first, then step ashore.
+                    var shore = _map.Shore(goal.Position, 40f * _size);
+                    if (shore is Vector3 s && Flat(goal.Position - Craft.Position) > 50f * _size && Flat(s - Craft.Position) > 12f * _size)
+                    {
+                        Note($"rides round for {goal.What}");
+                        Ride(s, chase: false);
+                        return;
+                    }
+                    GetOff(goal);
+                    return;
+                }
                 if (officer == null || !officer.IsActiveAndEnabled) { Still(); return; }
+                if (Flat(goal.Position - Position) > 120f * _size && Flat(Craft.Position - Position) < 25f * _size
+                    && _map.Shore(goal.Position, 40f * _size) is Vector3 far && Flat(far - goal.Position) < Flat(goal.Position - Position) / 3f)
+                {
+                    // Quicker by water than on foot.
+                    Board();
+                    return;
+                }
                 Note(goal.What);
                 OnFoot(goal, officer);
                 return;
@@ -271,8 +293,8 @@ public sealed class PlayerBot
             TouchInput.SetAxis("Mouse Y", 0f);
             return;
         }
-        if (MathF.Abs(speed) > 1.5f * _size || Flat(here - _lastSpot) > 2f * _size) { _lastSpot = here; _stillSince = Time.Now; }
-        else if (Time.Now - _stillSince > 2.5)
+        if (Flat(here - _lastSpot) > 3f * _size || (_map.Clearance(here) > 3f * _map.Hull && motor?.Blocked != true)) { _lastSpot = here; _stillSince = Time.Now; }
+        else if (Time.Now - _stillSince > 3.5)
         {
             _unstickUntil = Time.Now + 1.5;
             _unstickSteer = -MathF.Sign(steer == 0f ? 1f : steer);
@@ -280,6 +302,7 @@ public sealed class PlayerBot
             _route.Clear();
             Note("backing off");
         }
+        Doing = $"corner {Fmt(corner)} of {_route.Count} to {Fmt(to)} error {error:0} speed {speed:0.0} blocked {motor?.Blocked} by {motor?.LastHit?.Owner.Name} clear {_map.Clearance(here):0}";
         TouchInput.SetAxis("Horizontal", steer);
         TouchInput.SetAxis("Vertical", throttle);
         TouchInput.SetAxis("Mouse X", 0f);
@@ -353,6 +376,9 @@ public sealed class PlayerBot
             return;
         }
         TouchInput.SetAxis("Mouse Y", 0f);
+        TouchInput.ReleaseButton("Aim");
+        TouchInput.ReleaseButton("Melee");
+        if (shooter != null && shooter.currentammo < shooter.clipSize / 2 && shooter.ammo > 0) TouchInput.PressButton("Reload");
         var corner = NextCorner(me, goal.Position, false, 2f * _size);
         Move(corner, corner, 0f, lookAtWay: true);
     }
@@ -380,30 +406,47 @@ public sealed class PlayerBot
         var line = chest - gun.Transform.Position;
         float range = Flat(foe.Transform.Position - me);
         float reach = (shooter?.range ?? 100f) * 0.8f;
-        bool sees = range < reach && !Blocked(gun.Transform.Position, chest, foe);
+        string by = "";
+        bool sees = range < reach && !Blocked(gun.Transform.Position, chest, foe, out by);
+        bool dry = shooter != null && shooter.currentammo + shooter.ammo <= 0;
         // Tilt the view onto his chest: the gun fires along it.
         float want = MathF.Atan2(line.Y, Flat(line)) * MathUtil.Rad2Deg;
         var f = gun.Transform.Forward;
         float have = MathF.Atan2(f.Y, Flat(f)) * MathUtil.Rad2Deg;
         TouchInput.SetAxis("Mouse Y", Math.Clamp((want - have) / 6f, -2f, 2f));
         float aimError = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(gun.Transform), line);
+        Doing = $"foe {Fmt(foe.Transform.Position)} hp {foe.hitPoints:0} range {range:0.0} sees {sees} by {by} ammo {shooter?.currentammo}+{shooter?.ammo} aim {aimError:0.0}/{want - have:0.0} shots {Shots} hits {Hits}";
+        bool onHim = MathF.Abs(aimError) < 3f && MathF.Abs(want - have) < 3f;
+        if (dry)
+        {
+            // Out of cartridges and no box near: walk up to him and use the baton.
+            TouchInput.ReleaseButton("Aim");
+            var c = range < 6f * _size ? foe.Transform.Position : NextCorner(me, foe.Transform.Position, false, 2f * _size);
+            Move(c, foe.Transform.Position, 0f, lookAtWay: false);
+            if (range < 1.6f * _size && MathF.Abs(aimError) < 20f) TouchInput.PressButton("Melee");
+            else TouchInput.ReleaseButton("Melee");
+            return;
+        }
         if (sees && range < 14f * _size)
         {
             // In the open in front of him: face him and step side to side, so his aimed shot goes wide.
             if (Time.Now > _dodgeFlip) { _dodge = -_dodge; _dodgeFlip = Time.Now + 1.2; }
-            Move(me, foe.Transform.Position, _dodge, lookAtWay: false);
+            Move(me, foe.Transform.Position, onHim ? 0f : _dodge * 0.5f, lookAtWay: false);
         }
         else
         {
             var corner = NextCorner(me, foe.Transform.Position, false, 2f * _size);
             Move(corner, foe.Transform.Position, 0f, lookAtWay: !sees);
         }
+        // Down the sights once he is nearly on the crosshair: the shots spread far less.
+        if (sees && MathF.Abs(aimError) < 12f) TouchInput.PressButton("Aim");
+        else TouchInput.ReleaseButton("Aim");
         if (shooter != null && shooter.currentammo <= 0)
         {
             if (shooter.ammo > 0) TouchInput.PressButton("Reload");
             return;
         }
-        if (sees && MathF.Abs(aimError) < 4f && MathF.Abs(want - have) < 4f)
+        if (sees && onHim)
         {
             // Pull and let go, so single-shot guns fire again.
             if (!_pulled) TouchInput.PressButton("Fire1");
@@ -411,10 +454,11 @@ public sealed class PlayerBot
         }
     }
 
-
-    private static bool Blocked(Vector3 from, Vector3 to, EnemyAi foe)
+    private static bool Blocked(Vector3 from, Vector3 to, EnemyAi foe, out string by)
     {
+        by = "";
         if (!Physics.Linecast(from, to, out var hit)) return false;
+        by = hit.Collider.Owner.Name;
         for (var t = hit.Collider.Transform; t != null; t = t.Parent)
             if (t.Owner == foe.Owner) return false;
         // The officer's own body or craft do not count.
@@ -430,7 +474,7 @@ public sealed class PlayerBot
     {
         var me = Player!.Transform;
         var look = Player.GetComponent<playerrotate>();
-        float sens = look?.normalSens ?? 6f;
+        float sens = look == null ? 6f : look.sensitivityX > 1e-3f ? look.sensitivityX : look.normalSens;
         var toward = lookAtWay ? to : face;
         float turn = VehicleAIController.SteerAngle(me.EulerAngles.Y, toward - me.Position);
         TouchInput.SetAxis("Mouse X", Math.Clamp(turn / sens, -4f, 4f));
