@@ -175,6 +175,9 @@ public static class BotRun
         if (target == null) return default;
         string what = $"free mission {em.rnd + 1}: step {steps.Current + 1} ({steps.TargetLabel})";
         if (steps.IsCatch[steps.Current]) return new Goal(GoalKind.Chase, target.Transform.Position, what);
+        var foe = target.GetComponentsInChildren<Enemies.EnemyAi>().Where(g => !g.isDie)
+            .OrderBy(g => Vector3.DistanceSquared(g.Transform.Position, bot.Position)).FirstOrDefault();
+        if (foe != null) return new Goal(GoalKind.Foe, foe.Transform.Position, what + " gunman", foe);
         bool onFoot = target.GetComponent<FreeStepMarker>()?.OnFoot == true;
         return new Goal(onFoot ? GoalKind.Foot : GoalKind.Water, target.Transform.Position, what);
     }
