@@ -10,6 +10,7 @@ public class Host
     public Host()
     {
         Runtime.Reset();
+        RunRandom.NewRun();
         Prefs.Unload();
         _ = App.DataPath; // from here on the log may open its file in the data folder
         Screen.Reset();
@@ -25,13 +26,63 @@ public class Host
 
     public bool IsQuitting => Runtime.QuitRequested;
 
+    /// <summary>Writing this run to a replay file, if asked (<see cref="StartRecording"/>).</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Playing a replay file back, if asked (<see cref="StartReplay"/>).</summary>
+    public ReplayPlayer? Replay { get; private set; }
+
+    /// <summary>Records this run from the first scene on: call before <see cref="Start"/>.</summary>
+    public ReplayRecorder StartRecording(string path, int firstScene)
+    {
+        Recorder?.Dispose();
+        // The dice start from the seed again, as a replay's will.
+        RunRandom.Reseed(RunRandom.Seed);
+        Recorder = new ReplayRecorder(path, RunRandom.Seed, firstScene);
+        return Recorder;
+    }
+
+    /// <summary>Ends the recording (the file gets its closing line).</summary>
+    public void StopRecording()
+    {
+        Recorder?.Dispose();
+        Recorder = null;
+    }
+
+    /// <summary>
+    /// Plays a recorded run: seeds the run's random source as it was and starts the recorded scene; each
+    /// <see cref="Frame"/> then takes the recorded input and frame time in place of the devices' and checks
+    /// the state against the recording. Call on a fresh host.
+    /// </summary>
+    public ReplayPlayer StartReplay(ReplayFile file)
+    {
+        RunRandom.Reseed(file.Seed);
+        Replay = new ReplayPlayer(file);
+        Start(file.Scene);
+        return Replay;
+    }
+
     /// <summary>Loads the first scene now (its creation callbacks run before this returns).</summary>
     public void Start(int buildIndex) => Scenes.Swap(buildIndex);
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(float realDelta)
     {
+        InputSnapshot? recorded = null;
+        if (Replay is { } replay)
+        {
+            if (replay.Next is not { } next) return; // played out (or gone apart): the frames stop here
+            next.Input.Apply();
+            realDelta = next.Delta;
+        }
+        else if (Recorder != null)
+        {
+            realDelta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, 10f) : 0f;
+            recorded = InputSnapshot.Capture();
+        }
         Runtime.RunFrame(realDelta);
+        if (Replay != null) Replay.Check(StateHash.Compute());
+        else if (recorded != null) Recorder!.Frame(realDelta, recorded, StateHash.Compute());
         Input.EndFrame();
     }
 

@@ -7,7 +7,7 @@ namespace TidePatrol.Engine;
 /// the frame (tests write it directly). Keys are named by their usual names ("Escape", "Space", "W",
 /// "Left", "F11", "Enter"); mouse positions are window pixels from the top-left.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     private static readonly HashSet<string> Held = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Down = new(StringComparer.Ordinal);

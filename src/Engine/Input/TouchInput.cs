@@ -6,7 +6,7 @@ namespace TidePatrol.Engine;
 /// "SwitchWeapon", "Inventory", "Board", "Siren"). They are fed by the key table, the gamepad and the mouse, and by on-screen buttons
 /// (and tests) through <see cref="PressButton"/>/<see cref="ReleaseButton"/> and <see cref="SetAxis"/>.
 /// </summary>
-public static class TouchInput
+public static partial class TouchInput
 {
     private static readonly HashSet<string> VirtualHeld = new(StringComparer.Ordinal);
     private static readonly HashSet<string> VirtualDown = new(StringComparer.Ordinal);

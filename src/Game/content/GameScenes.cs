@@ -22,5 +22,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         foreach (var (index, name, build) in All) Scenes.Register(index, name, build);
+        GameStateHash.Register();
     }
 }

@@ -41,7 +41,7 @@ public sealed class EnemyAi : SceneScript
     public const float ShotDamage = 20f;
 
     /// <summary>Draws the wind-up delays; tests replace it to fix them.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = RunRandom.Source;
 
     private static readonly object ShotDamageBoxed = ShotDamage;
     private double _due;

@@ -74,7 +74,7 @@ public sealed class PickupSpawner : SceneScript
     public SceneObject?[] pickups = [];
 
     /// <summary>Draws the pickup; tests seed it.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = RunRandom.Source;
 
     public SceneObject? SpawnPickup()
     {

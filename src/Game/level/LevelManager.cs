@@ -53,7 +53,7 @@ public sealed partial class LevelManager : SceneScript
     public int PLValue = 1;
 
     /// <summary>Picks free-mode starts; tests may seed it so runs replay the same.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = RunRandom.Source;
 
     /// <summary>The controller of the loaded gameplay scene, found again after a reload.</summary>
     public static LevelManager? Instance

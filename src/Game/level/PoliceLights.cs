@@ -27,7 +27,7 @@ public sealed class PoliceLights : SceneScript
     public int lightNum;
 
     /// <summary>Picks siren clips; tests may seed it so runs replay the same.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = RunRandom.Source;
 
     protected override void OnCreate()
     {

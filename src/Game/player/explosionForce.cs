@@ -22,7 +22,7 @@ public sealed class explosionForce : SceneScript
     public const float UpwardModifier = 3f;
 
     /// <summary>Draws the blast's sound; tests replace it.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = RunRandom.Source;
 
     // One blast at a time runs its start; these lists are reused so a blast makes no garbage.
     private static readonly List<Collider> InReach = new();

@@ -71,7 +71,7 @@ public sealed class genericShooter : SceneScript, IAmmoReceiver
     public float shellLife = 3f;
 
     /// <summary>The random source of kicks, pitches and case spins; tests seed it.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = RunRandom.Source;
 
     /// <summary>Shots fired so far (one per trigger pull, whatever the projectile count).</summary>
     public int ShotsFired { get; private set; }

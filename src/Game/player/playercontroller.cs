@@ -88,7 +88,7 @@ public sealed partial class playercontroller : SceneScript
     public ParticleEffect? DamageParticals;
 
     /// <summary>Source of the hurt-sound picks and pitches; tests give a seeded one.</summary>
-    public static Random Rng = new();
+    public static Random Rng = RunRandom.Source;
 
     /// <summary>True once the officer has died (the object goes at the end of that frame).</summary>
     public bool IsDead { get; private set; }

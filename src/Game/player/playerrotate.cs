@@ -34,7 +34,7 @@ public sealed class playerrotate : SceneScript
     public Quaternion ladderrotation = Quaternion.Identity;
 
     /// <summary>Source of the kick's coin flips; tests give a seeded one.</summary>
-    public static Random Rng = new();
+    public static Random Rng = RunRandom.Source;
 
     protected override void OnEnable()
     {

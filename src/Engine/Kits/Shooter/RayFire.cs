@@ -36,7 +36,7 @@ public sealed class RayFire : SceneScript
     public float TracerWidth { get; set; } = 0.015f;
 
     /// <summary>The random source of the spread; tests seed it.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = RunRandom.Source;
 
     /// <summary>The aim chosen this frame (unit length, world space).</summary>
     public Vector3 Aim { get; private set; } = Vector3.UnitZ;

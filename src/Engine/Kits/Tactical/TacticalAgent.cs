@@ -89,7 +89,7 @@ public sealed class TacticalAgent : SceneScript
     public AudioClip? shotSound;
 
     /// <summary>Draws spreads and pauses; tests seed it.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = RunRandom.Source;
 
     public AgentState State { get; private set; } = AgentState.Idle;
     public bool Alerted { get; private set; }

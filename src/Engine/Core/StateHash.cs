@@ -1,0 +1,74 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// A 64-bit hash over the game's state after a frame: the clock, the scene, and every object of the
+/// loaded scenes in tree order (active flag, local position, rotation and scale, each component's enabled
+/// flag), plus whatever the game adds through <see cref="Contributors"/>. Two runs that hash alike at
+/// every frame played alike. Worked out only while recording or replaying.
+/// </summary>
+public static class StateHash
+{
+    /// <summary>Game parts that add their own state (scores, clocks, counters) to the hash.</summary>
+    public static readonly List<Action<StateHasher>> Contributors = new();
+
+    public static ulong Compute()
+    {
+        var h = new StateHasher();
+        h.Add(Time.FrameCount);
+        h.Add(Time.NowExact);
+        h.Add(Time.Scale);
+        h.Add(Scenes.ActiveBuildIndex);
+        foreach (var scene in Runtime.LoadedScenes())
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) Add(h, roots[i]);
+        }
+        foreach (var c in Contributors) c(h);
+        return h.Value;
+    }
+
+    private static void Add(StateHasher h, SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        var t = o.Transform;
+        h.Add(o.ActiveSelf);
+        var p = t.LocalPosition;
+        h.Add(p.X); h.Add(p.Y); h.Add(p.Z);
+        var r = t.LocalRotation;
+        h.Add(r.X); h.Add(r.Y); h.Add(r.Z); h.Add(r.W);
+        var sc = t.LocalScale;
+        h.Add(sc.X); h.Add(sc.Y); h.Add(sc.Z);
+        var comps = o.ComponentList;
+        h.Add(comps.Count);
+        for (int i = 0; i < comps.Count; i++) h.Add(comps[i].Enabled);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Add(h, children[i].Owner);
+    }
+}
+
+/// <summary>Adds values to a 64-bit hash, a whole value at a time (floats by their bits): FNV-style multiply, then a shift to spread the high bits down.</summary>
+public sealed class StateHasher
+{
+    public ulong Value { get; private set; } = 14695981039346656037UL;
+
+    public void Add(long v)
+    {
+        ulong h = (Value ^ (ulong)v) * 0x100000001B3UL;
+        Value = h ^ (h >> 29);
+    }
+
+    public void Add(int v) => Add((long)v);
+
+    public void Add(bool v) => Add(v ? 1L : 0L);
+
+    public void Add(float v) => Add((long)BitConverter.SingleToInt32Bits(v));
+
+    public void Add(double v) => Add(BitConverter.DoubleToInt64Bits(v));
+
+    public void Add(string? s)
+    {
+        if (s == null) { Add(-1); return; }
+        Add(s.Length);
+        foreach (char c in s) Add((int)c);
+    }
+}

@@ -1,0 +1,31 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Level;
+
+namespace TidePatrol.Game;
+
+/// <summary>The game's own part of the state hash a recording checks frame by frame: the play state, the level's clock and objectives, the coins held.</summary>
+public static class GameStateHash
+{
+    private static bool _added;
+
+    public static void Register()
+    {
+        if (_added) return;
+        _added = true;
+        StateHash.Contributors.Add(static h =>
+        {
+            var gm = GameManager.Instance;
+            h.Add(gm.GameStatus);
+            h.Add(gm.currentMode);
+            h.Add(gm.CurrentLevel);
+            h.Add(gm.CurrentBike);
+            h.Add(gm.isFire);
+            if (LevelManager.Instance is { } lm)
+            {
+                h.Add(lm.LevelTime);
+                h.Add(lm.Objectives);
+            }
+            h.Add(DataHandler.Instance?.Data?.coins ?? -1);
+        });
+    }
+}
