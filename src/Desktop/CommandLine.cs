@@ -6,19 +6,27 @@ namespace TidePatrol.Desktop;
 /// The program's switches, for machine checks (a player never needs them):
 /// --scene N starts at build index N; --screenshot FILE --after SECONDS saves a PNG of the window
 /// after that many seconds of play and then quits; --frames N quits after N frames;
-/// --write-icons DIR paints the application icon into DIR (for the release script) and quits.
+/// --write-icons DIR paints the application icon into DIR (for the release script) and quits;
+/// --record FILE writes the run (input, frame times, seed, build) to FILE, with the data folder as it
+/// was kept in FILE.data; --replay FILE plays such a file back and says whether every frame matched.
 /// </summary>
 internal sealed record CommandLine(int? Scene, string? Screenshot, float After, int? Frames, string? Error)
 {
-    public const string Usage = "usage: TidePatrol.Desktop [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--write-icons DIR]";
+    public const string Usage = "usage: TidePatrol.Desktop [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--write-icons DIR] [--record FILE | --replay FILE]";
 
     /// <summary>Folder to write the application icon files into, instead of playing.</summary>
     public string? WriteIcons { get; init; }
 
+    /// <summary>Replay file to write this run to.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Replay file to play back instead of the devices.</summary>
+    public string? Replay { get; init; }
+
     public static CommandLine Parse(string[] args)
     {
         int? scene = null, frames = null;
-        string? shot = null, icons = null;
+        string? shot = null, icons = null, record = null, replay = null;
         float after = 1f;
         for (int i = 0; i < args.Length; i++)
         {
@@ -36,12 +44,17 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
                     shot = Path.GetFullPath(next); i++; break;
                 case "--write-icons" when !string.IsNullOrWhiteSpace(next) && !next.StartsWith("--", StringComparison.Ordinal):
                     icons = Path.GetFullPath(next); i++; break;
+                case "--record" when !string.IsNullOrWhiteSpace(next) && !next.StartsWith("--", StringComparison.Ordinal):
+                    record = Path.GetFullPath(next); i++; break;
+                case "--replay" when !string.IsNullOrWhiteSpace(next) && !next.StartsWith("--", StringComparison.Ordinal):
+                    replay = Path.GetFullPath(next); i++; break;
                 case "--help" or "-h":
                     return new CommandLine(null, null, 0, null, "");
                 default:
                     return new CommandLine(null, null, 0, null, $"unknown or incomplete option '{a}'");
             }
         }
-        return new CommandLine(scene, shot, after, frames, null) { WriteIcons = icons };
+        if (record != null && replay != null) return new CommandLine(null, null, 0, null, "--record and --replay cannot be used together");
+        return new CommandLine(scene, shot, after, frames, null) { WriteIcons = icons, Record = record, Replay = replay };
     }
 }

@@ -10,7 +10,7 @@ namespace TidePatrol.Desktop;
 /// <see cref="Host"/> loop the tests use, draw the world then the UI, and handle the window keys
 /// (F11 or Alt+Enter for full screen). Closing the window runs the quit callbacks before it goes.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed partial class GameWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -65,7 +65,7 @@ internal sealed class GameWindow : IDisposable
             Log.Error($"No scene is registered at build index {scene}; starting at 0.");
             scene = 0;
         }
-        _host.Start(scene);
+        StartFirstScene(scene);
         Log.Info($"Tide Patrol started at build index {scene} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}).");
 
         int frames = 0;
@@ -90,7 +90,7 @@ internal sealed class GameWindow : IDisposable
             _links.ReportFailures();
             HandleWindowKeys();
             _host.Frame(dt);
-            if (_host.IsQuitting) break;
+            if (_host.IsQuitting || ReplayOver()) break;
 
             Raylib.BeginDrawing();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -109,8 +109,9 @@ internal sealed class GameWindow : IDisposable
             if (!_host.IsQuitting) _pump.WaitForNextFrame(Math.Max(0, Time.TargetFrameRate));
         }
         if (!_host.IsQuitting) App.Quit();
+        int code = FinishRecordOrReplay();
         Log.Info($"Tide Patrol closed after {frames} frames.");
-        return 0;
+        return code;
     }
 
     private void HandleWindowKeys()

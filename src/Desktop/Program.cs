@@ -17,6 +17,12 @@ internal static class Program
         // First line of every run's log: which build this is, before anything else can log.
         Log.Info(BuildInfo.StartLine);
         if (cmd.WriteIcons != null) return AppIcon.WriteFiles(cmd.WriteIcons);
+        if (GameWindow.PrepareRecordOrReplay(cmd) is { } refused)
+        {
+            Log.Error(refused);
+            Console.Error.WriteLine("Tide Patrol: " + refused);
+            return 2;
+        }
         try
         {
             using var window = new GameWindow(cmd);

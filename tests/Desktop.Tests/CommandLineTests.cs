@@ -19,6 +19,8 @@ public sealed class CommandLineTests
         Assert.Null(none.WriteIcons);
 
         Assert.Equal(Path.GetFullPath("out/icons"), CommandLine.Parse(new[] { "--write-icons", "out/icons" }).WriteIcons);
+        Assert.Equal(Path.GetFullPath("runs/a.replay"), CommandLine.Parse(new[] { "--record", "runs/a.replay", "--scene", "6" }).Record);
+        Assert.Equal(Path.GetFullPath("runs/a.replay"), CommandLine.Parse(new[] { "--replay", "runs/a.replay" }).Replay);
     }
 
     [Theory]
@@ -30,5 +32,8 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen")]
     [InlineData("--write-icons")]
     [InlineData("--write-icons", "--scene")]
+    [InlineData("--record")]
+    [InlineData("--replay", "--frames", "3")]
+    [InlineData("--record", "a.replay", "--replay", "a.replay")]
     public void RejectsBadSwitches(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 }

@@ -40,10 +40,11 @@ public sealed class ReplayFile
         get
         {
             var h = new StateHasher();
-            foreach (var a in AppDomain.CurrentDomain.GetAssemblies().OrderBy(a => a.GetName().Name, StringComparer.Ordinal))
+            foreach (var name in new[] { "TidePatrol.Engine", "TidePatrol.Game" })
             {
-                var name = a.GetName().Name;
-                if (name != "TidePatrol.Engine" && name != "TidePatrol.Game") continue;
+                Assembly a;
+                try { a = Assembly.Load(new AssemblyName(name)); }
+                catch (IOException) { continue; } // the engine on its own (its benches)
                 h.Add(name);
                 h.Add(a.ManifestModule.ModuleVersionId.ToString("N"));
             }
