@@ -71,7 +71,7 @@ internal sealed unsafe class SkyRenderer
                 {
                     // Clouds on a flat layer overhead, so they shrink toward the horizon.
                     vec2 cp = dir.xz / (h + 0.06) * 1.3 + vec2(params.z * 0.006, params.z * 0.002);
-                    float n = noise(cp) * 0.55 + noise(cp * 2.1 + vec2(3.1, 7.7)) * 0.3 + noise(cp * 4.3 + vec2(9.4, 1.3)) * 0.15;
+                    float n = noise(cp) * 0.64 + noise(cp * 2.3 + vec2(3.1, 7.7)) * 0.36;
                     cloud = smoothstep(1.0 - params.x, 1.0 - params.x + 0.28, n) * smoothstep(0.0, 0.1, h);
                     vec3 lit = cloudColor * (0.78 + 0.22 * n + 0.3 * pow(sd, 5.0));
                     col = mix(col, lit, cloud * 0.92);

@@ -29,8 +29,17 @@ internal sealed unsafe class WaterRenderer
         uniform vec4 waveMisc;    // shares of the three waves, height
         uniform float clock;
         uniform vec3 camPos;
+        uniform vec3 sunDir;      // toward the sun
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 deepColor;
+        uniform vec3 shallowColor;
+        uniform vec3 skyColor;
+        uniform vec3 fogParams;
         out vec3 worldPos;
         out vec3 swellNormal;
+        out vec3 baseColor;
+        out float fog;
         out float crest;
         out float patch;
         out vec2 patchPhase;
@@ -53,11 +62,22 @@ internal sealed unsafe class WaterRenderer
             wave(waveA, waveMisc.x, e, h, d);
             wave(waveB, waveMisc.y, e, h, d);
             wave(waveC, waveMisc.z, e, h, d);
+            float dist = length(p - camPos);
             // Far out the swell flattens: the coarse grid there could only alias it.
-            float fade = 1.0 - smoothstep(180.0, 520.0, length(p.xz - camPos.xz));
-            float amp = waveMisc.w * fade;
+            float amp = waveMisc.w * (1.0 - smoothstep(180.0, 520.0, dist));
             p.y = gridCentre.y + h * amp;
             vec3 n = normalize(vec3(-d.x * amp, 1.0, d.y * amp));
+            // The water's own colour and the sky it mirrors change slowly across the surface: worked out
+            // per vertex; the ripples, glitter and lamps that need every pixel come in the fragment pass.
+            vec3 v = normalize(camPos - p);
+            float facing = clamp(dot(n, v), 0.0, 1.0);
+            float g = 1.0 - facing;
+            float g2 = g * g;
+            float fresnel = 0.04 + 0.96 * g2 * g2 * g;
+            vec3 body = mix(deepColor, shallowColor, facing * facing * facing * 0.55 + 0.15 * (h * 0.5 + 0.5));
+            body *= ambient * 0.7 + sunColor * 0.45 * max(dot(n, sunDir), 0.0) + vec3(0.25);
+            baseColor = mix(body, skyColor, clamp(fresnel * 0.85, 0.0, 0.75));
+            fog = fogParams.z > 0.5 ? clamp((length(p - camPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
             worldPos = p;
             swellNormal = n;
             crest = h;
@@ -71,6 +91,8 @@ internal sealed unsafe class WaterRenderer
         #version 330
         in vec3 worldPos;
         in vec3 swellNormal;
+        in vec3 baseColor;
+        in float fog;
         in float crest;
         in float patch;
         in vec2 patchPhase;
@@ -79,11 +101,8 @@ internal sealed unsafe class WaterRenderer
         uniform vec3 sunColor;
         uniform vec3 sunDisc;
         uniform vec3 ambient;
-        uniform vec3 deepColor;
-        uniform vec3 shallowColor;
         uniform vec3 skyColor;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
         uniform float clock;
         uniform int lightCount;
         uniform vec3 lightPos[4];
@@ -96,40 +115,30 @@ internal sealed unsafe class WaterRenderer
             vec3 toEye = camPos - worldPos;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 0.001);
-            // Ripples: two short gratings drifting across the swell, fading with distance.
+            // Ripples: two short gratings drifting across the swell, broken up by the patchiness, fading with distance.
             float near = 1.0 - smoothstep(30.0, 160.0, dist);
             vec2 q = worldPos.xz;
-            // The patchiness (worked out per vertex) breaks up the regular gratings.
             float r1 = cos(dot(q, vec2(0.83, 0.55)) * 1.9 + clock * 2.3 + patchPhase.x) * patch;
             float r2 = cos(dot(q, vec2(-0.39, 0.92)) * 2.7 - clock * 2.9 + patchPhase.y) * (1.4 - patch);
             vec3 n = normalize(swellNormal + vec3(r1 * 0.058 - r2 * 0.02, 0.0, r1 * 0.038 + r2 * 0.046) * (0.35 + 0.65 * near));
-            float facing = clamp(dot(n, v), 0.0, 1.0);
-            float g = 1.0 - facing;
-            float g2 = g * g;
-            float fresnel = 0.04 + 0.96 * g2 * g2 * g;
-            // Clear water close under the eye, deep blue beyond, the sky mirrored at grazing angles.
-            vec3 body = mix(deepColor, shallowColor, pow(facing, 3.0) * 0.55 + 0.15 * (crest * 0.5 + 0.5));
-            body *= ambient * 0.7 + sunColor * 0.45 * max(dot(n, sunDir), 0.0) + vec3(0.25);
-            vec3 col = mix(body, skyColor, clamp(fresnel * 0.85, 0.0, 0.75));
+            // Ripple slopes facing the sky read lighter, the others darker.
+            vec3 col = baseColor * (1.0 + (n.x * 0.6 - n.z * 0.4) * 0.5);
             vec3 h = normalize(sunDir + v);
             float nh = max(dot(n, h), 0.0);
-            float glint = pow(nh, 600.0) * 2.2;
-            col += sunDisc * glint * step(0.0, sunDir.y);
+            col += sunDisc * (pow(nh, 600.0) * 2.2) * step(0.0, sunDir.y);
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPos[i] - worldPos;
                 float ld = length(toLight);
                 // Lamps reach farther across the water than onto walls: their reflection is what shows.
                 float fall = clamp(1.0 - ld / (lightRange[i] * 2.2), 0.0, 1.0);
+                if (fall <= 0.0) continue;
                 vec3 l = toLight / max(ld, 0.001);
                 float spec = pow(max(dot(n, normalize(l + v)), 0.0), 60.0);
                 col += lightColor[i] * fall * fall * (0.18 * max(dot(n, l), 0.0) + 1.6 * spec);
             }
             float foam = smoothstep(0.86, 0.99, crest) * clamp(r1 * r2, 0.0, 1.0) * near;
             col = mix(col, vec3(0.9, 0.95, 0.97) * (ambient + sunColor * 0.6), foam * 0.22);
-            float fog = 0.0;
-            if (fogParams.z > 0.5)
-                fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(col, fogColor, fog), 1.0);
         }
         """;
