@@ -224,6 +224,8 @@ internal sealed unsafe partial class WorldRenderer
                 Raylib.DrawTriangle3D(a - side, b + side, a + side, col);
             }
         }
+        // The ribbons wait in the draw batch: draw them while culling is still off, or the half wound away from the eye is lost.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -104,3 +104,31 @@ public sealed class MinimapLandTests : FreeModeFixture
                 Assert.True(p.Length() <= rim + 0.5f, $"{p} stays inside the round map");
     }
 }
+
+public sealed class RouteLineTests : FreeModeFixture
+{
+    [Fact]
+    public void RidingTowardAStepOnTheWaterARouteLineRunsRoundThePiersToIt()
+    {
+        StartFree();
+        SceneObject.FindFirst<Vehicles.BikeEnter>()!.CarEnter();
+        Host.RunScaledSeconds(1.5f);
+        var line = SceneObject.FindFirst<RouteLine>()!;
+        var drawing = line.LineObject!.GetComponent<LineRenderer>()!;
+        var guide = SceneObject.FindFirst<RouteGuide>()!;
+        // Between missions the aid leads to the nearest spot on the water.
+        Assert.True(Host.RunUntil(() => line.LineObject.ActiveSelf && drawing.PositionCount >= 2, 3f), "the line comes up");
+        var me = Lm.CurrentBike!.Transform.Position;
+        var first = drawing.GetPosition(0) + line.LineObject.Transform.Position;
+        var last = drawing.GetPosition(drawing.PositionCount - 1) + line.LineObject.Transform.Position;
+        Assert.InRange(Vector2.Distance(new(first.X, first.Z), new(me.X, me.Z)), RouteLine.BowGap - 1f, RouteLine.BowGap + 1f);
+        var t = guide.Target!.Position;
+        Assert.True(Vector2.Distance(new(last.X, last.Z), new(t.X, t.Z)) < 8f, $"ends at the target: {last} vs {t}");
+        Assert.InRange(first.Y, 0.5f, 1.5f);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("No Data File Saved"));
+
+        // On foot there is no line.
+        Lm.BikeExitBtn!.GetComponent<UiButton>()!.Click();
+        Assert.True(Host.RunUntil(() => Lm.IsEqipedMode && !line.LineObject.ActiveSelf, 5f));
+    }
+}

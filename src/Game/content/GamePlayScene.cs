@@ -150,7 +150,9 @@ public static class GamePlayScene
         });
         var rig = Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
         FreeMode.FreeMapBuilder.Build(freeMap, hud, controller.GetComponent<LevelManager>()!, rig.Map);
-        RouteAid.RouteGuideBuilder.Build(hud);
+        var guide = RouteAid.RouteGuideBuilder.Build(hud);
+        RouteAid.RouteGuideBuilder.BuildLine(freeMap, guide, new Vector3(0, 0, (HarbourEnvironment.BasinNorth + HarbourEnvironment.BasinSouth) / 2f),
+            new Vector2(HarbourEnvironment.BasinEast - HarbourEnvironment.BasinWest, HarbourEnvironment.BasinNorth - HarbourEnvironment.BasinSouth));
         // The corner map draws the quays, piers and islands of whichever environment is in use.
         rig.Map.LandRoot = world.Transform;
         var officer = Player.OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
