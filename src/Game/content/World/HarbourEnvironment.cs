@@ -83,6 +83,7 @@ public static class HarbourEnvironment
         public readonly Material Timber = Pieces.Mat("Timber", Color.Rgb(120, 86, 56));
         public readonly Material Asphalt = Pieces.Mat("Asphalt", Color.Rgb(70, 72, 78));
         public readonly Material Grass = Pieces.Mat("Grass", Color.Rgb(92, 140, 70));
+        public readonly Material Leaves = Pieces.Mat("Leaves", Color.Rgb(112, 162, 78));
         public readonly Material Roof = Pieces.Mat("Roof", Color.Rgb(140, 60, 48));
         public readonly Material RoofGrey = Pieces.Mat("RoofGrey", Color.Rgb(96, 104, 116));
         public readonly Material Steel = Pieces.Mat("Steel", Color.Rgb(110, 118, 128));
@@ -136,7 +137,9 @@ public static class HarbourEnvironment
     {
         float h = 5 + (float)rng.NextDouble() * 4;
         Pieces.Piece(t, "Trunk", Mesh.Cylinder, new Vector3(x, QuayHeight + h * 0.25f, z), new Vector3(0.6f, h * 0.25f, 0.6f), m.Timber);
-        Pieces.Piece(t, "Crown", Mesh.Cone, new Vector3(x, QuayHeight + h * 0.75f, z), new Vector3(4f, h * 0.7f, 4f), m.Grass);
+        // Two tiers of foliage, the upper one smaller and lighter.
+        Pieces.Piece(t, "Crown", Mesh.Cone, new Vector3(x, QuayHeight + h * 0.62f, z), new Vector3(4.4f, h * 0.55f, 4.4f), m.Grass);
+        Pieces.Piece(t, "CrownTop", Mesh.Cone, new Vector3(x, QuayHeight + h * 0.9f, z), new Vector3(3f, h * 0.45f, 3f), m.Leaves);
         Pieces.Shadow(t, new Vector3(x, QuayHeight, z), 4.5f);
     }
 

@@ -68,6 +68,14 @@ public static class OpenSeaEnvironment
             // A box round the whole cone would stand as an invisible wall well out on the beach; the
             // core of the hill is enough to stop craft and people.
             hill.AddComponent(new BoxCollider { Size = new Vector3(0.55f, 1f, 0.55f) });
+            // Boulders along the waterline of the beach.
+            for (int i = 0; i < 7; i++)
+            {
+                float a = i / 7f * MathF.Tau + (float)rng.NextDouble() * 0.5f;
+                float size = 2f + (float)rng.NextDouble() * 3f;
+                var at = new Vector3(MathF.Cos(a) * r * 1.02f, 0.2f, MathF.Sin(a) * r * 1.02f);
+                Pieces.Piece(island, "BeachRock", RockMesh.Get(i), at, new Vector3(size, size * 0.7f, size * 1.1f), rock, yaw: a * 57f);
+            }
             for (int i = 0; i < 6; i++)
             {
                 float a = (float)(rng.NextDouble() * Math.PI * 2);
