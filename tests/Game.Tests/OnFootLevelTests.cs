@@ -1,9 +1,9 @@
-using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;
 
@@ -11,7 +11,7 @@ public sealed class OnFootLevelTests : LevelFixture
 {
     public override void Dispose()
     {
-        foreach (var axis in new[] { "Horizontal", "Vertical", "Mouse X" }) TouchInput.SetAxis(axis, null);
+        PlayerBot.ReleaseAll();
         base.Dispose();
     }
 
@@ -32,74 +32,21 @@ public sealed class OnFootLevelTests : LevelFixture
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var gm = GameManager.Instance;
-        gm.SessionStatus = 1;
-        gm.currentMode = mode;
-        gm.CurrentLevel = number;
-        gm.CurrentBike = 1;
-        gm.CurrentChracter = 1;
-        gm.CurrentGun = 1;
-        GameScenes.RegisterAll();
-        Host.FrameTime = 0.02f;
-        Host.Start(SceneIndex.GamePlay);
-
-        var lm = LevelManager.Instance!;
-        var player = lm.PlayerMain!;
-        var walker = player.GetComponent<playercontroller>()!;
-        var look = player.GetComponent<playerrotate>()!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
-        var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
-        var craft = lm.CurrentBike!.Transform;
         var steps = new List<CheckPoint>();
-        bool gotOff = false;
         float lowest = float.MaxValue;
-
-        bool done = Host.RunUntil(() =>
+        var result = BotRun.Level(Host, mode, number, 300f, (lm, bot) => bot.BeforeTick = () =>
         {
-            if (lm.Game_Elements.LevelComplete!.ActiveSelf) return true;
-            if (panel.ActiveSelf)
-            {
-                // Each briefing is read and pressed on.
-                TouchInput.SetAxis("Vertical", 0f);
-                TouchInput.SetAxis("Horizontal", 0f);
-                TouchInput.SetAxis("Mouse X", 0f);
-                lm.continuebtn1!.GetComponent<UiButton>()!.Click();
-                return false;
-            }
             var next = NextCheckpoint(lm);
-            if (next == null) return false;
-            if (steps.Count == 0 || steps[^1] != next) steps.Add(next);
-            var aim = next.Transform.Position;
-            if (!next.isFPSPoint)
-            {
-                var to = aim - craft.Position;
-                float error = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(craft), to);
-                float near = new Vector2(to.X, to.Z).Length();
-                TouchInput.SetAxis("Horizontal", Math.Clamp(error / 30f, -1f, 1f));
-                TouchInput.SetAxis("Vertical", MathF.Abs(error) > 90f ? 0.4f : near < 40f ? 0.5f : 1f);
-                return false;
-            }
-            if (!gotOff)
-            {
-                // Alongside: throttle off and step ashore.
-                TouchInput.SetAxis("Vertical", 0f);
-                TouchInput.SetAxis("Horizontal", 0f);
-                if (exit.Click()) gotOff = true;
-                return false;
-            }
-            if (!walker.IsActiveAndEnabled) return false;
-            lowest = MathF.Min(lowest, player.Transform.Position.Y);
-            var way = aim - player.Transform.Position;
-            float turn = VehicleAIController.SteerAngle(player.Transform.EulerAngles.Y, way);
-            TouchInput.SetAxis("Mouse X", Math.Clamp(turn / look.normalSens, -4f, 4f));
-            TouchInput.SetAxis("Horizontal", 0f);
-            TouchInput.SetAxis("Vertical", MathF.Abs(turn) > 45f ? 0f : 1f);
-            return false;
-        }, 300f);
-
-        Assert.True(done, $"level complete; steps {string.Join(", ", steps.Select(c => c.Name))}, craft at {craft.Position}, player at {player.Transform.Position}, status {gm.GameStatus}");
+            if (next != null && (steps.Count == 0 || steps[^1] != next)) steps.Add(next);
+            var player = lm.PlayerMain!;
+            if (lm.IsEqipedMode && player.GetComponent<playercontroller>()!.IsActiveAndEnabled) lowest = MathF.Min(lowest, player.Transform.Position.Y);
+        });
+        var level = LevelManager.Instance!;
+        Assert.True(result.Won, $"steps {string.Join(", ", steps.Select(c => c.Name))}; {result}");
+        Assert.True(Host.RunUntil(() => level.Game_Elements.LevelComplete!.ActiveSelf, 10f));
         Assert.Equal("FootCheckPoint", steps[^1].Name);
         Assert.True(steps.Count >= 3);
-                Assert.True(lowest > 0.5f, $"the player was put ashore, not in the water ({lowest})");
+        Assert.True(lowest > 0.5f, $"the player was put ashore, not in the water ({lowest})");
         Assert.Null(gm.GameStatus);
         Assert.Equal(number + 1, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
     }

@@ -1,7 +1,7 @@
-using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;
 
@@ -9,8 +9,7 @@ public sealed class PlayLevelTests : LevelFixture
 {
     public override void Dispose()
     {
-        TouchInput.SetAxis("Horizontal", null);
-        TouchInput.SetAxis("Vertical", null);
+        PlayerBot.ReleaseAll();
         base.Dispose();
     }
 
@@ -53,7 +52,8 @@ public sealed class PlayLevelTests : LevelFixture
         Assert.False(lm.PlayerMain!.ActiveSelf, "the officer rides the boat");
         Assert.True(lm.CurrentBike!.GetComponent<VehicleController>()!.Enabled);
 
-        var craft = lm.CurrentBike.Transform;
+        // The player bot plays it from here.
+        var bot = new PlayerBot(lm, 1f);
         int reached = 0;
         CheckPoint? aim = null;
         bool done = Host.RunUntil(() =>
@@ -61,20 +61,11 @@ public sealed class PlayLevelTests : LevelFixture
             if (lm.Game_Elements.LevelComplete!.ActiveSelf) return true;
             var next = NextCheckpoint(lm);
             if (next != aim && next != null) { aim = next; reached++; }
-            if (next == null)
-            {
-                TouchInput.SetAxis("Vertical", 0f);
-                TouchInput.SetAxis("Horizontal", 0f);
-                return false;
-            }
-            var to = next.Transform.Position - craft.Position;
-            float error = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(craft), to);
-            TouchInput.SetAxis("Horizontal", Math.Clamp(error / 30f, -1f, 1f));
-            TouchInput.SetAxis("Vertical", MathF.Abs(error) > 90f ? 0.4f : 1f);
+            bot.Tick();
             return false;
         }, 240f);
 
-        Assert.True(done, $"level complete; reached {reached} checkpoints, craft at {craft.Position}, status {gm.GameStatus}");
+        Assert.True(done, $"level complete; reached {reached} checkpoints, bot at {PlayerBot.Fmt(bot.Position)}, status {gm.GameStatus}; {string.Join(" | ", bot.Trace)}");
         Assert.True(reached >= 2);
         Assert.Null(gm.GameStatus);
         Assert.Equal(2, SaveLoadManager.LoadData()!.chapters[0].unlockLevels);

@@ -11,6 +11,8 @@ namespace TidePatrol.Game.Tests.Bot;
 /// <summary>How one level (or one free mission) went for the bot.</summary>
 public sealed record BotResult(string Name, bool Won, float Seconds, int Clock, float LowestHealth, int Shots, int Hits, string Failure)
 {
+    public int Landings { get; init; }
+
     public override string ToString() => Won
         ? $"{Name}: won in {Seconds:0}s{(Clock > 0 ? $" of {Clock}s" : "")}, lowest health {LowestHealth:0}%, {Shots} shots, {Hits} hits"
         : $"{Name}: NOT WON: {Failure}";
@@ -34,7 +36,7 @@ public static class BotRun
     }
 
     /// <summary>Plays mission level <paramref name="number"/> of <paramref name="mode"/>; the save must already hold the level unlocked.</summary>
-    public static BotResult Level(HeadlessHost host, int mode, int number, float maxSeconds = 1200f)
+    public static BotResult Level(HeadlessHost host, int mode, int number, float maxSeconds = 1200f, Action<LevelManager, PlayerBot>? started = null)
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
@@ -52,6 +54,7 @@ public static class BotRun
         var lm = LevelManager.Instance!;
         host.RunFrames(2);
         var bot = new PlayerBot(lm, LevelTable.Size(mode));
+        started?.Invoke(lm, bot);
         try
         {
             bool over = host.RunUntil(() =>
@@ -64,7 +67,7 @@ public static class BotRun
             bool won = over && GameManager.Instance.GameStatus != GameManager.Loose;
             float seconds = (float)(Time.Now - bot.StartedAt);
             string failure = won ? "" : Failure(lm, bot, over ? "lost" : $"not over after {maxSeconds:0}s");
-            return new BotResult(name, won, seconds, spec.Timed ? spec.Time : 0, bot.LowestHealth, bot.Shots, bot.Hits, failure);
+            return new BotResult(name, won, seconds, spec.Timed ? spec.Time : 0, bot.LowestHealth, bot.Shots, bot.Hits, failure) { Landings = bot.Landings };
         }
         finally
         {
@@ -83,8 +86,11 @@ public static class BotRun
             + $", health {officer?.hitpoints ?? 0:0}; {bot.Doing}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
     }
 
-    /// <summary>The free map: every mission in turn, from its spot to its payout.</summary>
-    public static List<BotResult> Free(HeadlessHost host, float maxSecondsEach = 400f)
+    /// <summary>
+    /// The free map: the first <paramref name="count"/> missions (all by default) in turn, from the spot to the payout;
+    /// <paramref name="paid"/> is called as each is paid, while its banner shows.
+    /// </summary>
+    public static List<BotResult> Free(HeadlessHost host, float maxSecondsEach = 400f, int count = int.MaxValue, Action<int, EndlessMode>? paid = null)
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
@@ -108,7 +114,7 @@ public static class BotRun
             host.RunUntil(() => panel.ActiveSelf, 5f);
             host.RunUntil(() => { bot.Tick(); return !panel.ActiveSelf; }, 10f);
             var em = EndlessMode.instance!;
-            for (int m = 0; m < FreeMissionTable.Missions.Length; m++)
+            for (int m = 0; m < Math.Min(count, FreeMissionTable.Missions.Length); m++)
             {
                 string name = $"free mission {m + 1} \"{FreeMissionTable.Missions[m].Name}\"";
                 double start = Time.Now;
@@ -129,6 +135,7 @@ public static class BotRun
                     + $" ({StepsOf(em)?.TargetLabel}); objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
                 results.Add(new BotResult(name, won, (float)(Time.Now - start), 0, lowest, bot.Shots - shots, bot.Hits - hits, failure));
                 if (!won) break;
+                paid?.Invoke(m, em);
                 // The payout banner, then the next spot comes up.
                 host.RunUntil(() => { bot.Goals = () => default; bot.Tick(); return !em.MissionCompleted!.ActiveSelf; }, 10f);
             }
@@ -175,9 +182,7 @@ public static class BotRun
         if (target == null) return default;
         string what = $"free mission {em.rnd + 1}: step {steps.Current + 1} ({steps.TargetLabel})";
         if (steps.IsCatch[steps.Current]) return new Goal(GoalKind.Chase, target.Transform.Position, what);
-        var foe = target.GetComponentsInChildren<Enemies.EnemyAi>().Where(g => !g.isDie)
-            .OrderBy(g => Vector3.DistanceSquared(g.Transform.Position, bot.Position)).FirstOrDefault();
-        if (foe != null) return new Goal(GoalKind.Foe, foe.Transform.Position, what + " gunman", foe);
+        if (Foes.Nearest(target, bot.Position) is { } foe) return new Goal(GoalKind.Foe, foe.Transform.Position, $"{what} {foe.Name}", foe);
         bool onFoot = target.GetComponent<FreeStepMarker>()?.OnFoot == true;
         return new Goal(onFoot ? GoalKind.Foot : GoalKind.Water, target.Transform.Position, what);
     }

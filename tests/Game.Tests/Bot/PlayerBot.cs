@@ -1,6 +1,5 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
@@ -28,7 +27,52 @@ public enum GoalKind
     Chase,
 }
 
-public readonly record struct Goal(GoalKind Kind, Vector3 Position, string What, EnemyAi? Foe = null);
+public readonly record struct Goal(GoalKind Kind, Vector3 Position, string What, SceneObject? Foe = null);
+
+/// <summary>The enemies the bot fights: the simple gunmen and the tactical kit's soldiers.</summary>
+public static class Foes
+{
+    /// <summary>Whether an enemy is down (or gone): a gunman that died, a soldier whose health ran out.</summary>
+    public static bool Down(SceneObject o)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return true;
+        var g = o.GetComponent<EnemyAi>();
+        if (g != null) return g.isDie;
+        var h = o.GetComponent<AgentHealth>();
+        return h == null || h.IsDead;
+    }
+
+    /// <summary>The enemies standing under <paramref name="root"/>, nearest to <paramref name="from"/> first.</summary>
+    public static SceneObject? Nearest(SceneObject? root, Vector3 from)
+    {
+        if (root == null || !root.ActiveInHierarchy) return null;
+        SceneObject? best = null;
+        float bestD = float.MaxValue;
+        void Consider(SceneObject o)
+        {
+            if (Down(o)) return;
+            float d = Vector3.DistanceSquared(o.Transform.Position, from);
+            if (d < bestD) { bestD = d; best = o; }
+        }
+        foreach (var g in root.GetComponentsInChildren<EnemyAi>()) Consider(g.Owner);
+        foreach (var h in root.GetComponentsInChildren<AgentHealth>()) Consider(h.Owner);
+        return best;
+    }
+
+    /// <summary>Where to aim: a gunman's chest, or a soldier's (lower while he crouches in cover).</summary>
+    public static Vector3 Chest(SceneObject o)
+    {
+        float scale = o.Transform.LossyScale.Y;
+        if (o.GetComponent<EnemyAi>() != null) return o.Transform.Position + Vector3.UnitY * EnemyAi.ChestHeight * scale;
+        bool low = o.GetComponent<TacticalAgent>()?.Crouching == true;
+        return o.Transform.Position + Vector3.UnitY * (low ? 0.7f : 1.15f) * scale;
+    }
+
+    public static bool IsFoe(SceneObject o) => o.GetComponent<EnemyAi>() != null || o.GetComponent<AgentHealth>() != null;
+
+    public static string Health(SceneObject o) =>
+        o.GetComponent<EnemyAi>() is { } g ? $"{g.hitPoints:0}" : o.GetComponent<AgentHealth>() is { } h ? $"{h.health:0}+{h.shields:0}" : "?";
+}
 
 /// <summary>
 /// Plays the gameplay scene as a player does, through the input axes and buttons only: it reads the briefing
@@ -82,6 +126,15 @@ public sealed class PlayerBot
     public double StartedAt { get; }
     public float LowestHealth { get; private set; }
     public int Hits { get; private set; }
+
+    /// <summary>False to leave the trigger and the reload button alone (auto-fire on: the gun fires by itself at a gunman on the crosshair and reloads when empty).</summary>
+    public bool WorksTheGun { get; set; } = true;
+
+    /// <summary>Called at the start of every frame the bot plays, for a test to watch or to work the HUD.</summary>
+    public Action? BeforeTick { get; set; }
+
+    /// <summary>Times the bot got off the craft.</summary>
+    public int Landings { get; private set; }
     public string GoalText { get; private set; } = "";
 
     /// <summary>What the bot is at this frame (the fight or the helm), for a failure message.</summary>
@@ -110,7 +163,7 @@ public sealed class PlayerBot
             if (o == _lm.CurrentBike || o == Player) return true;
             if (o.Name == "MooredCraft") return false;
             if (o.GetComponent<VehicleAIController>() != null || o.GetComponent<WatercraftMotor>() != null) return true;
-            if (o.GetComponent<EnemyAi>() != null || o.GetComponent<RigidBody>() != null) return true;
+            if (Foes.IsFoe(o) || o.GetComponent<RigidBody>() != null) return true;
         }
         return false;
     }
@@ -145,14 +198,8 @@ public sealed class PlayerBot
         var mission = seq.missionsDetail[m].mission;
         if (mission == null || !mission.ActiveInHierarchy) return default;
         var at = lm.IsEqipedMode && lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.Transform.Position : lm.CurrentBike!.Transform.Position;
-        EnemyAi? foe = null;
-        float best = float.MaxValue;
-        foreach (var g in mission.GetComponentsInChildren<EnemyAi>())
-        {
-            if (g.isDie) continue;
-            float d = Vector3.DistanceSquared(g.Transform.Position, at);
-            if (d < best) { best = d; foe = g; }
-        }
+        var foe = Foes.Nearest(mission, at);
+        if (foe == null) foe = Foes.Nearest(mission.GetComponent<MissionStage>()?.Companions, at);
         var chase = mission.GetComponent<MissionStage>()?.ChaseEnd;
         if (chase != null && !chase.isout && chase.Owner.ActiveInHierarchy)
             return new Goal(GoalKind.Chase, chase.Transform.Position, $"mission {m + 1}: chase {chase.Owner.Name}");
@@ -162,7 +209,7 @@ public sealed class PlayerBot
         // A marker comes first when it is on the water (the crew's craft is inspected from it); gunmen before a walk.
         if (next != null && !next.isFPSPoint && !next.isPoliceStationPoint)
             return new Goal(GoalKind.Water, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
-        if (foe != null) return new Goal(GoalKind.Foe, foe.Transform.Position, $"mission {m + 1}: gunman {foe.Owner.Name}", foe);
+        if (foe != null) return new Goal(GoalKind.Foe, foe.Transform.Position, $"mission {m + 1}: {foe.Name}", foe);
         if (next != null) return new Goal(GoalKind.Foot, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
         return new Goal(GoalKind.None, at, $"mission {m + 1}: waiting");
     }
@@ -170,6 +217,7 @@ public sealed class PlayerBot
     /// <summary>One frame of play: reads what is asked and moves the sticks and buttons for it.</summary>
     public void Tick()
     {
+        BeforeTick?.Invoke();
         TouchInput.ReleaseButton("Fire1");
         TouchInput.ReleaseButton("Reload");
         TouchInput.ReleaseButton("Jump");
@@ -235,7 +283,7 @@ public sealed class PlayerBot
             gun.Hit += h =>
             {
                 for (var t = h.Collider.Transform; t != null; t = t.Parent)
-                    if (t.Owner.GetComponent<EnemyAi>() != null) { Hits++; return; }
+                    if (Foes.IsFoe(t.Owner)) { Hits++; return; }
             };
         }
     }
@@ -320,6 +368,7 @@ public sealed class PlayerBot
         {
             _waitUntil = Time.Now + 2.5;
             _route.Clear();
+            Landings++;
             Note($"gets off for {goal.What}");
         }
     }
@@ -378,7 +427,7 @@ public sealed class PlayerBot
         TouchInput.SetAxis("Mouse Y", 0f);
         TouchInput.ReleaseButton("Aim");
         TouchInput.ReleaseButton("Melee");
-        if (shooter != null && shooter.currentammo < shooter.clipSize / 2 && shooter.ammo > 0) TouchInput.PressButton("Reload");
+        if (WorksTheGun && shooter != null && shooter.currentammo < shooter.clipSize / 2 && shooter.ammo > 0) TouchInput.PressButton("Reload");
         var corner = NextCorner(me, goal.Position, false, 2f * _size);
         Move(corner, corner, 0f, lookAtWay: true);
     }
@@ -400,9 +449,9 @@ public sealed class PlayerBot
         return best;
     }
 
-    private void Fight(EnemyAi foe, Vector3 me, RayFire gun, genericShooter? shooter)
+    private void Fight(SceneObject foe, Vector3 me, RayFire gun, genericShooter? shooter)
     {
-        var chest = foe.Transform.Position + Vector3.UnitY * EnemyAi.ChestHeight * foe.Transform.LossyScale.Y;
+        var chest = Foes.Chest(foe);
         var line = chest - gun.Transform.Position;
         float range = Flat(foe.Transform.Position - me);
         float reach = (shooter?.range ?? 100f) * 0.8f;
@@ -415,7 +464,7 @@ public sealed class PlayerBot
         float have = MathF.Atan2(f.Y, Flat(f)) * MathUtil.Rad2Deg;
         TouchInput.SetAxis("Mouse Y", Math.Clamp((want - have) / 6f, -2f, 2f));
         float aimError = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(gun.Transform), line);
-        Doing = $"foe {Fmt(foe.Transform.Position)} hp {foe.hitPoints:0} range {range:0.0} sees {sees} by {by} ammo {shooter?.currentammo}+{shooter?.ammo} aim {aimError:0.0}/{want - have:0.0} shots {Shots} hits {Hits}";
+        Doing = $"foe {Fmt(foe.Transform.Position)} hp {Foes.Health(foe)} range {range:0.0} sees {sees} by {by} ammo {shooter?.currentammo}+{shooter?.ammo} aim {aimError:0.0}/{want - have:0.0} shots {Shots} hits {Hits}";
         bool onHim = MathF.Abs(aimError) < 3f && MathF.Abs(want - have) < 3f;
         if (dry)
         {
@@ -443,10 +492,10 @@ public sealed class PlayerBot
         else TouchInput.ReleaseButton("Aim");
         if (shooter != null && shooter.currentammo <= 0)
         {
-            if (shooter.ammo > 0) TouchInput.PressButton("Reload");
+            if (shooter.ammo > 0 && WorksTheGun) TouchInput.PressButton("Reload");
             return;
         }
-        if (sees && onHim)
+        if (sees && onHim && WorksTheGun)
         {
             // Pull and let go, so single-shot guns fire again.
             if (!_pulled) TouchInput.PressButton("Fire1");
@@ -454,13 +503,13 @@ public sealed class PlayerBot
         }
     }
 
-    private static bool Blocked(Vector3 from, Vector3 to, EnemyAi foe, out string by)
+    private static bool Blocked(Vector3 from, Vector3 to, SceneObject foe, out string by)
     {
         by = "";
         if (!Physics.Linecast(from, to, out var hit)) return false;
         by = hit.Collider.Owner.Name;
         for (var t = hit.Collider.Transform; t != null; t = t.Parent)
-            if (t.Owner == foe.Owner) return false;
+            if (t.Owner == foe) return false;
         // The officer's own body or craft do not count.
         return !hit.Collider.Owner.CompareTag("Player");
     }
