@@ -19,8 +19,8 @@ public sealed class FightLevelTests : LevelFixture
     public override void Dispose()
     {
         PlayerBot.ReleaseAll();
-        genericShooter.Random = new Random();
-        RayFire.Random = new Random();
+        genericShooter.Random = RunRandom.Source;
+        RayFire.Random = RunRandom.Source;
         base.Dispose();
     }
 

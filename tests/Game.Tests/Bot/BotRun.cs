@@ -27,12 +27,16 @@ public static class BotRun
     /// <summary>The frame time the bot plays at: 50 frames a second of game time.</summary>
     public const float FrameTime = 0.02f;
 
+    /// <summary>The seed every level is played with.</summary>
+    public const int RunSeed = 2112;
+
     private static void Seed()
     {
-        LevelManager.Random = new Random(7);
-        genericShooter.Random = new Random(5);
-        RayFire.Random = new Random(5);
-        Enemies.EnemyAi.Random = new Random(11);
+        // The run's one random source from a fixed seed, and every script's dice drawn from it.
+        RunRandom.Reseed(RunSeed);
+        LevelManager.Random = PoliceLights.Random = Enemies.EnemyAi.Random = Enemies.PickupSpawner.Random = RunRandom.Source;
+        explosionForce.Random = genericShooter.Random = RayFire.Random = TacticalAgent.Random = RunRandom.Source;
+        playercontroller.Rng = playerrotate.Rng = RunRandom.Source;
     }
 
     /// <summary>Plays mission level <paramref name="number"/> of <paramref name="mode"/>; the save must already hold the level unlocked.</summary>

@@ -290,22 +290,45 @@ public sealed class PlayerBot
 
     // ---------------------------------------------------------------- riding
 
+    private readonly NavigationPath _navPath = new();
+
+    /// <summary>
+    /// The next corner of the route to <paramref name="to"/>: on the water from the bot's own grid, on land from the
+    /// engine's navigation area (the bot's grid where that has no way through). Routes are planned again when the
+    /// destination moves more than <paramref name="replan"/>, or every few seconds.
+    /// </summary>
     private Vector3 NextCorner(Vector3 from, Vector3 to, bool water, float replan)
     {
         bool stale = _route.Count == 0 || _routeOnWater != water || Vector3.Distance(_routeTo, to) > replan || Time.Now - _routeAt > 3.0;
         if (stale)
         {
-            _route = water ? _map.Sail(from, to) : _map.Walk(from, to);
+            _route = water ? _map.Sail(from, to) : Walk(from, to);
             if (_route.Count == 0) _route.Add(to);
             _routeTo = to;
             _routeOnWater = water;
             _routeAt = Time.Now;
         }
         _route[^1] = to;
-        // Drop corners passed, and any the next one can be seen past.
-        float reach = (water ? 10f : 1.5f) * _size;
-        while (_route.Count > 1 && (Flat(_route[0] - from) < reach || _map.Line(from, _route[1], water))) _route.RemoveAt(0);
+        // Drop corners passed, and on the water any the next one can be seen past.
+        float reach = (water ? 10f : 1.2f) * _size;
+        while (_route.Count > 1 && (Flat(_route[0] - from) < reach || (water && _map.Line(from, _route[1], true)))) _route.RemoveAt(0);
         return _route[0];
+    }
+
+    /// <summary>Routes on foot found on the navigation area, and on the bot's own grid where it had none.</summary>
+    public int NavRoutes { get; private set; }
+
+    public int GridRoutes { get; private set; }
+
+    private List<Vector3> Walk(Vector3 from, Vector3 to)
+    {
+        if (Navigation.CalculatePath(from, to, NavArea.Walkable, _navPath) && _navPath.Status == NavPathStatus.Complete && _navPath.Corners.Count > 1)
+        {
+            NavRoutes++;
+            return _navPath.Corners.Skip(1).ToList();
+        }
+        GridRoutes++;
+        return _map.Walk(from, to);
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
