@@ -16,8 +16,23 @@ internal static class Messages
     {
         public Action<object, object?>? NoArg;
         public Action<object, object?>? OneArg;
+        // For a primitive parameter: the call with the argument converted inside (no boxed converted value).
+        public Action<object, object?>? Converted;
         public Type? ArgType;
         public bool MismatchLogged;
+        // The last argument type that was not the parameter's own, and whether it is assignable to it.
+        private Type? _lastType;
+        private bool _lastFits;
+
+        public bool Fits(Type argType)
+        {
+            if (argType != _lastType)
+            {
+                _lastFits = ArgType!.IsAssignableFrom(argType);
+                _lastType = argType;
+            }
+            return _lastFits;
+        }
     }
 
     /// <summary>The resolved methods of one script type.</summary>
@@ -136,14 +151,15 @@ internal static class Messages
         {
             if (target.OneArg != null)
             {
-                if (arg == null ? target.NoArg == null : arg.GetType() == target.ArgType || target.ArgType!.IsInstanceOfType(arg))
+                if (arg == null ? target.NoArg == null : arg.GetType() == target.ArgType || target.Fits(arg.GetType()))
                 {
                     target.OneArg(s, arg);
                     return;
                 }
                 if (arg is IConvertible && target.ArgType!.IsPrimitive)
                 {
-                    target.OneArg(s, Convert.ChangeType(arg, target.ArgType, System.Globalization.CultureInfo.InvariantCulture));
+                    if (target.Converted != null) target.Converted(s, arg);
+                    else target.OneArg(s, Convert.ChangeType(arg, target.ArgType, System.Globalization.CultureInfo.InvariantCulture));
                     return;
                 }
             }
@@ -192,8 +208,23 @@ internal static class Messages
         {
             NoArg = zero == null ? null : Compile(type, zero),
             OneArg = one == null ? null : Compile(type, one),
+            Converted = one == null ? null : CompileConverted(type, one),
             ArgType = one?.GetParameters()[0].ParameterType,
         };
+    }
+
+    /// <summary>A call that converts the argument with <see cref="Convert"/> to the primitive parameter type, or null for other parameter types.</summary>
+    private static Action<object, object?>? CompileConverted(Type type, MethodInfo m)
+    {
+        var p = m.GetParameters()[0].ParameterType;
+        if (!p.IsPrimitive) return null;
+        var convert = typeof(Convert).GetMethod("To" + Type.GetTypeCode(p), new[] { typeof(object), typeof(IFormatProvider) });
+        if (convert == null || convert.ReturnType != p) return null;
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(object), "arg");
+        var call = Expression.Call(Expression.Convert(target, type), m,
+            Expression.Call(convert, arg, Expression.Constant(System.Globalization.CultureInfo.InvariantCulture, typeof(IFormatProvider))));
+        return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
     }
 
     private static Action<object, object?> Compile(Type type, MethodInfo m)
