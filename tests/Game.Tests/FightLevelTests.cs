@@ -30,17 +30,26 @@ public sealed class FightLevelTests : LevelFixture
     [InlineData(GameModes.Ships, 7)]
     [InlineData(GameModes.JetSkis, 5)]
     [InlineData(GameModes.Boats, 11)]
+    [InlineData(GameModes.JetSkis, 17)]
+    [InlineData(GameModes.Boats, 19)]
     public void ABotRidesWalksAimsAndShootsItsWayThroughAFightLevel(int mode, int number)
     {
         var seed = DefaultProgress.CreateData();
         seed.chapters[mode - 1].unlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
-        List<EnemyAi> gunmen = [];
-        var result = BotRun.Level(Host, mode, number, 900f, (lm, _) => gunmen = lm.Levels[lm.Current - 1].LevelObject!.GetComponentsInChildren<EnemyAi>(includeInactive: true));
+        // Gunmen and, late in a mode, the squad's soldiers.
+        List<SceneObject> gunmen = [];
+        var result = BotRun.Level(Host, mode, number, 900f, (lm, _) =>
+        {
+            var root = lm.Levels[lm.Current - 1].LevelObject!;
+            gunmen = root.GetComponentsInChildren<EnemyAi>(includeInactive: true).Select(g => g.Owner)
+                .Concat(root.GetComponentsInChildren<AgentHealth>(includeInactive: true).Select(h => h.Owner)).ToList();
+        });
         Assert.NotEmpty(gunmen);
+        if (number >= 16) Assert.Contains(gunmen, g => g.GetComponent<AgentHealth>() != null);
         var lm = LevelManager.Instance!;
-        var standing = gunmen.Count(g => !g.IsDestroyed && !g.isDie);
+        var standing = gunmen.Count(g => !g.IsDestroyed);
         Assert.True(result.Won, $"{standing} gunmen standing; {result}");
         Assert.True(result.Landings >= 1);
         Assert.All(gunmen, g => Assert.True(g.IsDestroyed));

@@ -36,7 +36,8 @@ public sealed class MissionKindsTests : LevelFixture
                     Assert.NotEmpty(children);
                     Assert.All(children, c => Assert.True(
                         CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true
-                        || c.Name == "Gunman" && c.Owner.GetComponent<EnemyAi>() != null && c.Owner.GetComponent<CapsuleCollider>() != null,
+                        || c.Name == "Gunman" && c.Owner.GetComponent<EnemyAi>() != null && c.Owner.GetComponent<CapsuleCollider>() != null
+                        || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null,
                         $"{where}: {c.Name}"));
                 }
                 Assert.Single(Descendants(root.Transform), t => t.Owner.CompareTag("LastCheckPoint"));
@@ -73,6 +74,13 @@ public sealed class MissionKindsTests : LevelFixture
                 // Every armed suspect of a briefing stands in the level, and a chase's gang waits for its end.
                 int gunmen = spec.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew));
                 Assert.Equal(gunmen, Descendants(root.Transform).Count(t => t.Name == "Gunman"));
+                // Late in the mode each fight has its squad, one captain with his men, and crates to take cover behind.
+                int soldiers = spec.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind == ObjectiveKind.Soldier));
+                Assert.Equal(soldiers, Descendants(root.Transform).Count(t => t.Owner.GetComponent<AgentHealth>() != null));
+                Assert.Equal(n + 1 >= 16 && spec.Missions.Any(ms => ms.Objectives.Any(o => o.Kind == ObjectiveKind.Gunman) && !ms.AfterChase), soldiers > 0);
+                foreach (var setter in Descendants(root.Transform).Select(t => t.Owner.GetComponent<SquadMemberSetter>()).Where(c => c != null))
+                    Assert.Equal(LevelTable.SquadFor(n + 1) - 1, setter!.squadMembers.Length);
+                if (soldiers > 0) Assert.True(Descendants(root.Transform).Count(t => t.Owner.GetComponent<CoverPoint>() != null) >= 3, where);
                 foreach (var (ms, k) in spec.Missions.Select((ms, k) => (ms, k)))
                 {
                     var kids = seq.missionsDetail[k].mission!.Transform.Children;

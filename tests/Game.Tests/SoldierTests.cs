@@ -127,7 +127,7 @@ public sealed class SoldierTests : LevelFixture
     {
         Begin();
         var target = new SceneObject("Target") { Tag = "Player" };
-        target.Transform.Position = new Vector3(0, 0, -40);
+        target.Transform.Position = new Vector3(0, 0, -15);
         target.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.8f, 0.8f), Center = new Vector3(0, 0.9f, 0) });
         var s = Soldier(new Vector3(0, 0, 20));
         s.Transform.EulerAngles = new Vector3(0, 0, 0); // facing away: he has not seen the target

@@ -18,7 +18,7 @@ public static class Gunmen
 
 
     /// <summary>Health of a gunman in level <paramref name="level"/> of a mode: tougher later on.</summary>
-    public static float HealthFor(int level) => 100f + 5f * (Math.Clamp(level, 1, 20) - 1);
+    public static float HealthFor(int level) => 100f + 3f * (Math.Clamp(level, 1, 20) - 1);
 
     /// <summary>Attack range in level <paramref name="level"/>: they open fire from farther away later on.</summary>
     public static float RangeFor(int level) => 46f + 1.25f * (Math.Clamp(level, 1, 20) - 1);

@@ -59,7 +59,7 @@ public static class Soldiers
         root.AddComponent(new TacticalAgent
         {
             muzzle = muzzle, muzzleFlash = flash, shotSound = EnemySounds.Shot,
-            damage = 6f, burst = 3, shotGap = 0.16f, coverPause = 2.4f, inaccuracy = 4f,
+            damage = 4f, burst = 3, shotGap = 0.16f, coverPause = 3f, inaccuracy = 6f, sightRange = 45f,
         });
 
         // The bar: a frame over the head turned to the view, its fill scaled from the left edge.

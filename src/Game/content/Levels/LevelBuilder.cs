@@ -77,6 +77,14 @@ public static class LevelBuilder
             missionObject.SetActive(false);
             for (int k = 0; k < ms.Objectives.Length; k++)
             {
+                if (ms.Objectives[k].Kind == ObjectiveKind.Soldier)
+                {
+                    // The squad is made whole at once, its soldiers the mission's last objectives.
+                    if (k == 0 || ms.Objectives[k - 1].Kind != ObjectiveKind.Soldier)
+                        foreach (var man in MakeSquad(spec, ms.Objectives[k], ms.Objectives.Count(x => x.Kind == ObjectiveKind.Soldier), missionObject.Transform))
+                            ObjectiveMade?.Invoke(man, ms.Objectives[k]);
+                    continue;
+                }
                 var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size, spec, k);
                 // After a chase both the marker and the gang wait for the chased craft to be stopped.
                 if ((ms.Objectives[k].IsCheckpoint && k > 0 && !ms.AfterChase) || ms.AfterChase) o.SetActive(false);
@@ -108,7 +116,8 @@ public static class LevelBuilder
     {
         var x = ms.Extras;
         var posts = ms.AfterChase ? [] : ms.Objectives.Where(o => o.Kind == ObjectiveKind.Gunman).ToArray();
-        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0 && posts.Length == 0) return;
+        bool squad = ms.Objectives.Any(o => o.Kind == ObjectiveKind.Soldier);
+        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0 && posts.Length == 0 && !squad) return;
         var holder = new SceneObject("Mission" + (m + 1) + "Extras", root);
         holder.SetActive(false);
         var stage = new MissionStage { Companions = holder };
@@ -154,6 +163,19 @@ public static class LevelBuilder
             }
             ObjectiveMade?.Invoke(o, marker);
         }
+        var squadAt = ms.Objectives.FirstOrDefault(o => o.Kind == ObjectiveKind.Soldier);
+        if (squadAt != null)
+        {
+            // Crates a few steps inland of the squad, to fall back behind out of the line from the water.
+            var threat = NearestDock(spec, squadAt.Position);
+            var inland = squadAt.Position - threat;
+            inland.Y = 0f;
+            inland = inland.LengthSquared() > 1e-4f ? Vector3.Normalize(inland) : Vector3.UnitZ;
+            var side = new Vector3(inland.Z, 0, -inland.X);
+            float figure = spec.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+            for (int c = -1; c <= 1; c++)
+                Soldiers.CoverCrate(holder.Transform, squadAt.Position + inland * 4f * size + side * c * 3.5f * size, threat, figure);
+        }
         if (posts.Length > 0)
         {
             // A fuel barrel between the first post's gunmen, and a health pack on the other side when there are several.
@@ -162,6 +184,11 @@ public static class LevelBuilder
             push.radius *= size;
             FightProps.Barrel(holder.Transform, posts[0].Position + new Vector3(2f * size, 0, 0), blast, size);
             if (posts.Length > 1) FightProps.HealthPack(holder.Transform, posts[0].Position + new Vector3(-2f * size, 0, 0), size);
+            // And a box of cartridges a few steps inland of the post, for the long fights late in the mode.
+            var inland = posts[0].Position - NearestDock(spec, posts[0].Position);
+            inland.Y = 0f;
+            inland = inland.LengthSquared() > 1e-4f ? Vector3.Normalize(inland) : Vector3.UnitZ;
+            GunPickups.AmmoBox(holder.Transform, posts[0].Position + inland * 3f * size, spec.Mode == GameModes.Ships ? ShipFigureScale : 1f, 60);
             // Cartridges at the last post and grenades at the first, for the way through.
             GunPickups.AmmoBox(holder.Transform, posts[^1].Position + new Vector3(0, 0, 2.5f * size), size);
             GunPickups.GrenadeCrate(holder.Transform, posts[0].Position + new Vector3(0, 0, -2.5f * size), size);
@@ -186,6 +213,24 @@ public static class LevelBuilder
 
     /// <summary>How much bigger than in the harbour a gunman stands at sea, matching the officer there.</summary>
     public const float ShipFigureScale = 4.15f;
+
+    private static Vector3 NearestDock(LevelSpec spec, Vector3 at) => LevelPlaces.For(spec.Mode).Docks.MinBy(d => Vector3.DistanceSquared(d, at));
+
+    /// <summary>A level's squad at its post, facing the nearest docking point, with shields late in the mode.</summary>
+    private static List<SceneObject> MakeSquad(LevelSpec spec, Objective at, int count, Transform mission)
+    {
+        float yaw = LevelTable.Yaw(NearestDock(spec, at.Position) - at.Position);
+        float scale = spec.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+        var men = Soldiers.Squad(mission, at.Position, yaw, count, spec.Number, scale, 150f, LevelTable.ShieldsFor(spec.Number), Pickups(scale));
+        return men;
+    }
+
+    /// <summary>What a fallen soldier may drop: a health pack or a box of cartridges.</summary>
+    private static SceneObject[] Pickups(float scale)
+    {
+        var t = SceneObject.CreateTemplate("DroppedPickups");
+        return [FightProps.HealthPack(t.Transform, Vector3.Zero, scale, 150), GunPickups.AmmoBox(t.Transform, Vector3.Zero, scale, 30)];
+    }
 
     private static SceneObject MakeObjective(Objective o, Transform mission, float size, LevelSpec? spec = null, int index = 0)
     {

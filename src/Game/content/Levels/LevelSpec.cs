@@ -22,6 +22,9 @@ public enum ObjectiveKind
 
     /// <summary>A gunman of the crew aboard a moored enemy craft.</summary>
     Crew,
+
+    /// <summary>A soldier of a squad that fights from cover; a level's squad stands together at its first post.</summary>
+    Soldier,
 }
 
 public sealed record Objective(ObjectiveKind Kind, Vector3 Position, string Place)

@@ -74,7 +74,7 @@ public static class LevelTable
             if (m == 0) pages.Add(new Page(name, story));
             pages.Add(task);
             if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {time / 60:00}:{time % 60:00} to finish the level. The clock is already running while you read this."));
-            else if (objectives.Any(o => o.Kind == ObjectiveKind.Gunman) && pages.Count < 3)
+            else if (objectives.Any(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Soldier) && pages.Count < 3)
                 pages.Add(new Page("Stay Sharp", "They are armed and shoot on sight. Keep moving, use cover and watch your health bar."));
             missions[m] = new MissionSpec(pages.ToArray(), objectives) { Extras = extras };
         }
@@ -183,7 +183,11 @@ public static class LevelTable
                 var posts = Posts(parts.Skip(1).Select(Int), places, size);
                 var where = string.Join(" and ", posts.Select(o => o.Place).Distinct());
                 string who = posts.Length == 1 ? "An armed suspect was" : $"{posts.Length} armed suspects were";
-                return (posts, new Page("Take Them Down", $"{Capital(who)} seen holding out at {where}. Get off the {craft}, go in on foot and take every one of them down."),
+                // Late in a mode a squad of soldiers holds the first post with them, fighting from cover.
+                int squad = SquadFor(number);
+                var soldiers = Enumerable.Range(0, squad).Select(_ => new Objective(ObjectiveKind.Soldier, posts[0].Position, posts[0].Place)).ToArray();
+                string backed = squad == 0 ? "" : $" A squad of {squad} soldiers fights beside them from behind cover{(ShieldsFor(number) > 0 ? ", in armour that soaks up the first hits" : "")}.";
+                return ([.. posts, .. soldiers], new Page("Take Them Down", $"{Capital(who)} seen holding out at {where}.{backed} Get off the {craft}, go in on foot and take every one of them down."),
                     none, null);
             }
             case "craft":
@@ -221,6 +225,12 @@ public static class LevelTable
         }
         return list.ToArray();
     }
+
+    /// <summary>Soldiers in the squad of a fight in level <paramref name="level"/>: none before level 16, then three, and four from level 19.</summary>
+    public static int SquadFor(int level) => level < 16 ? 0 : level < 19 ? 3 : 4;
+
+    /// <summary>Shields of each of those soldiers: armour from level 18.</summary>
+    public static float ShieldsFor(int level) => level >= 18 ? 50f : 0f;
 
     /// <summary>How many armed men stand on a moored gang craft's deck: more later in a mode.</summary>
     public static int CrewFor(int level) => 1 + level / 10;
