@@ -432,7 +432,8 @@ public sealed class PlayerBot
 
         // Low on health: a first-aid pack of the fight within reach comes first; out of cartridges, a box.
         var pickup = officer.hitpoints < 0.5f * officer.maxhitpoints ? NearestPickup<HealthPickup>(me, p => !p.taken) : null;
-        if (pickup == null && shooter != null && shooter.currentammo + shooter.ammo <= 0) pickup = NearestPickup<AmmoPickup>(me, _ => true);
+        // Running low (under two magazines) with a box near: stock up before the next fight, as a player would.
+        if (pickup == null && shooter != null && shooter.currentammo + shooter.ammo < Math.Max(1, 2 * shooter.clipSize)) pickup = NearestPickup<AmmoPickup>(me, a => !a.Taken);
         if (pickup != null)
         {
             Note("goes for a pickup");

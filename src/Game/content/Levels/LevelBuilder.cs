@@ -188,7 +188,7 @@ public static class LevelBuilder
             var inland = posts[0].Position - NearestDock(spec, posts[0].Position);
             inland.Y = 0f;
             inland = inland.LengthSquared() > 1e-4f ? Vector3.Normalize(inland) : Vector3.UnitZ;
-            GunPickups.AmmoBox(holder.Transform, posts[0].Position + inland * 3f * size, spec.Mode == GameModes.Ships ? ShipFigureScale : 1f, 60);
+            GunPickups.AmmoBox(holder.Transform, posts[0].Position + inland * 3f * size, spec.Mode == GameModes.Ships ? ShipFigureScale : 1f, 120);
             // Cartridges at the last post and grenades at the first, for the way through.
             GunPickups.AmmoBox(holder.Transform, posts[^1].Position + new Vector3(0, 0, 2.5f * size), size);
             GunPickups.GrenadeCrate(holder.Transform, posts[0].Position + new Vector3(0, 0, -2.5f * size), size);
@@ -229,7 +229,7 @@ public static class LevelBuilder
     private static SceneObject[] Pickups(float scale)
     {
         var t = SceneObject.CreateTemplate("DroppedPickups");
-        return [FightProps.HealthPack(t.Transform, Vector3.Zero, scale, 150), GunPickups.AmmoBox(t.Transform, Vector3.Zero, scale, 30)];
+        return [FightProps.HealthPack(t.Transform, Vector3.Zero, scale, 150), GunPickups.AmmoBox(t.Transform, Vector3.Zero, scale, 40)];
     }
 
     private static SceneObject MakeObjective(Objective o, Transform mission, float size, LevelSpec? spec = null, int index = 0)

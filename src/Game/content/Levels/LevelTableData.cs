@@ -33,7 +33,7 @@ internal static class LevelTableData
         17 | Bridge of Fire | 5 | - | - | Gunmen are shooting from the bridge foot at passing boats. Run the channel and take the bridge back. | ride 5 8; dock 1; fight 1 1 1; foot 5
         18 | Tight Corners | 11 | 230 | - | A stolen police launch is loose in the basin. Follow its trail through every corner of the harbour. | ride 11 9; chase 22 3 3; fight 3 3
         19 | Dockside War | 3 | - | - | Two gangs are fighting over the warehouse quay. Get between them before the harbour burns. | ride 3 8; dock 2; fight 2 2 2; craft 9; station
-        20 | Kingpin | 1 | 280 | view | The harbour's kingpin is about to sail. Close every lane, storm his warehouse and bring him in. | ride 1 8; craft 17; dock 2; fight 2 2 2; foot 1; station
+        20 | Kingpin | 1 | 330 | view | The harbour's kingpin is about to sail. Close every lane, storm his warehouse and bring him in. | ride 1 8; craft 17; dock 2; fight 2 2 2; foot 1; station
         """;
 
     public const string JetSkis = """
