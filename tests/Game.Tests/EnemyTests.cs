@@ -32,7 +32,7 @@ public sealed class EnemyTests : LevelFixture
 
     public override void Dispose()
     {
-        EnemyAi.Random = new Random();
+        EnemyAi.Random = RunRandom.Source;
         base.Dispose();
     }
 

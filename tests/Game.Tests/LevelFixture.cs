@@ -14,6 +14,13 @@ public abstract class LevelFixture : GameFixture
         AdmobMediationManager.ResetForTests();
         LevelManager.Random = new Random(7);
         ConsentScript.consentValue = true;
+        // Fights draw from the run's seeded source unless a test fixes their draws; one that did must not leak into the next.
+        Enemies.EnemyAi.Random = RunRandom.Source;
+        TacticalAgent.Random = RunRandom.Source;
+        Enemies.PickupSpawner.Random = RunRandom.Source;
+        Player.explosionForce.Random = RunRandom.Source;
+        Player.genericShooter.Random = RunRandom.Source;
+        RayFire.Random = RunRandom.Source;
     }
 
     public override void Dispose()
