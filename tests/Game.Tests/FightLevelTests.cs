@@ -40,14 +40,16 @@ public sealed class FightLevelTests : LevelFixture
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         // Gunmen and, late in a mode, the squad's soldiers.
         List<SceneObject> gunmen = [];
+        int soldiers = 0;
         var result = BotRun.Level(Host, mode, number, 900f, (lm, _) =>
         {
             var root = lm.Levels[lm.Current - 1].LevelObject!;
+            soldiers = root.GetComponentsInChildren<AgentHealth>(includeInactive: true).Count;
             gunmen = root.GetComponentsInChildren<EnemyAi>(includeInactive: true).Select(g => g.Owner)
                 .Concat(root.GetComponentsInChildren<AgentHealth>(includeInactive: true).Select(h => h.Owner)).ToList();
         });
         Assert.NotEmpty(gunmen);
-        if (number >= 16) Assert.Contains(gunmen, g => g.GetComponent<AgentHealth>() != null);
+        Assert.Equal(number >= 16, soldiers > 0);
         var lm = LevelManager.Instance!;
         var standing = gunmen.Count(g => !g.IsDestroyed);
         Assert.True(result.Won, $"{standing} gunmen standing; {result}");
