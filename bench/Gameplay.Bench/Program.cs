@@ -171,6 +171,28 @@ public static partial class Program
         SceneObject.Destroy(player.GetComponent<playercontroller>());
         var (_, unhurtBytes) = Run();
         Console.WriteLine($"  the same with the officer's health script left out (shots still land): {unhurtBytes - baseBytes:0.0} bytes per frame (target 0)");
+
+        // Four squads of four soldiers round him instead, each behind its crates: sight, cover, bursts, squads.
+        foreach (var m in men) m.SetActive(false);
+        var (soloUs, soloBytes) = Run();
+        var soldiers = new List<SceneObject>();
+        var centre = post + new Vector3(0, 0, 14f);
+        for (int q = 0; q < 4; q++)
+        {
+            float a = q * MathF.Tau / 4f + 0.4f;
+            var at = centre + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 16f;
+            var inward = Vector3.Normalize(centre - at);
+            var side = new Vector3(inward.Z, 0, -inward.X);
+            for (int c = -1; c <= 1; c++) Soldiers.CoverCrate(fight.Transform, at + inward * 4f + side * c * 3f, centre);
+            // Tough enough that none falls in the run: the steady fight is measured, not the deaths.
+            soldiers.AddRange(Soldiers.Squad(fight.Transform, at, MathF.Atan2(inward.X, inward.Z) * MathUtil.Rad2Deg, 4, q * 4, 1f, 1e6f));
+        }
+        var (squadUs, squadBytes) = Run();
+        int bursts = soldiers.Sum(o => o.GetComponent<TacticalAgent>()!.ShotsFired);
+        int inCover = soldiers.Count(o => o.GetComponent<TacticalAgent>()!.Cover != null);
+        Console.WriteLine($"squad fight: {soldiers.Count} soldiers, {inCover} holding cover, {bursts} shots fired in all");
+        Console.WriteLine($"  without them {soloUs:0.0} us and {soloBytes:0.0} bytes per frame; with them {squadUs:0.0} us and {squadBytes:0.0} bytes per frame");
+        Console.WriteLine($"  the squads' share: {squadUs - soloUs:0.0} us per frame (target under 1000 us), {squadBytes - soloBytes:0.0} bytes per frame (target 0), ratio {squadUs / soloUs:0.00}");
     }
 
     /// <summary>

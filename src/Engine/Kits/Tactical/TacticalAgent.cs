@@ -292,8 +292,13 @@ public sealed class TacticalAgent : SceneScript
         if (!Physics.Raycast(from, dir, out var hit, range * Scale, Physics.AllLayers, Transform)) return;
         var struck = hit.Collider.Owner;
         if (FindPlayer(struck) != null) DamageIndicator.Activate("Classic", from, 1f);
-        struck.SendMessage("Damage", damage);
+        if (_boxed == null || _boxedFor != damage) { _boxed = damage; _boxedFor = damage; }
+        struck.SendMessage("Damage", _boxed);
     }
+
+    // The damage as the message carries it, boxed once rather than at every shot.
+    private object? _boxed;
+    private float _boxedFor;
 
     private static SceneObject? FindPlayer(SceneObject o)
     {
