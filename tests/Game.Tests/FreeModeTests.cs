@@ -123,6 +123,26 @@ public sealed class FreeModeTests : FreeModeFixture
     }
 
     [Fact]
+    public void OneEnterClosesTheLevelsNoticeButLeavesAMissionBriefingUnderItOpen()
+    {
+        StartFree();
+        WalkInto(Spots[0]);
+        Lm.ShowInstructionForFreeMode();
+        Host.RunFrames(2);
+        Input.PressKey("Enter");
+        Host.RunFrames(1);
+        Input.ReleaseKey("Enter");
+        Host.RunFrames(2);
+        Assert.False(Lm.Game_Elements.Instruction_Canves!.ActiveSelf);
+        Assert.True(Em.dialog!.ActiveSelf, "the mission briefing is still there to read");
+        Input.PressKey("Enter");
+        Host.RunFrames(1);
+        Input.ReleaseKey("Enter");
+        Host.RunFrames(2);
+        Assert.False(Em.dialog.ActiveSelf);
+    }
+
+    [Fact]
     public void AfterTheLastMissionTheNextSpotStartsMissionZeroAgain()
     {
         StartFree();

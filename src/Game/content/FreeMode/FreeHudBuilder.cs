@@ -75,7 +75,7 @@ public static class FreeHudBuilder
         f.Dialog = root;
         f.DialogText = MenuUi.Label(dialogBox, "dialogText", "", Theme.BodySize, Theme.Text, 0.5f, 0.5f, 0, -4, 660, 230);
         f.DialogOk = MenuUi.Button(dialogBox, "GoButton", "GO", ButtonLook.Action, () => f.Dialog.SetActive(false), 0.5f, 1f, 0, -24, 220, 64, icon: "play");
-        root.AddComponent(new DefaultButtonKeys { Buttons = [f.DialogOk] });
+        root.AddComponent(new MissionDialogKeys { Go = f.DialogOk });
         root.SetActive(false);
         return f;
     }

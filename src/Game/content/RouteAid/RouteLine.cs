@@ -32,15 +32,6 @@ public sealed class RouteLine : SceneScript
         return v.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(v);
     }
 
-    protected override void OnStart()
-    {
-        // Craft need room round piers and pillars; the routes' floor lies deep, so obstacles are counted from it up past the quays.
-        var nav = Navigation.Settings;
-        nav.AgentRadius = 2.5f;
-        nav.AgentHeight = 4.6f;
-        nav.MaxCellsPerSide = 200;
-    }
-
     protected override void OnFrame()
     {
         var lm = LevelManager.Instance;
