@@ -8,11 +8,12 @@ namespace TidePatrol.Desktop;
 /// after that many seconds of play and then quits; --frames N quits after N frames;
 /// --write-icons DIR paints the application icon into DIR (for the release script) and quits;
 /// --record FILE writes the run (input, frame times, seed, build) to FILE, with the data folder as it
-/// was kept in FILE.data; --replay FILE plays such a file back and says whether every frame matched.
+/// was kept in FILE.data; --replay FILE plays such a file back and says whether every frame matched;
+/// --size WxH opens the window at that size; --resize WxH --resize-at SECONDS resizes it during play.
 /// </summary>
 internal sealed record CommandLine(int? Scene, string? Screenshot, float After, int? Frames, string? Error)
 {
-    public const string Usage = "usage: TidePatrol.Desktop [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--write-icons DIR] [--record FILE | --replay FILE]";
+    public const string Usage = "usage: TidePatrol.Desktop [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--size WxH] [--resize WxH --resize-at SECONDS] [--write-icons DIR] [--record FILE | --replay FILE]";
 
     /// <summary>Folder to write the application icon files into, instead of playing.</summary>
     public string? WriteIcons { get; init; }
@@ -23,11 +24,32 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
     /// <summary>Replay file to play back instead of the devices.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Window size to open with, instead of the default.</summary>
+    public (int w, int h)? Size { get; init; }
+
+    /// <summary>A size to change the window to, <see cref="ResizeAt"/> seconds into play.</summary>
+    public (int w, int h)? Resize { get; init; }
+
+    public float ResizeAt { get; init; } = 1f;
+
+    private static bool TrySize(string? text, out (int w, int h) size)
+    {
+        size = default;
+        var parts = text?.Split('x');
+        if (parts is not { Length: 2 }) return false;
+        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 320 || h < 240 || w > 8192 || h > 8192) return false;
+        size = (w, h);
+        return true;
+    }
+
     public static CommandLine Parse(string[] args)
     {
         int? scene = null, frames = null;
         string? shot = null, icons = null, record = null, replay = null;
-        float after = 1f;
+        float after = 1f, resizeAt = 1f;
+        (int, int)? size = null, resize = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -48,6 +70,12 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
                     record = Path.GetFullPath(next); i++; break;
                 case "--replay" when !string.IsNullOrWhiteSpace(next) && !next.StartsWith("--", StringComparison.Ordinal):
                     replay = Path.GetFullPath(next); i++; break;
+                case "--size" when TrySize(next, out var sz):
+                    size = sz; i++; break;
+                case "--resize" when TrySize(next, out var rz):
+                    resize = rz; i++; break;
+                case "--resize-at" when next != null && float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out var ra) && ra >= 0f && float.IsFinite(ra):
+                    resizeAt = ra; i++; break;
                 case "--help" or "-h":
                     return new CommandLine(null, null, 0, null, "");
                 default:
@@ -55,6 +83,6 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
             }
         }
         if (record != null && replay != null) return new CommandLine(null, null, 0, null, "--record and --replay cannot be used together");
-        return new CommandLine(scene, shot, after, frames, null) { WriteIcons = icons, Record = record, Replay = replay };
+        return new CommandLine(scene, shot, after, frames, null) { WriteIcons = icons, Record = record, Replay = replay, Size = size, Resize = resize, ResizeAt = resizeAt };
     }
 }

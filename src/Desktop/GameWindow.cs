@@ -34,7 +34,8 @@ internal sealed partial class GameWindow : IDisposable
         _cmd = cmd;
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, App.ProductName);
+        var (width, height) = cmd.Size ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, App.ProductName);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(640, 360);
         AppIcon.ApplyToWindow();
@@ -69,7 +70,7 @@ internal sealed partial class GameWindow : IDisposable
         Log.Info($"Tide Patrol started at build index {scene} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}).");
 
         int frames = 0;
-        bool shotTaken = false;
+        bool shotTaken = false, resized = false;
         // The pump paces the frames (Raylib's own pacing would sleep through the input between them).
         Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
@@ -88,6 +89,11 @@ internal sealed partial class GameWindow : IDisposable
             _input.Poll(_uiSystem, _pump);
             _pump.Clear();
             _links.ReportFailures();
+            if (_cmd.Resize is { } rs && !resized && Time.RealNow >= _cmd.ResizeAt)
+            {
+                resized = true;
+                Raylib.SetWindowSize(rs.w, rs.h);
+            }
             HandleWindowKeys();
             _host.Frame(dt);
             if (_host.IsQuitting || ReplayOver()) break;

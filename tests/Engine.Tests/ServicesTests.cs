@@ -78,7 +78,7 @@ public sealed class ServicesTests : EngineFixture
     }
 
     [Fact]
-    public void A_custom_banner_is_drawn_at_its_dp_place_on_a_canvas_above_the_game_and_follows_a_resize()
+    public void A_custom_banner_is_drawn_at_its_dp_place_on_a_canvas_above_the_game_and_scales_with_the_window_on_a_resize()
     {
         StartEmpty();
         Screen.Dpi = 320; // d = 2
@@ -89,9 +89,16 @@ public sealed class ServicesTests : EngineFixture
         var rect = canvas.Owner.Transform.GetChild(0).Owner.GetComponent<UiRect>()!;
         float k = Canvas.Scale;
         Assert.Equal(new Rect(20 / k, 40 / k, 200 / k, 100 / k), rect.CanvasRect);
-        Screen.Height = 1440;
+        // Twice as tall: the box keeps its share of the window (y and height double, x and width stay).
+        int width = Screen.Width;
+        Screen.Height *= 2;
         Host.RunFrames(1);
-        Assert.Equal(new Rect(20 / 2f, 40 / 2f, 200 / 2f, 100 / 2f), rect.CanvasRect);
+        k = Canvas.Scale;
+        Assert.Equal(new Rect(20 / k, 80 / k, 200 / k, 200 / k), rect.CanvasRect);
+        Screen.Width = width / 2;
+        Host.RunFrames(1);
+        k = Canvas.Scale;
+        Assert.Equal(new Rect(10 / k, 80 / k, 100 / k, 200 / k), rect.CanvasRect);
         view.Hide();
         Host.RunFrames(1);
         Assert.Equal(0, canvas.Owner.Transform.ChildCount);

@@ -13,8 +13,14 @@ public sealed class BannerView
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
+        _madeForWidth = Screen.Width;
+        _madeForHeight = Screen.Height;
         AdNetwork.State.Banners.Add(this);
     }
+
+    // The window size the custom place was asked for; a resize scales the box with the window, as an ad
+    // view laid out in a resizable window would, instead of leaving it where the old size put it.
+    private readonly int _madeForWidth, _madeForHeight;
 
     public BannerView(string adUnitId, AdSize size, int x, int y) : this(adUnitId, size, new AdPosition(x, y)) { }
 
@@ -86,6 +92,12 @@ public sealed class BannerView
             }
             float x = Position.IsTop ? (Screen.Width - w) / 2f : Position.X * d;
             float y = Position.IsTop ? 0f : Position.Y * d;
+            if (!Size.IsSmart && !Position.IsTop && _madeForWidth > 0 && _madeForHeight > 0)
+            {
+                float sx = (float)Screen.Width / _madeForWidth, sy = (float)Screen.Height / _madeForHeight;
+                x *= sx; w *= sx;
+                y *= sy; h *= sy;
+            }
             return new Rect(x, y, w, h);
         }
     }

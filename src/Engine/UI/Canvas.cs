@@ -4,7 +4,8 @@ namespace TidePatrol.Engine;
 
 /// <summary>
 /// The root of a UI tree. The canvas is 720 reference pixels high and as wide as the window's aspect
-/// asks (1280 at 16:9); <see cref="Scale"/> converts canvas pixels to window pixels.
+/// asks (1280 at 16:9), or, in a window narrower than 16:9, 1280 wide and as high as the aspect asks;
+/// <see cref="Scale"/> converts canvas pixels to window pixels.
 /// Higher <see cref="SortOrder"/> draws on top and takes the pointer first.
 /// </summary>
 public sealed class Canvas : Component
@@ -25,9 +26,28 @@ public sealed class Canvas : Component
     /// <summary>Among equal sort orders, the canvas that went live last is on top.</summary>
     internal long LiveOrder { get; private set; }
 
-    public static float Scale => Screen.Height > 0 ? Screen.Height / ReferenceHeight : 1f;
+    /// <summary>
+    /// Window pixels per canvas pixel: the canvas is at least 1280 × 720, so a window narrower than 16:9
+    /// (4:3, 5:4) fits the width and gains height instead of cutting off the sides of screens laid out for 1280.
+    /// </summary>
+    public static float Scale
+    {
+        get
+        {
+            if (Screen.Height <= 0) return 1f;
+            float byHeight = Screen.Height / ReferenceHeight;
+            return Screen.Width > 0 ? MathF.Min(byHeight, Screen.Width / ReferenceWidth) : byHeight;
+        }
+    }
 
-    public Rect CanvasRect => new(0, 0, Screen.Width / Scale, ReferenceHeight);
+    public Rect CanvasRect
+    {
+        get
+        {
+            float k = Scale;
+            return new(0, 0, Screen.Width / k, Screen.Height > 0 ? Screen.Height / k : ReferenceHeight);
+        }
+    }
 
     /// <summary>
     /// A canvas that hangs in the world at its object's position (a bar over a head) and always faces the

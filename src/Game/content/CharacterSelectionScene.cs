@@ -25,12 +25,12 @@ public static class CharacterSelectionScene
             models[i] = CharacterModels.Build(i + 1, stand.Transform);
             models[i].SetActive(false);
         }
-        // Aimed below the figure's middle so it stands above the action row.
-        var focus = ModelKit.Node(stand.Transform, "Focus", new Vector3(0, 0.62f, 0));
+        // Aimed below the figure's middle and far enough back that it stands between the header band and the action row, cap and shoes in view.
+        var focus = ModelKit.Node(stand.Transform, "Focus", new Vector3(0, 0.7f, 0));
 
         var cam = new SceneObject("PreviewCamera");
         cam.Add<Camera>(c => { c.FieldOfView = 40f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForBike>(o => { o.distance = 5.4f; o.xRot = 6f; o.yRot = 20f; o.target = focus.Transform; o.idleSwing = 40f; });
+        cam.Add<DragMouseOrbitForBike>(o => { o.distance = 5.7f; o.xRot = 6f; o.yRot = 20f; o.target = focus.Transform; o.idleSwing = 40f; });
 
         var holder = new SceneObject("CharacterSelection");
         var handler = holder.Add<CharacterSelectionHandler>(h => { h.character = models; h.prices = ItemCatalog.CharacterPrices; });

@@ -69,6 +69,7 @@ public static class HudBuilder
         }
         hud.Badges = badges;
         HudCheckpointNotice.Build(play, TopRowY + 150);
+        play.AddComponent(new TopBannerClearance());
 
         hud.PauseButton = MenuUi.Button(play, "PauseButton", "", ButtonLook.Quiet, () =>
         {

@@ -22,7 +22,10 @@ public static class HudDialogs
     private const float RightBannerLeftEdge = 1f - 1f / 30f - 1f / 3.2f;
     private const float LeftBannerRightEdge = 1f / 100f + 1f / 3.2f;
 
-    /// <summary>Moves a dialog's box to the middle of the side the big banner leaves free.</summary>
+    /// <summary>
+    /// Moves a dialog's box to the middle of the side the big banner leaves free, and keeps it there as
+    /// the banner comes, goes or the window changes size (centred when no banner is up).
+    /// </summary>
     public static void BesideBigBanner(SceneObject box, BigBannerPosition banner)
     {
         var rect = box.GetComponent<UiRect>()!;
@@ -30,6 +33,7 @@ public static class HudDialogs
         rect.AnchorMin = rect.AnchorMax = new Vector2(x, 0.5f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.Position = Vector2.Zero;
+        if (box.GetComponent<BannerAwarePlacement>() == null) box.AddComponent(new BannerAwarePlacement { Expected = banner });
     }
 
     private static void Call(Action<LevelManager> action)

@@ -30,6 +30,7 @@ public static class MainMenuScene
         MenuUi.Button(canvas, "Privacy", "Privacy", ButtonLook.Secondary, menu.OnShowLeaderBoard, 0.5f, 0.5f, 250, 180, 230, 64, icon: "lock", textSize: Theme.BodySize);
 
         MenuUi.KeysHint(canvas);
+        canvas.AddComponent(new TopBannerClearance());
         // The build's version, small in the corner, so a player's report can say which build it was.
         MenuUi.Label(canvas, "Version", "v" + BuildInfo.Version, Theme.SmallSize, Theme.TextDim, 1f, 1f, -16, -14, 220, 30, TextAlign.MiddleRight);
 
