@@ -99,6 +99,10 @@ public sealed class BannerRoomTests : MenuRoadFixture
         Screen.Height = 1080;
         StartGame(SceneIndex.GunSelection);
         Host.RunSeconds(1f);
+        // The level's per-scene singletons are found afresh, as after a scene load.
+        Level.LevelManager.instance = null;
+        Level.LevelsScript._instance = null;
+        Level.PoliceLights.instance = null;
         StartGame(SceneIndex.GamePlay); // the ad wrapper persists into the level
         Host.RunSeconds(1.5f);
         var lm = Level.LevelManager.Instance!;
