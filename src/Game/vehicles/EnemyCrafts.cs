@@ -76,6 +76,15 @@ public static class EnemyCrafts
     /// <summary>Height of the deck one stands on (the top of the hull's collider), times the craft's scale.</summary>
     public const float DeckHeight = 1.5f;
 
+    // One cabin mesh for every gang speedboat (the renderer pays per mesh drawn).
+    private static readonly Lazy<Mesh> Cabin = new(() =>
+    {
+        var cabin = new MeshBuilder();
+        cabin.ProfilePrism(new[] { new Vector2(-1.4f, 0), new Vector2(1.3f, 0), new Vector2(0.6f, 0.9f), new Vector2(-1.2f, 0.95f) }, 0.85f, Vector3.Zero, Rubber);
+        cabin.ProfilePrism(new[] { new Vector2(-1.0f, 0.45f), new Vector2(0.95f, 0.45f), new Vector2(0.62f, 0.8f), new Vector2(-1.0f, 0.8f) }, 0.87f, Vector3.Zero, Glass);
+        return cabin.Build();
+    });
+
     private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop, CraftTuning? like)
     {
         var craft = Node(parent, name, Vector3.Zero);
@@ -90,10 +99,7 @@ public static class EnemyCrafts
         var shape = new HullShape(9f, 2.5f, DeckHeight + 0.45f) { BowStart = 0.45f, Topside = HullDark, Stripe = Stripe, Bottom = Color.Rgb(20, 20, 24), Deck = Color.Rgb(60, 62, 68) };
         Painted(t, "Hull", HullMesh.Build(shape), new Vector3(0, -0.45f, 0) * scale, scale);
         float deck = (shape.Depth - 0.45f) * scale;
-        var cabin = new MeshBuilder();
-        cabin.ProfilePrism(new[] { new Vector2(-1.4f, 0), new Vector2(1.3f, 0), new Vector2(0.6f, 0.9f), new Vector2(-1.2f, 0.95f) }, 0.85f, Vector3.Zero, Rubber);
-        cabin.ProfilePrism(new[] { new Vector2(-1.0f, 0.45f), new Vector2(0.95f, 0.45f), new Vector2(0.62f, 0.8f), new Vector2(-1.0f, 0.8f) }, 0.87f, Vector3.Zero, Glass);
-        Painted(t, "Cabin", cabin.Build(), new Vector3(0, deck / scale, -0.6f) * scale, scale);
+        Painted(t, "Cabin", Cabin.Value, new Vector3(0, deck / scale, -0.6f) * scale, scale);
         CraftWake.Fit(t, shape with { Length = shape.Length * scale, Beam = shape.Beam * scale });
         Spray(t, new Vector3(0, 0.1f, -4.2f) * scale, scale).SetActive(true);
 

@@ -47,10 +47,23 @@ public sealed class CraftWake : SceneScript
         }
     }
 
+    // Craft of one shape share their foam meshes (each mesh drawn costs the software renderer a call).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<HullShape, (Mesh ring, Mesh wake)> Meshes = new();
+
     /// <summary>Adds the foam ring, wake and bow spray for a hull of this shape under a craft's root.</summary>
     internal static void Fit(Transform root, HullShape shape)
     {
         var foam = new Material("HullFoam", new Color(0.92f, 0.96f, 1f, 0.7f)) { Unlit = true };
+        var (ringMesh, wakeMesh) = Meshes.GetOrAdd(shape, BuildMeshes);
+        ModelKit.Part(root, "HullFoam", ringMesh, foam, new Vector3(0, 0.06f, 0), Vector3.One);
+        var wakeMat = new Material("Wake", new Color(0.92f, 0.96f, 1f, 0f)) { Unlit = true };
+        var wakeNode = ModelKit.Node(root, "Wake", new Vector3(0, 0.08f, -shape.Length * 0.5f));
+        ModelKit.Part(wakeNode.Transform, "WakeFoam", wakeMesh, wakeMat, Vector3.Zero, Vector3.One);
+        FitSpray(root, shape, wakeNode.Transform, wakeMat);
+    }
+
+    private static (Mesh, Mesh) BuildMeshes(HullShape shape)
+    {
         var ring = new MeshBuilder();
         const int n = 18;
         float margin = MathF.Max(0.12f, shape.Beam * 0.09f);
@@ -66,19 +79,19 @@ public sealed class CraftWake : SceneScript
         var sternL = new Vector3(-shape.Beam * 0.5f - margin, 0, -shape.Length * 0.5f - margin * 1.5f);
         var sternR = new Vector3(shape.Beam * 0.5f + margin, 0, -shape.Length * 0.5f - margin * 1.5f);
         ring.Quad(sternL, sternR, new Vector3(sternR.X, 0, -shape.Length * 0.5f), new Vector3(sternL.X, 0, -shape.Length * 0.5f), Color.White, Vector3.UnitY);
-        ModelKit.Part(root, "HullFoam", ring.Build(), foam, new Vector3(0, 0.06f, 0), Vector3.One);
 
         // A unit wake one metre long, stretched by speed: two arms fanning out and churned water between.
-        var wakeMat = new Material("Wake", new Color(0.92f, 0.96f, 1f, 0f)) { Unlit = true };
         var v = new MeshBuilder();
         float half = shape.Beam * 0.5f;
         var a0 = new Vector3(-half, 0, 0); var b0 = new Vector3(half, 0, 0);
         v.Quad(a0, a0 + new Vector3(-0.1f * half, 0, 0), new Vector3(-half * 3.2f, 0, -1f), new Vector3(-half * 2.6f, 0, -1f), Color.White, Vector3.UnitY);
         v.Quad(b0, b0 + new Vector3(0.1f * half, 0, 0), new Vector3(half * 3.2f, 0, -1f), new Vector3(half * 2.6f, 0, -1f), Color.White, Vector3.UnitY);
         v.Quad(new Vector3(-half * 0.6f, 0, 0), new Vector3(half * 0.6f, 0, 0), new Vector3(half * 0.9f, 0, -0.7f), new Vector3(-half * 0.9f, 0, -0.7f), new Color(1, 1, 1, 0.7f), Vector3.UnitY);
-        var wakeNode = ModelKit.Node(root, "Wake", new Vector3(0, 0.08f, -shape.Length * 0.5f));
-        ModelKit.Part(wakeNode.Transform, "WakeFoam", v.Build(), wakeMat, Vector3.Zero, Vector3.One);
+        return (ring.Build(), v.Build());
+    }
 
+    private static void FitSpray(Transform root, HullShape shape, Transform wakeNode, Material wakeMat)
+    {
         var bow = ModelKit.Node(root, "BowSpray", new Vector3(0, 0.25f, shape.Length * 0.38f));
         var spray = bow.Add<ParticleEffect>(p =>
         {
@@ -93,7 +106,7 @@ public sealed class CraftWake : SceneScript
         });
         root.Owner.AddComponent(new CraftWake
         {
-            Wake = wakeNode.Transform,
+            Wake = wakeNode,
             WakeMaterial = wakeMat,
             BowSpray = spray,
             WakeLength = MathF.Max(6f, shape.Length * 2.2f),

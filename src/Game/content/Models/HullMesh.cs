@@ -29,7 +29,12 @@ internal static class HullMesh
 {
     private const int Sections = 14;
 
-    public static Mesh Build(HullShape s)
+    // Hulls of the same shape and paint share one mesh: the software renderer pays per mesh drawn, not per copy.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<HullShape, Mesh> Built = new();
+
+    public static Mesh Build(HullShape s) => Built.GetOrAdd(s, Create);
+
+    private static Mesh Create(HullShape s)
     {
         var b = new MeshBuilder();
         // Rows across one side, from the deck edge down to the keel, with the paint of the band below each row.

@@ -278,6 +278,14 @@ public static class HarbourEnvironment
         _ = lighthouse;
     }
 
+    private static readonly Lazy<Mesh> MooredCabin = new(() =>
+    {
+        var cabin = new MeshBuilder();
+        cabin.ProfilePrism(new[] { new Vector2(-1.6f, 0), new Vector2(1.4f, 0), new Vector2(0.7f, 1.2f), new Vector2(-1.4f, 1.25f) }, 1.0f, Vector3.Zero, Color.Rgb(240, 240, 236));
+        cabin.ProfilePrism(new[] { new Vector2(-1.25f, 0.6f), new Vector2(1.0f, 0.6f), new Vector2(0.72f, 1.02f), new Vector2(-1.25f, 1.02f) }, 1.02f, Vector3.Zero, Color.Rgb(40, 70, 96));
+        return cabin.Build();
+    });
+
     private static void BuildMooredBoats(Transform t, Palette m, Random rng)
     {
         // Small civilian boats tied up along the piers: a painted hull, a cabin with windows, a rail.
@@ -289,14 +297,11 @@ public static class HarbourEnvironment
             float side = k == 0 ? -8.5f : 8.5f;
             float z = BasinNorth - 15 - rng.Next(3) * 10;
             var boat = Pieces.Group(t, "MooredBoat", new Vector3(x + side, 0, z), rng.Next(2) * 180f);
-            var top = topsides[rng.Next(topsides.Length)];
-            var shape = new HullShape(9f, 3f, 1.3f) { Topside = top, Stripe = stripes[rng.Next(stripes.Length)], Deck = Color.Rgb(170, 150, 120) };
+            // A few paint schemes, so the boats share their hull meshes.
+            int paint = rng.Next(3);
+            var shape = new HullShape(9f, 3f, 1.3f) { Topside = topsides[paint * 2 % topsides.Length], Stripe = stripes[paint], Deck = Color.Rgb(170, 150, 120) };
             ModelKit.Painted(boat.Transform, "Hull", HullMesh.Build(shape), new Vector3(0, -0.5f, 0));
-            float deck = shape.Depth - 0.5f;
-            var cabin = new MeshBuilder();
-            cabin.ProfilePrism(new[] { new Vector2(-1.6f, 0), new Vector2(1.4f, 0), new Vector2(0.7f, 1.2f), new Vector2(-1.4f, 1.25f) }, 1.0f, Vector3.Zero, Color.Rgb(240, 240, 236));
-            cabin.ProfilePrism(new[] { new Vector2(-1.25f, 0.6f), new Vector2(1.0f, 0.6f), new Vector2(0.72f, 1.02f), new Vector2(-1.25f, 1.02f) }, 1.02f, Vector3.Zero, Color.Rgb(40, 70, 96));
-            ModelKit.Painted(boat.Transform, "Cabin", cabin.Build(), new Vector3(0, deck, -0.6f));
+            ModelKit.Painted(boat.Transform, "Cabin", MooredCabin.Value, new Vector3(0, shape.Depth - 0.5f, -0.6f));
             boat.AddComponent(new BoxCollider { Size = new Vector3(3f, 1.6f, 9f), Center = new Vector3(0, 0.3f, 0) });
             Pieces.Shadow(boat.Transform, Vector3.Zero, 4f, 11f);
         }
