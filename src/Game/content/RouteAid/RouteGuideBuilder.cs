@@ -35,7 +35,7 @@ public static class RouteGuideBuilder
 
         var lineObject = new SceneObject("RouteLineDrawing", map.Transform);
         lineObject.Transform.LocalPosition = new Vector3(0, RouteLine.Lift, 0);
-        var line = (LineRenderer)lineObject.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 2f, Color = new Color(1f, 0.78f, 0.1f, 0.85f) });
+        var line = (LineRenderer)lineObject.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 1.2f, Color = new Color(1f, 0.78f, 0.1f, 0.8f) });
         lineObject.SetActive(false);
 
         var goal = new SceneObject("RouteGoal", map.Transform);
