@@ -116,6 +116,27 @@ public static class Soldiers
         return men;
     }
 
+    /// <summary>
+    /// Three crates in a row a few steps behind a squad at <paramref name="at"/> (away from <paramref name="threat"/>),
+    /// to fall back behind out of the line from the water; <paramref name="size"/> spaces them, <paramref name="figure"/> sizes them.
+    /// </summary>
+    public static void CoverCrates(Transform parent, Vector3 at, Vector3 threat, float size = 1f, float figure = 1f)
+    {
+        var inland = at - threat;
+        inland.Y = 0f;
+        inland = inland.LengthSquared() > 1e-4f ? Vector3.Normalize(inland) : Vector3.UnitZ;
+        var side = new Vector3(inland.Z, 0, -inland.X);
+        for (int c = -1; c <= 1; c++)
+            CoverCrate(parent, at + inland * 4f * size + side * c * 3.5f * size, threat, figure);
+    }
+
+    /// <summary>What a fallen soldier may drop, as templates: a health pack or a box of cartridges.</summary>
+    public static SceneObject[] Drops(float scale)
+    {
+        var t = SceneObject.CreateTemplate("DroppedPickups");
+        return [FightProps.HealthPack(t.Transform, Vector3.Zero, scale, 150), GunPickups.AmmoBox(t.Transform, Vector3.Zero, scale, 40)];
+    }
+
     /// <summary>A crate to crouch behind, with its cover point on the side away from <paramref name="threat"/>.</summary>
     public static SceneObject CoverCrate(Transform parent, Vector3 at, Vector3 threat, float scale = 1f)
     {

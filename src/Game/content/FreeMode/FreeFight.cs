@@ -7,20 +7,28 @@ using TidePatrol.Game.Enemies;
 namespace TidePatrol.Game.Content.FreeMode;
 
 /// <summary>
-/// A fight step of a free mission: when the step comes up, gunmen take their posts (fresh ones each time the
-/// mission comes round), and the step is done once every one of them is down.
+/// A fight step of a free mission: when the step comes up, gunmen take their posts, and in the harder missions
+/// a squad of soldiers holds crates beside them (fresh ones each time the mission comes round); the step is
+/// done once every one of them is down.
 /// </summary>
 public sealed class FreeFight : SceneScript
 {
     public FreeMissionSteps? Steps;
     public int Index;
     public Vector3[] Posts = [];
+    public FreeSquad? Squad;
 
     private readonly List<EnemyAi> _men = new();
+    private readonly List<AgentHealth> _soldiers = new();
+    private SceneObject? _cover;
+    private SceneObject[]? _drops;
     private bool _reported;
 
     public IReadOnlyList<EnemyAi> Men => _men;
 
+    public IReadOnlyList<AgentHealth> SquadSoldiers => _soldiers;
+
+    /// <summary>Gunmen and soldiers still standing.</summary>
     public int Standing
     {
         get
@@ -28,6 +36,8 @@ public sealed class FreeFight : SceneScript
             int n = 0;
             foreach (var m in _men)
                 if (m != null && !m.IsDestroyed && !m.isDie) n++;
+            foreach (var s in _soldiers)
+                if (s != null && !s.IsDestroyed && !s.IsDead) n++;
             return n;
         }
     }
@@ -36,7 +46,12 @@ public sealed class FreeFight : SceneScript
     {
         foreach (var m in _men)
             if (m != null && !m.Owner.IsDestroyed) SceneObject.Destroy(m.Owner);
+        foreach (var s in _soldiers)
+            if (s != null && !s.Owner.IsDestroyed) SceneObject.Destroy(s.Owner);
+        if (_cover != null && !_cover.IsDestroyed) SceneObject.Destroy(_cover);
+        _cover = null;
         _men.Clear();
+        _soldiers.Clear();
         _reported = false;
         var places = LevelPlaces.Harbour;
         for (int i = 0; i < Posts.Length; i++)
@@ -48,25 +63,42 @@ public sealed class FreeFight : SceneScript
             var ai = man.GetComponent<EnemyAi>();
             if (ai != null) _men.Add(ai);
         }
+        if (Squad is { Count: > 0 } squad)
+        {
+            // The squad faces the nearest berth too, with its crates a few steps back from it.
+            var dock = places.Docks.MinBy(d => Vector3.DistanceSquared(d, squad.At));
+            _drops ??= Content.Enemies.Soldiers.Drops(1f);
+            foreach (var man in Content.Enemies.Soldiers.Squad(Transform, squad.At, LevelTable.Yaw(dock - squad.At), squad.Count, Posts.Length + 1,
+                         shields: squad.Shields, pickups: _drops))
+                if (man.GetComponent<AgentHealth>() is { } h) _soldiers.Add(h);
+            _cover = new SceneObject("Cover", Transform);
+            Content.Enemies.Soldiers.CoverCrates(_cover.Transform, squad.At, dock);
+        }
     }
 
     protected override void OnFrame()
     {
-        if (_reported || _men.Count == 0 || Standing > 0) return;
+        if (_reported || _men.Count + _soldiers.Count == 0 || Standing > 0) return;
         _reported = true;
         Steps?.StepDone(Index);
     }
 
-    /// <summary>The gunman still standing nearest to a point, if any.</summary>
-    public EnemyAi? Nearest(Vector3 from)
+    /// <summary>The gunman or soldier still standing nearest to a point, if any.</summary>
+    public Component? Nearest(Vector3 from)
     {
-        EnemyAi? best = null;
+        Component? best = null;
         float bestD = float.MaxValue;
         foreach (var m in _men)
         {
             if (m == null || m.IsDestroyed || m.isDie) continue;
             float d = Vector3.DistanceSquared(m.Transform.Position, from);
             if (d < bestD) { bestD = d; best = m; }
+        }
+        foreach (var s in _soldiers)
+        {
+            if (s == null || s.IsDestroyed || s.IsDead) continue;
+            float d = Vector3.DistanceSquared(s.Transform.Position, from);
+            if (d < bestD) { bestD = d; best = s; }
         }
         return best;
     }

@@ -168,7 +168,7 @@ public static class FreeMapBuilder
             {
                 var fight = new SceneObject("Gunmen", root.Transform);
                 fight.Transform.Position = step.Position;
-                fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = spec.GunmanPosts });
+                fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = spec.GunmanPosts, Squad = spec.Squad });
                 objects[i] = fight;
                 continue;
             }

@@ -23,6 +23,9 @@ public enum FreeStepKind
     Fight,
 }
 
+/// <summary>A squad of soldiers of a free mission's fight: <paramref name="Count"/> of them round <paramref name="At"/>, fighting from crates, armoured by <paramref name="Shields"/>.</summary>
+public sealed record FreeSquad(Vector3 At, int Count, float Shields = 0f);
+
 /// <summary>One step of a free mission; <see cref="Label"/> says what to do there, for the route aid.</summary>
 public sealed record FreeStep(FreeStepKind Kind, Vector3 Position, string Label);
 
@@ -38,6 +41,9 @@ public sealed record FreeMissionSpec(string Name, string Briefing, string[] Deta
 
     /// <summary>Where the gunmen of the mission's fight step stand; they come out when that step comes up.</summary>
     public Vector3[] GunmanPosts { get; init; } = [];
+
+    /// <summary>Soldiers fighting beside those gunmen from cover, in the harder missions.</summary>
+    public FreeSquad? Squad { get; init; }
 
     public int ChaseStep
     {
@@ -104,11 +110,11 @@ public static class FreeMissionTable
             [new(FreeStepKind.Water, Dock(4), "Get to the promenade steps"), new(FreeStepKind.Suspect, Quay(4, 14, -6), "Arrest the pickpocket")]),
 
         new("Island Stand-off",
-            "Armed men have holed up by the pavilion on the central island. Land at the island jetty and secure the pavilion.",
+            "Armed men have holed up by the pavilion on the central island, and a squad of soldiers for hire is holding the path behind crates. Land at the island jetty and secure the pavilion.",
             [Siren, "Land at the island jetty", "Take down the gunmen and secure the pavilion"],
             [new(FreeStepKind.Water, Dock(5), "Land at the island jetty"), new(FreeStepKind.Fight, Quay(6), "Take down the gunmen"),
              new(FreeStepKind.Foot, Quay(6, 0, -8), "Secure the pavilion")])
-        { GunmanPosts = [Quay(6, -6, -10), Quay(6, 8, -12)] },
+        { GunmanPosts = [Quay(6, -6, -10), Quay(6, 8, -12)], Squad = new(Quay(6), 3) },
 
         new("Joyrider in the Basin",
             "A joyrider took a rental speedboat and is tearing round the west basin between swimmers. Run him down and bring the boat back to the old town steps.",
@@ -123,10 +129,10 @@ public static class FreeMissionTable
              new(FreeStepKind.Water, P.OnLoop(15), "Collect the third package")]),
 
         new("Old Town Hold-out",
-            "A wanted man was seen at the old town steps, and his friends are armed. Ride over, go ashore and arrest him in the old town.",
+            "A wanted man was seen at the old town steps, and his friends are armed: one on the street and a squad in body armour behind crates. Ride over, go ashore and arrest him in the old town.",
             [Siren, "Get to the old town steps", "Deal with his friend and arrest him"],
             [new(FreeStepKind.Water, Dock(3), "Get to the old town steps"), new(FreeStepKind.Fight, Quay(3), "Take down his armed friend"),
              new(FreeStepKind.Suspect, Quay(3, -12, -6), "Arrest the wanted man")])
-        { GunmanPosts = [Quay(3, 6, -8)] },
+        { GunmanPosts = [Quay(3, 6, -8)], Squad = new(Quay(3), 3, LevelTable.ShieldsFor(18)) },
     ];
 }

@@ -167,14 +167,7 @@ public static class LevelBuilder
         if (squadAt != null)
         {
             // Crates a few steps inland of the squad, to fall back behind out of the line from the water.
-            var threat = NearestDock(spec, squadAt.Position);
-            var inland = squadAt.Position - threat;
-            inland.Y = 0f;
-            inland = inland.LengthSquared() > 1e-4f ? Vector3.Normalize(inland) : Vector3.UnitZ;
-            var side = new Vector3(inland.Z, 0, -inland.X);
-            float figure = spec.Mode == GameModes.Ships ? ShipFigureScale : 1f;
-            for (int c = -1; c <= 1; c++)
-                Soldiers.CoverCrate(holder.Transform, squadAt.Position + inland * 4f * size + side * c * 3.5f * size, threat, figure);
+            Soldiers.CoverCrates(holder.Transform, squadAt.Position, NearestDock(spec, squadAt.Position), size, spec.Mode == GameModes.Ships ? ShipFigureScale : 1f);
         }
         if (posts.Length > 0)
         {
@@ -221,15 +214,7 @@ public static class LevelBuilder
     {
         float yaw = LevelTable.Yaw(NearestDock(spec, at.Position) - at.Position);
         float scale = spec.Mode == GameModes.Ships ? ShipFigureScale : 1f;
-        var men = Soldiers.Squad(mission, at.Position, yaw, count, spec.Number, scale, 150f, LevelTable.ShieldsFor(spec.Number), Pickups(scale));
-        return men;
-    }
-
-    /// <summary>What a fallen soldier may drop: a health pack or a box of cartridges.</summary>
-    private static SceneObject[] Pickups(float scale)
-    {
-        var t = SceneObject.CreateTemplate("DroppedPickups");
-        return [FightProps.HealthPack(t.Transform, Vector3.Zero, scale, 150), GunPickups.AmmoBox(t.Transform, Vector3.Zero, scale, 40)];
+        return Soldiers.Squad(mission, at.Position, yaw, count, spec.Number, scale, 150f, LevelTable.ShieldsFor(spec.Number), Soldiers.Drops(scale));
     }
 
     private static SceneObject MakeObjective(Objective o, Transform mission, float size, LevelSpec? spec = null, int index = 0)
