@@ -140,7 +140,9 @@ internal sealed unsafe class SkyRenderer
         float tanV = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         float tanH = tanV * width / height;
         // Directions only, so the engine's frame serves as well as Raylib's: up is +Y in both.
-        var screen = new Vector2(width, height);
+        // gl_FragCoord counts framebuffer pixels, which outnumber the window's on a high-density display.
+        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
+        var screen = fbW > 0 && fbH > 0 ? new Vector2(fbW, fbH) : new Vector2(width, height);
         Raylib.SetShaderValue(_shader, _screen, screen, ShaderUniformDataType.Vec2);
         Set(_fwd, t.Forward);
         Set(_right, t.Right * tanH);

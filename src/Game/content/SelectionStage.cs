@@ -59,6 +59,8 @@ internal static class SelectionStage
             b.Box(new Vector3(-width * 0.5f + (i + 0.5f) * (width / planks), height - 0.06f, 0), new Vector3(width / planks - 0.04f, 0.12f, depth), tone);
         }
         ModelKit.Painted(pier.Transform, "Deck", b.Build(), Vector3.Zero);
+        // Solid, so the figure on show casts its shadow onto the planks.
+        pier.AddComponent(new BoxCollider { Size = new Vector3(width, 0.12f, depth), Center = new Vector3(0, height - 0.06f, 0) });
         foreach (float x in new[] { -width * 0.45f, width * 0.45f })
             foreach (float z in new[] { -depth * 0.45f, depth * 0.45f })
                 ModelKit.Part(pier.Transform, "Pile", Mesh.Cylinder, Color.Rgb(90, 66, 44), new Vector3(x, height * 0.5f - 0.5f, z), new Vector3(0.35f, height * 0.5f + 0.5f, 0.35f));
