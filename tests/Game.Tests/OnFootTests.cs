@@ -221,6 +221,27 @@ public sealed class OnFootTests : GameFixture
     }
 
     [Fact]
+    public void TheHurtLightShowsForATenthOfASecondAndGoesOutWhenTheOfficerGetsOn()
+    {
+        var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
+        var flash = new SceneObject("HurtFlash");
+        flash.SetActive(false);
+        pc.myAudioSource3 = flash;
+        pc.Damage(10f);
+        Assert.True(flash.ActiveSelf);
+        Host.RunSeconds(0.06f);
+        Assert.True(flash.ActiveSelf);
+        Host.RunSeconds(0.06f);
+        Assert.False(flash.ActiveSelf);
+        // Hit and then off on foot at once (on to a craft): the light does not stay lit.
+        pc.myAudioSource2!.Stop();
+        pc.Damage(10f);
+        Assert.True(flash.ActiveSelf);
+        pc.Owner.SetActive(false);
+        Assert.False(flash.ActiveSelf);
+    }
+
+    [Fact]
     public void AHurtSoundPlaysOnlyWhileTheFootstepsAreSilentAndNeverTheSameTwiceRunning()
     {
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));

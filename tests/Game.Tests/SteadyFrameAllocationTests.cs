@@ -1,6 +1,8 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Player;
 
 namespace TidePatrol.Game.Tests;
 
@@ -89,5 +91,53 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(System.Numerics.Vector3.Distance(from, mover.Position) > 5f, $"under way: from {from} to {mover.Position}");
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.Equal(0, bytes);
+    }
+
+    /// <summary>
+    /// The officer ashore in the open in front of a late fight's gunmen and armoured squad, hit again and again:
+    /// their shots and log lines, his hurt reaction (the grunt, the hurt light, the view's kick, the bar, the
+    /// damage indicator) and the soldiers' cover and bursts. Each measured run has hits in it, so none of them
+    /// is a quiet one; he is given health enough to outlast them.
+    /// </summary>
+    [Fact]
+    public void AFightFrameUnderFireAllocatesNothing()
+    {
+        StartGame(SceneIndex.GamePlay, GameModes.Boats, 19);
+        Host.FrameTime = 0.02f;
+        var lm = LevelManager.Instance!;
+        var panel = lm.Game_Elements.Instruction_Canves!;
+        void Read() { while (panel.ActiveSelf) { lm.continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        Read();
+        var seq = LevelsScript.Instance!;
+        while (seq.missionsDetail[seq.currentMission].mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
+        var mission = seq.missionsDetail[seq.currentMission].mission!;
+        Assert.NotEmpty(mission.GetComponentsInChildren<AgentHealth>());
+        var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
+        Assert.True(Host.RunUntil(() => exit.Click(), 5f));
+        Assert.True(Host.RunUntil(() => lm.IsEqipedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
+        var player = lm.PlayerMain!;
+        var officer = player.GetComponent<playercontroller>()!;
+        var post = mission.GetComponentInChildren<EnemyAi>()!.Transform.Position;
+        player.GetComponent<CapsuleMover>()!.Enabled = false;
+        player.Transform.Position = post + new System.Numerics.Vector3(0, 0.05f, 10f);
+        player.GetComponent<CapsuleMover>()!.Enabled = true;
+        officer.hitpoints = officer.maxhitpoints = 1e7f;
+        // The squad takes to its crates and the first hits go by.
+        Host.RunSeconds(12f);
+        Assert.True(officer.hitpoints < 1e7f, "never hit while settling");
+
+        long least = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            float hp = officer.hitpoints;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunFrames(400);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            Assert.True(officer.hitpoints < hp, $"run {run + 1} had no hits");
+            least = Math.Min(least, bytes);
+        }
+        Assert.Null(GameManager.Instance.GameStatus);
+        Assert.True(least == 0, $"{least} bytes over 400 frames under fire");
     }
 }

@@ -102,27 +102,48 @@ public static class Log
         catch (Exception e) { lock (Recent) Recent.Add("ERROR: log listener failed: " + e.Message); }
     }
 
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
     private static void WriteFile(string line)
     {
-        string stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
         // Lines written before anyone set or asked for the data folder wait here, so that an early line
         // never decides where the folder is (and never lands in the wrong one).
         if (_file == null && !TryOpen())
         {
-            if (!_fileFailed && Pending.Count < MaxPending) Pending.Add(stamped);
+            if (!_fileFailed && Pending.Count < MaxPending) Pending.Add($"{DateTime.Now.ToString(StampFormat)} {line}");
             return;
         }
-        WriteBytes(stamped);
+        // The stamp and the line go out through buffers kept for the purpose: a line logged in play (a hit,
+        // a shot) makes no garbage.
+        var stamp = Stamp.AsSpan();
+        if (!DateTime.Now.TryFormat(stamp, out int n, StampFormat)) n = 0;
+        WriteBytes(stamp[..n], line);
     }
 
-    private static void WriteBytes(string stamped)
+    private static readonly char[] Stamp = new char[64];
+    private static byte[] _bytes = new byte[512];
+
+    private static void WriteBytes(string stamped) => WriteBytes(stamped.AsSpan(), null);
+
+    /// <summary>Writes <paramref name="head"/>, then a space and <paramref name="line"/> when given, then the line end.</summary>
+    private static void WriteBytes(ReadOnlySpan<char> head, string? line)
     {
         try
         {
-            var bytes = Encoding.UTF8.GetBytes(stamped + Environment.NewLine);
-            _file!.Write(bytes);
+            var utf8 = Encoding.UTF8;
+            int most = utf8.GetMaxByteCount(head.Length + (line?.Length ?? 0) + 1 + Environment.NewLine.Length);
+            if (_bytes.Length < most) _bytes = new byte[Math.Max(most, _bytes.Length * 2)];
+            var bytes = _bytes.AsSpan();
+            int used = utf8.GetBytes(head, bytes);
+            if (line != null)
+            {
+                bytes[used++] = (byte)' ';
+                used += utf8.GetBytes(line.AsSpan(), bytes[used..]);
+            }
+            used += utf8.GetBytes(Environment.NewLine.AsSpan(), bytes[used..]);
+            _file!.Write(bytes[..used]);
             _file.Flush();
-            _fileBytes += bytes.Length;
+            _fileBytes += used;
             if (_fileBytes >= MaxFileBytes) Rotate();
         }
         catch (Exception e)

@@ -1,7 +1,6 @@
 // The officer's scripts keep the lower-case names the rest of the game calls them by.
 #pragma warning disable CS8981
 
-using System.Collections;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
@@ -120,6 +119,7 @@ public sealed partial class playercontroller : SceneScript
 
     protected override void OnFrame()
     {
+        if (_hurtLightOn && Time.Now >= _hurtLightOff) HurtLightOff();
         if (IsDead || controller == null) return;
         float dt = Time.Delta;
         float now = (float)Time.Now;
@@ -334,7 +334,7 @@ public sealed partial class playercontroller : SceneScript
     {
         if (!float.IsFinite(damage)) return;
         DamageParticals?.Play();
-        recoilCamera?.Owner.SendMessage("dorecoil", damage / 3f);
+        recoilCamera?.Owner.SendMessage("dorecoil", Kick(damage / 3f));
         if ((myAudioSource == null || !myAudioSource.IsPlaying) && hitpoints >= 0f) PlayHurt();
         hitpoints -= damage;
         SetHealthBar();
@@ -366,16 +366,49 @@ public sealed partial class playercontroller : SceneScript
         myAudioSource2.Clip = clip;
         myAudioSource2.Pitch = 0.9f + 0.1f * (float)Rng.NextDouble();
         myAudioSource2.Play();
-        if (myAudioSource3 != null && Owner.ActiveInHierarchy) StartSequence(startaudiosource());
+        if (myAudioSource3 != null && Owner.ActiveInHierarchy) startaudiosource();
         hurtsounds[k] = hurtsounds[0];
         hurtsounds[0] = clip;
     }
 
-    private IEnumerator startaudiosource()
+    /// <summary>
+    /// The hurt light for 0.1 s of game time: on now, off by the frame update once due (a clock rather than a
+    /// timed sequence, so a hit makes no garbage). Another hit while it is on keeps it on a little longer.
+    /// </summary>
+    private void startaudiosource()
     {
         myAudioSource3?.SetActive(true);
-        yield return Wait.Seconds(0.1f);
+        _hurtLightOn = true;
+        _hurtLightOff = Time.Now + 0.1f;
+    }
+
+    private void HurtLightOff()
+    {
+        _hurtLightOn = false;
         myAudioSource3?.SetActive(false);
+    }
+
+    private bool _hurtLightOn;
+    private float _hurtLightOff;
+
+    // Getting on a craft with the light still on puts it out rather than leaving it lit.
+    protected override void OnDisable()
+    {
+        if (_hurtLightOn) HurtLightOff();
+    }
+
+    // The view's kick as the message carries it: boxed once per amount (the few kinds of shot that land), not per hit.
+    private readonly object?[] _kicks = new object?[4];
+    private int _nextKick;
+
+    private object Kick(float amount)
+    {
+        foreach (var k in _kicks)
+            if (k is float f && f.Equals(amount)) return k;
+        var boxed = (object)amount;
+        _kicks[_nextKick] = boxed;
+        _nextKick = (_nextKick + 1) % _kicks.Length;
+        return boxed;
     }
 
     private void Die()
