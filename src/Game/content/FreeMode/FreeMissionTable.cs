@@ -110,11 +110,11 @@ public static class FreeMissionTable
             [new(FreeStepKind.Water, Dock(4), "Get to the promenade steps"), new(FreeStepKind.Suspect, Quay(4, 14, -6), "Arrest the pickpocket")]),
 
         new("Island Stand-off",
-            "Armed men have holed up by the pavilion on the central island, and a squad of soldiers for hire is holding the path behind crates. Land at the island jetty and secure the pavilion.",
+            "Armed men have holed up by the pavilion on the central island, and a squad of soldiers for hire in body armour is holding the path behind crates. Land at the island jetty and secure the pavilion.",
             [Siren, "Land at the island jetty", "Take down the gunmen and secure the pavilion"],
             [new(FreeStepKind.Water, Dock(5), "Land at the island jetty"), new(FreeStepKind.Fight, Quay(6), "Take down the gunmen"),
              new(FreeStepKind.Foot, Quay(6, 0, -8), "Secure the pavilion")])
-        { GunmanPosts = [Quay(6, -6, -10), Quay(6, 8, -12)], Squad = new(Quay(6), 3) },
+        { GunmanPosts = [Quay(6, -6, -10), Quay(6, 8, -12)], Squad = new(Quay(6), 3, LevelTable.ShieldsFor(18)) },
 
         new("Joyrider in the Basin",
             "A joyrider took a rental speedboat and is tearing round the west basin between swimmers. Run him down and bring the boat back to the old town steps.",
@@ -129,10 +129,10 @@ public static class FreeMissionTable
              new(FreeStepKind.Water, P.OnLoop(15), "Collect the third package")]),
 
         new("Old Town Hold-out",
-            "A wanted man was seen at the old town steps, and his friends are armed: one on the street and a squad in body armour behind crates. Ride over, go ashore and arrest him in the old town.",
+            "A wanted man was seen at the old town steps, and his friends are armed: one on the street and a squad of soldiers behind crates. Ride over, go ashore and arrest him in the old town.",
             [Siren, "Get to the old town steps", "Deal with his friend and arrest him"],
             [new(FreeStepKind.Water, Dock(3), "Get to the old town steps"), new(FreeStepKind.Fight, Quay(3), "Take down his armed friend"),
              new(FreeStepKind.Suspect, Quay(3, -12, -6), "Arrest the wanted man")])
-        { GunmanPosts = [Quay(3, 6, -8)], Squad = new(Quay(3), 3, LevelTable.ShieldsFor(18)) },
+        { GunmanPosts = [Quay(3, 6, -8)], Squad = new(Quay(3), 3) },
     ];
 }
