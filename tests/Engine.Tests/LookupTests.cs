@@ -100,4 +100,31 @@ public sealed class LookupTests : EngineFixture
         Assert.DoesNotContain(roots[1], scene.Roots);
         Assert.Equal(expected.Count, scene.Roots.Count);
     }
+
+    [Fact]
+    public void FindByNameAndTagAnswerInTreeOrderWithoutGarbage()
+    {
+        SceneObject early = null!, deep = null!, hidden = null!, kept = null!;
+        StartScene(_ =>
+        {
+            kept = new SceneObject("twin") { Tag = "Enemy" };
+            kept.Persist();
+            var a = new SceneObject("a");
+            hidden = new SceneObject("twin", a.Transform) { Tag = "Enemy" };
+            hidden.SetActive(false);
+            deep = new SceneObject("twin", new SceneObject("b", a.Transform).Transform) { Tag = "Enemy" };
+            early = new SceneObject("c") { Tag = "Enemy" };
+        });
+        Host.RunFrames(1);
+        Assert.Same(deep, SceneObject.Find("twin"));
+        Assert.Same(deep, SceneObject.FindWithTag("Enemy"));
+        Assert.Equal(new[] { deep, early, kept }, SceneObject.FindAllWithTag("Enemy"));
+        Assert.Null(SceneObject.Find("nobody"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = (SceneObject.Find("twin"), SceneObject.FindWithTag("Enemy"));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        deep.SetActive(false);
+        Assert.Same(kept, SceneObject.Find("twin"));
+        Assert.Same(early, SceneObject.FindWithTag("Enemy"));
+    }
 }

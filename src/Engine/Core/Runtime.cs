@@ -112,9 +112,11 @@ public static class Runtime
 
     internal static IEnumerable<Scene> LoadedScenes() => Current.Queries.LoadedScenes();
 
-    internal static SceneObject? FindObject(Func<SceneObject, bool> match) => Current.Queries.FindObject(match);
+    internal static SceneObject? FindByName(string name) => Current.Queries.FindFirst(byTag: false, name);
 
-    internal static List<SceneObject> FindObjects(Func<SceneObject, bool> match) => Current.Queries.FindObjects(match);
+    internal static SceneObject? FindWithTag(string tag) => Current.Queries.FindFirst(byTag: true, tag);
+
+    internal static List<SceneObject> FindAllWithTag(string tag) => Current.Queries.FindAllWithTag(tag);
 
     /// <summary>First component of the type in tree order, active scene first, then the persistent one.</summary>
     internal static T? FindFirst<T>(bool includeInactive) where T : class => Current.Queries.FindFirst<T>(includeInactive);

@@ -284,11 +284,11 @@ public sealed class SceneObject
     // ---- lookups across the loaded scenes ----
 
     /// <summary>First active object with this name in the loaded scenes (including persistent ones).</summary>
-    public static SceneObject? Find(string name) => Runtime.FindObject(o => o.Name == name);
+    public static SceneObject? Find(string name) => Runtime.FindByName(name);
 
-    public static SceneObject? FindWithTag(string tag) => Runtime.FindObject(o => o.Tag == tag);
+    public static SceneObject? FindWithTag(string tag) => Runtime.FindWithTag(tag);
 
-    public static List<SceneObject> FindAllWithTag(string tag) => Runtime.FindObjects(o => o.Tag == tag);
+    public static List<SceneObject> FindAllWithTag(string tag) => Runtime.FindAllWithTag(tag);
 
     /// <summary>First live component of a type across the loaded scenes.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class => Runtime.FindFirst<T>(includeInactive);

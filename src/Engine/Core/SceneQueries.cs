@@ -17,21 +17,54 @@ internal sealed class SceneQueries
         yield return _rt.Persistent;
     }
 
-    public SceneObject? FindObject(Func<SceneObject, bool> match)
+    private enum Field { Name, Tag }
+
+    /// <summary>First active object whose name (or tag) is the text, in tree order, active scene first. Walks without allocating.</summary>
+    public SceneObject? FindFirst(bool byTag, string text)
     {
-        foreach (var scene in LoadedScenes())
-        foreach (var o in scene.AllObjects())
-            if (!o.IsDestroyed && o.ActiveInHierarchy && match(o)) return o;
-        return null;
+        var field = byTag ? Field.Tag : Field.Name;
+        var active = _rt.Active;
+        if (active != null && active.IsLoaded && FirstIn(active, field, text) is { } found) return found;
+        return FirstIn(_rt.Persistent, field, text);
     }
 
-    public List<SceneObject> FindObjects(Func<SceneObject, bool> match)
+    /// <summary>Every active object with the tag, in tree order, active scene first.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
         foreach (var scene in LoadedScenes())
-        foreach (var o in scene.AllObjects())
-            if (!o.IsDestroyed && o.ActiveInHierarchy && match(o)) list.Add(o);
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i], tag, list);
+        }
         return list;
+    }
+
+    private static SceneObject? FirstIn(Scene scene, Field field, string text)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (First(roots[i], field, text) is { } found) return found;
+        return null;
+    }
+
+    // An inactive object's whole subtree is inactive, so the walk skips it.
+    private static SceneObject? First(SceneObject o, Field field, string text)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if ((field == Field.Name ? o.Name : o.Tag) == text) return o;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (First(children[i].Owner, field, text) is { } found) return found;
+        return null;
+    }
+
+    private static void Collect(SceneObject o, string tag, List<SceneObject> list)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.Tag == tag) list.Add(o);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Owner, tag, list);
     }
 
     /// <summary>
