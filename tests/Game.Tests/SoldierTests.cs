@@ -145,6 +145,43 @@ public sealed class SoldierTests : LevelFixture
     }
 
     [Fact]
+    public void ASoldierAboardACraftTakesHerDeckCoverAndRidesWithHerWhileOneAshoreKeepsToLand()
+    {
+        Begin(2);
+        var target = new SceneObject("Target") { Tag = "Player" };
+        target.Transform.Position = new Vector3(0, 0, -15);
+        // A craft lying off the quay, drifting along; her deck's cover is the nearest there is for both men.
+        var craft = new SceneObject("MooredCraft");
+        craft.Transform.Position = new Vector3(6, 0, 20);
+        var deck = Soldiers.DeckCover(craft.Transform, 1.5f);
+        Soldiers.CoverCrate(new SceneObject("Props").Transform, new Vector3(-9, 0, 20), target.Transform.Position);
+        var sailor = Soldier(new Vector3(6, 1.5f, 20.5f));
+        sailor.Transform.SetParent(craft.Transform);
+        sailor.GetComponent<NavigationAgent>()!.Enabled = false;
+        var agent = sailor.GetComponent<TacticalAgent>()!;
+        agent.aboard = craft.Transform;
+        var ashore = Soldier(new Vector3(3, 0, 20), slot: 1);
+        var landed = ashore.GetComponent<TacticalAgent>()!;
+        Host.RunSeconds(0.8f);
+        sailor.Transform.Find("HitBody")!.Owner.SendMessageUpwards("Damage", 10f);
+        ashore.Transform.Find("HitBody")!.Owner.SendMessageUpwards("Damage", 10f);
+        Assert.Contains(agent.Cover, deck);
+        Assert.DoesNotContain(landed.Cover, deck);
+        Assert.NotNull(landed.Cover);
+        bool drifted = Host.RunUntil(() =>
+        {
+            craft.Transform.Position += new Vector3(0.02f, 0, 0);
+            return agent.State is AgentState.InCover or AgentState.Aiming && landed.State is AgentState.InCover or AgentState.Aiming;
+        }, 8f);
+        Assert.True(drifted, $"aboard {agent.State} at {sailor.Transform.Position}, ashore {landed.State} at {ashore.Transform.Position}");
+        Host.RunUntil(() => { craft.Transform.Position += new Vector3(0.02f, 0, 0); return false; }, 1f);
+        // Crouched at his spot by her cabin, level with the deck, still on her as she drifts.
+        Assert.True(Vector3.Distance(sailor.Transform.Position, agent.Cover!.Transform.Position) < 0.05f, $"{sailor.Transform.Position} vs {agent.Cover.Transform.Position}");
+        Assert.Equal(1.5f, sailor.Transform.Position.Y, 2);
+        Assert.True(Vector3.Distance(ashore.Transform.Position, landed.Cover!.Transform.Position) < 1f);
+    }
+
+    [Fact]
     public void SquadMembersJoinTheirCaptainAndKeepTheirSlotsAsHeMoves()
     {
         Begin(4);

@@ -8,6 +8,12 @@ public sealed class CoverPoint : Component
     /// <summary>The agent holding it, if any.</summary>
     public TacticalAgent? HeldBy { get; internal set; }
 
+    /// <summary>
+    /// The craft (or other moving footing) it lies on, or none for cover on land: a cover point on a deck is
+    /// taken only by an agent aboard the same craft, and one on land only by an agent on land.
+    /// </summary>
+    public Transform? platform;
+
     internal static readonly List<CoverPoint> Live = new();
 
     protected override void OnBecameLive() => Live.Add(this);
@@ -74,6 +80,15 @@ public sealed class TacticalAgent : SceneScript
     public float coverSearchRadius = 25f;
     public float eyeHeight = 1.6f;
     public float crouchHeight = 0.9f;
+
+    /// <summary>
+    /// The craft it stands on, if any (it should sit under the craft, so it rides her swell): aboard, it takes
+    /// only her deck's cover and steps straight across the deck to it rather than along the navigation area.
+    /// </summary>
+    public Transform? aboard;
+
+    /// <summary>Walking speed across a deck, times the agent's scale.</summary>
+    public float deckSpeed = 2.5f;
 
     /// <summary>Where its bullets start; its own position at chest height when unset.</summary>
     public Transform? muzzle;
@@ -190,7 +205,7 @@ public sealed class TacticalAgent : SceneScript
                 if (!SeekCover()) { State = AgentState.Aiming; _left = burst; _next = Time.Now + 0.3f; }
                 break;
             case AgentState.MovingToCover:
-                if (_nav == null || (!_nav.HasPath || _nav.RemainingDistance <= 0.6f * Scale))
+                if (aboard != null ? StepAcrossDeck() : _nav == null || (!_nav.HasPath || _nav.RemainingDistance <= 0.6f * Scale))
                 {
                     State = AgentState.InCover;
                     _next = Time.Now + coverPause * (0.5f + (float)Random.NextDouble());
@@ -239,7 +254,7 @@ public sealed class TacticalAgent : SceneScript
     /// <summary>The nearest free cover point within reach, between it and the target rather than beyond.</summary>
     private bool SeekCover()
     {
-        if (_nav == null) return false;
+        if (_nav == null && aboard == null) return false;
         CoverPoint? best = null;
         float bestScore = float.MaxValue;
         var here = Transform.Position;
@@ -247,6 +262,7 @@ public sealed class TacticalAgent : SceneScript
         foreach (var c in CoverPoint.Live)
         {
             if (c.HeldBy != null && c.HeldBy != this) continue;
+            if (c.platform != aboard) continue;
             var p = c.Transform.Position;
             float d = Vector3.Distance(p, here);
             if (d > reach) continue;
@@ -258,10 +274,29 @@ public sealed class TacticalAgent : SceneScript
         if (Cover != null) Cover.HeldBy = null;
         Cover = best;
         best.HeldBy = this;
-        _nav.IsStopped = false;
-        _nav.SetDestination(best.Transform.Position);
+        if (aboard == null)
+        {
+            _nav!.IsStopped = false;
+            _nav.SetDestination(best.Transform.Position);
+        }
         State = AgentState.MovingToCover;
         return true;
+    }
+
+    /// <summary>A step across the deck toward the cover point, level with the deck; true once there.</summary>
+    private bool StepAcrossDeck()
+    {
+        if (Cover == null || Cover.IsDestroyed) return true;
+        var to = Cover.Transform.Position - Transform.Position;
+        float d = to.Length();
+        float step = deckSpeed * Scale * Time.Delta;
+        if (d <= step || d < 0.05f * Scale)
+        {
+            Transform.Position = Cover.Transform.Position;
+            return true;
+        }
+        Transform.Position += to / d * step;
+        return false;
     }
 
     private void Face()

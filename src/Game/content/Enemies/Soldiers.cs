@@ -130,6 +130,24 @@ public static class Soldiers
             CoverCrate(parent, at + inland * 4f * size + side * c * 3.5f * size, threat, figure);
     }
 
+    /// <summary>
+    /// Cover on a craft's deck, fore and aft of her cabin (each end sheltered by it from the other), riding with
+    /// her: taken only by a soldier aboard her (<see cref="TacticalAgent.aboard"/>). Deck height and the craft's
+    /// size as her builder has them.
+    /// </summary>
+    public static CoverPoint[] DeckCover(Transform craft, float deckHeight, float size = 1f)
+    {
+        var spots = new[] { new Vector3(0, deckHeight, 1.1f), new Vector3(0, deckHeight, -2.3f) };
+        var cover = new CoverPoint[spots.Length];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var spot = new SceneObject("DeckCover", craft);
+            spot.Transform.LocalPosition = spots[i] * size;
+            cover[i] = (CoverPoint)spot.AddComponent(new CoverPoint { platform = craft });
+        }
+        return cover;
+    }
+
     /// <summary>What a fallen soldier may drop, as templates: a health pack or a box of cartridges.</summary>
     public static SceneObject[] Drops(float scale)
     {

@@ -160,6 +160,8 @@ public static class LevelBuilder
                     man.Position = moored.Transform.TransformPoint(deck);
                     n++;
                 }
+                // Her cabin gives cover at either end of the deck where her crew stands.
+                if (n > 0) Soldiers.DeckCover(moored.Transform, Vehicles.EnemyCrafts.DeckHeight, size);
             }
             ObjectiveMade?.Invoke(o, marker);
         }
