@@ -11,7 +11,7 @@ namespace TidePatrol.Render.Bench;
 /// </summary>
 internal static class GameSceneSetup
 {
-    /// <summary>Parses "play:MODE:LEVEL", "menu:INDEX" or "figures"; null when the text names no scene.</summary>
+    /// <summary>Parses "play:MODE:LEVEL", "menu:INDEX", "menu:INDEX:MODE" (a menu scene for a mode), "figures" or "craft:MODE" (the mode's craft side by side); null when the text names no scene.</summary>
     public static (int buildIndex, int mode, int level)? Parse(string text)
     {
         var parts = text.Split(':');
@@ -20,11 +20,38 @@ internal static class GameSceneSetup
             return (SceneIndex.GamePlay, mode, level);
         if (parts.Length == 2 && parts[0] == "menu" && int.TryParse(parts[1], out int index) && index is >= 1 and <= 5)
             return (index, 1, 1);
+        if (parts.Length == 3 && parts[0] == "menu" && int.TryParse(parts[1], out index) && index is >= 1 and <= 5
+            && int.TryParse(parts[2], out mode) && mode is >= 1 and <= 3)
+            return (index, mode, 1);
         if (text == "figures") return (FiguresIndex, 1, 1);
+        if (parts.Length == 2 && parts[0] == "craft" && int.TryParse(parts[1], out mode) && mode is >= 1 and <= 3)
+            return (CraftIndex, mode, 1);
         return null;
     }
 
     private const int FiguresIndex = 90;
+    private const int CraftIndex = 91;
+
+    /// <summary>The three police craft of the current mode side by side on the water, seen from ahead and above.</summary>
+    private static void BuildCraft(Scene scene)
+    {
+        TidePatrol.Game.Content.World.TimeOfDay.Apply(TidePatrol.Game.Content.World.DayTime.Day);
+        RenderSettings.Fog = true;
+        new SceneObject("Sun").AddComponent(new Light { Kind = LightKind.Directional });
+        WaterSurface.Build(null, 600f, 40, 0.2f);
+        int mode = GameManager.Instance.currentMode;
+        float length = CraftModels.TypicalLength(mode);
+        for (int n = 1; n <= 3; n++)
+        {
+            var c = CraftModels.Build(mode, n);
+            c.Transform.Position = new System.Numerics.Vector3((n - 2) * length * 0.75f, 0, (n - 2) * length * 0.9f);
+            c.Transform.EulerAngles = new System.Numerics.Vector3(0, 235, 0);
+        }
+        var cam = new SceneObject("Camera");
+        cam.AddComponent(new Camera { FieldOfView = 50f, Far = 900f });
+        cam.Transform.Position = new System.Numerics.Vector3(-length * 0.2f, length * 0.4f, -length * 1.9f);
+        cam.Transform.LookAt(new System.Numerics.Vector3(0, length * 0.08f, 0), System.Numerics.Vector3.UnitY);
+    }
 
     /// <summary>
     /// A line-up of the character kit on a quay by the sea: officers, gunmen, soldiers and civilians in
@@ -88,6 +115,7 @@ internal static class GameSceneSetup
         LevelsScript._instance = null;
         GameScenes.RegisterAll();
         Scenes.Register(FiguresIndex, "Figures", BuildFigures);
+        Scenes.Register(CraftIndex, "Craft", BuildCraft);
         host.Start(pick.buildIndex);
     }
 

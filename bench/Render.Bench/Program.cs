@@ -11,8 +11,8 @@ namespace TidePatrol.Render.Bench;
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench</c>.
 /// Options: --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
 /// --audio on (also plays sounds, to exercise the audio backend; its cost is then included),
-/// --scene play:MODE:LEVEL, menu:INDEX or figures (one of the game's own scenes, or a line-up of
-/// the character kit, instead of the field), --canvases N (extra screen canvases over the scene at
+/// --scene play:MODE:LEVEL, menu:INDEX, menu:INDEX:MODE, figures or craft:MODE (one of the game's own
+/// scenes, a line-up of the character kit, or a mode's three craft, instead of the field), --canvases N (extra screen canvases over the scene at
 /// different sort orders, default 4). Frame times are given as median, 95th and 99th percentile.
 /// </summary>
 internal static class Program

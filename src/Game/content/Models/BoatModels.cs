@@ -39,15 +39,35 @@ internal static class BoatModels
         Spray(root, new Vector3(0, 0.1f, -3.9f), 1f);
     }
 
+    // One cabin mesh per design, shared by every copy of the boat.
+    private static readonly Lazy<Mesh> InterceptorCabin = new(() =>
+    {
+        var cabin = new MeshBuilder();
+        CraftModels.CabinWithWindows(cabin,
+            new[] { new Vector2(-1.7f, 0), new Vector2(1.6f, 0), new Vector2(0.7f, 1.15f), new Vector2(-1.5f, 1.2f) },
+            new[] { new Vector2(-1.35f, 0.6f), new Vector2(1.12f, 0.6f), new Vector2(0.76f, 1.0f), new Vector2(-1.35f, 1.0f) },
+            1.05f, White, Navy, 2);
+        cabin.Box(new Vector3(0, 0.3f, -0.1f), new Vector3(2.14f, 0.1f, 3.2f), PoliceBlue);
+        return cabin.Build();
+    });
+
+    private static readonly Lazy<Mesh> HunterCabin = new(() =>
+    {
+        var cabin = new MeshBuilder();
+        CraftModels.CabinWithWindows(cabin,
+            new[] { new Vector2(-2.2f, 0), new Vector2(1.9f, 0), new Vector2(1.0f, 1.5f), new Vector2(-2.0f, 1.5f) },
+            new[] { new Vector2(-1.8f, 0.8f), new Vector2(1.42f, 0.8f), new Vector2(1.06f, 1.3f), new Vector2(-1.8f, 1.3f) },
+            1.3f, White, Navy, 3);
+        cabin.Box(new Vector3(0, 0.45f, -0.2f), new Vector3(2.66f, 0.14f, 3.9f), PoliceBlue);
+        cabin.Box(new Vector3(0, 1.58f, -0.6f), new Vector3(2.4f, 0.16f, 2.8f), Navy);
+        return cabin.Build();
+    });
+
     private static void Interceptor(Transform root)
     {
         var shape = new HullShape(8.5f, 2.7f, 1.2f) { BowStart = 0.45f, Topside = Navy, Stripe = Signal, Bottom = Color.Rgb(14, 18, 30) };
         float deck = CraftModels.Hull(root, shape, 0.45f, "POLICE", 0.36f, White);
-        var cabin = new MeshBuilder();
-        cabin.ProfilePrism(new[] { new Vector2(-1.7f, 0), new Vector2(1.6f, 0), new Vector2(0.7f, 1.15f), new Vector2(-1.5f, 1.2f) }, 1.05f, Vector3.Zero, White);
-        cabin.ProfilePrism(new[] { new Vector2(-1.35f, 0.6f), new Vector2(1.12f, 0.6f), new Vector2(0.76f, 1.0f), new Vector2(-1.35f, 1.0f) }, 1.07f, Vector3.Zero, Glass);
-        cabin.Box(new Vector3(0, 0.3f, -0.1f), new Vector3(2.14f, 0.1f, 3.2f), PoliceBlue);
-        Painted(root, "Cabin", cabin.Build(), new Vector3(0, deck, 0.2f));
+        Painted(root, "Cabin", InterceptorCabin.Value, new Vector3(0, deck, 0.2f));
         Part(root, "Radar", Mesh.Sphere, White, new Vector3(0, deck + 1.45f, -0.6f), new Vector3(0.6f, 0.35f, 0.6f));
         Part(root, "Antenna", Mesh.Cylinder, Steel, new Vector3(0.6f, deck + 1.9f, -1.0f), new Vector3(0.04f, 0.7f, 0.04f));
         LightBar(root, new Vector3(0, deck + 1.3f, 0.4f), 1.4f, 0.22f);
@@ -62,12 +82,7 @@ internal static class BoatModels
     {
         var shape = new HullShape(10f, 3.2f, 1.4f) { BowStart = 0.5f, Stripe = Color.Rgb(210, 40, 40), StripeTop = 0.38f, StripeBottom = 0.5f };
         float deck = CraftModels.Hull(root, shape, 0.55f, "POLICE", 0.3f, Navy);
-        var cabin = new MeshBuilder();
-        cabin.ProfilePrism(new[] { new Vector2(-2.2f, 0), new Vector2(1.9f, 0), new Vector2(1.0f, 1.5f), new Vector2(-2.0f, 1.5f) }, 1.3f, Vector3.Zero, White);
-        cabin.ProfilePrism(new[] { new Vector2(-1.8f, 0.8f), new Vector2(1.42f, 0.8f), new Vector2(1.06f, 1.3f), new Vector2(-1.8f, 1.3f) }, 1.32f, Vector3.Zero, Glass);
-        cabin.Box(new Vector3(0, 0.45f, -0.2f), new Vector3(2.66f, 0.14f, 3.9f), PoliceBlue);
-        cabin.Box(new Vector3(0, 1.58f, -0.6f), new Vector3(2.4f, 0.16f, 2.8f), Navy);
-        Painted(root, "Cabin", cabin.Build(), new Vector3(0, deck, 0.4f));
+        Painted(root, "Cabin", HunterCabin.Value, new Vector3(0, deck, 0.4f));
         float fly = deck + 1.66f;
         Part(root, "HelmSeat", Mesh.Box, Rubber, new Vector3(0, fly + 0.3f, -0.6f), new Vector3(0.7f, 0.6f, 0.6f));
         Part(root, "FlyScreen", Mesh.Box, Glass, new Vector3(0, fly + 0.35f, 0.55f), new Vector3(2.0f, 0.45f, 0.04f), new Vector3(-30, 0, 0));

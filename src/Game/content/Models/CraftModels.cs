@@ -74,16 +74,49 @@ public static class CraftModels
     internal static float Hull(Transform root, HullShape shape, float draft, string marking, float markAt, Color markColor)
     {
         ModelKit.Painted(root, "Hull", HullMesh.Build(shape), new Vector3(0, -draft, 0));
-        float t = markAt;
+        ModelKit.Painted(root, "Marking", Markings.GetOrAdd((shape, draft, marking, markAt, markColor), MarkingMesh), Vector3.Zero);
+        CraftWake.Fit(root, shape);
+        return shape.Depth - draft;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(HullShape, float, string, float, Color), Mesh> Markings = new();
+
+    /// <summary>
+    /// The livery on both sides as one mesh: the lettering in the topside band and, just aft of it,
+    /// two raked flashes (stripe colour and lettering colour) from the deck edge down to the stripe.
+    /// </summary>
+    private static Mesh MarkingMesh((HullShape shape, float draft, string marking, float markAt, Color markColor) k)
+    {
+        var (shape, draft, marking, t, markColor) = k;
+        var b = new MeshBuilder();
         float side = HullMesh.DeckHeight(shape, t) - shape.Depth * shape.Deadrise;
         float pixel = side * shape.StripeTop / 5f * 0.8f;
         float y = HullMesh.DeckHeight(shape, t) - draft - side * shape.StripeTop * 0.5f;
         // The widest point under the text, so no letter sinks into the hull where it narrows.
         float extent = Lettering.PixelWidth(marking) * pixel / shape.Length;
         float half = MathF.Max(HullMesh.HalfBeam(shape, t - extent * 0.5f), HullMesh.HalfBeam(shape, t + extent * 0.5f)) + pixel * 0.1f;
-        Lettering.BothSides(root, "Marking", marking, half, y, (t - 0.5f) * shape.Length, pixel, markColor);
-        CraftWake.Fit(root, shape);
-        return shape.Depth - draft;
+        float z = (t - 0.5f) * shape.Length;
+        Lettering.Add(b, marking, new Vector3(-half, y, z), -Vector3.UnitX, pixel, markColor);
+        Lettering.Add(b, marking, new Vector3(half, y, z), Vector3.UnitX, pixel, markColor);
+
+        float top = HullMesh.DeckHeight(shape, t) - draft - side * 0.04f;
+        float bottom = HullMesh.DeckHeight(shape, t) - draft - side * shape.StripeTop;
+        float band = pixel * 3f;
+        float rake = (top - bottom) * 0.6f;
+        float aft = z - extent * shape.Length * 0.5f - pixel * 3f;
+        float tf = aft / shape.Length + 0.5f, ta = (aft - band * 2.4f - rake) / shape.Length + 0.5f;
+        float x = MathF.Max(HullMesh.HalfBeam(shape, tf), HullMesh.HalfBeam(shape, ta)) + pixel * 0.1f;
+        var colours = new[] { shape.Stripe, markColor };
+        for (int i = 0; i < 2; i++)
+        {
+            float z0 = aft - i * band * 1.2f;
+            foreach (float sx in new[] { -x, x })
+            {
+                var n = new Vector3(MathF.Sign(sx), 0, 0);
+                b.Quad(new Vector3(sx, top, z0), new Vector3(sx, top, z0 - band), new Vector3(sx, bottom, z0 - band - rake), new Vector3(sx, bottom, z0 - rake), colours[i], n);
+            }
+        }
+        return b.Build();
     }
 
     /// <summary>An outboard motor hung on the transom.</summary>
@@ -95,19 +128,63 @@ public static class CraftModels
         ModelKit.Part(m.Transform, "Prop", Mesh.Cylinder, ModelKit.Steel, new Vector3(0, -0.75f * size, -0.12f * size), new Vector3(0.3f, 0.03f, 0.3f) * size, new Vector3(90, 0, 0));
     }
 
-    /// <summary>A rail of posts and a top bar along a deck edge (from a to b).</summary>
-    internal static void Rail(Transform root, string name, Vector3 a, Vector3 b, float height, int posts, Color color)
+    /// <summary>
+    /// A guard rail along a deck edge (from a to b): round stanchions, a round top rail and a middle
+    /// rail, built as one mesh that every rail of the same run shares.
+    /// </summary>
+    internal static void Rail(Transform root, string name, Vector3 a, Vector3 b, float height, int posts, Color color) =>
+        ModelKit.Painted(root, name, Rails.GetOrAdd((a, b, height, posts, color), RailMesh), Vector3.Zero);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Vector3, Vector3, float, int, Color), Mesh> Rails = new();
+
+    private static Mesh RailMesh((Vector3 a, Vector3 b, float height, int posts, Color color) r)
     {
-        var rail = ModelKit.Node(root, name, Vector3.Zero);
-        for (int i = 0; i <= posts; i++)
+        var m = new MeshBuilder();
+        var up = new Vector3(0, r.height, 0);
+        float radius = MathF.Max(0.025f, r.height * 0.05f);
+        for (int i = 0; i <= r.posts; i++)
         {
-            var p = Vector3.Lerp(a, b, i / (float)posts);
-            ModelKit.Part(rail.Transform, "Post", Mesh.Cylinder, color, p + new Vector3(0, height * 0.5f, 0), new Vector3(0.05f, height * 0.5f, 0.05f));
+            var p = Vector3.Lerp(r.a, r.b, i / (float)r.posts);
+            m.Tube(p, p + up, radius * 0.8f, 6, r.color);
+            // A small foot where the stanchion is bolted to the deck.
+            m.Tube(p, p + new Vector3(0, radius * 0.8f, 0), radius * 1.8f, 6, r.color);
         }
-        var mid = (a + b) * 0.5f + new Vector3(0, height, 0);
-        var d = b - a;
-        float len = d.Length();
-        var bar = ModelKit.Part(rail.Transform, "Bar", Mesh.Box, color, mid, new Vector3(0.05f, 0.05f, len));
-        bar.Transform.LocalRotation = MathUtil.LookRotation(d, Vector3.UnitY);
+        m.Tube(r.a + up, r.b + up, radius, 8, r.color);
+        m.Tube(r.a + up * 0.5f, r.b + up * 0.5f, radius * 0.6f, 6, r.color);
+        return m.Build(smoothAngle: 50f);
+    }
+
+    /// <summary>
+    /// A cabin of a side profile with framed windows: the painted body, the glass band just proud of it,
+    /// a sill and a head rail round the glass, window posts down the sides and a centre bar on the
+    /// windscreen. <paramref name="glass"/> lists the window outline stern to bow as bottom-aft,
+    /// bottom-fore, top-fore, top-aft (the fore edge is the windscreen).
+    /// </summary>
+    internal static void CabinWithWindows(MeshBuilder b, Vector2[] body, Vector2[] glass, float halfWidth, Color paint, Color frame, int windowPosts)
+    {
+        b.ProfilePrism(body, halfWidth, Vector3.Zero, paint);
+        b.ProfilePrism(glass, halfWidth + 0.02f, Vector3.Zero, ModelKit.Glass);
+        float w = halfWidth + 0.035f;
+        float t = 0.05f;
+        Vector2 ba = glass[0], bf = glass[1], tf = glass[2], ta = glass[3];
+        // Sill and head rail along the sides.
+        b.Box(new Vector3(0, ba.Y, (ba.X + bf.X) * 0.5f), new Vector3(w * 2, t, bf.X - ba.X), frame);
+        b.Box(new Vector3(0, ta.Y, (ta.X + tf.X) * 0.5f), new Vector3(w * 2, t, tf.X - ta.X), frame);
+        // The aft frame and the window posts between the panes (where the side is upright).
+        float aft = MathF.Max(ba.X, ta.X);
+        float fore = MathF.Min(bf.X, tf.X);
+        for (int i = 0; i <= windowPosts; i++)
+        {
+            float z = aft + (fore - aft) * i / (windowPosts + 1f);
+            b.Box(new Vector3(0, (ba.Y + ta.Y) * 0.5f, z + (i == 0 ? t * 0.5f : 0)), new Vector3(w * 2, ta.Y - ba.Y, t), frame);
+        }
+        // The windscreen: frames down both corners and a centre bar, lying on the raked glass.
+        var rake = Vector2.Normalize(tf - bf);
+        var outward = new Vector2(rake.Y, -rake.X) * 0.03f;
+        foreach (float x in new[] { -halfWidth + 0.02f, 0f, halfWidth - 0.02f })
+        {
+            var strip = new[] { bf + outward, tf + outward, tf - outward, bf - outward };
+            b.ProfilePrism(strip, t * 0.5f, new Vector3(x, 0, 0), frame);
+        }
     }
 }

@@ -74,6 +74,28 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A round tube of <paramref name="sides"/> facets from <paramref name="from"/> to <paramref name="to"/>,
+    /// capped at both ends: rails, stanchions, light-bar bodies. Build with a smooth angle to round it.
+    /// </summary>
+    public void Tube(Vector3 from, Vector3 to, float radius, int sides, Color color)
+    {
+        var axis = to - from;
+        float len = axis.Length();
+        if (len < 1e-5f) return;
+        axis /= len;
+        var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY));
+        var v = Vector3.Cross(axis, u);
+        Vector3 Ring(int i) { float a = i * MathF.Tau / sides; return (u * MathF.Cos(a) + v * MathF.Sin(a)) * radius; }
+        for (int i = 0; i < sides; i++)
+        {
+            var p = Ring(i); var q = Ring(i + 1);
+            Quad(from + p, from + q, to + q, to + p, color, p + q);
+            Tri(from, from + p, from + q, color, -axis);
+            Tri(to, to + p, to + q, color, axis);
+        }
+    }
+
     /// <summary>The mesh; with a <paramref name="smoothAngle"/> the renderer rounds the shading over edges gentler than it.</summary>
     public Mesh Build(float smoothAngle = 0f) => new(_vertices.ToArray(), _triangles.ToArray(), _colors.ToArray(), smoothAngle);
 }

@@ -54,10 +54,24 @@ internal static class ModelKit
     public static SceneObject LightBar(Transform parent, Vector3 position, float width, float lampSize)
     {
         var root = Node(parent, "LightsRoot", position);
-        Part(root.Transform, "Bar", Mesh.Box, Rubber, Vector3.Zero, new Vector3(width, lampSize * 0.45f, lampSize * 0.9f));
+        Painted(root.Transform, "Bar", BarMeshes.GetOrAdd((width, lampSize), BarMesh), Vector3.Zero);
         Lamp(root.Transform, "RedLamp", Color.Rgb(255, 40, 40), new Vector3(-width * 0.32f, lampSize * 0.3f, 0), lampSize);
         Lamp(root.Transform, "BlueLamp", Color.Rgb(40, 110, 255), new Vector3(width * 0.32f, lampSize * 0.3f, 0), lampSize);
         return root;
+    }
+
+    // Bars of one size share a mesh: a rounded dark body on two feet with a white centre lamp.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(float, float), Mesh> BarMeshes = new();
+
+    private static Mesh BarMesh((float width, float lamp) k)
+    {
+        var b = new MeshBuilder();
+        float r = k.lamp * 0.25f;
+        b.Tube(new Vector3(-k.width * 0.5f + r, 0, 0), new Vector3(k.width * 0.5f - r, 0, 0), r, 8, Rubber);
+        b.Box(new Vector3(0, 0, 0), new Vector3(k.width * 0.28f, k.lamp * 0.5f, k.lamp * 0.6f), White);
+        foreach (float x in new[] { -k.width * 0.4f, k.width * 0.4f })
+            b.Box(new Vector3(x, -r * 1.4f, 0), new Vector3(k.lamp * 0.3f, r * 1.6f, k.lamp * 0.5f), Steel);
+        return b.Build(smoothAngle: 50f);
     }
 
     private static void Lamp(Transform parent, string name, Color color, Vector3 position, float size)
@@ -68,7 +82,7 @@ internal static class ModelKit
         lamp.Add<Light>(l => { l.Color = color; l.Intensity = 1.6f; l.Range = 3f + size * 8f; l.Enabled = false; });
         lamp.Add<LensFlare>(f => { f.Color = color; f.Brightness = 1.4f; f.Enabled = false; });
         var cap = new Material(name, color * 0.75f) { Emissive = color * 0.4f };
-        Part(lamp.Transform, "Cap", Mesh.Box, cap, Vector3.Zero, new Vector3(size * 1.2f, size * 0.6f, size * 0.8f));
+        Part(lamp.Transform, "Cap", Mesh.Sphere, cap, Vector3.Zero, new Vector3(size * 1.3f, size * 0.7f, size * 0.8f));
     }
 
     /// <summary>The water spray at the stern, off until the level turns it on.</summary>

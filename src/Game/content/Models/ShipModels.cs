@@ -21,6 +21,7 @@ internal static class ShipModels
     {
         var shape = new HullShape(34f, 7f, 4f) { BowStart = 0.5f, Deadrise = 0.25f, Sheer = 0.3f, Stripe = PoliceBlue };
         float deck = CraftModels.Hull(root, shape, 1.6f, "POLICE", 0.62f, Navy);
+        DeckRails(root, shape, 1.6f);
         Bridge(root, deck, new Vector3(0, 0, 1f), new Vector3(6f, 3f, 10f), new Vector3(5f, 2.2f, 4.5f), White, PoliceBlue);
         float top = deck + 5.2f;
         LightBar(root, new Vector3(0, top + 0.2f, 2.6f), 3.6f, 0.5f);
@@ -37,6 +38,7 @@ internal static class ShipModels
     {
         var shape = new HullShape(40f, 8f, 4.5f) { BowStart = 0.45f, Deadrise = 0.22f, Sheer = 0.35f, Topside = Navy, Stripe = White, Bottom = Color.Rgb(120, 30, 30), Deck = Color.Rgb(120, 128, 136) };
         float deck = CraftModels.Hull(root, shape, 1.8f, "POLICE", 0.64f, White);
+        DeckRails(root, shape, 1.8f);
         var grey = Color.Rgb(200, 206, 214);
         Bridge(root, deck, new Vector3(0, 0, 3f), new Vector3(6.6f, 3.2f, 13f), new Vector3(5.6f, 2.4f, 5f), grey, Navy);
         float top = deck + 5.6f;
@@ -57,6 +59,7 @@ internal static class ShipModels
     {
         var shape = new HullShape(44f, 9f, 4.8f) { BowStart = 0.55f, Deadrise = 0.22f, Sheer = 0.25f, Stripe = Color.Rgb(210, 40, 40), StripeTop = 0.3f, StripeBottom = 0.42f };
         float deck = CraftModels.Hull(root, shape, 1.9f, "POLICE", 0.68f, Navy);
+        DeckRails(root, shape, 1.9f);
         Bridge(root, deck, new Vector3(0, 0, 4f), new Vector3(7.6f, 4f, 15f), new Vector3(6.4f, 2.6f, 6f), White, PoliceBlue);
         Part(root, "Deckhouse2", Mesh.Box, White, new Vector3(0, deck + 5.6f, 3f), new Vector3(5.5f, 1.6f, 7f));
         float top = deck + 7.5f;
@@ -86,7 +89,35 @@ internal static class ShipModels
         b.Box(new Vector3(0, house.Y + bridge.Y * 0.5f, bz), bridge, paint);
         b.Box(new Vector3(0, house.Y + bridge.Y * 0.6f, bz), new Vector3(bridge.X + 0.06f, bridge.Y * 0.4f, bridge.Z + 0.06f), Glass);
         b.Box(new Vector3(0, house.Y + bridge.Y + 0.1f, bz), new Vector3(bridge.X + 0.8f, 0.2f, bridge.Z + 0.6f), paint);
+        // Window posts round the bridge glass, and a sill under it.
+        float gy = house.Y + bridge.Y * 0.6f, gh = bridge.Y * 0.4f;
+        var frame = Color.Rgb(30, 34, 42);
+        b.Box(new Vector3(0, gy - gh * 0.5f, bz), new Vector3(bridge.X + 0.12f, 0.08f, bridge.Z + 0.12f), frame);
+        for (float z = -bridge.Z * 0.5f; z <= bridge.Z * 0.5f + 0.01f; z += bridge.Z / 4f)
+            b.Box(new Vector3(0, gy, bz + z), new Vector3(bridge.X + 0.1f, gh, 0.1f), frame);
+        for (float x = -bridge.X * 0.5f; x <= bridge.X * 0.5f + 0.01f; x += bridge.X / 5f)
+            b.Box(new Vector3(x, gy, bz), new Vector3(0.1f, gh, bridge.Z + 0.1f), frame);
+        // Framed windows down both sides of the deckhouse.
+        int panes = Math.Max(2, (int)(house.Z / 2.2f));
+        for (int i = 0; i < panes; i++)
+        {
+            float z = -house.Z * 0.5f + house.Z * (i + 0.5f) / panes;
+            b.Box(new Vector3(0, house.Y * 0.3f, z), new Vector3(house.X + 0.06f, 0.8f, 1.1f), frame);
+            b.Box(new Vector3(0, house.Y * 0.3f, z), new Vector3(house.X + 0.1f, 0.62f, 0.92f), Glass);
+        }
         Painted(root, "Superstructure", b.Build(), new Vector3(at.X, deck, at.Z));
+    }
+
+    /// <summary>Guard rails down both sides of the main deck, from near the stern to where the bow narrows.</summary>
+    private static void DeckRails(Transform root, HullShape shape, float draft)
+    {
+        float x = shape.Beam * 0.5f - 0.2f;
+        float t0 = 0.06f, t1 = shape.BowStart;
+        float y0 = HullMesh.DeckHeight(shape, t0) - draft, y1 = HullMesh.DeckHeight(shape, t1) - draft;
+        float z0 = (t0 - 0.5f) * shape.Length, z1 = (t1 - 0.5f) * shape.Length;
+        int posts = Math.Max(4, (int)((z1 - z0) / 2.5f));
+        CraftModels.Rail(root, "RailL", new Vector3(-x, y0, z0), new Vector3(-x, y1, z1), 1.0f, posts, Steel);
+        CraftModels.Rail(root, "RailR", new Vector3(x, y0, z0), new Vector3(x, y1, z1), 1.0f, posts, Steel);
     }
 
     private static void Mast(Transform root, Vector3 foot, float height)
