@@ -59,6 +59,13 @@ public static class Foes
         return best;
     }
 
+    /// <summary>Every enemy still standing under <paramref name="root"/>.</summary>
+    public static IEnumerable<SceneObject> Standing(SceneObject root)
+    {
+        foreach (var g in root.GetComponentsInChildren<EnemyAi>()) if (!Down(g.Owner)) yield return g.Owner;
+        foreach (var h in root.GetComponentsInChildren<AgentHealth>()) if (!Down(h.Owner)) yield return h.Owner;
+    }
+
     /// <summary>Where to aim: a gunman's chest, or a soldier's (lower while he crouches in cover).</summary>
     public static Vector3 Chest(SceneObject o)
     {
@@ -85,7 +92,7 @@ public static class Foes
 public sealed class PlayerBot
 {
     private static readonly string[] Axes = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
-    private static readonly string[] Buttons = { "Fire1", "Reload", "Jump", "Aim", "Melee" };
+    private static readonly string[] Buttons = { "Fire1", "Reload", "Jump", "Aim", "Melee", "Crouch" };
 
     private readonly LevelManager _lm;
     private readonly BotMap _map;
@@ -198,8 +205,10 @@ public sealed class PlayerBot
         var mission = seq.missionsDetail[m].mission;
         if (mission == null || !mission.ActiveInHierarchy) return default;
         var at = lm.IsEqipedMode && lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.Transform.Position : lm.CurrentBike!.Transform.Position;
+        // The mission's own gunmen and those that came with it (a squad among its companions), nearest first.
         var foe = Foes.Nearest(mission, at);
-        if (foe == null) foe = Foes.Nearest(mission.GetComponent<MissionStage>()?.Companions, at);
+        var other = Foes.Nearest(mission.GetComponent<MissionStage>()?.Companions, at);
+        if (foe == null || (other != null && Vector3.DistanceSquared(other.Transform.Position, at) < Vector3.DistanceSquared(foe.Transform.Position, at))) foe = other;
         var chase = mission.GetComponent<MissionStage>()?.ChaseEnd;
         if (chase != null && !chase.isout && chase.Owner.ActiveInHierarchy)
             return new Goal(GoalKind.Chase, chase.Transform.Position, $"mission {m + 1}: chase {chase.Owner.Name}");
@@ -221,6 +230,7 @@ public sealed class PlayerBot
         TouchInput.ReleaseButton("Fire1");
         TouchInput.ReleaseButton("Reload");
         TouchInput.ReleaseButton("Jump");
+        TouchInput.ReleaseButton("Crouch");
         CountHits();
         var officer = Player != null && !Player.IsDestroyed ? Player.GetComponent<playercontroller>() : null;
         if (officer != null) LowestHealth = MathF.Min(LowestHealth, 100f * officer.hitpoints / officer.maxhitpoints);
@@ -473,8 +483,91 @@ public sealed class PlayerBot
         return best;
     }
 
+    /// <summary>Times the bot ran for cover under fire, and found none to run to.</summary>
+    public int Covers { get; private set; }
+
+    public int NoCover { get; private set; }
+
+    /// <summary>The most health lost in two seconds of a fight, as a share of the most.</summary>
+    public float MostLost { get; private set; }
+
+    private double _coverUntil = double.MinValue;
+    private bool _crouchAsked;
+    private Vector3 _coverSpot;
+    private readonly Queue<(double at, float hp)> _health = new();
+
+    /// <summary>Health lost over the last two seconds, as a share of the most.</summary>
+    private float RecentLoss(playercontroller officer)
+    {
+        _health.Enqueue((Time.Now, officer.hitpoints));
+        while (_health.Count > 0 && Time.Now - _health.Peek().at > 2.0) _health.Dequeue();
+        return (_health.Max(h => h.hp) - officer.hitpoints) / officer.maxhitpoints;
+    }
+
+    /// <summary>
+    /// A place near <paramref name="me"/> on the same ground where none of <paramref name="foes"/> can see the officer's
+    /// head: points on rings round him, the nearest whose line to every foe's chest is broken by something solid.
+    /// </summary>
+    private Vector3? FindCover(Vector3 me, List<SceneObject> foes)
+    {
+        // Crouched behind it: the head is a little under a metre up.
+        float eye = 0.85f * Player!.Transform.LossyScale.Y;
+        float? floor = _map.Ground(me);
+        foreach (float r in new[] { 2.5f, 4.5f, 7f, 10f })
+        for (int k = 0; k < 16; k++)
+        {
+            float a = k * MathF.PI / 8f;
+            var p = me + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * r * _size;
+            if (_map.Ground(p) is not float g || floor is not float f || MathF.Abs(g - f) > _map.Step || g > 4f * _size) continue;
+            p.Y = g;
+            if (!_map.Line(me, p, water: false)) continue;
+            bool hidden = true;
+            foreach (var foe in foes)
+            {
+                if (!Blocked(p + Vector3.UnitY * eye, Foes.Chest(foe), foe, out _)) { hidden = false; break; }
+            }
+            if (hidden) return p;
+        }
+        return null;
+    }
+
     private void Fight(SceneObject foe, Vector3 me, RayFire gun, genericShooter? shooter)
     {
+        var officer = Player!.GetComponent<playercontroller>()!;
+        float loss = RecentLoss(officer);
+        MostLost = MathF.Max(MostLost, loss);
+        if (Time.Now < _coverUntil)
+        {
+            // In cover: stay down behind it, reload, then come out again.
+            Doing = $"in cover at {Fmt(_coverSpot)} until {_coverUntil - StartedAt:0.0}s";
+            TouchInput.ReleaseButton("Aim");
+            TouchInput.SetAxis("Mouse Y", 0f);
+            if (WorksTheGun && shooter != null && shooter.currentammo < shooter.clipSize && shooter.ammo > 0) TouchInput.PressButton("Reload");
+            Move(_coverSpot, foe.Transform.Position, 0f, lookAtWay: false);
+            if (Flat(_coverSpot - me) < 0.8f * _size && !officer.crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
+            else _crouchAsked = false;
+            return;
+        }
+        // Out of cover: up again.
+        if (officer.crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
+        else _crouchAsked = false;
+        // Fired on hard, or low and more than one shooting: break the line of fire for a few seconds.
+        if (loss > 0.035f || (officer.hitpoints < 0.35f * officer.maxhitpoints && loss > 0.015f))
+        {
+            var root = foe.Transform.Parent?.Owner;
+            var threats = root == null ? [foe] : Foes.Standing(root).Where(f => Flat(f.Transform.Position - me) < 60f * _size).ToList();
+            if (FindCover(me, threats) is Vector3 spot)
+            {
+                _coverSpot = spot;
+                _coverUntil = Time.Now + 3.0;
+                _health.Clear();
+                Covers++;
+                _trace.Add($"{Time.Now - StartedAt:0.0}s takes cover at {Fmt(spot)} from {threats.Count}");
+                Move(spot, foe.Transform.Position, 0f, lookAtWay: false);
+                return;
+            }
+            NoCover++;
+        }
         var chest = Foes.Chest(foe);
         var line = chest - gun.Transform.Position;
         float range = Flat(foe.Transform.Position - me);
