@@ -597,6 +597,10 @@ public sealed class PlayerBot
         {
             // In the open in front of him: face him and step side to side, so his aimed shot goes wide.
             if (Time.Now > _dodgeFlip) { _dodge = -_dodge; _dodgeFlip = Time.Now + 1.2; }
+            // Never sidestep off the edge into the water.
+            var ahead = Player!.Transform.Forward;
+            var side = Vector3.Normalize(new Vector3(ahead.Z, 0, -ahead.X) + new Vector3(1e-5f, 0, 0)) * _dodge * 2f * _size;
+            if (_map.Ground(me + side) is not float g || MathF.Abs(g - me.Y) > _map.Step) { _dodge = -_dodge; _dodgeFlip = Time.Now + 1.2; }
             Move(me, foe.Transform.Position, onHim ? 0f : _dodge * 0.5f, lookAtWay: false);
         }
         else
@@ -612,7 +616,9 @@ public sealed class PlayerBot
             if (shooter.ammo > 0 && WorksTheGun) TouchInput.PressButton("Reload");
             return;
         }
-        if (sees && onHim && WorksTheGun)
+        // A soldier still shimmering from his spawn takes no harm: hold fire until it fades.
+        bool harmless = foe.GetComponent<AgentHealth>()?.invincible == true;
+        if (sees && onHim && WorksTheGun && !harmless)
         {
             // Pull and let go, so single-shot guns fire again.
             if (!_pulled) TouchInput.PressButton("Fire1");

@@ -9,11 +9,11 @@ using TidePatrol.Game.Tests.Bot;
 namespace TidePatrol.Game.Tests;
 
 /// <summary>
-/// The player bot against the tactical kit's soldiers: a squad behind crates on the warehouse quay, between the
+/// The player bot in a fight going badly: wounded, it fetches the fight's first-aid pack; and against the tactical kit's soldiers: a squad behind crates on the warehouse quay, between the
 /// dock and the gunmen of the warehouse level, fires back in bursts; the bot breaks their line of fire, comes out
 /// again and brings every one of them down before the level is won.
 /// </summary>
-public sealed class BotSquadTests : LevelFixture
+public sealed class BotUnderFireTests : LevelFixture
 {
     public override void Dispose()
     {
@@ -48,5 +48,34 @@ public sealed class BotSquadTests : LevelFixture
         Assert.All(squad, s => Assert.True(Foes.Down(s), $"{s.Name} standing; {result}"));
         Assert.True(result.Hits >= squad.Count, result.ToString());
         Assert.True(player!.Covers >= 1, $"never took cover ({player.NoCover} times none found, most lost {100 * player.MostLost:0}% in 2 s); lowest health {result.LowestHealth:0}%; {string.Join(" | ", player.Trace)}");
+    }
+
+    [Fact]
+    public void AWoundedBotFetchesTheFightsFirstAidPackAndWins()
+    {
+        const int mode = GameModes.Boats, number = 5;
+        var seed = DefaultProgress.CreateData();
+        seed.chapters[mode - 1].unlockLevels = number;
+        SeedSave(seed);
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        Player.HealthPickup? pack = null;
+        float before = 0f;
+        var result = BotRun.Level(Host, mode, number, 900f, (lm, bot) =>
+        {
+            bool set = false;
+            bot.BeforeTick = () =>
+            {
+                var officer = lm.PlayerMain!.GetComponent<Player.playercontroller>()!;
+                if (set || !lm.IsEqipedMode || !officer.IsActiveAndEnabled) return;
+                // Ashore for the fight, badly hurt: the fight's pack is in play now.
+                set = true;
+                pack = lm.Levels[lm.Current - 1].LevelObject!.GetComponentInChildren<Player.HealthPickup>();
+                officer.hitpoints = before = 0.3f * officer.maxhitpoints;
+            };
+        });
+        Assert.True(result.Won, result.ToString());
+        Assert.NotNull(pack);
+        Assert.True(pack.IsDestroyed, $"the first-aid pack was left; {result}");
+        Assert.True(LevelManager.Instance!.PlayerMain!.GetComponent<Player.playercontroller>()!.hitpoints > before);
     }
 }
