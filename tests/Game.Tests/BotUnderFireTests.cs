@@ -9,7 +9,7 @@ using TidePatrol.Game.Tests.Bot;
 namespace TidePatrol.Game.Tests;
 
 /// <summary>
-/// The player bot in a fight going badly: wounded, it fetches the fight's first-aid pack; and against the tactical kit's soldiers: a squad behind crates on the warehouse quay, between the
+/// The player bot in a fight going badly: wounded, it fetches the fight's first-aid pack; and against the tactical kit's soldiers: an armoured squad of four behind crates on the warehouse quay, between the
 /// dock and the gunmen of the warehouse level, fires back in bursts; the bot breaks their line of fire, comes out
 /// again and brings every one of them down before the level is won.
 /// </summary>
@@ -40,7 +40,7 @@ public sealed class BotUnderFireTests : LevelFixture
             var props = fight.GetComponent<MissionStage>()!.Companions!;
             var dock = LevelPlaces.Harbour.Docks[2];
             var at = LevelPlaces.Harbour.Quays[2] + new Vector3(0, 0, -4f);
-            squad = Soldiers.Squad(fight.Transform, at, LevelTable.Yaw(dock - at), 3, 1, health: 150f, invincibleFor: 1f);
+            squad = Soldiers.Squad(fight.Transform, at, LevelTable.Yaw(dock - at), 4, 1, health: 150f, shields: 100f, invincibleFor: 1f);
             Soldiers.CoverCrate(props.Transform, at + new Vector3(-3f, 0, -2.5f), dock);
             Soldiers.CoverCrate(props.Transform, at + new Vector3(3f, 0, -2.5f), dock);
         });

@@ -131,7 +131,7 @@ public static class BotRun
                     if (em.MissionInPlay) took = true;
                     bot.Goals = () => FreeGoal(lm, em, bot, host);
                     bot.Tick();
-                    lowest = MathF.Min(lowest, bot.LowestHealth);
+                    lowest = MathF.Min(lowest, bot.Health);
                     return false;
                 }, maxSecondsEach);
                 bool won = done && em.MissionCompleted!.ActiveSelf;

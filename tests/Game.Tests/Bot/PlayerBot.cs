@@ -132,6 +132,9 @@ public sealed class PlayerBot
 
     public double StartedAt { get; }
     public float LowestHealth { get; private set; }
+
+    /// <summary>The officer's health as a percentage of the most, as last seen.</summary>
+    public float Health { get; private set; } = 100f;
     public int Hits { get; private set; }
 
     /// <summary>False to leave the trigger and the reload button alone (auto-fire on: the gun fires by itself at a gunman on the crosshair and reloads when empty).</summary>
@@ -233,7 +236,8 @@ public sealed class PlayerBot
         TouchInput.ReleaseButton("Crouch");
         CountHits();
         var officer = Player != null && !Player.IsDestroyed ? Player.GetComponent<playercontroller>() : null;
-        if (officer != null) LowestHealth = MathF.Min(LowestHealth, 100f * officer.hitpoints / officer.maxhitpoints);
+        if (officer != null) Health = 100f * officer.hitpoints / officer.maxhitpoints;
+        LowestHealth = MathF.Min(LowestHealth, Health);
         var panel = _lm.Game_Elements.Instruction_Canves;
         if (panel != null && panel.ActiveSelf)
         {
