@@ -92,7 +92,7 @@ public static class Foes
 public sealed class PlayerBot
 {
     private static readonly string[] Axes = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
-    private static readonly string[] Buttons = { "Fire1", "Reload", "Jump", "Aim", "Melee", "Crouch" };
+    private static readonly string[] Buttons = { "Fire1", "Fire2", "Reload", "Jump", "Aim", "Melee", "Crouch" };
 
     private readonly LevelManager _lm;
     private readonly BotMap _map;
@@ -234,6 +234,7 @@ public sealed class PlayerBot
         TouchInput.ReleaseButton("Reload");
         TouchInput.ReleaseButton("Jump");
         TouchInput.ReleaseButton("Crouch");
+        TouchInput.ReleaseButton("Fire2");
         CountHits();
         var officer = Player != null && !Player.IsDestroyed ? Player.GetComponent<playercontroller>() : null;
         if (officer != null) Health = 100f * officer.hitpoints / officer.maxhitpoints;
@@ -555,8 +556,10 @@ public sealed class PlayerBot
         // Out of cover: up again.
         if (officer.crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
         else _crouchAsked = false;
-        // Fired on hard, or low and more than one shooting: break the line of fire for a few seconds.
-        if (loss > 0.035f || (officer.hitpoints < 0.35f * officer.maxhitpoints && loss > 0.015f))
+        // Fired on hard, hurt and still being hit, or the clip nearly out while being hit: break the line of fire
+        // for a few seconds (and reload there).
+        bool lowClip = shooter != null && shooter.currentammo <= shooter.clipSize / 4 && shooter.ammo > 0;
+        if (loss > 0.035f || (officer.hitpoints < 0.35f * officer.maxhitpoints && loss > 0.015f) || (lowClip && loss > 0.005f))
         {
             var root = foe.Transform.Parent?.Owner;
             var threats = root == null ? [foe] : Foes.Standing(root).Where(f => Flat(f.Transform.Position - me) < 60f * _size).ToList();
@@ -678,6 +681,9 @@ public sealed class PlayerBot
             right += Time.Now - _stillSince > 3.0 ? 0.7f : 0f;
             if (Time.Now - _stillSince > 4.5) { _stillSince = Time.Now; _route.Clear(); }
         }
+        // On the way somewhere with nobody to aim at: run (the run key works going forward only). At sea the officer
+        // is so big that a run carries him off the narrow piers, so there he walks.
+        if (_size < 2f && lookAtWay && side == 0f && fwd > 0.9f && d.Length() > 10f * _size) TouchInput.PressButton("Fire2");
         TouchInput.SetAxis("Vertical", Math.Clamp(fwd, -1f, 1f));
         TouchInput.SetAxis("Horizontal", Math.Clamp(right, -1f, 1f));
     }
