@@ -9,7 +9,7 @@ using TidePatrol.Game.Tests.Bot;
 namespace TidePatrol.Game.Tests;
 
 /// <summary>
-/// The player bot in a fight going badly: wounded, it fetches the fight's first-aid pack; and against the tactical kit's soldiers: an armoured squad of four behind crates on the warehouse quay, between the
+/// The player bot in a fight going badly: wounded, it fetches the fight's first-aid pack; and, already hurt, against the tactical kit's soldiers: an armoured squad of four behind crates on the warehouse quay, between the
 /// dock and the gunmen of the warehouse level, fires back in bursts; the bot breaks their line of fire, comes out
 /// again and brings every one of them down before the level is won.
 /// </summary>
@@ -34,6 +34,15 @@ public sealed class BotUnderFireTests : LevelFixture
         var result = BotRun.Level(Host, mode, number, 900f, (lm, bot) =>
         {
             player = bot;
+            // Already hurt when the squad opens up, so every burst that hits tells.
+            bool hurt = false;
+            bot.BeforeTick = () =>
+            {
+                var officer = lm.PlayerMain!.GetComponent<Player.playercontroller>()!;
+                if (hurt || !lm.IsEqipedMode || !officer.IsActiveAndEnabled) return;
+                hurt = true;
+                officer.hitpoints = 0.56f * officer.maxhitpoints;
+            };
             // The fight's mission gets a squad on the quay road in front of its gunmen, each soldier a counted objective like them, and crates to hide behind.
             var seq = lm.Levels[lm.Current - 1].LevelObject!.GetComponent<LevelsScript>()!;
             var fight = seq.missionsDetail.First(m => m.mission!.GetComponentInChildren<Enemies.EnemyAi>(includeInactive: true) != null).mission!;

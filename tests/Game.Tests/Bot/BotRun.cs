@@ -136,7 +136,7 @@ public static class BotRun
                 }, maxSecondsEach);
                 bool won = done && em.MissionCompleted!.ActiveSelf;
                 string failure = won ? "" : $"{(done ? "ended without payout" : $"not done after {maxSecondsEach:0}s")}; step {StepsOf(em)?.Current}"
-                    + $" ({StepsOf(em)?.TargetLabel}); objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
+                    + $" ({StepsOf(em)?.TargetLabel}); objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}; {bot.Doing}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
                 results.Add(new BotResult(name, won, (float)(Time.Now - start), 0, lowest, bot.Shots - shots, bot.Hits - hits, failure));
                 if (!won) break;
                 paid?.Invoke(m, em);

@@ -556,10 +556,8 @@ public sealed class PlayerBot
         // Out of cover: up again.
         if (officer.crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
         else _crouchAsked = false;
-        // Fired on hard, hurt and still being hit, or the clip nearly out while being hit: break the line of fire
-        // for a few seconds (and reload there).
-        bool lowClip = shooter != null && shooter.currentammo <= shooter.clipSize / 4 && shooter.ammo > 0;
-        if (loss > 0.035f || (officer.hitpoints < 0.35f * officer.maxhitpoints && loss > 0.015f) || (lowClip && loss > 0.005f))
+        // Hurt and still being hit: break the line of fire for a few seconds (and reload there).
+        if (officer.hitpoints < 0.6f * officer.maxhitpoints && loss > 0.015f)
         {
             var root = foe.Transform.Parent?.Owner;
             var threats = root == null ? [foe] : Foes.Standing(root).Where(f => Flat(f.Transform.Position - me) < 60f * _size).ToList();
@@ -623,9 +621,7 @@ public sealed class PlayerBot
             if (shooter.ammo > 0 && WorksTheGun) TouchInput.PressButton("Reload");
             return;
         }
-        // A soldier still shimmering from his spawn takes no harm: hold fire until it fades.
-        bool harmless = foe.GetComponent<AgentHealth>()?.invincible == true;
-        if (sees && onHim && WorksTheGun && !harmless)
+        if (sees && onHim && WorksTheGun)
         {
             // Pull and let go, so single-shot guns fire again.
             if (!_pulled) TouchInput.PressButton("Fire1");
