@@ -132,3 +132,41 @@ public sealed class TemplateTests : EngineFixture
         Assert.Equal(new[] { "part.create", "part.enable" }, Trace.Of("part"));
     }
 }
+
+public sealed class TemplateTrackingTests : EngineFixture
+{
+    private sealed class Marker : SceneScript { }
+
+    private static WeakReference MakeTemplateInALevel()
+    {
+        var template = SceneObject.CreateTemplate("Blast");
+        template.AddComponent(new Marker());
+        var holder = new SceneObject("Holder");
+        holder.AddComponent(new Marker());
+        return new WeakReference(template);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void CopyOnce(WeakReference template) =>
+        Assert.NotNull(SceneObject.Instantiate((SceneObject)template.Target!, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<Marker>());
+
+    [Fact]
+    public void TemplatesAreNotFoundByLookupsAndDoNotOutliveTheLevelThatMadeThem()
+    {
+        WeakReference? template = null;
+        Scenes.Register(0, "level", _ => template = MakeTemplateInALevel());
+        Scenes.Register(1, "menu", _ => new SceneObject("Menu"));
+        Host.Start(0);
+        Host.RunFrames(1);
+        Assert.Single(SceneObject.FindAll<Marker>(includeInactive: true)); // the holder, not the template
+        CopyOnce(template!);
+        Assert.Equal(2, SceneObject.FindAll<Marker>(includeInactive: true).Count);
+
+        Scenes.Load(1);
+        Host.RunFrames(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(template!.IsAlive, "the level's template is still held after the level went");
+    }
+}

@@ -24,7 +24,9 @@ internal sealed class ComponentTracker
 
     internal void Track(Component c)
     {
-        if (c.TrackBucket != null) return;
+        // Templates (objects in no scene) are never found by a lookup; tracking them would keep every
+        // template a level ever made alive after the level is gone.
+        if (c.TrackBucket != null || c.Owner?.Scene == null) return;
         var type = c.GetType();
         if (!_byConcrete.TryGetValue(type, out var bucket))
         {

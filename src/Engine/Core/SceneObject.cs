@@ -229,6 +229,12 @@ public sealed class SceneObject
     {
         if (Scene == scene) return;
         Scene = scene;
+        // Joining a scene makes the components findable; leaving every scene (a template) forgets them.
+        foreach (var c in _components)
+        {
+            if (scene != null && !c.IsDestroyed) Runtime.Tracker.Track(c);
+            else Runtime.Tracker.Untrack(c);
+        }
         foreach (var c in Transform.Children) c.Owner.MoveToScene(scene);
     }
 
