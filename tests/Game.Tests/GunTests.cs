@@ -337,6 +337,21 @@ public sealed class GunTests : GunFixture
         Host.RunScaledSeconds(1f);
         Assert.Single(target.Hits);
     }
+
+    [Fact]
+    public void TheBatonStillStrikesWhenTheGunHasNothingLeft()
+    {
+        ShootingTarget target = null!;
+        StartRange(1, world: () => target = Target(1.2f));
+        var gun = Drawn();
+        gun.currentammo = 0;
+        gun.ammo = 0;
+        Host.RunScaledSeconds(0.2f);
+        Hold("Melee", 0.04f);
+        Host.RunScaledSeconds(1f);
+        Assert.Single(target.Hits);
+        Assert.Equal(0, gun.ShotsFired);
+    }
 }
 
 public sealed class AutoAimTests : GunFixture

@@ -187,7 +187,8 @@ public sealed class genericShooter : SceneScript, IAmmoReceiver
             inventory.lastGrenade = Time.SinceSceneLoad;
             StartSequence(setThrowGrenade());
         }
-        if (TouchInput.GetButton("Melee") && !AnyClipPlaying && canfire) StartSequence(setMelee());
+        // The baton needs a free hand, not a loaded gun: a gun with nothing left still strikes.
+        if (TouchInput.GetButton("Melee") && !AnyClipPlaying && (canfire || IsDry)) StartSequence(setMelee());
 
         var t = Transform;
         bool running = playercontrol != null && playercontrol.running;
@@ -273,6 +274,9 @@ public sealed class genericShooter : SceneScript, IAmmoReceiver
         StartSequence(ejectshell(shellejectdelay));
         if (currentammo <= 0) reload();
     }
+
+    /// <summary>Nothing in the magazine and nothing in reserve, and not half-way through a reload.</summary>
+    private bool IsDry => currentammo <= 0 && ammo <= 0 && !isreloading && !retract;
 
     public void reload()
     {
