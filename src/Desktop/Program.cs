@@ -35,10 +35,6 @@ internal static class Program
         }
     }
 
-    /// <summary>Registers every scene; the demo fills build index 0 until the start-up scene exists.</summary>
-    internal static void RegisterScenes()
-    {
-        GameScenes.RegisterAll();
-        DemoScene.RegisterIfFree();
-    }
+    /// <summary>Registers every scene of the game.</summary>
+    internal static void RegisterScenes() => GameScenes.RegisterAll();
 }

@@ -9,19 +9,16 @@ namespace TidePatrol.Game.Content.Levels;
 /// Builds the content of every level from <see cref="LevelTable"/>: an inactive root per level with
 /// its mission sequencer, spawn point, missions and objectives, and the level lists of the controller.
 /// </summary>
+/// <remarks>
+/// Checkpoints are named
+/// "CheckPoint" (reached riding), "FootCheckPoint" (on foot) or "PoliceStationPoint" (on foot,
+/// stays in place) and carry a trigger box and a "Partical" child; the last water checkpoint of
+/// a level is tagged "LastCheckPoint" (the race's finish where there is a race). Gunmen ("Gunman") are counted
+/// objectives, killed rather than reached; a moored enemy craft's place ("EnemyCraftPlace") is kept under the
+/// mission's "MissionNExtras" companion with the fight's barrels and health packs.
+/// </remarks>
 public static class LevelBuilder
 {
-    /// <summary>
-    /// Called for every objective object made, with its table entry, so that the scripts that make
-    /// it reachable (checkpoint triggers, enemies) can be fitted to it. Checkpoints are named
-    /// "CheckPoint" (reached riding), "FootCheckPoint" (on foot) or "PoliceStationPoint" (on foot,
-    /// stays in place) and carry a trigger box and a "Partical" child; the last water checkpoint of
-    /// a level is tagged "LastCheckPoint" (the race's finish where there is a race). Gunmen ("Gunman") are counted
-    /// objectives, killed rather than reached; a moored enemy craft's place ("EnemyCraftPlace") is kept under the
-    /// mission's "MissionNExtras" companion with the fight's barrels and health packs.
-    /// </summary>
-    public static Action<SceneObject, Objective>? ObjectiveMade { get; set; }
-
     /// <summary>Builds all four modes' levels under <paramref name="parent"/> and returns the controller's mode list.</summary>
     public static Mode[] BuildAll(Transform parent)
     {
@@ -81,15 +78,13 @@ public static class LevelBuilder
                 {
                     // The squad is made whole at once, its soldiers the mission's last objectives.
                     if (k == 0 || ms.Objectives[k - 1].Kind != ObjectiveKind.Soldier)
-                        foreach (var man in MakeSquad(spec, ms.Objectives[k], ms.Objectives.Count(x => x.Kind == ObjectiveKind.Soldier), missionObject.Transform))
-                            ObjectiveMade?.Invoke(man, ms.Objectives[k]);
+                        MakeSquad(spec, ms.Objectives[k], ms.Objectives.Count(x => x.Kind == ObjectiveKind.Soldier), missionObject.Transform);
                     continue;
                 }
                 var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size, spec, k);
                 // After a chase both the marker and the gang wait for the chased craft to be stopped.
                 if ((ms.Objectives[k].IsCheckpoint && k > 0 && !ms.AfterChase) || ms.AfterChase) o.SetActive(false);
                 if (ReferenceEquals(ms.Objectives[k], lastCheck)) o.Tag = "LastCheckPoint";
-                ObjectiveMade?.Invoke(o, ms.Objectives[k]);
             }
             Stage(spec, m, ms, root.Transform, missionObject, size);
             missions[m] = new MissionDetail
@@ -163,7 +158,6 @@ public static class LevelBuilder
                 // Her cabin gives cover at either end of the deck where her crew stands.
                 if (n > 0) Soldiers.DeckCover(moored.Transform, Vehicles.EnemyCrafts.DeckHeight, size);
             }
-            ObjectiveMade?.Invoke(o, marker);
         }
         var squadAt = ms.Objectives.FirstOrDefault(o => o.Kind == ObjectiveKind.Soldier);
         if (squadAt != null)
