@@ -30,3 +30,30 @@ internal static class Pickups
         SceneObject.Destroy(pickup);
     }
 }
+
+/// <summary>
+/// A pickup on a trigger collider that spins to catch the eye and goes, with its sound, once the player
+/// (an object tagged <see cref="PlayerTag"/>) walks in and <see cref="Give"/> finds something to give to.
+/// </summary>
+public abstract class TouchPickup : SceneScript
+{
+    public string PlayerTag = "Player";
+    public float SpinSpeed = 90f;
+    public AudioClip? PickSound;
+
+    public bool Taken { get; private set; }
+
+    /// <summary>Hands the pickup to the player; false leaves it lying.</summary>
+    protected abstract bool Give(SceneObject player);
+
+    protected override void OnFrame() => Pickups.Spin(Transform, SpinSpeed);
+
+    protected override void OnTriggerEnter(ICollider other)
+    {
+        if (Taken) return;
+        var player = Pickups.PlayerOf(other, PlayerTag);
+        if (player == null || !Give(player)) return;
+        Taken = true;
+        Pickups.Take(Owner, PickSound);
+    }
+}
