@@ -38,34 +38,3 @@ internal static class MenuStage
         craft.Add<MenuStageBob>(_ => { });
     }
 }
-
-/// <summary>Swings the menu camera slowly round the harbour, low over the water.</summary>
-internal sealed class MenuStageCamera : SceneScript
-{
-    public Transform? focus;
-    public float radius = 24f;
-    public float height = 4.5f;
-    public float degreesPerSecond = 3f;
-
-    protected override void OnFrame()
-    {
-        if (focus == null) return;
-        float a = (Time.RealNow * degreesPerSecond + 200f) * MathUtil.Deg2Rad;
-        Transform.Position = focus.Position + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-        Transform.LookAt(focus.Position, Vector3.UnitY);
-    }
-}
-
-/// <summary>Lets a craft at anchor ride the swell.</summary>
-internal sealed class MenuStageBob : SceneScript
-{
-    private float _baseY;
-
-    protected override void OnStart() => _baseY = Transform.Position.Y;
-
-    protected override void OnFrame()
-    {
-        var p = Transform.Position;
-        Transform.Position = p with { Y = _baseY + Waves.Height(p.X, p.Z) };
-    }
-}
