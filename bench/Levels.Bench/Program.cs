@@ -85,20 +85,10 @@ public static class Program
         return $"{"",-9} {name,-24} {r.Seconds,6:0}s {clock,6} {spare,6} {r.LowestHealth,6:0}% {r.Shots,6} {r.Hits,5} {pct,6} {w,6}";
     }
 
-    /// <summary>A new headless host with the process-wide play state forgotten, as a new start of the game.</summary>
+    /// <summary>A new headless host: the game starts clean, as a new start of the game.</summary>
     private static HeadlessHost Fresh()
     {
         var host = new HeadlessHost();
-        GameManager.ResetForTests();
-        DataHandler.ResetForTests();
-        SaveLoadManager.ResetForTests();
-        LevelManager.instance = null;
-        LevelsScript._instance = null;
-        PoliceLights.instance = null;
-        EndlessMode.instance = null;
-        SirenHorn.Instance = null;
-        TutorialCoach.Instance = null;
-        AdmobMediationManager.ResetForTests();
         ConsentScript.consentValue = true;
         return host;
     }

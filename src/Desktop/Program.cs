@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game;
 using TidePatrol.Game.Content;
 
 namespace TidePatrol.Desktop;
@@ -7,6 +8,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        GameIdentity.Apply();
         var cmd = CommandLine.Parse(args);
         if (cmd.Error != null)
         {

@@ -84,7 +84,6 @@ public sealed class AppTests : EngineFixture
             Environment.SetEnvironmentVariable("TIDE_PATROL_DATA", savedOverride);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
         }
-        Assert.Equal("Tide Patrol", App.ProductName);
         Assert.Equal(RuntimePlatform.Desktop, App.Platform);
     }
 

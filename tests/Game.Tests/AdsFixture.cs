@@ -2,16 +2,9 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Tests;
 
-/// <summary>The game fixture with the ad, consent and sound singletons forgotten, and helpers to start the ad wrapper.</summary>
+/// <summary>The game fixture with helpers to start the ad wrapper.</summary>
 public abstract class AdsFixture : GameFixture
 {
-    protected AdsFixture()
-    {
-        AdmobMediationManager.ResetForTests();
-        SoundManager.ResetForTests();
-        ConsentScript.ResetForTests();
-        DemoScript.ResetForTests();
-    }
 
     /// <summary>Starts a scene holding only the ad wrapper and returns it (not yet initialised).</summary>
     protected AdmobMediationManager StartWrapperScene()
@@ -34,10 +27,4 @@ public abstract class AdsFixture : GameFixture
     /// <summary>Real seconds that cover any load of the stand-in network.</summary>
     protected void RunPastLoads() => Host.RunSeconds(AdNetwork.LoadDelay + 0.1f);
 
-    public override void Dispose()
-    {
-        ConsentScript.ResetForTests();
-        DemoScript.ResetForTests();
-        base.Dispose();
-    }
 }

@@ -27,11 +27,7 @@ public sealed class ConsentTests : AdsFixture
     {
         if (!firstLaunch)
         {
-            _ = new HeadlessHost();
-            DataHandler.ResetForTests();
-            SaveLoadManager.ResetForTests();
-            AdmobMediationManager.ResetForTests();
-            ConsentScript.ResetForTests();
+            Restart();
         }
         ConsentScript? script = null;
         StartScene(_ =>

@@ -65,7 +65,7 @@ public sealed class DataHandlerTests : GameFixture
         Assert.Null(DataHandler.Instance);
         DataHandler? holder = null;
         StartScene(_ => holder = new SceneObject("Holder").AddComponent<DataHandler>());
-        DataHandler.ResetForTests();
+        DataHandler.ForgetRegistered();
         Assert.Same(holder, DataHandler.Instance);
         Assert.True(holder!.Owner.Scene!.IsPersistent);
     }

@@ -46,9 +46,6 @@ public sealed class EveryLevelTests : LevelFixture
     {
         int coins = SeedSave().coins;
         new SceneObject("DataHandler").AddComponent<DataHandler>();
-        Content.FreeMode.SirenHorn.Instance = null;
-        Content.FreeMode.TutorialCoach.Instance = null;
-        Level.EndlessMode.instance = null;
         var results = BotRun.Free(Host);
         Assert.All(results, r => Assert.True(r.Won, r.ToString()));
         Assert.Equal(Content.FreeMode.FreeMissionTable.Missions.Length, results.Count);

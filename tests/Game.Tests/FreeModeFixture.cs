@@ -12,18 +12,6 @@ public abstract class FreeModeFixture : LevelFixture
     protected LevelManager Lm = null!;
     protected EndlessMode Em = null!;
 
-    protected FreeModeFixture()
-    {
-        EndlessMode.instance = null;
-        GameTutorial_Reset();
-    }
-
-    private static void GameTutorial_Reset()
-    {
-        SirenHorn.Instance = null;
-        TutorialCoach.Instance = null;
-    }
-
     public override void Dispose()
     {
         foreach (var axis in new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y" }) TouchInput.SetAxis(axis, null);

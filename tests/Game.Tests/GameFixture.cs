@@ -3,12 +3,12 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Tests;
 
 /// <summary>
-/// A fresh headless host on a temporary data folder, with the game's process-wide state (play
-/// state, registered data holder, file store) forgotten as in a new process.
+/// A fresh headless host on a temporary data folder. A new host starts the game's state (play state,
+/// registered data holder, file store) as a new process would; <see cref="Restart"/> makes another.
 /// </summary>
 public abstract class GameFixture : IDisposable
 {
-    protected readonly HeadlessHost Host;
+    protected HeadlessHost Host { get; private set; }
     protected readonly string DataDir;
 
     protected GameFixture()
@@ -20,12 +20,10 @@ public abstract class GameFixture : IDisposable
         Log.ToConsole = false;
         Log.Clear();
         Host = new HeadlessHost();
-        GameManager.ResetForTests();
-        DataHandler.ResetForTests();
-        SaveLoadManager.ResetForTests();
-        AtomicFile.OpenTemporary = AtomicFile.DefaultOpenTemporary;
-        AtomicFile.BeforeStep = null;
     }
+
+    /// <summary>The game started again on the same data folder, as by a new process: a new host replaces <see cref="Host"/>.</summary>
+    protected void Restart() => Host = new HeadlessHost();
 
     /// <summary>The save folder on the desktop.</summary>
     protected string SaveDir => Path.Combine(DataDir, "Data");

@@ -3,30 +3,13 @@ using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Tests;
 
-/// <summary>The game fixture with the gameplay scene's per-scene singletons forgotten, as after a scene load.</summary>
+/// <summary>The game fixture for gameplay levels: a fixed level draw, and consent given.</summary>
 public abstract class LevelFixture : GameFixture
 {
     protected LevelFixture()
     {
-        LevelManager.instance = null;
-        LevelsScript._instance = null;
-        PoliceLights.instance = null;
-        AdmobMediationManager.ResetForTests();
         LevelManager.Random = new Random(7);
         ConsentScript.consentValue = true;
-        // Fights draw from the run's seeded source unless a test fixes their draws; one that did must not leak into the next.
-        Enemies.EnemyAi.Random = RunRandom.Source;
-        TacticalAgent.Random = RunRandom.Source;
-        Enemies.PickupSpawner.Random = RunRandom.Source;
-        Player.explosionForce.Random = RunRandom.Source;
-        Player.genericShooter.Random = RunRandom.Source;
-        RayFire.Random = RunRandom.Source;
-    }
-
-    public override void Dispose()
-    {
-        ConsentScript.consentValue = false;
-        base.Dispose();
     }
 
     /// <summary>The analytics events logged so far.</summary>

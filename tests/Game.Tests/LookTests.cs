@@ -6,8 +6,6 @@ namespace TidePatrol.Game.Tests;
 
 public sealed class LookTests : GameFixture
 {
-    public LookTests() => Level.LevelManager.instance = null;
-
     public override void Dispose()
     {
         TouchInput.SetAxis("Mouse X", null);

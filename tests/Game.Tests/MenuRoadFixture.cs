@@ -17,9 +17,6 @@ public abstract class MenuRoadFixture : GameFixture
     protected MenuRoadFixture()
     {
         App.UrlOpener = new RecordingOpener(OpenedLinks);
-        SoundManager.ResetForTests();
-        AdmobMediationManager.ResetForTests();
-        ConsentScript.ResetForTests();
     }
 
     /// <summary>Writes the default record, changed by <paramref name="change"/>, as the save file.</summary>

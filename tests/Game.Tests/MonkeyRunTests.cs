@@ -29,14 +29,6 @@ public sealed class MonkeyRunTests : MenuRoadFixture
     // Buttons that end the process: pressed, the run would stop there.
     private static readonly string[] Forbidden = { "Confirm" };
 
-    public MonkeyRunTests()
-    {
-        // The level's per-scene singletons are found afresh, as in a new process.
-        Level.LevelManager.instance = null;
-        Level.LevelsScript._instance = null;
-        Level.PoliceLights.instance = null;
-    }
-
     private readonly List<string> _actions = new();
     private string? _firstError;
 

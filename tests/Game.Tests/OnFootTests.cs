@@ -8,9 +8,6 @@ public sealed class OnFootTests : GameFixture
 {
     private const float Quay = 1.5f;
 
-    // Another test's level controller would still answer as the one in play.
-    public OnFootTests() => Level.LevelManager.instance = null;
-
     public override void Dispose()
     {
         foreach (var axis in new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y" }) TouchInput.SetAxis(axis, null);

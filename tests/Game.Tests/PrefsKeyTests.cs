@@ -68,7 +68,7 @@ public sealed class PrefsKeyTests : GameFixture
         Prefs.SetInt("lastJetSki", 2); // in range: left alone
         Prefs.SetInt("someoneElsesKey", -7); // not the game's: left alone
         var original = File.ReadAllText(Path.Combine(DataDir, Prefs.FileName));
-        new HeadlessHost();
+        Restart();
 
         StartScene(_ => new SceneObject("DataHandler").AddComponent<DataHandler>());
 

@@ -31,7 +31,7 @@ public sealed class RatingTests : MenuRoadFixture
         }
 
         // A new process counts from 0 again.
-        GameManager.ResetForTests();
+        Restart();
         for (int start = 1; start < every; start++)
         {
             StartMenu();

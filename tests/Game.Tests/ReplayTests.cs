@@ -30,16 +30,9 @@ public sealed class ReplayTests : LevelFixture
         playercontroller.Rng = playerrotate.Rng = RunRandom.Source;
     }
 
-    /// <summary>The game's process-wide state as a new process has it, and the boats level 1 chosen in the menus.</summary>
+    /// <summary>The save file as recorded, and the boats level 1 chosen in the menus (on a fresh host).</summary>
     private void FreshGame(byte[] save)
     {
-        GameManager.ResetForTests();
-        DataHandler.ResetForTests();
-        SaveLoadManager.ResetForTests();
-        LevelManager.instance = null;
-        LevelsScript._instance = null;
-        PoliceLights.instance = null;
-        AdmobMediationManager.ResetForTests();
         File.WriteAllBytes(SaveFile, save);
         SetPlay(GameModes.Boats, 1);
         GameManager.Instance.CurrentChracter = 1;

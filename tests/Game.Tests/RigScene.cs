@@ -146,14 +146,6 @@ public abstract class RigFixture : GameFixture
 {
     internal RigScene S = null!;
 
-    protected RigFixture()
-    {
-        // The per-scene singletons remember the last host's objects, which a new host never destroys.
-        LevelManager.instance = null;
-        LevelsScript._instance = null;
-        PoliceLights.instance = null;
-    }
-
     internal RigScene StartRig(int mode = GameModes.Boats, int level = 1, Action<RigScene>? content = null, Action<RigScene>? beforeFit = null, int character = 2, Action? world = null)
     {
         var gm = GameManager.Instance;

@@ -36,8 +36,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : GameFixture
             if (!IsGood(SaveFile)) damagedAtKill++;
 
             // The next start, as a new process would make it.
-            SaveLoadManager.ResetForTests();
-            DataHandler.ResetForTests();
+            Restart();
             SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
             var loaded = SaveLoadManager.LoadData();
 

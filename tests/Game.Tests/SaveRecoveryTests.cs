@@ -56,8 +56,7 @@ public sealed class SaveRecoveryTests : GameFixture
     {
         AtomicFile.OpenTemporary = AtomicFile.DefaultOpenTemporary;
         AtomicFile.BeforeStep = null;
-        SaveLoadManager.ResetForTests();
-        DataHandler.ResetForTests();
+        base.Restart();
         SaveLoadManager.SaveDefualtData(holderDefault ?? DefaultProgress.CreateData());
     }
 

@@ -21,6 +21,7 @@ public sealed class VersionTests : MenuRoadFixture
     public void MainMenuShowsTheVersionSetInTheBuildProps()
     {
         string version = VersionInProps();
+        GameIdentity.Apply(); // as the program does first
         Assert.Equal(version, BuildInfo.Version);
         Assert.StartsWith($"Tide Patrol {version} (", BuildInfo.StartLine);
 

@@ -14,15 +14,29 @@ public interface IUrlOpener
 /// <summary>Application services: data folder, platform, names, quit and opening links.</summary>
 public static class App
 {
-    private static string? _dataPath;
+    /// <summary>The settings a program (or a test) gives the app; they carry from one host to the next.</summary>
+    internal sealed class Settings
+    {
+        public string? DataPath;
+        public string ProductName = "";
+        public string BundleIdentifier = "";
+        public RuntimePlatform Platform = RuntimePlatform.Desktop;
+        public IUrlOpener UrlOpener = new SystemUrlOpener();
 
-    public const string ProductName = "Tide Patrol";
+        public Settings Copy() => (Settings)MemberwiseClone();
+    }
 
-    /// <summary>Bundle identifier, a setting of the build.</summary>
-    public static string BundleIdentifier { get; set; } = "com.tidepatrol.game";
+    private static Settings S => EngineContext.Current.Settings.App;
+    private static Settings Own => EngineContext.Own().Settings.App;
+
+    /// <summary>The game's name, for the window title and the log's first line; the game sets it at start.</summary>
+    public static string ProductName { get => S.ProductName; set => Own.ProductName = value; }
+
+    /// <summary>Bundle identifier, a setting of the build; the game sets it at start.</summary>
+    public static string BundleIdentifier { get => S.BundleIdentifier; set => Own.BundleIdentifier = value; }
 
     /// <summary>The platform the game believes it runs on; tests switch it to check per-platform rules.</summary>
-    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public static RuntimePlatform Platform { get => S.Platform; set => Own.Platform = value; }
 
     /// <summary>
     /// The application data folder: $TIDE_PATROL_DATA when set, else the XDG data home on Linux
@@ -33,27 +47,28 @@ public static class App
     {
         get
         {
-            if (_dataPath == null)
+            var s = S;
+            if (s.DataPath == null)
             {
-                _dataPath = DefaultDataPath();
+                s.DataPath = DefaultDataPath();
                 Log.ReopenFile();
             }
-            return _dataPath;
+            return s.DataPath;
         }
         set
         {
-            _dataPath = value;
+            Own.DataPath = value;
             Log.ReopenFile();
         }
     }
 
     /// <summary>The data folder once someone has set or asked for it; the log waits for this before opening its file.</summary>
-    internal static string? KnownDataPath => _dataPath;
+    internal static string? KnownDataPath => S.DataPath;
 
     /// <summary>Back to "not known yet", as at process start (tests of the log's start-up).</summary>
     internal static void ForgetDataPath()
     {
-        _dataPath = null;
+        Own.DataPath = null;
         Log.ReopenFile();
     }
 
@@ -61,7 +76,7 @@ public static class App
     public static string PersistentDataPath => DataPath;
 
     /// <summary>The link opener; the desktop default starts the system's opener without a shell.</summary>
-    public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+    public static IUrlOpener UrlOpener { get => S.UrlOpener; set => Own.UrlOpener = value; }
 
     public static string DefaultDataPath()
     {

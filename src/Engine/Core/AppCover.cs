@@ -10,31 +10,38 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static class AppCover
 {
-    private static int _covers;
+    /// <summary>One host's covers.</summary>
+    internal sealed class State
+    {
+        public int Covers;
+        public bool FrameSuspended;
+    }
+
+    private static State S => Runtime.Current.Cover;
 
     /// <summary>Covered now.</summary>
-    public static bool IsCovered => _covers > 0;
+    public static bool IsCovered => S.Covers > 0;
 
     /// <summary>The current frame is suspended (covered at its start or at any point so far).</summary>
-    public static bool FrameSuspended { get; private set; }
+    public static bool FrameSuspended => S.FrameSuspended;
 
     /// <summary>Puts one cover up; each call needs its <see cref="Uncover"/>.</summary>
     public static void Cover()
     {
-        _covers++;
-        FrameSuspended = true;
+        var s = S;
+        s.Covers++;
+        s.FrameSuspended = true;
     }
 
     public static void Uncover()
     {
-        if (_covers > 0) _covers--;
+        var s = S;
+        if (s.Covers > 0) s.Covers--;
     }
 
-    internal static void BeginFrame() => FrameSuspended = _covers > 0;
-
-    internal static void Reset()
+    internal static void BeginFrame()
     {
-        _covers = 0;
-        FrameSuspended = false;
+        var s = S;
+        s.FrameSuspended = s.Covers > 0;
     }
 }

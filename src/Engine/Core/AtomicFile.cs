@@ -8,11 +8,22 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>The places tests hook into, kept with the settings of the program or test that set them.</summary>
+    internal sealed class Hooks
+    {
+        public Func<string, Stream> OpenTemporary = DefaultOpenTemporary;
+        public Action<string, string>? BeforeStep;
+
+        public Hooks Copy() => (Hooks)MemberwiseClone();
+    }
+
+    private static Hooks H => EngineContext.Current.Settings.Files;
+
     /// <summary>Opens a new temporary file for writing; tests wrap it in a stream that fails part way.</summary>
-    internal static Func<string, Stream> OpenTemporary = DefaultOpenTemporary;
+    internal static Func<string, Stream> OpenTemporary { get => H.OpenTemporary; set => EngineContext.Own().Settings.Files.OpenTemporary = value; }
 
     /// <summary>Called before each step that changes the disk ("write", "rename", "move", "delete") with its target; tests stop there to stand for a crash.</summary>
-    internal static Action<string, string>? BeforeStep;
+    internal static Action<string, string>? BeforeStep { get => H.BeforeStep; set => EngineContext.Own().Settings.Files.BeforeStep = value; }
 
     internal static Stream DefaultOpenTemporary(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 

@@ -22,6 +22,26 @@ internal sealed class EngineRuntime
     public SceneQueries Queries { get; }
     public FrameLoop Loop { get; }
 
+    /// <summary>The values this host's <see cref="HostLocal{T}"/> fields hold.</summary>
+    public HostLocals Locals { get; } = new();
+
+    // The engine's per-host state, read through the static fronts (Time, Input, Screen, ...).
+    public Time.Clock Clock { get; } = new();
+    public Scenes.State SceneState { get; } = new();
+    public Input.State Input { get; } = new();
+    public TouchInput.State Touch { get; } = new();
+    public InputBindings.Table Bindings { get; } = new();
+    public Prefs.State PrefsState { get; } = new();
+    public Screen.State Screen { get; } = new();
+    public RenderSettings.State Look { get; } = new();
+    public RenderRegistry.State Drawables { get; } = new();
+    public AppCover.State Cover { get; } = new();
+    public AudioListener.State Listener { get; } = new();
+    public RunRandom.State Dice { get; } = new();
+
+    /// <summary>Named-message methods resolved so far, by script type.</summary>
+    internal Dictionary<Type, Messages.TypeTable> MessageTables { get; } = new();
+
     public Scene Persistent { get; } = new("Persistent", -1, persistent: true) { IsLoaded = true };
     public Scene? Active { get; set; }
     public Scene? Building { get; set; }

@@ -3,16 +3,16 @@ using System.Text;
 namespace TidePatrol.Engine;
 
 /// <summary>
-/// The game log: ordinary and error lines, written to standard output and to "log.txt" in the
+/// One log (see <see cref="Log"/>): ordinary and error lines, written to standard output and to "log.txt" in the
 /// application data folder (once that folder is known). Logging never throws: a file that cannot be
 /// written (full or read-only disk) is closed and tried again later, and the lines stay in memory. At
 /// <see cref="MaxFileBytes"/> the file moves to <see cref="OldFileName"/> and a new one starts. Tests
 /// turn <see cref="ToConsole"/> off and read <see cref="Lines"/> or attach a listener.
 /// </summary>
-public static class Log
+internal sealed class LogWriter
 {
-    private static readonly List<string> Recent = new();
-    private static readonly List<string> Pending = new();
+    private readonly List<string> Recent = new();
+    private readonly List<string> Pending = new();
     private const int MaxPending = 2000;
 
     /// <summary>Name of the log file in the data folder.</summary>
@@ -21,32 +21,32 @@ public static class Log
     public const string OldFileName = "log.1.txt";
 
     /// <summary>Size at which the log starts a new file; only one older file is kept.</summary>
-    internal static long MaxFileBytes = 1 << 20;
+    internal long MaxFileBytes = 1 << 20;
 
     private const long RetryMilliseconds = 10_000;
 
     /// <summary>Opens the log file for appending; tests replace it with a stream that fails.</summary>
-    internal static Func<string, Stream> OpenStream = DefaultOpen;
+    internal Func<string, Stream> OpenStream = DefaultOpen;
 
     internal static Stream DefaultOpen(string path) =>
         new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
-    private static Stream? _file;
-    private static long _fileBytes;
-    private static bool _fileFailed;
-    private static long _retryAt;
+    private Stream? _file;
+    private long _fileBytes;
+    private bool _fileFailed;
+    private long _retryAt;
 
     /// <summary>Echo to the console (on by default; tests may turn it off).</summary>
-    public static bool ToConsole { get; set; } = true;
+    public bool ToConsole { get; set; } = true;
 
     /// <summary>Write to the log file in the data folder.</summary>
-    public static bool ToFile { get; set; } = true;
+    public bool ToFile { get; set; } = true;
 
     /// <summary>
     /// A copy of every line since the last <see cref="Clear"/> (the latest 20,000 at most), errors prefixed
     /// "ERROR: ". A copy, because a background task may log while a test reads.
     /// </summary>
-    public static IReadOnlyList<string> Lines
+    public IReadOnlyList<string> Lines
     {
         get
         {
@@ -54,18 +54,18 @@ public static class Log
         }
     }
 
-    public static event Action<string, bool>? LineWritten;
+    public Action<string, bool>? LineWritten;
 
-    /// <summary>Error lines written since the process started (not reset by <see cref="Clear"/>).</summary>
-    public static int ErrorCount => _errorCount;
+    /// <summary>Error lines written since this log began (not reset by <see cref="Clear"/>).</summary>
+    public int ErrorCount => _errorCount;
 
-    private static int _errorCount;
+    private int _errorCount;
 
-    public static void Info(string message) => Write(message, false);
+    public void Info(string message) => Write(message, false);
 
-    public static void Error(string message) => Write(message, true);
+    public void Error(string message) => Write(message, true);
 
-    public static bool Contains(string text)
+    public bool Contains(string text)
     {
         lock (Recent)
         {
@@ -75,12 +75,12 @@ public static class Log
         }
     }
 
-    public static void Clear()
+    public void Clear()
     {
         lock (Recent) Recent.Clear();
     }
 
-    private static void Write(string message, bool error)
+    private void Write(string message, bool error)
     {
         string line = error ? "ERROR: " + message : message;
         if (error) Interlocked.Increment(ref _errorCount);
@@ -104,7 +104,7 @@ public static class Log
 
     private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
-    private static void WriteFile(string line)
+    private void WriteFile(string line)
     {
         // Lines written before anyone set or asked for the data folder wait here, so that an early line
         // never decides where the folder is (and never lands in the wrong one).
@@ -120,13 +120,13 @@ public static class Log
         WriteBytes(stamp[..n], line);
     }
 
-    private static readonly char[] Stamp = new char[64];
-    private static byte[] _bytes = new byte[512];
+    private readonly char[] Stamp = new char[64];
+    private byte[] _bytes = new byte[512];
 
-    private static void WriteBytes(string stamped) => WriteBytes(stamped.AsSpan(), null);
+    private void WriteBytes(string stamped) => WriteBytes(stamped.AsSpan(), null);
 
     /// <summary>Writes <paramref name="head"/>, then a space and <paramref name="line"/> when given, then the line end.</summary>
-    private static void WriteBytes(ReadOnlySpan<char> head, string? line)
+    private void WriteBytes(ReadOnlySpan<char> head, string? line)
     {
         try
         {
@@ -152,7 +152,7 @@ public static class Log
         }
     }
 
-    private static bool TryOpen()
+    private bool TryOpen()
     {
         var dir = App.KnownDataPath;
         if (dir == null) return false;
@@ -183,14 +183,14 @@ public static class Log
         }
     }
 
-    private static long SafeLength(Stream s)
+    private long SafeLength(Stream s)
     {
         try { return s.CanSeek ? s.Length : 0; }
         catch (Exception) { return 0; }
     }
 
     /// <summary>Moves a full log to <see cref="OldFileName"/> (replacing the one before) and starts a new file.</summary>
-    private static void Rotate()
+    private void Rotate()
     {
         var dir = App.KnownDataPath;
         Close();
@@ -207,9 +207,9 @@ public static class Log
         }
     }
 
-    private static void RotateFile(string path) => File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, OldFileName), overwrite: true);
+    private void RotateFile(string path) => File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, OldFileName), overwrite: true);
 
-    private static void Fail(Exception e)
+    private void Fail(Exception e)
     {
         _fileFailed = true;
         _retryAt = Environment.TickCount64 + RetryMilliseconds;
@@ -219,7 +219,7 @@ public static class Log
     }
 
     /// <summary>Closes the file; a stream that fails again while closing (a full disk) is dropped all the same.</summary>
-    private static void Close()
+    private void Close()
     {
         var file = _file;
         _file = null;
@@ -229,7 +229,7 @@ public static class Log
     }
 
     /// <summary>Closes the log file so the next line reopens it (after the data folder changes).</summary>
-    internal static void ReopenFile()
+    internal void ReopenFile()
     {
         lock (Recent)
         {
@@ -239,4 +239,69 @@ public static class Log
             if (Pending.Count > 0 && ToFile) TryOpen();
         }
     }
+
+    /// <summary>A new log with this one's settings (console, file, size, opener) and none of its lines.</summary>
+    public LogWriter CopySettings() => new()
+    {
+        ToConsole = ToConsole,
+        ToFile = ToFile,
+        MaxFileBytes = MaxFileBytes,
+        OpenStream = OpenStream,
+    };
+}
+
+/// <summary>
+/// The game log: ordinary and error lines, written to standard output and to "log.txt" in the
+/// application data folder (once that folder is known). Logging never throws: a file that cannot be
+/// written (full or read-only disk) is closed and tried again later, and the lines stay in memory. At
+/// <see cref="MaxFileBytes"/> the file moves to <see cref="OldFileName"/> and a new one starts. Tests
+/// turn <see cref="ToConsole"/> off and read <see cref="Lines"/> or attach a listener. Each test's
+/// hosts (and the program) have a log of their own.
+/// </summary>
+public static class Log
+{
+    private static LogWriter W => EngineContext.Current.Settings.Log;
+    private static LogWriter Own => EngineContext.Own().Settings.Log;
+
+    /// <summary>Name of the log file in the data folder.</summary>
+    public const string FileName = LogWriter.FileName;
+    /// <summary>The previous log, kept once the current one reaches <see cref="MaxFileBytes"/>.</summary>
+    public const string OldFileName = LogWriter.OldFileName;
+
+    /// <summary>Size at which the log starts a new file; only one older file is kept.</summary>
+    internal static long MaxFileBytes { get => W.MaxFileBytes; set => Own.MaxFileBytes = value; }
+
+    /// <summary>Opens the log file for appending; tests replace it with a stream that fails.</summary>
+    internal static Func<string, Stream> OpenStream { get => W.OpenStream; set => Own.OpenStream = value; }
+
+    internal static Stream DefaultOpen(string path) => LogWriter.DefaultOpen(path);
+
+    /// <summary>Echo to the console (on by default; tests may turn it off).</summary>
+    public static bool ToConsole { get => W.ToConsole; set => Own.ToConsole = value; }
+
+    /// <summary>Write to the log file in the data folder.</summary>
+    public static bool ToFile { get => W.ToFile; set => Own.ToFile = value; }
+
+    /// <summary>A copy of every line since the last <see cref="Clear"/> (the latest 20,000 at most), errors prefixed "ERROR: ".</summary>
+    public static IReadOnlyList<string> Lines => W.Lines;
+
+    public static event Action<string, bool>? LineWritten
+    {
+        add => Own.LineWritten += value;
+        remove => Own.LineWritten -= value;
+    }
+
+    /// <summary>Error lines written since this log began (not reset by <see cref="Clear"/>).</summary>
+    public static int ErrorCount => W.ErrorCount;
+
+    public static void Info(string message) => W.Info(message);
+
+    public static void Error(string message) => W.Error(message);
+
+    public static bool Contains(string text) => W.Contains(text);
+
+    public static void Clear() => W.Clear();
+
+    /// <summary>Closes the log file so the next line reopens it (after the data folder changes).</summary>
+    internal static void ReopenFile() => W.ReopenFile();
 }

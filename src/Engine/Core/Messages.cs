@@ -86,16 +86,15 @@ internal static class Messages
         }
     }
 
-    private static readonly Dictionary<Type, TypeTable> Tables = new();
-
-    internal static void ClearCache() { }
-
+    // Each host resolves its own: a table's last-hit cache is written on every call, so hosts running
+    // side by side must not share one.
     internal static TypeTable TableOf(Type type)
     {
-        if (!Tables.TryGetValue(type, out var table))
+        var tables = Runtime.Current.MessageTables;
+        if (!tables.TryGetValue(type, out var table))
         {
             table = new TypeTable(type);
-            Tables[type] = table;
+            tables[type] = table;
         }
         return table;
     }

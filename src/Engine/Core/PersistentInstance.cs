@@ -3,31 +3,36 @@ namespace TidePatrol.Engine;
 /// <summary>
 /// The registered copy of a scene-script singleton that lives across scene loads. The first copy to be
 /// created registers and persists; a later copy removes its own object. When none is registered (a scene
-/// opened on its own), the first live copy in the loaded scenes is found and made persistent.
+/// opened on its own), the first live copy in the loaded scenes is found and made persistent. Each host
+/// keeps its own: a new host starts with none registered, as a new process would.
 /// </summary>
 public sealed class PersistentInstance<T> where T : SceneScript
 {
-    private T? _current;
+    private readonly HostLocal<T?> _slot = new();
+
+    private T? _current { get => _slot.Value; set => _slot.Value = value; }
 
     /// <summary>The registered copy, or the first live one found, or null.</summary>
     public T? Get()
     {
-        if (_current != null && !_current.IsDestroyed) return _current;
-        _current = SceneObject.FindFirst<T>();
-        _current?.Owner.Persist();
-        return _current;
+        var current = _current;
+        if (current != null && !current.IsDestroyed) return current;
+        current = _current = SceneObject.FindFirst<T>();
+        current?.Owner.Persist();
+        return current;
     }
 
     /// <summary>Called from the script's creation: true when <paramref name="self"/> is the one kept.</summary>
     public bool Claim(T self)
     {
-        if (_current == null || _current.IsDestroyed)
+        var current = _current;
+        if (current == null || current.IsDestroyed)
         {
             _current = self;
             self.Owner.Persist();
             return true;
         }
-        if (_current == self) return true;
+        if (current == self) return true;
         SceneObject.Destroy(self.Owner);
         return false;
     }

@@ -17,16 +17,22 @@ public static class Prefs
     /// <summary>Far above any real store (a few dozen keys); a larger file is set aside unread.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    private static Dictionary<string, int>? _values;
-    private static string? _loadedDir;
-    private static string _filePath = "";
+    /// <summary>One host's copy of the store.</summary>
+    internal sealed class State
+    {
+        public Dictionary<string, int>? Values;
+        public string? LoadedDir;
+        public string FilePath = "";
+    }
+
+    private static State S => Runtime.Current.PrefsState;
 
     private static string FilePath
     {
         get
         {
             _ = Values;
-            return _filePath;
+            return S.FilePath;
         }
     }
 
@@ -36,13 +42,14 @@ public static class Prefs
         {
             // Follows the data folder: a test that points the game at a new folder gets that folder's store.
             var dir = App.DataPath;
-            if (_values == null || !ReferenceEquals(dir, _loadedDir))
+            var s = S;
+            if (s.Values == null || !ReferenceEquals(dir, s.LoadedDir))
             {
-                _filePath = Path.Combine(dir, FileName);
-                _values = Load(_filePath);
-                _loadedDir = dir;
+                s.FilePath = Path.Combine(dir, FileName);
+                s.Values = Load(s.FilePath);
+                s.LoadedDir = dir;
             }
-            return _values;
+            return s.Values;
         }
     }
 
@@ -76,8 +83,9 @@ public static class Prefs
     /// <summary>Forgets the in-memory copy so the next read loads the file again (a restart, for tests).</summary>
     internal static void Unload()
     {
-        _values = null;
-        _loadedDir = null;
+        var s = S;
+        s.Values = null;
+        s.LoadedDir = null;
     }
 
     /// <summary>

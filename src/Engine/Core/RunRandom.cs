@@ -7,22 +7,32 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static class RunRandom
 {
+    /// <summary>One host's dice.</summary>
+    internal sealed class State
+    {
+        public int Seed;
+        public Random Inner = new(0);
+    }
+
     private static readonly Shared SharedSource = new();
 
+    private static State S => Runtime.Current.Dice;
+
     /// <summary>The seed the source was last given.</summary>
-    public static int Seed { get; private set; }
+    public static int Seed => S.Seed;
 
     /// <summary>
-    /// The run's source. It stays the same object across hosts (scripts may keep it in a static field);
-    /// seeding replaces the sequence behind it.
+    /// The run's source. It is one object for every host (scripts may keep it in a static field); each
+    /// call draws from the running host's sequence, which seeding replaces.
     /// </summary>
     public static Random Source => SharedSource;
 
     /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public static void Reseed(int seed)
     {
-        Seed = seed;
-        SharedSource.Inner = new Random(seed);
+        var s = S;
+        s.Seed = seed;
+        s.Inner = new Random(seed);
     }
 
     /// <summary>A new run: a fresh seed nobody chose.</summary>
@@ -30,7 +40,7 @@ public static class RunRandom
 
     private sealed class Shared : Random
     {
-        public Random Inner = new(0);
+        private static Random Inner => S.Inner;
 
         public override int Next() => Inner.Next();
         public override int Next(int maxValue) => Inner.Next(maxValue);

@@ -10,7 +10,7 @@ namespace TidePatrol.Engine;
 public static class Runtime
 {
     /// <summary>The running host's engine.</summary>
-    internal static EngineRuntime Current { get; private set; } = new();
+    internal static EngineRuntime Current => EngineContext.Current.Runtime;
 
     internal static Scene Persistent => Current.Persistent;
 
@@ -43,17 +43,6 @@ public static class Runtime
     public static T? FindSystem<T>() where T : EngineSystem => Current.Systems.Find<T>();
 
     public static void AddSystem(EngineSystem system) => Current.Systems.Add(system);
-
-    /// <summary>Starts a new runtime (the old one's systems shut down); the clock, scenes and caches start over. Hosts call this on creation.</summary>
-    internal static void Reset()
-    {
-        Current.Close();
-        Current = new EngineRuntime();
-        AppCover.Reset();
-        Time.Reset();
-        Scenes.Reset();
-        Messages.ClearCache();
-    }
 
     /// <summary>Runs one frame with the given real frame duration.</summary>
     internal static void RunFrame(float realDelta) => Current.Loop.Run(realDelta);

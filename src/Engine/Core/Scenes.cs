@@ -31,9 +31,18 @@ public sealed class SceneLoad
 /// </summary>
 public static class Scenes
 {
-    private static readonly Dictionary<int, (string name, Action<Scene> build)> Registry = new();
-    private static int? _pendingIndex;
-    private static SceneLoad? _background;
+    /// <summary>One host's registered scenes and the load under way.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<int, (string name, Action<Scene> build)> Registry = new();
+        public int? PendingIndex;
+        public SceneLoad? Background;
+        public Action<Scene>? SceneLoaded;
+    }
+
+    private static State S => Runtime.Current.SceneState;
+
+    private static Dictionary<int, (string name, Action<Scene> build)> Registry => S.Registry;
 
     /// <summary>Progress a background load gains per frame.</summary>
     public const float BackgroundStep = 0.15f;
@@ -61,7 +70,7 @@ public static class Scenes
             Log.Error($"No scene registered at build index {buildIndex}.");
             return;
         }
-        _pendingIndex = buildIndex;
+        S.PendingIndex = buildIndex;
     }
 
     /// <summary>Loads in the background; progress shows on the returned operation.</summary>
@@ -73,36 +82,29 @@ public static class Scenes
             Log.Error($"No scene registered at build index {buildIndex}.");
             return op;
         }
-        _background = op;
+        S.Background = op;
         return op;
-    }
-
-    internal static void Reset()
-    {
-        Registry.Clear();
-        _pendingIndex = null;
-        _background = null;
-        SceneLoaded = null;
     }
 
     internal static void ProcessPending()
     {
-        if (_background != null && _pendingIndex == null)
+        var state = S;
+        if (state.Background != null && state.PendingIndex == null)
         {
-            var op = _background;
+            var op = state.Background;
             if (op.Progress < 0.9f) op.Progress = MathF.Min(0.9f, op.Progress + BackgroundStep);
             else if (op.AllowActivation)
             {
-                _background = null;
+                state.Background = null;
                 Swap(op.BuildIndex);
                 op.Complete();
                 return;
             }
         }
-        if (_pendingIndex is int index)
+        if (state.PendingIndex is int index)
         {
-            _pendingIndex = null;
-            _background = null;
+            state.PendingIndex = null;
+            state.Background = null;
             Swap(index);
         }
     }
@@ -139,9 +141,13 @@ public static class Scenes
         // (objects that were already running there are left as they are).
         foreach (var root in Runtime.Persistent.Roots.ToArray())
             if (root.ActiveSelf) Runtime.ActivateSubtree(root);
-        SceneLoaded?.Invoke(scene);
+        S.SceneLoaded?.Invoke(scene);
     }
 
     /// <summary>Raised after a scene is built and its creation callbacks ran.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 }

@@ -3,13 +3,26 @@ namespace TidePatrol.Engine;
 /// <summary>
 /// A 64-bit hash over the game's state after a frame: the clock, the scene, and every object of the
 /// loaded scenes in tree order (active flag, local position, rotation and scale, each component's enabled
-/// flag), plus whatever the game adds through <see cref="Contributors"/>. Two runs that hash alike at
+/// flag), plus whatever the game adds through <see cref="AddContributor"/>. Two runs that hash alike at
 /// every frame played alike. Worked out only while recording or replaying.
 /// </summary>
 public static class StateHash
 {
-    /// <summary>Game parts that add their own state (scores, clocks, counters) to the hash.</summary>
-    public static readonly List<Action<StateHasher>> Contributors = new();
+    // Game parts that add their own state (scores, clocks, counters) to the hash. They read the running
+    // host's state, so one list serves every host; it is replaced, never changed, so a hash being worked
+    // out on another thread never sees it half-written.
+    private static Action<StateHasher>[] _contributors = [];
+    private static readonly Lock ContributorsLock = new();
+
+    /// <summary>Adds a part of the game's state to the hash (once per program; the same delegate twice is ignored).</summary>
+    public static void AddContributor(Action<StateHasher> contributor)
+    {
+        lock (ContributorsLock)
+        {
+            if (Array.IndexOf(_contributors, contributor) >= 0) return;
+            _contributors = [.. _contributors, contributor];
+        }
+    }
 
     public static ulong Compute()
     {
@@ -23,7 +36,7 @@ public static class StateHash
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++) Add(h, roots[i]);
         }
-        foreach (var c in Contributors) c(h);
+        foreach (var c in _contributors) c(h);
         return h.Value;
     }
 

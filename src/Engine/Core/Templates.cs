@@ -13,7 +13,7 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static class Templates
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     internal static SceneObject Copy(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent) =>
         Copy(original, position, rotation, parent, out _);
@@ -169,7 +169,7 @@ public static class Templates
         return owned;
     }
 
-    private static readonly Dictionary<Type, bool> OwnedCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> OwnedCache = new();
 
     private static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
     {

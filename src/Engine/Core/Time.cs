@@ -2,72 +2,77 @@ namespace TidePatrol.Engine;
 
 /// <summary>
 /// The engine clock, advanced by the host once per frame. Scaled time stops at time scale 0;
-/// real time always runs.
+/// real time always runs. Each host has its own (<see cref="Clock"/>); this is its static front.
 /// </summary>
 public static class Time
 {
-    private static float _scale = 1f;
-    // The clocks add up in double: in float, a long session would round every 1/60 s step noticeably.
-    private static double _now, _realNow, _sinceSceneLoad;
+    /// <summary>One host's clocks.</summary>
+    internal sealed class Clock
+    {
+        public float Scale = 1f;
+        // The clocks add up in double: in float, a long session would round every 1/60 s step noticeably.
+        public double Now, RealNow, SinceSceneLoad;
+        public float Delta, RealDelta;
+        public float FixedStep = 0.02f;
+        public int MaxPhysicsStepsPerFrame = 10;
+        public int FrameCount;
+        public int TargetFrameRate = 60;
+    }
+
+    private static Clock C => Runtime.Current.Clock;
 
     /// <summary>Scaled seconds since the host started.</summary>
-    public static float Now { get => (float)_now; internal set => _now = value; }
+    public static float Now { get => (float)C.Now; internal set => C.Now = value; }
 
     /// <summary>The scaled clock at full precision (due times of timers use it).</summary>
-    internal static double NowExact => _now;
+    internal static double NowExact => C.Now;
 
     /// <summary>The real clock at full precision.</summary>
-    internal static double RealNowExact => _realNow;
+    internal static double RealNowExact => C.RealNow;
 
     /// <summary>Scaled duration of this frame (0 while the time scale is 0). Inside a physics step: the fixed step.</summary>
-    public static float Delta { get; internal set; }
+    public static float Delta { get => C.Delta; internal set => C.Delta = value; }
 
     /// <summary>Real seconds since the host started.</summary>
-    public static float RealNow { get => (float)_realNow; internal set => _realNow = value; }
+    public static float RealNow { get => (float)C.RealNow; internal set => C.RealNow = value; }
 
     /// <summary>Real duration of this frame, unaffected by the time scale.</summary>
-    public static float RealDelta { get; internal set; }
+    public static float RealDelta { get => C.RealDelta; internal set => C.RealDelta = value; }
 
     /// <summary>Scaled seconds since the active scene was loaded.</summary>
-    public static float SinceSceneLoad { get => (float)_sinceSceneLoad; internal set => _sinceSceneLoad = value; }
+    public static float SinceSceneLoad { get => (float)C.SinceSceneLoad; internal set => C.SinceSceneLoad = value; }
 
     /// <summary>Fixed physics step in scaled seconds; 0.02 by default.</summary>
-    public static float FixedStep { get; set; } = 0.02f;
+    public static float FixedStep { get => C.FixedStep; set => C.FixedStep = value; }
 
     /// <summary>
     /// Most physics steps one frame runs (10 by default, 0.2 s at the default step); after a longer
     /// hitch the rest of the backlog is dropped so slow frames cannot snowball.
     /// </summary>
-    public static int MaxPhysicsStepsPerFrame { get; set; } = 10;
+    public static int MaxPhysicsStepsPerFrame { get => C.MaxPhysicsStepsPerFrame; set => C.MaxPhysicsStepsPerFrame = value; }
 
     /// <summary>Number of frames run so far.</summary>
-    public static int FrameCount { get; internal set; }
+    public static int FrameCount { get => C.FrameCount; internal set => C.FrameCount = value; }
 
     /// <summary>Time scale; 0 pauses scaled time, physics, delayed calls and scaled waits.</summary>
     public static float Scale
     {
-        get => _scale;
-        set => _scale = value < 0f || float.IsNaN(value) ? 0f : value;
+        get => C.Scale;
+        set => C.Scale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
     /// <summary>Frame rate the desktop host aims for.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate { get => C.TargetFrameRate; set => C.TargetFrameRate = value; }
 
     /// <summary>Moves the clocks on by one frame.</summary>
     internal static void Advance(float realDelta, float scaledDelta)
     {
-        FrameCount++;
-        RealDelta = realDelta;
-        _realNow += realDelta;
-        Delta = scaledDelta;
-        _now += scaledDelta;
-        _sinceSceneLoad += scaledDelta;
-    }
-
-    internal static void Reset()
-    {
-        Now = 0; Delta = 0; RealNow = 0; RealDelta = 0;
-        SinceSceneLoad = 0; FrameCount = 0; _scale = 1f; FixedStep = 0.02f; TargetFrameRate = 60;
-        MaxPhysicsStepsPerFrame = 10;
+        var c = C;
+        c.FrameCount++;
+        c.RealDelta = realDelta;
+        c.RealNow += realDelta;
+        c.Delta = scaledDelta;
+        c.Now += scaledDelta;
+        c.SinceSceneLoad += scaledDelta;
     }
 }

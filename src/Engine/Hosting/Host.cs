@@ -6,20 +6,19 @@ namespace TidePatrol.Engine;
 /// </summary>
 public class Host
 {
-    /// <summary>Resets the engine: one host at a time per process.</summary>
+    private readonly EngineContext _context;
+
+    /// <summary>
+    /// A host with an engine of its own: clock, scenes, input, preferences and the game's singletons all
+    /// start clean. The settings the creating code made (data folder, platform, log) carry over; a host
+    /// made before by the same code ends. Hosts made by different tests run side by side.
+    /// </summary>
     public Host()
     {
-        Runtime.Reset();
+        _context = EngineContext.ForNewHost();
+        using var entered = _context.Enter();
         RunRandom.NewRun();
-        Prefs.Unload();
         _ = App.DataPath; // from here on the log may open its file in the data folder
-        Screen.Reset();
-        RenderSettings.Reset();
-        RenderRegistry.Reset();
-        Input.Reset();
-        KeyRebinding.RestoreDefaults();
-        AudioListener.Pause = false;
-        AudioListener.Volume = AudioListener.MusicVolume = 1f;
         Runtime.AddSystem(new ParticleSystemRunner());
         Runtime.AddSystem(new UiSystem());
     }
@@ -63,11 +62,16 @@ public class Host
     }
 
     /// <summary>Loads the first scene now (its creation callbacks run before this returns).</summary>
-    public void Start(int buildIndex) => Scenes.Swap(buildIndex);
+    public void Start(int buildIndex)
+    {
+        using var entered = _context.Enter();
+        Scenes.Swap(buildIndex);
+    }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(float realDelta)
     {
+        using var entered = _context.Enter();
         InputSnapshot? recorded = null;
         if (Replay is { } replay)
         {

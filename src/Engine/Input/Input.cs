@@ -9,20 +9,34 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static partial class Input
 {
-    private static readonly HashSet<string> Held = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> Down = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> Up = new(StringComparer.Ordinal);
+    /// <summary>One host's device state.</summary>
+    internal sealed class State
+    {
+        public readonly HashSet<string> Held = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Down = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Up = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> GamepadAxes = new(StringComparer.Ordinal);
+        public Vector2 MousePosition, MouseDelta;
+        public float MouseWheel;
+        public bool MouseHeld, MouseDown, MouseUp, RightMouseHeld;
+    }
 
-    public static Vector2 MousePosition { get; set; }
-    public static Vector2 MouseDelta { get; set; }
-    public static float MouseWheel { get; set; }
-    public static bool MouseHeld { get; private set; }
-    public static bool MouseDown { get; private set; }
-    public static bool MouseUp { get; private set; }
-    public static bool RightMouseHeld { get; set; }
+    private static State S => Runtime.Current.Input;
+
+    private static HashSet<string> Held => S.Held;
+    private static HashSet<string> Down => S.Down;
+    private static HashSet<string> Up => S.Up;
+
+    public static Vector2 MousePosition { get => S.MousePosition; set => S.MousePosition = value; }
+    public static Vector2 MouseDelta { get => S.MouseDelta; set => S.MouseDelta = value; }
+    public static float MouseWheel { get => S.MouseWheel; set => S.MouseWheel = value; }
+    public static bool MouseHeld { get => S.MouseHeld; private set => S.MouseHeld = value; }
+    public static bool MouseDown { get => S.MouseDown; private set => S.MouseDown = value; }
+    public static bool MouseUp { get => S.MouseUp; private set => S.MouseUp = value; }
+    public static bool RightMouseHeld { get => S.RightMouseHeld; set => S.RightMouseHeld = value; }
 
     /// <summary>Gamepad axes by name ("LeftX", "LeftY", "RightX", "RightY", "LeftTrigger", "RightTrigger"), −1..1.</summary>
-    public static readonly Dictionary<string, float> GamepadAxes = new(StringComparer.Ordinal);
+    public static Dictionary<string, float> GamepadAxes => S.GamepadAxes;
 
     public static bool GetKey(string key) => Held.Contains(key);
     public static bool GetKeyDown(string key) => Down.Contains(key);
@@ -66,14 +80,5 @@ public static partial class Input
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         TouchInput.EndFrame();
-    }
-
-    internal static void Reset()
-    {
-        Held.Clear(); Down.Clear(); Up.Clear(); GamepadAxes.Clear();
-        MouseHeld = MouseDown = MouseUp = RightMouseHeld = false;
-        MousePosition = MouseDelta = Vector2.Zero;
-        MouseWheel = 0f;
-        TouchInput.Reset();
     }
 }

@@ -3,10 +3,26 @@ namespace TidePatrol.Engine;
 /// <summary>One entry of the key table: what drives a named button or axis.</summary>
 public sealed record Binding(string Name, string Description, string[] Keys, string[] NegativeKeys, string? GamepadAxis = null, string? GamepadButton = null, string? MouseAxis = null);
 
-/// <summary>The one table of controls, shown on the in-game controls panel.</summary>
+/// <summary>
+/// The one table of controls, shown on the in-game controls panel. Each host has its own copy (the
+/// player's rebinding changes it), made from the shipped table.
+/// </summary>
 public static class InputBindings
 {
-    public static readonly Binding[] Axes =
+    internal sealed class Table
+    {
+        public readonly Binding[] Axes = ShippedAxes();
+        public readonly Binding[] Buttons = ShippedButtons();
+    }
+
+    /// <summary>The running host's axes.</summary>
+    public static Binding[] Axes => Runtime.Current.Bindings.Axes;
+
+    /// <summary>The running host's buttons.</summary>
+    public static Binding[] Buttons => Runtime.Current.Bindings.Buttons;
+
+    /// <summary>The axes as shipped.</summary>
+    public static Binding[] ShippedAxes() => new Binding[]
     {
         new("Horizontal", "Steer / strafe", new[] { "D", "Right" }, new[] { "A", "Left" }, GamepadAxis: "LeftX"),
         new("Vertical", "Throttle / walk", new[] { "W", "Up" }, new[] { "S", "Down" }, GamepadAxis: "LeftY"),
@@ -16,7 +32,8 @@ public static class InputBindings
         new("Fire1", "Fire", Array.Empty<string>(), Array.Empty<string>(), GamepadAxis: "RightTrigger"),
     };
 
-    public static readonly Binding[] Buttons =
+    /// <summary>The buttons as shipped.</summary>
+    public static Binding[] ShippedButtons() => new Binding[]
     {
         new("Jump", "Jump", new[] { "Space" }, Array.Empty<string>(), GamepadButton: "A"),
         new("Crouch", "Crouch", new[] { "C", "LeftControl" }, Array.Empty<string>(), GamepadButton: "B"),

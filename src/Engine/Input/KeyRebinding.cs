@@ -43,8 +43,6 @@ public static class KeyRebinding
         "PadDPadUp", "PadDPadDown", "PadDPadLeft", "PadDPadRight", "PadStart", "PadBack",
     };
 
-    private static Binding[]? _defaultAxes, _defaultButtons;
-
     public static int CodeOf(string key)
     {
         for (int i = 0; i < KeyCodes.Count; i++)
@@ -160,15 +158,15 @@ public static class KeyRebinding
     /// <summary>Puts every binding back as shipped (the stored changes stay; <see cref="Load"/> reads them again).</summary>
     public static void RestoreDefaults()
     {
-        if (_defaultAxes == null || _defaultButtons == null) return;
-        if (_defaultAxes.Length == InputBindings.Axes.Length) Array.Copy(_defaultAxes, InputBindings.Axes, _defaultAxes.Length);
-        if (_defaultButtons.Length == InputBindings.Buttons.Length) Array.Copy(_defaultButtons, InputBindings.Buttons, _defaultButtons.Length);
+        var axes = InputBindings.ShippedAxes();
+        var buttons = InputBindings.ShippedButtons();
+        Array.Copy(axes, InputBindings.Axes, axes.Length);
+        Array.Copy(buttons, InputBindings.Buttons, buttons.Length);
     }
 
     /// <summary>Applies the slots stored in the preferences; stored values that make no sense (unknown codes, clashes) are skipped and logged.</summary>
     public static int Load()
     {
-        Snapshot();
         int applied = 0;
         foreach (var (b, axis) in Bindings().ToList())
             foreach (var slot in AllSlotsOf(b, axis))
@@ -222,16 +220,8 @@ public static class KeyRebinding
         else yield return new BindingSlot(false, b.Name, SlotKind.PadButton, 0);
     }
 
-    private static void Snapshot()
-    {
-        if (_defaultAxes != null && _defaultAxes.Length == InputBindings.Axes.Length && _defaultButtons!.Length == InputBindings.Buttons.Length) return;
-        _defaultAxes = (Binding[])InputBindings.Axes.Clone();
-        _defaultButtons = (Binding[])InputBindings.Buttons.Clone();
-    }
-
     private static Binding? Find(BindingSlot slot, out int index)
     {
-        Snapshot();
         var list = slot.IsAxis ? InputBindings.Axes : InputBindings.Buttons;
         for (index = 0; index < list.Length; index++)
             if (list[index].Name == slot.Name) return list[index];

@@ -8,19 +8,34 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static partial class TouchInput
 {
-    private static readonly HashSet<string> VirtualHeld = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> VirtualDown = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> VirtualUp = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
+    /// <summary>One host's named controls: on-screen buttons and sticks, and the look settings.</summary>
+    internal sealed class State
+    {
+        public readonly HashSet<string> VirtualHeld = new(StringComparer.Ordinal);
+        public readonly HashSet<string> VirtualDown = new(StringComparer.Ordinal);
+        public readonly HashSet<string> VirtualUp = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> PadKeys = new(StringComparer.Ordinal);
+        public float MouseSensitivity = 0.1f;
+        public float PadLookSpeed = 30f;
+        public bool InvertY;
+    }
+
+    private static State S => Runtime.Current.Touch;
+
+    private static HashSet<string> VirtualHeld => S.VirtualHeld;
+    private static HashSet<string> VirtualDown => S.VirtualDown;
+    private static HashSet<string> VirtualUp => S.VirtualUp;
+    private static Dictionary<string, float> VirtualAxes => S.VirtualAxes;
 
     /// <summary>Mouse look sensitivity: axis units per window pixel of mouse motion (while the cursor is captured).</summary>
-    public static float MouseSensitivity { get; set; } = 0.1f;
+    public static float MouseSensitivity { get => S.MouseSensitivity; set => S.MouseSensitivity = value; }
 
     /// <summary>Look-axis units per second from a stick held fully over (30: half a unit a frame at 60 frames a second).</summary>
-    public static float PadLookSpeed { get; set; } = 30f;
+    public static float PadLookSpeed { get => S.PadLookSpeed; set => S.PadLookSpeed = value; }
 
     /// <summary>Turns the devices' "Mouse Y" upside down (mouse and right stick): pushing forward looks down.</summary>
-    public static bool InvertY { get; set; }
+    public static bool InvertY { get => S.InvertY; set => S.InvertY = value; }
 
     public static CursorLock LockState
     {
@@ -70,12 +85,11 @@ public static partial class TouchInput
         return false;
     }
 
-    private static readonly Dictionary<string, string> PadKeys = new(StringComparer.Ordinal);
-
     /// <summary>The input key of a pad button ("A" → "PadA"), made once, since buttons are read every frame.</summary>
     private static string PadKey(string button)
     {
-        if (!PadKeys.TryGetValue(button, out var key)) PadKeys[button] = key = "Pad" + button;
+        var padKeys = S.PadKeys;
+        if (!padKeys.TryGetValue(button, out var key)) padKeys[button] = key = "Pad" + button;
         return key;
     }
 
@@ -101,13 +115,5 @@ public static partial class TouchInput
     {
         VirtualDown.Clear();
         VirtualUp.Clear();
-    }
-
-    internal static void Reset()
-    {
-        VirtualHeld.Clear(); VirtualDown.Clear(); VirtualUp.Clear(); VirtualAxes.Clear();
-        InvertY = false;
-        MouseSensitivity = 0.1f;
-        PadLookSpeed = 30f;
     }
 }

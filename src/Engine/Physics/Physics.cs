@@ -16,7 +16,8 @@ public static class Physics
     /// <summary>No distance limit.</summary>
     public const float Infinity = float.PositiveInfinity;
 
-    private static readonly List<Collider> Scratch = new();
+    [ThreadStatic] private static List<Collider>? t_scratch;
+    private static List<Collider> Scratch => t_scratch ??= new();
 
     public static Vector3 Gravity
     {

@@ -3,23 +3,31 @@ namespace TidePatrol.Engine;
 /// <summary>The window's size in pixels and its dots per inch; the headless host keeps 1280×720 at 96 dpi.</summary>
 public static class Screen
 {
-    public static int Width { get; set; } = 1280;
-    public static int Height { get; set; } = 720;
-    public static float Dpi { get; set; } = 96f;
-    public static bool FullScreen { get; set; }
+    /// <summary>One host's window.</summary>
+    internal sealed class State
+    {
+        public int Width = 1280;
+        public int Height = 720;
+        public float Dpi = 96f;
+        public bool FullScreen;
+        public bool CursorVisible = true;
+        public CursorLock CursorLockState = CursorLock.None;
+        public bool HasFocus = true;
+    }
+
+    private static State S => Runtime.Current.Screen;
+
+    public static int Width { get => S.Width; set => S.Width = value; }
+    public static int Height { get => S.Height; set => S.Height = value; }
+    public static float Dpi { get => S.Dpi; set => S.Dpi = value; }
+    public static bool FullScreen { get => S.FullScreen; set => S.FullScreen = value; }
 
     /// <summary>Cursor shown and its lock state; the desktop host applies them each frame.</summary>
-    public static bool CursorVisible { get; set; } = true;
-    public static CursorLock CursorLockState { get; set; } = CursorLock.None;
+    public static bool CursorVisible { get => S.CursorVisible; set => S.CursorVisible = value; }
+    public static CursorLock CursorLockState { get => S.CursorLockState; set => S.CursorLockState = value; }
 
     /// <summary>Whether the window has the keyboard and mouse; the desktop host keeps it up to date.</summary>
-    public static bool HasFocus { get; set; } = true;
-
-    internal static void Reset()
-    {
-        Width = 1280; Height = 720; Dpi = 96f; FullScreen = false;
-        CursorVisible = true; CursorLockState = CursorLock.None; HasFocus = true;
-    }
+    public static bool HasFocus { get => S.HasFocus; set => S.HasFocus = value; }
 }
 
 public enum CursorLock { None, Locked, Confined }

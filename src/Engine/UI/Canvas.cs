@@ -89,7 +89,7 @@ public sealed class Canvas : Component
 
     protected override void OnBecameLive()
     {
-        LiveOrder = ++_liveCounter;
+        LiveOrder = Interlocked.Increment(ref _liveCounter);
         (WorldSpace ? RenderRegistry.WorldCanvases : RenderRegistry.Canvases).Add(this);
     }
 

@@ -41,7 +41,8 @@ public sealed class EnemyAi : SceneScript
     public const float ShotDamage = 20f;
 
     /// <summary>Draws the wind-up delays; tests replace it to fix them.</summary>
-    public static Random Random { get; set; } = RunRandom.Source;
+    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
+    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
 
     private static readonly object ShotDamageBoxed = ShotDamage;
     private double _due;
@@ -130,7 +131,7 @@ public sealed class EnemyAi : SceneScript
     }
 
     private const string HitPrefix = "Player hited by enemy Side ------------------- >>>>>>>>>>>>>>>>>> ";
-    private static readonly Dictionary<string, string> HitLines = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> HitLines = new();
 
     /// <summary>The hit line for a tag, made once per tag so a shot makes no garbage.</summary>
     private static string HitLine(string tag)

@@ -19,7 +19,8 @@ public sealed class CharacterSelectionHandler : SceneScript
     public SceneObject? itemPurechesed;
     public SceneObject? lessCoins;
 
-    public static int characterNumber = 1;
+    public static int characterNumber { get => _characterNumberSlot.Value; set => _characterNumberSlot.Value = value; }
+    private static readonly HostLocal<int> _characterNumberSlot = new(() => 1);
     public int activeObjectIdx;
 
     protected override void OnStart()

@@ -9,7 +9,8 @@ namespace TidePatrol.Game;
 public sealed class DailyReward : SceneScript
 {
     /// <summary>The local clock the check reads; tests move it.</summary>
-    public static Func<DateTime> Clock = () => DateTime.Now;
+    public static Func<DateTime> Clock { get => _clockSlot.Value; set => _clockSlot.Value = value; }
+    private static readonly HostLocal<Func<DateTime>> _clockSlot = new(() => () => DateTime.Now);
 
     public SceneObject? DailyRewardDilog;
 

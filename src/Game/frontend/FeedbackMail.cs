@@ -7,7 +7,7 @@ namespace TidePatrol.Game;
 internal static class FeedbackMail
 {
     public static string Subject() =>
-        "Feedback :" + App.ProductName + "|" + App.BundleIdentifier + "|" + App.Platform;
+        "Feedback :" + GameIdentity.ProductName + "|" + GameIdentity.BundleIdentifier + "|" + App.Platform;
 
     public static string Link(string address) =>
         "mailto:" + address + "?subject=" + Escape(Subject()) + "&body=" + Escape("");

@@ -25,7 +25,7 @@ public sealed class RateSystem : SceneScript
         Log.Info("RateSystem_OnEnable");
         starsRated = 0;
         ShowStars(0);
-        if (contentText != null) contentText.Text = "<b>Enjoying " + App.ProductName + "?</b>";
+        if (contentText != null) contentText.Text = "<b>Enjoying " + GameIdentity.ProductName + "?</b>";
     }
 
     public void starCliked(int index)

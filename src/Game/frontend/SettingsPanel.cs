@@ -15,7 +15,8 @@ public static class SettingsPanel
     public const float RowHeight = 42f;
     private const float SlotWidth = 150f;
 
-    private static State? _state;
+    private static State? _state { get => __stateSlot.Value; set => __stateSlot.Value = value; }
+    private static readonly HostLocal<State?> __stateSlot = new();
 
     /// <summary>The open panel, or null.</summary>
     public static SceneObject? Current => _state is { Root: { IsDestroyed: false, Scene.IsLoaded: true } } s ? s.Root : null;
@@ -23,7 +24,8 @@ public static class SettingsPanel
     public static bool IsOpen => Current != null;
 
     /// <summary>Frame in which the panel last closed: keys of that frame belong to it, not to the screen under it.</summary>
-    public static int ClosedAtFrame { get; private set; } = -1;
+    public static int ClosedAtFrame { get => _closedAtFrameSlot.Value; private set => _closedAtFrameSlot.Value = value; }
+    private static readonly HostLocal<int> _closedAtFrameSlot = new(() => -1);
 
     /// <summary>The message line (refused keys, what changed).</summary>
     public static string Message => _state?.Message.Text ?? "";

@@ -56,7 +56,4 @@ public sealed class SoundManager : SceneScript
         MyaudioSource.Volume = volume;
         MyaudioSource.Play();
     }
-
-    /// <summary>Forgets the registered instance, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => Registry.Forget();
 }

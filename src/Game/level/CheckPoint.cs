@@ -14,7 +14,12 @@ public sealed class CheckPoint : SceneScript
     public bool isFPSPoint;
 
     /// <summary>Raised each time the player reaches a checkpoint (the HUD sounds and shows it).</summary>
-    public static event Action<CheckPoint>? Reached;
+    public static event Action<CheckPoint>? Reached
+    {
+        add => _reachedSlot.Value += value;
+        remove => _reachedSlot.Value -= value;
+    }
+    private static readonly HostLocal<Action<CheckPoint>?> _reachedSlot = new();
 
     protected override void OnTriggerEnter(ICollider other)
     {
@@ -39,7 +44,7 @@ public sealed class CheckPoint : SceneScript
         bool reached = isFPSPoint ? other.Owner.CompareTag("Player") : other.Owner.CompareTag("Bike");
         if (!reached) return;
         LevelsScript.Instance?.NextObjectiveOn(isPoliceStationPoint);
-        Reached?.Invoke(this);
+        _reachedSlot.Value?.Invoke(this);
         GetComponent<MinimapItem>()?.DestroyItem();
         if (isPoliceStationPoint)
         {

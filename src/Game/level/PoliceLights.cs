@@ -9,7 +9,8 @@ namespace TidePatrol.Game.Level;
 public sealed class PoliceLights : SceneScript
 {
     /// <summary>The instance created last.</summary>
-    public static PoliceLights? instance;
+    public static PoliceLights? instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
+    private static readonly HostLocal<PoliceLights?> _instanceSlot = new();
 
     public bool activeLight = true;
 
@@ -27,7 +28,8 @@ public sealed class PoliceLights : SceneScript
     public int lightNum;
 
     /// <summary>Picks siren clips; tests may seed it so runs replay the same.</summary>
-    public static Random Random { get; set; } = RunRandom.Source;
+    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
+    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
 
     protected override void OnCreate()
     {

@@ -22,12 +22,17 @@ public sealed class explosionForce : SceneScript
     public const float UpwardModifier = 3f;
 
     /// <summary>Draws the blast's sound; tests replace it.</summary>
-    public static Random Random { get; set; } = RunRandom.Source;
+    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
+    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
 
     // One blast at a time runs its start; these lists are reused so a blast makes no garbage.
-    private static readonly List<Collider> InReach = new();
-    private static readonly HashSet<SceneObject> Reached = new();
-    private static readonly HashSet<RigidBody> Pushed = new();
+    // Scratch for one blast, kept per thread: hosts may run side by side.
+    [ThreadStatic] private static List<Collider>? t_inReach;
+    [ThreadStatic] private static HashSet<SceneObject>? t_reached;
+    [ThreadStatic] private static HashSet<RigidBody>? t_pushed;
+    private static List<Collider> InReach => t_inReach ??= new();
+    private static HashSet<SceneObject> Reached => t_reached ??= new();
+    private static HashSet<RigidBody> Pushed => t_pushed ??= new();
 
     protected override void OnStart()
     {

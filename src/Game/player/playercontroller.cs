@@ -20,7 +20,12 @@ public delegate void PlayerHit(float hitpointsOver100);
 /// </summary>
 public sealed partial class playercontroller : SceneScript
 {
-    public static event PlayerHit? OnHit;
+    public static event PlayerHit? OnHit
+    {
+        add => _onHitSlot.Value += value;
+        remove => _onHitSlot.Value -= value;
+    }
+    private static readonly HostLocal<PlayerHit?> _onHitSlot = new();
 
     public bool respondstoInput = true;
     public Transform? mycamera;
@@ -87,7 +92,8 @@ public sealed partial class playercontroller : SceneScript
     public ParticleEffect? DamageParticals;
 
     /// <summary>Source of the hurt-sound picks and pitches; tests give a seeded one.</summary>
-    public static Random Rng = RunRandom.Source;
+    public static Random Rng { get => _rngSlot.Value; set => _rngSlot.Value = value; }
+    private static readonly HostLocal<Random> _rngSlot = new(() => RunRandom.Source);
 
     /// <summary>True once the officer has died (the object goes at the end of that frame).</summary>
     public bool IsDead { get; private set; }
@@ -338,7 +344,7 @@ public sealed partial class playercontroller : SceneScript
         if ((myAudioSource == null || !myAudioSource.IsPlaying) && hitpoints >= 0f) PlayHurt();
         hitpoints -= damage;
         SetHealthBar();
-        OnHit?.Invoke(hitpoints / 100f);
+        _onHitSlot.Value?.Invoke(hitpoints / 100f);
     }
 
     /// <summary>Heals by <paramref name="amount"/> (no upper limit) and shows it on the bar.</summary>
@@ -346,7 +352,7 @@ public sealed partial class playercontroller : SceneScript
     {
         hitpoints += amount;
         SetHealthBar();
-        OnHit?.Invoke(hitpoints / 100f);
+        _onHitSlot.Value?.Invoke(hitpoints / 100f);
     }
 
     private void SetHealthBar()

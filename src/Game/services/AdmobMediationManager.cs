@@ -221,7 +221,4 @@ public sealed class AdmobMediationManager : SceneScript
             rewardBasedVideo.OnAdClosed -= HandleRewardBasedVideoClosed;
         }
     }
-
-    /// <summary>Forgets the registered instance, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => Registry.Forget();
 }

@@ -17,7 +17,8 @@ public sealed class ConsentScript : SceneScript
     public SceneObject? consentDailouge;
 
     /// <summary>The stored consent as read when a consent script last started; analytics flows only while it is true.</summary>
-    public static bool consentValue;
+    public static bool consentValue { get => _consentValueSlot.Value; set => _consentValueSlot.Value = value; }
+    private static readonly HostLocal<bool> _consentValueSlot = new();
 
     public bool isConsentShown;
 
@@ -72,7 +73,4 @@ public sealed class ConsentScript : SceneScript
         PartnerNetworks.ThirdConsentStatus = consent ? PartnerConsentStatus.Accepted : PartnerConsentStatus.Denied;
         PartnerNetworks.SecondConsentString = consent ? "1" : "0";
     }
-
-    /// <summary>Forgets the stored consent read at start, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => consentValue = false;
 }

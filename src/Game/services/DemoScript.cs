@@ -7,7 +7,8 @@ public sealed class DemoScript : SceneScript, RewardedVideoListenrer
 {
     public UiText? RewardedText;
 
-    public static int reward;
+    public static int reward { get => _rewardSlot.Value; set => _rewardSlot.Value = value; }
+    private static readonly HostLocal<int> _rewardSlot = new();
 
     public void ShowBanner() => AdsUtility.showBanner();
 
@@ -28,7 +29,4 @@ public sealed class DemoScript : SceneScript, RewardedVideoListenrer
         reward++;
         if (RewardedText != null) RewardedText.Text = "Reward : " + reward;
     }
-
-    /// <summary>Forgets the rewards, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => reward = 0;
 }

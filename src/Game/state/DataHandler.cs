@@ -29,19 +29,28 @@ public sealed class DataHandler : SceneScript
         SaveLoadManager.SaveDefualtData(Data);
     }
 
-    private static bool _prefsChecked;
+    private static bool _prefsChecked { get => __prefsCheckedSlot.Value; set => __prefsCheckedSlot.Value = value; }
+    private static readonly HostLocal<bool> __prefsCheckedSlot = new();
 
     /// <summary>True while the last write of the save file failed (a full or read-only disk); the next good write clears it.</summary>
-    public static bool LastSaveFailed { get; private set; }
+    public static bool LastSaveFailed { get => _lastSaveFailedSlot.Value; private set => _lastSaveFailedSlot.Value = value; }
+    private static readonly HostLocal<bool> _lastSaveFailedSlot = new();
 
     /// <summary>Writes of the save file that failed since the process started (screens compare it with what they last saw).</summary>
-    public static int SaveFailureCount { get; private set; }
+    public static int SaveFailureCount { get => _saveFailureCountSlot.Value; private set => _saveFailureCountSlot.Value = value; }
+    private static readonly HostLocal<int> _saveFailureCountSlot = new();
 
     /// <summary>Why the last failed write failed ("" after a good one).</summary>
-    public static string LastSaveError { get; private set; } = "";
+    public static string LastSaveError { get => _lastSaveErrorSlot.Value; private set => _lastSaveErrorSlot.Value = value; }
+    private static readonly HostLocal<string> _lastSaveErrorSlot = new(() => "");
 
     /// <summary>Raised with the reason each time a write of the save file fails; the game goes on with the record in memory.</summary>
-    public static event Action<string>? SaveFailed;
+    public static event Action<string>? SaveFailed
+    {
+        add => _saveFailedSlot.Value += value;
+        remove => _saveFailedSlot.Value -= value;
+    }
+    private static readonly HostLocal<Action<string>?> _saveFailedSlot = new();
 
     /// <summary>The file store tells the holder how each write went.</summary>
     internal static void ReportSave(bool ok, string reason)
@@ -52,7 +61,7 @@ public sealed class DataHandler : SceneScript
         SaveFailureCount++;
         try
         {
-            SaveFailed?.Invoke(reason);
+            _saveFailedSlot.Value?.Invoke(reason);
         }
         catch (Exception e)
         {
@@ -60,13 +69,6 @@ public sealed class DataHandler : SceneScript
         }
     }
 
-    /// <summary>Forgets the registered holder, as a new process would; tests only.</summary>
-    internal static void ResetForTests()
-    {
-        Registry.Forget();
-        LastSaveFailed = false;
-        LastSaveError = "";
-        SaveFailureCount = 0;
-        _prefsChecked = false;
-    }
+    /// <summary>Forgets the registered holder so that the next lookup searches the loaded scenes; tests only.</summary>
+    internal static void ForgetRegistered() => Registry.Forget();
 }

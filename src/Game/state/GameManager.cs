@@ -1,3 +1,5 @@
+using TidePatrol.Engine;
+
 namespace TidePatrol.Game;
 
 /// <summary>
@@ -9,7 +11,8 @@ public sealed class GameManager
     /// <summary>The value of <see cref="GameStatus"/> once a level is lost.</summary>
     public const string Loose = "Loose";
 
-    private static GameManager? instance;
+    private static GameManager? instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
+    private static readonly HostLocal<GameManager?> _instanceSlot = new();
 
     /// <summary>The play state, created with its initial values on first use.</summary>
     public static GameManager Instance => instance ??= new GameManager();
@@ -46,7 +49,4 @@ public sealed class GameManager
 
     /// <summary>Number shown in the free-mode failure event.</summary>
     public int FreeModeCount = 1;
-
-    /// <summary>Forgets the play state, as a new process would; tests only.</summary>
-    internal static void ResetForTests() => instance = null;
 }

@@ -6,13 +6,9 @@ namespace TidePatrol.Game;
 /// <summary>The game's own part of the state hash a recording checks frame by frame: the play state, the level's clock and objectives, the coins held.</summary>
 public static class GameStateHash
 {
-    private static bool _added;
+    public static void Register() => StateHash.AddContributor(Contribute);
 
-    public static void Register()
-    {
-        if (_added) return;
-        _added = true;
-        StateHash.Contributors.Add(static h =>
+    private static readonly Action<StateHasher> Contribute = static h =>
         {
             var gm = GameManager.Instance;
             h.Add(gm.GameStatus);
@@ -26,6 +22,5 @@ public static class GameStateHash
                 h.Add(lm.Objectives);
             }
             h.Add(DataHandler.Instance?.Data?.coins ?? -1);
-        });
-    }
+        };
 }

@@ -24,16 +24,19 @@ public static class SaveLoadManager
     public const string backupFileName = "GameData.bak";
 
     /// <summary>The save folder, recomputed at the start of every operation.</summary>
-    public static string dataPath = "";
+    public static string dataPath { get => _dataPathSlot.Value; set => _dataPathSlot.Value = value; }
+    private static readonly HostLocal<string> _dataPathSlot = new(() => "");
 
     /// <summary>
     /// The default record first given to <see cref="SaveDefualtData"/> in this process (the start-up
     /// holder's): the last resort of recovery. Later holders' copies do not replace it.
     /// </summary>
-    private static GameData? _defaultRecord;
+    private static GameData? _defaultRecord { get => __defaultRecordSlot.Value; set => __defaultRecordSlot.Value = value; }
+    private static readonly HostLocal<GameData?> __defaultRecordSlot = new();
 
     /// <summary>The folder whose leftover temporary files this process has removed.</summary>
-    private static string? _cleanedDir;
+    private static string? _cleanedDir { get => __cleanedDirSlot.Value; set => __cleanedDirSlot.Value = value; }
+    private static readonly HostLocal<string?> __cleanedDirSlot = new();
 
     public static string FilePath => Path.Combine(dataPath, fileName);
 
@@ -235,14 +238,5 @@ public static class SaveLoadManager
             Log.Error($"Could not keep the damaged save file '{path}' aside: {e.Message}");
             return null;
         }
-    }
-
-    /// <summary>Forgets the remembered default record and the start-up clean-up, as a new process would; tests only.</summary>
-    internal static void ResetForTests()
-    {
-        _defaultRecord = null;
-        _cleanedDir = null;
-        dataPath = "";
-        SaveDataCheck.Clock = () => DateTime.Now;
     }
 }

@@ -9,8 +9,11 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static class Blast
 {
-    private static readonly List<Collider> Found = new();
-    private static readonly HashSet<SceneObject> Reached = new();
+    // Scratch for one blast, kept per thread: hosts may run side by side.
+    [ThreadStatic] private static List<Collider>? t_found;
+    [ThreadStatic] private static HashSet<SceneObject>? t_reached;
+    private static List<Collider> Found => t_found ??= new();
+    private static HashSet<SceneObject> Reached => t_reached ??= new();
 
     /// <summary>Runs the blast; returns how many objects were sent damage.</summary>
     public static int Explode(Vector3 centre, float radius, float damage, float force, int layerMask = Physics.AllLayers)

@@ -14,7 +14,9 @@ public sealed class CoverPoint : Component
     /// </summary>
     public Transform? platform;
 
-    internal static readonly List<CoverPoint> Live = new();
+    /// <summary>The running host's cover points that are live.</summary>
+    internal static List<CoverPoint> Live => LiveSlot.Value;
+    private static readonly HostLocal<List<CoverPoint>> LiveSlot = new(() => new());
 
     protected override void OnBecameLive() => Live.Add(this);
 
@@ -48,7 +50,8 @@ public static class TacticalAI
     }
 
     /// <summary>Decides which hit objects are the player, whose hits also light the damage indicator (default: tagged "Player").</summary>
-    public static Func<SceneObject, bool> IsPlayer { get; set; } = o => o.CompareTag("Player");
+    public static Func<SceneObject, bool> IsPlayer { get => _isPlayerSlot.Value; set => _isPlayerSlot.Value = value; }
+    private static readonly HostLocal<Func<SceneObject, bool>> _isPlayerSlot = new(() => o => o.CompareTag("Player"));
 
     /// <summary>The last gunfire, kept with the running host (a new host hears nothing old).</summary>
     private sealed class Hearing : EngineSystem
@@ -104,7 +107,8 @@ public sealed class TacticalAgent : SceneScript
     public AudioClip? shotSound;
 
     /// <summary>Draws spreads and pauses; tests seed it.</summary>
-    public static Random Random { get; set; } = RunRandom.Source;
+    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
+    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
 
     public AgentState State { get; private set; } = AgentState.Idle;
     public bool Alerted { get; private set; }

@@ -9,7 +9,8 @@ namespace TidePatrol.Game.Content.FreeMode;
 /// </summary>
 public sealed class SirenHorn : SceneScript
 {
-    public static SirenHorn? Instance;
+    public static SirenHorn? Instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
+    private static readonly HostLocal<SirenHorn?> _instanceSlot = new();
 
     public AudioSource? Horn;
 

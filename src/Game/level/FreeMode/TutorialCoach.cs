@@ -10,7 +10,8 @@ namespace TidePatrol.Game.Content.FreeMode;
 /// </summary>
 public sealed class TutorialCoach : SceneScript
 {
-    public static TutorialCoach? Instance;
+    public static TutorialCoach? Instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
+    private static readonly HostLocal<TutorialCoach?> _instanceSlot = new();
 
     public GameTutorial? Tutorial;
     public PanelGroup? PlayView;

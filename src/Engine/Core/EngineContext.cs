@@ -1,0 +1,92 @@
+namespace TidePatrol.Engine;
+
+/// <summary>
+/// Where the engine's static fronts (<see cref="Runtime"/>, <see cref="Time"/>, <see cref="Input"/>,
+/// <see cref="Log"/>, ...) find their state. A context pairs the settings that carry from one host to
+/// the next within a program or a test (data folder, platform, log) with the runtime of the host made
+/// last. Each host binds a context of its own to the code that made it, so hosts running side by side
+/// (tests in parallel) never see each other's clock, scenes, input or singletons.
+/// </summary>
+/// <remarks>
+/// Lookup order: the context of the host whose frame runs on this thread (a thread-static, cheap, set
+/// for the length of each frame), then the one bound to the calling flow of control (follows async
+/// code and tasks), then the process-wide default that code running before any host uses.
+/// </remarks>
+internal sealed class EngineContext
+{
+    [ThreadStatic] private static EngineContext? t_running;
+    private static readonly AsyncLocal<EngineContext?> Bound = new();
+    private static readonly EngineContext Default = new(new EngineSettings(), new EngineRuntime());
+
+    private EngineContext(EngineSettings settings, EngineRuntime runtime)
+    {
+        Settings = settings;
+        Runtime = runtime;
+    }
+
+    public EngineSettings Settings { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    public static EngineContext Current => t_running ?? Bound.Value ?? Default;
+
+    /// <summary>
+    /// The context to change settings on: the caller's own, bound now (with a copy of the settings it
+    /// saw) if the caller had none, so that a test's settings never reach a test running beside it.
+    /// </summary>
+    public static EngineContext Own()
+    {
+        var current = Current;
+        if (!ReferenceEquals(current, Default)) return current;
+        var own = new EngineContext(current.Settings.Copy(), new EngineRuntime());
+        Bound.Value = own;
+        return own;
+    }
+
+    /// <summary>
+    /// A new host's context, bound to the caller: a fresh runtime, with the settings the caller set up
+    /// (copied from the default when it set none). The caller's previous host, if any, ends.
+    /// </summary>
+    public static EngineContext ForNewHost()
+    {
+        var current = Current;
+        bool isDefault = ReferenceEquals(current, Default);
+        if (!isDefault) current.Runtime.Close();
+        var created = new EngineContext(isDefault ? current.Settings.Copy() : current.Settings, new EngineRuntime());
+        Bound.Value = created;
+        return created;
+    }
+
+    /// <summary>Makes this the context of the calling thread until the returned scope ends (a host's frame).</summary>
+    public Scope Enter()
+    {
+        var previous = t_running;
+        t_running = this;
+        return new Scope(previous);
+    }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly EngineContext? _previous;
+
+        internal Scope(EngineContext? previous) => _previous = previous;
+
+        public void Dispose() => t_running = _previous;
+    }
+}
+
+/// <summary>Settings that outlive a host: the data folder, the platform and links, the log, the file hooks of tests.</summary>
+internal sealed class EngineSettings
+{
+    public App.Settings App = new();
+    public LogWriter Log = new();
+    public AtomicFile.Hooks Files = new();
+
+    /// <summary>The same settings for a new context, with a log of its own (lines and file are not shared).</summary>
+    public EngineSettings Copy() => new()
+    {
+        App = App.Copy(),
+        Log = Log.CopySettings(),
+        Files = Files.Copy(),
+    };
+}
