@@ -424,3 +424,62 @@ public sealed class AutoFireFlagTests : LevelFixture
         Assert.Equal(0, PrefKeys.IsAutoFire.Get());
     }
 }
+
+public sealed class GunInterruptionTests : GunFixture
+{
+    [Theory]
+    [InlineData("Melee")]
+    [InlineData("ThrowGrenade")]
+    public void AnEmptiedGunCutOffMidBlowOrThrowReloadsFromABoxAndFiresAgain(string button)
+    {
+        StartRange(1);
+        var gun = Drawn();
+        // Getting on a craft in the middle of the blow or the throw puts the gun away with the player.
+        Hold(button, 0.04f);
+        Assert.True(gun.retract);
+        gun.currentammo = 0;
+        gun.ammo = 0;
+        Player.SetActive(false);
+        Host.RunScaledSeconds(1f);
+        Player.SetActive(true);
+        Host.RunFrames(2);
+        Assert.False(gun.meleeweapon!.Owner.ActiveSelf);
+        Assert.False(gun.grenadethrower!.Owner.ActiveSelf);
+
+        var boxes = new SceneObject("Boxes");
+        GunPickups.AmmoBox(boxes.Transform, Player.Transform.Position, amount: 24);
+        Host.RunScaledSeconds(2f);
+        Assert.Equal(12, gun.currentammo);
+        Hold("Fire1", 0.05f);
+        Assert.Equal(1, gun.ShotsFired);
+        // And the baton comes out again.
+        ShootingTarget target = Target(1.2f);
+        Host.RunScaledSeconds(0.5f);
+        Hold("Melee", 0.04f);
+        Host.RunScaledSeconds(1f);
+        Assert.Single(target.Hits);
+    }
+
+    [Fact]
+    public void HolsteringAndDrawingAtOnceThenGettingOnACraftStillBringsTheGunBack()
+    {
+        StartRange(2);
+        var smg = Drawn();
+        Press("Inventory");
+        Host.RunFrames(2);
+        Press("Inventory"); // drawn again before it was put away
+        Host.RunScaledSeconds(0.3f);
+        Player.SetActive(false);
+        Host.RunScaledSeconds(1f);
+        Player.SetActive(true);
+        Assert.Same(smg, Drawn());
+        Assert.False(Inventory.IsSwitching);
+    }
+
+    private void Press(string button)
+    {
+        TouchInput.PressButton(button);
+        Host.RunFrames(1);
+        TouchInput.ReleaseButton(button);
+    }
+}

@@ -108,6 +108,9 @@ public sealed class genericShooter : SceneScript, IAmmoReceiver
 
     protected override void OnDisable()
     {
+        // Put away in the middle of a throw or a baton blow: the timed sequence that would have brought the gun
+        // back up stops with the object, so bring it back now, or it would stay lowered and never fire again.
+        if (retract) EndThrowOrStrike();
         // Put away in the middle of a reload (a switch, or getting on a craft): the timed reload stops with
         // the object, so hand back what it blocked and finish the reload when the gun comes out again.
         if (!isreloading) return;
@@ -365,9 +368,7 @@ public sealed class genericShooter : SceneScript, IAmmoReceiver
             grenadethrower.Owner.BroadcastMessage("throwstuff");
         }
         yield return Wait.Seconds(ClipLength(grenadethrower));
-        retract = false;
-        canaim = canfire = true;
-        grenadethrower?.Owner.SetActive(false);
+        EndThrowOrStrike();
     }
 
     private IEnumerator setMelee()
@@ -378,9 +379,16 @@ public sealed class genericShooter : SceneScript, IAmmoReceiver
         meleeweapon.Owner.SetActive(true);
         meleeweapon.Owner.BroadcastMessage("melee");
         yield return Wait.Seconds(ClipLength(meleeweapon));
+        EndThrowOrStrike();
+    }
+
+    /// <summary>The grenade hand and the baton go away and the gun comes back up, ready to aim and fire.</summary>
+    private void EndThrowOrStrike()
+    {
         retract = false;
         canaim = canfire = true;
-        meleeweapon.Owner.SetActive(false);
+        grenadethrower?.Owner.SetActive(false);
+        meleeweapon?.Owner.SetActive(false);
     }
 
     private static float ClipLength(Transform? kitObject) => kitObject?.Owner.GetComponent<ClipPlayer>()?.Clip?.Length ?? 0f;

@@ -40,6 +40,9 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
     /// <summary>A switch that its sequence has not finished; run again when the player comes back on foot.</summary>
     private Func<IEnumerator>? _unfinished;
 
+    /// <summary>The switch, holstering or drawing under way: a new one replaces it, so two never run at once.</summary>
+    private Sequence? _switch;
+
     /// <summary>The count the grenade text shows, so the text is only rebuilt when it changes.</summary>
     private int _grenadeShown = int.MinValue;
 
@@ -63,7 +66,7 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
 
     protected override void OnStart()
     {
-        StartSequence(selectWeapon(GameManager.Instance.CurrentGun - 1));
+        StartSwitch(selectWeapon(GameManager.Instance.CurrentGun - 1));
         inventoryOn = oldinventoryOn = false;
     }
 
@@ -72,7 +75,7 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
         hudRoot?.SetActive(true);
         // The level boards the craft at once, and getting on can cut a switch short: a stopped sequence
         // does not restart by itself, so the gun it was bringing out would never be drawn.
-        if (_unfinished != null) StartSequence(_unfinished());
+        if (_unfinished != null) StartSwitch(_unfinished());
     }
 
     protected override void OnDisable()
@@ -106,7 +109,17 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
         if (found < 0) return;
         // Taking out another gun ends a holstering.
         inventoryOn = oldinventoryOn = false;
-        StartSequence(ChangeWeapon2(found));
+        StartSwitch(ChangeWeapon2(found));
+    }
+
+    /// <summary>
+    /// Starts a switch in place of the one under way. Left running side by side, the one that ended first
+    /// would clear the record of the other, and getting on a craft before that one ended lost the gun.
+    /// </summary>
+    private void StartSwitch(IEnumerator routine)
+    {
+        StopSequence(_switch);
+        _switch = StartSequence(routine);
     }
 
     public void playSwithSound() => myaudioSource?.PlayOneShot(switchsound, 1f);
@@ -142,9 +155,9 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
             {
                 // The button puts the gun in hand away and brings the same one back.
                 weaponIndex = currentweapon;
-                StartSequence(hidecurrentWeapon(weaponIndex));
+                StartSwitch(hidecurrentWeapon(weaponIndex));
             }
-            else StartSequence(selectWeapon(weaponIndex));
+            else StartSwitch(selectWeapon(weaponIndex));
         }
     }
 
