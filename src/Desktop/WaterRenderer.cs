@@ -100,6 +100,7 @@ internal sealed unsafe class WaterRenderer
         uniform vec3 sunDir;      // toward the sun
         uniform vec3 sunColor;
         uniform vec3 sunDisc;
+        uniform float glint;      // how far the glitter outshines the disc it mirrors
         uniform vec3 ambient;
         uniform vec3 skyColor;
         uniform vec3 fogColor;
@@ -125,7 +126,7 @@ internal sealed unsafe class WaterRenderer
             vec3 col = baseColor * (1.0 + (n.x * 0.6 - n.z * 0.4) * 0.5);
             vec3 h = normalize(sunDir + v);
             float nh = max(dot(n, h), 0.0);
-            col += sunDisc * (pow(nh, 600.0) * 2.2) * step(0.0, sunDir.y);
+            col += sunDisc * (pow(nh, 600.0) * glint) * step(0.0, sunDir.y);
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPos[i] - worldPos;
@@ -147,7 +148,7 @@ internal sealed unsafe class WaterRenderer
     private readonly Mesh _grid;
     private readonly float _gridRadius;
     private readonly int _viewProj, _centre, _bounds, _waveA, _waveB, _waveC, _waveMisc, _clock, _camPos;
-    private readonly int _sunDir, _sunColor, _sunDisc, _ambient, _deep, _shallow, _sky, _fog, _fogParams;
+    private readonly int _sunDir, _sunColor, _sunDisc, _glint, _ambient, _deep, _shallow, _sky, _fog, _fogParams;
     private readonly int _lightCount, _lightPos, _lightColor, _lightRange;
 
     public WaterRenderer()
@@ -156,7 +157,7 @@ internal sealed unsafe class WaterRenderer
         _viewProj = Loc("viewProj"); _centre = Loc("gridCentre"); _bounds = Loc("bounds");
         _waveA = Loc("waveA"); _waveB = Loc("waveB"); _waveC = Loc("waveC"); _waveMisc = Loc("waveMisc");
         _clock = Loc("clock"); _camPos = Loc("camPos"); _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor");
-        _sunDisc = Loc("sunDisc"); _ambient = Loc("ambient"); _deep = Loc("deepColor"); _shallow = Loc("shallowColor");
+        _sunDisc = Loc("sunDisc"); _glint = Loc("glint"); _ambient = Loc("ambient"); _deep = Loc("deepColor"); _shallow = Loc("shallowColor");
         _sky = Loc("skyColor"); _fog = Loc("fogColor"); _fogParams = Loc("fogParams");
         _lightCount = Loc("lightCount"); _lightPos = Loc("lightPos"); _lightColor = Loc("lightColor"); _lightRange = Loc("lightRange");
         _gridRadius = 2000f;
@@ -235,6 +236,8 @@ internal sealed unsafe class WaterRenderer
             if (l.Kind == LightKind.Directional) { sun = sun * l.Color * l.Intensity; break; }
         Set(_sunColor, sun);
         Set(_sunDisc, RenderSettings.SunDiscColor);
+        float glint = GlitterGain(RenderSettings.SunDiscColor);
+        Rlgl.SetUniform(_glint, &glint, (int)ShaderUniformDataType.Float, 1);
         Set(_ambient, RenderSettings.AmbientColor);
         Set(_deep, RenderSettings.WaterDeep);
         Set(_shallow, RenderSettings.WaterShallow);
@@ -252,6 +255,19 @@ internal sealed unsafe class WaterRenderer
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// How much brighter than its disc the glitter on the water is drawn. A bright sun (by day and at dusk) burns a
+    /// dazzling path across the sea; the pale night disc is the moon, whose path is a soft sheen, dimmer than the
+    /// moon itself.
+    /// </summary>
+    internal static float GlitterGain(Engine.Color disc)
+    {
+        float bright = MathF.Max(disc.R, MathF.Max(disc.G, disc.B));
+        float day = Math.Clamp((bright - 0.4f) / 0.3f, 0f, 1f);
+        day = day * day * (3f - 2f * day);
+        return 0.7f + (2.2f - 0.7f) * day;
     }
 
     // Local bounds of each sea mesh, worked out once (a big sea has tens of thousands of vertices).
