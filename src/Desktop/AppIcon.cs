@@ -68,7 +68,7 @@ internal static class AppIcon
             for (int i = 0; i < pngs.Length; i++) entries[i] = (FileSizes[i], pngs[i]);
             File.WriteAllBytes(Path.Combine(dir, IcoName), IcoFile.Build(entries));
             File.WriteAllBytes(Path.Combine(dir, PngName), pngs[^1]);
-            Log.Info($"Icons written: {Path.Combine(dir, IcoName)}, {Path.Combine(dir, PngName)}");
+            Program.Say($"Icons written: {Path.Combine(dir, IcoName)}, {Path.Combine(dir, PngName)}");
             return 0;
         }
         catch (Exception e)

@@ -61,7 +61,7 @@ internal sealed partial class GameWindow
         {
             int frames = rec.Frames;
             _host.StopRecording();
-            Log.Info($"Recorded {frames} frames to '{rec.Path}'.");
+            Program.Say($"Recorded {frames} frames to '{rec.Path}'.");
         }
         if (_host.Replay is not { } replay) return 0;
         if (replay.DivergedAt >= 0)
@@ -69,7 +69,7 @@ internal sealed partial class GameWindow
             Log.Error($"Replay went apart from the recording at frame {replay.DivergedAt} of {replay.Count}.");
             return 1;
         }
-        Log.Info(replay.Played == replay.Count
+        Program.Say(replay.Played == replay.Count
             ? $"Replay matched the recording at every one of its {replay.Count} frames."
             : $"Replay stopped after {replay.Played} of {replay.Count} frames, all matching.");
         return 0;

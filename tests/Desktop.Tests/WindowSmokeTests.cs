@@ -22,6 +22,13 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(r.TimedOut, "the program did not quit after its screenshot:\n" + r.Output);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}:\n{r.Output}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + r.Output);
+        // The terminal stays quiet; the run's lines are in the log file.
+        var log = File.ReadAllText(Path.Combine(_dir, "data", "log.txt"));
+        foreach (var line in new[] { "Awake called !DataHandler", "Data Saved", "Screenshot saved" })
+        {
+            Assert.Contains(line, log);
+            Assert.DoesNotContain(line, r.Output);
+        }
 
         var img = Raylib.LoadImage(shot);
         try
