@@ -46,6 +46,8 @@ public static class AtomicFile
             }
             BeforeStep?.Invoke("rename", path);
             File.Move(tmp, path, overwrite: true);
+            // The rename lives in the folder's entry list: flush that too, or a power cut could undo it.
+            FolderFlush.Flush(dir);
         }
         finally
         {
