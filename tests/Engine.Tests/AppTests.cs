@@ -1,5 +1,6 @@
 namespace TidePatrol.Engine.Tests;
 
+[Collection(Alone.Name)]
 public sealed class AppTests : EngineFixture
 {
     private sealed class RecordingOpener : IUrlOpener

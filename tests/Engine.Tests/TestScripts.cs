@@ -2,10 +2,12 @@ using System.Collections;
 
 namespace TidePatrol.Engine.Tests;
 
-/// <summary>A shared record of callback moments, as "id.moment" strings, cleared by each test's fixture.</summary>
+/// <summary>A record of callback moments, as "id.moment" strings, one per host (so per test).</summary>
 internal static class Trace
 {
-    public static readonly List<string> Events = new();
+    private static readonly HostLocal<List<string>> EventsSlot = new(() => new());
+
+    public static List<string> Events => EventsSlot.Value;
 
     public static void Add(string e) => Events.Add(e);
 

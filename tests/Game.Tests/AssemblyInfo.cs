@@ -1,2 +1,2 @@
-// The engine is one runtime per process (static clock, scenes, play state), so tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each test's host keeps its own engine and game state, so test classes run in parallel. Tests that read
+// what the whole process shares run in the "Alone" collection, by themselves.

@@ -11,6 +11,7 @@ namespace TidePatrol.Game.Tests;
 /// line in the log (failed scripts included) fails the run, and so does memory that keeps growing
 /// after the warm-up. The seed is printed on failure; set TIDE_PATROL_MONKEY_SEED to repeat a run.
 /// </summary>
+[Collection(Alone.Name)]
 public sealed class MonkeyRunTests : MenuRoadFixture
 {
     private const float FrameTime = 1f / 30f;

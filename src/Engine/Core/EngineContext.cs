@@ -10,7 +10,9 @@ namespace TidePatrol.Engine;
 /// <remarks>
 /// Lookup order: the context of the host whose frame runs on this thread (a thread-static, cheap, set
 /// for the length of each frame), then the one bound to the calling flow of control (follows async
-/// code and tasks), then the process-wide default that code running before any host uses.
+/// code and tasks), then the process-wide default that code running before any host uses. A task or
+/// thread started by a host's code works for that host (it sees the same context); code that is to run
+/// a host of its own starts its thread without the flow (<see cref="ExecutionContext.SuppressFlow"/>).
 /// </remarks>
 internal sealed class EngineContext
 {

@@ -154,7 +154,8 @@ public static class BotRun
     private static FreeMissionSteps? StepsOf(EndlessMode em) =>
         em.MissionInPlay && em.rnd < em.enemies.Length ? em.enemies[em.rnd].car?.GetComponent<FreeMissionSteps>() : null;
 
-    private static bool _sirenDown;
+    private static bool _sirenDown { get => SirenDownSlot.Value; set => SirenDownSlot.Value = value; }
+    private static readonly HostLocal<bool> SirenDownSlot = new();
 
     /// <summary>
     /// What a free-map player heads for: with no mission in hand, the nearest mission spot on the water (the
