@@ -1,59 +1,92 @@
 using System.Diagnostics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Level;
-using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Bench;
 
 public static partial class Program
 {
     /// <summary>
-    /// A craft driven through a real level by a bot that steers for each checkpoint in turn, with the HUD,
-    /// the clock, the camera and the water all running: frame time (median and 99th percentile) and bytes
-    /// allocated per frame over the ride, to the level-complete panel or 4,000 frames.
+    /// A player's ride through a real level: the player bot of the tests (the one the level tests and the difficulty
+    /// table play with) rides it to the win through the input axes and buttons only, with the HUD, the clock, the
+    /// camera and the water all running. Frame time (median and 99th percentile) and bytes allocated per frame are
+    /// measured over the game's frames only (the bot's own thinking between frames is left out), against a baseline
+    /// in the same process: the same level with the briefing closed and nobody at the helm, for as many frames.
+    /// A ride is short (boats level 1 is won in seconds), so five rides are pooled.
     /// </summary>
     private static void Ride(int mode, int level)
     {
-        var host = Start(mode, level);
-        var lm = LevelManager.Instance!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
-        host.RunScaledSeconds(0.5f);
-        if (panel.ActiveSelf) lm.HideInGameInstruction();
-        host.RunScaledSeconds(0.5f);
-        var craft = lm.CurrentBike!.Transform;
-        var levelObject = lm.Levels[lm.Current - 1].LevelObject!;
-        var times = new List<double>(4000);
-        int reached = 0;
-        CheckPoint? aim = null;
+        const int most = 8000, rides = 5;
+        // A first ride warms up the code the measured ones run; its figures are dropped.
+        Measure(BotStart(mode, level), 600, ride: true);
+        // Several rides from a fresh start each (the seed is the same, so each rides alike), each against its own
+        // baseline of as many frames, pooled.
+        var ride = new List<double>();
+        var idle = new List<double>();
+        long rideBytes = 0, idleBytes = 0;
+        bool won = true;
+        double seconds = 0;
+        for (int k = 0; k < rides; k++)
+        {
+            var r = Measure(BotStart(mode, level), most, ride: true);
+            var i = Measure(BotStart(mode, level), r.times.Count, ride: false);
+            ride.AddRange(r.times);
+            idle.AddRange(i.times);
+            rideBytes += r.bytes;
+            idleBytes += i.bytes;
+            won &= r.won;
+            seconds = r.seconds;
+        }
+        ride.Sort();
+        idle.Sort();
+        double Pct(List<double> t, double p) => t[Math.Min(t.Count - 1, (int)(t.Count * p))];
+        double rideMedian = Pct(ride, 0.5), idleMedian = Pct(idle, 0.5), ride99 = Pct(ride, 0.99), idle99 = Pct(idle, 0.99);
+        Console.WriteLine($"ride, mode {mode} level {level}: the player bot {(won ? $"won it in {seconds:0} s of game time" : "did not win it")} in each of {rides} rides, {ride.Count} frames in all");
+        Console.WriteLine($"  riding: frame median {rideMedian:0} us, 99th percentile {ride99:0} us, worst {ride[^1]:0} us; {rideBytes / (double)ride.Count:0.0} bytes per frame (checkpoints, notices and the win included)");
+        Console.WriteLine($"  nobody at the helm: frame median {idleMedian:0} us, 99th percentile {idle99:0} us; {idleBytes / (double)idle.Count:0.0} bytes per frame");
+        Console.WriteLine($"  riding against the idle level: median ratio {rideMedian / idleMedian:0.00}, 99th percentile ratio {ride99 / idle99:0.00}");
+    }
+
+    private static (HeadlessHost host, LevelManager lm, PlayerBot bot) BotStart(int mode, int level)
+    {
+        var host = new HeadlessHost();
+        LevelManager.instance = null;
+        LevelsScript._instance = null;
+        var (lm, bot) = BotRun.StartLevel(host, mode, level);
+        return (host, lm, bot);
+    }
+
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames (a ride stops at the win), timing each of the host's frames; with
+    /// <paramref name="ride"/> the bot plays before each frame, else the briefing is closed and the craft left alone.
+    /// </summary>
+    private static (List<double> times, long bytes, bool won, double seconds) Measure((HeadlessHost host, LevelManager lm, PlayerBot bot) run, int frames, bool ride)
+    {
+        var (host, lm, bot) = run;
+        var times = new List<double>(frames);
         long bytes = 0;
         var sw = new Stopwatch();
-        while (times.Count < 4000 && !lm.Game_Elements.LevelComplete!.ActiveSelf)
+        try
         {
-            if (panel.ActiveSelf) lm.HideInGameInstruction();
-            var next = levelObject.GetComponentsInChildren<CheckPoint>().FirstOrDefault(c => c.GetComponent<BoxCollider>()?.Enabled == true);
-            if (next != aim && next != null) { aim = next; reached++; }
-            if (next == null) { TouchInput.SetAxis("Vertical", 0f); TouchInput.SetAxis("Horizontal", 0f); }
-            else
+            while (times.Count < frames && !(ride && BotRun.IsOver(lm)))
             {
-                var to = next.Transform.Position - craft.Position;
-                float error = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(craft), to);
-                TouchInput.SetAxis("Horizontal", Math.Clamp(error / 30f, -1f, 1f));
-                TouchInput.SetAxis("Vertical", MathF.Abs(error) > 90f ? 0.4f : 1f);
+                if (ride) bot.Tick();
+                else if (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.HideInGameInstruction();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                host.Frame(host.FrameTime);
+                sw.Stop();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                times.Add(sw.Elapsed.TotalMicroseconds);
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.Frame(host.FrameTime);
-            sw.Stop();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            times.Add(sw.Elapsed.TotalMicroseconds);
         }
-        TouchInput.SetAxis("Vertical", null);
-        TouchInput.SetAxis("Horizontal", null);
-        times.Sort();
-        double Pct(double p) => times[Math.Min(times.Count - 1, (int)(times.Count * p))];
-        Console.WriteLine($"ride, mode {mode} level {level}: a bot steered through {reached} checkpoints in {times.Count} frames" +
-                          $"{(lm.Game_Elements.LevelComplete!.ActiveSelf ? " to the level-complete panel" : "")}; frame median {Pct(0.5):0} us, " +
-                          $"99th percentile {Pct(0.99):0} us, worst {times[^1]:0} us; {bytes / (double)times.Count:0.0} bytes per frame (checkpoints reached, notices and the win included)");
+        finally
+        {
+            PlayerBot.ReleaseAll();
+        }
+        bool won = ride && BotRun.IsOver(lm) && GameManager.Instance.GameStatus != GameManager.Loose;
+        double seconds = Time.Now - bot.StartedAt;
+        return (times, bytes, won, seconds);
     }
 }

@@ -39,8 +39,12 @@ public static class BotRun
         playercontroller.Rng = playerrotate.Rng = RunRandom.Source;
     }
 
-    /// <summary>Plays mission level <paramref name="number"/> of <paramref name="mode"/>; the save must already hold the level unlocked.</summary>
-    public static BotResult Level(HeadlessHost host, int mode, int number, float maxSeconds = 1200f, Action<LevelManager, PlayerBot>? started = null)
+    /// <summary>
+    /// Starts mission level <paramref name="number"/> of <paramref name="mode"/> with the bot ready to play it, for a
+    /// caller that runs the frames itself (a benchmark): each frame, <see cref="PlayerBot.Tick"/> and then the host's
+    /// frame, until <see cref="IsOver"/>. The save must already hold the level unlocked.
+    /// </summary>
+    public static (LevelManager Level, PlayerBot Bot) StartLevel(HeadlessHost host, int mode, int number)
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
@@ -53,18 +57,27 @@ public static class BotRun
         GameScenes.RegisterAll();
         host.FrameTime = FrameTime;
         host.Start(SceneIndex.GamePlay);
-        var spec = LevelTable.Get(mode, number);
-        string name = $"{ModeName(mode)} {number} \"{spec.Name}\"";
         var lm = LevelManager.Instance!;
         host.RunFrames(2);
-        var bot = new PlayerBot(lm, LevelTable.Size(mode));
+        return (lm, new PlayerBot(lm, LevelTable.Size(mode)));
+    }
+
+    /// <summary>The level is won (its victory banner or level-complete panel is up) or lost.</summary>
+    public static bool IsOver(LevelManager lm) =>
+        lm.Victory!.ActiveSelf || lm.Game_Elements.LevelComplete!.ActiveSelf || GameManager.Instance.GameStatus == GameManager.Loose;
+
+    /// <summary>Plays mission level <paramref name="number"/> of <paramref name="mode"/>; the save must already hold the level unlocked.</summary>
+    public static BotResult Level(HeadlessHost host, int mode, int number, float maxSeconds = 1200f, Action<LevelManager, PlayerBot>? started = null)
+    {
+        var (lm, bot) = StartLevel(host, mode, number);
+        var spec = LevelTable.Get(mode, number);
+        string name = $"{ModeName(mode)} {number} \"{spec.Name}\"";
         started?.Invoke(lm, bot);
         try
         {
             bool over = host.RunUntil(() =>
             {
-                if (lm.Victory!.ActiveSelf || lm.Game_Elements.LevelComplete!.ActiveSelf) return true;
-                if (GameManager.Instance.GameStatus == GameManager.Loose) return true;
+                if (IsOver(lm)) return true;
                 bot.Tick();
                 return false;
             }, maxSeconds);
