@@ -38,7 +38,7 @@ internal static class GameSceneSetup
         TidePatrol.Game.Content.World.TimeOfDay.Apply(TidePatrol.Game.Content.World.DayTime.Day);
         RenderSettings.Fog = true;
         new SceneObject("Sun").AddComponent(new Light { Kind = LightKind.Directional });
-        WaterSurface.Build(null, 600f, 40, 0.2f);
+        SeaMesh.Build(null, 600f, 40, 0.2f);
         int mode = GameManager.Instance.currentMode;
         float length = CraftModels.TypicalLength(mode);
         for (int n = 1; n <= 3; n++)
@@ -62,7 +62,7 @@ internal static class GameSceneSetup
         TidePatrol.Game.Content.World.TimeOfDay.Apply(TidePatrol.Game.Content.World.DayTime.Day);
         RenderSettings.Fog = true;
         new SceneObject("Sun").AddComponent(new Light { Kind = LightKind.Directional });
-        var sea = WaterSurface.Build(null, 400f, 40, 0.2f);
+        var sea = SeaMesh.Build(null, 400f, 40, 0.2f);
         sea.Transform.Position = new System.Numerics.Vector3(0, 0, 30);
         var quay = new SceneObject("Quay");
         quay.Transform.Position = new System.Numerics.Vector3(0, -0.5f, 0);

@@ -22,7 +22,7 @@ internal static class SelectionStage
     public static SceneObject Harbour(float scale)
     {
         var root = new SceneObject("Stage");
-        WaterSurface.Build(root.Transform, 900f, 60, 0.22f);
+        SeaMesh.Build(root.Transform, 900f, 60, 0.22f);
         var rng = new Random(7);
         for (int i = 0; i < 8; i++)
         {

@@ -70,7 +70,7 @@ public sealed partial class playercontroller
     public float WaterHeight(Vector3 at)
     {
         if (_water == null || _water.IsDestroyed) _water = SceneObject.FindFirst<WaterInterface>();
-        return _water?.GetWaterHeightAtLocation(at.X, at.Z) ?? Content.World.WaterSurface.Level;
+        return _water?.GetWaterHeightAtLocation(at.X, at.Z) ?? Content.World.MapSea.Level;
     }
 
     /// <summary>True when no dry ground lies under the feet (within a short drop).</summary>

@@ -37,7 +37,7 @@ public static class VehicleRigging
         var hud = exitButton.Transform.Parent ?? exitButton.Transform;
 
         var water = new SceneObject("WaterInterface", lm.Transform);
-        water.Transform.Position = new Vector3(0f, Content.World.WaterSurface.Level, 0f);
+        water.Transform.Position = new Vector3(0f, Content.World.MapSea.Level, 0f);
         var waterInterface = (WaterInterface)water.AddComponent(new WaterInterface());
 
         var reach = new SceneObject("BikeEnterTrigger", player.Transform);

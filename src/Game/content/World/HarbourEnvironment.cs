@@ -53,7 +53,7 @@ public static class HarbourEnvironment
         var m = new Palette();
         var rng = new Random(1207);
 
-        WaterSurface.Build(t, 2400f);
+        MapSea.Build(t, 2400f);
         BuildShores(t, m);
         BuildNorthQuay(t, m, rng);
         BuildSouthCity(t, m, rng);

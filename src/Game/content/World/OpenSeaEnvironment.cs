@@ -46,7 +46,7 @@ public static class OpenSeaEnvironment
     {
         var root = parent == null ? new SceneObject("SeaEnvironment") : new SceneObject("SeaEnvironment", parent);
         var t = root.Transform;
-        WaterSurface.Build(t, 4000f);
+        MapSea.Build(t, 4000f);
 
         var sand = Pieces.Mat("Sand", Color.Rgb(214, 196, 150));
         var grass = Pieces.Mat("IslandGrass", Color.Rgb(78, 128, 62));

@@ -9,7 +9,7 @@ namespace TidePatrol.Game.Content;
 /// sea over the grid's extent instead (the grid stays for anything that reads the mesh).
 /// Purely visual; floating and collisions are the physics' business.
 /// </summary>
-public static class WaterSurface
+public static class SeaMesh
 {
     public static readonly Color Deep = Color.Rgb(18, 92, 128);
     public static readonly Color Light = Color.Rgb(30, 124, 156);
