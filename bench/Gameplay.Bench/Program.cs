@@ -1,11 +1,12 @@
 using System.Diagnostics;
-using TidePatrol.Engine;
 using System.Numerics;
-using TidePatrol.Game.Content;
+using TidePatrol.Engine;
 using TidePatrol.Game.Content.Enemies;
+using TidePatrol.Game.Content;
 using TidePatrol.Game.Enemies;
-using TidePatrol.Game.Player;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Bench;

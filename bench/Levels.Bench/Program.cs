@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Content.Levels;
-using TidePatrol.Game.Level;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Bench;

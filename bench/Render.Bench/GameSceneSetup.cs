@@ -1,7 +1,9 @@
 using TidePatrol.Engine;
-using TidePatrol.Game;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Render.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using TidePatrol.Engine;
-using TidePatrol.Game;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
+using TidePatrol.Game.Frontend;
 
 namespace TidePatrol.Desktop;
 

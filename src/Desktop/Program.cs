@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
-using TidePatrol.Game;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Desktop;
 

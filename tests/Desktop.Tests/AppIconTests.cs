@@ -98,7 +98,7 @@ public sealed class AppIconTests : IDisposable
 
         var lines = File.ReadAllLines(Path.Combine(data, Log.FileName));
         Assert.NotEmpty(lines);
-        Game.GameIdentity.Apply(); // the name the program gives the engine first
+        Game.State.GameIdentity.Apply(); // the name the program gives the engine first
         Assert.EndsWith(" " + BuildInfo.StartLine, lines[0]);
         Assert.Contains(lines, l => l.EndsWith("Main_Menu_scene_Start", StringComparison.Ordinal));
     }

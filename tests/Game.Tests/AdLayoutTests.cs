@@ -1,6 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -1,5 +1,6 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

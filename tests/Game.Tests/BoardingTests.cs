@@ -1,6 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

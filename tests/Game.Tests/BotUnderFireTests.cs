@@ -1,9 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.Enemies;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;

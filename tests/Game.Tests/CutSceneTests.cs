@@ -1,6 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.CutScenes;
 using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Tests;

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
-using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;

@@ -1,6 +1,6 @@
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;

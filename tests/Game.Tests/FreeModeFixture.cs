@@ -1,8 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
-using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Content.FreeMode;
+using TidePatrol.Game.Level.FreeMode;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

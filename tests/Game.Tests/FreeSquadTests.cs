@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.FreeMode;
+using TidePatrol.Game.Level.FreeMode;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;

@@ -1,3 +1,5 @@
+using TidePatrol.Game.State;
+
 namespace TidePatrol.Game.Tests;
 
 public sealed class GameManagerTests : GameFixture

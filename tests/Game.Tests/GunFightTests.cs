@@ -1,8 +1,7 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Enemies;
-using TidePatrol.Game.Level;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;

@@ -1,6 +1,8 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -1,5 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

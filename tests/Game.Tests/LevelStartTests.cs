@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -3,6 +3,7 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

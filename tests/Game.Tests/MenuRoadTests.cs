@@ -1,5 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Levels;
-using TidePatrol.Game.Content.Enemies;
-using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Content.World;
+using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
-using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Models;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -1,8 +1,8 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
-using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
 
 namespace TidePatrol.Game.Tests;

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -9,7 +9,7 @@ public sealed class PoliceLightsTests : GameFixture
     private PoliceLights BuildCraft()
     {
         PoliceLights? lights = null;
-        StartScene(_ => lights = PoliceRig.Fit(Content.CraftModels.Build(1, 1, null)));
+        StartScene(_ => lights = PoliceRig.Fit(Content.Models.CraftModels.Build(1, 1, null)));
         return lights!;
     }
 
@@ -65,8 +65,8 @@ public sealed class PoliceLightsTests : GameFixture
         PoliceLights? first = null, second = null;
         StartScene(_ =>
         {
-            first = PoliceRig.Fit(Content.CraftModels.Build(1, 1, null));
-            second = PoliceRig.Fit(Content.CraftModels.Build(2, 1, null));
+            first = PoliceRig.Fit(Content.Models.CraftModels.Build(1, 1, null));
+            second = PoliceRig.Fit(Content.Models.CraftModels.Build(2, 1, null));
         });
         Assert.Same(second, PoliceLights.instance);
         Host.Frame(0.05f);

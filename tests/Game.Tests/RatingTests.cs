@@ -1,5 +1,5 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
+using TidePatrol.Game.Frontend;
 
 namespace TidePatrol.Game.Tests;
 

@@ -3,6 +3,7 @@ using TidePatrol.Game.Content;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

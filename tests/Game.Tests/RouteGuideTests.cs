@@ -1,8 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
-using TidePatrol.Game.Content.RouteAid;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 
@@ -62,7 +62,7 @@ public sealed class RouteGuideTests : FreeModeFixture
 
         WalkInto(Spots[0]);
         Host.RunFrames(2);
-        var steps = Em.enemies[0].car!.GetComponent<Content.FreeMode.FreeMissionSteps>()!;
+        var steps = Em.enemies[0].car!.GetComponent<Level.FreeMode.FreeMissionSteps>()!;
         // On foot, a chase on the water starts from the boat.
         Assert.Same(Lm.CurrentBike!.Transform, g.Target);
         Assert.Equal("Get back on your craft first", g.Label);

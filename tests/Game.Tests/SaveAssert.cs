@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

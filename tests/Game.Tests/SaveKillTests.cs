@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 using Xunit.Abstractions;
 
 namespace TidePatrol.Game.Tests;

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

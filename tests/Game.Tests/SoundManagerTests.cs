@@ -1,5 +1,6 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Frontend;
 
 namespace TidePatrol.Game.Tests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Tests;

@@ -1,5 +1,8 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

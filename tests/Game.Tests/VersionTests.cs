@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
 

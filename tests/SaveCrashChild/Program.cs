@@ -1,5 +1,5 @@
 using TidePatrol.Engine;
-using TidePatrol.Game;
+using TidePatrol.Game.State;
 
 // Saves in a loop until it is killed: "SaveCrashChild <data folder> save|repair".
 // save:   each round writes the record with one more coin.

@@ -1,5 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 using static TidePatrol.Game.Content.MenuUi;
 
 namespace TidePatrol.Game.Content;

@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Services;
 
 namespace TidePatrol.Game.Content;
 

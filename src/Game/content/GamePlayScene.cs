@@ -1,8 +1,13 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.CutScenes;
 using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content.World;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Content;
 

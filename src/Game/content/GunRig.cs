@@ -1,5 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Player;
 
 namespace TidePatrol.Game.Content;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Services;
 using static TidePatrol.Game.Content.MenuUi;
 
 namespace TidePatrol.Game.Content;

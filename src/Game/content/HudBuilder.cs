@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Content;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content;
 

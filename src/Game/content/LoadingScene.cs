@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
 
 namespace TidePatrol.Game.Content;
 

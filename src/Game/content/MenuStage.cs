@@ -1,6 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content.World;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content;
 

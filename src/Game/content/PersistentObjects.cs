@@ -1,4 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content;
 

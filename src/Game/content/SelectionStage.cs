@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 
 namespace TidePatrol.Game.Content;
 

@@ -1,7 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Enemies;
 
-namespace TidePatrol.Game.Content.Enemies;
+namespace TidePatrol.Game.Enemies;
 
 /// <summary>
 /// Hands a gunman's state to his figure: the figure aims while "Attack" is on, flinches ("Hit") at each

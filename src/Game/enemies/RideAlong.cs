@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content.Enemies;
+namespace TidePatrol.Game.Enemies;
 
 /// <summary>Keeps a gunman standing on a point of a craft's deck as she rises and falls on the swell.</summary>
 public sealed class RideAlong : SceneScript

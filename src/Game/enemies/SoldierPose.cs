@@ -1,9 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Enemies;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content.Enemies;
+namespace TidePatrol.Game.Enemies;
 
 /// <summary>Hands a soldier's state to his figure: crouched in cover, aiming when he rises to shoot, a flinch at each hit, the fall at death.</summary>
 public sealed class SoldierPose : SceneScript

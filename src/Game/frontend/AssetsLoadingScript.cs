@@ -1,7 +1,9 @@
 using System.Collections;
 using TidePatrol.Engine;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// The start-up screen: waits for the consent answer, shows a short disclaimer pause, fills its bar

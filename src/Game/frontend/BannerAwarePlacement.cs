@@ -1,7 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Services;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Centres a dialog box in the room the big banner ad leaves: beside the banner when one is on screen

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>A decorative bar that fills itself from empty each time it is shown and stops just past <see cref="maxLimit"/>.</summary>
 public sealed class BarAnimationScript : SceneScript

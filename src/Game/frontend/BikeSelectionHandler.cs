@@ -1,7 +1,9 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Vehicle selection: the current mode's craft one at a time, with arrows, an orbiting preview,

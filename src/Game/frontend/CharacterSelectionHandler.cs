@@ -1,7 +1,8 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Character selection: the officers one at a time with their spec panels, the coin balance and

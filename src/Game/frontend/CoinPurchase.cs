@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Buying an item with coins, the same on the officer and the gun screens.</summary>
 internal static class CoinPurchase

@@ -1,7 +1,8 @@
 using System.Net;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>The feedback mail both rating dialogs send: who, what app, which build and platform.</summary>
 internal static class FeedbackMail

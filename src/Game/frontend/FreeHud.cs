@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.FreeMode;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>The free map's pieces of the HUD, as <see cref="FreeHudBuilder"/> makes them.</summary>
 public sealed class FreeHud

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>On the free map's root: its HUD pieces are on show while the map is in play, and only then.</summary>
 public sealed class FreeHudSwitch : SceneScript

@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>The links the menus open. They are settings of the screens that use them; these are their defaults.</summary>
 public static class GameLinks

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// The player's settings, kept in the preferences and applied to the running game: music and effects

@@ -1,8 +1,10 @@
 using System.Collections;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Gun selection, the last screen before play: the guns one at a time with their spec panels,

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Hides its object a while after it was shown (a notice that clears itself).</summary>
 public sealed class HideAfter : SceneScript

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Everything on screen in the gameplay scene, as the level controller and the award panel see it.

@@ -2,7 +2,7 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Vehicles;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// While the briefing panel (a mission's instruction pages, or the free-map note) is up, the level holds

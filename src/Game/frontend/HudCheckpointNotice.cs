@@ -1,7 +1,8 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 using TidePatrol.Game.Level;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// A short chime and a notice under the clock each time the player reaches a checkpoint ("Checkpoint!"

@@ -1,7 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Keeps the police-light button's caption in step with the lights of the craft in play.</summary>
 public sealed class HudLightsLabel : SceneScript

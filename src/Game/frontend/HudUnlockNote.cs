@@ -1,7 +1,9 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// The line on the level-complete panel that says what the win opened: the mode's next level (when this

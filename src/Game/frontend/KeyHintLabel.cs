@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// A key hint on screen (a line of keys under a menu, a key mark on a button): hidden while the player

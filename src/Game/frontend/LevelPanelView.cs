@@ -1,6 +1,8 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Keeps the level panel's title, lock badges, card colours and loading bar in step with the handler.</summary>
 public sealed class LevelPanelView : SceneScript

@@ -1,7 +1,9 @@
 using System.Collections;
 using TidePatrol.Engine;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Mode and level selection: the mode panel picks one of the four modes, the level panel one of the

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Tells the player that a link could not be opened (no browser or mail program on the system) and

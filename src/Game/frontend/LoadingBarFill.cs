@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Fills the loading panel's bar over the pause before play, in real time so a paused clock cannot stall it.</summary>
 public sealed class LoadingBarFill : SceneScript

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>While its object is shown (the loading panel), the screen under it takes no clicks, keys or pad presses.</summary>
 public sealed class LockWhileShown : SceneScript

@@ -1,6 +1,8 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// The main menu: puts back the run-time settings a game may have changed, restarts the menu music

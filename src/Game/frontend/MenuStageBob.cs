@@ -1,8 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content.World;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Lets a craft at anchor ride the swell.</summary>
 internal sealed class MenuStageBob : SceneScript

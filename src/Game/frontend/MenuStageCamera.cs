@@ -1,8 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content.World;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Swings the menu camera slowly round the harbour, low over the water.</summary>
 internal sealed class MenuStageCamera : SceneScript

@@ -1,7 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Enter, Space or pad A press the mission briefing's GO, as on the other panels, but not while the level's own

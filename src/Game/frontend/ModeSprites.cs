@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>The level buttons' pictures of one mode, index = level − 1.</summary>
 public sealed class ModeSprites

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Slides a UI element from one anchored position to another along a curve.</summary>
 public sealed class MoveAnimAR : SceneScript

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Puts the keyboard selection on a dialog's safe button each time the dialog is shown, so Enter

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content.World;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Circles the camera slowly around a point, looking at it.</summary>
 public sealed class PreviewOrbit : SceneScript

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>A five-star rating dialog: four or five stars go to the store page, fewer to the feedback mail.</summary>
 public sealed class RateSystem : SceneScript

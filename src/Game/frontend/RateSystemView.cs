@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Opens the star dialog fresh: the stars box back in front, no thank-you, no Submit until a star is chosen.</summary>
 public static class RateSystemView

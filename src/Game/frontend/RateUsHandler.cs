@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Asks for a rating now and then: at the 3rd start of its screen in a process while the answer is

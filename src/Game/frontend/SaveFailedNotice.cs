@@ -1,6 +1,8 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Tells the player when the save file could not be written (a full or read-only disk): a short notice

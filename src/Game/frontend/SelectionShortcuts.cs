@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Keyboard and pad shortcuts of a selection screen: A/D and the bumpers browse, Escape and pad B

@@ -1,7 +1,8 @@
 using System.Globalization;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Shows how far the player has come in one level-based mode, as a fill and a percentage.</summary>
 public sealed class SetText : SceneScript

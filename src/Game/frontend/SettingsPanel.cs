@@ -1,6 +1,8 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Services;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// The settings screen, opened over the main menu or the pause panel. "General": music and effects

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Shows other objects while its own object is on show, and hides them with it.</summary>
 public sealed class ShowWith : SceneScript

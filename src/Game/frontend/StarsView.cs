@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Colours the star images by the sprite the rating dialog gave them: icons take their colour from the image.</summary>
 public sealed class StarsView : SceneScript

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>Colours a checklist box by the sprite it shows: green when ticked, a faint outline while open.</summary>
 public sealed class TickBoxLook : SceneScript

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Keeps a screen's top row clear of the top banner ad: the top-anchored children of its object were

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// Keeps the craft's name and spec panel in step with the craft vehicle selection shows, and backs

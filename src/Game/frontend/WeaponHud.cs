@@ -1,7 +1,8 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 using TidePatrol.Game.Player;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Frontend;
 
 /// <summary>The on-foot weapon HUD as the guns and the inventory see it; <see cref="WeaponHudBuilder"/> makes it.</summary>
 public sealed class WeaponHud

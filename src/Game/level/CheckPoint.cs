@@ -1,5 +1,5 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Level;
 

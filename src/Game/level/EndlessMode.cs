@@ -1,5 +1,7 @@
 using System.Collections;
 using TidePatrol.Engine;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Level;
 

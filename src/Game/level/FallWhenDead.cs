@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Level;
 
 /// <summary>Tips a figure over once its state machine has gone to "Dead".</summary>
 public sealed class FallWhenDead : SceneScript

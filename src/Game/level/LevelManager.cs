@@ -1,5 +1,8 @@
 using System.Collections;
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Level;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Level;
 

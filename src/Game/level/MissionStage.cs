@@ -1,7 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 
-namespace TidePatrol.Game.Content.Levels;
+namespace TidePatrol.Game.Level;
 
 /// <summary>
 /// Sits on a mission's object and brings in what the mission needs besides its objectives: the companion

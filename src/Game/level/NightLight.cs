@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.World;
 
-namespace TidePatrol.Game.Content.World;
+namespace TidePatrol.Game.Level;
 
 /// <summary>A street or quay lamp's light: on while the level is played at dusk or night, off by day.</summary>
 public sealed class NightLight : SceneScript

@@ -1,7 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Level;
 
 /// <summary>
 /// A mission level's opening flight: while the level opens on the cut-scene camera (the first briefing), the

@@ -1,10 +1,11 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Level.FreeMode;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Content.RouteAid;
+namespace TidePatrol.Game.Level;
 
 /// <summary>
 /// The route aid on the HUD: what to do next in words, how far it is and an arrow that points to it as

@@ -1,9 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content.FreeMode;
+using TidePatrol.Game.Level.FreeMode;
 using TidePatrol.Game.Level;
 
-namespace TidePatrol.Game.Content.RouteAid;
+namespace TidePatrol.Game.Level;
 
 /// <summary>
 /// Keeps the route guide's line under way: its object rides along under the player on the routes' sea floor,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Player;
 
 /// <summary>Swings the baton across the view while its strike clip plays.</summary>
 public sealed class BatonSwing : SceneScript

@@ -1,10 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Player;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content.Enemies;
+namespace TidePatrol.Game.Player;
 
 /// <summary>The flash of a blast: the fireball swells and shrinks away and the light dies within half a second.</summary>
 public sealed class BlastLook : SceneScript

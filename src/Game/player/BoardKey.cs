@@ -1,6 +1,8 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Player;
 

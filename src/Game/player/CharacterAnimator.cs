@@ -1,7 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Player;
 
 /// <summary>
 /// Poses a figure of the character kit from its animation state machine. The machine (on the same

@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Player;
 

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Player;
 
 /// <summary>
 /// The crosshair's zoom and colour: in the "Zoom" state (an enemy on the line) it eases out to

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Player;
 
 /// <summary>Keeps its object turned the way <see cref="view"/> looks, whatever its parent does (the grenade hand throws along the view).</summary>
 public sealed class FaceAlong : SceneScript

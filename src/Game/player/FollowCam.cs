@@ -1,8 +1,10 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Player;
 
 /// <summary>
 /// A chase camera behind the player on foot or behind the vehicle in play. It draws only while

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Player;
 
 /// <summary>
 /// Moves a gun's model by the clip its gun is playing, so the timings the gun runs on are seen: drawing

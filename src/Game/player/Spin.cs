@@ -1,10 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Player;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content.Enemies;
+namespace TidePatrol.Game.Player;
 
 /// <summary>Turns a pickup slowly and bobs it, so it catches the eye.</summary>
 public sealed class Spin : SceneScript

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Player;
 

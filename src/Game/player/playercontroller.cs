@@ -4,6 +4,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Player;

@@ -1,7 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>
 /// Builds the ad test screen: a <see cref="DemoScript"/> with a button per ad and analytics call,

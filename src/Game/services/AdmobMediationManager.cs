@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>
 /// Wraps the ad network: owns the banner views, the interstitial and the rewarded video, builds

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>
 /// The other consent dialog: stores a yes like <see cref="ConsentScript"/>, but starts only the

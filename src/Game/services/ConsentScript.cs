@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>
 /// The consent dialog that starts every ad service: asks once whether ads may be personalised,

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>The consent dialogs' reads and writes of the save record.</summary>
 internal static class ConsentStore

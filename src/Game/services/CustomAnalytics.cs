@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>Every analytics event of the game goes through here, and only while the stored consent read at start is true.</summary>
 public static class CustomAnalytics

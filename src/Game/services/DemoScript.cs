@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>The ad test screen: a button for every ad and analytics call, and a count of rewards earned since launch.</summary>
 public sealed class DemoScript : SceneScript, RewardedVideoListenrer

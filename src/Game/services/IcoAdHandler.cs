@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>Hides an icon ad while the panel this script sits on is open.</summary>
 public sealed class IcoAdHandler : SceneScript

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.Services;
 
 /// <summary>Opens the store link of a clicked icon ad; each icon button passes its own link.</summary>
 public sealed class IconAds : SceneScript

@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>Progress in one mode; <c>GameData.chapters</c> is indexed by mode number − 1.</summary>
 public sealed class Chapters

@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>Unlock flag of one playable character.</summary>
 public sealed class Character

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>
 /// Holds the live save record for the whole process. The value of <see cref="Data"/> set in the

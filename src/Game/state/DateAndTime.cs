@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>A local date and time as stored in the save file (month 1–12, day 1–31, hour 0–23).</summary>
 public sealed class DateAndTime

@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>
 /// The record a new player starts with, and the list sizes it implies. Selection screens and the

@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>
 /// The player's whole lasting progress: one record, one file. Field order is the file's order; the

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>What the game is called and its bundle identifier; the program hands them to the engine at start.</summary>
 public static class GameIdentity

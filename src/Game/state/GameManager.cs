@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>
 /// The play state shared by the menus and the gameplay scene for the life of the process. Never

@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>Mode numbers used by the play state, the save record (index = mode − 1) and every screen.</summary>
 public static class GameModes

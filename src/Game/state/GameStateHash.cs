@@ -1,7 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>The game's own part of the state hash a recording checks frame by frame: the play state, the level's clock and objectives, the coins held.</summary>
 public static class GameStateHash

@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>Unlock flag of one boat, jet ski or ship.</summary>
 public sealed class PlayerBike

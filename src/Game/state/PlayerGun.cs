@@ -1,4 +1,4 @@
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>Unlock flag of one gun.</summary>
 public sealed class PlayerGun

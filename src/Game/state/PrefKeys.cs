@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>Every preference key the game uses, with its default. Keys are case-sensitive.</summary>
 public static class PrefKeys

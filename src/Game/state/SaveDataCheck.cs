@@ -1,7 +1,7 @@
 using TidePatrol.Engine;
 using System.Globalization;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>
 /// Checks a record that read back with a good checksum for values the game can never produce, and

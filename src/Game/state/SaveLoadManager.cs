@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game;
+namespace TidePatrol.Game.State;
 
 /// <summary>
 /// The save file store. Every write goes to a temporary file that replaces the old one only once it

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Vehicles;
 

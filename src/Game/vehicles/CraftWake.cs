@@ -1,7 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Vehicles;
 
 /// <summary>
 /// The water a craft stirs up: a ring of foam hugging the hull at the waterline, a foam wake fanning

@@ -1,8 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Level;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Vehicles;
 

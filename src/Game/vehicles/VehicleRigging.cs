@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Models;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Vehicles;
@@ -54,10 +55,10 @@ public static class VehicleRigging
         var hint = new SceneObject("DriveHint", driving.Transform);
         hint.AddComponent(new UiRect().At(0.5f, 1f, 0f, -20f, 520f, 34f));
         var hintText = (UiText)hint.AddComponent(new UiText { Text = "W / S  throttle and reverse     A / D  steer", FontSize = 20f, Shadow = true });
-        hint.AddComponent(new Content.KeyHintLabel
+        hint.AddComponent(new KeyHintLabel
         {
             Text = hintText,
-            TextOf = () => $"{Content.KeyHintLabel.AxisKeys("Vertical")}  throttle and reverse     {Content.KeyHintLabel.AxisKeys("Horizontal", negativeFirst: true)}  steer",
+            TextOf = () => $"{KeyHintLabel.AxisKeys("Vertical")}  throttle and reverse     {KeyHintLabel.AxisKeys("Horizontal", negativeFirst: true)}  steer",
         });
         driving.SetActive(false);
         var onFoot = Group(hud, "HumanControls");

@@ -1,10 +1,12 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Level.FreeMode;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests.Bot;
 

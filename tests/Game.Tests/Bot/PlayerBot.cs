@@ -4,6 +4,7 @@ using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Tests.Bot;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.CutScenes;
 
 /// <summary>Set pieces that cut-scene flights reveal: a gang craft's run past bystanders, a flare, a smoke column.</summary>
 public static class CutSceneSet

@@ -1,8 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.CutScenes;
 
 /// <summary>Plain low-poly people for the free map and the cut scenes: bystanders, suspects and gang members, feet at the root, facing +Z.</summary>
 public static class Figures

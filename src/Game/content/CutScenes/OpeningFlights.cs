@@ -2,8 +2,9 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.CutScenes;
 
 /// <summary>Gives every mission level with an opening view its flight: three camera points and two set pieces.</summary>
 public static class OpeningFlights

@@ -2,7 +2,7 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Player;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Content.Enemies;
 

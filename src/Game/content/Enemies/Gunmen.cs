@@ -1,7 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Enemies;
-using static TidePatrol.Game.Content.ModelKit;
+using TidePatrol.Game.Player;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Content.Enemies;
 

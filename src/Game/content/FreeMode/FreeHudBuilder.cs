@@ -1,4 +1,6 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Level.FreeMode;
 
 namespace TidePatrol.Game.Content.FreeMode;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content.CutScenes;
 using TidePatrol.Game.Content.World;
+using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Level.FreeMode;
 using TidePatrol.Game.Level;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Content.FreeMode;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Enemies;
+using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content.Levels;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Game.Content.World;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content.Levels;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content.Levels;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content.Levels;
 

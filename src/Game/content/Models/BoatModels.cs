@@ -1,8 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>The three patrol boats: an open console boat, a cabin interceptor and a flybridge cruiser.</summary>
 internal static class BoatModels

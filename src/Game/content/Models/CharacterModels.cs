@@ -1,8 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using static TidePatrol.Game.Content.ModelKit;
+using TidePatrol.Game.Player;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>How a figure is posed when built.</summary>
 public enum CharacterPose

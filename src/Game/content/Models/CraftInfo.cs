@@ -1,4 +1,4 @@
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>
 /// One craft of a mode: its name, the figures its spec panel shows (speed in km/h, the rest 0–100)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
+using TidePatrol.Game.Vehicles;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>
 /// The police craft, built from primitives and painted hull meshes. Every craft is one hierarchy

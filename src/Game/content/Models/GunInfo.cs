@@ -1,4 +1,4 @@
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>
 /// A gun: coin price and its figures. Damage is hit points per shot (a shotgun's pellets share it),

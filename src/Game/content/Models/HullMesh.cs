@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>The paint and proportions of a hull: a V-bottomed shape with a rounded, pointed bow.</summary>
 internal readonly record struct HullShape(float Length, float Beam, float Depth)

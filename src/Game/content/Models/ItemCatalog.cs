@@ -1,4 +1,6 @@
-namespace TidePatrol.Game.Content;
+using TidePatrol.Game.State;
+
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>
 /// Every craft, officer and gun the player can pick, with prices and spec figures, in number order

@@ -1,8 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>The three patrol jet skis: a standard sit-down, a rescue ski with a sled and a racer.</summary>
 internal static class JetSkiModels

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>Block capitals from a 3×5 pixel font, built as small boxes into one mesh: hull and vest markings.</summary>
 internal static class Lettering

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles into one custom mesh. Every triangle gets its own

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>Small helpers the model builders share: empty nodes, primitive parts, materials, lamps.</summary>
 internal static class ModelKit

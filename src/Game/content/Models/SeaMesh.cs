@@ -1,7 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>
 /// A low-poly sea: a square grid at y = 0 with small fixed swells and two shades of teal per facet,

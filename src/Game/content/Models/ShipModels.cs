@@ -1,8 +1,8 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using static TidePatrol.Game.Content.ModelKit;
+using static TidePatrol.Game.Content.Models.ModelKit;
 
-namespace TidePatrol.Game.Content;
+namespace TidePatrol.Game.Content.Models;
 
 /// <summary>The three patrol ships: a cutter, an armed frigate and a command ship with a helideck.</summary>
 internal static class ShipModels

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Content.RouteAid;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
+using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Content.World;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content.World;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Enemies;
+using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Enemies;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>
 /// A fight step of a free mission: when the step comes up, gunmen take their posts, and in the harder missions

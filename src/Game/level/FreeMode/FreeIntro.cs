@@ -1,7 +1,8 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>
 /// The free map's first-visit flight: once the opening notice is closed, the cut-scene camera flies over the

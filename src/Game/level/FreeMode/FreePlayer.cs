@@ -2,7 +2,7 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>Where the player is: the officer on foot, or the craft the officer rides (riding, the officer is stowed aboard).</summary>
 public static class FreePlayer

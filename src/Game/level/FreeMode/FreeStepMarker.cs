@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>The trigger of one step of a free mission: a ring ridden or walked into, or a suspect walked up to.</summary>
 public sealed class FreeStepMarker : SceneScript

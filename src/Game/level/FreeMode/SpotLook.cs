@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>Shows a mission spot's ring and beacon in the world only while the spot is on the map (between missions).</summary>
 public sealed class SpotLook : SceneScript

@@ -1,7 +1,8 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Content.FreeMode;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>
 /// Watches the control each tutorial message introduces and acknowledges the message once the player has
