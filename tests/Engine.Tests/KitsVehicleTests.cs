@@ -4,6 +4,27 @@ namespace TidePatrol.Engine.Tests;
 
 public sealed class KitsVehicleTests : EngineFixture
 {
+    // Three hulls across the range a game gives its craft: a small quick one, the defaults, a big heavy one.
+    public enum Hull { Nimble, Medium, Heavy }
+
+    private static readonly CraftTuning Nimble = new()
+    {
+        TopSpeed = 26f, ReverseSpeed = 5f, Acceleration = 14f, Braking = 18f, Drag = 0.45f,
+        TurnRate = 95f, SteerSpeed = 3f, TurnResponse = 9f, LeanAngle = 22f, SquatAngle = 4f,
+        BobHeight = 0.05f, BobRate = 0.9f, HalfLength = 1.7f, HalfWidth = 0.6f, CastHeight = 0.4f,
+    };
+
+    private static readonly CraftTuning Medium = new();
+
+    private static readonly CraftTuning Heavy = new()
+    {
+        TopSpeed = 14f, ReverseSpeed = 4f, Acceleration = 2.5f, Braking = 4f, Drag = 0.12f,
+        TurnRate = 14f, SteerSpeed = 6f, TurnResponse = 0.9f, LeanAngle = 3f, SquatAngle = 1f,
+        BobHeight = 0.12f, BobRate = 0.25f, HalfLength = 20f, HalfWidth = 5f, CastHeight = 1.5f, Bounce = 0.1f,
+    };
+
+    private static CraftTuning Tuned(Hull hull) => hull switch { Hull.Nimble => Nimble, Hull.Heavy => Heavy, _ => Medium };
+
     private static SceneObject Craft(CraftTuning tuning, Vector3 at, bool floating = false, bool body = true)
     {
         var o = new SceneObject("craft");
@@ -34,12 +55,12 @@ public sealed class KitsVehicleTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(CraftKind.JetSki)]
-    [InlineData(CraftKind.Boat)]
-    [InlineData(CraftKind.Ship)]
-    public void ThrottleReachesTopSpeedReverseIsCappedAndCoastingStops(CraftKind kind)
+    [InlineData(Hull.Nimble)]
+    [InlineData(Hull.Medium)]
+    [InlineData(Hull.Heavy)]
+    public void ThrottleReachesTopSpeedReverseIsCappedAndCoastingStops(Hull kind)
     {
-        var t = CraftTuning.For(kind);
+        var t = Tuned(kind);
         var v = Start(t, Vector3.Zero);
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunScaledSeconds(60f, 0.05f);
@@ -56,11 +77,11 @@ public sealed class KitsVehicleTests : EngineFixture
     }
 
     [Fact]
-    public void SteeringNeedsSpeedAndJetSkisTurnTighterThanBoatsThanShips()
+    public void SteeringNeedsSpeedAndANimbleHullTurnsTighterThanAMediumThanAHeavyOne()
     {
-        float Turned(CraftKind kind, float throttle)
+        float Turned(Hull kind, float throttle)
         {
-            var v = Start(CraftTuning.For(kind), Vector3.Zero);
+            var v = Start(Tuned(kind), Vector3.Zero);
             TouchInput.SetAxis("Vertical", throttle);
             Host.RunScaledSeconds(throttle == 0 ? 0.1f : 20f, 0.05f);
             float before = v.Heading;
@@ -70,15 +91,15 @@ public sealed class KitsVehicleTests : EngineFixture
             return MathUtil.WrapSigned(v.Heading - before);
         }
 
-        Assert.Equal(0f, Turned(CraftKind.Boat, 0f), 3);
-        float jet = Turned(CraftKind.JetSki, 1f), boat = Turned(CraftKind.Boat, 1f), ship = Turned(CraftKind.Ship, 1f);
-        Assert.True(jet > boat && boat > ship && ship > 0f, $"jet {jet}, boat {boat}, ship {ship}");
+        Assert.Equal(0f, Turned(Hull.Medium, 0f), 3);
+        float jet = Turned(Hull.Nimble, 1f), boat = Turned(Hull.Medium, 1f), ship = Turned(Hull.Heavy, 1f);
+        Assert.True(jet > boat && boat > ship && ship > 0f, $"nimble {jet}, medium {boat}, heavy {ship}");
     }
 
     [Fact]
     public void RightTurnLeansRightAndRaisesNoSideEffectsWhenDisabled()
     {
-        var v = Start(CraftTuning.JetSki, Vector3.Zero);
+        var v = Start(Nimble, Vector3.Zero);
         TouchInput.SetAxis("Vertical", 1f);
         TouchInput.SetAxis("Horizontal", 1f);
         Host.RunScaledSeconds(3f, 0.02f);
@@ -94,7 +115,7 @@ public sealed class KitsVehicleTests : EngineFixture
     [Fact]
     public void AWallAheadStopsTheCraftAtItsBow()
     {
-        var t = CraftTuning.Boat;
+        var t = Medium;
         var v = Start(t, Vector3.Zero, () => PhysicsTestKit.Box("wall", new Vector3(0, 1, 40), new Vector3(40, 4, 2)));
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunScaledSeconds(15f, 0.02f);
@@ -108,7 +129,7 @@ public sealed class KitsVehicleTests : EngineFixture
     {
         var route = new[] { new Vector3(0, 0, 60), new Vector3(60, 0, 60), new Vector3(60, 0, 0) };
         VehicleAIController ai = null!;
-        var v = Start(CraftTuning.Boat, Vector3.Zero, () => { });
+        var v = Start(Medium, Vector3.Zero, () => { });
         ai = (VehicleAIController)v.Owner.AddComponent(new VehicleAIController { Route = route, ArriveRadius = 8f });
         Host.RunUntil(() => ai!.Finished, 120f, 0.05f);
         Assert.True(ai!.Finished);
@@ -127,7 +148,7 @@ public sealed class KitsVehicleTests : EngineFixture
         ParticleEffect spray = null!;
         StartScene(_ =>
         {
-            craft = Craft(CraftTuning.Boat, new Vector3(0, 3, 0), floating: true);
+            craft = Craft(Medium, new Vector3(0, 3, 0), floating: true);
             var s = new SceneObject("spray", craft.Transform);
             spray = (ParticleEffect)s.AddComponent(new ParticleEffect());
             var f = craft.GetComponent<FloatingBody>()!;
@@ -150,7 +171,7 @@ public sealed class KitsVehicleTests : EngineFixture
     public void TheVehicleCameraSitsBehindAndAboveItsTarget()
     {
         VehicleCamera cam = null!;
-        var v = Start(CraftTuning.Boat, Vector3.Zero, () =>
+        var v = Start(Medium, Vector3.Zero, () =>
         {
             var c = new SceneObject("cam");
             c.AddComponent(new Camera());

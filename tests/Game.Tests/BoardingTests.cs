@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Tests;
 
@@ -130,7 +131,7 @@ public sealed class BoardingTests : RigFixture
         var s = StartRig(mode: GameModes.Ships);
         Host.RunScaledSeconds(1f);
         Assert.Equal(new Vector3(4.15f), s.Player.Transform.LocalScale);
-        Assert.Equal(CraftTuning.Ship, s.Craft.GetComponent<VehicleController>()!.Tuning);
+        Assert.Equal(CraftTunings.Ship, s.Craft.GetComponent<VehicleController>()!.Tuning);
         Assert.Equal(s.Lm.VehicalCam2, s.Drop.BikeCamera);
     }
 

@@ -4,6 +4,7 @@ using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Tests;
 
@@ -85,7 +86,7 @@ public sealed class LevelTableTests : LevelFixture
     public void EveryClockLeavesRoomForItsRouteAndTheClocksTightenThroughTheMode(int mode)
     {
         // The route ridden at 70 % of the craft's top speed, plus a little time for each stop on foot, each gunman and each enemy craft.
-        float speed = 0.7f * CraftTuning.For(mode switch { 1 => CraftKind.Boat, 2 => CraftKind.JetSki, _ => CraftKind.Ship }).TopSpeed;
+        float speed = 0.7f * CraftTunings.For(mode switch { 1 => CraftKind.Boat, 2 => CraftKind.JetSki, _ => CraftKind.Ship }).TopSpeed;
         var shares = new List<float>();
         foreach (var level in LevelTable.Of(mode).Where(l => l.Timed))
         {

@@ -5,6 +5,7 @@ using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Tests;
 
@@ -65,7 +66,7 @@ public sealed class MissionKindsTests : LevelFixture
                         Assert.InRange(Vector3.Distance(last.Position, ms.Extras.RaceRoute[^1]), 0f, 4f * LevelTable.Size(mode));
                         var racer = stage!.Movers.Single(a => a.Owner.Name == "RacerCraft");
                         Assert.False(racer.Enabled, "the racer waits for the briefing to close");
-                        Assert.InRange(racer.GetComponent<VehicleController>()!.Tuning.TopSpeed, 1f, CraftTuning.For(KindOf(mode)).TopSpeed * 0.85f);
+                        Assert.InRange(racer.GetComponent<VehicleController>()!.Tuning.TopSpeed, 1f, CraftTunings.For(KindOf(mode)).TopSpeed * 0.85f);
                     }
                     foreach (var marker in ms.Extras.Markers.Where(o => o.Kind == ObjectiveKind.EnemyCraft))
                         Assert.True(Vector3.Distance(marker.Position, last.Position) > 14f * LevelTable.Size(mode), $"{where}: a moored craft beside the finish");

@@ -41,7 +41,7 @@ public sealed class VehicleKitSceneTests : LevelFixture
         var craft = lm.CurrentBike!;
         var drop = craft.GetComponent<BikeDrop>()!;
         var motor = craft.GetComponent<VehicleController>()!;
-        Assert.Equal(CraftTuning.For(kind), motor.Tuning);
+        Assert.Equal(CraftTunings.For(kind), motor.Tuning);
         Assert.True(motor.Enabled);
         Assert.True(drop.BikeRider[character - 1].ActiveSelf);
         Assert.Single(drop.BikeRider, r => r.ActiveSelf);

@@ -104,7 +104,7 @@ public static class EnemyCrafts
         Spray(t, new Vector3(0, 0.1f, -4.2f) * scale, scale).SetActive(true);
 
         // Handling like the police craft of the level's kind (a boat unless told), so the share of top speed is a fair margin.
-        var basis = like ?? CraftTuning.Boat;
+        var basis = like ?? CraftTunings.Boat;
         var tuning = basis with { TopSpeed = basis.TopSpeed * SpeedShare, HalfLength = 4.5f * scale, HalfWidth = 1.3f * scale };
         craft.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.8f, 9f) * scale, Center = new Vector3(0, 0.6f, 0) * scale });
         craft.AddComponent(new RigidBody { IsKinematic = true, Mass = 900f * scale });

@@ -94,7 +94,7 @@ public static class VehicleRigging
     /// <summary>Makes a craft boardable and drivable by the player.</summary>
     public static BikeDrop FitCraft(SceneObject craft, CraftKind kind, SceneObject? camera, VehicleRig rig, SceneObject enterReach)
     {
-        var tuning = CraftTuning.For(kind);
+        var tuning = CraftTunings.For(kind);
         if (craft.GetComponent<RigidBody>() == null) craft.AddComponent(new RigidBody { IsKinematic = true });
         craft.AddComponent(new VehicleController { Tuning = tuning, Enabled = false });
         var floating = (FloatingBody)craft.AddComponent(new FloatingBody { WaterHeight = rig.Water.GetWaterHeightAtLocation });

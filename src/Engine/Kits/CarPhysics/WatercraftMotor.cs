@@ -27,7 +27,7 @@ public abstract class WatercraftMotor : SceneScript
     private float _bobClock;
 
     /// <summary>How this craft drives; set per craft kind.</summary>
-    public CraftTuning Tuning = CraftTuning.Boat;
+    public CraftTuning Tuning = new();
 
     /// <summary>Read the named axes (the player drives); clear for a driver that writes <see cref="Steer"/> and <see cref="Throttle"/>.</summary>
     public bool ReadsPlayerInput = true;

@@ -4,6 +4,7 @@ using TidePatrol.Game.Content.Enemies;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Content.Levels;
 
@@ -118,7 +119,7 @@ public static class LevelBuilder
         var holder = new SceneObject("Mission" + (m + 1) + "Extras", root);
         holder.SetActive(false);
         var stage = new MissionStage { Companions = holder };
-        var like = CraftTuning.For(spec.Mode switch { GameModes.JetSkis => CraftKind.JetSki, GameModes.Ships => CraftKind.Ship, _ => CraftKind.Boat });
+        var like = CraftTunings.For(spec.Mode switch { GameModes.JetSkis => CraftKind.JetSki, GameModes.Ships => CraftKind.Ship, _ => CraftKind.Boat });
         var movers = new List<VehicleAIController>();
         if (x.ChaseRoute.Length > 0)
         {
