@@ -61,14 +61,14 @@ public sealed class LevelTableTests : LevelFixture
     {
         for (int mode = 1; mode <= 3; mode++)
         {
-            var specs = LevelTable.Of(mode);
-            int Objectives(LevelSpec s) => s.Missions.Sum(m => m.Objectives.Length);
-            Assert.True(Objectives(specs[19]) > 2 * Objectives(specs[0]));
-            Assert.True(specs.Take(10).Average(s => s.Missions.Length) < specs.Skip(10).Average(s => s.Missions.Length));
+            var table = LevelTable.Of(mode);
+            int Objectives(MissionLevel s) => s.Missions.Sum(m => m.Objectives.Length);
+            Assert.True(Objectives(table[19]) > 2 * Objectives(table[0]));
+            Assert.True(table.Take(10).Average(s => s.Missions.Length) < table.Skip(10).Average(s => s.Missions.Length));
 
             var places = LevelPlaces.For(mode);
             var lanes = places.Lanes;
-            foreach (var o in specs.SelectMany(s => s.Missions).SelectMany(m => m.Objectives).Where(o => o.Kind == ObjectiveKind.WaterCheckpoint))
+            foreach (var o in table.SelectMany(s => s.Missions).SelectMany(m => m.Objectives).Where(o => o.Kind == ObjectiveKind.WaterCheckpoint))
             {
                 Assert.Equal(0f, o.Position.Y);
                 bool onLoop = Enumerable.Range(0, lanes.Length).Any(k => DistanceToSegment(o.Position, lanes[k], lanes[(k + 1) % lanes.Length]) < 0.01f);

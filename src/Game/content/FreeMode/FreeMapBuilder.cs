@@ -45,15 +45,15 @@ public static class FreeMapBuilder
         var spots = new SceneObject[FreeMissionTable.Spots.Length];
         for (int i = 0; i < spots.Length; i++) spots[i] = Spot(spotRoot.Transform, "MissionSpot" + (i + 1), FreeMissionTable.Spots[i]);
 
-        var specs = FreeMissionTable.Missions;
-        var cars = new Cars[specs.Length];
-        var texts = new string[specs.Length];
-        var steps = new FreeMissionSteps[specs.Length];
-        for (int m = 0; m < specs.Length; m++)
+        var missions = FreeMissionTable.Missions;
+        var cars = new Cars[missions.Length];
+        var texts = new string[missions.Length];
+        var steps = new FreeMissionSteps[missions.Length];
+        for (int m = 0; m < missions.Length; m++)
         {
-            steps[m] = Mission(map.Transform, m, specs[m], fhud.Dialog);
-            cars[m] = new Cars { car = steps[m].Owner, carobjectives = specs[m].Steps.Length, details = specs[m].Details };
-            texts[m] = specs[m].Name.ToUpperInvariant() + "\n\n" + specs[m].Briefing;
+            steps[m] = Mission(map.Transform, m, missions[m], fhud.Dialog);
+            cars[m] = new Cars { car = steps[m].Owner, carobjectives = missions[m].Steps.Length, details = missions[m].Details };
+            texts[m] = missions[m].Name.ToUpperInvariant() + "\n\n" + missions[m].Briefing;
         }
 
         var controller = (EndlessMode)map.AddComponent(new EndlessMode
@@ -147,22 +147,22 @@ public static class FreeMapBuilder
         return effect;
     }
 
-    private static FreeMissionSteps Mission(Transform parent, int m, FreeMissionSpec spec, SceneObject dialog)
+    private static FreeMissionSteps Mission(Transform parent, int m, FreeMission mission, SceneObject dialog)
     {
         var root = new SceneObject("FreeMission" + (m + 1), parent);
         root.SetActive(false);
-        var runner = new FreeMissionSteps { Dialog = dialog, ChaseStep = spec.ChaseStep };
-        var objects = new SceneObject[spec.Steps.Length];
-        var catches = new bool[spec.Steps.Length];
+        var runner = new FreeMissionSteps { Dialog = dialog, ChaseStep = mission.ChaseStep };
+        var objects = new SceneObject[mission.Steps.Length];
+        var catches = new bool[mission.Steps.Length];
         SceneObject? chased = null;
-        if (spec.ChaseRoute.Length > 0)
-            chased = Vehicles.EnemyCrafts.Fleeing(root.Transform, spec.ChaseRoute);
-        for (int i = 0; i < spec.Steps.Length; i++)
+        if (mission.ChaseRoute.Length > 0)
+            chased = Vehicles.EnemyCrafts.Fleeing(root.Transform, mission.ChaseRoute);
+        for (int i = 0; i < mission.Steps.Length; i++)
         {
-            var step = spec.Steps[i];
+            var step = mission.Steps[i];
             if (step.Kind == FreeStepKind.Catch)
             {
-                objects[i] = chased ?? throw new InvalidOperationException($"Free mission '{spec.Name}' has a catch step but no chase route.");
+                objects[i] = chased ?? throw new InvalidOperationException($"Free mission '{mission.Name}' has a catch step but no chase route.");
                 catches[i] = true;
                 continue;
             }
@@ -170,7 +170,7 @@ public static class FreeMapBuilder
             {
                 var fight = new SceneObject("Gunmen", root.Transform);
                 fight.Transform.Position = step.Position;
-                fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = spec.GunmanPosts, Squad = spec.Squad });
+                fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = mission.GunmanPosts, Squad = mission.Squad });
                 objects[i] = fight;
                 continue;
             }
@@ -178,7 +178,7 @@ public static class FreeMapBuilder
         }
         runner.Steps = objects;
         runner.IsCatch = catches;
-        runner.Labels = spec.Steps.Select(s => s.Label).ToArray();
+        runner.Labels = mission.Steps.Select(s => s.Label).ToArray();
         runner.Chased = chased;
         root.AddComponent(runner);
         return runner;

@@ -35,7 +35,7 @@ public sealed record FreeStep(FreeStepKind Kind, Vector3 Position, string Label)
 /// The chase goal is ticked by the first <see cref="FreeStepKind.Catch"/> step, or by the first step when
 /// there is no chase (arriving on the scene).
 /// </summary>
-public sealed record FreeMissionSpec(string Name, string Briefing, string[] Details, FreeStep[] Steps)
+public sealed record FreeMission(string Name, string Briefing, string[] Details, FreeStep[] Steps)
 {
     public Vector3[] ChaseRoute { get; init; } = [];
 
@@ -83,7 +83,7 @@ public static class FreeMissionTable
         new(-20, 0, -55),
     ];
 
-    public static readonly FreeMissionSpec[] Missions =
+    public static readonly FreeMission[] Missions =
     [
         new("Gang Boat on the Run",
             "A gang speedboat has just rammed a ferry by the bridge channel and is running round the basin. Chase it down and close in to make it stop, then bring the boat's papers in at the bridge quay.",

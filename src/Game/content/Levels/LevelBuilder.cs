@@ -29,30 +29,30 @@ public static class LevelBuilder
         for (int mode = 1; mode <= GameModes.Count; mode++)
         {
             var group = new SceneObject("Mode" + mode + "Levels", parent);
-            var specs = LevelTable.Of(mode);
-            var data = new Level_Data[specs.Count];
-            for (int i = 0; i < specs.Count; i++) data[i] = Build(specs[i], group.Transform);
+            var levels = LevelTable.Of(mode);
+            var data = new Level_Data[levels.Count];
+            for (int i = 0; i < levels.Count; i++) data[i] = Build(levels[i], group.Transform);
             modes[mode - 1] = new Mode { levelData = data };
         }
         return modes;
     }
 
     /// <summary>Builds one level's content, inactive, and returns its level entry.</summary>
-    public static Level_Data Build(LevelSpec spec, Transform parent)
+    public static Level_Data Build(MissionLevel level, Transform parent)
     {
-        var root = new SceneObject(spec.IsFreeMap ? "FreeModeMap" : $"Level_{spec.Mode}_{spec.Number}", parent);
+        var root = new SceneObject(level.IsFreeMap ? "FreeModeMap" : $"Level_{level.Mode}_{level.Number}", parent);
         root.SetActive(false);
 
         var spawn = new SceneObject("SpawnPoint", root.Transform);
-        spawn.Transform.Position = spec.Spawn;
-        spawn.Transform.EulerAngles = new Vector3(0, spec.SpawnYaw, 0);
-        foreach (var start in spec.FreeStarts)
+        spawn.Transform.Position = level.Spawn;
+        spawn.Transform.EulerAngles = new Vector3(0, level.SpawnYaw, 0);
+        foreach (var start in level.FreeStarts)
         {
             var child = new SceneObject("Start", spawn.Transform);
             child.Transform.Position = start;
             // Each free start looks at what the map names (its craft), or else out over the water: the basin's middle line runs along z = 0.
-            float yaw = spec.StartsFace is Vector3 face ? LevelTable.Yaw(face - start)
-                : MathF.Abs(start.Z) < 1f ? spec.SpawnYaw : LevelTable.Yaw(new Vector3(0, 0, -start.Z));
+            float yaw = level.StartsFace is Vector3 face ? LevelTable.Yaw(face - start)
+                : MathF.Abs(start.Z) < 1f ? level.SpawnYaw : LevelTable.Yaw(new Vector3(0, 0, -start.Z));
             child.Transform.EulerAngles = new Vector3(0, yaw, 0);
         }
 
@@ -60,19 +60,19 @@ public static class LevelBuilder
         {
             LevelObject = root,
             SpawnPoint = spawn.Transform,
-            Objective = Math.Max(1, spec.Missions.Length),
-            isTimeBased = spec.Timed,
-            LevelTime = spec.Time,
+            Objective = Math.Max(1, level.Missions.Length),
+            isTimeBased = level.Timed,
+            LevelTime = level.Time,
         };
-        if (spec.IsFreeMap) return entry;
+        if (level.IsFreeMap) return entry;
 
-        float size = LevelTable.Size(spec.Mode);
+        float size = LevelTable.Size(level.Mode);
         var sequencer = new LevelsScript();
-        var missions = new MissionDetail[spec.Missions.Length];
-        var lastCheck = LevelTable.LastCheckpoint(spec);
-        for (int m = 0; m < spec.Missions.Length; m++)
+        var missions = new MissionDetail[level.Missions.Length];
+        var lastCheck = LevelTable.LastCheckpoint(level);
+        for (int m = 0; m < level.Missions.Length; m++)
         {
-            var ms = spec.Missions[m];
+            var ms = level.Missions[m];
             var missionObject = new SceneObject("Mission" + (m + 1), root.Transform);
             missionObject.SetActive(false);
             for (int k = 0; k < ms.Objectives.Length; k++)
@@ -81,15 +81,15 @@ public static class LevelBuilder
                 {
                     // The squad is made whole at once, its soldiers the mission's last objectives.
                     if (k == 0 || ms.Objectives[k - 1].Kind != ObjectiveKind.Soldier)
-                        MakeSquad(spec, ms.Objectives[k], ms.Objectives.Count(x => x.Kind == ObjectiveKind.Soldier), missionObject.Transform);
+                        MakeSquad(level, ms.Objectives[k], ms.Objectives.Count(x => x.Kind == ObjectiveKind.Soldier), missionObject.Transform);
                     continue;
                 }
-                var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size, spec, k);
+                var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size, level, k);
                 // After a chase both the marker and the gang wait for the chased craft to be stopped.
                 if ((ms.Objectives[k].IsCheckpoint && k > 0 && !ms.AfterChase) || ms.AfterChase) o.SetActive(false);
                 if (ReferenceEquals(ms.Objectives[k], lastCheck)) o.Tag = "LastCheckPoint";
             }
-            Stage(spec, m, ms, root.Transform, missionObject, size);
+            Stage(level, m, ms, root.Transform, missionObject, size);
             missions[m] = new MissionDetail
             {
                 mission = missionObject,
@@ -98,11 +98,11 @@ public static class LevelBuilder
         }
         sequencer.missionsDetail = missions;
 
-        if (spec.OpeningView is Vector3 view)
+        if (level.OpeningView is Vector3 view)
         {
             var cam = new SceneObject("CutSceneCamPosition", root.Transform);
             cam.Transform.Position = view;
-            cam.Transform.LookAt(spec.Spawn + Vector3.UnitY * 2f);
+            cam.Transform.LookAt(level.Spawn + Vector3.UnitY * 2f);
             sequencer.cutSceneCamPosition = cam.Transform;
         }
         root.AddComponent(sequencer);
@@ -110,7 +110,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The mission's gang craft, gangsters and enemy markers, kept beside the mission's objectives.</summary>
-    private static void Stage(LevelSpec spec, int m, MissionSpec ms, Transform root, SceneObject missionObject, float size)
+    private static void Stage(MissionLevel level, int m, MissionPlan ms, Transform root, SceneObject missionObject, float size)
     {
         var x = ms.Extras;
         var posts = ms.AfterChase ? [] : ms.Objectives.Where(o => o.Kind == ObjectiveKind.Gunman).ToArray();
@@ -119,7 +119,7 @@ public static class LevelBuilder
         var holder = new SceneObject("Mission" + (m + 1) + "Extras", root);
         holder.SetActive(false);
         var stage = new MissionStage { Companions = holder };
-        var like = CraftTunings.For(spec.Mode switch { GameModes.JetSkis => CraftKind.JetSki, GameModes.Ships => CraftKind.Ship, _ => CraftKind.Boat });
+        var like = CraftTunings.For(level.Mode switch { GameModes.JetSkis => CraftKind.JetSki, GameModes.Ships => CraftKind.Ship, _ => CraftKind.Boat });
         var movers = new List<VehicleAIController>();
         if (x.ChaseRoute.Length > 0)
         {
@@ -146,7 +146,7 @@ public static class LevelBuilder
             if (marker.Kind == ObjectiveKind.EnemyCraft)
             {
                 var at = marker.Position;
-                var moored = Vehicles.EnemyCrafts.Moored(o.Transform, at, AlongLane(LevelPlaces.For(spec.Mode), at), size);
+                var moored = Vehicles.EnemyCrafts.Moored(o.Transform, at, AlongLane(LevelPlaces.For(level.Mode), at), size);
                 // The crew stands on her deck, fore and aft of the cabin, and rides her swell.
                 int n = 0;
                 for (int k = 0; k < ms.Objectives.Length; k++)
@@ -166,7 +166,7 @@ public static class LevelBuilder
         if (squadAt != null)
         {
             // Crates a few steps inland of the squad, to fall back behind out of the line from the water.
-            Soldiers.CoverCrates(holder.Transform, squadAt.Position, NearestDock(spec, squadAt.Position), size, spec.Mode == GameModes.Ships ? ShipFigureScale : 1f);
+            Soldiers.CoverCrates(holder.Transform, squadAt.Position, NearestDock(level, squadAt.Position), size, level.Mode == GameModes.Ships ? ShipFigureScale : 1f);
         }
         if (posts.Length > 0)
         {
@@ -177,10 +177,10 @@ public static class LevelBuilder
             FightProps.Barrel(holder.Transform, posts[0].Position + new Vector3(2f * size, 0, 0), blast, size);
             if (posts.Length > 1) FightProps.HealthPack(holder.Transform, posts[0].Position + new Vector3(-2f * size, 0, 0), size);
             // And a box of cartridges a few steps inland of the post, for the long fights late in the mode.
-            var inland = posts[0].Position - NearestDock(spec, posts[0].Position);
+            var inland = posts[0].Position - NearestDock(level, posts[0].Position);
             inland.Y = 0f;
             inland = inland.LengthSquared() > 1e-4f ? Vector3.Normalize(inland) : Vector3.UnitZ;
-            GunPickups.AmmoBox(holder.Transform, posts[0].Position + inland * 3f * size, spec.Mode == GameModes.Ships ? ShipFigureScale : 1f, 120);
+            GunPickups.AmmoBox(holder.Transform, posts[0].Position + inland * 3f * size, level.Mode == GameModes.Ships ? ShipFigureScale : 1f, 120);
             // Cartridges at the last post and grenades at the first, for the way through.
             GunPickups.AmmoBox(holder.Transform, posts[^1].Position + new Vector3(0, 0, 2.5f * size), size);
             GunPickups.GrenadeCrate(holder.Transform, posts[0].Position + new Vector3(0, 0, -2.5f * size), size);
@@ -206,26 +206,26 @@ public static class LevelBuilder
     /// <summary>How much bigger than in the harbour a gunman stands at sea, matching the officer there.</summary>
     public const float ShipFigureScale = 4.15f;
 
-    private static Vector3 NearestDock(LevelSpec spec, Vector3 at) => LevelPlaces.For(spec.Mode).Docks.MinBy(d => Vector3.DistanceSquared(d, at));
+    private static Vector3 NearestDock(MissionLevel level, Vector3 at) => LevelPlaces.For(level.Mode).Docks.MinBy(d => Vector3.DistanceSquared(d, at));
 
     /// <summary>A level's squad at its post, facing the nearest docking point, with shields late in the mode.</summary>
-    private static List<SceneObject> MakeSquad(LevelSpec spec, Objective at, int count, Transform mission)
+    private static List<SceneObject> MakeSquad(MissionLevel level, Objective at, int count, Transform mission)
     {
-        float yaw = LevelTable.Yaw(NearestDock(spec, at.Position) - at.Position);
-        float scale = spec.Mode == GameModes.Ships ? ShipFigureScale : 1f;
-        return Soldiers.Squad(mission, at.Position, yaw, count, spec.Number, scale, 150f, LevelTable.ShieldsFor(spec.Number), Soldiers.Drops(scale));
+        float yaw = LevelTable.Yaw(NearestDock(level, at.Position) - at.Position);
+        float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+        return Soldiers.Squad(mission, at.Position, yaw, count, level.Number, scale, 150f, LevelTable.ShieldsFor(level.Number), Soldiers.Drops(scale));
     }
 
-    private static SceneObject MakeObjective(Objective o, Transform mission, float size, LevelSpec? spec = null, int index = 0)
+    private static SceneObject MakeObjective(Objective o, Transform mission, float size, MissionLevel? level = null, int index = 0)
     {
-        if (o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew && spec != null)
+        if (o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew && level != null)
         {
             // He faces the nearest docking point, where the police come ashore.
-            var places = LevelPlaces.For(spec.Mode);
+            var places = LevelPlaces.For(level.Mode);
             var dock = places.Docks.MinBy(d => Vector3.DistanceSquared(d, o.Position));
             float yaw = LevelTable.Yaw(dock - o.Position);
-            float scale = spec.Mode == GameModes.Ships ? ShipFigureScale : 1f;
-            return Gunmen.Build(mission, o.Position, yaw, spec.Number + index, scale, Gunmen.HealthFor(spec.Number), Gunmen.RangeFor(spec.Number) * size);
+            float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+            return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size);
         }
         var obj = new SceneObject(ObjectName(o.Kind), mission);
         obj.Transform.Position = o.Position;

@@ -11,10 +11,10 @@ namespace TidePatrol.Game.Content.Levels;
 /// </summary>
 public static class LevelTable
 {
-    private static LevelSpec[][]? _modes;
+    private static MissionLevel[][]? _modes;
 
     /// <summary>The levels of a mode: 20 for modes 1 to 3, the free-mode map alone for mode 4.</summary>
-    public static IReadOnlyList<LevelSpec> Of(int mode)
+    public static IReadOnlyList<MissionLevel> Of(int mode)
     {
         _modes ??=
         [
@@ -26,12 +26,12 @@ public static class LevelTable
         return _modes[mode - 1];
     }
 
-    public static LevelSpec Get(int mode, int number) => Of(mode)[number - 1];
+    public static MissionLevel Get(int mode, int number) => Of(mode)[number - 1];
 
-    private static LevelSpec[] Parse(int mode, string text)
+    private static MissionLevel[] Parse(int mode, string text)
     {
         var places = LevelPlaces.For(mode);
-        var levels = new List<LevelSpec>();
+        var levels = new List<MissionLevel>();
         foreach (var raw in text.Split('\n'))
         {
             var line = raw.Trim();
@@ -47,7 +47,7 @@ public static class LevelTable
         return levels.ToArray();
     }
 
-    private static LevelSpec ParseLevel(int mode, int number, string[] cols, LevelPlaces places)
+    private static MissionLevel ParseLevel(int mode, int number, string[] cols, LevelPlaces places)
     {
         string name = cols[1].Trim();
         int start = Int(cols[2]);
@@ -65,7 +65,7 @@ public static class LevelTable
         // both while it runs and where it is left once stopped.
         var last = LastCheckpoint(parsed.Select(p => (p.objectives, p.extras)));
         float size = Size(mode);
-        var missions = new MissionSpec[missionTexts.Length];
+        var missions = new MissionPlan[missionTexts.Length];
         for (int m = 0; m < missionTexts.Length; m++)
         {
             var (objectives, task, extras, chaseFrom) = parsed[m];
@@ -77,7 +77,7 @@ public static class LevelTable
             if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {time / 60:00}:{time % 60:00} to finish the level. The clock is already running while you read this."));
             else if (objectives.Any(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Soldier) && pages.Count < 3)
                 pages.Add(new Page("Stay Sharp", "They are armed and shoot on sight. Keep moving, use cover and watch your health bar."));
-            missions[m] = new MissionSpec(pages.ToArray(), objectives) { Extras = extras };
+            missions[m] = new MissionPlan(pages.ToArray(), objectives) { Extras = extras };
         }
 
         var spawn = places.OnLoop(start);
@@ -91,7 +91,7 @@ public static class LevelTable
             var back = -Vector3.Normalize(ahead - spawn);
             opening = spawn + back * 28f * scale + Vector3.UnitY * 14f * scale;
         }
-        return new LevelSpec(mode, number, name, spawn, yaw, timed, time, opening, missions, []);
+        return new MissionLevel(mode, number, name, spawn, yaw, timed, time, opening, missions, []);
     }
 
     /// <summary>Size of the level's markers and gaps against the harbour's: the ships' sea is built three times larger.</summary>
@@ -113,7 +113,7 @@ public static class LevelTable
         return finish ?? last;
     }
 
-    public static Objective? LastCheckpoint(LevelSpec spec) => LastCheckpoint(spec.Missions.Select(m => (m.Objectives, m.Extras)));
+    public static Objective? LastCheckpoint(MissionLevel level) => LastCheckpoint(level.Missions.Select(m => (m.Objectives, m.Extras)));
 
     private static (Objective[] objectives, Page task, MissionExtras extras, int? chaseFrom) ParseMission(int mode, int number, string text, LevelPlaces places)
     {
@@ -273,13 +273,13 @@ public static class LevelTable
         return Vector3.Distance(p, a + ab * t);
     }
 
-    private static LevelSpec FreeMap()
+    private static MissionLevel FreeMap()
     {
         var places = LevelPlaces.Harbour;
         // The starts are on the quay road by the west piers, a short walk from the free map's police boat.
         var q = places.Quays[0];
         Vector3[] starts = [q, q + new Vector3(-30, 0, 2), q + new Vector3(28, 0, 2), q + new Vector3(-14, 0, 8)];
-        return new LevelSpec(GameModes.Free, 1, "Free Roam", q, 180f, false, 0, null, [], starts) { StartsFace = FreeMode.FreeMissionTable.BoatBerth };
+        return new MissionLevel(GameModes.Free, 1, "Free Roam", q, 180f, false, 0, null, [], starts) { StartsFace = FreeMode.FreeMissionTable.BoatBerth };
     }
 
     private static string CraftWord(int mode) => mode switch

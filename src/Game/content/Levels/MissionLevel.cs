@@ -62,7 +62,7 @@ public sealed record MissionExtras
 /// A mission: its briefing pages, the objectives that count it down (one object each, in order) and what else comes
 /// into play with it. With <see cref="AfterChase"/> the first objective waits, hidden, until the chase has ended.
 /// </summary>
-public sealed record MissionSpec(Page[] Pages, Objective[] Objectives)
+public sealed record MissionPlan(Page[] Pages, Objective[] Objectives)
 {
     public MissionExtras Extras { get; init; } = MissionExtras.None;
 
@@ -72,7 +72,7 @@ public sealed record MissionSpec(Page[] Pages, Objective[] Objectives)
 }
 
 /// <summary>One mission level of a mode, or (mode 4, number 1) the free-mode map.</summary>
-public sealed record LevelSpec(
+public sealed record MissionLevel(
     int Mode,
     int Number,
     string Name,
@@ -81,7 +81,7 @@ public sealed record LevelSpec(
     bool Timed,
     int Time,
     Vector3? OpeningView,
-    MissionSpec[] Missions,
+    MissionPlan[] Missions,
     Vector3[] FreeStarts)
 {
     public bool IsFreeMap => Mode == GameModes.Free;
