@@ -44,8 +44,8 @@ public static class Program
                     var lap = Stopwatch.StartNew();
                     var r = BotRun.Level(host, mode, n);
                     if (!r.Won) lost++;
-                    var spec = LevelTable.Get(mode, n);
-                    Console.WriteLine(Line($"{n,2} {spec.Name}", r, lap.Elapsed.TotalSeconds));
+                    var level = LevelTable.Get(mode, n);
+                    Console.WriteLine(Line($"{n,2} {level.Name}", r, lap.Elapsed.TotalSeconds));
                 }
             }
             if (only == 0 || only == GameModes.Free)

@@ -124,7 +124,7 @@ public sealed class AdLayoutTests : LevelFixture
         {
             while (BikeSelectionHandler.vehcileNumber != n) handler.RightFun();
             Host.RunFrames(1);
-            var panel = SceneObject.Find("Spec" + n)!.GetComponent<UiRect>()!.CanvasRect;
+            var panel = SceneObject.Find("Stats" + n)!.GetComponent<UiRect>()!.CanvasRect;
             var model = handler.current_Vehicals[n - 1].Transform.GetChild(0).Owner;
             for (float yaw = 0f; yaw < 360f; yaw += 30f)
             {

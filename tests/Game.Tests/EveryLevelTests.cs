@@ -35,8 +35,8 @@ public sealed class EveryLevelTests : LevelFixture
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var result = BotRun.Level(Host, mode, number);
         Assert.True(result.Won, result.ToString());
-        var spec = LevelTable.Get(mode, number);
-        if (spec.Timed) Assert.True(result.Seconds <= spec.Time, result.ToString());
+        var level = LevelTable.Get(mode, number);
+        if (level.Timed) Assert.True(result.Seconds <= level.Time, result.ToString());
         Host.RunSeconds(4f);
         Assert.Equal(Math.Min(number + 1, GameModes.LevelsPerMode), SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
     }

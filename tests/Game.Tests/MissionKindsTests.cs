@@ -23,8 +23,8 @@ public sealed class MissionKindsTests : LevelFixture
         for (int mode = 1; mode <= 3; mode++)
         {
             int chases = 0, races = 0;
-            var specs = LevelTable.Of(mode);
-            for (int n = 0; n < specs.Count; n++)
+            var levels = LevelTable.Of(mode);
+            for (int n = 0; n < levels.Count; n++)
             {
                 var where = $"mode {mode} level {n + 1}";
                 var root = modes![mode - 1].levelData[n].LevelObject!;
@@ -42,9 +42,9 @@ public sealed class MissionKindsTests : LevelFixture
                 }
                 Assert.Single(Descendants(root.Transform), t => t.Owner.CompareTag("LastCheckPoint"));
 
-                var spec = specs[n];
-                var last = LevelTable.LastCheckpoint(spec)!;
-                foreach (var (ms, k) in spec.Missions.Select((ms, k) => (ms, k)))
+                var level = levels[n];
+                var last = LevelTable.LastCheckpoint(level)!;
+                foreach (var (ms, k) in level.Missions.Select((ms, k) => (ms, k)))
                 {
                     var stage = seq.missionsDetail[k].mission!.GetComponent<MissionStage>();
                     if (ms.AfterChase)
@@ -72,16 +72,16 @@ public sealed class MissionKindsTests : LevelFixture
                         Assert.True(Vector3.Distance(marker.Position, last.Position) > 14f * LevelTable.Size(mode), $"{where}: a moored craft beside the finish");
                 }
                 // Every armed suspect of a briefing stands in the level, and a chase's gang waits for its end.
-                int gunmen = spec.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew));
+                int gunmen = level.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew));
                 Assert.Equal(gunmen, Descendants(root.Transform).Count(t => t.Name == "Gunman"));
                 // Late in the mode each fight has its squad, one captain with his men, and crates to take cover behind.
-                int soldiers = spec.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind == ObjectiveKind.Soldier));
+                int soldiers = level.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind == ObjectiveKind.Soldier));
                 Assert.Equal(soldiers, Descendants(root.Transform).Count(t => t.Owner.GetComponent<AgentHealth>() != null));
-                Assert.Equal(n + 1 >= 16 && spec.Missions.Any(ms => ms.Objectives.Any(o => o.Kind == ObjectiveKind.Gunman) && !ms.AfterChase), soldiers > 0);
+                Assert.Equal(n + 1 >= 16 && level.Missions.Any(ms => ms.Objectives.Any(o => o.Kind == ObjectiveKind.Gunman) && !ms.AfterChase), soldiers > 0);
                 foreach (var setter in Descendants(root.Transform).Select(t => t.Owner.GetComponent<SquadMemberSetter>()).Where(c => c != null))
                     Assert.Equal(LevelTable.SquadFor(n + 1) - 1, setter!.squadMembers.Length);
                 if (soldiers > 0) Assert.True(Descendants(root.Transform).Count(t => t.Owner.GetComponent<CoverPoint>() != null) >= 3, where);
-                foreach (var (ms, k) in spec.Missions.Select((ms, k) => (ms, k)))
+                foreach (var (ms, k) in level.Missions.Select((ms, k) => (ms, k)))
                 {
                     var kids = seq.missionsDetail[k].mission!.Transform.Children;
                     if (ms.AfterChase)
@@ -128,8 +128,8 @@ public sealed class MissionKindsTests : LevelFixture
         var modesHere = mode == GameModes.Ships ? new[] { GameModes.Ships } : new[] { GameModes.Boats, GameModes.JetSkis };
         int routes = 0;
         foreach (var md in modesHere)
-        foreach (var spec in LevelTable.Of(md))
-        foreach (var ms in spec.Missions)
+        foreach (var level in LevelTable.Of(md))
+        foreach (var ms in level.Missions)
         {
             var r = ms.AfterChase ? ms.Extras.ChaseRoute : ms.Extras.RaceRoute;
             if (r.Length == 0) continue;
@@ -139,7 +139,7 @@ public sealed class MissionKindsTests : LevelFixture
             var legs = Enumerable.Range(0, r.Length - 1).Select(i => (r[i], r[i + 1])).ToList();
             if (ms.AfterChase) legs.Add((r[^1], r[1]));
             foreach (var (a, b) in legs)
-                Assert.False(Physics.Linecast(a + lift, b + lift, out var hit), $"mode {md} level {spec.Number}: {a} -> {b} blocked by {hit.Collider?.Name}");
+                Assert.False(Physics.Linecast(a + lift, b + lift, out var hit), $"mode {md} level {level.Number}: {a} -> {b} blocked by {hit.Collider?.Name}");
         }
         Assert.True(routes >= 4);
     }

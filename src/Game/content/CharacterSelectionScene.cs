@@ -8,7 +8,7 @@ using static TidePatrol.Game.Content.MenuUi;
 
 namespace TidePatrol.Game.Content;
 
-/// <summary>Scene 4: the officers on the police pier, with their spec panels, prices, Buy and Select.</summary>
+/// <summary>Scene 4: the officers on the police pier, with their stats panels, prices, Buy and Select.</summary>
 public static class CharacterSelectionScene
 {
     public static void Build(Scene scene)
@@ -45,7 +45,7 @@ public static class CharacterSelectionScene
         for (int i = 0; i < models.Length; i++)
         {
             var c = ItemCatalog.Characters[i];
-            handler.specs[i] = ui.SpecPanel("Spec" + (i + 1), c.Name, c.Role, true,
+            handler.specs[i] = ui.StatsPanel("Stats" + (i + 1), c.Name, c.Role, true,
                 ("HEALTH", c.Health / 100f, c.Health.ToString()),
                 ("SPEED", c.Speed / 100f, c.Speed.ToString()),
                 ("ARMOUR", c.Armour / 100f, c.Armour.ToString()),

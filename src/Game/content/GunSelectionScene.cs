@@ -7,7 +7,7 @@ using static TidePatrol.Game.Content.MenuUi;
 
 namespace TidePatrol.Game.Content;
 
-/// <summary>Scene 5: the guns on a display case at the pier, with spec panels, Buy, Select and the loading panel.</summary>
+/// <summary>Scene 5: the guns on a display case at the pier, with stats panels, Buy, Select and the loading panel.</summary>
 public static class GunSelectionScene
 {
     /// <summary>Shown lengths in metres: small guns enlarged so they read as well as rifles, yet still smaller.</summary>
@@ -57,7 +57,7 @@ public static class GunSelectionScene
         for (int i = 0; i < guns.Length; i++)
         {
             var g = ItemCatalog.Guns[i];
-            handler.specs[i] = ui.SpecPanel("Spec" + (i + 1), g.Name, g.Kind, false,
+            handler.specs[i] = ui.StatsPanel("Stats" + (i + 1), g.Name, g.Kind, false,
                 ("DAMAGE", g.Damage / 100f, g.Damage.ToString("0")),
                 ("FIRE RATE", g.FireRate / 12f, g.FireRate.ToString("0.#") + " /s"),
                 ("RANGE", g.Range / 200f, g.Range.ToString("0") + " m"),

@@ -125,7 +125,7 @@ public static class HudDialogs
             var card = MenuUi.Panel(showcase, "Craft" + info.Number, 0.5f, 0.5f, 0, 0, 520, 170, Theme.Navy);
             MenuUi.Label(card, "Name", info.Name, Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 20, 480, 50, bold: true);
             MenuUi.Label(card, "Role", info.Role, Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 74, 480, 36);
-            MenuUi.Label(card, "Specs", $"Top speed {info.TopSpeed} km/h   Handling {info.Handling}   Armour {info.Armour}",
+            MenuUi.Label(card, "Stats", $"Top speed {info.TopSpeed} km/h   Handling {info.Handling}   Armour {info.Armour}",
                 Theme.SmallSize, Theme.Text, 0.5f, 1f, 0, -16, 480, 30);
             card.SetActive(false);
         }

@@ -8,12 +8,12 @@ namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// The chrome the three selection screens share: title, coin balance, Back, the two arrows, a
-/// spec panel per item, the action row, the purchased and too-few-coins dialogs and the loading
+/// stats panel per item, the action row, the purchased and too-few-coins dialogs and the loading
 /// panel. The 3D preview is each screen's own.
 /// </summary>
 internal sealed class SelectionScreen
 {
-    public const float SpecWidth = 380f;
+    public const float StatsWidth = 380f;
     public const float ArrowOffset = 340f;
 
     /// <summary>The top banner ad can stay up from the main menu over the first 52 pixels; the header row starts below it.</summary>
@@ -27,7 +27,7 @@ internal sealed class SelectionScreen
     public SceneObject ActionRow = null!;
     public UiText ItemName = null!;
 
-    /// <summary>Builds the chrome; spec panels are added per item with <see cref="SpecPanel"/>.</summary>
+    /// <summary>Builds the chrome; stats panels are added per item with <see cref="StatsPanel"/>.</summary>
     public static SelectionScreen Build(string title, Action back, Action left, Action right)
     {
         var s = new SelectionScreen();
@@ -60,23 +60,23 @@ internal sealed class SelectionScreen
         return coin;
     }
 
-    /// <summary>A spec panel: name, role and one bar per figure (0–100, or value/max).</summary>
-    public SceneObject SpecPanel(string name, string heading, string role, bool onRight, params (string label, float share, string value)[] rows)
+    /// <summary>A stats panel: name, role and one bar per figure (0–100, or value/max).</summary>
+    public SceneObject StatsPanel(string name, string heading, string role, bool onRight, params (string label, float share, string value)[] rows)
     {
         float h = 116 + rows.Length * 50;
-        var p = Panel(Root, name, onRight ? 1f : 0f, 0.5f, onRight ? -20 : 20, -12, SpecWidth, h);
-        Label(p, "Heading", heading, Theme.BodySize + 2, Theme.Action, 0f, 0f, 20, 14, SpecWidth - 40, 36, TextAlign.MiddleLeft, bold: true);
-        Label(p, "Role", role, Theme.SmallSize, Theme.TextDim, 0f, 0f, 20, 52, SpecWidth - 40, 28, TextAlign.MiddleLeft);
+        var p = Panel(Root, name, onRight ? 1f : 0f, 0.5f, onRight ? -20 : 20, -12, StatsWidth, h);
+        Label(p, "Heading", heading, Theme.BodySize + 2, Theme.Action, 0f, 0f, 20, 14, StatsWidth - 40, 36, TextAlign.MiddleLeft, bold: true);
+        Label(p, "Role", role, Theme.SmallSize, Theme.TextDim, 0f, 0f, 20, 52, StatsWidth - 40, 28, TextAlign.MiddleLeft);
         for (int i = 0; i < rows.Length; i++)
         {
             var (label, share, value) = rows[i];
             float y = 92 + i * 50;
             Label(p, "Label" + i, label, Theme.SmallSize, Theme.Text, 0f, 0f, 20, y, 200, 24, TextAlign.MiddleLeft);
             Label(p, "Value" + i, value, Theme.SmallSize, Theme.Text, 1f, 0f, -20, y, 140, 24, TextAlign.MiddleRight, bold: true);
-            var track = Node(p, "Track" + i, 0f, 0f, 20, y + 28, SpecWidth - 40, 12);
-            Image(track, Color.Rgb(10, 18, 36), Rounded("track", SpecWidth - 40, 12));
-            var fill = Node(track, "Fill", 0f, 0f, 0, 0, SpecWidth - 40, 12);
-            var img = Image(fill, Theme.Sea, Rounded("fill", SpecWidth - 40, 12));
+            var track = Node(p, "Track" + i, 0f, 0f, 20, y + 28, StatsWidth - 40, 12);
+            Image(track, Color.Rgb(10, 18, 36), Rounded("track", StatsWidth - 40, 12));
+            var fill = Node(track, "Fill", 0f, 0f, 0, 0, StatsWidth - 40, 12);
+            var img = Image(fill, Theme.Sea, Rounded("fill", StatsWidth - 40, 12));
             img.Color = Color.Lerp(Theme.Sea, Theme.Success, share);
             img.Fill = FillMethod.Horizontal;
             img.FillAmount = Math.Clamp(share, 0.03f, 1f);

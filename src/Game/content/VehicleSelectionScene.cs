@@ -70,7 +70,7 @@ public static class VehicleSelectionScene
         for (int i = 0; i < crafts.Length; i++)
         {
             var c = crafts[i];
-            panels[i] = ui.SpecPanel("Spec" + (i + 1), c.Name, c.Role, true,
+            panels[i] = ui.StatsPanel("Stats" + (i + 1), c.Name, c.Role, true,
                 ("TOP SPEED", c.TopSpeed / 110f, c.TopSpeed + " km/h"),
                 ("ACCELERATION", c.Acceleration / 100f, c.Acceleration.ToString()),
                 ("HANDLING", c.Handling / 100f, c.Handling.ToString()),

@@ -5,7 +5,7 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Frontend;
 
 /// <summary>
-/// Character selection: the officers one at a time with their spec panels, the coin balance and
+/// Character selection: the officers one at a time with their stats panels, the coin balance and
 /// either Select (owned, "Purchased") or Buy with the price. Buying spends coins from the save record.
 /// </summary>
 public sealed class CharacterSelectionHandler : SceneScript

@@ -7,7 +7,7 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Frontend;
 
 /// <summary>
-/// Gun selection, the last screen before play: the guns one at a time with their spec panels,
+/// Gun selection, the last screen before play: the guns one at a time with their stats panels,
 /// Buy or Select, and on Select an interstitial, the loading panel and, after a 2 s pause in real
 /// time, the gameplay scene loaded in the background.
 /// </summary>

@@ -4,7 +4,7 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Frontend;
 
 /// <summary>
-/// Keeps the craft's name and spec panel in step with the craft vehicle selection shows, and backs
+/// Keeps the craft's name and stats panel in step with the craft vehicle selection shows, and backs
 /// the preview camera off for a craft too big to fit between the big banner and the stats panel
 /// at the mode's distance.
 /// </summary>

@@ -72,8 +72,8 @@ public static class BotRun
     public static BotResult Level(HeadlessHost host, int mode, int number, float maxSeconds = 1200f, Action<LevelManager, PlayerBot>? started = null)
     {
         var (lm, bot) = StartLevel(host, mode, number);
-        var spec = LevelTable.Get(mode, number);
-        string name = $"{ModeName(mode)} {number} \"{spec.Name}\"";
+        var level = LevelTable.Get(mode, number);
+        string name = $"{ModeName(mode)} {number} \"{level.Name}\"";
         started?.Invoke(lm, bot);
         try
         {
@@ -86,7 +86,7 @@ public static class BotRun
             bool won = over && GameManager.Instance.GameStatus != GameManager.Loose;
             float seconds = (float)(Time.Now - bot.StartedAt);
             string failure = won ? "" : Failure(lm, bot, over ? "lost" : $"not over after {maxSeconds:0}s");
-            return new BotResult(name, won, seconds, spec.Timed ? spec.Time : 0, bot.LowestHealth, bot.Shots, bot.Hits, failure) { Landings = bot.Landings };
+            return new BotResult(name, won, seconds, level.Timed ? level.Time : 0, bot.LowestHealth, bot.Shots, bot.Hits, failure) { Landings = bot.Landings };
         }
         finally
         {

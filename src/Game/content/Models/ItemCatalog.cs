@@ -3,7 +3,7 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Content.Models;
 
 /// <summary>
-/// Every craft, officer and gun the player can pick, with prices and spec figures, in number order
+/// Every craft, officer and gun the player can pick, with prices and the figures of their stats panels, in number order
 /// (index = number − 1). The list sizes follow the default save record so that every record entry
 /// has one item here; the craft unlock levels are the levels whose win awards that craft.
 /// </summary>
