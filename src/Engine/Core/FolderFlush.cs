@@ -12,10 +12,13 @@ internal static class FolderFlush
 {
     private const int ReadOnly = 0;
 
+    /// <summary>Set once the C library turned out to be missing (a system without it): said once, not at every save.</summary>
+    private static volatile bool _unavailable;
+
     /// <summary>Syncs <paramref name="folder"/>; true when it was synced, false when skipped or failed.</summary>
     public static bool Flush(string folder)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return false;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() || _unavailable) return false;
         try
         {
             bool linux = OperatingSystem.IsLinux();
@@ -35,7 +38,8 @@ internal static class FolderFlush
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
         {
-            Log.Error($"Could not flush the folder '{folder}': {e.Message}");
+            _unavailable = true;
+            Log.Error($"Folders are not flushed after a save on this system: {e.Message}");
             return false;
         }
     }
