@@ -130,8 +130,8 @@ public sealed class SceneTests : EngineFixture
 
     private sealed class LeavesDebris : SceneScript
     {
-        public static Rec? Debris { get => _debrisSlot.Value; set => _debrisSlot.Value = value; }
-        private static readonly HostLocal<Rec?> _debrisSlot = new();
+        public static Rec? Debris { get => DebrisSlot.Value; set => DebrisSlot.Value = value; }
+        private static readonly HostLocal<Rec?> DebrisSlot = new();
         protected override void OnDisable() => Debris = Make.Rec("debris");
     }
 

@@ -41,8 +41,8 @@ public sealed class EnemyAi : SceneScript
     public const float ShotDamage = 20f;
 
     /// <summary>Draws the wind-up delays; tests replace it to fix them.</summary>
-    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
-    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
+    public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     private static readonly object ShotDamageBoxed = ShotDamage;
     private double _due;

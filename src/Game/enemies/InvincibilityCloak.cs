@@ -74,8 +74,8 @@ public sealed class PickupSpawner : SceneScript
     public SceneObject?[] pickups = [];
 
     /// <summary>Draws the pickup; tests seed it.</summary>
-    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
-    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
+    public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     public SceneObject? SpawnPickup()
     {

@@ -21,8 +21,8 @@ public sealed class BikeSelectionHandler : SceneScript
     public SceneObject? btnSelect;
     public UiText? totalEarning;
 
-    public static int vehcileNumber { get => _vehcileNumberSlot.Value; set => _vehcileNumberSlot.Value = value; }
-    private static readonly HostLocal<int> _vehcileNumberSlot = new(() => 1);
+    public static int vehcileNumber { get => VehcileNumberSlot.Value; set => VehcileNumberSlot.Value = value; }
+    private static readonly HostLocal<int> VehcileNumberSlot = new(() => 1);
     public int activeObjectIdx;
     public DragMouseOrbitForBoat? BoatCam;
 

@@ -20,8 +20,8 @@ public sealed class CharacterSelectionHandler : SceneScript
     public SceneObject? itemPurechesed;
     public SceneObject? lessCoins;
 
-    public static int characterNumber { get => _characterNumberSlot.Value; set => _characterNumberSlot.Value = value; }
-    private static readonly HostLocal<int> _characterNumberSlot = new(() => 1);
+    public static int characterNumber { get => CharacterNumberSlot.Value; set => CharacterNumberSlot.Value = value; }
+    private static readonly HostLocal<int> CharacterNumberSlot = new(() => 1);
     public int activeObjectIdx;
 
     protected override void OnStart()

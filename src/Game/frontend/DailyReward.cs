@@ -10,8 +10,8 @@ namespace TidePatrol.Game.Frontend;
 public sealed class DailyReward : SceneScript
 {
     /// <summary>The local clock the check reads; tests move it.</summary>
-    public static Func<DateTime> Clock { get => _clockSlot.Value; set => _clockSlot.Value = value; }
-    private static readonly HostLocal<Func<DateTime>> _clockSlot = new(() => () => DateTime.Now);
+    public static Func<DateTime> Clock { get => ClockSlot.Value; set => ClockSlot.Value = value; }
+    private static readonly HostLocal<Func<DateTime>> ClockSlot = new(() => () => DateTime.Now);
 
     public SceneObject? DailyRewardDilog;
 

@@ -13,10 +13,10 @@ public static class GameSettings
     /// <summary>Raised after any setting changed (key hints and key marks redraw themselves).</summary>
     public static event Action? Changed
     {
-        add => _changedSlot.Value += value;
-        remove => _changedSlot.Value -= value;
+        add => ChangedSlot.Value += value;
+        remove => ChangedSlot.Value -= value;
     }
-    private static readonly HostLocal<Action?> _changedSlot = new();
+    private static readonly HostLocal<Action?> ChangedSlot = new();
 
     public static void Apply()
     {
@@ -24,7 +24,7 @@ public static class GameSettings
         AudioListener.Volume = PrefKeys.EffectsVolume.Get() / 100f;
         if (PrefKeys.FullScreen.Exists) Screen.FullScreen = PrefKeys.FullScreen.Get() == 1;
         KeyRebinding.Load();
-        _changedSlot.Value?.Invoke();
+        ChangedSlot.Value?.Invoke();
     }
 
     public static int MusicPercent { get => PrefKeys.MusicVolume.Get(); set => Store(PrefKeys.MusicVolume, value, 0, 100, v => AudioListener.MusicVolume = v / 100f); }
@@ -41,7 +41,7 @@ public static class GameSettings
     public static bool KeyHints { get => PrefKeys.KeyHints.Get() == 1; set => Store(PrefKeys.KeyHints, value ? 1 : 0, 0, 1, null); }
 
     /// <summary>Tells the listeners that the key table changed.</summary>
-    public static void KeysChanged() => _changedSlot.Value?.Invoke();
+    public static void KeysChanged() => ChangedSlot.Value?.Invoke();
 
     /// <summary>The first key (or else pad button) of a button binding as the player sees it, e.g. "E"; empty when it has none.</summary>
     public static string KeyOf(string button)
@@ -60,6 +60,6 @@ public static class GameSettings
         value = Math.Clamp(value, min, max);
         key.Set(value);
         apply?.Invoke(value);
-        _changedSlot.Value?.Invoke();
+        ChangedSlot.Value?.Invoke();
     }
 }

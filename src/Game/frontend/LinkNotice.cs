@@ -11,10 +11,10 @@ namespace TidePatrol.Game.Frontend;
 public static class LinkNotice
 {
     public const string Title = "Link not opened";
-    private static SceneObject? _root { get => __rootSlot.Value; set => __rootSlot.Value = value; }
-    private static readonly HostLocal<SceneObject?> __rootSlot = new();
-    private static UiText? _text { get => __textSlot.Value; set => __textSlot.Value = value; }
-    private static readonly HostLocal<UiText?> __textSlot = new();
+    private static SceneObject? _root { get => RootSlot.Value; set => RootSlot.Value = value; }
+    private static readonly HostLocal<SceneObject?> RootSlot = new();
+    private static UiText? _text { get => TextSlot.Value; set => TextSlot.Value = value; }
+    private static readonly HostLocal<UiText?> TextSlot = new();
 
     /// <summary>The notice on screen, or null.</summary>
     public static SceneObject? Current => _root is { IsDestroyed: false, Scene.IsLoaded: true } ? _root : null;

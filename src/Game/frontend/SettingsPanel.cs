@@ -17,8 +17,8 @@ public static class SettingsPanel
     public const float RowHeight = 42f;
     private const float SlotWidth = 150f;
 
-    private static State? _state { get => __stateSlot.Value; set => __stateSlot.Value = value; }
-    private static readonly HostLocal<State?> __stateSlot = new();
+    private static State? _state { get => StateSlot.Value; set => StateSlot.Value = value; }
+    private static readonly HostLocal<State?> StateSlot = new();
 
     /// <summary>The open panel, or null.</summary>
     public static SceneObject? Current => _state is { Root: { IsDestroyed: false, Scene.IsLoaded: true } } s ? s.Root : null;
@@ -26,8 +26,8 @@ public static class SettingsPanel
     public static bool IsOpen => Current != null;
 
     /// <summary>Frame in which the panel last closed: keys of that frame belong to it, not to the screen under it.</summary>
-    public static int ClosedAtFrame { get => _closedAtFrameSlot.Value; private set => _closedAtFrameSlot.Value = value; }
-    private static readonly HostLocal<int> _closedAtFrameSlot = new(() => -1);
+    public static int ClosedAtFrame { get => ClosedAtFrameSlot.Value; private set => ClosedAtFrameSlot.Value = value; }
+    private static readonly HostLocal<int> ClosedAtFrameSlot = new(() => -1);
 
     /// <summary>The message line (refused keys, what changed).</summary>
     public static string Message => _state?.Message.Text ?? "";

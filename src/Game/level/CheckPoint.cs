@@ -16,10 +16,10 @@ public sealed class CheckPoint : SceneScript
     /// <summary>Raised each time the player reaches a checkpoint (the HUD sounds and shows it).</summary>
     public static event Action<CheckPoint>? Reached
     {
-        add => _reachedSlot.Value += value;
-        remove => _reachedSlot.Value -= value;
+        add => ReachedSlot.Value += value;
+        remove => ReachedSlot.Value -= value;
     }
-    private static readonly HostLocal<Action<CheckPoint>?> _reachedSlot = new();
+    private static readonly HostLocal<Action<CheckPoint>?> ReachedSlot = new();
 
     protected override void OnTriggerEnter(ICollider other)
     {
@@ -44,7 +44,7 @@ public sealed class CheckPoint : SceneScript
         bool reached = isFPSPoint ? other.Owner.CompareTag("Player") : other.Owner.CompareTag("Bike");
         if (!reached) return;
         LevelsScript.Instance?.NextObjectiveOn(isPoliceStationPoint);
-        _reachedSlot.Value?.Invoke(this);
+        ReachedSlot.Value?.Invoke(this);
         GetComponent<MinimapItem>()?.DestroyItem();
         if (isPoliceStationPoint)
         {

@@ -29,8 +29,8 @@ public sealed class EndlessMode : SceneScript
     public Sprite? check;
     public Sprite? uncheck;
     public MinimapItem[] spots = [];
-    public static EndlessMode? instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
-    private static readonly HostLocal<EndlessMode?> _instanceSlot = new();
+    public static EndlessMode? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly HostLocal<EndlessMode?> InstanceSlot = new();
     public bool gameStarted;
     public bool objectiveDone;
 

@@ -15,8 +15,8 @@ public sealed partial class LevelManager : SceneScript
 {
     public PanelGroup[] Canvas = [];
     public SceneObject? blackScreen;
-    public static LevelManager? instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
-    private static readonly HostLocal<LevelManager?> _instanceSlot = new();
+    public static LevelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly HostLocal<LevelManager?> InstanceSlot = new();
     public SceneObject? PlayerMain;
     public SceneObject[] Boats = [];
     public SceneObject[] JetSki = [];
@@ -57,8 +57,8 @@ public sealed partial class LevelManager : SceneScript
     public int PLValue = 1;
 
     /// <summary>Picks free-mode starts; tests may seed it so runs replay the same.</summary>
-    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
-    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
+    public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     /// <summary>The controller of the loaded gameplay scene, found again after a reload.</summary>
     public static LevelManager? Instance

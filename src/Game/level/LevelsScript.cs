@@ -14,8 +14,8 @@ public sealed class LevelsScript : SceneScript
     public MissionDetail[] missionsDetail = [];
     public int currentMission;
     public int currentMissionObjectives;
-    public static LevelsScript? _instance { get => __instanceSlot.Value; set => __instanceSlot.Value = value; }
-    private static readonly HostLocal<LevelsScript?> __instanceSlot = new();
+    public static LevelsScript? _instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly HostLocal<LevelsScript?> InstanceSlot = new();
 
     /// <summary>Camera point of the opening view; cleared after the hand-over so the view shows once.</summary>
     public Transform? cutSceneCamPosition;

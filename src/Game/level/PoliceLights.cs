@@ -9,8 +9,8 @@ namespace TidePatrol.Game.Level;
 public sealed class PoliceLights : SceneScript
 {
     /// <summary>The instance created last.</summary>
-    public static PoliceLights? instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
-    private static readonly HostLocal<PoliceLights?> _instanceSlot = new();
+    public static PoliceLights? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly HostLocal<PoliceLights?> InstanceSlot = new();
 
     public bool activeLight = true;
 
@@ -28,8 +28,8 @@ public sealed class PoliceLights : SceneScript
     public int lightNum;
 
     /// <summary>Picks siren clips; tests may seed it so runs replay the same.</summary>
-    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
-    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
+    public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     protected override void OnCreate()
     {

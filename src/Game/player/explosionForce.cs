@@ -22,8 +22,8 @@ public sealed class explosionForce : SceneScript
     public const float UpwardModifier = 3f;
 
     /// <summary>Draws the blast's sound; tests replace it.</summary>
-    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
-    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
+    public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     // One blast at a time runs its start; these lists are reused so a blast makes no garbage.
     // Scratch for one blast, kept per thread: hosts may run side by side.

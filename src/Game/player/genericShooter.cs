@@ -72,8 +72,8 @@ public sealed class genericShooter : SceneScript, IAmmoReceiver
     public float shellLife = 3f;
 
     /// <summary>The random source of kicks, pitches and case spins; tests seed it.</summary>
-    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
-    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
+    public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     /// <summary>Shots fired so far (one per trigger pull, whatever the projectile count).</summary>
     public int ShotsFired { get; private set; }

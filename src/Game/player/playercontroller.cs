@@ -23,10 +23,10 @@ public sealed partial class playercontroller : SceneScript
 {
     public static event PlayerHit? OnHit
     {
-        add => _onHitSlot.Value += value;
-        remove => _onHitSlot.Value -= value;
+        add => OnHitSlot.Value += value;
+        remove => OnHitSlot.Value -= value;
     }
-    private static readonly HostLocal<PlayerHit?> _onHitSlot = new();
+    private static readonly HostLocal<PlayerHit?> OnHitSlot = new();
 
     public bool respondstoInput = true;
     public Transform? mycamera;
@@ -93,8 +93,8 @@ public sealed partial class playercontroller : SceneScript
     public ParticleEffect? DamageParticals;
 
     /// <summary>Source of the hurt-sound picks and pitches; tests give a seeded one.</summary>
-    public static Random Rng { get => _rngSlot.Value; set => _rngSlot.Value = value; }
-    private static readonly HostLocal<Random> _rngSlot = new(() => RunRandom.Source);
+    public static Random Rng { get => RngSlot.Value; set => RngSlot.Value = value; }
+    private static readonly HostLocal<Random> RngSlot = new(() => RunRandom.Source);
 
     /// <summary>True once the officer has died (the object goes at the end of that frame).</summary>
     public bool IsDead { get; private set; }
@@ -345,7 +345,7 @@ public sealed partial class playercontroller : SceneScript
         if ((myAudioSource == null || !myAudioSource.IsPlaying) && hitpoints >= 0f) PlayHurt();
         hitpoints -= damage;
         SetHealthBar();
-        _onHitSlot.Value?.Invoke(hitpoints / 100f);
+        OnHitSlot.Value?.Invoke(hitpoints / 100f);
     }
 
     /// <summary>Heals by <paramref name="amount"/> (no upper limit) and shows it on the bar.</summary>
@@ -353,7 +353,7 @@ public sealed partial class playercontroller : SceneScript
     {
         hitpoints += amount;
         SetHealthBar();
-        _onHitSlot.Value?.Invoke(hitpoints / 100f);
+        OnHitSlot.Value?.Invoke(hitpoints / 100f);
     }
 
     private void SetHealthBar()

@@ -34,8 +34,8 @@ public sealed class playerrotate : SceneScript
     public Quaternion ladderrotation = Quaternion.Identity;
 
     /// <summary>Source of the kick's coin flips; tests give a seeded one.</summary>
-    public static Random Rng { get => _rngSlot.Value; set => _rngSlot.Value = value; }
-    private static readonly HostLocal<Random> _rngSlot = new(() => RunRandom.Source);
+    public static Random Rng { get => RngSlot.Value; set => RngSlot.Value = value; }
+    private static readonly HostLocal<Random> RngSlot = new(() => RunRandom.Source);
 
     protected override void OnEnable()
     {

@@ -17,8 +17,8 @@ public sealed class ConsentHandler : SceneScript
     public SceneObject? dilog;
 
     /// <summary>The continuation of the last dependency check (it runs on a worker thread and only writes its log line).</summary>
-    internal static Task? LastDependencyCheck { get => _lastDependencyCheckSlot.Value; private set => _lastDependencyCheckSlot.Value = value; }
-    private static readonly HostLocal<Task?> _lastDependencyCheckSlot = new();
+    internal static Task? LastDependencyCheck { get => LastDependencyCheckSlot.Value; private set => LastDependencyCheckSlot.Value = value; }
+    private static readonly HostLocal<Task?> LastDependencyCheckSlot = new();
 
     protected override void OnStart()
     {

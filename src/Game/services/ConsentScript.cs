@@ -18,8 +18,8 @@ public sealed class ConsentScript : SceneScript
     public SceneObject? consentDailouge;
 
     /// <summary>The stored consent as read when a consent script last started; analytics flows only while it is true.</summary>
-    public static bool consentValue { get => _consentValueSlot.Value; set => _consentValueSlot.Value = value; }
-    private static readonly HostLocal<bool> _consentValueSlot = new();
+    public static bool consentValue { get => ConsentValueSlot.Value; set => ConsentValueSlot.Value = value; }
+    private static readonly HostLocal<bool> ConsentValueSlot = new();
 
     public bool isConsentShown;
 

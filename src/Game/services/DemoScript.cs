@@ -7,8 +7,8 @@ public sealed class DemoScript : SceneScript, RewardedVideoListenrer
 {
     public UiText? RewardedText;
 
-    public static int reward { get => _rewardSlot.Value; set => _rewardSlot.Value = value; }
-    private static readonly HostLocal<int> _rewardSlot = new();
+    public static int reward { get => RewardSlot.Value; set => RewardSlot.Value = value; }
+    private static readonly HostLocal<int> RewardSlot = new();
 
     public void ShowBanner() => AdsUtility.showBanner();
 

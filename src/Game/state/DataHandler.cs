@@ -29,28 +29,28 @@ public sealed class DataHandler : SceneScript
         SaveLoadManager.SaveDefualtData(Data);
     }
 
-    private static bool _prefsChecked { get => __prefsCheckedSlot.Value; set => __prefsCheckedSlot.Value = value; }
-    private static readonly HostLocal<bool> __prefsCheckedSlot = new();
+    private static bool _prefsChecked { get => PrefsCheckedSlot.Value; set => PrefsCheckedSlot.Value = value; }
+    private static readonly HostLocal<bool> PrefsCheckedSlot = new();
 
     /// <summary>True while the last write of the save file failed (a full or read-only disk); the next good write clears it.</summary>
-    public static bool LastSaveFailed { get => _lastSaveFailedSlot.Value; private set => _lastSaveFailedSlot.Value = value; }
-    private static readonly HostLocal<bool> _lastSaveFailedSlot = new();
+    public static bool LastSaveFailed { get => LastSaveFailedSlot.Value; private set => LastSaveFailedSlot.Value = value; }
+    private static readonly HostLocal<bool> LastSaveFailedSlot = new();
 
     /// <summary>Writes of the save file that failed since the process started (screens compare it with what they last saw).</summary>
-    public static int SaveFailureCount { get => _saveFailureCountSlot.Value; private set => _saveFailureCountSlot.Value = value; }
-    private static readonly HostLocal<int> _saveFailureCountSlot = new();
+    public static int SaveFailureCount { get => SaveFailureCountSlot.Value; private set => SaveFailureCountSlot.Value = value; }
+    private static readonly HostLocal<int> SaveFailureCountSlot = new();
 
     /// <summary>Why the last failed write failed ("" after a good one).</summary>
-    public static string LastSaveError { get => _lastSaveErrorSlot.Value; private set => _lastSaveErrorSlot.Value = value; }
-    private static readonly HostLocal<string> _lastSaveErrorSlot = new(() => "");
+    public static string LastSaveError { get => LastSaveErrorSlot.Value; private set => LastSaveErrorSlot.Value = value; }
+    private static readonly HostLocal<string> LastSaveErrorSlot = new(() => "");
 
     /// <summary>Raised with the reason each time a write of the save file fails; the game goes on with the record in memory.</summary>
     public static event Action<string>? SaveFailed
     {
-        add => _saveFailedSlot.Value += value;
-        remove => _saveFailedSlot.Value -= value;
+        add => SaveFailedSlot.Value += value;
+        remove => SaveFailedSlot.Value -= value;
     }
-    private static readonly HostLocal<Action<string>?> _saveFailedSlot = new();
+    private static readonly HostLocal<Action<string>?> SaveFailedSlot = new();
 
     /// <summary>The file store tells the holder how each write went.</summary>
     internal static void ReportSave(bool ok, string reason)
@@ -61,7 +61,7 @@ public sealed class DataHandler : SceneScript
         SaveFailureCount++;
         try
         {
-            _saveFailedSlot.Value?.Invoke(reason);
+            SaveFailedSlot.Value?.Invoke(reason);
         }
         catch (Exception e)
         {

@@ -11,8 +11,8 @@ public sealed class GameManager
     /// <summary>The value of <see cref="GameStatus"/> once a level is lost.</summary>
     public const string Loose = "Loose";
 
-    private static GameManager? instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
-    private static readonly HostLocal<GameManager?> _instanceSlot = new();
+    private static GameManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly HostLocal<GameManager?> InstanceSlot = new();
 
     /// <summary>The play state, created with its initial values on first use.</summary>
     public static GameManager Instance => instance ??= new GameManager();

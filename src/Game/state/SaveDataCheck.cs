@@ -21,8 +21,8 @@ internal static class SaveDataCheck
     public static readonly TimeSpan FutureSlack = TimeSpan.FromDays(366);
 
     /// <summary>The local clock; tests set it.</summary>
-    internal static Func<DateTime> Clock { get => _clockSlot.Value; set => _clockSlot.Value = value; }
-    private static readonly HostLocal<Func<DateTime>> _clockSlot = new(() => () => DateTime.Now);
+    internal static Func<DateTime> Clock { get => ClockSlot.Value; set => ClockSlot.Value = value; }
+    private static readonly HostLocal<Func<DateTime>> ClockSlot = new(() => () => DateTime.Now);
 
     /// <summary>Repairs the record in place; returns one line per change (empty when it was sane).</summary>
     public static List<string> Repair(GameData d)

@@ -24,19 +24,19 @@ public static class SaveLoadManager
     public const string backupFileName = "GameData.bak";
 
     /// <summary>The save folder, recomputed at the start of every operation.</summary>
-    public static string dataPath { get => _dataPathSlot.Value; set => _dataPathSlot.Value = value; }
-    private static readonly HostLocal<string> _dataPathSlot = new(() => "");
+    public static string dataPath { get => DataPathSlot.Value; set => DataPathSlot.Value = value; }
+    private static readonly HostLocal<string> DataPathSlot = new(() => "");
 
     /// <summary>
     /// The default record first given to <see cref="SaveDefualtData"/> in this process (the start-up
     /// holder's): the last resort of recovery. Later holders' copies do not replace it.
     /// </summary>
-    private static GameData? _defaultRecord { get => __defaultRecordSlot.Value; set => __defaultRecordSlot.Value = value; }
-    private static readonly HostLocal<GameData?> __defaultRecordSlot = new();
+    private static GameData? _defaultRecord { get => DefaultRecordSlot.Value; set => DefaultRecordSlot.Value = value; }
+    private static readonly HostLocal<GameData?> DefaultRecordSlot = new();
 
     /// <summary>The folder whose leftover temporary files this process has removed.</summary>
-    private static string? _cleanedDir { get => __cleanedDirSlot.Value; set => __cleanedDirSlot.Value = value; }
-    private static readonly HostLocal<string?> __cleanedDirSlot = new();
+    private static string? _cleanedDir { get => CleanedDirSlot.Value; set => CleanedDirSlot.Value = value; }
+    private static readonly HostLocal<string?> CleanedDirSlot = new();
 
     public static string FilePath => Path.Combine(dataPath, fileName);
 

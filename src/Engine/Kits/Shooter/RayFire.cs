@@ -36,8 +36,8 @@ public sealed class RayFire : SceneScript
     public float TracerWidth { get; set; } = 0.015f;
 
     /// <summary>The random source of the spread; tests seed it.</summary>
-    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
-    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
+    public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     /// <summary>The aim chosen this frame (unit length, world space).</summary>
     public Vector3 Aim { get; private set; } = Vector3.UnitZ;

@@ -50,8 +50,8 @@ public static class TacticalAI
     }
 
     /// <summary>Decides which hit objects are the player, whose hits also light the damage indicator (default: tagged "Player").</summary>
-    public static Func<SceneObject, bool> IsPlayer { get => _isPlayerSlot.Value; set => _isPlayerSlot.Value = value; }
-    private static readonly HostLocal<Func<SceneObject, bool>> _isPlayerSlot = new(() => o => o.CompareTag("Player"));
+    public static Func<SceneObject, bool> IsPlayer { get => IsPlayerSlot.Value; set => IsPlayerSlot.Value = value; }
+    private static readonly HostLocal<Func<SceneObject, bool>> IsPlayerSlot = new(() => o => o.CompareTag("Player"));
 
     /// <summary>The last gunfire, kept with the running host (a new host hears nothing old).</summary>
     private sealed class Hearing : EngineSystem
@@ -107,8 +107,8 @@ public sealed class TacticalAgent : SceneScript
     public AudioClip? shotSound;
 
     /// <summary>Draws spreads and pauses; tests seed it.</summary>
-    public static Random Random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
-    private static readonly HostLocal<Random> _randomSlot = new(() => RunRandom.Source);
+    public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     public AgentState State { get; private set; } = AgentState.Idle;
     public bool Alerted { get; private set; }

@@ -31,8 +31,8 @@ public static class TimeOfDay
     }
 
     /// <summary>The time of day last applied (lamps light up by it).</summary>
-    public static DayTime Current { get => _currentSlot.Value; private set => _currentSlot.Value = value; }
-    private static readonly HostLocal<DayTime> _currentSlot = new();
+    public static DayTime Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
+    private static readonly HostLocal<DayTime> CurrentSlot = new();
 
     /// <summary>Sets the scene's light for a time of day; call after the environment's own atmosphere.</summary>
     public static void Apply(DayTime time)

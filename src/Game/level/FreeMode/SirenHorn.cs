@@ -9,8 +9,8 @@ namespace TidePatrol.Game.Level.FreeMode;
 /// </summary>
 public sealed class SirenHorn : SceneScript
 {
-    public static SirenHorn? Instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
-    private static readonly HostLocal<SirenHorn?> _instanceSlot = new();
+    public static SirenHorn? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly HostLocal<SirenHorn?> InstanceSlot = new();
 
     public AudioSource? Horn;
 

@@ -11,8 +11,8 @@ namespace TidePatrol.Game.Level.FreeMode;
 /// </summary>
 public sealed class TutorialCoach : SceneScript
 {
-    public static TutorialCoach? Instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
-    private static readonly HostLocal<TutorialCoach?> _instanceSlot = new();
+    public static TutorialCoach? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly HostLocal<TutorialCoach?> InstanceSlot = new();
 
     public GameTutorial? Tutorial;
     public PanelGroup? PlayView;
