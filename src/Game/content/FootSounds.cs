@@ -12,27 +12,26 @@ public static class FootSounds
     private static AudioClip? _walk, _run, _crouch, _climb, _jump, _land, _death;
     private static AudioClip[]? _hurt;
 
-    public static AudioClip WalkLoop => _walk ??= Steps("walkloop", 1.0f, 2, 0.45f, 900f);
+    public static AudioClip WalkLoop => _walk ?? Once.Keep(ref _walk, Steps("walkloop", 1.0f, 2, 0.45f, 900f));
 
-    public static AudioClip RunLoop => _run ??= Steps("runloop", 0.6f, 2, 0.6f, 1100f);
+    public static AudioClip RunLoop => _run ?? Once.Keep(ref _run, Steps("runloop", 0.6f, 2, 0.6f, 1100f));
 
-    public static AudioClip CrouchLoop => _crouch ??= Steps("crouchloop", 1.4f, 2, 0.22f, 600f);
+    public static AudioClip CrouchLoop => _crouch ?? Once.Keep(ref _crouch, Steps("crouchloop", 1.4f, 2, 0.22f, 600f));
 
-    public static AudioClip ClimbLoop => _climb ??= Clanks("climbloop", 0.9f);
+    public static AudioClip ClimbLoop => _climb ?? Once.Keep(ref _climb, Clanks("climbloop", 0.9f));
 
-    public static AudioClip Jump => _jump ??= Whoosh("jumpclip", 0.25f);
+    public static AudioClip Jump => _jump ?? Once.Keep(ref _jump, Whoosh("jumpclip", 0.25f));
 
-    public static AudioClip Land => _land ??= Thud("landclip", 0.22f);
+    public static AudioClip Land => _land ?? Once.Keep(ref _land, Thud("landclip", 0.22f));
 
-    public static AudioClip Death => _death ??= Voice("deathSound", 0.9f, 170f, 75f, 0.55f);
+    public static AudioClip Death => _death ?? Once.Keep(ref _death, Voice("deathSound", 0.9f, 170f, 75f, 0.55f));
 
     /// <summary>Three different grunts, so the same one never has to play twice running.</summary>
-    public static AudioClip[] Hurt => _hurt ??=
-    [
+    public static AudioClip[] Hurt => _hurt ?? Once.Keep(ref _hurt, [
         Voice("hurt1", 0.28f, 150f, 120f, 0.5f),
         Voice("hurt2", 0.24f, 185f, 140f, 0.5f),
         Voice("hurt3", 0.32f, 130f, 105f, 0.5f),
-    ];
+    ]);
 
     // Deterministic noise, so the clips are the same in every run.
     private static float Noise(ref uint state)

@@ -8,18 +8,18 @@ public static class GameplaySounds
     private const int Rate = 22050;
     private static AudioClip? _complete, _failed, _tick, _alarm, _checkpoint;
 
-    public static AudioClip LevelComplete => _complete ??= Notes("LevelComplete", [523.25f, 659.25f, 783.99f, 1046.5f], 0.16f, 0.5f);
+    public static AudioClip LevelComplete => _complete ?? Once.Keep(ref _complete, Notes("LevelComplete", [523.25f, 659.25f, 783.99f, 1046.5f], 0.16f, 0.5f));
 
-    public static AudioClip LevelFailed => _failed ??= Notes("LevelFailed", [392f, 349.23f, 311.13f, 233.08f], 0.22f, 0.6f);
+    public static AudioClip LevelFailed => _failed ?? Once.Keep(ref _failed, Notes("LevelFailed", [392f, 349.23f, 311.13f, 233.08f], 0.22f, 0.6f));
 
     /// <summary>One second: a short beep then silence, so it loops as a once-a-second tick.</summary>
-    public static AudioClip CountdownTick => _tick ??= Tick();
+    public static AudioClip CountdownTick => _tick ?? Once.Keep(ref _tick, Tick());
 
     /// <summary>Two-tone alarm for an enemy crossing a watched line.</summary>
-    public static AudioClip Alarm => _alarm ??= Notes("Alarm", [880f, 660f, 880f, 660f], 0.18f, 0.18f);
+    public static AudioClip Alarm => _alarm ?? Once.Keep(ref _alarm, Notes("Alarm", [880f, 660f, 880f, 660f], 0.18f, 0.18f));
 
     /// <summary>A bright two-note chime for a checkpoint reached.</summary>
-    public static AudioClip Checkpoint => _checkpoint ??= Notes("Checkpoint", [987.77f, 1318.5f], 0.09f, 0.3f);
+    public static AudioClip Checkpoint => _checkpoint ?? Once.Keep(ref _checkpoint, Notes("Checkpoint", [987.77f, 1318.5f], 0.09f, 0.3f));
 
     private static AudioClip Notes(string name, float[] pitches, float noteLength, float lastLength)
     {

@@ -26,25 +26,25 @@ public static class GunSounds
         return Shots[i] ??= MakeShot("Shot" + (i + 1), ShotShape[i].length, ShotShape[i].thump, ShotShape[i].gain, 11 + i);
     }
 
-    public static AudioClip Reload => _reload ??= Clicks("Reload", [(0.0f, 1800f, 0.5f), (0.35f, 1200f, 0.6f), (0.7f, 2400f, 0.7f), (0.8f, 1600f, 0.6f)], 1.0f);
+    public static AudioClip Reload => _reload ?? Once.Keep(ref _reload, Clicks("Reload", [(0.0f, 1800f, 0.5f), (0.35f, 1200f, 0.6f), (0.7f, 2400f, 0.7f), (0.8f, 1600f, 0.6f)], 1.0f));
 
-    public static AudioClip Empty => _empty ??= Clicks("Empty", [(0f, 2600f, 0.5f)], 0.12f);
+    public static AudioClip Empty => _empty ?? Once.Keep(ref _empty, Clicks("Empty", [(0f, 2600f, 0.5f)], 0.12f));
 
-    public static AudioClip Draw => _draw ??= Clicks("Draw", [(0f, 1500f, 0.4f), (0.12f, 2200f, 0.55f)], 0.3f);
+    public static AudioClip Draw => _draw ?? Once.Keep(ref _draw, Clicks("Draw", [(0f, 1500f, 0.4f), (0.12f, 2200f, 0.55f)], 0.3f));
 
-    public static AudioClip Switch => _switch ??= Whoosh("Switch", 0.22f, 0.25f, 3);
+    public static AudioClip Switch => _switch ?? Once.Keep(ref _switch, Whoosh("Switch", 0.22f, 0.25f, 3));
 
-    public static AudioClip Throw => _throw ??= Whoosh("Throw", 0.35f, 0.4f, 4);
+    public static AudioClip Throw => _throw ?? Once.Keep(ref _throw, Whoosh("Throw", 0.35f, 0.4f, 4));
 
-    public static AudioClip Bounce => _bounce ??= Clicks("Bounce", [(0f, 700f, 0.5f)], 0.1f);
+    public static AudioClip Bounce => _bounce ?? Once.Keep(ref _bounce, Clicks("Bounce", [(0f, 700f, 0.5f)], 0.1f));
 
-    public static AudioClip Explosion => _boom ??= MakeShot("Explosion", 1.4f, 45f, 1f, 5);
+    public static AudioClip Explosion => _boom ?? Once.Keep(ref _boom, MakeShot("Explosion", 1.4f, 45f, 1f, 5));
 
-    public static AudioClip Swing => _swing ??= Whoosh("Swing", 0.25f, 0.5f, 6);
+    public static AudioClip Swing => _swing ?? Once.Keep(ref _swing, Whoosh("Swing", 0.25f, 0.5f, 6));
 
-    public static AudioClip Thud => _thud ??= MakeShot("Thud", 0.12f, 90f, 0.6f, 7);
+    public static AudioClip Thud => _thud ?? Once.Keep(ref _thud, MakeShot("Thud", 0.12f, 90f, 0.6f, 7));
 
-    public static AudioClip Pickup => _pick ??= Tone("Pickup", [880f, 1320f], 0.08f);
+    public static AudioClip Pickup => _pick ?? Once.Keep(ref _pick, Tone("Pickup", [880f, 1320f], 0.08f));
 
     private static AudioClip MakeShot(string name, float length, float thump, float gain, int seed)
     {

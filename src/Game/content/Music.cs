@@ -14,11 +14,11 @@ public static class Music
 
     private static AudioClip? _menu, _gameplay, _click;
 
-    public static AudioClip MenuTune => _menu ??= BuildMenuTune();
+    public static AudioClip MenuTune => _menu ?? Once.Keep(ref _menu, BuildMenuTune());
 
-    public static AudioClip GameplayTune => _gameplay ??= BuildGameplayTune();
+    public static AudioClip GameplayTune => _gameplay ?? Once.Keep(ref _gameplay, BuildGameplayTune());
 
-    public static AudioClip Click => _click ??= BuildClick();
+    public static AudioClip Click => _click ?? Once.Keep(ref _click, BuildClick());
 
     /// <summary>
     /// Makes the sound manager's object: a looping music source, a click source that also sounds

@@ -1,3 +1,4 @@
+using TidePatrol.Engine;
 namespace TidePatrol.Game.Level;
 
 /// <summary>
@@ -12,7 +13,7 @@ public static class ClockText
     public static string Of(int seconds)
     {
         if (seconds < 0 || seconds >= Cached) return Format(seconds);
-        var texts = _texts ??= Build();
+        var texts = _texts ?? Once.Keep(ref _texts, Build());
         return texts[seconds];
     }
 

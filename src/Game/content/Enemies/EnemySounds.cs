@@ -9,26 +9,26 @@ public static class EnemySounds
     private static AudioClip? _shot, _die, _blastA, _blastB, _pickup;
 
     /// <summary>A sharp crack over a short low thump.</summary>
-    public static AudioClip Shot => _shot ??= Build("GunmanShot", 0.32f, 11, (t, noise) =>
-        noise * MathF.Exp(-t * 38f) * 0.9f + MathF.Sin(2 * MathF.PI * 95f * t) * MathF.Exp(-t * 14f) * 0.6f);
+    public static AudioClip Shot => _shot ?? Once.Keep(ref _shot, Build("GunmanShot", 0.32f, 11, (t, noise) =>
+        noise * MathF.Exp(-t * 38f) * 0.9f + MathF.Sin(2 * MathF.PI * 95f * t) * MathF.Exp(-t * 14f) * 0.6f));
 
     /// <summary>A falling groan.</summary>
-    public static AudioClip Die => _die ??= Build("GunmanDie", 0.7f, 12, (t, noise) =>
+    public static AudioClip Die => _die ?? Once.Keep(ref _die, Build("GunmanDie", 0.7f, 12, (t, noise) =>
     {
         float pitch = 220f - 120f * t;
         float env = MathF.Min(1f, t * 30f) * MathF.Exp(-t * 3.5f);
         return (MathF.Sin(2 * MathF.PI * pitch * t) * 0.5f + MathF.Sin(2 * MathF.PI * pitch * 2.01f * t) * 0.2f + noise * 0.08f) * env;
-    });
+    }));
 
     /// <summary>Two blasts, so that one explosion does not sound like the last.</summary>
-    public static AudioClip[] Blasts => [_blastA ??= Blast("BlastA", 13, 48f), _blastB ??= Blast("BlastB", 14, 36f)];
+    public static AudioClip[] Blasts => [_blastA ?? Once.Keep(ref _blastA, Blast("BlastA", 13, 48f)), _blastB ?? Once.Keep(ref _blastB, Blast("BlastB", 14, 36f))];
 
     /// <summary>A short rising chime.</summary>
-    public static AudioClip Pickup => _pickup ??= Build("HealthPickup", 0.35f, 15, (t, _) =>
+    public static AudioClip Pickup => _pickup ?? Once.Keep(ref _pickup, Build("HealthPickup", 0.35f, 15, (t, _) =>
     {
         float pitch = t < 0.12f ? 660f : 990f;
         return MathF.Sin(2 * MathF.PI * pitch * t) * MathF.Exp(-(t % 0.12f) * 9f) * 0.45f;
-    });
+    }));
 
     private static AudioClip Blast(string name, int seed, float rumble) => Build(name, 1.6f, seed, (t, noise) =>
     {

@@ -16,14 +16,13 @@ public static class LevelTable
     /// <summary>The levels of a mode: 20 for modes 1 to 3, the free-mode map alone for mode 4.</summary>
     public static IReadOnlyList<MissionLevel> Of(int mode)
     {
-        _modes ??=
-        [
+        var modes = _modes ?? Once.Keep(ref _modes, [
             Parse(GameModes.Boats, LevelTableData.Boats),
             Parse(GameModes.JetSkis, LevelTableData.JetSkis),
             Parse(GameModes.Ships, LevelTableData.Ships),
             [FreeMap()],
-        ];
-        return _modes[mode - 1];
+        ]);
+        return modes[mode - 1];
     }
 
     public static MissionLevel Get(int mode, int number) => Of(mode)[number - 1];
