@@ -232,8 +232,17 @@ public sealed class ServicesTests : EngineFixture
         Assert.True(Log.Contains("[analytics] first"));
 
         Analytics.CheckResult = DependencyStatus.UnavailableUpdating;
-        int main = Environment.CurrentManagedThreadId, worker = main;
-        var status = await Analytics.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        // Asked from a thread of its own (the test's may itself be a pool thread when tests run in parallel).
+        int main = 0, worker = 0;
+        Task<DependencyStatus>? check = null;
+        var caller = new Thread(() =>
+        {
+            main = Environment.CurrentManagedThreadId;
+            check = Analytics.CheckAndFixDependenciesAsync();
+        });
+        caller.Start();
+        caller.Join();
+        var status = await check!.ContinueWith(t =>
         {
             worker = Environment.CurrentManagedThreadId;
             return t.Result;
