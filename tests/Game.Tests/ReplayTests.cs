@@ -136,6 +136,7 @@ public sealed class ReplayTests : LevelFixture
         { "a name outside the format", "damaged at line" },
         { "not a replay", "not a replay file" },
         { "an extra field", "damaged at line" },
+        { "a clock that is not a time", "damaged at line 5" },
     };
 
     [Theory]
@@ -151,7 +152,7 @@ public sealed class ReplayTests : LevelFixture
         Input.ReleaseKey("Down");
         Host.StopRecording();
         var lines = File.ReadAllLines(ReplayPath).ToList();
-        Assert.Equal(25, lines.Count);
+        Assert.Equal(26, lines.Count);
         Assert.NotNull(ReplayFile.Load(ReplayPath));
 
         switch (damage)
@@ -162,6 +163,7 @@ public sealed class ReplayTests : LevelFixture
             case "a name outside the format": lines[6] = lines[6].Replace("k=Down", "k=Do;wn"); break;
             case "not a replay": lines[0] = "tide-patrol-save 1"; break;
             case "an extra field": lines[7] += " t=System.IO.File"; break;
+            case "a clock that is not a time": lines[4] = "clock yesterday"; break;
         }
         File.WriteAllLines(ReplayPath, lines);
         var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Load(ReplayPath));

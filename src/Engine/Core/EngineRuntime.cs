@@ -38,6 +38,7 @@ internal sealed class EngineRuntime
     public AppCover.State Cover { get; } = new();
     public AudioListener.State Listener { get; } = new();
     public RunRandom.State Dice { get; } = new();
+    public WallClock.State Wall { get; } = new();
 
     /// <summary>Named-message methods resolved so far, by script type.</summary>
     internal Dictionary<Type, Messages.TypeTable> MessageTables { get; } = new();

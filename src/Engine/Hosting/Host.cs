@@ -34,10 +34,14 @@ public class Host
     /// <summary>Records this run from the first scene on: call before <see cref="Start"/>.</summary>
     public ReplayRecorder StartRecording(string path, int firstScene)
     {
+        using var entered = _context.Enter();
         Recorder?.Dispose();
         // The dice start from the seed again, as a replay's will.
         RunRandom.Reseed(RunRandom.Seed);
-        Recorder = new ReplayRecorder(path, RunRandom.Seed, firstScene);
+        // So is the date: the replay's wall clock starts where this one does.
+        var now = DateTime.Now;
+        WallClock.Pin(now);
+        Recorder = new ReplayRecorder(path, RunRandom.Seed, firstScene, now);
         return Recorder;
     }
 
@@ -55,7 +59,9 @@ public class Host
     /// </summary>
     public ReplayPlayer StartReplay(ReplayFile file)
     {
+        using var entered = _context.Enter();
         RunRandom.Reseed(file.Seed);
+        WallClock.Pin(file.Clock);
         Replay = new ReplayPlayer(file);
         Start(file.Scene);
         return Replay;
@@ -90,7 +96,11 @@ public class Host
         Input.EndFrame();
     }
 
-    public void AddSystem(EngineSystem system) => Runtime.AddSystem(system);
+    public void AddSystem(EngineSystem system)
+    {
+        using var entered = _context.Enter();
+        Runtime.AddSystem(system);
+    }
 
     /// <summary>
     /// Loads every registered scene in turn, running <paramref name="framesEach"/> frames in each, and
@@ -98,6 +108,7 @@ public class Host
     /// </summary>
     public IReadOnlyList<int> LoadEveryScene(int framesEach = 1)
     {
+        using var entered = _context.Enter();
         var failed = new List<int>();
         foreach (var index in Scenes.BuildIndices)
         {

@@ -12,8 +12,8 @@ public sealed class ReplayFileException(string message) : Exception(message);
 public sealed record ReplayFrame(float Delta, InputSnapshot Input, ulong Hash);
 
 /// <summary>
-/// A recorded run: the build that made it, the seed of the run's random source, the first scene, and
-/// per frame the real frame time, the input and the state hash after the frame. Plain text, one line per
+/// A recorded run: the build that made it, the seed of the run's random source, the first scene, the
+/// wall clock at the start (<see cref="WallClock"/>), and per frame the real frame time, the input and the state hash after the frame. Plain text, one line per
 /// frame; the last line counts the frames and carries a checksum of everything before it. Reading is
 /// strict: a file from another build, a cut-short or altered one, or anything that is not exactly this
 /// format is refused with the reason. Names in it are only ever compared with the engine's own input
@@ -21,7 +21,8 @@ public sealed record ReplayFrame(float Delta, InputSnapshot Input, ulong Hash);
 /// </summary>
 public sealed class ReplayFile
 {
-    public const string Magic = "tide-patrol-replay 1";
+    public const string Magic = "tide-patrol-replay 2";
+    private const int HeaderLines = 5;
     private const int MaxNames = 256;
     private const int MaxNameLength = 64;
     private const int MaxLineLength = 64 * 1024;
@@ -29,6 +30,8 @@ public sealed class ReplayFile
     public required string Build { get; init; }
     public required int Seed { get; init; }
     public required int Scene { get; init; }
+    /// <summary>The wall clock when the recording started.</summary>
+    public required DateTime Clock { get; init; }
     public List<ReplayFrame> Frames { get; } = new();
 
     /// <summary>
@@ -73,18 +76,22 @@ public sealed class ReplayFile
 
     internal static ReplayFile Parse(IReadOnlyList<string> lines)
     {
-        if (lines.Count < 5 || lines[0] != Magic) throw Damaged(1, "it is not a replay file");
+        if (lines.Count < HeaderLines + 1 || lines[0] != Magic) throw Damaged(1, "it is not a replay file");
         string build = Field(lines, 1, "build");
         if (build != CurrentBuild)
             throw new ReplayFileException($"it was recorded by another build of the game ({build}; this is {CurrentBuild})");
         int seed = ParseInt(Field(lines, 2, "seed"), 3);
         int scene = ParseInt(Field(lines, 3, "scene"), 4);
         if (scene < 0) throw Damaged(4, "the scene number is negative");
-        var file = new ReplayFile { Build = build, Seed = seed, Scene = scene };
+        var clockText = Field(lines, 4, "clock");
+        if (clockText.Length > 19 || !long.TryParse(clockText, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks)
+            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+            throw Damaged(5, $"'{Shorten(clockText)}' is not a time");
+        var file = new ReplayFile { Build = build, Seed = seed, Scene = scene, Clock = new DateTime(ticks, DateTimeKind.Local) };
         var sum = new StateHasher();
-        for (int i = 0; i < 4; i++) sum.Add(lines[i]);
+        for (int i = 0; i < HeaderLines; i++) sum.Add(lines[i]);
         int last = lines.Count - 1;
-        for (int i = 4; i < last; i++)
+        for (int i = HeaderLines; i < last; i++)
         {
             var line = lines[i];
             if (line.Length > MaxLineLength) throw Damaged(i + 1, "the line is far too long");
@@ -278,7 +285,7 @@ public sealed class ReplayRecorder : IDisposable
     private int _frames;
     private bool _closed;
 
-    public ReplayRecorder(string path, int seed, int scene)
+    public ReplayRecorder(string path, int seed, int scene, DateTime clock)
     {
         Path = System.IO.Path.GetFullPath(path);
         _out = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
@@ -286,6 +293,7 @@ public sealed class ReplayRecorder : IDisposable
         Write("build " + ReplayFile.CurrentBuild);
         Write("seed " + seed.ToString(CultureInfo.InvariantCulture));
         Write("scene " + scene.ToString(CultureInfo.InvariantCulture));
+        Write("clock " + clock.Ticks.ToString(CultureInfo.InvariantCulture));
     }
 
     public string Path { get; }

@@ -11,7 +11,7 @@ public sealed class DailyReward : SceneScript
 {
     /// <summary>The local clock the check reads; tests move it.</summary>
     public static Func<DateTime> Clock { get => ClockSlot.Value; set => ClockSlot.Value = value; }
-    private static readonly HostLocal<Func<DateTime>> ClockSlot = new(() => () => DateTime.Now);
+    private static readonly HostLocal<Func<DateTime>> ClockSlot = new(() => () => WallClock.Now);
 
     public SceneObject? DailyRewardDilog;
 

@@ -22,7 +22,7 @@ internal static class SaveDataCheck
 
     /// <summary>The local clock; tests set it.</summary>
     internal static Func<DateTime> Clock { get => ClockSlot.Value; set => ClockSlot.Value = value; }
-    private static readonly HostLocal<Func<DateTime>> ClockSlot = new(() => () => DateTime.Now);
+    private static readonly HostLocal<Func<DateTime>> ClockSlot = new(() => () => WallClock.Now);
 
     /// <summary>Repairs the record in place; returns one line per change (empty when it was sane).</summary>
     public static List<string> Repair(GameData d)
