@@ -1,7 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
-using TidePatrol.Game.Content;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Frontend;

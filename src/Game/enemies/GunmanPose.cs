@@ -1,5 +1,4 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Enemies;
 
 namespace TidePatrol.Game.Enemies;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Enemies;
-using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Enemies;
 

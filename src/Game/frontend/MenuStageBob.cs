@@ -1,4 +1,3 @@
-using System.Numerics;
 using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Frontend;

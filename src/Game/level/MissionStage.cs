@@ -1,5 +1,4 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Level;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Level.FreeMode;
-using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Level;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level.FreeMode;
-using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Level;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Player;
-using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Player;
 

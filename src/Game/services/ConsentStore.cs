@@ -1,4 +1,3 @@
-using TidePatrol.Engine;
 using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Services;

@@ -1,5 +1,4 @@
 using TidePatrol.Engine;
-using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Level.FreeMode;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Level.FreeMode;
 
