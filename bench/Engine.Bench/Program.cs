@@ -35,6 +35,7 @@ public static class Program
             Lookups();
             RootAdds();
             TransformReads();
+            StaticFronts();
             SteadyStateAllocations();
         }
         finally
@@ -231,6 +232,41 @@ public static class Program
     }
 
     // ------------------------------------------------------------ allocations
+
+    // ------------------------------------------------------------ static fronts
+
+    private static float _plainField = 1f / 60f;
+    private static readonly HostLocal<int> LocalCount = new();
+
+    /// <summary>Reads the engine's static fronts from inside a frame, as scripts do, beside a plain static field.</summary>
+    private sealed class FrontReader : SceneScript
+    {
+        public const int N = 2_000_000;
+        public double PlainNs, TimeNs, LocalNs;
+        public float Sink;
+
+        protected override void OnFrame()
+        {
+            if (PlainNs > 0) return;
+            PlainNs = Best(() => { float s = 0; for (int i = 0; i < N; i++) s += _plainField; Sink += s; }, N);
+            TimeNs = Best(() => { float s = 0; for (int i = 0; i < N; i++) s += Time.Delta; Sink += s; }, N);
+            LocalNs = Best(() => { int s = 0; for (int i = 0; i < N; i++) s += LocalCount.Value; Sink += s; }, N);
+        }
+    }
+
+    private static void StaticFronts()
+    {
+        FrontReader reader = null!;
+        var host = NewHost(_ => reader = new SceneObject("reader").AddComponent<FrontReader>());
+        host.RunFrames(1);
+        // Outside a frame (test code between frames) the running host is found through the calling flow.
+        const int n = 2_000_000;
+        double outsideNs = Best(() => { float s = 0; for (int i = 0; i < n; i++) s += Time.Delta; reader.Sink += s; }, n);
+        Console.WriteLine($"static fronts, per read (baseline in this run: a plain static field {reader.PlainNs:0.00} ns): " +
+                          $"Time.Delta in a frame {reader.TimeNs:0.00} ns ({reader.TimeNs / reader.PlainNs:0.0}x), " +
+                          $"a host-local value {reader.LocalNs:0.00} ns ({reader.LocalNs / reader.PlainNs:0.0}x), " +
+                          $"Time.Delta between frames {outsideNs:0.00} ns ({outsideNs / reader.PlainNs:0.0}x)");
+    }
 
     private static void SteadyStateAllocations()
     {
