@@ -57,6 +57,19 @@ public sealed class GunSelectionTests : GameFixture
     }
 
     [Fact]
+    public void The_loading_tip_names_the_key_that_gets_off_the_craft_as_bound_now()
+    {
+        var h = Open();
+        string Tip() => h.Loading!.Transform.Find("Tip")!.Owner.GetComponent<UiText>()!.Text;
+        Assert.Contains("press E to go ashore", Tip());
+
+        Assert.True(KeyRebinding.TrySet(new BindingSlot(false, "Board", SlotKind.Key, 0), "B", out _));
+        h = Open();
+        Assert.Contains("press B to go ashore", Tip());
+        Assert.DoesNotContain("Enter", Tip());
+    }
+
+    [Fact]
     public void Arrows_wrap_both_ways()
     {
         var h = Open();

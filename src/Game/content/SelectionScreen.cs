@@ -106,6 +106,15 @@ internal sealed class SelectionScreen
         return root;
     }
 
+    /// <summary>The loading panel's tip, naming the key that gets the officer off the craft as it is bound now.</summary>
+    public static string LoadingTip()
+    {
+        string key = GameSettings.KeyOf("Board");
+        return key.Length > 0
+            ? "Tip: stop beside a quay and press " + key + " to go ashore on foot."
+            : "Tip: stop beside a quay and get off to go ashore on foot.";
+    }
+
     /// <summary>The loading panel over everything: hidden until Select.</summary>
     public static SceneObject LoadingPanel()
     {
@@ -113,7 +122,7 @@ internal sealed class SelectionScreen
         Image(Stretch(root, "Back"), Color.Rgb(6, 12, 26, 235), blocks: true);
         // Kept left of centre: the big banner stays up on the right while the mission loads.
         Label(root, "Title", "LOADING MISSION...", Theme.TitleSize, Theme.Text, 0.5f, 0.5f, -210, -40, 760, 80, bold: true);
-        Label(root, "Tip", "Tip: ride up to a suspect's craft and press Enter to board it.", Theme.BodySize, Theme.TextDim, 0.5f, 0.5f, -210, 30, 760, 60);
+        Label(root, "Tip", LoadingTip(), Theme.BodySize, Theme.TextDim, 0.5f, 0.5f, -210, 30, 760, 60);
         var bar = Node(root, "Bar", 0.5f, 0.5f, -210, 100, 500, 16);
         Image(bar, Color.Rgb(30, 44, 70), Rounded("bar", 500, 16));
         var fill = Node(bar, "Fill", 0f, 0f, 0, 0, 500, 16);
