@@ -182,6 +182,22 @@ public sealed class EnemyTests : LevelFixture
         Assert.Equal(1, seq.currentMission);
     }
 
+    [Fact]
+    public void AShotBeyondTheLastHitPointsLeavesTheBarEmptyNotBelowZero()
+    {
+        Begin(target: new Vector3(0, 0, -200));
+        var g = Gunman();
+        Host.RunFrames(2);
+        var ai = g.GetComponent<EnemyAi>()!;
+        var text = g.GetComponentInChildren<FillBAR>()!.text!;
+        g.SendMessage("Damage", ai.hitPoints - 5f);
+        g.SendMessage("Damage", 18f); // a pistol round on the last five points
+        Host.RunFrames(1);
+        Assert.True(ai.isDie);
+        Assert.Equal(0f, ai.healthFillHUD!.FillAmount);
+        Assert.Equal("0 / 100", text.Text);
+    }
+
     [Theory]
     [InlineData(1f, "100 / 100")]
     [InlineData(0.5f, "50 / 100")]

@@ -11,8 +11,13 @@ public sealed class UiImage : Component
     public Sprite? Sprite { get; set; }
     public FillMethod Fill { get; set; } = FillMethod.None;
 
-    /// <summary>0..1 share shown when <see cref="Fill"/> is set.</summary>
-    public float FillAmount { get; set; } = 1f;
+    /// <summary>0..1 share shown when <see cref="Fill"/> is set; a value outside is held at the nearer end (not a number reads 0).</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+    private float _fillAmount = 1f;
 
     /// <summary>Whether the image takes the pointer (and so blocks what lies under it).</summary>
     public bool BlocksPointer { get; set; } = true;
