@@ -64,7 +64,7 @@ public sealed class LevelNoticeTests : LevelFixture
     }
 
     [Theory]
-    [InlineData(5, 5, "Unlocked: level 6   ·   New craft: ")]
+    [InlineData(5, 5, "Unlocked: level 6\nNew craft: ")]
     [InlineData(3, 9, "Next up: level 4")]
     [InlineData(20, 20, "Every level of this mode is done!")]
     public void TheLevelCompletePanelSaysWhatTheWinOpened(int level, int unlockedBefore, string expected)

@@ -8,7 +8,7 @@ namespace TidePatrol.Game.Frontend;
 /// <summary>
 /// The line on the level-complete panel that says what the win opened: the mode's next level (when this
 /// win unlocked it) and the craft awarded at this level, if any; after a mode's last level, that the
-/// mode is done. A replay that opened nothing new says what comes next instead.
+/// mode is done. A replay that opened nothing new says what comes next instead. Each on a line of its own.
 /// </summary>
 public sealed class HudUnlockNote : SceneScript
 {
@@ -39,6 +39,7 @@ public sealed class HudUnlockNote : SceneScript
             var crafts = ItemCatalog.CraftsOf(mode);
             if (award.index <= crafts.Length) parts.Add("New craft: " + crafts[award.index - 1].Name);
         }
-        return string.Join("   ·   ", parts);
+        // One line each: side by side, a long craft name broke across the lines.
+        return string.Join("\n", parts);
     }
 }
