@@ -17,6 +17,12 @@ public sealed class KitsShooterTests : EngineFixture
         public void pickAmmo(int inventoryAmmo) => Reserve += inventoryAmmo;
     }
 
+    private sealed class Holder : SceneScript, IGunHolder
+    {
+        public IAmmoReceiver? For;
+        public IAmmoReceiver? AmmoReceiver => For;
+    }
+
     public KitsShooterTests() => RayFire.Random = new Random(1);
 
     public override void Dispose()
@@ -170,6 +176,36 @@ public sealed class KitsShooterTests : EngineFixture
         Assert.Equal(0, holstered.Reserve);
         Assert.Equal(2, store.Grenades);
         Assert.Null(SceneObject.Find("Ammo"));
+    }
+
+    [Fact]
+    public void ABoxGoesToTheGunTheHolderNamesAndWaitsInPlaceWhileItNamesNone()
+    {
+        Gun inHand = null!, coming = null!; Holder holder = null!; AmmoPickup ammo = null!;
+        StartScene(_ =>
+        {
+            var player = new SceneObject("Officer") { Tag = "Player" };
+            player.AddComponent(new CapsuleMover { Height = 1.8f, Radius = 0.35f, Center = new Vector3(0, 0.9f, 0) });
+            holder = player.AddComponent<Holder>();
+            inHand = new SceneObject("InHand", player.Transform).AddComponent<Gun>();
+            var next = new SceneObject("Coming", player.Transform);
+            coming = next.AddComponent<Gun>();
+            next.SetActive(false);
+            var a = new SceneObject("Ammo");
+            a.Transform.Position = new Vector3(0, 0.5f, 0);
+            a.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+            ammo = (AmmoPickup)a.AddComponent(new AmmoPickup { Amount = 30 });
+        });
+        Host.RunFrames(5);
+        Assert.False(ammo.Taken);
+        Assert.Equal(0, inHand.Reserve);
+
+        // Named while the player still stands in it: the gun coming out gets it, though not live yet.
+        holder.For = coming;
+        Host.RunFrames(2);
+        Assert.True(ammo.Taken);
+        Assert.Equal(30, coming.Reserve);
+        Assert.Equal(0, inHand.Reserve);
     }
 
     [Fact]

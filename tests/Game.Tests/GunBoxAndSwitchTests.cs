@@ -1,10 +1,11 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Models;
 
 namespace TidePatrol.Game.Tests;
 
-/// <summary>Ammunition boxes met while no gun is out.</summary>
+/// <summary>Ammunition boxes met while no gun is out or while the guns change hands.</summary>
 public sealed class GunBoxAndSwitchTests : GunFixture
 {
     [Fact]
@@ -50,6 +51,46 @@ public sealed class GunBoxAndSwitchTests : GunFixture
         Drawn();
         Assert.Equal(72, pistol.ammo);
         Assert.Equal(1, boxes.Transform.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABoxTouchedDuringASwitchGoesToTheGunComingOut(bool drawnBefore)
+    {
+        StartRange(1);
+        var pistol = Drawn();
+        var smg = Gun(2);
+        if (drawnBefore)
+        {
+            Inventory.NextWeapons();
+            Assert.Same(smg, Drawn());
+            BackToThePistol(pistol);
+        }
+
+        Inventory.NextWeapons();
+        Host.RunScaledSeconds(0.2f); // the pistol is going away, the smg not yet out
+        Assert.Same(pistol, Shown);
+        var boxes = new SceneObject("Boxes");
+        GunPickups.AmmoBox(boxes.Transform, Player.Transform.Position, amount: 30);
+        Host.RunFrames(3);
+        Assert.Equal(0, boxes.Transform.ChildCount);
+
+        Assert.Same(smg, Drawn());
+        Assert.Equal(72, pistol.ammo);
+        Assert.Equal(72, Inventory.WeaponsAmmo[0]);
+        Assert.Equal(ItemCatalog.Guns[1].Reserve + 30, smg.ammo);
+        Assert.Equal(ItemCatalog.Guns[1].Reserve + 30, Inventory.WeaponsAmmo[1]);
+    }
+
+    private void BackToThePistol(TidePatrol.Game.Player.genericShooter pistol)
+    {
+        for (int i = 0; i < Inventory.Weapons.Length && Shown != pistol; i++)
+        {
+            Inventory.NextWeapons();
+            Drawn();
+        }
+        Assert.Same(pistol, Shown);
     }
 
     private void Press(string button)

@@ -293,12 +293,16 @@ public sealed class genericShooter : SceneScript, IAmmoReceiver
         if (reloadAnim != null) myanimation?.Play(reloadAnim.Name);
     }
 
-    /// <summary>Receiver of the ammunition pickup: more reserve, and a gun that had run dry can reload again.</summary>
+    /// <summary>
+    /// Receiver of the ammunition pickup: more reserve, and a gun that had run dry can reload again. The
+    /// inventory's entry is this gun's own: a box taken during a switch comes here before this gun is the
+    /// current one. A gun never drawn yet hands the lot over at its first draw.
+    /// </summary>
     public void pickAmmo(int inventoryAmmo)
     {
         ammo += inventoryAmmo;
         if (ammo > 0) canreload = true;
-        inventory?.UpdateCurrentWeaponAmmo(ammo);
+        inventory?.UpdateWeaponAmmo(Transform, ammo);
     }
 
     private IEnumerator setreload(float waitTime)

@@ -12,7 +12,7 @@ namespace TidePatrol.Game.Player;
 /// through timed sequences: "doRetract" to the old gun, a wait, the swap, "doNormal" to the new one. Keeps
 /// the reserve per gun, the ammunition and grenade texts and the crosshair.
 /// </summary>
-public sealed class weaponselector : SceneScript, IGrenadeStore
+public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
 {
     public Transform[] Weapons = [];
     public int[] WeaponsAmmo = [];
@@ -44,6 +44,12 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
     /// <summary>The switch, holstering or drawing under way: a new one replaces it, so two never run at once.</summary>
     private Sequence? _switch;
 
+    /// <summary>
+    /// The gun in hand, or the one a switch or a draw under way is bringing out; −1 while none is out or
+    /// the one in hand is being put away.
+    /// </summary>
+    private int _inHand = -1;
+
     /// <summary>The count the grenade text shows, so the text is only rebuilt when it changes.</summary>
     private int _grenadeShown = int.MinValue;
 
@@ -52,6 +58,9 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
         get => grenade;
         set => grenade = value;
     }
+
+    /// <summary>A box of cartridges is for the gun in hand or, during a switch, for the one coming out.</summary>
+    IAmmoReceiver? IGunHolder.AmmoReceiver => InRange(_inHand, Weapons) ? Weapons[_inHand]?.Owner.GetComponent<IAmmoReceiver>() : null;
 
     /// <summary>True while a selection, switch or holstering sequence is under way.</summary>
     public bool IsSwitching => _unfinished != null;
@@ -94,6 +103,17 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
     public void UpdateCurrentWeaponAmmo(int amountAmmo)
     {
         if (InRange(currentweapon, WeaponsAmmo)) WeaponsAmmo[currentweapon] = amountAmmo;
+    }
+
+    /// <summary>
+    /// The reserve entry of the gun <paramref name="gun"/> (one of <see cref="Weapons"/>; else the current one):
+    /// a box taken during a switch is for the gun coming out, which is not the current one yet.
+    /// </summary>
+    public void UpdateWeaponAmmo(Transform gun, int amountAmmo)
+    {
+        int i = Array.IndexOf(Weapons, gun);
+        if (i < 0) i = currentweapon;
+        if (InRange(i, WeaponsAmmo)) WeaponsAmmo[i] = amountAmmo;
     }
 
     public void showAIM(bool show) => AIM?.SetActive(show);
@@ -175,6 +195,7 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
             if (guns == null || !InRange(index, guns) || guns[index] == null || !guns[index].isUnlock) index = 0;
         }
         if (!InRange(index, Weapons)) index = 0;
+        _inHand = index;
         Send(previousWeapon, "doRetract");
         yield return Wait.Seconds(0.5f);
         SetShown(previousWeapon, false);
@@ -189,6 +210,7 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
     public IEnumerator ChangeWeapon2(int nextWeapon)
     {
         _unfinished = () => ChangeWeapon2(nextWeapon);
+        _inHand = nextWeapon < Weapons.Length ? nextWeapon : 0;
         Send(currentweapon, "doRetract");
         yield return Wait.Seconds(0.5f);
         SetShown(currentweapon, false);
@@ -202,6 +224,7 @@ public sealed class weaponselector : SceneScript, IGrenadeStore
     public IEnumerator hidecurrentWeapon(int index)
     {
         _unfinished = () => hidecurrentWeapon(index);
+        _inHand = -1;
         Send(index, "doRetract");
         yield return Wait.Seconds(0.15f);
         SetShown(index, false);

@@ -1,8 +1,9 @@
 namespace TidePatrol.Engine;
 
 /// <summary>
-/// A box of cartridges: the gun the player holds — the first live <see cref="IAmmoReceiver"/> under the
-/// player — gets <see cref="Amount"/> cartridges through <c>pickAmmo</c>. With no gun drawn it stays.
+/// A box of cartridges: the gun the player holds gets <see cref="Amount"/> cartridges through <c>pickAmmo</c>.
+/// That is the gun the player's <see cref="IGunHolder"/> names, or with none the first live
+/// <see cref="IAmmoReceiver"/> under the player. With no gun drawn it stays.
 /// </summary>
 public sealed class AmmoPickup : TouchPickup
 {
@@ -10,6 +11,13 @@ public sealed class AmmoPickup : TouchPickup
 
     protected override bool Give(SceneObject player)
     {
+        var holder = player.GetComponentInParent<IGunHolder>() ?? player.GetComponentInChildren<IGunHolder>();
+        if (holder != null)
+        {
+            var gun = holder.AmmoReceiver;
+            gun?.pickAmmo(Amount);
+            return gun != null;
+        }
         foreach (var r in player.GetComponentsInChildren<IAmmoReceiver>())
         {
             if (r is Component c && !c.IsActiveAndEnabled) continue;
