@@ -5,7 +5,7 @@ using TidePatrol.Game.Content.Models;
 
 namespace TidePatrol.Game.Tests;
 
-/// <summary>Ammunition boxes met while no gun is out or while the guns change hands.</summary>
+/// <summary>Ammunition boxes met while no gun is out or while the guns change hands, and holstering while a gun comes out.</summary>
 public sealed class GunBoxAndSwitchTests : GunFixture
 {
     [Fact]
@@ -81,6 +81,38 @@ public sealed class GunBoxAndSwitchTests : GunFixture
         Assert.Equal(72, Inventory.WeaponsAmmo[0]);
         Assert.Equal(ItemCatalog.Guns[1].Reserve + 30, smg.ammo);
         Assert.Equal(ItemCatalog.Guns[1].Reserve + 30, Inventory.WeaponsAmmo[1]);
+    }
+
+    [Theory]
+    // picked gun, unlocked guns → the gun that comes back after holstering during the start draw
+    [InlineData(3, new[] { 1, 2, 3 }, 3)]
+    [InlineData(3, new[] { 1, 2 }, 1)]
+    public void HolsteringWhileTheStartGunComesOutBringsBackThatGun(int picked, int[] unlocked, int shown)
+    {
+        StartRange(picked, unlocked);
+        Host.RunScaledSeconds(0.2f);
+        Press("Inventory");
+        Host.RunScaledSeconds(0.6f);
+        Assert.Null(Shown);
+        Press("Inventory");
+        Assert.Same(Gun(shown), Drawn());
+        Assert.Equal(shown - 1, Inventory.currentweapon);
+        Assert.Equal(ItemCatalog.Guns[shown - 1].Reserve, Inventory.WeaponsAmmo[shown - 1]);
+    }
+
+    [Fact]
+    public void HolsteringDuringASwitchPutsAwayTheGunInHandAndBringsBackTheOneChosen()
+    {
+        StartRange(1);
+        var pistol = Drawn();
+        Inventory.NextWeapons();
+        Host.RunScaledSeconds(0.2f);
+        Press("Inventory");
+        Host.RunScaledSeconds(0.6f);
+        Assert.Null(Shown);
+        Press("Inventory");
+        Assert.Same(Gun(2), Drawn());
+        Assert.False(pistol.Owner.ActiveSelf);
     }
 
     private void BackToThePistol(TidePatrol.Game.Player.genericShooter pistol)

@@ -174,9 +174,10 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
             oldinventoryOn = inventoryOn;
             if (inventoryOn)
             {
-                // The button puts the gun in hand away and brings the same one back.
-                weaponIndex = currentweapon;
-                StartSwitch(hidecurrentWeapon(weaponIndex));
+                // The button puts the gun on show away and brings back the one the player has: while the
+                // start gun or a switch's gun is still on its way, that one, not the gun it replaces.
+                weaponIndex = _inHand >= 0 ? _inHand : currentweapon;
+                StartSwitch(hidecurrentWeapon(currentweapon));
             }
             else StartSwitch(selectWeapon(weaponIndex));
         }
