@@ -101,6 +101,7 @@ public sealed class CheckpointTests : RigFixture
         Assert.Equal(at.Z, enemy.Transform.Position.Z);
         Assert.True(last.ActiveSelf, "an enemy does not reach the checkpoint for the player");
         Assert.True(S.LevelFailed.ActiveSelf);
+        Assert.Equal(LossCause.Outrun, S.Lm.LostBy);
     }
 
     [Fact]

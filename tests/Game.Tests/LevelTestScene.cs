@@ -90,6 +90,7 @@ public sealed class LevelTestScene
                 {
                     LevelComplete = s.Hud.LevelComplete,
                     LevelFailed = s.Hud.LevelFailed,
+                    LevelFailed_Text = s.Hud.FailedMessage,
                     Instruction_Canves = s.Hud.InstructionPanel,
                     LoadingScreen = s.Hud.LoadingScreen,
                     Timer = s.Hud.Timer,

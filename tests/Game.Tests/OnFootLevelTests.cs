@@ -87,6 +87,8 @@ public sealed class OnFootLevelTests : LevelFixture
         Assert.True(player.IsDestroyed);
         Assert.Equal(GameManager.Loose, gm.GameStatus);
         Assert.True(lm.Game_Elements.LevelFailed!.ActiveSelf);
+        // The dialog says he was killed, not that the clock ran out.
+        Assert.Equal(LossText.Of(LossCause.Killed), lm.Game_Elements.LevelFailed_Text!.Text);
         Assert.Equal(1, Log.Lines.Count(l => l.Contains("LeveleManager_OnLevelCheck_Event_Called")));
         Assert.NotNull(Camera.Main);
         Assert.Equal(errors, Log.ErrorCount);

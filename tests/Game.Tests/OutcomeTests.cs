@@ -48,6 +48,7 @@ public sealed class OutcomeTests : LevelFixture
 
         Assert.True(Host.RunUntil(() => s.Hud.LevelFailed.ActiveSelf));
         Assert.InRange(Time.Now - lostAt, 0.015f, 0.025f);
+        Assert.Equal(LossText.Of(LossCause.TimeUp), s.Hud.FailedMessage.Text);
         Assert.Contains("Mode_1_Level_Failed_4", DesignEvents);
         Assert.False(s.Hud.LevelComplete.ActiveSelf);
         Assert.True(s.Lm.isComplete);

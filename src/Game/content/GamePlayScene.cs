@@ -135,6 +135,7 @@ public static class GamePlayScene
             {
                 LevelComplete = hud.LevelComplete,
                 LevelFailed = hud.LevelFailed,
+                LevelFailed_Text = hud.FailedMessage,
                 Instruction_Canves = hud.InstructionPanel,
                 LoadingScreen = hud.LoadingScreen,
                 Timer = hud.Timer,

@@ -82,7 +82,7 @@ public static class HudDialogs
     {
         var (root, box) = MenuUi.Dialog("LevelFailed", "Level Failed", 600, 330, sortOrder: 25);
         BesideBigBanner(box, BigBannerPosition.Right);
-        MenuUi.Label(box, "Message", "The suspects got away this time. Regroup and try again.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 100, 540, 70);
+        hud.FailedMessage = MenuUi.Label(box, "Message", LossText.Of(LossCause.TimeUp), Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 100, 540, 70);
         hud.FailedRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Action, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -30, 250, 68);
         hud.FailedMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -30, 250, 68, icon: "home");
         hud.LevelFailed = root;

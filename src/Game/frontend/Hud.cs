@@ -44,6 +44,7 @@ public sealed class Hud
     public UiButton CompleteMenuButton = null!;
 
     public SceneObject LevelFailed = null!;
+    public UiText FailedMessage = null!;
     public UiButton FailedRetryButton = null!;
     public UiButton FailedMenuButton = null!;
 

@@ -35,8 +35,8 @@ public sealed class CheckPoint : SceneScript
                 if (ai != null) ai.Enabled = false;
                 var body = controller.GetComponent<RigidBody>() ?? other.Owner.GetComponentInParent<RigidBody>();
                 if (body != null) body.IsKinematic = true;
-                GameManager.Instance.GameStatus = GameManager.Loose;
-                lm?.OnLevelCheck();
+                if (lm != null) lm.Lose(LossCause.Outrun);
+                else GameManager.Instance.GameStatus = GameManager.Loose;
                 return;
             }
         }

@@ -7,6 +7,9 @@ public sealed class Game_Dialogues
 {
     public SceneObject? LevelComplete;
     public SceneObject? LevelFailed;
+
+    /// <summary>The level-failed dialog's line saying what went wrong.</summary>
+    public UiText? LevelFailed_Text;
     public SceneObject? Instruction_Canves;
     public SceneObject? LoadingScreen;
     public SceneObject? Timer;

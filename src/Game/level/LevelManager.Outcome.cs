@@ -12,6 +12,18 @@ public sealed partial class LevelManager
 {
     private static bool IsLost => GameManager.Instance.GameStatus == GameManager.Loose;
 
+    /// <summary>Why the level was lost (the failure dialog says so); the clock running out unless told otherwise.</summary>
+    public LossCause LostBy { get; private set; } = LossCause.TimeUp;
+
+    /// <summary>Loses the level for <paramref name="cause"/> (once: the first cause stands).</summary>
+    public void Lose(LossCause cause)
+    {
+        if (IsLost) return;
+        LostBy = cause;
+        GameManager.Instance.GameStatus = GameManager.Loose;
+        OnLevelCheck();
+    }
+
     /// <summary>Number shown in the outcome events: the free-mode visit count in free mode, else the level.</summary>
     private int EventLevelNumber => ModeNumber == GameModes.Free ? GameManager.Instance.FreeModeCount : Current;
 
@@ -30,9 +42,8 @@ public sealed partial class LevelManager
         }
         else if (LevelTime == 0f && !IsLost && Objectives > 0)
         {
-            GameManager.Instance.GameStatus = GameManager.Loose;
             SFX_Elements.CoundDownSFX?.SetActive(false);
-            OnLevelCheck();
+            Lose(LossCause.TimeUp);
         }
     }
 
@@ -77,6 +88,7 @@ public sealed partial class LevelManager
             StartSequence(waitForVicyoryDailouge());
             yield break;
         }
+        if (Game_Elements.LevelFailed_Text != null) Game_Elements.LevelFailed_Text.Text = LossText.Of(LostBy);
         Game_Elements.LevelFailed?.SetActive(true);
         ShowAds("failure");
         CustomAnalytics.logDesignEvent("Mode_" + ModeNumber + "_Level_Failed_" + EventLevelNumber);

@@ -432,8 +432,8 @@ public sealed partial class playercontroller : SceneScript
         // The get-on button and key belong to a living officer.
         foreach (var enter in GetComponentsInChildren<BikeEnter>(true)) enter.BikeEnterBtn?.SetActive(false);
         myAudioSource3?.SetActive(false);
-        GameManager.Instance.GameStatus = GameManager.Loose;
-        LevelManager.Instance?.OnLevelCheck();
+        if (LevelManager.Instance is { } lm) lm.Lose(LossCause.Killed);
+        else GameManager.Instance.GameStatus = GameManager.Loose;
         // The officer's own sources go with him at the end of this frame, and the outcome has just silenced
         // every source but the level's effects source: the groan is played there, so it is heard.
         var fx = LevelManager.Instance?.SFX_Elements.FXAudioSource;
