@@ -57,9 +57,7 @@ internal sealed unsafe partial class WorldRenderer
         if (main == null) return;
         float aspect = height > 0 ? (float)width / height : 16f / 9f;
 
-        ECamera? overlayCam = null;
-        foreach (var c in RenderRegistry.Cameras)
-            if (c.OverlayOnly && (overlayCam == null || c.Depth > overlayCam.Depth)) overlayCam = c;
+        bool drawOverlay = OverlayCamera(main, RenderRegistry.Cameras, out var overlayCam);
 
         BeginCamera(main);
         foreach (var r in RenderRegistry.Renderers)
@@ -84,7 +82,7 @@ internal sealed unsafe partial class WorldRenderer
         DrawLightGlows();
         Raylib.EndMode3D();
 
-        if (_overlay.Count > 0)
+        if (_overlay.Count > 0 && drawOverlay)
         {
             var cam = overlayCam ?? main;
             if (overlayCam != null) GlDepth.Clear();
@@ -97,6 +95,32 @@ internal sealed unsafe partial class WorldRenderer
         }
 
         DrawFlares(main, width, height);
+    }
+
+    /// <summary>
+    /// The camera the overlay meshes (the gun in the officer's hands) are drawn with: the deepest overlay camera
+    /// that rides on the main camera. A scene with no overlay camera draws them with the main camera. False when
+    /// the overlay cameras all ride on a camera that is not the main one (a cut-scene flight while the officer is
+    /// on foot): his gun is seen through his own eyes only.
+    /// </summary>
+    internal static bool OverlayCamera(ECamera main, HashSet<ECamera> cameras, out ECamera? overlay)
+    {
+        overlay = null;
+        bool any = false;
+        foreach (var c in cameras)
+        {
+            if (!c.OverlayOnly) continue;
+            any = true;
+            if (RidesOn(c, main) && (overlay == null || c.Depth > overlay.Depth)) overlay = c;
+        }
+        return overlay != null || !any;
+    }
+
+    private static bool RidesOn(ECamera overlay, ECamera main)
+    {
+        for (var t = overlay.Transform.Parent; t != null; t = t.Parent)
+            if (t == main.Transform) return true;
+        return false;
     }
 
     private void BeginCamera(ECamera c)
