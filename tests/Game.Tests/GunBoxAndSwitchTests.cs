@@ -115,6 +115,37 @@ public sealed class GunBoxAndSwitchTests : GunFixture
         Assert.False(pistol.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void WithTheGunPutAwayTheCrosshairAndAmmunitionLineLeaveTheScreenAndComeBackWithTheNextGun()
+    {
+        StartRange(1);
+        Drawn();
+        Host.RunFrames(1);
+        Assert.True(WeaponHud.Crosshair.ActiveSelf);
+        Assert.NotEqual("", WeaponHud.AmmoText.Text);
+        string shown = WeaponHud.AmmoText.Text;
+
+        Press("Inventory");
+        Host.RunScaledSeconds(0.3f);
+        Assert.False(WeaponHud.Crosshair.ActiveSelf);
+        Assert.Equal("", WeaponHud.AmmoText.Text);
+
+        Press("Inventory");
+        Drawn();
+        Host.RunFrames(1);
+        Assert.True(WeaponHud.Crosshair.ActiveSelf);
+        Assert.Equal(shown, WeaponHud.AmmoText.Text);
+
+        // Switching to the next gun straight from the holster brings them back too.
+        Press("Inventory");
+        Host.RunScaledSeconds(0.3f);
+        Inventory.NextWeapons();
+        Drawn();
+        Host.RunFrames(1);
+        Assert.True(WeaponHud.Crosshair.ActiveSelf);
+        Assert.NotEqual("", WeaponHud.AmmoText.Text);
+    }
+
     private void BackToThePistol(TidePatrol.Game.Player.genericShooter pistol)
     {
         for (int i = 0; i < Inventory.Weapons.Length && Shown != pistol; i++)

@@ -50,6 +50,9 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
     /// </summary>
     private int _inHand = -1;
 
+    /// <summary>Every gun is put away: the crosshair and the ammunition line are off the screen.</summary>
+    private bool _holstered;
+
     /// <summary>The count the grenade text shows, so the text is only rebuilt when it changes.</summary>
     private int _grenadeShown = int.MinValue;
 
@@ -148,7 +151,13 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
     protected override void OnFrame()
     {
         int reserve = InRange(currentweapon, WeaponsAmmo) ? WeaponsAmmo[currentweapon] : -1;
-        if (currentammo != oldAmmo || reserve != oldTotalAmmo)
+        if (_holstered)
+        {
+            // Nothing in hand, nothing to count: the line comes back with the next gun drawn.
+            if (ammotext != null && ammotext.Text.Length > 0) ammotext.Text = "";
+            oldAmmo = oldTotalAmmo = int.MinValue;
+        }
+        else if (currentammo != oldAmmo || reserve != oldTotalAmmo)
         {
             oldAmmo = currentammo;
             oldTotalAmmo = reserve;
@@ -197,6 +206,7 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
         }
         if (!InRange(index, Weapons)) index = 0;
         _inHand = index;
+        _holstered = false;
         Send(previousWeapon, "doRetract");
         yield return Wait.Seconds(0.5f);
         SetShown(previousWeapon, false);
@@ -212,6 +222,7 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
     {
         _unfinished = () => ChangeWeapon2(nextWeapon);
         _inHand = nextWeapon < Weapons.Length ? nextWeapon : 0;
+        _holstered = false;
         Send(currentweapon, "doRetract");
         yield return Wait.Seconds(0.5f);
         SetShown(currentweapon, false);
@@ -229,6 +240,8 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
         Send(index, "doRetract");
         yield return Wait.Seconds(0.15f);
         SetShown(index, false);
+        _holstered = true;
+        showAIM(false);
         _unfinished = null;
     }
 
