@@ -181,6 +181,47 @@ public sealed class HudTests : LevelFixture
         Assert.Equal(1f, Time.Scale);
     }
 
+    private void Tap(string key)
+    {
+        Input.PressKey(key);
+        Host.RunFrames(1);
+        Input.ReleaseKey(key);
+        Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void EnterPressesThePausePanelsResumeAndTheOutcomePanelsNextOrRetryWithoutATabFirst()
+    {
+        var lm = StartGameplay(1, 1);
+        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        Host.RunScaledSeconds(0.5f);
+        Tap("Escape");
+        Assert.Equal(0f, Time.Scale);
+        Tap("Enter");
+        Assert.Equal(1f, Time.Scale);
+        Assert.Null(SceneObject.Find("PauseDialog")); // closed
+
+        lm.Objectives = 0;
+        lm.OnLevelCheck();
+        Assert.True(RunClosingAds(() => lm.Game_Elements.LevelComplete!.ActiveSelf, 10f));
+        Host.RunFrames(1);
+        Tap("Enter");
+        Assert.True(Logged("LeveleManager_NextLevel_Event_Called"));
+    }
+
+    [Fact]
+    public void EnterOnTheFailedPanelRetries()
+    {
+        var lm = StartGameplay(1, 1);
+        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        Host.RunScaledSeconds(0.5f);
+        lm.Lose(LossCause.TimeUp);
+        Assert.True(RunClosingAds(() => lm.Game_Elements.LevelFailed!.ActiveSelf, 10f));
+        Host.RunFrames(1);
+        Tap("Enter");
+        Assert.True(Logged("LeveleManager_Retry_Event_Called"));
+    }
+
     [Fact]
     public void EnterReadsTheBriefingThroughPageByPage()
     {

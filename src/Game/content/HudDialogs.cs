@@ -59,6 +59,7 @@ public static class HudDialogs
         MenuUi.Button(box, "Settings", "Settings", ButtonLook.Secondary, () => SettingsPanel.Open(), 0.5f, 0f, 83, 190, 154, 64, textSize: Theme.BodySize);
         hud.PauseMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 0f, 0, 274, 320, 64, icon: "home");
         hud.PauseDialog = root;
+        root.Add<PreselectOnShow>(p => p.Button = hud.ResumeButton);
         root.SetActive(false);
     }
 
@@ -75,6 +76,7 @@ public static class HudDialogs
         hud.CompleteRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -26, 250, 60);
         hud.CompleteMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -26, 250, 60, icon: "home");
         hud.LevelComplete = root;
+        root.Add<PreselectOnShow>(p => p.Button = hud.NextButton);
         root.SetActive(false);
     }
 
@@ -86,6 +88,7 @@ public static class HudDialogs
         hud.FailedRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Action, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -30, 250, 68);
         hud.FailedMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -30, 250, 68, icon: "home");
         hud.LevelFailed = root;
+        root.Add<PreselectOnShow>(p => p.Button = hud.FailedRetryButton);
         root.SetActive(false);
     }
 
