@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level.FreeMode;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
@@ -57,6 +58,36 @@ public sealed class FreeModeTutorialTests : FreeModeFixture
         Assert.Single(Log.Lines, l => l == "here tutorial completed");
         Host.RunFrames(2);
         Assert.All(Em.spots, s => Assert.True(s.Owner.ActiveSelf, "the spots come out once the tutorial is done"));
+    }
+
+    [Fact]
+    public void TheMessagesAndKeyCardsNameTheKeysAsTheyAreBound()
+    {
+        StartFree(tutorialDone: false);
+        Host.RunFrames(2);
+        var t = Tutorial;
+        static string TextOf(SceneObject o) => o.GetComponentInChildren<UiText>(includeInactive: true)!.Text;
+
+        t.Instruction[1].SetActive(true);
+        Assert.Contains("press E to get on", TextOf(t.Instruction[1]));
+        t.Instruction[1].SetActive(false);
+
+        Assert.True(KeyRebinding.TrySet(new BindingSlot(false, "Board", SlotKind.Key, 0), "B", out _));
+        Assert.True(KeyRebinding.TrySet(new BindingSlot(false, "Siren", SlotKind.Key, 0), "J", out _));
+        GameSettings.KeysChanged();
+        t.Instruction[1].SetActive(true);
+        t.Instruction[3].SetActive(true);
+        Assert.Contains("press B to get on", TextOf(t.Instruction[1]));
+        Assert.Contains("Press J (or SIREN)", TextOf(t.Instruction[3]));
+        Assert.Contains("Walk with W / S and step aside with A / D", TextOf(t.Instruction[0]));
+
+        // The key cards down the left edge, shown as the tutorial reveals them.
+        var caps = SceneObject.FindAll<KeyedText>(includeInactive: true).Where(k => k.Text!.Owner.Name == "Cap").ToList();
+        foreach (var cap in caps) cap.Text!.Owner.Transform.Parent!.Parent!.Owner.SetActive(true);
+        var board = caps.Select(k => k.Text!.Text).ToList();
+        Assert.Contains("B", board);
+        Assert.Contains("J", board);
+        Assert.DoesNotContain("E", board);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public static class FreeHudBuilder
 {
     public static readonly Color OpenBox = new(1f, 1f, 1f, 0.55f);
 
-    public static FreeHud Build(Hud hud, IReadOnlyList<string> tutorial)
+    public static FreeHud Build(Hud hud, IReadOnlyList<Func<string>> tutorial)
     {
         var f = new FreeHud();
         var play = MenuUi.Stretch(hud.PlayGroup.Owner, "FreeModeHud");
@@ -56,8 +56,8 @@ public static class FreeHudBuilder
 
         // Key cards down the left edge; the tutorial brings them in one by one (always on show once it has run).
         f.WalkHint = KeyCard(play, "WalkHint", "WASD", "move", 0);
-        f.BoardHint = KeyCard(play, "BoardHint", "E", "get on / off", 1);
-        f.SirenHint = KeyCard(play, "SirenHint", "H", "siren", 2);
+        f.BoardHint = KeyCard(play, "BoardHint", () => KeyedText.Key("Board", "?"), "get on / off", 1);
+        f.SirenHint = KeyCard(play, "SirenHint", () => KeyedText.Key("Siren", "?"), "siren", 2);
         // The siren's key card comes and goes with the siren button (the tutorial reveals them together).
         f.SirenButton.Owner.AddComponent(new ShowWith { Others = [f.SirenHint] });
 
@@ -65,7 +65,7 @@ public static class FreeHudBuilder
         f.Messages = new SceneObject[tutorial.Count];
         for (int k = 0; k < tutorial.Count; k++)
         {
-            var t = MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k], Theme.BodySize, Theme.Text, 0.5f, 0.5f, -60, 0, 570, 100);
+            var t = KeyedText.Follow(MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k](), Theme.BodySize, Theme.Text, 0.5f, 0.5f, -60, 0, 570, 100), tutorial[k]);
             f.Messages[k] = t.Owner;
             t.Owner.SetActive(false);
         }
@@ -83,13 +83,20 @@ public static class FreeHudBuilder
     }
 
     /// <summary>A key cap with what it does, in the column of key cards at the left edge.</summary>
-    private static SceneObject KeyCard(SceneObject play, string name, string key, string does, int row)
+    private static SceneObject KeyCard(SceneObject play, string name, string key, string does, int row) =>
+        KeyCard(play, name, () => key, does, row);
+
+    /// <summary>A key card whose cap names a key as bound now (sized for the key bound when the map is built).</summary>
+    private static SceneObject KeyCard(SceneObject play, string name, Func<string> keyOf, string does, int row)
     {
+        string key = keyOf();
         var card = MenuUi.Node(play, name, 0f, 0.5f, 24, 30 + row * 46, 230, 40);
-        float w = 22 + key.Length * 14;
+        float w = 22 + Math.Min(key.Length, 6) * 14;
         var cap = MenuUi.Node(card, "Key", 0f, 0.5f, 0, 0, w, 38);
         MenuUi.Image(cap, Color.Rgb(236, 240, 246), MenuUi.Rounded("keycap", w, 38, Color.Rgb(120, 130, 150), 2f));
-        MenuUi.Label(cap, "Cap", key, Theme.SmallSize, Theme.ActionText, 0.5f, 0.5f, 0, 0, w, 36, bold: true).Shadow = false;
+        var capText = MenuUi.Label(cap, "Cap", key, Theme.SmallSize, Theme.ActionText, 0.5f, 0.5f, 0, 0, w, 36, bold: true);
+        capText.Shadow = false;
+        KeyedText.Follow(capText, keyOf);
         MenuUi.Label(card, "Does", does, Theme.SmallSize, Theme.Text, 0f, 0.5f, w + 10, 0, 230 - w - 10, 36, TextAlign.MiddleLeft).Shadow = true;
         return card;
     }
