@@ -70,6 +70,24 @@ public sealed class GunSelectionTests : GameFixture
     }
 
     [Fact]
+    public void Purchased_stands_in_the_middle_of_the_pill_and_a_price_beside_its_coin()
+    {
+        var h = Open();
+        var rect = h.price!.Owner.GetComponent<UiRect>()!;
+        float pill = h.price.Owner.Transform.Parent!.Owner.GetComponent<UiRect>()!.Size.X;
+        Host.RunFrames(1);
+        Assert.Equal("Purchased", h.price.Text);
+        Assert.Equal(TextAlign.MiddleCenter, h.price.Align);
+        Assert.Equal(pill / 2f, rect.Position.X + rect.Size.X / 2f, 3);
+
+        h.RightFun();
+        Host.RunFrames(1);
+        Assert.Equal(ItemCatalog.Guns[1].Price.ToString(), h.price.Text);
+        Assert.Equal(TextAlign.MiddleLeft, h.price.Align);
+        Assert.Equal(ItemSelectionView.AmountLeft, rect.Position.X);
+    }
+
+    [Fact]
     public void Arrows_wrap_both_ways()
     {
         var h = Open();

@@ -88,7 +88,7 @@ internal sealed class SelectionScreen
     {
         var pill = Panel(ActionRow, "Price", 0.5f, 0f, 0, 48, 260, 40);
         var coin = CoinIcon(pill, 0f, 0.5f, 12, 0, 28);
-        var text = Label(pill, "Amount", "", Theme.BodySize, Theme.Coin, 0f, 0.5f, 48, 0, 200, 36, TextAlign.MiddleLeft, bold: true);
+        var text = Label(pill, "Amount", "", Theme.BodySize, Theme.Coin, 0f, 0.5f, ItemSelectionView.AmountLeft, 0, 200, 36, TextAlign.MiddleLeft, bold: true);
         return (text, coin);
     }
 
