@@ -8,6 +8,26 @@ namespace TidePatrol.Game.Tests;
 
 public sealed class FreeModeTests : FreeModeFixture
 {
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void OnFootTheSirenButtonCoversNoneOfTheGunButtons(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        StartFree();
+        Assert.True(LevelManager.Instance!.IsEqipedMode, "the free map starts on foot");
+        Host.RunFrames(2);
+        var siren = SceneObject.Find("SirenButton")!.GetComponent<UiRect>()!.CanvasRect;
+        var guns = SceneObject.Find("GunControls")!.GetComponentsInChildren<UiButton>().Select(b => b.Owner.GetComponent<UiRect>()!.CanvasRect).ToList();
+        Assert.NotEmpty(guns);
+        foreach (var g in guns)
+            Assert.False(g.X < siren.Right && siren.X < g.Right && g.Y < siren.Bottom && siren.Y < g.Bottom, $"siren {siren} over {g}");
+        Screen.Width = 1280;
+        Screen.Height = 720;
+    }
+
     [Fact]
     public void TheFirstSpotStartsMissionZeroAndHidesEverySpot()
     {

@@ -51,8 +51,9 @@ public static class FreeHudBuilder
         f.MissionCompleted.AddComponent(new HideAfter { Seconds = 4f });
         f.MissionCompleted.SetActive(false);
 
+        // Beside the lights switch: under the auto-fire switch it covered the gun buttons on a short window.
         f.SirenButton = MenuUi.Button(play, "SirenButton", "SIREN", ButtonLook.Secondary, () => SirenHorn.Instance?.Sound(),
-            1f, 0f, -24, top + 222, 150, 56, icon: "siren", textSize: Theme.SmallSize);
+            1f, 0f, -186, top + 92, 150, 56, icon: "siren", textSize: Theme.SmallSize);
 
         // Key cards down the left edge; the tutorial brings them in one by one (always on show once it has run).
         f.WalkHint = KeyCard(play, "WalkHint", "WASD", "move", 0);
