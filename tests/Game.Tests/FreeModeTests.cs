@@ -8,6 +8,16 @@ namespace TidePatrol.Game.Tests;
 
 public sealed class FreeModeTests : FreeModeFixture
 {
+    [Fact]
+    public void TheChecklistsSirenLineNamesTheSirenKeyAsBound()
+    {
+        StartFree();
+        Assert.True(KeyRebinding.TrySet(new BindingSlot(false, "Siren", SlotKind.Key, 0), "J", out _));
+        WalkInto(Spots[0]);
+        Assert.Contains("Sound your siren (J)", Em.detailsText.Select(t => t.Text));
+        Assert.DoesNotContain(Em.detailsText, t => t.Text.Contains("(H)", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]

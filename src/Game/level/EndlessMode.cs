@@ -82,6 +82,16 @@ public sealed class EndlessMode : SceneScript
         missionText?.SetActive(false);
     }
 
+    /// <summary>The key the checklist's siren line names: shipped as "(H)", read as the siren's key is bound now.</summary>
+    public const string SirenKeyMark = "(H)";
+
+    private static string WithSirenKey(string line)
+    {
+        if (!line.Contains(SirenKeyMark, StringComparison.Ordinal)) return line;
+        string key = Frontend.GameSettings.KeyOf("Siren");
+        return line.Replace(SirenKeyMark, key.Length > 0 ? "(" + key + ")" : "", StringComparison.Ordinal).TrimEnd();
+    }
+
     private void BeginMission(int r)
     {
         if (r < 0 || r >= enemies.Length) return;
@@ -92,7 +102,7 @@ public sealed class EndlessMode : SceneScript
         missionDetails?.SetActive(true);
         for (int a = 0; a < mission.details.Length; a++)
         {
-            if (a < detailsText.Length && detailsText[a] != null) detailsText[a].Text = mission.details[a];
+            if (a < detailsText.Length && detailsText[a] != null) detailsText[a].Text = WithSirenKey(mission.details[a]);
             Show(a, uncheck);
         }
         MissionCompleted?.SetActive(false);
