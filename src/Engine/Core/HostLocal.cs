@@ -22,20 +22,17 @@ public sealed class HostLocal<T>
         get => Runtime.Current.Locals.Get(_slot, _initial).Value;
         set => Runtime.Current.Locals.Get(_slot, _initial).Value = value;
     }
-
-    /// <summary>The value's cell in the running host, for callers that update it often.</summary>
-    public HostLocals.Cell<T> Cell => Runtime.Current.Locals.Get(_slot, _initial);
 }
 
 /// <summary>A host's table of <see cref="HostLocal{T}"/> values.</summary>
-public sealed class HostLocals
+internal sealed class HostLocals
 {
     private static int _nextSlot;
     private object?[] _cells = new object?[64];
 
     internal static int NewSlot() => Interlocked.Increment(ref _nextSlot) - 1;
 
-    public sealed class Cell<T>
+    internal sealed class Cell<T>
     {
         public T Value = default!;
     }
