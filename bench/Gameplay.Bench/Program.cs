@@ -51,11 +51,11 @@ public static partial class Program
         var host = new HeadlessHost();
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = mode;
+        gm.CurrentMode = mode;
         gm.CurrentLevel = level;
         gm.CurrentBike = 1;
-        LevelManager.instance = null;
-        LevelsScript._instance = null;
+        LevelManager.CachedInstance = null;
+        LevelsScript.CachedInstance = null;
         GameScenes.RegisterAll();
         host.Start(SceneIndex.GamePlay);
         return host;
@@ -115,8 +115,8 @@ public static partial class Program
         lm.HideInGameInstruction();
         var seq = LevelsScript.Instance!;
         // The fight on the quay (not the crew on the moored craft's deck).
-        var fight = seq.missionsDetail.First(m => m.mission!.GetComponentInChildren<EnemyAi>(includeInactive: true) is { } g
-            && g.GetComponent<RideAlong>() == null).mission!;
+        var fight = seq.MissionsDetail.First(m => m.Mission!.GetComponentInChildren<EnemyAi>(includeInactive: true) is { } g
+            && g.GetComponent<RideAlong>() == null).Mission!;
         var post = fight.GetComponentInChildren<EnemyAi>(includeInactive: true)!.Transform.Position;
         fight.SetActive(true);
         // The officer on foot in the open, the gunmen in a ring round him, so each one's shots go to him and none
@@ -132,7 +132,7 @@ public static partial class Program
         player.Transform.Position = post + new Vector3(0, 0.1f, 14f);
         if (mover != null) mover.Enabled = true;
         foreach (var c in player.GetComponentsInChildren<SceneScript>(true))
-            if (c is genericShooter or AutoAim or CheckEnemy) c.Enabled = false;
+            if (c is GenericShooter or AutoAim or CheckEnemy) c.Enabled = false;
         foreach (var g in fight.GetComponentsInChildren<EnemyAi>()) g.Owner.SetActive(false);
         var men = new List<SceneObject>();
         for (int k = 0; k < count; k++)
@@ -141,11 +141,11 @@ public static partial class Program
             men.Add(Gunmen.Build(fight.Transform, post + new Vector3(MathF.Sin(a) * 10f, 0, 14f + MathF.Cos(a) * 10f), 180f, k));
         }
         foreach (var c in SceneObject.FindAll<Canvas>()) if (!c.WorldSpace) c.Owner.SetActive(false);
-        var officer = player.GetComponent<playercontroller>();
+        var officer = player.GetComponent<PlayerController>();
 
         (double us, double bytes) Run()
         {
-            if (officer != null) officer.hitpoints = 1e9f;
+            if (officer != null) officer.HitPoints = 1e9f;
             host.RunFrames(600);
             const int frames = 3000;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -164,12 +164,12 @@ public static partial class Program
         int shotsBefore = Log.Lines.Count(l => l.StartsWith("Player hited", StringComparison.Ordinal));
         var (fightUs, fightBytes) = Run();
         int shots = (Log.Lines.Count(l => l.StartsWith("Player hited", StringComparison.Ordinal)) - shotsBefore) / 2;
-        int standing = men.Count(m => !m.IsDestroyed && m.GetComponent<EnemyAi>()!.isDie == false);
+        int standing = men.Count(m => !m.IsDestroyed && m.GetComponent<EnemyAi>()!.IsDie == false);
         Console.WriteLine($"fight, mode {mode} level {level}: {standing} gunmen attacking, {shots} shots fired in the run");
         Console.WriteLine($"  without them {baseUs:0.0} us and {baseBytes:0.0} bytes per frame; with them {fightUs:0.0} us and {fightBytes:0.0} bytes per frame");
         Console.WriteLine($"  the gunmen's share: {fightUs - baseUs:0.0} us per frame (target under 1000 us), {fightBytes - baseBytes:0.0} bytes per frame, ratio {fightUs / baseUs:0.00}");
         // What of that garbage is the officer's reaction to being hit (his health script), not the gunmen's own.
-        SceneObject.Destroy(player.GetComponent<playercontroller>());
+        SceneObject.Destroy(player.GetComponent<PlayerController>());
         var (_, unhurtBytes) = Run();
         Console.WriteLine($"  the same with the officer's health script left out (shots still land): {unhurtBytes - baseBytes:0.0} bytes per frame (target 0)");
 

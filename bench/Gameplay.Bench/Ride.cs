@@ -52,8 +52,8 @@ public static partial class Program
     private static (HeadlessHost host, LevelManager lm, PlayerBot bot) BotStart(int mode, int level)
     {
         var host = new HeadlessHost();
-        LevelManager.instance = null;
-        LevelsScript._instance = null;
+        LevelManager.CachedInstance = null;
+        LevelsScript.CachedInstance = null;
         var (lm, bot) = BotRun.StartLevel(host, mode, level);
         return (host, lm, bot);
     }
@@ -73,7 +73,7 @@ public static partial class Program
             while (times.Count < frames && !(ride && BotRun.IsOver(lm)))
             {
                 if (ride) bot.Tick();
-                else if (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.HideInGameInstruction();
+                else if (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.HideInGameInstruction();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 host.Frame(host.FrameTime);

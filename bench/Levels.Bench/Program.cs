@@ -38,7 +38,7 @@ public static class Program
                 {
                     var host = Fresh();
                     var seed = DefaultProgress.CreateData();
-                    seed.chapters[mode - 1].unlockLevels = n;
+                    seed.Chapters[mode - 1].UnlockLevels = n;
                     SaveLoadManager.SaveDate(seed);
                     new SceneObject("DataHandler").AddComponent<DataHandler>();
                     var lap = Stopwatch.StartNew();
@@ -89,7 +89,7 @@ public static class Program
     private static HeadlessHost Fresh()
     {
         var host = new HeadlessHost();
-        ConsentScript.consentValue = true;
+        ConsentScript.ConsentValue = true;
         return host;
     }
 }

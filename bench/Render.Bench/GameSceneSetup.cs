@@ -41,7 +41,7 @@ internal static class GameSceneSetup
         RenderSettings.Fog = true;
         new SceneObject("Sun").AddComponent(new Light { Kind = LightKind.Directional });
         SeaMesh.Build(null, 600f, 40, 0.2f);
-        int mode = GameManager.Instance.currentMode;
+        int mode = GameManager.Instance.CurrentMode;
         float length = CraftModels.TypicalLength(mode);
         for (int n = 1; n <= 3; n++)
         {
@@ -109,12 +109,12 @@ internal static class GameSceneSetup
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = pick.mode;
+        gm.CurrentMode = pick.mode;
         gm.CurrentLevel = pick.level;
         gm.CurrentBike = 1;
-        gm.CurrentChracter = 1;
-        LevelManager.instance = null;
-        LevelsScript._instance = null;
+        gm.CurrentCharacter = 1;
+        LevelManager.CachedInstance = null;
+        LevelsScript.CachedInstance = null;
         GameScenes.RegisterAll();
         Scenes.Register(FiguresIndex, "Figures", BuildFigures);
         Scenes.Register(CraftIndex, "Craft", BuildCraft);
@@ -125,6 +125,6 @@ internal static class GameSceneSetup
     public static void CloseBriefing()
     {
         var lm = LevelManager.Instance;
-        if (lm?.Game_Elements.Instruction_Canves is { ActiveSelf: true }) lm.HideInGameInstruction();
+        if (lm?.GameElements.InstructionCanvas is { ActiveSelf: true }) lm.HideInGameInstruction();
     }
 }

@@ -22,12 +22,12 @@ public sealed class LinkOpenerTests : IDisposable
         App.UrlOpener = new LinkOpener();
         Environment.SetEnvironmentVariable("PATH", _data); // an empty folder: no opener to find
 
-        Assert.False(App.OpenURL("https://tidepatrol.example.org/privacy"));
+        Assert.False(App.OpenUrl("https://tidepatrol.example.org/privacy"));
         Assert.Contains(Log.Lines, l => l.Contains("Could not open link 'https://tidepatrol.example.org/privacy'"));
         Assert.NotNull(LinkNotice.Current);
         Assert.Contains("https://tidepatrol.example.org/privacy", LinkNotice.Text);
 
-        Assert.False(App.OpenURL("mailto:feedback@tidepatrol.example.org?subject=Tide%20Patrol"));
+        Assert.False(App.OpenUrl("mailto:feedback@tidepatrol.example.org?subject=Tide%20Patrol"));
         Assert.Contains("Write to: feedback@tidepatrol.example.org", LinkNotice.Text);
         host.RunFrames(2);
 

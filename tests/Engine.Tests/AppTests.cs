@@ -27,7 +27,7 @@ public sealed class AppTests : EngineFixture
     [InlineData("HTTPS://EXAMPLE.COM")]
     public void AllowedLinksReachTheOpenerUnchanged(string url)
     {
-        Assert.True(App.OpenURL(url));
+        Assert.True(App.OpenUrl(url));
         Assert.Equal(new[] { url }, _opener.Opened);
     }
 
@@ -44,7 +44,7 @@ public sealed class AppTests : EngineFixture
     [InlineData(null)]
     public void OtherLinksAreRefusedAndLogged(string? url)
     {
-        Assert.False(App.OpenURL(url));
+        Assert.False(App.OpenUrl(url));
         Assert.Empty(_opener.Opened);
         Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Refused to open link"));
     }
@@ -53,7 +53,7 @@ public sealed class AppTests : EngineFixture
     public void OpenerFailureIsLoggedNotThrown()
     {
         App.UrlOpener = new FailingOpener();
-        Assert.False(App.OpenURL("https://example.com"));
+        Assert.False(App.OpenUrl("https://example.com"));
         Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Could not open link"));
     }
 

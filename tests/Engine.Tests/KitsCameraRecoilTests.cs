@@ -26,17 +26,17 @@ public sealed class KitsCameraRecoilTests : EngineFixture
         Assert.Equal(-12f, r.Pitch, 3);
         Assert.True(r.Transform.Forward.Y < -0.2f, "looks down");
         Host.RunFrames(20);
-        Assert.Equal(r.minimumY, r.Pitch, 3);
+        Assert.Equal(r.MinimumY, r.Pitch, 3);
 
         TouchInput.SetAxis("Mouse Y", 1f);
         TouchInput.PressButton("Aim");
         Host.RunFrames(10);
-        Assert.Equal(r.minimumY + 1f, r.Pitch, 3);
+        Assert.Equal(r.MinimumY + 1f, r.Pitch, 3);
         TouchInput.ReleaseButton("Aim");
 
         Time.Scale = 0.2f;
         Host.RunFrames(10);
-        Assert.Equal(r.minimumY + 1f, r.Pitch, 3);
+        Assert.Equal(r.MinimumY + 1f, r.Pitch, 3);
     }
 
     [Fact]
@@ -46,17 +46,17 @@ public sealed class KitsCameraRecoilTests : EngineFixture
         r.Owner.SendMessage("dorecoil", 3f);
         Assert.Equal(3f, r.Pitch, 3);
         r.Owner.SendMessage("dorecoil", 100f); // one kick is at most maxKick
-        Assert.Equal(3f + r.maxKick, r.kick, 3);
+        Assert.Equal(3f + r.MaxKick, r.Kick, 3);
         r.Owner.SendMessage("dorecoil", 100f); // and the held kick at most maxTotalKick
-        Assert.Equal(r.maxTotalKick, r.kick, 3);
+        Assert.Equal(r.MaxTotalKick, r.Kick, 3);
         r.Owner.SendMessage("dorecoil", float.NaN);
         r.Owner.SendMessage("dorecoil", -5f);
-        Assert.Equal(r.maxTotalKick, r.kick, 3);
+        Assert.Equal(r.MaxTotalKick, r.Kick, 3);
 
         Host.RunSeconds(0.25f);
-        Assert.Equal(r.maxTotalKick - r.recoverSpeed * 0.25f, r.kick, 1);
+        Assert.Equal(r.MaxTotalKick - r.RecoverSpeed * 0.25f, r.Kick, 1);
         Host.RunSeconds(1f);
-        Assert.Equal(0f, r.kick);
+        Assert.Equal(0f, r.Kick);
         Assert.Equal(0f, r.Pitch);
     }
 }

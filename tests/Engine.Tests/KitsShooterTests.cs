@@ -14,7 +14,7 @@ public sealed class KitsShooterTests : EngineFixture
     private sealed class Gun : SceneScript, IAmmoReceiver
     {
         public int Reserve;
-        public void pickAmmo(int inventoryAmmo) => Reserve += inventoryAmmo;
+        public void PickAmmo(int inventoryAmmo) => Reserve += inventoryAmmo;
     }
 
     private sealed class Holder : SceneScript, IGunHolder

@@ -16,10 +16,10 @@ public sealed class AdCoverLevelTests : LevelFixture
         Host.Start(SceneIndex.GamePlay);
         Host.RunScaledSeconds(0.1f);
         var lm = LevelManager.Instance!;
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunSeconds(2f);
-        Assert.True(lm.isTimerEnabled);
-        Assert.False(lm.IsEqipedMode);
+        Assert.True(lm.IsTimerEnabled);
+        Assert.False(lm.IsEquippedMode);
 
         var ad = new InterstitialAd("inter");
         ad.LoadAd(new AdRequest.Builder().Build());
@@ -32,7 +32,7 @@ public sealed class AdCoverLevelTests : LevelFixture
         Host.RunSeconds(4f);
         Assert.Equal(craft, lm.CurrentBike!.Transform.Position);
         Assert.Equal(clock, lm.LevelTime);
-        Assert.False(lm.IsEqipedMode);
+        Assert.False(lm.IsEquippedMode);
         Input.ReleaseKey("E");
 
         Input.PressKey("Escape");
@@ -42,7 +42,7 @@ public sealed class AdCoverLevelTests : LevelFixture
         Host.RunSeconds(2.05f);
         Input.ReleaseKey("W");
         Assert.Equal(1f, Time.Scale); // the key that closed the ad did not pause the level
-        Assert.False(lm.IsEqipedMode);
+        Assert.False(lm.IsEquippedMode);
         Assert.NotEqual(craft, lm.CurrentBike!.Transform.Position); // W held on drives again
         Assert.InRange(clock - lm.LevelTime, 1f, 3f);
     }

@@ -112,7 +112,7 @@ public sealed class AdLayoutTests : LevelFixture
     public void EveryCraftStaysBetweenTheBigBannerAndTheStatsPanelWhileTheCameraCirclesIt(int mode)
     {
         SeedSave();
-        GameManager.Instance.currentMode = mode;
+        GameManager.Instance.CurrentMode = mode;
         GameScenes.RegisterAll();
         Host.Start(SceneIndex.VehicleSelection);
         Host.RunFrames(1);
@@ -120,15 +120,15 @@ public sealed class AdLayoutTests : LevelFixture
         var camera = handler.GetComponent<Camera>()!;
         var banner = BigBanner(BigBannerPosition.Left, true);
         float canvasWidth = Screen.Width / Canvas.Scale;
-        for (int n = 1; n <= handler.current_Vehicals.Length; n++)
+        for (int n = 1; n <= handler.CurrentVehicles.Length; n++)
         {
-            while (BikeSelectionHandler.vehcileNumber != n) handler.RightFun();
+            while (BikeSelectionHandler.VehicleNumber != n) handler.RightFun();
             Host.RunFrames(1);
             var panel = SceneObject.Find("Stats" + n)!.GetComponent<UiRect>()!.CanvasRect;
-            var model = handler.current_Vehicals[n - 1].Transform.GetChild(0).Owner;
+            var model = handler.CurrentVehicles[n - 1].Transform.GetChild(0).Owner;
             for (float yaw = 0f; yaw < 360f; yaw += 30f)
             {
-                handler.BoatCam!.yRot = yaw;
+                handler.BoatCam!.YRot = yaw;
                 Host.RunFrames(1);
                 foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
                     foreach (var corner in Corners(r))

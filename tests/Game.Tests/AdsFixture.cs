@@ -8,20 +8,20 @@ public abstract class AdsFixture : GameFixture
 {
 
     /// <summary>Starts a scene holding only the ad wrapper and returns it (not yet initialised).</summary>
-    protected AdmobMediationManager StartWrapperScene()
+    protected AdNetworkManager StartWrapperScene()
     {
-        AdmobMediationManager? m = null;
-        StartScene(_ => m = (AdmobMediationManager)new SceneObject("Ads").AddComponent(new AdmobMediationManager()));
+        AdNetworkManager? m = null;
+        StartScene(_ => m = (AdNetworkManager)new SceneObject("Ads").AddComponent(new AdNetworkManager()));
         return m!;
     }
 
     /// <summary>Starts the wrapper with a consent and runs until its interstitial and rewarded video have loaded.</summary>
-    protected AdmobMediationManager StartAds(bool consent)
+    protected AdNetworkManager StartAds(bool consent)
     {
         var m = StartWrapperScene();
-        m.initilaizeAds(consent);
-        Assert.True(Host.RunUntil(() => m.is_initialized, 5f));
-        Assert.True(Host.RunUntil(() => m.interstitial!.IsLoaded() && m.rewardBasedVideo!.IsLoaded(), 5f));
+        m.InitializeAds(consent);
+        Assert.True(Host.RunUntil(() => m.IsInitialized, 5f));
+        Assert.True(Host.RunUntil(() => m.Interstitial!.IsLoaded() && m.RewardBasedVideo!.IsLoaded(), 5f));
         return m;
     }
 

@@ -29,7 +29,7 @@ public sealed class AdsIconTests : AdsFixture
         {
             icon = new SceneObject("IconAd");
             panel = new SceneObject("Panel");
-            panel.AddComponent(new IcoAdHandler { IconAd = icon });
+            panel.AddComponent(new IconAdHandler { IconAd = icon });
             panel.SetActive(false);
         });
         Assert.True(icon.ActiveSelf);

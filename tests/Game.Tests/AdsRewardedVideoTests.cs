@@ -5,7 +5,7 @@ namespace TidePatrol.Game.Tests;
 
 public sealed class AdsRewardedVideoTests : AdsFixture
 {
-    private sealed class Listener : RewardedVideoListenrer
+    private sealed class Listener : RewardedVideoListener
     {
         public int Rewards;
         public void RewardedVideoComplete() => Rewards++;
@@ -19,7 +19,7 @@ public sealed class AdsRewardedVideoTests : AdsFixture
         var m = StartAds(consent: true);
         var listener = new Listener();
 
-        AdsUtility.showRewardedVideo(listener);
+        AdsUtility.ShowRewardedVideo(listener);
         Assert.Equal(AdOverlayKind.Rewarded, AdNetwork.Overlay!.Kind);
         Assert.True(Log.Contains("Rewarded Button Clicked... IsRewardedVideoAvailable 4"));
         Host.RunSeconds(2f);
@@ -27,10 +27,10 @@ public sealed class AdsRewardedVideoTests : AdsFixture
         RunPastLoads();
         Assert.Equal(0, listener.Rewards);
         Assert.True(Log.Contains("AdmobMediationManager::HandleRewardBasedVideoClosed event received"));
-        Assert.False(m.rewardBasedVideo!.IsLoaded()); // a close without reward starts no new load
+        Assert.False(m.RewardBasedVideo!.IsLoaded()); // a close without reward starts no new load
 
         Log.Clear();
-        AdsUtility.showRewardedVideo(null);
+        AdsUtility.ShowRewardedVideo(null);
         Assert.False(AdNetwork.IsOverlayUp);
         Assert.Equal(new[]
         {
@@ -40,21 +40,21 @@ public sealed class AdsRewardedVideoTests : AdsFixture
         }, Log.Lines);
         RunPastLoads();
 
-        AdsUtility.showRewardedVideo(null); // passes none: the earlier listener is kept
+        AdsUtility.ShowRewardedVideo(null); // passes none: the earlier listener is kept
         WatchToTheEnd();
         Assert.Equal(1, listener.Rewards);
         Assert.False(AdNetwork.IsOverlayUp);
         Assert.True(Log.Contains("AdmobMediationManager::Rewarded Video Complete User Shall be rewarded"));
         RunPastLoads();
-        Assert.True(m.rewardBasedVideo.IsLoaded()); // a reward starts the next load
+        Assert.True(m.RewardBasedVideo.IsLoaded()); // a reward starts the next load
     }
 
     [Fact]
     public void A_reward_without_a_listener_is_logged_and_starts_no_load()
     {
         var m = StartAds(consent: true);
-        AdsUtility.showRewardedVideo(new object()); // not a listener: registers none
-        Assert.Null(m.RewardedcallbackObj);
+        AdsUtility.ShowRewardedVideo(new object()); // not a listener: registers none
+        Assert.Null(m.RewardedCallbackObj);
         int requests = AdNetwork.Requests.Count;
         WatchToTheEnd();
         RunPastLoads();
@@ -68,7 +68,7 @@ public sealed class AdsRewardedVideoTests : AdsFixture
         StartAds(consent: true);
         var listener = new Listener();
         Time.Scale = 0f;
-        AdsUtility.showRewardedVideo(listener);
+        AdsUtility.ShowRewardedVideo(listener);
         Host.RunSeconds(AdNetwork.RewardedSeconds - 0.5f);
         Assert.Equal(0, listener.Rewards);
         Assert.True(AdNetwork.IsOverlayUp);

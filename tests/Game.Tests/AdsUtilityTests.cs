@@ -26,11 +26,11 @@ public sealed class AdsUtilityTests : AdsFixture
         Screen.Width = 2340;
         Screen.Height = 1080;
         Screen.Dpi = 440;
-        AdsUtility.showBigBanner(BigBannerPosition.Right, false);
+        AdsUtility.ShowBigBanner(BigBannerPosition.Right, false);
         RunPastLoads();
 
         var view = Assert.Single(AdNetwork.VisibleBanners);
-        Assert.Same(m.bigBannerView, view);
+        Assert.Same(m.BigBannerView, view);
         Assert.Equal(m.BigBannerID, view.AdUnitId);
         Assert.Equal(new AdSize(265, 178), view.Size);
         Assert.Equal(new AdPosition(557, 122), view.Position);
@@ -43,16 +43,16 @@ public sealed class AdsUtilityTests : AdsFixture
     public void Showing_the_big_banner_twice_leaves_exactly_one_and_unhooks_the_first()
     {
         var m = StartAds(consent: true);
-        AdsUtility.showBigBanner(BigBannerPosition.Right, false);
+        AdsUtility.ShowBigBanner(BigBannerPosition.Right, false);
         RunPastLoads();
-        var first = m.bigBannerView!;
-        AdsUtility.showBigBanner(BigBannerPosition.Left, true);
+        var first = m.BigBannerView!;
+        AdsUtility.ShowBigBanner(BigBannerPosition.Left, true);
         RunPastLoads();
 
         Assert.True(first.IsDestroyed);
         Assert.Equal(0, first.HandlerCount);
         var only = Assert.Single(AdNetwork.Banners);
-        Assert.Same(m.bigBannerView, only);
+        Assert.Same(m.BigBannerView, only);
         Assert.True(only.IsVisible);
         Assert.Equal(1, AdNetwork.State.Display.BannerObjectCount);
     }
@@ -62,11 +62,11 @@ public sealed class AdsUtilityTests : AdsFixture
     {
         var m = StartAds(consent: true);
         Log.Clear();
-        AdsUtility.hideBanner();
-        AdsUtility.hideBigBanner();
+        AdsUtility.HideBanner();
+        AdsUtility.HideBigBanner();
         Host.RunFrames(3);
-        Assert.Null(m.bannerView);
-        Assert.Null(m.bigBannerView);
+        Assert.Null(m.BannerView);
+        Assert.Null(m.BigBannerView);
         Assert.Empty(AdNetwork.Banners);
         Assert.Equal(new[] { "Hiding Banner in Utils.", "Hiding Banner in Utils." }, Log.Lines);
     }
@@ -75,20 +75,20 @@ public sealed class AdsUtilityTests : AdsFixture
     public void Hide_destroys_the_banner_and_the_next_show_makes_a_fresh_one()
     {
         var m = StartAds(consent: true);
-        AdsUtility.showBanner();
+        AdsUtility.ShowBanner();
         RunPastLoads();
-        var first = m.bannerView!;
+        var first = m.BannerView!;
         Assert.True(first.IsVisible);
-        AdsUtility.hideBanner();
+        AdsUtility.HideBanner();
         Host.RunFrames(1);
         Assert.True(first.IsDestroyed);
-        Assert.Same(first, m.bannerView);
+        Assert.Same(first, m.BannerView);
         Assert.Equal(0, AdNetwork.State.Display.BannerObjectCount);
 
-        AdsUtility.showBanner();
+        AdsUtility.ShowBanner();
         RunPastLoads();
-        Assert.NotSame(first, m.bannerView);
-        Assert.True(m.bannerView!.Size.IsSmart && m.bannerView.Position.IsTop);
+        Assert.NotSame(first, m.BannerView);
+        Assert.True(m.BannerView!.Size.IsSmart && m.BannerView.Position.IsTop);
         Assert.True(Log.Contains("AdmobMediationManager::HandleBannerAdLoaded event received"));
     }
 
@@ -98,11 +98,11 @@ public sealed class AdsUtilityTests : AdsFixture
     public void Every_kind_of_request_is_non_personalised_exactly_when_there_is_no_consent(bool consent)
     {
         var m = StartAds(consent);
-        AdsUtility.showBanner();
-        AdsUtility.showBigBanner(BigBannerPosition.Right, false);
-        m.showInterstitialAd();
+        AdsUtility.ShowBanner();
+        AdsUtility.ShowBigBanner(BigBannerPosition.Right, false);
+        m.ShowInterstitialAd();
         RunPastLoads();
-        AdsUtility.showRewardedVideo(null);
+        AdsUtility.ShowRewardedVideo(null);
         Host.RunSeconds(AdNetwork.RewardedSeconds + 0.1f);
         RunPastLoads();
 
@@ -114,7 +114,7 @@ public sealed class AdsUtilityTests : AdsFixture
             if (consent) Assert.Empty(request.Extras);
             else Assert.Equal(new Dictionary<string, string> { ["npa"] = "1" }, request.Extras);
         }
-        foreach (var r in new[] { m.inter_request, m.rewarded_request, m.banner_request, m.bigBannerView_request })
+        foreach (var r in new[] { m.InterRequest, m.RewardedRequest, m.BannerRequest, m.BigBannerViewRequest })
             Assert.Equal(!consent, r!.HasExtra("npa", "1"));
     }
 
@@ -122,19 +122,19 @@ public sealed class AdsUtilityTests : AdsFixture
     public void A_second_initialisation_changes_nothing_even_with_another_consent_or_before_the_first_completes()
     {
         var m = StartWrapperScene();
-        m.initilaizeAds(false);
-        m.initilaizeAds(true);
-        Assert.True(Host.RunUntil(() => m.is_initialized, 5f));
-        var interstitial = m.interstitial;
-        m.initilaizeAds(true);
+        m.InitializeAds(false);
+        m.InitializeAds(true);
+        Assert.True(Host.RunUntil(() => m.IsInitialized, 5f));
+        var interstitial = m.Interstitial;
+        m.InitializeAds(true);
         RunPastLoads();
 
-        Assert.False(m.m_consent);
+        Assert.False(m.Consent);
         Assert.Equal(1, AdNetwork.InitializeCalls);
-        Assert.Same(interstitial, m.interstitial);
+        Assert.Same(interstitial, m.Interstitial);
         Assert.Single(AdNetwork.Interstitials);
-        Assert.Equal(4, m.interstitial!.HandlerCount);
-        Assert.Equal(4, m.rewardBasedVideo!.HandlerCount);
+        Assert.Equal(4, m.Interstitial!.HandlerCount);
+        Assert.Equal(4, m.RewardBasedVideo!.HandlerCount);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class AdsUtilityTests : AdsFixture
         var m = StartAds(consent: true);
         AdNetwork.InterstitialCapSeconds = 0f; // the network's frequency cap has its own test
         AdNetwork.FailLoads = true;
-        m.showInterstitialAd();
+        m.ShowInterstitialAd();
         Assert.True(AdNetwork.IsOverlayUp);
         AdNetwork.Overlay!.CloseButton.Click();
         Assert.False(AdNetwork.IsOverlayUp);
@@ -153,12 +153,12 @@ public sealed class AdsUtilityTests : AdsFixture
         Assert.True(Log.Contains("AdmobMediationManager::HandleFailedToReceiveAd event received with message: No fill"));
 
         Log.Clear();
-        AdsUtility.showAd(false);
+        AdsUtility.ShowAd(false);
         Assert.False(AdNetwork.IsOverlayUp);
         Assert.Equal(new[] { "AdmobMediationManager::Interestitial Ad is not Loaded.", "AdmobMediationManager::Requesting Interetitial Ad" }, Log.Lines);
         AdNetwork.FailLoads = false;
         RunPastLoads();
-        Assert.True(m.interstitial!.IsLoaded());
+        Assert.True(m.Interstitial!.IsLoaded());
         int requests = AdNetwork.Requests.Count;
         RunPastLoads();
         Assert.Equal(requests, AdNetwork.Requests.Count); // a failure is not retried by itself
@@ -168,13 +168,13 @@ public sealed class AdsUtilityTests : AdsFixture
     public void Ads_before_start_up_only_log()
     {
         var m = StartWrapperScene();
-        AdsUtility.showAd(false);
-        AdsUtility.showRewardedVideo(null);
+        AdsUtility.ShowAd(false);
+        AdsUtility.ShowRewardedVideo(null);
         Host.RunFrames(2);
         Assert.False(AdNetwork.IsOverlayUp);
         Assert.Empty(AdNetwork.Requests);
         Assert.True(Log.Contains("AdmobMediationManager::Interestitial Ad is not Loaded."));
         Assert.True(Log.Contains("AdmobMediationManager::Cant Show Rewarded Video, Ad not Loaded Yet."));
-        Assert.False(m.is_initialized);
+        Assert.False(m.IsInitialized);
     }
 }

@@ -12,8 +12,8 @@ public sealed class AnalyticsTests : AdsFixture
     {
         StartScene(_ => { });
         Log.Clear();
-        CustomAnalytics.logDesignEvent("Mode_1Selected");
-        CustomAnalytics.logLevelCompleted("1", "1");
+        CustomAnalytics.LogDesignEvent("Mode_1Selected");
+        CustomAnalytics.LogLevelCompleted("1", "1");
         Assert.Equal(new[] { "Consent Not Accepted", "Consent Not Accepted" }, Log.Lines);
         Assert.Empty(Analytics.SentEvents);
         Assert.Empty(FileLines());
@@ -26,9 +26,9 @@ public sealed class AnalyticsTests : AdsFixture
     public void With_stored_consent_a_design_event_is_sent_with_underscores_for_spaces(string given, string sent)
     {
         StartScene(_ => { });
-        ConsentScript.consentValue = true;
+        ConsentScript.ConsentValue = true;
         Log.Clear();
-        CustomAnalytics.logDesignEvent(given);
+        CustomAnalytics.LogDesignEvent(given);
         Assert.Equal(new[] { sent }, Analytics.SentEvents);
         Assert.Contains("Analytics: " + sent, Log.Lines);
         var line = Assert.Single(FileLines());
@@ -39,9 +39,9 @@ public sealed class AnalyticsTests : AdsFixture
     public void Level_completed_names_the_level_and_its_number_and_each_event_is_one_line_of_the_file()
     {
         StartScene(_ => { });
-        ConsentScript.consentValue = true;
-        CustomAnalytics.logLevelCompleted("1", "1");
-        CustomAnalytics.logLevelCompleted("Harbour run", "3");
+        ConsentScript.ConsentValue = true;
+        CustomAnalytics.LogLevelCompleted("1", "1");
+        CustomAnalytics.LogLevelCompleted("Harbour run", "3");
         Assert.Equal(new[] { "level_completed_1_1", "level_completed_Harbour_run_3" }, Analytics.SentEvents);
         Assert.True(Log.Contains("Analytics: level_completed_1_1"));
         Assert.Equal(2, FileLines().Length);
@@ -51,8 +51,8 @@ public sealed class AnalyticsTests : AdsFixture
     public void A_failing_call_is_caught_and_logged()
     {
         StartScene(_ => { });
-        ConsentScript.consentValue = true;
-        CustomAnalytics.logDesignEvent(null!);
+        ConsentScript.ConsentValue = true;
+        CustomAnalytics.LogDesignEvent(null!);
         Assert.Contains(Log.Lines, l => l.StartsWith("Analytics: Error in Analytics: ", StringComparison.Ordinal));
         Assert.Empty(Analytics.SentEvents);
     }
@@ -61,10 +61,10 @@ public sealed class AnalyticsTests : AdsFixture
     public void A_full_event_file_moves_aside_and_a_new_one_starts()
     {
         StartScene(_ => { });
-        ConsentScript.consentValue = true;
+        ConsentScript.ConsentValue = true;
         Directory.CreateDirectory(App.DataPath);
         File.WriteAllText(Analytics.FilePath, new string('x', (int)Analytics.MaxFileBytes));
-        CustomAnalytics.logDesignEvent("MainMenu");
+        CustomAnalytics.LogDesignEvent("MainMenu");
         Assert.EndsWith("\tMainMenu", Assert.Single(FileLines()));
         var old = Path.Combine(App.DataPath, Analytics.OldFileName);
         Assert.Equal(Analytics.MaxFileBytes, new FileInfo(old).Length);

@@ -26,16 +26,16 @@ public sealed class AwardTests : LevelFixture
     public void WinningAnAwardLevelUnlocksSavesAndShowsTheCraftThenTakingItPicksIt(int mode, int level, string heading, int number)
     {
         var s = Win(mode, level);
-        var award = s.Lm.gamePlayItemUnlocked!;
+        var award = s.Lm.GamePlayItemUnlocked!;
         Assert.True(s.Hud.NewItemPanel.ActiveSelf);
         Assert.False(s.Hud.LevelComplete.ActiveSelf);
         Assert.Equal(heading, s.Hud.NewItemHeading.Text);
-        Assert.Equal(number, award.index);
-        Assert.Equal((GamePlayItemUnlocked.ItemType)(mode - 1), award.itemttype);
+        Assert.Equal(number, award.Index);
+        Assert.Equal((GamePlayItemUnlocked.ItemType)(mode - 1), award.ItemKind);
         var showcase = mode switch { 1 => s.Hud.BoatShowcase, 2 => s.Hud.JetSkiShowcase, _ => s.Hud.ShipShowcase };
         Assert.True(showcase.ActiveSelf && showcase.Transform.GetChild(number - 1).Owner.ActiveSelf);
         Assert.Equal(0f, s.Hud.PlayGroup.Alpha);
-        Assert.True(SaveLoadManager.LoadData()!.VehiclesOf(mode)![number - 1].isUnlock);
+        Assert.True(SaveLoadManager.LoadData()!.VehiclesOf(mode)![number - 1].IsUnlocked);
 
         s.Hud.TakeButton.Click();
         Assert.False(s.Hud.NewItemPanel.ActiveSelf);
@@ -54,10 +54,10 @@ public sealed class AwardTests : LevelFixture
         Assert.True(s.Hud.LevelComplete.ActiveSelf);
         Assert.Equal(1, GameManager.Instance.CurrentBike);
         Assert.False(PrefKeys.LastJetSki.Exists);
-        Assert.True(SaveLoadManager.LoadData()!.jetski[1].isUnlock);
+        Assert.True(SaveLoadManager.LoadData()!.Jetski[1].IsUnlocked);
 
         // The same level won again finds the jet ski open: the level-complete dialog follows the banner directly.
-        LevelManager.instance = null;
+        LevelManager.CachedInstance = null;
         var again = Win(2, 5);
         Assert.False(again.Hud.NewItemPanel.ActiveSelf);
         Assert.True(again.Hud.LevelComplete.ActiveSelf);
@@ -82,6 +82,6 @@ public sealed class AwardTests : LevelFixture
         SetPlay(mode, level);
         Assert.False(award.IsNewItemUnlocked());
         var saved = SaveLoadManager.LoadData()!;
-        Assert.All(new[] { saved.boats, saved.jetski, saved.ships }, list => Assert.False(list[1].isUnlock || list[2].isUnlock));
+        Assert.All(new[] { saved.Boats, saved.Jetski, saved.Ships }, list => Assert.False(list[1].IsUnlocked || list[2].IsUnlocked));
     }
 }

@@ -51,7 +51,7 @@ public sealed class BlastAndPickupTests : LevelFixture
             crate.AddComponent(new BoxCollider { Size = Vector3.One });
             body = crate.AddComponent(new RigidBody { Mass = 10f, UseGravity = false }) as RigidBody ?? crate.GetComponent<RigidBody>()!;
             blast = FightProps.Blast();
-            blast.GetComponent<explosionForce>()!.isPlayerFired = true;
+            blast.GetComponent<ExplosionForce>()!.IsPlayerFired = true;
         });
         Host.FrameTime = 0.02f;
         Host.RunFrames(2);
@@ -77,7 +77,7 @@ public sealed class BlastAndPickupTests : LevelFixture
         StartScene(_ =>
         {
             var blast = FightProps.Blast();
-            blast.GetComponent<explosionForce>()!.explodeSounds = [];
+            blast.GetComponent<ExplosionForce>()!.ExplodeSounds = [];
             barrel = FightProps.Barrel(new SceneObject("Props").Transform, Vector3.Zero, blast);
             near = Receiver("Near", new Vector3(2, 0, 0), Vector3.Zero).hits;
         });
@@ -91,7 +91,7 @@ public sealed class BlastAndPickupTests : LevelFixture
         Host.RunFrames(3);
         Assert.True(barrel.IsDestroyed);
         Assert.Single(near.Hits);
-        Assert.Single(SceneObject.FindAll<explosionForce>());
+        Assert.Single(SceneObject.FindAll<ExplosionForce>());
     }
 
     [Fact]
@@ -139,28 +139,28 @@ public sealed class BlastAndPickupTests : LevelFixture
         // Probe points set far apart so the line crosses the wall whatever way the runner faces.
         var a = new SceneObject("ProbeStart"); a.Transform.Position = new Vector3(0, 1, 0);
         var b = new SceneObject("ProbeEnd"); b.Transform.Position = new Vector3(0, 1, 6);
-        var chase = enemy.AddComponent(new EnemyChaseScript { start = a.Transform, end = b.Transform }) as EnemyChaseScript ?? enemy.GetComponent<EnemyChaseScript>()!;
+        var chase = enemy.AddComponent(new EnemyChaseScript { Start = a.Transform, End = b.Transform }) as EnemyChaseScript ?? enemy.GetComponent<EnemyChaseScript>()!;
         var anim = enemy.AddComponent<AnimationStateMachine>();
         var hunt = enemy.AddComponent<StartEnemy>();
         Host.RunFrames(1);
         float before = enemy.Transform.LocalEulerAngles.Y;
         Host.RunFrames(4);
         Assert.Equal((before + 4 * 90f) % 360f, enemy.Transform.LocalEulerAngles.Y, 2);
-        Assert.False(chase.isChased);
-        Assert.False(hunt.starthunt);
+        Assert.False(chase.IsChased);
+        Assert.False(hunt.IsHunting);
 
         craft.Transform.Position = new Vector3(0, 0, 40);
         Host.RunFrames(2);
-        Assert.True(hunt.starthunt);
+        Assert.True(hunt.IsHunting);
         craft.Transform.Position = new Vector3(0, 0, 9);
         Host.RunFrames(2);
-        Assert.True(chase.isChased);
+        Assert.True(chase.IsChased);
         Assert.True(anim.GetBool("Chase"));
         float y = enemy.Transform.LocalEulerAngles.Y;
         Host.RunFrames(3);
         Assert.Equal(y, enemy.Transform.LocalEulerAngles.Y);
         craft.Transform.Position = new Vector3(0, 0, 500);
         Host.RunFrames(2);
-        Assert.True(hunt.starthunt);
+        Assert.True(hunt.IsHunting);
     }
 }

@@ -31,8 +31,8 @@ public sealed class BoardingFaultTests : RigFixture
         Assert.True(s.Craft.GetComponent<RigidBody>()!.IsKinematic);
         Assert.True(s.Player.ActiveSelf);
         Assert.Null(s.Player.Transform.Parent);
-        Assert.True(s.Lm.IsEqipedMode);
-        Assert.False(s.Rig.VehcileControls.ActiveSelf);
+        Assert.True(s.Lm.IsEquippedMode);
+        Assert.False(s.Rig.VehicleControls.ActiveSelf);
         Assert.True(s.Rig.HumanControls.ActiveSelf);
         Assert.All(s.Drop.BikeRider, r => Assert.False(r.ActiveSelf));
         var at = s.Craft.Transform.Position;

@@ -14,7 +14,7 @@ public sealed class BoardingTests : RigFixture
     {
         var s = StartRig(level: level);
         // The spawner pressed the enter button while the level was created, at time 0.
-        Assert.False(s.Lm.IsEqipedMode);
+        Assert.False(s.Lm.IsEquippedMode);
         Host.RunScaledSeconds(0.05f);
         Assert.Equal(fades, ScreenFader.Alpha > 0f);
         Host.RunScaledSeconds(boardAt - 0.07f);
@@ -25,12 +25,12 @@ public sealed class BoardingTests : RigFixture
         Assert.Equal(s.Craft.Transform, s.Player.Transform.Parent);
         Assert.True(s.Drop.BikeRider[1].ActiveSelf);
         Assert.False(s.Drop.BikeRider[0].ActiveSelf);
-        Assert.True(s.Lm.VehicalCam!.ActiveSelf);
+        Assert.True(s.Lm.VehicleCam!.ActiveSelf);
 
         Host.RunScaledSeconds(2f);
         s.Exit.OnClick.Invoke();
-        Assert.True(s.Lm.IsEqipedMode);
-        Assert.False(s.Drop.opened);
+        Assert.True(s.Lm.IsEquippedMode);
+        Assert.False(s.Drop.Opened);
         Assert.True(s.Craft.GetComponent<RigidBody>()!.IsKinematic);
         Host.RunScaledSeconds(0.05f);
         Assert.Equal(fades, ScreenFader.Alpha > 0f);
@@ -39,7 +39,7 @@ public sealed class BoardingTests : RigFixture
         Host.RunScaledSeconds(0.03f);
         Assert.True(s.Player.ActiveSelf);
         Assert.Null(s.Player.Transform.Parent);
-        Assert.False(s.Rig.VehcileControls.ActiveSelf);
+        Assert.False(s.Rig.VehicleControls.ActiveSelf);
         Assert.False(s.Drop.BikeRider[1].ActiveSelf);
         Assert.Equal(s.Player.Transform, s.Rig.Map.Target);
         Host.RunScaledSeconds(3f);
@@ -90,7 +90,7 @@ public sealed class BoardingTests : RigFixture
         var s = StartRig(beforeFit: r => r.Craft.Transform.Find("GetOut")!.Name = "Stern");
         // The rigging found no get-out point, so the boarding script made its own at the start.
         Host.RunScaledSeconds(1f);
-        var made = s.Drop.getOutPosition!;
+        var made = s.Drop.GetOutPosition!;
         Assert.Equal("Get Out Position", made.Name);
         Assert.Equal(new Vector3(-3, 2, 0), made.LocalPosition);
 
@@ -110,10 +110,10 @@ public sealed class BoardingTests : RigFixture
         int pending = ScreenFader.Pending;
         s.Craft.SendMessage("Act", s.Player);
         Assert.Equal(pending, ScreenFader.Pending);
-        Assert.True(s.Drop.temp && s.Drop.opened);
+        Assert.True(s.Drop.Temp && s.Drop.Opened);
 
         Host.RunScaledSeconds(1.5f);
-        Assert.False(s.Drop.temp);
+        Assert.False(s.Drop.Temp);
         s.Craft.SendMessage("Act", s.Player);
         Assert.Equal(0, ScreenFader.Pending);
 
@@ -132,7 +132,7 @@ public sealed class BoardingTests : RigFixture
         Host.RunScaledSeconds(1f);
         Assert.Equal(new Vector3(4.15f), s.Player.Transform.LocalScale);
         Assert.Equal(CraftTunings.Ship, s.Craft.GetComponent<VehicleController>()!.Tuning);
-        Assert.Equal(s.Lm.VehicalCam2, s.Drop.BikeCamera);
+        Assert.Equal(s.Lm.VehicleCam2, s.Drop.BikeCamera);
     }
 
     [Fact]
@@ -150,8 +150,8 @@ public sealed class BoardingTests : RigFixture
         });
         Host.RunScaledSeconds(1f);
         Assert.False(s.Craft.ActiveSelf);
-        Assert.True(s.Lm.IsEqipedMode);
+        Assert.True(s.Lm.IsEquippedMode);
         Assert.True(s.Player.ActiveSelf);
-        Assert.False(s.Drop.opened);
+        Assert.False(s.Drop.Opened);
     }
 }

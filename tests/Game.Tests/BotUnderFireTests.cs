@@ -26,7 +26,7 @@ public sealed class BotUnderFireTests : LevelFixture
     {
         const int mode = GameModes.Boats, number = 5;
         var seed = DefaultProgress.CreateData();
-        seed.chapters[mode - 1].unlockLevels = number;
+        seed.Chapters[mode - 1].UnlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         List<SceneObject> squad = [];
@@ -38,14 +38,14 @@ public sealed class BotUnderFireTests : LevelFixture
             bool hurt = false;
             bot.BeforeTick = () =>
             {
-                var officer = lm.PlayerMain!.GetComponent<Player.playercontroller>()!;
-                if (hurt || !lm.IsEqipedMode || !officer.IsActiveAndEnabled) return;
+                var officer = lm.PlayerMain!.GetComponent<Player.PlayerController>()!;
+                if (hurt || !lm.IsEquippedMode || !officer.IsActiveAndEnabled) return;
                 hurt = true;
-                officer.hitpoints = 0.56f * officer.maxhitpoints;
+                officer.HitPoints = 0.56f * officer.MaxHitPoints;
             };
             // The fight's mission gets a squad on the quay road in front of its gunmen, each soldier a counted objective like them, and crates to hide behind.
             var seq = lm.Levels[lm.Current - 1].LevelObject!.GetComponent<LevelsScript>()!;
-            var fight = seq.missionsDetail.First(m => m.mission!.GetComponentInChildren<Enemies.EnemyAi>(includeInactive: true) != null).mission!;
+            var fight = seq.MissionsDetail.First(m => m.Mission!.GetComponentInChildren<Enemies.EnemyAi>(includeInactive: true) != null).Mission!;
             var props = fight.GetComponent<MissionStage>()!.Companions!;
             var dock = LevelPlaces.Harbour.Docks[2];
             var at = LevelPlaces.Harbour.Quays[2] + new Vector3(0, 0, -4f);
@@ -64,7 +64,7 @@ public sealed class BotUnderFireTests : LevelFixture
     {
         const int mode = GameModes.Boats, number = 5;
         var seed = DefaultProgress.CreateData();
-        seed.chapters[mode - 1].unlockLevels = number;
+        seed.Chapters[mode - 1].UnlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         Player.HealthPickup? pack = null;
@@ -74,17 +74,17 @@ public sealed class BotUnderFireTests : LevelFixture
             bool set = false;
             bot.BeforeTick = () =>
             {
-                var officer = lm.PlayerMain!.GetComponent<Player.playercontroller>()!;
-                if (set || !lm.IsEqipedMode || !officer.IsActiveAndEnabled) return;
+                var officer = lm.PlayerMain!.GetComponent<Player.PlayerController>()!;
+                if (set || !lm.IsEquippedMode || !officer.IsActiveAndEnabled) return;
                 // Ashore for the fight, badly hurt: the fight's pack is in play now.
                 set = true;
                 pack = lm.Levels[lm.Current - 1].LevelObject!.GetComponentInChildren<Player.HealthPickup>();
-                officer.hitpoints = before = 0.3f * officer.maxhitpoints;
+                officer.HitPoints = before = 0.3f * officer.MaxHitPoints;
             };
         });
         Assert.True(result.Won, result.ToString());
         Assert.NotNull(pack);
         Assert.True(pack.IsDestroyed, $"the first-aid pack was left; {result}");
-        Assert.True(LevelManager.Instance!.PlayerMain!.GetComponent<Player.playercontroller>()!.hitpoints > before);
+        Assert.True(LevelManager.Instance!.PlayerMain!.GetComponent<Player.PlayerController>()!.HitPoints > before);
     }
 }

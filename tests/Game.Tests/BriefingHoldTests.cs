@@ -18,11 +18,11 @@ public sealed class BriefingHoldTests : LevelFixture
         GameScenes.RegisterAll();
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
 
         Host.RunSeconds(1.5f);
         Assert.True(panel.ActiveSelf);
-        Assert.False(lm.IsEqipedMode); // the opening boarding finished before the hold
+        Assert.False(lm.IsEquippedMode); // the opening boarding finished before the hold
         Assert.Equal(0f, Time.Scale);
         float clock = lm.LevelTime;
         var craftAt = lm.CurrentBike!.Transform.Position;
@@ -31,21 +31,21 @@ public sealed class BriefingHoldTests : LevelFixture
         Assert.Equal(clock, lm.LevelTime);
         Assert.Equal(Flat(craftAt), Flat(lm.CurrentBike.Transform.Position));
 
-        while (panel.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (panel.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunSeconds(2.05f);
         Assert.Equal(1f, Time.Scale);
         Assert.InRange(clock - lm.LevelTime, 1f, 3f);
         Assert.True(Vector2.Distance(Flat(craftAt), Flat(lm.CurrentBike.Transform.Position)) > 1f, "the throttle drives once the page is read");
 
         // A page in the middle of the level, with the throttle still open.
-        lm.ShowInGameInstruction(new[] { new Instructions { name = "Radio", discription = "Head for the bridge." } });
+        lm.ShowInGameInstruction(new[] { new Instructions { Name = "Radio", Description = "Head for the bridge." } });
         Host.RunFrames(2);
         clock = lm.LevelTime;
         craftAt = lm.CurrentBike.Transform.Position;
         Host.RunSeconds(3f);
         Assert.Equal(clock, lm.LevelTime);
         Assert.True(Vector2.Distance(Flat(craftAt), Flat(lm.CurrentBike.Transform.Position)) < 0.01f);
-        lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunSeconds(1.05f);
         Input.ReleaseKey("W");
         Assert.False(panel.ActiveSelf);
@@ -62,7 +62,7 @@ public sealed class BriefingHoldTests : LevelFixture
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
         Host.RunSeconds(1.5f);
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunSeconds(0.5f);
         lm.PauseGame();
         Host.RunSeconds(1f);

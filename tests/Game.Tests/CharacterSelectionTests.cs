@@ -20,7 +20,7 @@ public sealed class CharacterSelectionTests : GameFixture
         return SceneObject.FindFirst<CharacterSelectionHandler>()!;
     }
 
-    private static int Shown(CharacterSelectionHandler h) => Array.FindIndex(h.character, c => c.ActiveSelf) + 1;
+    private static int Shown(CharacterSelectionHandler h) => Array.FindIndex(h.Character, c => c.ActiveSelf) + 1;
 
     [Theory]
     [InlineData(2, 1000, true)]
@@ -30,58 +30,58 @@ public sealed class CharacterSelectionTests : GameFixture
     public void Buying_needs_the_whole_price(int number, int coins, bool bought)
     {
         PrefKeys.LastCop.Set(number);
-        var h = Open(d => d.coins = coins);
+        var h = Open(d => d.Coins = coins);
         Assert.Equal(number, Shown(h));
-        Assert.True(h.buyButton!.ActiveInHierarchy);
-        Assert.Equal(ItemCatalog.Characters[number - 1].Price.ToString(), h.price!.Text);
-        var probe = h.itemPurechesed!.AddComponent<SaveProbe>();
+        Assert.True(h.BuyButtonObject!.ActiveInHierarchy);
+        Assert.Equal(ItemCatalog.Characters[number - 1].Price.ToString(), h.Price!.Text);
+        var probe = h.ItemPurchased!.AddComponent<SaveProbe>();
         var before = File.ReadAllBytes(SaveFile);
 
-        h.buyButton.GetComponent<UiButton>()!.Click();
+        h.BuyButtonObject.GetComponent<UiButton>()!.Click();
 
         var saved = SaveLoadManager.LoadData()!;
-        Assert.Equal(bought, h.itemPurechesed.ActiveSelf);
-        Assert.Equal(!bought, h.lessCoins!.ActiveSelf);
+        Assert.Equal(bought, h.ItemPurchased.ActiveSelf);
+        Assert.Equal(!bought, h.LessCoins!.ActiveSelf);
         if (bought)
         {
-            Assert.Equal(0, saved.coins);
-            Assert.True(saved.character[number - 1].isUnlock);
+            Assert.Equal(0, saved.Coins);
+            Assert.True(saved.Character[number - 1].IsUnlocked);
             // The record was on disk by the time the purchased panel came up.
             Assert.NotNull(probe.SeenOnEnable);
-            Assert.Equal(0, probe.SeenOnEnable!.coins);
-            Assert.True(probe.SeenOnEnable.character[number - 1].isUnlock);
-            Assert.Equal("Purchased", h.price.Text);
-            Assert.True(h.btnSelect!.ActiveInHierarchy);
-            Assert.False(h.buyButton.ActiveInHierarchy);
-            Assert.Equal("0", h.totalEarning!.Text);
+            Assert.Equal(0, probe.SeenOnEnable!.Coins);
+            Assert.True(probe.SeenOnEnable.Character[number - 1].IsUnlocked);
+            Assert.Equal("Purchased", h.Price.Text);
+            Assert.True(h.BtnSelect!.ActiveInHierarchy);
+            Assert.False(h.BuyButtonObject.ActiveInHierarchy);
+            Assert.Equal("0", h.TotalEarning!.Text);
         }
         else
         {
             Assert.Equal(before, File.ReadAllBytes(SaveFile));
             Assert.True(Log.Contains("yOU DON HAVE ENOUGH  CASH"));
-            Assert.True(h.buyButton.ActiveInHierarchy);
+            Assert.True(h.BuyButtonObject.ActiveInHierarchy);
         }
-        h.hideItemPurchesed();
-        Assert.False(h.itemPurechesed.ActiveSelf);
-        Assert.False(h.lessCoins.ActiveSelf);
+        h.HideItemPurchased();
+        Assert.False(h.ItemPurchased.ActiveSelf);
+        Assert.False(h.LessCoins.ActiveSelf);
     }
 
     [Fact]
     public void Arrows_wrap_and_Select_stores_the_officer()
     {
-        var h = Open(d => d.character[3].isUnlock = true);
+        var h = Open(d => d.Character[3].IsUnlocked = true);
         Assert.Equal(1, Shown(h));
-        Assert.Equal("Purchased", h.price!.Text);
+        Assert.Equal("Purchased", h.Price!.Text);
         h.LeftFun();
         Assert.Equal(4, Shown(h));
-        Assert.Single(h.specs, s => s.ActiveSelf);
-        Assert.True(h.specs[3].ActiveSelf);
+        Assert.Single(h.Specs, s => s.ActiveSelf);
+        Assert.True(h.Specs[3].ActiveSelf);
         h.RightFun();
         Assert.Equal(1, Shown(h));
         h.LeftFun();
-        h.btnSelect!.GetComponent<UiButton>()!.Click();
+        h.BtnSelect!.GetComponent<UiButton>()!.Click();
         Assert.Equal(4, PrefKeys.LastCop.Get());
-        Assert.Equal(4, GameManager.Instance.CurrentChracter);
+        Assert.Equal(4, GameManager.Instance.CurrentCharacter);
         Assert.True(Log.Contains("CharacterSelectionHandler_Play"));
         Host.RunFrames(1);
         Assert.Equal(SceneIndex.GunSelection, Scenes.ActiveBuildIndex);
@@ -118,17 +118,17 @@ public sealed class CharacterSelectionKeysTests : GameFixture
         var h = SceneObject.FindFirst<CharacterSelectionHandler>()!;
 
         Key(Host, "D");
-        Assert.Equal(2, CharacterSelectionHandler.characterNumber);
+        Assert.Equal(2, CharacterSelectionHandler.CharacterNumber);
         Key(Host, "PadLeftBumper");
         Key(Host, "A");
-        Assert.Equal(4, CharacterSelectionHandler.characterNumber);
+        Assert.Equal(4, CharacterSelectionHandler.CharacterNumber);
 
         h.BuyButton();
-        Assert.True(h.lessCoins!.ActiveSelf);
+        Assert.True(h.LessCoins!.ActiveSelf);
         Key(Host, "D");
-        Assert.Equal(4, CharacterSelectionHandler.characterNumber);
+        Assert.Equal(4, CharacterSelectionHandler.CharacterNumber);
         Key(Host, "Escape");
-        Assert.False(h.lessCoins.ActiveSelf);
+        Assert.False(h.LessCoins.ActiveSelf);
         Assert.Equal(SceneIndex.CharacterSelection, Scenes.ActiveBuildIndex);
 
         Key(Host, "Escape");

@@ -37,17 +37,17 @@ public sealed class ChaseTests : RigFixture
         // Close in from behind until the chase ends.
         Host.RunUntil(() =>
         {
-            if (end.isout) return true;
+            if (end.IsOut) return true;
             S.Craft.Transform.Position = _chased.Transform.Position - new Vector3(0, 0, 19.5f);
             return false;
         }, 5f);
         float t0 = Time.Now;
-        Assert.False(S.Lm.IsEqipedMode);
+        Assert.False(S.Lm.IsEquippedMode);
         Host.RunScaledSeconds(0.08f);
-        Assert.False(S.Lm.IsEqipedMode);
+        Assert.False(S.Lm.IsEquippedMode);
         Assert.False(GangstersOut);
         Host.RunScaledSeconds(0.04f);
-        Assert.True(S.Lm.IsEqipedMode, $"off after {Time.Now - t0}");
+        Assert.True(S.Lm.IsEquippedMode, $"off after {Time.Now - t0}");
         Assert.True(GangstersOut);
         Assert.False(_chased.GetComponent<VehicleController>()!.Enabled);
         Assert.False(_chased.GetComponent<VehicleAIController>()!.Enabled);
@@ -76,7 +76,7 @@ public sealed class ChaseTests : RigFixture
         S.Exit.OnClick.AddListener(() => exits++);
 
         S.Player.Transform.Position = _chased.Transform.Position - new Vector3(0, 0, 15);
-        Host.RunUntil(() => end.isout, 1f);
+        Host.RunUntil(() => end.IsOut, 1f);
         Host.RunScaledSeconds(0.1f);
         Assert.InRange(ScreenFader.Alpha, 0.3f, 0.7f);
         Host.RunScaledSeconds(0.17f);
@@ -87,7 +87,7 @@ public sealed class ChaseTests : RigFixture
         Host.RunScaledSeconds(0.5f);
         Assert.Equal(0f, ScreenFader.Alpha);
         Assert.Equal(0, exits);
-        Assert.True(S.Lm.IsEqipedMode);
+        Assert.True(S.Lm.IsEquippedMode);
     }
 
     [Fact]

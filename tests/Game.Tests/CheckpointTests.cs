@@ -59,24 +59,24 @@ public sealed class CheckpointTests : RigFixture
             s.Checkpoint("FootCheckPoint", new Vector3(120, 0, 0), mission.Transform).SetActive(false);
             seq = (LevelsScript)s.Level.AddComponent(new LevelsScript
             {
-                missionsDetail = [new MissionDetail { mission = mission, missionDiscription = [new Instructions { name = "Go", discription = "Report in." }] }],
+                MissionsDetail = [new MissionDetail { Mission = mission, MissionDescription = [new Instructions { Name = "Go", Description = "Report in." }] }],
             });
         });
         Host.RunScaledSeconds(1f);
         S.Exit.OnClick.Invoke();
         Host.RunScaledSeconds(1f);
-        Assert.Equal(3, seq.currentMissionObjectives);
+        Assert.Equal(3, seq.CurrentMissionObjectives);
 
         Walk(new Vector3(60, 0, 0));
         Assert.True(station.ActiveSelf);
         Assert.False(station.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(station.Transform.Find("Partical")!.Owner.ActiveSelf);
-        Assert.Equal(2, seq.currentMissionObjectives);
+        Assert.Equal(2, seq.CurrentMissionObjectives);
         Assert.True(station.Transform.Parent!.GetChild(1).Owner.ActiveSelf, "the next checkpoint appears");
 
         Walk(new Vector3(0, 0, -50));
         Walk(new Vector3(60, 0, 0));
-        Assert.Equal(2, seq.currentMissionObjectives);
+        Assert.Equal(2, seq.CurrentMissionObjectives);
     }
 
     [Fact]

@@ -49,24 +49,24 @@ public sealed class ConsentTests : AdsFixture
     public void No_starts_every_service_without_consent_saves_nothing_and_the_dialog_returns_next_launch()
     {
         var script = Launch(firstLaunch: true);
-        Assert.True(script.consentDailouge!.ActiveSelf);
+        Assert.True(script.ConsentDialogue!.ActiveSelf);
         Assert.True(Button("NoButton").Click());
-        Assert.False(script.consentDailouge.ActiveSelf);
+        Assert.False(script.ConsentDialogue.ActiveSelf);
         Assert.Equal(1, _answers);
-        Host.RunUntil(() => AdmobMediationManager.Instance!.is_initialized, 5f);
+        Host.RunUntil(() => AdNetworkManager.Instance!.IsInitialized, 5f);
 
-        var ads = AdmobMediationManager.Instance!;
-        Assert.False(ads.m_consent);
+        var ads = AdNetworkManager.Instance!;
+        Assert.False(ads.Consent);
         Assert.False(AdMediation.Consent);
         Assert.False(PartnerNetworks.FirstGdprConsent);
         Assert.False(PartnerNetworks.SecondGdprRequired);
         Assert.Equal(PartnerConsentStatus.Denied, PartnerNetworks.ThirdConsentStatus);
         Assert.Equal("0", PartnerNetworks.SecondConsentString);
-        Assert.False(Saved().isConsentAccept);
+        Assert.False(Saved().IsConsentAccept);
 
         script = Launch();
-        Assert.True(script.consentDailouge!.ActiveSelf);
-        Assert.False(ConsentScript.consentValue);
+        Assert.True(script.ConsentDialogue!.ActiveSelf);
+        Assert.False(ConsentScript.ConsentValue);
         Assert.Equal(0, AdNetwork.InitializeCalls);
     }
 
@@ -75,15 +75,15 @@ public sealed class ConsentTests : AdsFixture
     {
         Launch(firstLaunch: true);
         Button("YesButton").Click();
-        Assert.True(Saved().isConsentAccept);
-        Assert.True(DataHandler.Instance!.Data!.isConsentAccept);
+        Assert.True(Saved().IsConsentAccept);
+        Assert.True(DataHandler.Instance!.Data!.IsConsentAccept);
         Assert.Equal(1, _answers);
 
         var script = Launch();
-        Assert.False(script.consentDailouge!.ActiveSelf);
-        Assert.True(ConsentScript.consentValue);
-        Assert.True(Host.RunUntil(() => AdmobMediationManager.Instance!.is_initialized, 5f));
-        Assert.True(AdmobMediationManager.Instance!.m_consent);
+        Assert.False(script.ConsentDialogue!.ActiveSelf);
+        Assert.True(ConsentScript.ConsentValue);
+        Assert.True(Host.RunUntil(() => AdNetworkManager.Instance!.IsInitialized, 5f));
+        Assert.True(AdNetworkManager.Instance!.Consent);
         Assert.True(AdMediation.Consent);
         Assert.True(PartnerNetworks.FirstGdprConsent);
         Assert.True(PartnerNetworks.SecondGdprRequired);
@@ -98,7 +98,7 @@ public sealed class ConsentTests : AdsFixture
         Launch(firstLaunch: true);
         Button("YesButton").Click();
         Log.Clear();
-        CustomAnalytics.logDesignEvent("MainMenu");
+        CustomAnalytics.LogDesignEvent("MainMenu");
         Assert.Equal(new[] { "Consent Not Accepted" }, Log.Lines);
         Assert.Empty(Analytics.SentEvents);
     }
@@ -118,7 +118,7 @@ public sealed class ConsentTests : AdsFixture
         Assert.Equal(0, underneath);
         ClickAt(Button("YesButton").Owner.GetComponent<UiRect>()!.CanvasRect.Center * Canvas.Scale);
         Assert.Equal(1, _answers);
-        Assert.True(Saved().isConsentAccept);
+        Assert.True(Saved().IsConsentAccept);
         ClickAt(new System.Numerics.Vector2(20, 20));
         Assert.Equal(1, underneath);
     }
@@ -158,7 +158,7 @@ public sealed class ConsentTests : AdsFixture
         StartScene(_ => script = (ConsentScript)new SceneObject("Consent").AddComponent(new ConsentScript()));
         Host.RunFrames(1);
         script!.Yes();
-        Assert.True(Saved().isConsentAccept);
+        Assert.True(Saved().IsConsentAccept);
     }
 
     [Theory]
@@ -175,17 +175,17 @@ public sealed class ConsentTests : AdsFixture
             new SceneObject("Dialog", handler.Transform);
         });
         Host.RunFrames(1);
-        Assert.True(handler!.dilog!.ActiveSelf);
+        Assert.True(handler!.Dialog!.ActiveSelf);
         Assert.Equal(handler.TempPrivacyPolicyLink, handler.PrivacyPolicyLink);
 
         handler.No();
-        Assert.False(Saved().isConsentAccept);
+        Assert.False(Saved().IsConsentAccept);
         Assert.False(AdMediation.Consent);
         handler.Yes();
-        Assert.False(handler.dilog.ActiveSelf);
-        Assert.True(Saved().isConsentAccept);
+        Assert.False(handler.Dialog.ActiveSelf);
+        Assert.True(Saved().IsConsentAccept);
         Assert.True(AdMediation.Consent);
-        Assert.False(ConsentScript.consentValue); // only a consent script reads the stored consent
+        Assert.False(ConsentScript.ConsentValue); // only a consent script reads the stored consent
         Assert.Equal(0, AdNetwork.InitializeCalls); // this variant leaves the ad wrapper alone
 
         await ConsentHandler.LastDependencyCheck!.WaitAsync(TimeSpan.FromSeconds(10));
@@ -197,7 +197,7 @@ public sealed class ConsentTests : AdsFixture
         Assert.True(AdMediation.InterstitialLoads >= 2);
         Host.RunSeconds(AdNetwork.LoadDelay + 0.1f);
         Assert.True(AdMediation.IsInterstitialReady);
-        AdsUtility.showAd(true);
+        AdsUtility.ShowAd(true);
         Assert.Equal(new[] { AdsUtility.SelectionPlacement }, AdMediation.ShownPlacements);
         Assert.True(AdNetwork.IsOverlayUp);
     }

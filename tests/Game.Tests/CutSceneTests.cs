@@ -10,10 +10,10 @@ public sealed class CutSceneTests : GameFixture
     [Fact]
     public void AFlightRevealsEachSetPieceAndKeepsTheLastThreeOnShow()
     {
-        CutSceneSript flight = null!;
+        CutSceneScript flight = null!;
         Transform cam = null!;
         var pieces = new SceneObject[4];
-        var points = new CAmPointScript[4];
+        var points = new CamPointScript[4];
         StartScene(_ =>
         {
             cam = new SceneObject("Cam").Transform;
@@ -26,9 +26,9 @@ public sealed class CutSceneTests : GameFixture
                 var p = new SceneObject("Point" + k, root.Transform);
                 p.Transform.Position = new Vector3(k * 10, 5, 0);
                 p.Transform.EulerAngles = new Vector3(0, k * 30, 0);
-                points[k] = (CAmPointScript)p.AddComponent(new CAmPointScript { waitTime = 0.5f, nextPoint = pieces[k] });
+                points[k] = (CamPointScript)p.AddComponent(new CamPointScript { WaitTime = 0.5f, NextPoint = pieces[k] });
             }
-            flight = (CutSceneSript)root.AddComponent(new CutSceneSript { camPoints = points, cam = cam });
+            flight = (CutSceneScript)root.AddComponent(new CutSceneScript { CamPoints = points, Cam = cam });
         });
         Host.FrameTime = 0.02f;
         Host.RunFrames(5);
@@ -56,23 +56,23 @@ public sealed class CutSceneTests : GameFixture
     [Fact]
     public void SkippingEndsOnTheLastPointWithTheSamePiecesOnShow()
     {
-        CutSceneSript flight = null!;
+        CutSceneScript flight = null!;
         Transform cam = null!;
         var pieces = new SceneObject[4];
         StartScene(_ =>
         {
             cam = new SceneObject("Cam").Transform;
             var root = new SceneObject("Flight");
-            var points = new CAmPointScript[4];
+            var points = new CamPointScript[4];
             for (int k = 0; k < 4; k++)
             {
                 pieces[k] = new SceneObject("Piece" + k);
                 pieces[k].SetActive(false);
                 var p = new SceneObject("Point" + k, root.Transform);
                 p.Transform.Position = new Vector3(0, 5, k * 10);
-                points[k] = (CAmPointScript)p.AddComponent(new CAmPointScript { waitTime = 1f, nextPoint = pieces[k] });
+                points[k] = (CamPointScript)p.AddComponent(new CamPointScript { WaitTime = 1f, NextPoint = pieces[k] });
             }
-            flight = (CutSceneSript)root.AddComponent(new CutSceneSript { camPoints = points, cam = cam });
+            flight = (CutSceneScript)root.AddComponent(new CutSceneScript { CamPoints = points, Cam = cam });
         });
         Host.RunScaledSeconds(0.5f);
         flight.Skip();

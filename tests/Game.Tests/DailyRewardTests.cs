@@ -20,9 +20,9 @@ public sealed class DailyRewardTests : MenuRoadFixture
 
     private void SeedClaimed(int streak, DateAndTime? when = null) => Seed(d =>
     {
-        d.isFirstTime = false;
-        d.oldDate = when ?? DateAndTime.From(LastClaim);
-        d.continuesDaysPlaying = streak;
+        d.IsFirstTime = false;
+        d.OldDate = when ?? DateAndTime.From(LastClaim);
+        d.ContinuesDaysPlaying = streak;
     });
 
     [Theory]
@@ -41,9 +41,9 @@ public sealed class DailyRewardTests : MenuRoadFixture
 
         Assert.Equal(shown, DialogShown);
         Assert.Contains("in ", Log.Lines);
-        Assert.Equal(savedStreak, Saved().continuesDaysPlaying);
+        Assert.Equal(savedStreak, Saved().ContinuesDaysPlaying);
         if (!shown) return;
-        Assert.Equal(day, reward.dayCount);
+        Assert.Equal(day, reward.DayCount);
         for (int i = 0; i < reward.DaysButton.Count; i++)
             Assert.Equal(i <= day, reward.DaysButton[i].Interactable);
     }
@@ -58,12 +58,12 @@ public sealed class DailyRewardTests : MenuRoadFixture
         {
             var reward = OpenMenu(start.AddHours(25 * k));
             Assert.True(DialogShown, $"day {k + 1}");
-            Assert.Equal(k % 7, reward.dayCount);
-            Assert.True(reward.DaysButton[reward.dayCount].Click());
+            Assert.Equal(k % 7, reward.DayCount);
+            Assert.True(reward.DaysButton[reward.DayCount].Click());
             coins += pay[k % 7];
             var saved = Saved();
-            Assert.Equal(coins, saved.coins);
-            Assert.Equal(k % 7 + 1, saved.continuesDaysPlaying);
+            Assert.Equal(coins, saved.Coins);
+            Assert.Equal(k % 7 + 1, saved.ContinuesDaysPlaying);
             Assert.False(DialogShown);
         }
         Assert.Equal(DefaultProgress.StartingCoins + 3250 + 100, coins);
@@ -76,20 +76,20 @@ public sealed class DailyRewardTests : MenuRoadFixture
     [Fact]
     public void FirstStartOffersDayOneWithoutReadingTheStoredDate()
     {
-        Seed(d => d.oldDate = new DateAndTime { year = 2026, month = 13, day = 40 });
+        Seed(d => d.OldDate = new DateAndTime { Year = 2026, Month = 13, Day = 40 });
         var reward = OpenMenu(LastClaim);
 
         Assert.True(DialogShown);
-        Assert.Equal(0, reward.dayCount);
+        Assert.Equal(0, reward.DayCount);
         Assert.Contains("out", Log.Lines);
-        Assert.False(Saved().isFirstTime); // stored even though nothing was claimed
+        Assert.False(Saved().IsFirstTime); // stored even though nothing was claimed
 
         // The next start has to compare dates: the impossible one was repaired at load to the long-ago
         // date of a fresh record, so the reward is due again from the first day.
-        Assert.True(Saved().oldDate.TryToDateTime(out _));
+        Assert.True(Saved().OldDate.TryToDateTime(out _));
         reward = OpenMenu(LastClaim.AddDays(3));
         Assert.True(DialogShown);
-        Assert.Equal(0, reward.dayCount);
+        Assert.Equal(0, reward.DayCount);
     }
 
     [Fact]
@@ -97,14 +97,14 @@ public sealed class DailyRewardTests : MenuRoadFixture
     {
         Seed(d =>
         {
-            d.isFirstTime = false;
-            d.oldDate = DateAndTime.From(LastClaim);
-            d.continuesDaysPlaying = 6;
-            d.coins = int.MaxValue - 10;
+            d.IsFirstTime = false;
+            d.OldDate = DateAndTime.From(LastClaim);
+            d.ContinuesDaysPlaying = 6;
+            d.Coins = int.MaxValue - 10;
         });
         var reward = OpenMenu(LastClaim.AddHours(25));
-        Assert.True(reward.DaysButton[reward.dayCount].Click());
-        Assert.Equal(int.MaxValue, Saved().coins);
+        Assert.True(reward.DaysButton[reward.DayCount].Click());
+        Assert.Equal(int.MaxValue, Saved().Coins);
     }
 
     [Fact]
@@ -118,15 +118,15 @@ public sealed class DailyRewardTests : MenuRoadFixture
 
         var reward = OpenMenu(now.AddMinutes(10));
         Assert.True(DialogShown);
-        Assert.Equal(2, reward.dayCount);
+        Assert.Equal(2, reward.DayCount);
 
         // Two presses in one frame pay once.
         reward.GetReward();
         reward.GetReward();
         var saved = Saved();
-        Assert.Equal(DefaultProgress.StartingCoins + 300, saved.coins);
-        Assert.Equal(3, saved.continuesDaysPlaying);
-        Assert.Equal(DateAndTime.From(now.AddMinutes(10)).hour, saved.oldDate.hour);
+        Assert.Equal(DefaultProgress.StartingCoins + 300, saved.Coins);
+        Assert.Equal(3, saved.ContinuesDaysPlaying);
+        Assert.Equal(DateAndTime.From(now.AddMinutes(10)).Hour, saved.OldDate.Hour);
 
         OpenMenu(now.AddMinutes(20));
         Assert.False(DialogShown);

@@ -23,7 +23,7 @@ public sealed class DemoScriptTests : AdsFixture
             demo.ShowRewardedVideo();
             Host.RunSeconds(AdNetwork.RewardedSeconds + 0.1f);
             Host.RunSeconds(AdNetwork.LoadDelay + 0.1f);
-            Assert.Equal(visit, DemoScript.reward);
+            Assert.Equal(visit, DemoScript.Reward);
             Assert.Equal("Reward : " + visit, demo.RewardedText!.Text);
         }
     }
@@ -41,7 +41,7 @@ public sealed class DemoScriptTests : AdsFixture
         demo.HideBigBanner();
         Assert.Empty(AdNetwork.VisibleBanners);
         demo.ShowAd();
-        Assert.Equal(1, m.interstitial!.ShowCount);
+        Assert.Equal(1, m.Interstitial!.ShowCount);
         demo.SendAnalytics();
         Assert.True(Log.Contains("Consent Not Accepted"));
     }

@@ -39,7 +39,7 @@ public sealed class EnemyTests : LevelFixture
     /// <summary>A level whose one mission counts <paramref name="enemies"/> kills, and a standing target as the player.</summary>
     private DamageRecorder Begin(int enemies = 1, Vector3 target = default)
     {
-        _s = StartLevel(new LevelShape([enemies], EnemyObjectives: true), setup: lm => lm.EnemyHealthCanves = FightProps.HealthBar());
+        _s = StartLevel(new LevelShape([enemies], EnemyObjectives: true), setup: lm => lm.EnemyHealthCanvas = FightProps.HealthBar());
         Host.FrameTime = 0.02f;
         Host.RunScaledSeconds(0.1f);
         _s.Hud.ContinueButton1.Click();
@@ -52,7 +52,7 @@ public sealed class EnemyTests : LevelFixture
 
     private SceneObject Gunman(int slot = 0, Vector3? at = null, float range = 70f)
     {
-        var holder = _s.Seq!.missionsDetail[0].mission!.Transform.GetChild(slot);
+        var holder = _s.Seq!.MissionsDetail[0].Mission!.Transform.GetChild(slot);
         return Gunmen.Build(holder, at ?? new Vector3(0, 0, 20), 180f, slot, health: 100f, range: range);
     }
 
@@ -70,7 +70,7 @@ public sealed class EnemyTests : LevelFixture
         float start = Time.Now;
         Host.RunUntil(() =>
         {
-            bool a = anim.GetBool("Attack"), f = ai.muzzleFlash!.Enabled;
+            bool a = anim.GetBool("Attack"), f = ai.MuzzleFlash!.Enabled;
             if (a && !wasAttack) attackOn.Add(Time.Now - start);
             if (f && !wasFlash) flashOn.Add(Time.Now - start);
             wasAttack = a;
@@ -110,11 +110,11 @@ public sealed class EnemyTests : LevelFixture
         var ai = g.GetComponent<EnemyAi>()!;
         g.Transform.EulerAngles = new Vector3(-80f, 0, 0); // at the sky: the ray meets nothing
         ai.HitPlayer(20f);
-        Assert.True(ai.ishit);
+        Assert.True(ai.IsHit);
         Host.RunSeconds(3.9f);
-        Assert.True(ai.ishit);
+        Assert.True(ai.IsHit);
         Host.RunSeconds(0.2f);
-        Assert.False(ai.ishit);
+        Assert.False(ai.IsHit);
     }
 
     [Fact]
@@ -131,11 +131,11 @@ public sealed class EnemyTests : LevelFixture
         var crateHits = crate.AddComponent<DamageRecorder>();
         var b = Gunman(0, new Vector3(0, 0, 8)).GetComponent<EnemyAi>()!;
         Host.RunSeconds(1.3f);
-        Assert.Equal(100f - EnemyAi.ShotDamage, a.hitPoints); // C's shot, sent up from A's body
+        Assert.Equal(100f - EnemyAi.ShotDamage, a.HitPoints); // C's shot, sent up from A's body
         Assert.Single(crateHits.Hits);                          // A's shot, sent up from the plank to the crate
         Assert.Single(target.Hits);                             // only B sees the target
-        Assert.Equal(100f, b.hitPoints);
-        Assert.Equal(100f, c.hitPoints);
+        Assert.Equal(100f, b.HitPoints);
+        Assert.Equal(100f, c.HitPoints);
     }
 
     [Fact]
@@ -145,10 +145,10 @@ public sealed class EnemyTests : LevelFixture
         var g = Gunman();
         Host.RunFrames(2);
         var ai = g.GetComponent<EnemyAi>()!;
-        var bar = g.GetComponentInChildren<EnemyHealthCanves>()!;
+        var bar = g.GetComponentInChildren<EnemyHealthCanvas>()!;
         Assert.Equal(EnemyAi.BarPosition, bar.Transform.LocalPosition);
-        var fill = ai.healthFillHUD!;
-        var text = bar.GetComponentInChildren<FillBAR>()!.text!;
+        var fill = ai.HealthFillHud!;
+        var text = bar.GetComponentInChildren<HealthBarText>()!.Text!;
         Host.RunFrames(1);
         Assert.Equal("100 / 100", text.Text);
 
@@ -156,19 +156,19 @@ public sealed class EnemyTests : LevelFixture
         Host.RunFrames(1);
         Assert.Equal(2f / 3f, fill.FillAmount, 4);
         Assert.Equal("66.66667 / 100", text.Text);
-        Assert.False(ai.isDie);
+        Assert.False(ai.IsDie);
 
         // A shot on any collider below the root reaches him; exactly to zero kills.
         var seq = _s.Seq!;
         var mark = g.GetComponent<MinimapItem>()!;
-        g.GetComponentInChildren<muzzel_FlashScript>(includeInactive: true)!.Owner.SendMessageUpwards("Damage", ai.hitPoints);
-        Assert.True(ai.isDie);
+        g.GetComponentInChildren<MuzzleFlashScript>(includeInactive: true)!.Owner.SendMessageUpwards("Damage", ai.HitPoints);
+        Assert.True(ai.IsDie);
         Assert.True(g.GetComponent<AnimationStateMachine>()!.GetBool("Die"));
         Assert.Equal(EnemySounds.Die, g.GetComponent<AudioSource>()!.Clip);
         float fillAtDeath = fill.FillAmount;
         g.SendMessage("Damage", 50f);
         Assert.Equal(fillAtDeath, fill.FillAmount);
-        Assert.Equal(0f, ai.hitPoints);
+        Assert.Equal(0f, ai.HitPoints);
 
         Host.RunScaledSeconds(1.45f);
         Assert.Equal(0, _s.Hud.Badges.Count(b => b.ActiveSelf));
@@ -179,7 +179,7 @@ public sealed class EnemyTests : LevelFixture
         Host.RunScaledSeconds(0.35f);
         Assert.True(g.IsDestroyed);
         Host.RunScaledSeconds(2f);
-        Assert.Equal(1, seq.currentMission);
+        Assert.Equal(1, seq.CurrentMission);
     }
 
     [Fact]
@@ -189,12 +189,12 @@ public sealed class EnemyTests : LevelFixture
         var g = Gunman();
         Host.RunFrames(2);
         var ai = g.GetComponent<EnemyAi>()!;
-        var text = g.GetComponentInChildren<FillBAR>()!.text!;
-        g.SendMessage("Damage", ai.hitPoints - 5f);
+        var text = g.GetComponentInChildren<HealthBarText>()!.Text!;
+        g.SendMessage("Damage", ai.HitPoints - 5f);
         g.SendMessage("Damage", 18f); // a pistol round on the last five points
         Host.RunFrames(1);
-        Assert.True(ai.isDie);
-        Assert.Equal(0f, ai.healthFillHUD!.FillAmount);
+        Assert.True(ai.IsDie);
+        Assert.Equal(0f, ai.HealthFillHud!.FillAmount);
         Assert.Equal("0 / 100", text.Text);
     }
 
@@ -204,7 +204,7 @@ public sealed class EnemyTests : LevelFixture
     [InlineData(1f / 3f, "33.33334 / 100")]
     [InlineData(-0.25f, "-25 / 100")]
     public void TheBarTextIsTheFillOfAHundredWithSevenSignificantDigitsAndAPoint(float fill, string expected) =>
-        Assert.Equal(expected, FillBAR.Format(fill));
+        Assert.Equal(expected, HealthBarText.Format(fill));
 
     [Fact]
     public void WithoutAMissionSequencerAKilledGunmanStillFallsLosesItsMarkAndGoes()
@@ -214,7 +214,7 @@ public sealed class EnemyTests : LevelFixture
         Host.RunFrames(2);
         SceneObject.Destroy(_s.Seq!);
         Host.RunFrames(1);
-        LevelsScript._instance = null;
+        LevelsScript.CachedInstance = null;
         g.SendMessage("Damage", 500f);
         Host.RunScaledSeconds(2f);
         Assert.True(g.IsDestroyed);

@@ -30,7 +30,7 @@ public sealed class EveryLevelTests : LevelFixture
     public void TheBotWinsTheLevel(int mode, int number)
     {
         var seed = DefaultProgress.CreateData();
-        seed.chapters[mode - 1].unlockLevels = number;
+        seed.Chapters[mode - 1].UnlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var result = BotRun.Level(Host, mode, number);
@@ -38,17 +38,17 @@ public sealed class EveryLevelTests : LevelFixture
         var level = LevelTable.Get(mode, number);
         if (level.Timed) Assert.True(result.Seconds <= level.Time, result.ToString());
         Host.RunSeconds(4f);
-        Assert.Equal(Math.Min(number + 1, GameModes.LevelsPerMode), SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
+        Assert.Equal(Math.Min(number + 1, GameModes.LevelsPerMode), SaveLoadManager.LoadData()!.Chapters[mode - 1].UnlockLevels);
     }
 
     [Fact]
     public void TheBotPlaysEveryFreeMissionToItsPayout()
     {
-        int coins = SeedSave().coins;
+        int coins = SeedSave().Coins;
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var results = BotRun.Free(Host);
         Assert.All(results, r => Assert.True(r.Won, r.ToString()));
         Assert.Equal(Content.FreeMode.FreeMissionTable.Missions.Length, results.Count);
-        Assert.Equal(coins + results.Count * Level.EndlessMode.Reward, SaveLoadManager.LoadData()!.coins);
+        Assert.Equal(coins + results.Count * Level.EndlessMode.Reward, SaveLoadManager.LoadData()!.Coins);
     }
 }

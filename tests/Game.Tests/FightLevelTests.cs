@@ -19,7 +19,7 @@ public sealed class FightLevelTests : LevelFixture
     public override void Dispose()
     {
         PlayerBot.ReleaseAll();
-        genericShooter.Random = RunRandom.Source;
+        GenericShooter.Random = RunRandom.Source;
         RayFire.Random = RunRandom.Source;
         base.Dispose();
     }
@@ -35,7 +35,7 @@ public sealed class FightLevelTests : LevelFixture
     public void ABotRidesWalksAimsAndShootsItsWayThroughAFightLevel(int mode, int number)
     {
         var seed = DefaultProgress.CreateData();
-        seed.chapters[mode - 1].unlockLevels = number;
+        seed.Chapters[mode - 1].UnlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         // Gunmen and, late in a mode, the squad's soldiers.
@@ -57,9 +57,9 @@ public sealed class FightLevelTests : LevelFixture
         Assert.All(gunmen, g => Assert.True(g.IsDestroyed));
         Assert.True(result.Shots >= gunmen.Count);
         Assert.True(result.Hits >= gunmen.Count);
-        Assert.True(lm.PlayerMain!.GetComponent<playercontroller>()!.hitpoints > 0f);
+        Assert.True(lm.PlayerMain!.GetComponent<PlayerController>()!.HitPoints > 0f);
         Host.RunSeconds(4f);
-        Assert.Equal(number + 1, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
+        Assert.Equal(number + 1, SaveLoadManager.LoadData()!.Chapters[mode - 1].UnlockLevels);
     }
 
     [Fact]
@@ -72,32 +72,32 @@ public sealed class FightLevelTests : LevelFixture
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
-        void Read() { while (panel.ActiveSelf) { lm.continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
+        var panel = lm.GameElements.InstructionCanvas!;
+        void Read() { while (panel.ActiveSelf) { lm.Continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
         Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
         Read();
         // Straight to the fight: the patrol and the docking are counted off.
         var seq = LevelsScript.Instance!;
-        while (seq.missionsDetail[seq.currentMission].mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
-        var gunmen = seq.missionsDetail[seq.currentMission].mission!.GetComponentsInChildren<EnemyAi>();
+        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
+        var gunmen = seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentsInChildren<EnemyAi>();
         var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
         Assert.True(Host.RunUntil(() => exit.Click(), 5f));
-        Assert.True(Host.RunUntil(() => lm.IsEqipedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
+        Assert.True(Host.RunUntil(() => lm.IsEquippedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
         var player = lm.PlayerMain!;
-        var officer = player.GetComponent<playercontroller>()!;
+        var officer = player.GetComponent<PlayerController>()!;
         // In the open on the quay road, in front of them all, with a few shots' worth of health left.
         var post = gunmen[0].Transform.Position;
         player.GetComponent<CapsuleMover>()!.Enabled = false;
         player.Transform.Position = post + new Vector3(0, 0.05f, 10f);
         player.GetComponent<CapsuleMover>()!.Enabled = true;
-        officer.hitpoints = 50f;
-        Assert.True(Host.RunUntil(() => GameManager.Instance.GameStatus == GameManager.Loose, 60f), $"still alive with {officer.hitpoints}");
-        Assert.True(Host.RunUntil(() => lm.Game_Elements.LevelFailed!.ActiveSelf, 2f));
+        officer.HitPoints = 50f;
+        Assert.True(Host.RunUntil(() => GameManager.Instance.GameStatus == GameManager.Loose, 60f), $"still alive with {officer.HitPoints}");
+        Assert.True(Host.RunUntil(() => lm.GameElements.LevelFailed!.ActiveSelf, 2f));
         Assert.True(player.IsDestroyed);
         // The gunmen keep firing at the body's place, but the level is lost once: one failure, one analytics event.
         Host.RunSeconds(8f);
         Assert.Equal(1, DesignEvents.Count(e => e == "Mode_1_Level_Failed_5"));
         Assert.Equal(1, Log.Lines.Count(l => l == "LeveleManager_OnLevelStatus_Event_Called"));
-        Assert.Equal(1, SaveLoadManager.LoadData()!.chapters[0].unlockLevels);
+        Assert.Equal(1, SaveLoadManager.LoadData()!.Chapters[0].UnlockLevels);
     }
 }

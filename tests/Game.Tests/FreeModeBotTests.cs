@@ -18,7 +18,7 @@ public sealed class FreeModeBotTests : FreeModeFixture
     public void ABotPlaysTheFirstThreeFreeMissionsToTheirPayout()
     {
         var data = DefaultProgress.CreateData();
-        data.coins = 0;
+        data.Coins = 0;
         SeedSave(data);
         new Engine.SceneObject("DataHandler").AddComponent<DataHandler>();
         var paid = new List<int>();
@@ -34,8 +34,8 @@ public sealed class FreeModeBotTests : FreeModeFixture
         Assert.All(results, r => Assert.True(r.Won, r.ToString()));
         Assert.Equal([0, 1, 2], paid);
         Host.RunScaledSeconds(2.5f);
-        Assert.False(Em.enemies[2].car!.ActiveSelf);
+        Assert.False(Em.Enemies[2].Car!.ActiveSelf);
         Assert.Equal(3 * EndlessMode.Reward, SavedCoins);
-        Assert.Equal(3, Em.rnd);
+        Assert.Equal(3, Em.Rnd);
     }
 }

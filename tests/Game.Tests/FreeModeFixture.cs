@@ -23,7 +23,7 @@ public abstract class FreeModeFixture : LevelFixture
     protected void StartFree(bool tutorialDone = true, int coins = 0)
     {
         var data = DefaultProgress.CreateData();
-        data.coins = coins;
+        data.Coins = coins;
         SeedSave(data);
         if (tutorialDone) PrefKeys.TutorialShown.Set(1);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
@@ -32,17 +32,17 @@ public abstract class FreeModeFixture : LevelFixture
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
         Lm = LevelManager.Instance!;
-        var panel = Lm.Game_Elements.Instruction_Canves!;
+        var panel = Lm.GameElements.InstructionCanvas!;
         Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
-        Lm.continuebtn2!.GetComponent<UiButton>()!.Click();
+        Lm.Continuebtn2!.GetComponent<UiButton>()!.Click();
         Host.RunScaledSeconds(0.5f);
         var errors = string.Join(" | ", Log.Lines.Where(l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("No Data File Saved")));
         if (errors.Length > 0) Assert.Fail(errors);
-        Em = EndlessMode.instance!;
+        Em = EndlessMode.Instance!;
         Assert.NotNull(Em);
     }
 
-    protected MinimapItem[] Spots => Em.spots;
+    protected MinimapItem[] Spots => Em.Spots;
 
     /// <summary>Puts the officer (on foot) into a mission spot and lets the trigger fire.</summary>
     protected void WalkInto(MinimapItem spot)
@@ -57,7 +57,7 @@ public abstract class FreeModeFixture : LevelFixture
         Host.RunScaledSeconds(0.1f);
     }
 
-    protected int SavedCoins => SaveLoadManager.LoadData()!.coins;
+    protected int SavedCoins => SaveLoadManager.LoadData()!.Coins;
 
-    protected bool Ticked(int box) => Em.detailsCheck[box].Sprite == Em.check;
+    protected bool Ticked(int box) => Em.DetailsCheck[box].Sprite == Em.Check;
 }

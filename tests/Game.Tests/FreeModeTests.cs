@@ -14,8 +14,8 @@ public sealed class FreeModeTests : FreeModeFixture
         StartFree();
         Assert.True(KeyRebinding.TrySet(new BindingSlot(false, "Siren", SlotKind.Key, 0), "J", out _));
         WalkInto(Spots[0]);
-        Assert.Contains("Sound your siren (J)", Em.detailsText.Select(t => t.Text));
-        Assert.DoesNotContain(Em.detailsText, t => t.Text.Contains("(H)", StringComparison.Ordinal));
+        Assert.Contains("Sound your siren (J)", Em.DetailsText.Select(t => t.Text));
+        Assert.DoesNotContain(Em.DetailsText, t => t.Text.Contains("(H)", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -27,7 +27,7 @@ public sealed class FreeModeTests : FreeModeFixture
         Screen.Width = width;
         Screen.Height = height;
         StartFree();
-        Assert.True(LevelManager.Instance!.IsEqipedMode, "the free map starts on foot");
+        Assert.True(LevelManager.Instance!.IsEquippedMode, "the free map starts on foot");
         Host.RunFrames(2);
         var siren = SceneObject.Find("SirenButton")!.GetComponent<UiRect>()!.CanvasRect;
         var guns = SceneObject.Find("GunControls")!.GetComponentsInChildren<UiButton>().Select(b => b.Owner.GetComponent<UiRect>()!.CanvasRect).ToList();
@@ -43,21 +43,21 @@ public sealed class FreeModeTests : FreeModeFixture
     {
         StartFree();
         Assert.All(Spots, s => Assert.True(s.Owner.ActiveSelf && s.Visible));
-        Assert.False(Em.dialog!.ActiveSelf);
+        Assert.False(Em.Dialog!.ActiveSelf);
 
         WalkInto(Spots[0]);
 
         Assert.Contains("Endless_Mission_Started", DesignEvents);
         Assert.Contains("triggered: Player", Log.Lines);
-        Assert.True(Em.gameStarted);
-        Assert.Equal(0, Em.rnd);
-        Assert.True(Em.enemies[0].car!.ActiveSelf);
-        Assert.False(Em.enemies[1].car!.ActiveSelf);
-        Assert.True(Em.dialog.ActiveSelf);
-        Assert.StartsWith(FreeMissionTable.Missions[0].Name.ToUpperInvariant(), Em.dialogText!.Text);
-        Assert.True(Em.missionDetails!.ActiveSelf);
-        Assert.Equal(FreeMissionTable.Missions[0].Details, Em.detailsText.Select(t => t.Text));
-        Assert.All(Em.detailsCheck, c => Assert.Same(Em.uncheck, c.Sprite));
+        Assert.True(Em.GameStarted);
+        Assert.Equal(0, Em.Rnd);
+        Assert.True(Em.Enemies[0].Car!.ActiveSelf);
+        Assert.False(Em.Enemies[1].Car!.ActiveSelf);
+        Assert.True(Em.Dialog.ActiveSelf);
+        Assert.StartsWith(FreeMissionTable.Missions[0].Name.ToUpperInvariant(), Em.DialogText!.Text);
+        Assert.True(Em.MissionDetails!.ActiveSelf);
+        Assert.Equal(FreeMissionTable.Missions[0].Details, Em.DetailsText.Select(t => t.Text));
+        Assert.All(Em.DetailsCheck, c => Assert.Same(Em.Uncheck, c.Sprite));
         Assert.All(Spots, s => Assert.False(s.Visible));
     }
 
@@ -66,8 +66,8 @@ public sealed class FreeModeTests : FreeModeFixture
     {
         StartFree(coins: 50);
         WalkInto(Spots[0]);
-        int need = Em.enemies[0].carobjectives;
-        Em.SirenBLown();
+        int need = Em.Enemies[0].CarObjectives;
+        Em.SirenBlown();
         for (int k = 1; k < need; k++) Em.SetObjective();
         Assert.False(Ticked(2));
         Assert.Equal(50, SavedCoins);
@@ -75,34 +75,34 @@ public sealed class FreeModeTests : FreeModeFixture
         Em.SetObjective();
 
         Assert.True(Ticked(2));
-        Assert.True(Em.objectiveDone);
+        Assert.True(Em.ObjectiveDone);
         Assert.Contains("Endless_Mission_Completed0", DesignEvents);
         Assert.Equal(250, SavedCoins);
-        Assert.Equal(250, DataHandler.Instance!.Data!.coins);
+        Assert.Equal(250, DataHandler.Instance!.Data!.Coins);
         Assert.True(Em.MissionCompleted!.ActiveSelf);
         Assert.All(Spots, s => Assert.True(s.Visible));
-        Assert.Equal(1, Em.rnd);
-        Assert.Equal(0, Em.objectives);
+        Assert.Equal(1, Em.Rnd);
+        Assert.Equal(0, Em.Objectives);
 
         // Late calls from the finished mission pay nothing more.
         Em.SetObjective();
-        Em.SirenBLown();
+        Em.SirenBlown();
         Em.ChaseComplete();
         Assert.Equal(250, SavedCoins);
-        Assert.Equal(1, Em.rnd);
+        Assert.Equal(1, Em.Rnd);
 
         // The target goes and the checklist closes 2 s later.
-        Assert.True(Em.enemies[0].car!.ActiveSelf);
+        Assert.True(Em.Enemies[0].Car!.ActiveSelf);
         Host.RunScaledSeconds(2.1f);
-        Assert.False(Em.enemies[0].car!.ActiveSelf);
-        Assert.False(Em.missionDetails!.ActiveSelf);
+        Assert.False(Em.Enemies[0].Car!.ActiveSelf);
+        Assert.False(Em.MissionDetails!.ActiveSelf);
 
         WalkAway();
         WalkInto(Spots[2]);
         Assert.Contains("Endless_Mission_Started1", DesignEvents);
-        Assert.True(Em.enemies[1].car!.ActiveSelf);
+        Assert.True(Em.Enemies[1].Car!.ActiveSelf);
         Assert.False(Em.MissionCompleted.ActiveSelf);
-        Assert.All(Em.detailsCheck, c => Assert.Same(Em.uncheck, c.Sprite));
+        Assert.All(Em.DetailsCheck, c => Assert.Same(Em.Uncheck, c.Sprite));
     }
 
     [Fact]
@@ -110,19 +110,19 @@ public sealed class FreeModeTests : FreeModeFixture
     {
         StartFree();
         WalkInto(Spots[0]);
-        int need = Em.enemies[0].carobjectives;
+        int need = Em.Enemies[0].CarObjectives;
         for (int k = 0; k < need + 2; k++) Em.SetObjective();
         Assert.True(Ticked(2));
         Assert.False(Ticked(0));
-        Assert.False(Em.objectiveDone);
+        Assert.False(Em.ObjectiveDone);
         Assert.Equal(0, SavedCoins);
 
-        Em.SirenBLown();
+        Em.SirenBlown();
 
-        Assert.True(Em.objectiveDone);
+        Assert.True(Em.ObjectiveDone);
         Assert.Equal(EndlessMode.Reward, SavedCoins);
         Assert.DoesNotContain(DesignEvents, e => e.StartsWith("Endless_Mission_Completed", StringComparison.Ordinal));
-        Assert.Equal(1, Em.rnd);
+        Assert.Equal(1, Em.Rnd);
     }
 
     [Fact]
@@ -140,17 +140,17 @@ public sealed class FreeModeTests : FreeModeFixture
         stranger.Transform.Position = Spots[1].Transform.Position;
         Host.RunScaledSeconds(0.1f);
         Assert.Contains("triggered: Untagged", Log.Lines);
-        Assert.False(Em.missionText!.ActiveSelf);
+        Assert.False(Em.MissionText!.ActiveSelf);
 
         WalkInto(Spots[0]);
-        Assert.True(Em.missionText.ActiveSelf);
-        Assert.Equal(0, Em.rnd);
-        Assert.True(Em.enemies[0].car!.ActiveSelf);
-        Assert.False(Em.enemies[1].car!.ActiveSelf);
+        Assert.True(Em.MissionText.ActiveSelf);
+        Assert.Equal(0, Em.Rnd);
+        Assert.True(Em.Enemies[0].Car!.ActiveSelf);
+        Assert.False(Em.Enemies[1].Car!.ActiveSelf);
         Assert.DoesNotContain(DesignEvents, e => e.StartsWith("Endless_Mission_Started", StringComparison.Ordinal));
         Assert.All(Spots, s => Assert.False(s.Visible));
         Host.RunScaledSeconds(1f);
-        Assert.False(Em.missionText.ActiveSelf);
+        Assert.False(Em.MissionText.ActiveSelf);
     }
 
     [Fact]
@@ -164,37 +164,37 @@ public sealed class FreeModeTests : FreeModeFixture
         Host.RunFrames(1);
         Input.ReleaseKey("Enter");
         Host.RunFrames(2);
-        Assert.False(Lm.Game_Elements.Instruction_Canves!.ActiveSelf);
-        Assert.True(Em.dialog!.ActiveSelf, "the mission briefing is still there to read");
+        Assert.False(Lm.GameElements.InstructionCanvas!.ActiveSelf);
+        Assert.True(Em.Dialog!.ActiveSelf, "the mission briefing is still there to read");
         Input.PressKey("Enter");
         Host.RunFrames(1);
         Input.ReleaseKey("Enter");
         Host.RunFrames(2);
-        Assert.False(Em.dialog.ActiveSelf);
+        Assert.False(Em.Dialog.ActiveSelf);
     }
 
     [Fact]
     public void AfterTheLastMissionTheNextSpotStartsMissionZeroAgain()
     {
         StartFree();
-        int n = Em.enemies.Length;
+        int n = Em.Enemies.Length;
         Assert.True(n >= 8);
         for (int m = 0; m < n; m++)
         {
             WalkAway();
             WalkInto(Spots[m % Spots.Length]);
-            Assert.True(Em.enemies[m].car!.ActiveSelf, $"mission {m} in play");
-            Em.SirenBLown();
-            for (int k = 0; k < Em.enemies[m].carobjectives; k++) Em.SetObjective();
-            Assert.True(Em.objectiveDone);
+            Assert.True(Em.Enemies[m].Car!.ActiveSelf, $"mission {m} in play");
+            Em.SirenBlown();
+            for (int k = 0; k < Em.Enemies[m].CarObjectives; k++) Em.SetObjective();
+            Assert.True(Em.ObjectiveDone);
             Host.RunScaledSeconds(2.1f);
         }
-        Assert.Equal(0, Em.rnd);
+        Assert.Equal(0, Em.Rnd);
         Assert.Equal(n * EndlessMode.Reward, SavedCoins);
         WalkAway();
         WalkInto(Spots[1]);
         Assert.Contains("Endless_Mission_Started0", DesignEvents);
-        Assert.True(Em.enemies[0].car!.ActiveSelf);
+        Assert.True(Em.Enemies[0].Car!.ActiveSelf);
     }
 
     [Fact]
@@ -209,8 +209,8 @@ public sealed class FreeModeTests : FreeModeFixture
             Assert.Equal(m.Steps.Any(s => s.Kind == FreeStepKind.Catch), m.ChaseRoute.Length > 0);
         });
         StartFree();
-        Assert.Equal(FreeMissionTable.Missions.Length, Em.enemies.Length);
-        Assert.All(Em.enemies, c => Assert.False(c.car!.ActiveSelf));
-        Assert.Equal(Em.enemies.Length, Em.texts.Length);
+        Assert.Equal(FreeMissionTable.Missions.Length, Em.Enemies.Length);
+        Assert.All(Em.Enemies, c => Assert.False(c.Car!.ActiveSelf));
+        Assert.Equal(Em.Enemies.Length, Em.Texts.Length);
     }
 }

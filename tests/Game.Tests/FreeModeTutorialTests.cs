@@ -24,40 +24,40 @@ public sealed class FreeModeTutorialTests : FreeModeFixture
         Assert.True(Host.RunUntil(() => intro.Done, 2f), "Escape skips the flight");
 
         var t = Tutorial;
-        Assert.Equal(1, t.x);
-        Assert.True(t.nextMsg);
+        Assert.Equal(1, t.X);
+        Assert.True(t.NextMsg);
         Assert.True(t.MsgPanel!.ActiveSelf);
         Assert.True(t.Instruction[0].ActiveSelf);
-        Assert.True(t.buttons[0].ActiveSelf);
-        Assert.All(t.buttons.Skip(1), b => Assert.False(b.ActiveSelf));
-        Assert.All(Em.spots, s => Assert.False(s.Owner.ActiveSelf));
+        Assert.True(t.Buttons[0].ActiveSelf);
+        Assert.All(t.Buttons.Skip(1), b => Assert.False(b.ActiveSelf));
+        Assert.All(Em.Spots, s => Assert.False(s.Owner.ActiveSelf));
 
         // Out of turn, nothing happens.
         t.ShowInstruction(2);
-        Assert.Equal(1, t.x);
+        Assert.Equal(1, t.X);
 
         for (int k = 1; k <= t.Instruction.Length; k++)
         {
             t.ShowInstruction(k);
-            Assert.Equal(k + 1, t.x);
+            Assert.Equal(k + 1, t.X);
             Assert.False(t.MsgPanel.ActiveSelf);
             Assert.Equal(0, Shown);
             t.ShowInstruction(k);
-            Assert.Equal(k + 1, t.x);
+            Assert.Equal(k + 1, t.X);
             Host.RunScaledSeconds(1.05f);
             if (k < t.Instruction.Length)
             {
                 Assert.True(t.Instruction[k].ActiveSelf);
                 Assert.Equal(1, Shown);
-                Assert.True(t.buttons[k].ActiveSelf);
-                Assert.All(t.buttons.Take(k + 1), b => Assert.True(b.ActiveSelf, "controls revealed earlier stay"));
+                Assert.True(t.Buttons[k].ActiveSelf);
+                Assert.All(t.Buttons.Take(k + 1), b => Assert.True(b.ActiveSelf, "controls revealed earlier stay"));
                 Assert.Equal(0, PrefKeys.TutorialShown.Get());
             }
         }
         Assert.Equal(1, PrefKeys.TutorialShown.Get());
         Assert.Single(Log.Lines, l => l == "here tutorial completed");
         Host.RunFrames(2);
-        Assert.All(Em.spots, s => Assert.True(s.Owner.ActiveSelf, "the spots come out once the tutorial is done"));
+        Assert.All(Em.Spots, s => Assert.True(s.Owner.ActiveSelf, "the spots come out once the tutorial is done"));
     }
 
     [Fact]
@@ -98,21 +98,21 @@ public sealed class FreeModeTutorialTests : FreeModeFixture
         Assert.True(Host.RunUntil(() => intro.Done, 30f), "the flight runs to its end");
         var t = Tutorial;
         TouchInput.SetAxis("Vertical", 1f);
-        Assert.True(Host.RunUntil(() => t.x == 2, 2f), "walking acknowledges message 1");
+        Assert.True(Host.RunUntil(() => t.X == 2, 2f), "walking acknowledges message 1");
         TouchInput.SetAxis("Vertical", 0f);
         Host.RunScaledSeconds(1.1f);
         Assert.True(t.Instruction[1].ActiveSelf);
         SceneObject.FindFirst<Vehicles.BikeEnter>()!.CarEnter();
-        Assert.True(Host.RunUntil(() => t.x == 3, 3f), "boarding acknowledges message 2");
+        Assert.True(Host.RunUntil(() => t.X == 3, 3f), "boarding acknowledges message 2");
         Host.RunScaledSeconds(1.1f);
         TouchInput.SetAxis("Vertical", 1f);
-        Assert.True(Host.RunUntil(() => t.x == 4, 2f), "throttle acknowledges message 3");
+        Assert.True(Host.RunUntil(() => t.X == 4, 2f), "throttle acknowledges message 3");
         TouchInput.SetAxis("Vertical", 0f);
         Host.RunScaledSeconds(1.1f);
         Host.RunFrames(3);
-        Assert.Equal(4, t.x);
+        Assert.Equal(4, t.X);
         SirenHorn.Instance!.Sound();
-        Assert.True(Host.RunUntil(() => t.x == 5, 2f), "the siren acknowledges message 4");
+        Assert.True(Host.RunUntil(() => t.X == 5, 2f), "the siren acknowledges message 4");
         Host.RunScaledSeconds(1.1f);
         t.MsgPanel!.GetComponentInChildren<UiButton>()!.Click();
         Host.RunScaledSeconds(1.2f);
@@ -125,11 +125,11 @@ public sealed class FreeModeTutorialTests : FreeModeFixture
         StartFree(tutorialDone: true);
         Host.RunScaledSeconds(1f);
         var t = Tutorial;
-        Assert.Equal(0, t.x);
-        Assert.False(t.nextMsg);
+        Assert.Equal(0, t.X);
+        Assert.False(t.NextMsg);
         Assert.False(t.MsgPanel!.ActiveSelf);
-        Assert.All(t.buttons, b => Assert.True(b.ActiveSelf));
-        Assert.All(Em.spots, s => Assert.True(s.Owner.ActiveSelf));
+        Assert.All(t.Buttons, b => Assert.True(b.ActiveSelf));
+        Assert.All(Em.Spots, s => Assert.True(s.Owner.ActiveSelf));
         Assert.False(SceneObject.FindFirst<FreeIntro>()!.Flying);
     }
 }

@@ -33,7 +33,7 @@ public sealed class FreeSquadTests : FreeModeFixture
         {
             var squad = FreeMissionTable.Missions[m].Squad;
             if (squad == null) return;
-            var fight = em.enemies[m].car!.GetComponentInChildren<FreeFight>(includeInactive: true)!;
+            var fight = em.Enemies[m].Car!.GetComponentInChildren<FreeFight>(includeInactive: true)!;
             seen.Add(m);
             Assert.Equal(squad.Count, fight.SquadSoldiers.Count);
             Assert.All(fight.SquadSoldiers, s => Assert.True(s.IsDestroyed || s.IsDead, $"free mission {m + 1}: {s.Name} still standing"));

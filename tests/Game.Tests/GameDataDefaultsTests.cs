@@ -8,24 +8,24 @@ public sealed class GameDataDefaultsTests
     public void DefaultRecordOpensOnlyTheFirstOfEachList()
     {
         var d = DefaultProgress.CreateData();
-        Assert.True(d.isFirstTime);
-        Assert.False(d.isConsentAccept);
-        Assert.Equal(500, d.coins);
-        Assert.Equal(0, d.continuesDaysPlaying);
-        Assert.Equal([1, 1, 0, 1], d.chapters.Select(c => c.unlockLevels));
-        Assert.Equal(GameModes.Count, d.chapters.Length);
+        Assert.True(d.IsFirstTime);
+        Assert.False(d.IsConsentAccept);
+        Assert.Equal(500, d.Coins);
+        Assert.Equal(0, d.ContinuesDaysPlaying);
+        Assert.Equal([1, 1, 0, 1], d.Chapters.Select(c => c.UnlockLevels));
+        Assert.Equal(GameModes.Count, d.Chapters.Length);
 
-        Assert.Equal([true, false, false], d.boats.Select(b => b.isUnlock));
-        Assert.Equal([true, false, false], d.jetski.Select(b => b.isUnlock));
-        Assert.Equal([true, false, false], d.ships.Select(b => b.isUnlock));
-        Assert.Equal([true, false, false, false, false], d.Guns.Select(g => g.isUnlock));
-        Assert.Equal([true, false, false, false], d.character.Select(c => c.isUnlock));
+        Assert.Equal([true, false, false], d.Boats.Select(b => b.IsUnlocked));
+        Assert.Equal([true, false, false], d.Jetski.Select(b => b.IsUnlocked));
+        Assert.Equal([true, false, false], d.Ships.Select(b => b.IsUnlocked));
+        Assert.Equal([true, false, false, false, false], d.Guns.Select(g => g.IsUnlocked));
+        Assert.Equal([true, false, false, false], d.Character.Select(c => c.IsUnlocked));
         for (int mode = GameModes.Boats; mode <= GameModes.Ships; mode++)
             Assert.Equal(DefaultProgress.VehicleCount(mode), d.VehiclesOf(mode)!.Length);
         Assert.Null(d.VehiclesOf(GameModes.Free));
 
-        Assert.True(d.oldDate.TryToDateTime(out _));
-        Assert.NotSame(d.boats, DefaultProgress.CreateData().boats);
+        Assert.True(d.OldDate.TryToDateTime(out _));
+        Assert.NotSame(d.Boats, DefaultProgress.CreateData().Boats);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class GameDataDefaultsTests
     [InlineData(2026, 1, 1, 0, -1, 0, false)]
     public void StoredDatesConvertOnlyWhenReal(int y, int mo, int d, int h, int mi, int s, bool valid)
     {
-        var date = new DateAndTime { year = y, month = mo, day = d, hour = h, minute = mi, second = s };
+        var date = new DateAndTime { Year = y, Month = mo, Day = d, Hour = h, Minute = mi, Second = s };
         Assert.Equal(valid, date.TryToDateTime(out var t));
         if (valid) Assert.Equal(new DateTime(y, mo, d, h, mi, s), t);
     }

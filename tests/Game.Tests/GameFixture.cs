@@ -29,7 +29,7 @@ public abstract class GameFixture : IDisposable
     /// <summary>The save folder on the desktop.</summary>
     protected string SaveDir => Path.Combine(DataDir, "Data");
 
-    protected string SaveFile => Path.Combine(SaveDir, SaveLoadManager.fileName);
+    protected string SaveFile => Path.Combine(SaveDir, SaveLoadManager.FileName);
 
     /// <summary>Writes a save file holding the record (the default record when none is given) and returns it.</summary>
     protected GameData SeedSave(GameData? data = null)

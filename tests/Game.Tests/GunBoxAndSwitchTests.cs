@@ -21,11 +21,11 @@ public sealed class GunBoxAndSwitchTests : GunFixture
         GunPickups.AmmoBox(boxes.Transform, Player.Transform.Position, amount: 30);
         Host.RunScaledSeconds(0.5f);
         Assert.Equal(1, boxes.Transform.ChildCount);
-        Assert.Equal(72, pistol.ammo);
+        Assert.Equal(72, pistol.Ammo);
 
         Press("Inventory");
         Assert.Same(pistol, Drawn());
-        Assert.Equal(72 + 30, pistol.ammo);
+        Assert.Equal(72 + 30, pistol.Ammo);
         Assert.Equal(72 + 30, Inventory.WeaponsAmmo[0]);
         Assert.Equal(0, boxes.Transform.ChildCount);
     }
@@ -49,7 +49,7 @@ public sealed class GunBoxAndSwitchTests : GunFixture
         Player.SetActive(true);
         Press("Inventory");
         Drawn();
-        Assert.Equal(72, pistol.ammo);
+        Assert.Equal(72, pistol.Ammo);
         Assert.Equal(1, boxes.Transform.ChildCount);
     }
 
@@ -77,9 +77,9 @@ public sealed class GunBoxAndSwitchTests : GunFixture
         Assert.Equal(0, boxes.Transform.ChildCount);
 
         Assert.Same(smg, Drawn());
-        Assert.Equal(72, pistol.ammo);
+        Assert.Equal(72, pistol.Ammo);
         Assert.Equal(72, Inventory.WeaponsAmmo[0]);
-        Assert.Equal(ItemCatalog.Guns[1].Reserve + 30, smg.ammo);
+        Assert.Equal(ItemCatalog.Guns[1].Reserve + 30, smg.Ammo);
         Assert.Equal(ItemCatalog.Guns[1].Reserve + 30, Inventory.WeaponsAmmo[1]);
     }
 
@@ -96,7 +96,7 @@ public sealed class GunBoxAndSwitchTests : GunFixture
         Assert.Null(Shown);
         Press("Inventory");
         Assert.Same(Gun(shown), Drawn());
-        Assert.Equal(shown - 1, Inventory.currentweapon);
+        Assert.Equal(shown - 1, Inventory.CurrentWeapon);
         Assert.Equal(ItemCatalog.Guns[shown - 1].Reserve, Inventory.WeaponsAmmo[shown - 1]);
     }
 
@@ -146,7 +146,7 @@ public sealed class GunBoxAndSwitchTests : GunFixture
         Assert.NotEqual("", WeaponHud.AmmoText.Text);
     }
 
-    private void BackToThePistol(TidePatrol.Game.Player.genericShooter pistol)
+    private void BackToThePistol(TidePatrol.Game.Player.GenericShooter pistol)
     {
         for (int i = 0; i < Inventory.Weapons.Length && Shown != pistol; i++)
         {

@@ -24,25 +24,25 @@ public sealed class GunFightTests : LevelFixture
     {
         const int mode = GameModes.Boats, number = 5;
         var seed = DefaultProgress.CreateData();
-        seed.chapters[mode - 1].unlockLevels = number;
+        seed.Chapters[mode - 1].UnlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         List<EnemyAi> gunmen = [];
-        genericShooter? pistol = null;
-        playercontroller? walker = null;
+        GenericShooter? pistol = null;
+        PlayerController? walker = null;
         var result = BotRun.Level(Host, mode, number, 400f, (lm, bot) =>
         {
             gunmen = lm.Levels[lm.Current - 1].LevelObject!.GetComponentsInChildren<EnemyAi>(includeInactive: true);
             var player = lm.PlayerMain!;
-            walker = player.GetComponent<playercontroller>()!;
-            pistol = player.GetComponent<weaponselector>()!.Weapons[0].Owner.GetComponent<genericShooter>()!;
+            walker = player.GetComponent<PlayerController>()!;
+            pistol = player.GetComponent<WeaponSelector>()!.Weapons[0].Owner.GetComponent<GenericShooter>()!;
             bot.WorksTheGun = false;
             // AUTO FIRE ticked once on foot.
-            bot.BeforeTick = () => { if (lm.IsEqipedMode && walker.IsActiveAndEnabled) lm.AutoFire(true); };
+            bot.BeforeTick = () => { if (lm.IsEquippedMode && walker.IsActiveAndEnabled) lm.AutoFire(true); };
         });
 
-        var standing = gunmen.Count(g => !g.IsDestroyed && !g.isDie);
-        Assert.True(result.Won, $"{standing} gunmen standing, {pistol!.ShotsFired} shots, hp {walker!.hitpoints}; {result}");
+        var standing = gunmen.Count(g => !g.IsDestroyed && !g.IsDie);
+        Assert.True(result.Won, $"{standing} gunmen standing, {pistol!.ShotsFired} shots, hp {walker!.HitPoints}; {result}");
         Assert.All(gunmen, g => Assert.True(g.IsDestroyed));
         Assert.True(pistol.ShotsFired >= gunmen.Count);
         Assert.Null(GameManager.Instance.GameStatus);

@@ -23,14 +23,14 @@ public abstract class GunFixture : LevelFixture
 {
     protected SceneObject Player = null!;
     protected Transform Eye = null!;
-    protected weaponselector Inventory = null!;
+    protected WeaponSelector Inventory = null!;
     protected WeaponHud WeaponHud = null!;
-    protected playercontroller Officer = null!;
+    protected PlayerController Officer = null!;
 
     protected GunFixture()
     {
         RayFire.Random = new Random(3);
-        genericShooter.Random = new Random(5);
+        GenericShooter.Random = new Random(5);
         Screen.Width = 1280;
         Screen.Height = 720;
     }
@@ -41,16 +41,16 @@ public abstract class GunFixture : LevelFixture
         base.Dispose();
     }
 
-    protected genericShooter Gun(int number) => Inventory.Weapons[number - 1].Owner.GetComponent<genericShooter>()!;
+    protected GenericShooter Gun(int number) => Inventory.Weapons[number - 1].Owner.GetComponent<GenericShooter>()!;
 
     /// <summary>The gun on show, or null.</summary>
-    protected genericShooter? Shown => Inventory.Weapons.Select(w => w.Owner).Where(o => o.ActiveSelf).Select(o => o.GetComponent<genericShooter>()).SingleOrDefault();
+    protected GenericShooter? Shown => Inventory.Weapons.Select(w => w.Owner).Where(o => o.ActiveSelf).Select(o => o.GetComponent<GenericShooter>()).SingleOrDefault();
 
     /// <summary>Starts the range with gun <paramref name="gun"/> picked; <paramref name="unlocked"/> lists the unlocked guns (all when null).</summary>
     protected void StartRange(int gun = 1, int[]? unlocked = null, Action? world = null, bool holder = true)
     {
         var data = DefaultProgress.CreateData();
-        for (int i = 0; i < data.Guns.Length; i++) data.Guns[i].isUnlock = unlocked == null || unlocked.Contains(i + 1);
+        for (int i = 0; i < data.Guns.Length; i++) data.Guns[i].IsUnlocked = unlocked == null || unlocked.Contains(i + 1);
         SeedSave(data);
         GameManager.Instance.CurrentGun = gun;
         Host.FrameTime = 0.02f;
@@ -69,14 +69,14 @@ public abstract class GunFixture : LevelFixture
 
             Player = new SceneObject("playerController") { Tag = "Player" };
             Player.AddComponent(new CapsuleMover { Height = 1.8f, Radius = 0.35f, Center = new Vector3(0, 0.9f, 0) });
-            Officer = Player.AddComponent<playercontroller>();
+            Officer = Player.AddComponent<PlayerController>();
             var eye = new SceneObject("PlayerCam", Player.Transform);
             eye.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
             eye.AddComponent(new Camera { FieldOfView = 65f, Depth = 1f });
             Eye = eye.Transform;
-            var weaponroot = new SceneObject("weaponroot", eye.Transform);
+            var weaponRoot = new SceneObject("weaponroot", eye.Transform);
             var weaponCam = new SceneObject("WeaponCamera", eye.Transform).AddComponent(new Camera { OverlayOnly = true, FieldOfView = 32f, Depth = 10f });
-            Inventory = GunRig.Fit(Player, weaponroot.Transform, eye.Transform, (Camera)weaponCam, WeaponHud);
+            Inventory = GunRig.Fit(Player, weaponRoot.Transform, eye.Transform, (Camera)weaponCam, WeaponHud);
         }, 6);
     }
 
@@ -90,7 +90,7 @@ public abstract class GunFixture : LevelFixture
     }
 
     /// <summary>Runs until the gun on show has finished drawing.</summary>
-    protected genericShooter Drawn(float seconds = 1.2f)
+    protected GenericShooter Drawn(float seconds = 1.2f)
     {
         Host.RunScaledSeconds(seconds);
         var g = Shown;

@@ -30,11 +30,11 @@ public sealed class GunHandlingRunTests(ITestOutputHelper output) : GunFixture
             trail.Add($"{step} {what}: {State()}");
             if (step % 5 != 4) continue;
 
-            if (Inventory.inventoryOn) Press("Inventory");
+            if (Inventory.InventoryOn) Press("Inventory");
             Host.RunScaledSeconds(5f);
             var gun = Shown;
             if (gun == null) Fail(trail, "no gun in hand");
-            if (gun!.currentammo + gun.ammo <= 0) continue;
+            if (gun!.CurrentAmmo + gun.Ammo <= 0) continue;
             int shots = gun.ShotsFired;
             Hold("Fire1", 0.3f);
             if (gun.ShotsFired == shots) Fail(trail, "the gun does not fire: " + State());
@@ -64,7 +64,7 @@ public sealed class GunHandlingRunTests(ITestOutputHelper output) : GunFixture
                 for (int i = 0; i < Inventory.Weapons.Length; i++)
                 {
                     if (rnd.Next(2) == 0) continue;
-                    Inventory.Weapons[i].Owner.GetComponent<genericShooter>()!.ammo = 0;
+                    Inventory.Weapons[i].Owner.GetComponent<GenericShooter>()!.Ammo = 0;
                     Inventory.WeaponsAmmo[i] = 0;
                 }
                 return "reserves emptied";
@@ -75,8 +75,8 @@ public sealed class GunHandlingRunTests(ITestOutputHelper output) : GunFixture
     private string State()
     {
         var g = Shown;
-        string gun = g == null ? "no gun" : $"gun {Array.IndexOf(Inventory.Weapons, g.Transform) + 1} {g.currentammo}+{g.ammo} reloading {g.isreloading} canreload {g.canreload} canfire {g.canfire} retract {g.retract}";
-        return $"{gun}, holstered {Inventory.inventoryOn}, switching {Inventory.IsSwitching}";
+        string gun = g == null ? "no gun" : $"gun {Array.IndexOf(Inventory.Weapons, g.Transform) + 1} {g.CurrentAmmo}+{g.Ammo} reloading {g.IsReloading} canreload {g.CanReload} canfire {g.CanFire} retract {g.Retract}";
+        return $"{gun}, holstered {Inventory.InventoryOn}, switching {Inventory.IsSwitching}";
     }
 
     private void Fail(List<string> trail, string why)

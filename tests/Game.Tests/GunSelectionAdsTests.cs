@@ -17,13 +17,13 @@ public sealed class GunSelectionAdsTests : AdsFixture
         Scenes.Load(SceneIndex.GunSelection);
         Host.RunFrames(2);
         var (_, _, x, y) = AdsUtility.BigBannerRect(BigBannerPosition.Right, false);
-        Assert.Equal(new AdPosition(x, y), m.bigBannerView!.Position);
-        var first = m.bigBannerView;
+        Assert.Equal(new AdPosition(x, y), m.BigBannerView!.Position);
+        var first = m.BigBannerView;
 
-        int shown = m.interstitial!.ShowCount;
+        int shown = m.Interstitial!.ShowCount;
         SceneObject.FindFirst<GunSelectionHandler>()!.SelectVehicle();
-        Assert.Equal(shown + 1, m.interstitial.ShowCount);
+        Assert.Equal(shown + 1, m.Interstitial.ShowCount);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(new AdPosition(x, y), m.bigBannerView!.Position);
+        Assert.Equal(new AdPosition(x, y), m.BigBannerView!.Position);
     }
 }

@@ -18,11 +18,11 @@ public sealed class GunSelectionRoadTests : GameFixture
     public void Vehicle_officer_and_gun_choices_reach_the_gameplay_scene()
     {
         var data = DefaultProgress.CreateData();
-        data.jetski[2].isUnlock = true;
-        data.Guns[3].isUnlock = true;
+        data.Jetski[2].IsUnlocked = true;
+        data.Guns[3].IsUnlocked = true;
         SeedSave(data);
         GameScenes.RegisterAll();
-        GameManager.Instance.currentMode = GameModes.JetSkis;
+        GameManager.Instance.CurrentMode = GameModes.JetSkis;
         // As after the menus: the gameplay scene keeps the choices instead of its own test values.
         GameManager.Instance.SessionStatus = 1;
         Host.Start(SceneIndex.VehicleSelection);
@@ -38,7 +38,7 @@ public sealed class GunSelectionRoadTests : GameFixture
         Press("Select");
         Host.RunFrames(2);
         Assert.Equal(SceneIndex.GunSelection, Scenes.ActiveBuildIndex);
-        Assert.Equal(1, GameManager.Instance.CurrentChracter);
+        Assert.Equal(1, GameManager.Instance.CurrentCharacter);
 
         Press("Right"); Press("Right"); Press("Right");
         Press("Select");
@@ -52,7 +52,7 @@ public sealed class GunSelectionRoadTests : GameFixture
     {
         SeedSave();
         GameScenes.RegisterAll();
-        GameManager.Instance.currentMode = GameModes.Free;
+        GameManager.Instance.CurrentMode = GameModes.Free;
         Host.Start(SceneIndex.CharacterSelection);
         Host.RunFrames(2);
         Press("Back");

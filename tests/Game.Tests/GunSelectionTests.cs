@@ -20,7 +20,7 @@ public sealed class GunSelectionTests : GameFixture
         return SceneObject.FindFirst<GunSelectionHandler>()!;
     }
 
-    private static int Shown(GunSelectionHandler h) => Array.FindIndex(h.buses, g => g.ActiveSelf) + 1;
+    private static int Shown(GunSelectionHandler h) => Array.FindIndex(h.Buses, g => g.ActiveSelf) + 1;
 
     [Theory]
     [InlineData(2, 800, true)]
@@ -30,29 +30,29 @@ public sealed class GunSelectionTests : GameFixture
     public void Buying_needs_the_whole_price_and_saves_before_the_panel(int number, int coins, bool bought)
     {
         PrefKeys.LastGun.Set(number);
-        var h = Open(d => d.coins = coins);
+        var h = Open(d => d.Coins = coins);
         Assert.Equal(number, Shown(h));
-        Assert.Equal(ItemCatalog.Guns[number - 1].Price.ToString(), h.price!.Text);
-        var probe = h.itemPurechesed!.AddComponent<SaveProbe>();
+        Assert.Equal(ItemCatalog.Guns[number - 1].Price.ToString(), h.Price!.Text);
+        var probe = h.ItemPurchased!.AddComponent<SaveProbe>();
         var before = File.ReadAllBytes(SaveFile);
 
         h.BuyButton();
 
-        Assert.Equal(bought, h.itemPurechesed.ActiveSelf);
-        Assert.Equal(!bought, h.lessCoins!.ActiveSelf);
+        Assert.Equal(bought, h.ItemPurchased.ActiveSelf);
+        Assert.Equal(!bought, h.LessCoins!.ActiveSelf);
         if (bought)
         {
-            Assert.Equal(0, probe.SeenOnEnable!.coins);
-            Assert.True(probe.SeenOnEnable.Guns[number - 1].isUnlock);
-            Assert.Equal("Purchased", h.price.Text);
-            Assert.True(h.btnSelect!.ActiveInHierarchy);
+            Assert.Equal(0, probe.SeenOnEnable!.Coins);
+            Assert.True(probe.SeenOnEnable.Guns[number - 1].IsUnlocked);
+            Assert.Equal("Purchased", h.Price.Text);
+            Assert.True(h.BtnSelect!.ActiveInHierarchy);
         }
         else
         {
             Assert.Null(probe.SeenOnEnable);
             Assert.Equal(before, File.ReadAllBytes(SaveFile));
             Assert.True(Log.Contains("yOU DON HAVE ENOUGH  CASH"));
-            Assert.False(h.btnSelect!.ActiveInHierarchy);
+            Assert.False(h.BtnSelect!.ActiveInHierarchy);
         }
     }
 
@@ -73,17 +73,17 @@ public sealed class GunSelectionTests : GameFixture
     public void Purchased_stands_in_the_middle_of_the_pill_and_a_price_beside_its_coin()
     {
         var h = Open();
-        var rect = h.price!.Owner.GetComponent<UiRect>()!;
-        float pill = h.price.Owner.Transform.Parent!.Owner.GetComponent<UiRect>()!.Size.X;
+        var rect = h.Price!.Owner.GetComponent<UiRect>()!;
+        float pill = h.Price.Owner.Transform.Parent!.Owner.GetComponent<UiRect>()!.Size.X;
         Host.RunFrames(1);
-        Assert.Equal("Purchased", h.price.Text);
-        Assert.Equal(TextAlign.MiddleCenter, h.price.Align);
+        Assert.Equal("Purchased", h.Price.Text);
+        Assert.Equal(TextAlign.MiddleCenter, h.Price.Align);
         Assert.Equal(pill / 2f, rect.Position.X + rect.Size.X / 2f, 3);
 
         h.RightFun();
         Host.RunFrames(1);
-        Assert.Equal(ItemCatalog.Guns[1].Price.ToString(), h.price.Text);
-        Assert.Equal(TextAlign.MiddleLeft, h.price.Align);
+        Assert.Equal(ItemCatalog.Guns[1].Price.ToString(), h.Price.Text);
+        Assert.Equal(TextAlign.MiddleLeft, h.Price.Align);
         Assert.Equal(ItemSelectionView.AmountLeft, rect.Position.X);
     }
 
@@ -93,8 +93,8 @@ public sealed class GunSelectionTests : GameFixture
         var h = Open();
         h.LeftFun();
         Assert.Equal(5, Shown(h));
-        Assert.True(h.specs[4].ActiveSelf);
-        Assert.Single(h.specs, s => s.ActiveSelf);
+        Assert.True(h.Specs[4].ActiveSelf);
+        Assert.Single(h.Specs, s => s.ActiveSelf);
         h.RightFun();
         Assert.Equal(1, Shown(h));
         Assert.True(Log.Contains("Next_Gun_Btn_Pressed"));
@@ -105,10 +105,10 @@ public sealed class GunSelectionTests : GameFixture
     public void Select_loads_play_no_sooner_than_two_real_seconds_even_when_paused()
     {
         PrefKeys.LastGun.Set(2);
-        var h = Open(d => d.Guns[1].isUnlock = true);
+        var h = Open(d => d.Guns[1].IsUnlocked = true);
         Time.Scale = 0f;
         float pressed = Time.RealNow;
-        h.btnSelect!.GetComponent<UiButton>()!.Click();
+        h.BtnSelect!.GetComponent<UiButton>()!.Click();
         Assert.True(h.Loading!.ActiveSelf);
         // Nothing under the loading panel can be pressed any more.
         Assert.False(SceneObject.Find("Back")!.GetComponent<UiButton>()!.Click());
@@ -118,7 +118,7 @@ public sealed class GunSelectionTests : GameFixture
 
         Host.RunSeconds(1.95f, 0.05f);
         Assert.Equal(SceneIndex.GunSelection, Scenes.ActiveBuildIndex);
-        Assert.Null(h.async);
+        Assert.Null(h.Async);
 
         Assert.True(RunClosingAds(() => Scenes.ActiveBuildIndex == SceneIndex.GamePlay, 5f, 0.05f));
         Assert.True(Time.RealNow - pressed >= GunSelectionHandler.LoadDelay);

@@ -19,16 +19,16 @@ public sealed class GunTests : GunFixture
         var info = ItemCatalog.Guns[number - 1];
         StartRange(number);
         var gun = Drawn();
-        Assert.Equal(info.Magazine, gun.clipSize);
+        Assert.Equal(info.Magazine, gun.ClipSize);
         Assert.Equal(info.Reserve, Inventory.WeaponsAmmo[number - 1]);
-        Assert.Equal(info.Range, gun.range);
-        Assert.Equal(info.Damage, gun.damage * gun.projectilecount, 3);
+        Assert.Equal(info.Range, gun.Range);
+        Assert.Equal(info.Damage, gun.Damage * gun.ProjectileCount, 3);
         Assert.Equal(1f / info.FireRate, GunRig.ShotInterval(gun), 3);
 
         // Hold the trigger for a little under a magazine's worth of shots.
         int expected = Math.Min(info.Magazine - 1, 4);
         float window = GunRig.ShotInterval(gun) * expected + 0.01f;
-        var firer = gun.rayfirer!.Owner.GetComponent<RayFire>()!;
+        var firer = gun.RayFirer!.Owner.GetComponent<RayFire>()!;
         TouchInput.PressButton("Fire1");
         Host.RunScaledSeconds(window);
         TouchInput.ReleaseButton("Fire1");
@@ -37,7 +37,7 @@ public sealed class GunTests : GunFixture
         int shots = gun.ShotsFired;
         Assert.InRange(shots, (int)(window / (frames * Host.FrameTime)), expected + 1);
         Assert.Equal(shots * info.Pellets, firer.RaysFired);
-        Assert.Equal(info.Magazine - shots, gun.currentammo);
+        Assert.Equal(info.Magazine - shots, gun.CurrentAmmo);
     }
 
     [Theory]
@@ -52,14 +52,14 @@ public sealed class GunTests : GunFixture
         ShootingTarget target = null!;
         StartRange(number, world: () => target = Target(distance));
         var gun = Drawn();
-        gun.spreadNormal = gun.spreadAim = gun.inaccuracy = 0f;
+        gun.SpreadNormal = gun.SpreadAim = gun.Inaccuracy = 0f;
         Host.RunFrames(2);
         TouchInput.PressButton("Fire1");
         Host.RunFrames(1);
         TouchInput.ReleaseButton("Fire1");
         Host.RunFrames(1);
         Assert.Equal(1, gun.ShotsFired);
-        if (reaches) Assert.Equal(Enumerable.Repeat(gun.damage, gun.projectilecount), target.Hits);
+        if (reaches) Assert.Equal(Enumerable.Repeat(gun.Damage, gun.ProjectileCount), target.Hits);
         else Assert.Empty(target.Hits);
     }
 
@@ -72,15 +72,15 @@ public sealed class GunTests : GunFixture
     {
         StartRange(1);
         var gun = Drawn();
-        gun.currentammo = left;
-        gun.ammo = reserve;
+        gun.CurrentAmmo = left;
+        gun.Ammo = reserve;
         if (left > 0) Hold("Reload", 0.04f);
         Host.RunScaledSeconds(1.5f);
-        Assert.False(gun.isreloading);
-        Assert.Equal(magazine, gun.currentammo);
-        Assert.Equal(after, gun.ammo);
+        Assert.False(gun.IsReloading);
+        Assert.Equal(magazine, gun.CurrentAmmo);
+        Assert.Equal(after, gun.Ammo);
         Assert.Equal(after, Inventory.WeaponsAmmo[0]);
-        Assert.True(Inventory.canswitch);
+        Assert.True(Inventory.CanSwitch);
     }
 
     [Fact]
@@ -88,20 +88,20 @@ public sealed class GunTests : GunFixture
     {
         StartRange(1);
         var gun = Drawn();
-        gun.currentammo = 0;
-        gun.ammo = 0;
+        gun.CurrentAmmo = 0;
+        gun.Ammo = 0;
         TouchInput.PressButton("Fire1");
         Host.RunScaledSeconds(0.3f);
         TouchInput.ReleaseButton("Fire1");
         Assert.Equal(0, gun.ShotsFired);
-        Assert.False(gun.canreload);
-        Assert.Same(GunSounds.Empty, gun.myAudioSource!.Clip);
+        Assert.False(gun.CanReload);
+        Assert.Same(GunSounds.Empty, gun.MyAudioSource!.Clip);
 
-        gun.pickAmmo(24);
+        gun.PickAmmo(24);
         Assert.Equal(24, Inventory.WeaponsAmmo[0]);
         Host.RunScaledSeconds(1.5f);
-        Assert.Equal(12, gun.currentammo);
-        Assert.Equal(12, gun.ammo);
+        Assert.Equal(12, gun.CurrentAmmo);
+        Assert.Equal(12, gun.Ammo);
         Hold("Fire1", 0.05f);
         Assert.Equal(1, gun.ShotsFired);
     }
@@ -115,9 +115,9 @@ public sealed class GunTests : GunFixture
         GunPickups.AmmoBox(boxes.Transform, new System.Numerics.Vector3(0, 0, 0.5f), amount: 60);
         GunPickups.GrenadeCrate(boxes.Transform, new System.Numerics.Vector3(0.5f, 0, 0), amount: 2);
         Host.RunFrames(5);
-        Assert.Equal(180 + 60, smg.ammo);
+        Assert.Equal(180 + 60, smg.Ammo);
         Assert.Equal(180 + 60, Inventory.WeaponsAmmo[1]);
-        Assert.Equal(GunRig.StartGrenades + 2, Inventory.grenade);
+        Assert.Equal(GunRig.StartGrenades + 2, Inventory.Grenade);
         Assert.Equal(0, boxes.Transform.ChildCount);
     }
 
@@ -126,15 +126,15 @@ public sealed class GunTests : GunFixture
     {
         StartRange(1);
         var pistol = Drawn();
-        pistol.currentammo = 3;
+        pistol.CurrentAmmo = 3;
         Hold("Reload", 0.04f);
-        Assert.True(pistol.isreloading);
-        Assert.False(Inventory.canswitch);
+        Assert.True(pistol.IsReloading);
+        Assert.False(Inventory.CanSwitch);
 
         Inventory.NextWeapons();
         var smg = Drawn();
         Assert.Same(Gun(2), smg);
-        Assert.True(Inventory.canswitch);
+        Assert.True(Inventory.CanSwitch);
         Hold("Fire1", 0.05f);
         Assert.Equal(1, smg.ShotsFired);
 
@@ -143,11 +143,11 @@ public sealed class GunTests : GunFixture
         for (int i = 0; i < 3 && Shown != pistol; i++) { Host.RunScaledSeconds(0.6f); if (Shown != pistol) Inventory.NextWeapons(); }
         Host.RunScaledSeconds(2f);
         Assert.Same(pistol, Shown);
-        Assert.Equal(12, pistol.currentammo);
-        Assert.Equal(72 - 12, pistol.ammo);
+        Assert.Equal(12, pistol.CurrentAmmo);
+        Assert.Equal(72 - 12, pistol.Ammo);
         Hold("Fire1", 0.05f);
         Assert.Equal(1, pistol.ShotsFired);
-        Assert.True(Inventory.canswitch);
+        Assert.True(Inventory.CanSwitch);
     }
 
     [Fact]
@@ -155,19 +155,19 @@ public sealed class GunTests : GunFixture
     {
         StartRange(1);
         var gun = Drawn();
-        gun.currentammo = 2;
+        gun.CurrentAmmo = 2;
         Hold("Reload", 0.04f);
         Host.RunScaledSeconds(0.8f); // past the middle: the cartridges have moved
-        Assert.True(gun.isreloading);
+        Assert.True(gun.IsReloading);
         Player.SetActive(false);
         Host.RunScaledSeconds(1f);
         Player.SetActive(true);
         Host.RunScaledSeconds(1f);
-        Assert.False(gun.isreloading);
-        Assert.True(Inventory.canswitch);
-        Assert.True(Officer.canclimb);
-        Assert.Equal(12, gun.currentammo);
-        Assert.Equal(60, gun.ammo);
+        Assert.False(gun.IsReloading);
+        Assert.True(Inventory.CanSwitch);
+        Assert.True(Officer.CanClimb);
+        Assert.Equal(12, gun.CurrentAmmo);
+        Assert.Equal(60, gun.Ammo);
         Hold("Fire1", 0.05f);
         Assert.Equal(1, gun.ShotsFired);
     }
@@ -183,19 +183,19 @@ public sealed class GunTests : GunFixture
         Press("Inventory");
         Assert.Same(smg, Drawn());
 
-        smg.currentammo = 1;
+        smg.CurrentAmmo = 1;
         Hold("Reload", 0.04f);
-        Assert.True(smg.isreloading);
+        Assert.True(smg.IsReloading);
         Press("Inventory");
         Host.RunScaledSeconds(0.3f);
         Assert.Same(smg, Shown);
         Host.RunScaledSeconds(2f);
 
-        Officer.climbladder = true;
+        Officer.ClimbLadder = true;
         Press("Inventory");
         Host.RunScaledSeconds(0.3f);
         Assert.Same(smg, Shown);
-        Assert.False(Inventory.inventoryOn);
+        Assert.False(Inventory.InventoryOn);
     }
 
     private void Press(string button)
@@ -217,7 +217,7 @@ public sealed class GunTests : GunFixture
         Assert.Null(Shown);
         var gun = Drawn(0.3f);
         Assert.Same(Gun(shown), gun);
-        Assert.Equal(shown - 1, Inventory.currentweapon);
+        Assert.Equal(shown - 1, Inventory.CurrentWeapon);
         // The reserve went to the gun on show, and the first switch shows exactly one gun.
         Assert.Equal(ItemCatalog.Guns[shown - 1].Reserve, Inventory.WeaponsAmmo[shown - 1]);
         Inventory.NextWeapons();
@@ -248,7 +248,7 @@ public sealed class GunTests : GunFixture
         {
             Inventory.NextWeapons();
             Host.RunScaledSeconds(0.6f);
-            seen.Add(Inventory.currentweapon + 1);
+            seen.Add(Inventory.CurrentWeapon + 1);
         }
         Assert.Equal(new[] { 4, 1, 2 }, seen);
     }
@@ -259,7 +259,7 @@ public sealed class GunTests : GunFixture
     [InlineData(7, -1, "")]
     public void TheAmmunitionTextShowsMagazineAndReserve(int magazine, int reserve, string text)
     {
-        Assert.Equal(text, weaponselector.AmmoText(magazine, reserve));
+        Assert.Equal(text, WeaponSelector.AmmoText(magazine, reserve));
     }
 
     [Fact]
@@ -287,7 +287,7 @@ public sealed class GunTests : GunFixture
         Host.RunFrames(3);
         Assert.True(WeaponHud.Check.OnEnemy);
         Assert.Equal(0, gun.ShotsFired); // auto-fire is off: an enemy on the line only colours the crosshair
-        Assert.Equal(WeaponHud.Check.onEnemyColor, WeaponHud.CrosshairImage.Color);
+        Assert.Equal(WeaponHud.Check.OnEnemyColor, WeaponHud.CrosshairImage.Color);
 
         PrefKeys.IsAutoFire.Set(1);
         Host.RunScaledSeconds(0.5f);
@@ -296,7 +296,7 @@ public sealed class GunTests : GunFixture
 
         PrefKeys.IsAutoFire.Set(0);
         Host.RunFrames(2);
-        Assert.False(GameManager.Instance.isFire);
+        Assert.False(GameManager.Instance.IsFire);
         int atOff = gun.ShotsFired;
         Host.RunScaledSeconds(0.5f);
         Assert.Equal(atOff, gun.ShotsFired);
@@ -308,7 +308,7 @@ public sealed class GunTests : GunFixture
         int atClear = gun.ShotsFired;
         Host.RunScaledSeconds(0.5f);
         Assert.Equal(atClear, gun.ShotsFired);
-        Assert.Equal(WeaponHud.Check.normalColor, WeaponHud.CrosshairImage.Color);
+        Assert.Equal(WeaponHud.Check.NormalColor, WeaponHud.CrosshairImage.Color);
     }
 
     [Fact]
@@ -318,7 +318,7 @@ public sealed class GunTests : GunFixture
         StartRange(1, world: () => { near = Target(10f, 0f); far = Target(40f, 0f); });
         Drawn();
         Hold("ThrowGrenade", 0.04f);
-        Assert.Equal(GunRig.StartGrenades - 1, Inventory.grenade);
+        Assert.Equal(GunRig.StartGrenades - 1, Inventory.Grenade);
         Host.RunScaledSeconds(4f);
         Assert.NotEmpty(near.Hits);
         Assert.Empty(far.Hits);
@@ -326,7 +326,7 @@ public sealed class GunTests : GunFixture
         TouchInput.PressButton("ThrowGrenade");
         Host.RunScaledSeconds(0.9f);
         TouchInput.ReleaseButton("ThrowGrenade");
-        Assert.True(Inventory.grenade >= GunRig.StartGrenades - 2);
+        Assert.True(Inventory.Grenade >= GunRig.StartGrenades - 2);
     }
 
     [Fact]
@@ -346,8 +346,8 @@ public sealed class GunTests : GunFixture
         ShootingTarget target = null!;
         StartRange(1, world: () => target = Target(1.2f));
         var gun = Drawn();
-        gun.currentammo = 0;
-        gun.ammo = 0;
+        gun.CurrentAmmo = 0;
+        gun.Ammo = 0;
         Host.RunScaledSeconds(0.2f);
         Hold("Melee", 0.04f);
         Host.RunScaledSeconds(1f);
@@ -380,7 +380,7 @@ public sealed class AutoAimTests : GunFixture
             a = Target(12f, -1f).Owner; a.Name = "A"; a.AddComponent<SetAutoAim>();
             b = Target(12f, 1f).Owner; b.Name = "B"; b.AddComponent<SetAutoAim>();
         });
-        a.GetComponent<SetAutoAim>()!.target = b.GetComponent<SetAutoAim>()!.target = Player.Transform;
+        a.GetComponent<SetAutoAim>()!.Target = b.GetComponent<SetAutoAim>()!.Target = Player.Transform;
         Host.RunFrames(3);
         var aim = SceneObject.FindFirst<AutoAim>()!;
         Assert.Equal(2, aim.EnemiesList.Count);
@@ -391,7 +391,7 @@ public sealed class AutoAimTests : GunFixture
         Host.RunFrames(3);
         Assert.Same(a, aim.ObjectEnemy);
         c = Target(20f).Owner;
-        c.AddComponent<SetAutoAim>().target = Player.Transform;
+        c.AddComponent<SetAutoAim>().Target = Player.Transform;
         Host.RunFrames(3);
         Assert.Same(b, aim.ObjectEnemy);
 
@@ -413,16 +413,16 @@ public sealed class AutoFireFlagTests : LevelFixture
     {
         SeedSave();
         SetPlay(1, 1);
-        GameManager.Instance.isFire = true;
+        GameManager.Instance.IsFire = true;
         GameScenes.RegisterAll();
         Host.Start(SceneIndex.GamePlay);
         Host.RunFrames(2);
-        Assert.False(GameManager.Instance.isFire);
+        Assert.False(GameManager.Instance.IsFire);
         var lm = Level.LevelManager.Instance!;
         lm.AutoFire(true);
-        GameManager.Instance.isFire = true;
+        GameManager.Instance.IsFire = true;
         lm.AutoFire(false);
-        Assert.False(GameManager.Instance.isFire);
+        Assert.False(GameManager.Instance.IsFire);
         Assert.Equal(0, PrefKeys.IsAutoFire.Get());
     }
 }
@@ -438,20 +438,20 @@ public sealed class GunInterruptionTests : GunFixture
         var gun = Drawn();
         // Getting on a craft in the middle of the blow or the throw puts the gun away with the player.
         Hold(button, 0.04f);
-        Assert.True(gun.retract);
-        gun.currentammo = 0;
-        gun.ammo = 0;
+        Assert.True(gun.Retract);
+        gun.CurrentAmmo = 0;
+        gun.Ammo = 0;
         Player.SetActive(false);
         Host.RunScaledSeconds(1f);
         Player.SetActive(true);
         Host.RunFrames(2);
-        Assert.False(gun.meleeweapon!.Owner.ActiveSelf);
-        Assert.False(gun.grenadethrower!.Owner.ActiveSelf);
+        Assert.False(gun.MeleeWeapon!.Owner.ActiveSelf);
+        Assert.False(gun.GrenadeThrower!.Owner.ActiveSelf);
 
         var boxes = new SceneObject("Boxes");
         GunPickups.AmmoBox(boxes.Transform, Player.Transform.Position, amount: 24);
         Host.RunScaledSeconds(2f);
-        Assert.Equal(12, gun.currentammo);
+        Assert.Equal(12, gun.CurrentAmmo);
         Hold("Fire1", 0.05f);
         Assert.Equal(1, gun.ShotsFired);
         // And the baton comes out again.

@@ -65,30 +65,30 @@ public sealed class HudTests : LevelFixture
     public void TheFirstLevelOpensOnItsBriefingWithoutAClockAndTheContinueButtonWorksThroughIt()
     {
         var lm = StartGameplay(1, 1);
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         Assert.True(panel.ActiveSelf);
-        Assert.False(lm.Game_Elements.Timer!.ActiveSelf);
-        Assert.Equal("First Patrol", lm.Game_Elements.Instruction_Name_Text!.Text);
-        Assert.True(lm.Game_Elements.skipBtn!.ActiveSelf);
+        Assert.False(lm.GameElements.Timer!.ActiveSelf);
+        Assert.Equal("First Patrol", lm.GameElements.InstructionNameText!.Text);
+        Assert.True(lm.GameElements.SkipBtn!.ActiveSelf);
         Assert.True(lm.CutSceneCam!.ActiveSelf);
 
-        var next = lm.continuebtn1!.GetComponent<UiButton>()!;
+        var next = lm.Continuebtn1!.GetComponent<UiButton>()!;
         Assert.True(next.Click());
-        Assert.Equal("Patrol Route", lm.Game_Elements.Instruction_Name_Text.Text);
+        Assert.Equal("Patrol Route", lm.GameElements.InstructionNameText.Text);
         Assert.True(next.Click());
         Assert.False(panel.ActiveSelf);
         Assert.False(lm.CutSceneCam.ActiveSelf);
         Assert.Equal(1f, lm.Canvas[0].Alpha);
-        Assert.Equal(2, LevelsScript.Instance!.currentMissionObjectives);
+        Assert.Equal(2, LevelsScript.Instance!.CurrentMissionObjectives);
     }
 
     [Fact]
     public void ATimedTableLevelShowsItsClockOneSecondBelowItsTime()
     {
         var lm = StartGameplay(1, 3);
-        Assert.True(lm.Game_Elements.Timer!.ActiveSelf);
+        Assert.True(lm.GameElements.Timer!.ActiveSelf);
         Assert.Equal(69f, lm.LevelTime);
-        Assert.Equal("01:09", lm.Game_Elements.Timer_text!.Text);
+        Assert.Equal("01:09", lm.GameElements.TimerText!.Text);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class HudTests : LevelFixture
     public void TheBlackCoverGoesAfterThreeQuartersOfASecond()
     {
         var lm = StartGameplay(3, 1);
-        var cover = lm.blackScreen!;
+        var cover = lm.BlackScreen!;
         Assert.False(cover.IsDestroyed);
         Host.RunScaledSeconds(0.6f);
         Assert.False(cover.IsDestroyed);
@@ -128,7 +128,7 @@ public sealed class HudTests : LevelFixture
         Input.ReleaseKey("Escape");
         Assert.Equal(1f, Time.Scale);
 
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunScaledSeconds(0.5f);
         Input.PressKey("Escape");
         Host.RunFrames(1);
@@ -148,7 +148,7 @@ public sealed class HudTests : LevelFixture
     public void ArrowsAndSpaceInPlayNeverPressHudButtons()
     {
         var lm = StartGameplay(1, 1);
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunScaledSeconds(0.5f);
         int clicks = 0;
         foreach (var b in SceneObject.Find("HudCanvas")!.GetComponentsInChildren<UiButton>(includeInactive: true))
@@ -168,7 +168,7 @@ public sealed class HudTests : LevelFixture
     public void ThePauseKeyRestsOnceTheLevelIsWon()
     {
         var lm = StartGameplay(1, 1);
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunScaledSeconds(0.5f);
         lm.Objectives = 0;
         lm.OnLevelCheck();
@@ -193,7 +193,7 @@ public sealed class HudTests : LevelFixture
     public void EnterPressesThePausePanelsResumeAndTheOutcomePanelsNextOrRetryWithoutATabFirst()
     {
         var lm = StartGameplay(1, 1);
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunScaledSeconds(0.5f);
         Tap("Escape");
         Assert.Equal(0f, Time.Scale);
@@ -203,7 +203,7 @@ public sealed class HudTests : LevelFixture
 
         lm.Objectives = 0;
         lm.OnLevelCheck();
-        Assert.True(RunClosingAds(() => lm.Game_Elements.LevelComplete!.ActiveSelf, 10f));
+        Assert.True(RunClosingAds(() => lm.GameElements.LevelComplete!.ActiveSelf, 10f));
         Host.RunFrames(1);
         Tap("Enter");
         Assert.True(Logged("LeveleManager_NextLevel_Event_Called"));
@@ -213,10 +213,10 @@ public sealed class HudTests : LevelFixture
     public void EnterOnTheFailedPanelRetries()
     {
         var lm = StartGameplay(1, 1);
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunScaledSeconds(0.5f);
         lm.Lose(LossCause.TimeUp);
-        Assert.True(RunClosingAds(() => lm.Game_Elements.LevelFailed!.ActiveSelf, 10f));
+        Assert.True(RunClosingAds(() => lm.GameElements.LevelFailed!.ActiveSelf, 10f));
         Host.RunFrames(1);
         Tap("Enter");
         Assert.True(Logged("LeveleManager_Retry_Event_Called"));
@@ -226,7 +226,7 @@ public sealed class HudTests : LevelFixture
     public void EnterReadsTheBriefingThroughPageByPage()
     {
         var lm = StartGameplay(1, 2);
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         Host.RunScaledSeconds(0.2f);
         Assert.True(panel.ActiveSelf);
         for (int i = 0; i < 10 && panel.ActiveSelf; i++)

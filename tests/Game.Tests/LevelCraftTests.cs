@@ -19,7 +19,7 @@ public sealed class LevelCraftTests : LevelFixture
         {
             GamePlayScene.Build(scene);
             lm = scene.AllObjects().Select(o => o.GetComponent<LevelManager>()).First(c => c != null);
-            all = [.. lm!.Boats, .. lm.JetSki, .. lm.Ships, .. lm.CurrentVehicals];
+            all = [.. lm!.Boats, .. lm.JetSki, .. lm.Ships, .. lm.CurrentVehicles];
         });
         Host.Start(SceneIndex.GamePlay);
         Assert.Equal(10, all!.Length);
@@ -31,20 +31,20 @@ public sealed class LevelCraftTests : LevelFixture
             var lights = craft.GetComponent<PoliceLights>()!;
             Assert.NotEmpty(lights.RedLights);
             Assert.NotEmpty(lights.BlueLights);
-            Assert.Equal(lights.RedLights.Length, lights.redfLare.Length);
-            Assert.NotNull(lights.policeAudioSource);
-            Assert.NotEmpty(lights.policeAudioClips);
-            Assert.NotNull(lights.waterParticle);
+            Assert.Equal(lights.RedLights.Length, lights.RedFlare.Length);
+            Assert.NotNull(lights.PoliceAudioSource);
+            Assert.NotEmpty(lights.PoliceAudioClips);
+            Assert.NotNull(lights.WaterParticle);
         }
 
         // Only the craft in play flashes; the spray waits for the briefing to close.
         Host.RunScaledSeconds(0.5f);
-        Assert.Same(lm!.CurrentBike!.GetComponent<PoliceLights>(), PoliceLights.instance);
-        Assert.False(PoliceLights.instance!.waterParticle!.ActiveSelf);
-        var lamps = PoliceLights.instance.RedLights.Concat(PoliceLights.instance.BlueLights).ToArray();
+        Assert.Same(lm!.CurrentBike!.GetComponent<PoliceLights>(), PoliceLights.Instance);
+        Assert.False(PoliceLights.Instance!.WaterParticle!.ActiveSelf);
+        var lamps = PoliceLights.Instance.RedLights.Concat(PoliceLights.Instance.BlueLights).ToArray();
         Assert.True(Host.RunUntil(() => lamps.Any(l => l.Enabled), 1f));
         lm.HideInGameInstruction();
         Host.RunScaledSeconds(2.1f);
-        Assert.True(PoliceLights.instance.waterParticle.ActiveSelf);
+        Assert.True(PoliceLights.Instance.WaterParticle.ActiveSelf);
     }
 }

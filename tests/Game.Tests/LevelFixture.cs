@@ -11,7 +11,7 @@ public abstract class LevelFixture : GameFixture
     protected LevelFixture()
     {
         LevelManager.Random = new Random(7);
-        ConsentScript.consentValue = true;
+        ConsentScript.ConsentValue = true;
     }
 
     /// <summary>The analytics events logged so far.</summary>
@@ -22,7 +22,7 @@ public abstract class LevelFixture : GameFixture
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = mode;
+        gm.CurrentMode = mode;
         gm.CurrentLevel = level;
         gm.CurrentBike = bike;
     }

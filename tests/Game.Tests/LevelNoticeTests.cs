@@ -14,7 +14,7 @@ public sealed class LevelNoticeTests : LevelFixture
     private LevelManager Start(int mode, int level, Action<GameData>? change = null)
     {
         var data = DefaultProgress.CreateData();
-        data.chapters[mode - 1].unlockLevels = level;
+        data.Chapters[mode - 1].UnlockLevels = level;
         change?.Invoke(data);
         SeedSave(data);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
@@ -24,7 +24,7 @@ public sealed class LevelNoticeTests : LevelFixture
         Host.FrameTime = 0.02f;
         Host.RunSeconds(1f);
         var lm = LevelManager.Instance!;
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         return lm;
     }
 
@@ -40,7 +40,7 @@ public sealed class LevelNoticeTests : LevelFixture
         var chime = script.Sound!;
         Assert.False(notice.ActiveSelf);
 
-        var mission = seq.missionsDetail[0].mission!.Transform;
+        var mission = seq.MissionsDetail[0].Mission!.Transform;
         var craft = lm.CurrentBike!;
         for (int k = 0; k < mission.ChildCount; k++)
         {
@@ -59,7 +59,7 @@ public sealed class LevelNoticeTests : LevelFixture
                 Assert.False(notice.ActiveSelf);
             }
         }
-        Assert.True(Host.RunUntil(() => lm.Game_Elements.LevelComplete!.ActiveSelf, 6f));
+        Assert.True(Host.RunUntil(() => lm.GameElements.LevelComplete!.ActiveSelf, 6f));
         Assert.Equal("Unlocked: level 2", UnlockText());
     }
 
@@ -69,7 +69,7 @@ public sealed class LevelNoticeTests : LevelFixture
     [InlineData(20, 20, "Every level of this mode is done!")]
     public void TheLevelCompletePanelSaysWhatTheWinOpened(int level, int unlockedBefore, string expected)
     {
-        var lm = Start(GameModes.Boats, level, d => d.chapters[0].unlockLevels = unlockedBefore);
+        var lm = Start(GameModes.Boats, level, d => d.Chapters[0].UnlockLevels = unlockedBefore);
         Host.RunSeconds(0.5f);
         lm.Objectives = 0;
         lm.OnLevelCheck();
@@ -77,7 +77,7 @@ public sealed class LevelNoticeTests : LevelFixture
         {
             if (SceneObject.Find("NewItemUnlocked") is { ActiveInHierarchy: true } award)
                 award.Transform.Find("Box")?.Find("Close")?.Owner.GetComponent<UiButton>()?.Click();
-            return lm.Game_Elements.LevelComplete!.ActiveSelf;
+            return lm.GameElements.LevelComplete!.ActiveSelf;
         }, 10f));
         string text = UnlockText();
         if (expected.EndsWith(": ", StringComparison.Ordinal))

@@ -16,7 +16,7 @@ public sealed class LevelRoadTests : LevelFixture
     public void TheFirstRideOfEachModeIsWonByPassingItsCheckpoints(int mode)
     {
         var data = DefaultProgress.CreateData();
-        data.chapters[mode - 1].unlockLevels = 1;
+        data.Chapters[mode - 1].UnlockLevels = 1;
         SeedSave(data);
         // The data holder comes from the start-up scene and outlives it.
         new SceneObject("DataHandler").AddComponent<DataHandler>();
@@ -27,10 +27,10 @@ public sealed class LevelRoadTests : LevelFixture
         Host.RunSeconds(1f); // the briefing holds scaled time once it is up
         var lm = LevelManager.Instance!;
         var seq = LevelsScript.Instance!;
-        Assert.False(lm.IsEqipedMode);
+        Assert.False(lm.IsEquippedMode);
 
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
-        var mission = seq.missionsDetail[0].mission!.Transform;
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
+        var mission = seq.MissionsDetail[0].Mission!.Transform;
         var craft = lm.CurrentBike!;
         var body = craft.GetComponent<RigidBody>()!;
         for (int k = 0; k < mission.ChildCount; k++)
@@ -44,7 +44,7 @@ public sealed class LevelRoadTests : LevelFixture
         }
         Assert.Equal(0, lm.Objectives);
         Assert.True(Host.RunUntil(() => lm.Victory!.ActiveSelf, 1f));
-        Assert.True(Host.RunUntil(() => lm.Game_Elements.LevelComplete!.ActiveSelf, 4f));
-        Assert.Equal(2, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
+        Assert.True(Host.RunUntil(() => lm.GameElements.LevelComplete!.ActiveSelf, 4f));
+        Assert.Equal(2, SaveLoadManager.LoadData()!.Chapters[mode - 1].UnlockLevels);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelSceneSmokeTests : LevelFixture
         SeedSave();
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = mode;
+        gm.CurrentMode = mode;
         gm.CurrentLevel = level;
         gm.CurrentBike = 2;
         GameScenes.RegisterAll();
@@ -27,9 +27,9 @@ public sealed class LevelSceneSmokeTests : LevelFixture
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("No Data File Saved"));
         var lm = LevelManager.Instance!;
         Assert.NotNull(lm);
-        Assert.True(lm.Game_Elements.Instruction_Canves!.ActiveSelf);
-        Assert.True(lm.blackScreen == null || lm.blackScreen.IsDestroyed);
-        if (mode == 4) Assert.Equal("Find and select your mission", lm.Game_Elements.Instruction_Text!.Text);
+        Assert.True(lm.GameElements.InstructionCanvas!.ActiveSelf);
+        Assert.True(lm.BlackScreen == null || lm.BlackScreen.IsDestroyed);
+        if (mode == 4) Assert.Equal("Find and select your mission", lm.GameElements.InstructionText!.Text);
         else
         {
             Assert.NotNull(LevelsScript.Instance);
@@ -51,7 +51,7 @@ public sealed class LevelIndexTests : LevelFixture
         SeedSave();
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = mode;
+        gm.CurrentMode = mode;
         gm.CurrentLevel = level;
         GameScenes.RegisterAll();
         Host.Start(SceneIndex.GamePlay);
@@ -62,7 +62,7 @@ public sealed class LevelIndexTests : LevelFixture
         Assert.Equal(played, gm.CurrentLevel);
         Assert.Contains($"ERROR: Level {level} is not in the level list of mode {mode}", Log.Lines.Select(l => l.Split(" (")[0]));
         Assert.Equal(1, Log.Lines.Count(l => l.StartsWith("ERROR", StringComparison.Ordinal) && !l.Contains("No Data File Saved")));
-        Assert.True(lm.Game_Elements.Instruction_Canves!.ActiveSelf);
+        Assert.True(lm.GameElements.InstructionCanvas!.ActiveSelf);
     }
 
     [Theory]
@@ -73,13 +73,13 @@ public sealed class LevelIndexTests : LevelFixture
         SeedSave();
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = mode;
+        gm.CurrentMode = mode;
         gm.CurrentLevel = 1;
         GameScenes.RegisterAll();
         Host.Start(SceneIndex.GamePlay);
         Host.RunSeconds(1f);
 
-        Assert.Equal(played, gm.currentMode);
+        Assert.Equal(played, gm.CurrentMode);
         Assert.Equal(1, LevelManager.Instance!.Current);
         Assert.Contains(Log.Lines, l => l.StartsWith($"ERROR: Mode {mode} is not one of the", StringComparison.Ordinal));
     }

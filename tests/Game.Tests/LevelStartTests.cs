@@ -43,7 +43,7 @@ public sealed class LevelStartTests : LevelFixture
             sea = new SceneObject("Sea");
             new SceneObject("ModeEnabler").AddComponent(new ModeEnabler
             {
-                cityEnvierment = city, seaEnvierment = sea, debugMode = 3, debugLevel = 7, debugVehical = 2, debugPlayer = 4,
+                CityEnvironment = city, SeaEnvironment = sea, DebugMode = 3, DebugLevel = 7, DebugVehicle = 2, DebugPlayer = 4,
             });
         }
         StartScene(scene =>
@@ -51,7 +51,7 @@ public sealed class LevelStartTests : LevelFixture
             if (switchFirst) Switch();
             LevelTestScene.Builder(s, new LevelShape([1]), 7, lm =>
             {
-                lm.debugMode = 2; lm.debugLevel = 5; lm.debugVehical = 3; lm.debugPlayer = 2;
+                lm.DebugMode = 2; lm.DebugLevel = 5; lm.DebugVehicle = 3; lm.DebugPlayer = 2;
             }, null)(scene);
             if (!switchFirst) Switch();
         }, 6);
@@ -59,7 +59,7 @@ public sealed class LevelStartTests : LevelFixture
         var gm = GameManager.Instance;
         var expected = switchFirst ? (3, 7, 2, 4) : (2, 5, 3, 2);
         Assert.Equal(1, gm.SessionStatus);
-        Assert.Equal(expected, (gm.currentMode, gm.CurrentLevel, gm.CurrentBike, gm.CurrentChracter));
+        Assert.Equal(expected, (gm.CurrentMode, gm.CurrentLevel, gm.CurrentBike, gm.CurrentCharacter));
         Assert.Equal(expected.Item2, s.Lm.Current);
         Assert.Equal(expected.Item1 == 3, sea!.ActiveSelf);
         Assert.Same((switchFirst ? s.Ships : s.JetSkis)[expected.Item3 - 1], s.Lm.CurrentBike);
@@ -70,7 +70,7 @@ public sealed class LevelStartTests : LevelFixture
     {
         var s = StartLevel(new LevelShape([1], Timed: false, Time: 30));
         Host.RunSeconds(40f);
-        Assert.False(s.Lm.isTimerEnabled);
+        Assert.False(s.Lm.IsTimerEnabled);
         Assert.False(s.Hud.Timer.ActiveSelf);
         Assert.False(s.Lm.IsInvoking(nameof(LevelManager.GameTimer)));
         Assert.Equal(30f, s.Lm.LevelTime);
@@ -83,9 +83,9 @@ public sealed class LevelStartTests : LevelFixture
         var s = StartLevel(new LevelShape([1]), mode: 4);
         Host.RunFrames(1);
 
-        var starts = s.Modes[3].levelData[0].SpawnPoint!;
+        var starts = s.Modes[3].LevelData[0].SpawnPoint!;
         Assert.Contains(starts.Children, c => c.Position == s.Player.Transform.Position && c.Rotation == s.Player.Transform.Rotation);
-        Assert.True(s.Modes[3].levelData[0].LevelObject!.ActiveSelf);
+        Assert.True(s.Modes[3].LevelData[0].LevelObject!.ActiveSelf);
         Assert.False(Logged("LeveleManager_ActivateLevel_Event_Called"));
         Assert.True(s.Hud.InstructionPanel.ActiveSelf);
         Assert.Equal("Find and select your mission", s.Hud.InstructionBody.Text);
@@ -118,7 +118,7 @@ public sealed class LevelStartTests : LevelFixture
         AudioListener.Pause = true;
         s.Hud.ContinueButton1.Click();
         Assert.False(s.Hud.InstructionPanel.ActiveSelf);
-        Assert.Equal(-1, s.Lm.currentIns);
+        Assert.Equal(-1, s.Lm.CurrentIns);
         Assert.Equal((1f, false), (Time.Scale, AudioListener.Pause));
         Assert.Equal(1f, s.Hud.PlayGroup.Alpha);
         Assert.True(s.Hud.PlayGroup.Interactable && s.Hud.PlayGroup.BlocksInput);
@@ -136,7 +136,7 @@ public sealed class LevelStartTests : LevelFixture
         Assert.Equal("M1 page 2", s.Hud.InstructionBody.Text);
         s.Hud.SkipButton.Click();
         Assert.False(s.Hud.InstructionPanel.ActiveSelf);
-        Assert.Equal(-1, s.Lm.currentIns);
+        Assert.Equal(-1, s.Lm.CurrentIns);
     }
 
     public enum Blocked { None, RightNear, RightFar, Both }

@@ -19,7 +19,7 @@ public sealed class LevelTableTests : LevelFixture
         Assert.Equal(GameModes.Count, modes!.Length);
         for (int mode = 1; mode <= 3; mode++)
         {
-            var levels = modes[mode - 1].levelData;
+            var levels = modes[mode - 1].LevelData;
             Assert.Equal(GameModes.LevelsPerMode, levels.Length);
             int timed = 0;
             for (int n = 0; n < levels.Length; n++)
@@ -29,28 +29,28 @@ public sealed class LevelTableTests : LevelFixture
                 Assert.True(entry.SpawnPoint != null, where);
                 Assert.False(entry.LevelObject!.ActiveSelf, where);
                 Assert.True(entry.Objective > 0, where);
-                if (entry.isTimeBased)
+                if (entry.IsTimeBased)
                 {
                     timed++;
                     Assert.True(entry.LevelTime > 0 && entry.LevelTime == MathF.Floor(entry.LevelTime), where);
                 }
                 var seq = entry.LevelObject.GetComponent<LevelsScript>();
-                Assert.True(seq != null && seq.missionsDetail.Length > 0, where);
-                foreach (var m in seq!.missionsDetail)
+                Assert.True(seq != null && seq.MissionsDetail.Length > 0, where);
+                foreach (var m in seq!.MissionsDetail)
                 {
-                    Assert.True(m.mission!.Transform.ChildCount > 0, where);
-                    Assert.False(m.mission.ActiveSelf, where);
-                    Assert.InRange(m.missionDiscription.Length, 1, 3);
-                    Assert.All(m.missionDiscription, p => Assert.False(string.IsNullOrWhiteSpace(p.name) || string.IsNullOrWhiteSpace(p.discription), where));
+                    Assert.True(m.Mission!.Transform.ChildCount > 0, where);
+                    Assert.False(m.Mission.ActiveSelf, where);
+                    Assert.InRange(m.MissionDescription.Length, 1, 3);
+                    Assert.All(m.MissionDescription, p => Assert.False(string.IsNullOrWhiteSpace(p.Name) || string.IsNullOrWhiteSpace(p.Description), where));
                 }
             }
             // About a third of the levels race the clock; the first level of a mode never does.
             Assert.InRange(timed, 5, 9);
-            Assert.False(levels[0].isTimeBased);
-            Assert.Single(levels[0].LevelObject!.GetComponent<LevelsScript>()!.missionsDetail);
+            Assert.False(levels[0].IsTimeBased);
+            Assert.Single(levels[0].LevelObject!.GetComponent<LevelsScript>()!.MissionsDetail);
         }
 
-        var free = modes[GameModes.Free - 1].levelData;
+        var free = modes[GameModes.Free - 1].LevelData;
         Assert.Single(free);
         Assert.True(free[0].SpawnPoint!.ChildCount > 1);
         Assert.Null(free[0].LevelObject!.GetComponent<LevelsScript>());

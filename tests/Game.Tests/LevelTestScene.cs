@@ -20,11 +20,11 @@ public sealed class LevelTestScene
     public SceneObject[] JetSkis = [];
     public SceneObject[] Ships = [];
     public Mode[] Modes = [];
-    public SceneObject CutSceneCam = null!, PlayerCam = null!, VehicalCam = null!, VehicalCam2 = null!;
+    public SceneObject CutSceneCam = null!, PlayerCam = null!, VehicleCam = null!, VehicleCam2 = null!;
 
     public LevelsScript? Seq => LevelsScript.Instance;
 
-    public Level_Data Entry => Lm.Levels[Lm.Current - 1];
+    public LevelData Entry => Lm.Levels[Lm.Current - 1];
 
     public static Action<Scene> Builder(LevelTestScene s, LevelShape shape, int levelInPlay, Action<LevelManager>? setup, Action? before)
     {
@@ -39,73 +39,73 @@ public sealed class LevelTestScene
             s.CutSceneCam = new SceneObject("CutSceneCam");
             s.CutSceneCam.SetActive(false);
             s.PlayerCam = new SceneObject("PlayerCam");
-            s.VehicalCam = new SceneObject("VehicalCam");
-            s.VehicalCam2 = new SceneObject("VehicalCam2");
+            s.VehicleCam = new SceneObject("VehicalCam");
+            s.VehicleCam2 = new SceneObject("VehicalCam2");
 
             var levels = new SceneObject("Levels");
             s.Modes = new Mode[GameModes.Count];
             for (int m = 1; m <= GameModes.Count; m++)
             {
                 int count = m == GameModes.Free ? 1 : GameModes.LevelsPerMode;
-                var data = new Level_Data[count];
+                var data = new LevelData[count];
                 for (int n = 1; n <= count; n++)
                     data[n - 1] = m == GameModes.Free ? FreeMap(levels.Transform) : MakeLevel(levels.Transform, $"L{m}_{n}", n == levelInPlay ? shape : new LevelShape([1]));
-                s.Modes[m - 1] = new Mode { levelData = data };
+                s.Modes[m - 1] = new Mode { LevelData = data };
             }
 
             var award = new SceneObject("Award").Add<GamePlayItemUnlocked>(a =>
             {
                 a.Bikes = s.Hud.BoatShowcase;
-                a.cars = s.Hud.JetSkiShowcase;
-                a.boats = s.Hud.ShipShowcase;
+                a.Cars = s.Hud.JetSkiShowcase;
+                a.Boats = s.Hud.ShipShowcase;
                 a.NewItemUnlockedObject = s.Hud.NewItemPanel;
-                a.headingText = s.Hud.NewItemHeading;
+                a.HeadingText = s.Hud.NewItemHeading;
             });
             var controller = new SceneObject("LevelManager");
             var fx = controller.AddComponent<AudioSource>();
             var countdown = new SceneObject("CoundDownSFX", controller.Transform);
             countdown.SetActive(false);
-            controller.AddComponent(new BikeSpawn { BikeDistance = 8f, Height = 1f, enterbtn = s.Hud.EnterButton, exitBtn = s.Hud.ExitButton });
+            controller.AddComponent(new BikeSpawn { BikeDistance = 8f, Height = 1f, EnterBtn = s.Hud.EnterButton, ExitBtn = s.Hud.ExitButton });
             var lm = new LevelManager
             {
                 Canvas = [s.Hud.PlayGroup],
-                blackScreen = s.Hud.BlackScreen,
+                BlackScreen = s.Hud.BlackScreen,
                 PlayerMain = s.Player,
                 Boats = s.Boats,
                 JetSki = s.JetSkis,
                 Ships = s.Ships,
-                CurrentVehicals = [],
-                modes = s.Modes,
-                IsEqipedMode = true,
+                CurrentVehicles = [],
+                Modes = s.Modes,
+                IsEquippedMode = true,
                 CutSceneCam = s.CutSceneCam,
                 PlayerCam = s.PlayerCam,
-                VehicalCam = s.VehicalCam,
-                VehicalCam2 = s.VehicalCam2,
-                gamePlayItemUnlocked = award,
+                VehicleCam = s.VehicleCam,
+                VehicleCam2 = s.VehicleCam2,
+                GamePlayItemUnlocked = award,
                 Victory = s.Hud.Victory,
-                continuebtn1 = s.Hud.ContinueButton1.Owner,
-                continuebtn2 = s.Hud.ContinueButton2.Owner,
+                Continuebtn1 = s.Hud.ContinueButton1.Owner,
+                Continuebtn2 = s.Hud.ContinueButton2.Owner,
                 Badge = s.Hud.Badges,
-                Game_Elements = new Game_Dialogues
+                GameElements = new GameDialogues
                 {
                     LevelComplete = s.Hud.LevelComplete,
                     LevelFailed = s.Hud.LevelFailed,
-                    LevelFailed_Text = s.Hud.FailedMessage,
-                    Instruction_Canves = s.Hud.InstructionPanel,
+                    LevelFailedText = s.Hud.FailedMessage,
+                    InstructionCanvas = s.Hud.InstructionPanel,
                     LoadingScreen = s.Hud.LoadingScreen,
                     Timer = s.Hud.Timer,
-                    Timer_Bar = s.Hud.TimerBar,
-                    Timer_text = s.Hud.TimerText,
-                    Instruction_Text = s.Hud.InstructionBody,
-                    Instruction_Name_Text = s.Hud.InstructionTitle,
-                    skipBtn = s.Hud.SkipButton.Owner,
+                    TimerBar = s.Hud.TimerBar,
+                    TimerText = s.Hud.TimerText,
+                    InstructionText = s.Hud.InstructionBody,
+                    InstructionNameText = s.Hud.InstructionTitle,
+                    SkipBtn = s.Hud.SkipButton.Owner,
                 },
-                SFX_Elements = new SFX_Objects
+                SfxElements = new SfxObjects
                 {
                     FXAudioSource = fx,
-                    LevelCompleteSFX = new AudioClip("win", new float[2205]),
-                    LevelFailedSFX = new AudioClip("fail", new float[2205]),
-                    CoundDownSFX = countdown,
+                    LevelCompleteSfx = new AudioClip("win", new float[2205]),
+                    LevelFailedSfx = new AudioClip("fail", new float[2205]),
+                    CountDownSfx = countdown,
                 },
             };
             setup?.Invoke(lm);
@@ -127,7 +127,7 @@ public sealed class LevelTestScene
         return list;
     }
 
-    private static Level_Data MakeLevel(Transform parent, string name, LevelShape shape)
+    private static LevelData MakeLevel(Transform parent, string name, LevelShape shape)
     {
         var root = new SceneObject(name, parent);
         root.SetActive(false);
@@ -146,23 +146,23 @@ public sealed class LevelTestScene
             }
             missions[m] = new MissionDetail
             {
-                mission = mission,
-                missionDiscription = Enumerable.Range(1, shape.Pages)
-                    .Select(p => new Instructions { name = $"M{m + 1} title {p}", discription = $"M{m + 1} page {p}" }).ToArray(),
+                Mission = mission,
+                MissionDescription = Enumerable.Range(1, shape.Pages)
+                    .Select(p => new Instructions { Name = $"M{m + 1} title {p}", Description = $"M{m + 1} page {p}" }).ToArray(),
             };
         }
-        seq.missionsDetail = missions;
+        seq.MissionsDetail = missions;
         if (shape.OpeningView)
         {
             var cam = new SceneObject("CutSceneCamPosition", root.Transform);
             cam.Transform.Position = new Vector3(0, 30, -40);
-            seq.cutSceneCamPosition = cam.Transform;
+            seq.CutSceneCamPosition = cam.Transform;
         }
         root.AddComponent(seq);
-        return new Level_Data { LevelObject = root, SpawnPoint = spawn.Transform, Objective = 1, isTimeBased = shape.Timed, LevelTime = shape.Time };
+        return new LevelData { LevelObject = root, SpawnPoint = spawn.Transform, Objective = 1, IsTimeBased = shape.Timed, LevelTime = shape.Time };
     }
 
-    private static Level_Data FreeMap(Transform parent)
+    private static LevelData FreeMap(Transform parent)
     {
         var root = new SceneObject("FreeModeMap", parent);
         root.SetActive(false);
@@ -173,6 +173,6 @@ public sealed class LevelTestScene
             start.Transform.Position = new Vector3(100 + k * 10, 1.5f, 50);
             start.Transform.EulerAngles = new Vector3(0, k * 30, 0);
         }
-        return new Level_Data { LevelObject = root, SpawnPoint = spawn.Transform, Objective = 1 };
+        return new LevelData { LevelObject = root, SpawnPoint = spawn.Transform, Objective = 1 };
     }
 }

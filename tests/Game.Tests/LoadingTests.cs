@@ -12,7 +12,7 @@ public sealed class LoadingTests : MenuRoadFixture
     [Fact]
     public void WithStoredConsentTheBarStartsByItselfAndOpensTheMenu()
     {
-        Seed(d => d.isConsentAccept = true);
+        Seed(d => d.IsConsentAccept = true);
         StartGame(SceneIndex.Loading);
 
         Host.RunSeconds(0.45f);
@@ -48,8 +48,8 @@ public sealed class LoadingTests : MenuRoadFixture
         Named(answer).GetComponent<UiButton>()!.Click();
         Assert.Null(SceneObject.Find("Dialog"));
         Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex == SceneIndex.MainMenu, 3f));
-        Assert.Equal(stored, Saved().isConsentAccept);
-        Assert.True(AdmobMediationManager.Instance!.is_initialized);
-        Assert.Equal(!stored, AdmobMediationManager.Instance.inter_request!.HasExtra("npa", "1"));
+        Assert.Equal(stored, Saved().IsConsentAccept);
+        Assert.True(AdNetworkManager.Instance!.IsInitialized);
+        Assert.Equal(!stored, AdNetworkManager.Instance.InterRequest!.HasExtra("npa", "1"));
     }
 }

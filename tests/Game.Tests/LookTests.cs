@@ -10,25 +10,25 @@ public sealed class LookTests : GameFixture
     {
         TouchInput.SetAxis("Mouse X", null);
         TouchInput.ReleaseButton("Aim");
-        playerrotate.Rng = new Random();
+        PlayerRotate.Rng = new Random();
         base.Dispose();
     }
 
-    private playerrotate StartLook(float frameTime = 0.02f, float yaw = 0f)
+    private PlayerRotate StartLook(float frameTime = 0.02f, float yaw = 0f)
     {
-        playerrotate look = null!;
+        PlayerRotate look = null!;
         Host.FrameTime = frameTime;
         StartScene(_ =>
         {
             var o = new SceneObject("playerController") { Tag = "Player" };
             o.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-            look = (playerrotate)o.AddComponent(new playerrotate());
+            look = (PlayerRotate)o.AddComponent(new PlayerRotate());
         });
         Host.RunFrames(1);
         return look;
     }
 
-    private static float Yaw(playerrotate look) => MathUtil.WrapSigned(look.Transform.EulerAngles.Y);
+    private static float Yaw(PlayerRotate look) => MathUtil.WrapSigned(look.Transform.EulerAngles.Y);
 
     [Theory]
     [InlineData(370f, -360f, 360f, 10f)]   // 350 accumulated plus 20 wraps instead of stopping
@@ -38,7 +38,7 @@ public sealed class LookTests : GameFixture
     [InlineData(-100f, -60f, 60f, -60f)]
     [InlineData(725f, -360f, 360f, 360f)]  // one wrap only, then the clamp
     public void ClampAngleWrapsOncePast360ThenClamps(float angle, float min, float max, float expected) =>
-        Assert.Equal(expected, playerrotate.ClampAngle(angle, min, max), 3);
+        Assert.Equal(expected, PlayerRotate.ClampAngle(angle, min, max), 3);
 
     [Fact]
     public void TheYawFollowsTheInputAtSixDegreesAUnitAndATenthOfADegreeWhileAiming()
@@ -69,8 +69,8 @@ public sealed class LookTests : GameFixture
         Input.PressKey("Escape");
         Host.RunFrames(3);
         Assert.Equal(0f, Yaw(look), 3);
-        Assert.Equal(0f, look.rotationX);
-        Assert.False(look.stop);
+        Assert.Equal(0f, look.RotationX);
+        Assert.False(look.Stop);
         Assert.Equal(CursorLock.Locked, Screen.CursorLockState);
 
         // Running, a held back key flips the cursor flag on every frame; the capture is not released.
@@ -78,7 +78,7 @@ public sealed class LookTests : GameFixture
         TouchInput.SetAxis("Mouse X", 0f);
         Host.RunFrames(3);
         Input.ReleaseKey("Escape");
-        Assert.True(look.stop);
+        Assert.True(look.Stop);
         Assert.Equal(CursorLock.Locked, Screen.CursorLockState);
     }
 
@@ -95,9 +95,9 @@ public sealed class LookTests : GameFixture
 
         // With a large kick still held (p = total × smoothFactor ≥ 1) the step is the smooth factor's share.
         Host.RunFrames(30);
-        look.maxKickback = 100f;
-        look.totalOffsetX = 50f;
-        look.resetDelay = 10f;
+        look.MaxKickback = 100f;
+        look.TotalOffsetX = 50f;
+        look.ResetDelay = 10f;
         float before = Yaw(look);
         TouchInput.SetAxis("Mouse X", 10f / 6f);
         Host.RunFrames(1);
@@ -109,46 +109,46 @@ public sealed class LookTests : GameFixture
     public void AKickJittersWithinItsBoundAndRecentresOnlyAfterTheDelay()
     {
         var look = StartLook();
-        playerrotate.Rng = new Random(7);
-        look.offsetX = 0.5f;
-        look.maxKickback = 3f;
+        PlayerRotate.Rng = new Random(7);
+        look.OffsetX = 0.5f;
+        look.MaxKickback = 3f;
         float last = Yaw(look);
         for (int i = 0; i < 100; i++)
         {
             Host.RunFrames(1);
             float y = Yaw(look);
-            Assert.True(MathF.Abs(MathUtil.WrapSigned(y - last)) <= 0.5f + look.resetSpeed * Host.FrameTime + 1e-3f, $"frame {i}: {last} to {y}");
-            Assert.InRange(look.totalOffsetX, 0f, 3.5f);
+            Assert.True(MathF.Abs(MathUtil.WrapSigned(y - last)) <= 0.5f + look.ResetSpeed * Host.FrameTime + 1e-3f, $"frame {i}: {last} to {y}");
+            Assert.InRange(look.TotalOffsetX, 0f, 3.5f);
             last = y;
         }
 
         // A held kick of 2 degrees waits out the delay, then comes back at 12 degrees a second.
-        look.offsetX = 0f;
-        look.totalOffsetX = 2f;
-        look.resetDelay = 0.5f;
-        float start = look.rotationX;
+        look.OffsetX = 0f;
+        look.TotalOffsetX = 2f;
+        look.ResetDelay = 0.5f;
+        float start = look.RotationX;
         Host.RunSeconds(0.5f);
-        Assert.Equal(2f, look.totalOffsetX, 3);
-        Assert.Equal(start, look.rotationX, 3);
+        Assert.Equal(2f, look.TotalOffsetX, 3);
+        Assert.Equal(start, look.RotationX, 3);
         Host.RunSeconds(0.1f);
-        Assert.Equal(2f - 1.2f, look.totalOffsetX, 1);
+        Assert.Equal(2f - 1.2f, look.TotalOffsetX, 1);
         Host.RunSeconds(0.2f);
-        Assert.Equal(0f, look.totalOffsetX);
-        Assert.Equal(start - 2f, look.rotationX, 1);
+        Assert.Equal(0f, look.TotalOffsetX);
+        Assert.Equal(start - 2f, look.RotationX, 1);
     }
 
     [Fact]
     public void OnALadderTheOfficerFacesItAndFreeLookGoesOnFromThere()
     {
         var look = StartLook(yaw: 0f);
-        look.climbing = true;
-        look.ladderforward = new Vector3(1f, 0f, 0f);
+        look.Climbing = true;
+        look.LadderForward = new Vector3(1f, 0f, 0f);
         TouchInput.SetAxis("Mouse X", 3f);
         Host.RunFrames(2);
         Assert.Equal(90f, Yaw(look), 2);
-        Assert.Equal(0f, look.rotationX);
+        Assert.Equal(0f, look.RotationX);
 
-        look.climbing = false;
+        look.Climbing = false;
         TouchInput.SetAxis("Mouse X", 1f);
         Host.RunFrames(1);
         TouchInput.SetAxis("Mouse X", 0f);

@@ -12,7 +12,7 @@ public sealed class MainMenuTests : MenuRoadFixture
     [Fact]
     public void ArrivingFromAPausedGamePutsTheSettingsBack()
     {
-        Seed(d => d.isFirstTime = false);
+        Seed(d => d.IsFirstTime = false);
         Time.Scale = 0f;
         AudioListener.Pause = true;
         Screen.CursorVisible = false;
@@ -30,17 +30,17 @@ public sealed class MainMenuTests : MenuRoadFixture
         Assert.Equal(0.02f, Time.FixedStep);
         Assert.Equal(60, Time.TargetFrameRate);
         Assert.Contains("Main_Menu_scene_Start", Log.Lines);
-        Assert.False(GameManager.Instance.isFirsttime);
+        Assert.False(GameManager.Instance.IsFirstTime);
     }
 
     [Fact]
     public void MenuMusicRestartsOnlyWhenComingBackFromAnotherScreen()
     {
-        Seed(d => d.isConsentAccept = true);
+        Seed(d => d.IsConsentAccept = true);
         StartGame(SceneIndex.Loading);
         Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex == SceneIndex.MainMenu, 3f));
         Host.RunFrames(2);
-        var music = SoundManager.Instance!.MyaudioSource!;
+        var music = SoundManager.Instance!.MyAudioSource!;
         Assert.Equal(1, music.PlayCount); // started by the sound manager itself, not again by the menu
         Assert.True(music.IsPlaying);
 
@@ -58,13 +58,13 @@ public sealed class MainMenuTests : MenuRoadFixture
     [Fact]
     public void CoinBalanceFollowsTheRecordOnTheNextFrame()
     {
-        Seed(d => { d.coins = 1234; d.isFirstTime = false; });
+        Seed(d => { d.Coins = 1234; d.IsFirstTime = false; });
         StartGame(SceneIndex.MainMenu);
         Host.RunFrames(1);
-        var coins = Find<MainMenuHandler>().txtCoins!;
+        var coins = Find<MainMenuHandler>().TxtCoins!;
         Assert.Equal("1234", coins.Text);
 
-        DataHandler.Instance!.Data!.coins += 750;
+        DataHandler.Instance!.Data!.Coins += 750;
         Host.RunFrames(1);
         Assert.Equal("1984", coins.Text);
     }
@@ -72,7 +72,7 @@ public sealed class MainMenuTests : MenuRoadFixture
     [Fact]
     public void BackKeyAsksToExitOnlyOnAndroidWhileTheExitButtonAlwaysDoes()
     {
-        Seed(d => d.isFirstTime = false);
+        Seed(d => d.IsFirstTime = false);
         StartGame(SceneIndex.MainMenu);
         Host.RunFrames(1);
         var dialog = Find<MainMenuHandler>().ExitDialog!;
@@ -99,7 +99,7 @@ public sealed class MainMenuTests : MenuRoadFixture
     [Fact]
     public void ButtonsOpenTheirLinksAndPlayOpensModeSelection()
     {
-        Seed(d => d.isFirstTime = false);
+        Seed(d => d.IsFirstTime = false);
         StartGame(SceneIndex.MainMenu);
         Host.RunFrames(1);
 

@@ -24,7 +24,7 @@ public sealed class MenuKeysTests : MenuRoadFixture
     public void OnTheDesktopTheBackKeyLeavesTheMainMenuAndModeSelectionAlone()
     {
         StartMenu();
-        var daily = Find<DailyReward>().DailyRewardDilog!;
+        var daily = Find<DailyReward>().DailyRewardDialog!;
         Button("Exit").Click();
         var exit = Find<MainMenuHandler>().ExitDialog!;
         PressBack();
@@ -36,7 +36,7 @@ public sealed class MenuKeysTests : MenuRoadFixture
         PressBack();
         Host.RunFrames(1);
         Assert.Equal(SceneIndex.ModeSelection, Scenes.ActiveBuildIndex);
-        Assert.True(handler.levelSelection!.ActiveSelf);
+        Assert.True(handler.LevelSelection!.ActiveSelf);
     }
 
     private void StartMenu()
@@ -61,26 +61,26 @@ public sealed class MenuKeysTests : MenuRoadFixture
         DailyReward.Clock = () => now;
         Seed(d =>
         {
-            d.isFirstTime = false;
-            d.continuesDaysPlaying = 3;
-            d.oldDate = DateAndTime.From(now.AddHours(-25));
+            d.IsFirstTime = false;
+            d.ContinuesDaysPlaying = 3;
+            d.OldDate = DateAndTime.From(now.AddHours(-25));
         });
         StartGame(SceneIndex.MainMenu);
         Host.RunFrames(2);
         var daily = Find<DailyReward>();
-        Assert.Equal(3, daily.dayCount);
+        Assert.Equal(3, daily.DayCount);
         Tap("Tab");
         Assert.Same(daily.DaysButton[3], Runtime.FindSystem<UiSystem>()!.Selected);
         Tap("Enter");
-        Assert.False(daily.DailyRewardDilog!.ActiveSelf);
-        Assert.Equal(DefaultProgress.StartingCoins + MenuDialogs.DayCoins[3], Saved().coins);
+        Assert.False(daily.DailyRewardDialog!.ActiveSelf);
+        Assert.Equal(DefaultProgress.StartingCoins + MenuDialogs.DayCoins[3], Saved().Coins);
     }
 
     [Fact]
     public void TheStarDialogCanBeLeftWithTheKeyboardAlone()
     {
         StartMenu();
-        Find<DailyReward>().DailyRewardDilog!.SetActive(false);
+        Find<DailyReward>().DailyRewardDialog!.SetActive(false);
         Button("Rate").Click();
         var stars = Named("RateSystemDialog");
         Tap("Tab");
@@ -93,7 +93,7 @@ public sealed class MenuKeysTests : MenuRoadFixture
     public void EnterStraightAfterOpeningTheExitDialogStays()
     {
         StartMenu();
-        Find<DailyReward>().DailyRewardDilog!.SetActive(false);
+        Find<DailyReward>().DailyRewardDialog!.SetActive(false);
         Button("Exit").Click();
         Host.RunFrames(1);
         Tap("Enter");
@@ -110,7 +110,7 @@ public sealed class MenuKeysTests : MenuRoadFixture
     [InlineData(20)]
     public void OpeningStripShowsThePreselectedLevelWhole(int unlocked)
     {
-        var handler = OpenModes(d => d.chapters[0].unlockLevels = unlocked);
+        var handler = OpenModes(d => d.Chapters[0].UnlockLevels = unlocked);
         Button("Next").Click();
         Host.RunFrames(1);
 

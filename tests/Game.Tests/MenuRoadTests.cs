@@ -48,21 +48,21 @@ public sealed class MenuRoadTests : MenuRoadFixture
         Press("Play");
         WaitFor(SceneIndex.VehicleSelection);
         Host.RunFrames(2);
-        Press(Find<BikeSelectionHandler>().btnSelect);
+        Press(Find<BikeSelectionHandler>().BtnSelect);
         WaitFor(SceneIndex.CharacterSelection);
         Host.RunFrames(2);
-        Press(Find<CharacterSelectionHandler>().btnSelect);
+        Press(Find<CharacterSelectionHandler>().BtnSelect);
         WaitFor(SceneIndex.GunSelection);
         Host.RunFrames(2);
-        Press(Find<GunSelectionHandler>().btnSelect);
+        Press(Find<GunSelectionHandler>().BtnSelect);
         WaitFor(SceneIndex.GamePlay);
 
         var state = GameManager.Instance;
-        Assert.Equal((2, 1, 1, 1, 1, 1), (state.currentMode, state.CurrentLevel, state.CurrentBike, state.CurrentChracter, state.CurrentGun, state.SessionStatus));
+        Assert.Equal((2, 1, 1, 1, 1, 1), (state.CurrentMode, state.CurrentLevel, state.CurrentBike, state.CurrentCharacter, state.CurrentGun, state.SessionStatus));
         var saved = Saved();
-        Assert.True(saved.isConsentAccept);
-        Assert.Equal(DefaultProgress.StartingCoins + 100, saved.coins);
-        Assert.Equal(1, saved.chapters[2].unlockLevels);
+        Assert.True(saved.IsConsentAccept);
+        Assert.Equal(DefaultProgress.StartingCoins + 100, saved.Coins);
+        Assert.Equal(1, saved.Chapters[2].UnlockLevels);
         // Consent given in this run counts from the next start: no analytics yet.
         Assert.Contains("Consent Not Accepted", Log.Lines);
         Assert.DoesNotContain("Analytics: MainMenu", Log.Lines);
@@ -74,21 +74,21 @@ public sealed class MenuRoadTests : MenuRoadFixture
     [Fact]
     public void FreeModeSkipsVehicleSelection()
     {
-        Seed(d => d.isConsentAccept = true); // a later launch: consent already stored
+        Seed(d => d.IsConsentAccept = true); // a later launch: consent already stored
         ToModeSelection(consentStored: true);
         Press("Mode4");
         Press("Next");
         WaitFor(SceneIndex.CharacterSelection);
         Assert.DoesNotContain(Log.Lines, l => l == "BikeSelectionHandler_Start");
         Host.RunFrames(2);
-        Press(Find<CharacterSelectionHandler>().btnSelect);
+        Press(Find<CharacterSelectionHandler>().BtnSelect);
         WaitFor(SceneIndex.GunSelection);
         Host.RunFrames(2);
-        Press(Find<GunSelectionHandler>().btnSelect);
+        Press(Find<GunSelectionHandler>().BtnSelect);
         WaitFor(SceneIndex.GamePlay);
 
         var state = GameManager.Instance;
-        Assert.Equal((4, 1, 1), (state.currentMode, state.CurrentLevel, state.SessionStatus));
+        Assert.Equal((4, 1, 1), (state.CurrentMode, state.CurrentLevel, state.SessionStatus));
         Assert.Contains("Analytics: MainMenu", Log.Lines);
         Assert.Contains("Analytics: Mode_4Selected", Log.Lines);
     }

@@ -27,12 +27,12 @@ public sealed class MissionKindsTests : LevelFixture
             for (int n = 0; n < levels.Count; n++)
             {
                 var where = $"mode {mode} level {n + 1}";
-                var root = modes![mode - 1].levelData[n].LevelObject!;
+                var root = modes![mode - 1].LevelData[n].LevelObject!;
                 var seq = root.GetComponent<LevelsScript>()!;
-                foreach (var m in seq.missionsDetail)
+                foreach (var m in seq.MissionsDetail)
                 {
                     // A mission counts checkpoints the player reaches and gunmen the player kills, nothing else.
-                    var children = m.mission!.Transform.Children.ToList();
+                    var children = m.Mission!.Transform.Children.ToList();
                     Assert.NotEmpty(children);
                     Assert.All(children, c => Assert.True(
                         CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true
@@ -46,11 +46,11 @@ public sealed class MissionKindsTests : LevelFixture
                 var last = LevelTable.LastCheckpoint(level)!;
                 foreach (var (ms, k) in level.Missions.Select((ms, k) => (ms, k)))
                 {
-                    var stage = seq.missionsDetail[k].mission!.GetComponent<MissionStage>();
+                    var stage = seq.MissionsDetail[k].Mission!.GetComponent<MissionStage>();
                     if (ms.AfterChase)
                     {
                         chases++;
-                        Assert.False(seq.missionsDetail[k].mission!.Transform.GetChild(0).Owner.ActiveSelf, where);
+                        Assert.False(seq.MissionsDetail[k].Mission!.Transform.GetChild(0).Owner.ActiveSelf, where);
                         Assert.True(stage?.ChaseEnd != null && stage.AfterChase != null, where);
                         Assert.Equal(ms.Extras.ChaseRoute[0], ms.Extras.ChaseRoute[^1]);
                         // Neither running nor stopped anywhere on its route does the chased craft sit in the finish.
@@ -79,16 +79,16 @@ public sealed class MissionKindsTests : LevelFixture
                 Assert.Equal(soldiers, Descendants(root.Transform).Count(t => t.Owner.GetComponent<AgentHealth>() != null));
                 Assert.Equal(n + 1 >= 16 && level.Missions.Any(ms => ms.Objectives.Any(o => o.Kind == ObjectiveKind.Gunman) && !ms.AfterChase), soldiers > 0);
                 foreach (var setter in Descendants(root.Transform).Select(t => t.Owner.GetComponent<SquadMemberSetter>()).Where(c => c != null))
-                    Assert.Equal(LevelTable.SquadFor(n + 1) - 1, setter!.squadMembers.Length);
+                    Assert.Equal(LevelTable.SquadFor(n + 1) - 1, setter!.SquadMembers.Length);
                 if (soldiers > 0) Assert.True(Descendants(root.Transform).Count(t => t.Owner.GetComponent<CoverPoint>() != null) >= 3, where);
                 foreach (var (ms, k) in level.Missions.Select((ms, k) => (ms, k)))
                 {
-                    var kids = seq.missionsDetail[k].mission!.Transform.Children;
+                    var kids = seq.MissionsDetail[k].Mission!.Transform.Children;
                     if (ms.AfterChase)
                     {
                         Assert.True(kids.Count(c => c.Name == "Gunman") >= 1, $"{where}: a chase brings out its gang");
                         Assert.All(kids, c => Assert.False(c.Owner.ActiveSelf, $"{where}: {c.Name} waits for the chase end"));
-                        Assert.Same(seq.missionsDetail[k].mission, seq.missionsDetail[k].mission!.GetComponent<MissionStage>()!.ChaseEnd!.Gangsters);
+                        Assert.Same(seq.MissionsDetail[k].Mission, seq.MissionsDetail[k].Mission!.GetComponent<MissionStage>()!.ChaseEnd!.Gangsters);
                     }
                     else if (ms.Objectives.Any(o => o.Kind == ObjectiveKind.Crew))
                     {
@@ -96,7 +96,7 @@ public sealed class MissionKindsTests : LevelFixture
                         var moored = Descendants(root.Transform).Single(t => t.Name == "MooredCraft" && t.Parent!.Parent!.Name == $"Mission{k + 1}Extras");
                         foreach (var man in kids.Where(c => c.Name == "Gunman"))
                         {
-                            Assert.Same(moored, man.Owner.GetComponent<RideAlong>()!.craft);
+                            Assert.Same(moored, man.Owner.GetComponent<RideAlong>()!.Craft);
                             Assert.InRange(Vector3.Distance(man.Position, moored.Position), 1f, 5f * LevelTable.Size(mode));
                         }
                         Assert.Contains("on deck", ms.Pages[^1].Text);

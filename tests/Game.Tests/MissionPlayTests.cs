@@ -24,22 +24,22 @@ public sealed class MissionPlayTests : LevelFixture
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         SetPlay(mode, level);
         var gm = GameManager.Instance;
-        gm.CurrentChracter = 1;
+        gm.CurrentCharacter = 1;
         gm.CurrentGun = 1;
         GameScenes.RegisterAll();
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
-        Assert.True(Host.RunUntil(() => lm.Game_Elements.Instruction_Canves!.ActiveSelf, 5f));
+        Assert.True(Host.RunUntil(() => lm.GameElements.InstructionCanvas!.ActiveSelf, 5f));
         return lm;
     }
 
     private void CloseBriefing(LevelManager lm)
     {
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         while (panel.ActiveSelf)
         {
-            lm.continuebtn1!.GetComponent<UiButton>()!.OnClick.Invoke();
+            lm.Continuebtn1!.GetComponent<UiButton>()!.OnClick.Invoke();
             Host.RunFrames(5);
         }
     }
@@ -58,11 +58,11 @@ public sealed class MissionPlayTests : LevelFixture
         Host.RunSeconds(0.5f);
         var seq = LevelsScript.Instance!;
         for (int k = 0; k < 6; k++) seq.NextObjectiveOn(false);
-        Assert.Equal(1, seq.currentMission);
+        Assert.Equal(1, seq.CurrentMission);
 
         var chased = Craft(lm, "ChasedCraft");
         var start = chased.Transform.Position;
-        var chaseMission = seq.missionsDetail[1].mission!.Transform;
+        var chaseMission = seq.MissionsDetail[1].Mission!.Transform;
         var escort = chaseMission.Children.Single(c => c.Name == "CheckPoint").Owner;
         var gang = chaseMission.Children.Where(c => c.Name == "Gunman").Select(c => c.Owner).ToList();
         Assert.NotEmpty(gang);
@@ -78,26 +78,26 @@ public sealed class MissionPlayTests : LevelFixture
         // Catch it up: the player is put off beside it and the escort marker appears.
         var bike = lm.CurrentBike!;
         bike.Transform.Position = chased.Transform.Position - chased.Transform.Forward * 15f;
-        Assert.True(Host.RunUntil(() => lm.IsEqipedMode, 2f));
+        Assert.True(Host.RunUntil(() => lm.IsEquippedMode, 2f));
         Host.RunSeconds(0.2f);
         Assert.True(escort.ActiveSelf);
         Assert.All(gang, g => Assert.True(g.ActiveSelf, "the gang comes out"));
-        Assert.Equal(1, seq.currentMission);
+        Assert.Equal(1, seq.CurrentMission);
 
         // Back on board and to the marker at the dock.
         Host.RunSeconds(1.5f);
         lm.PlayerMain!.Transform.Position = bike.Transform.Position;
         Host.RunFrames(3);
         lm.PlayerMain.GetComponentInChildren<BikeEnter>()!.CarEnter();
-        Assert.True(Host.RunUntil(() => !lm.IsEqipedMode, 4f), "back on the boat");
+        Assert.True(Host.RunUntil(() => !lm.IsEquippedMode, 4f), "back on the boat");
         Host.RunSeconds(1f);
         bike.Transform.Position = escort.Transform.Position;
         Host.RunSeconds(1f);
-        Assert.Equal(1, seq.currentMission);
-        Assert.Equal(gang.Count, seq.currentMissionObjectives);
+        Assert.Equal(1, seq.CurrentMission);
+        Assert.Equal(gang.Count, seq.CurrentMissionObjectives);
         // The gang still has to be taken down: each kill counts 2 s after the body falls.
         foreach (var g in gang) g.SendMessage("Damage", 1000f);
-        Assert.True(Host.RunUntil(() => seq.currentMission == 2, 4f));
+        Assert.True(Host.RunUntil(() => seq.CurrentMission == 2, 4f));
         Assert.All(gang, g => Assert.True(g.IsDestroyed));
         Assert.NotEqual(GameManager.Loose, GameManager.Instance.GameStatus);
     }
@@ -108,7 +108,7 @@ public sealed class MissionPlayTests : LevelFixture
         var lm = Play(GameModes.Boats, 2);
         CloseBriefing(lm);
         Host.RunSeconds(1f);
-        Assert.False(lm.IsEqipedMode);
+        Assert.False(lm.IsEquippedMode);
         var enter = lm.PlayerMain!.GetComponentsInChildren<BikeEnter>(includeInactive: true).Single().BikeEnterBtn!;
         enter.SetActive(true);
         Host.RunFrames(2);
@@ -139,7 +139,7 @@ public sealed class MissionPlayTests : LevelFixture
         CloseBriefing(lm);
         Host.RunSeconds(0.5f);
         var seq = LevelsScript.Instance!;
-        var race = seq.missionsDetail[0].mission!;
+        var race = seq.MissionsDetail[0].Mission!;
         var craft = lm.CurrentBike!.Transform;
         float size = LevelTable.Size(mode);
         var racer = Craft(lm, "RacerCraft");
@@ -147,7 +147,7 @@ public sealed class MissionPlayTests : LevelFixture
 
         bool done = Host.RunUntil(() =>
         {
-            if (seq.currentMission > 0 || GameManager.Instance.GameStatus == GameManager.Loose) return true;
+            if (seq.CurrentMission > 0 || GameManager.Instance.GameStatus == GameManager.Loose) return true;
             var next = race.Transform.Children.FirstOrDefault(c => c.Owner.ActiveSelf);
             if (next == null) return false;
             var to = next.Position - craft.Position;
@@ -158,6 +158,6 @@ public sealed class MissionPlayTests : LevelFixture
         }, 400f);
         Assert.True(done, $"race over; craft at {craft.Position}, racer at {racer.Transform.Position}");
         Assert.True(GameManager.Loose != GameManager.Instance.GameStatus, $"lost at {Time.Now}: craft at {craft.Position}, racer at {racer.Transform.Position}, checkpoint {race.Transform.Children.Count(c => !c.Owner.ActiveSelf)}");
-        Assert.Equal(1, seq.currentMission);
+        Assert.Equal(1, seq.CurrentMission);
     }
 }

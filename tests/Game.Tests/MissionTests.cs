@@ -13,16 +13,16 @@ public sealed class MissionTests : LevelFixture
         return s;
     }
 
-    private static Transform Child(MissionDetail m, int k) => m.mission!.Transform.GetChild(k);
+    private static Transform Child(MissionDetail m, int k) => m.Mission!.Transform.GetChild(k);
 
     [Fact]
     public void ThreeCheckpointsAreReachedInOrderAndTheThirdEndsTheMission()
     {
         var s = Begin(new LevelShape([3, 1]));
         var seq = s.Seq!;
-        var first = seq.missionsDetail[0];
-        Assert.True(first.mission!.ActiveSelf);
-        Assert.Equal(3, seq.currentMissionObjectives);
+        var first = seq.MissionsDetail[0];
+        Assert.True(first.Mission!.ActiveSelf);
+        Assert.Equal(3, seq.CurrentMissionObjectives);
         Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(k => Child(first, k).Owner.ActiveSelf));
         s.Hud.ContinueButton1.Click();
 
@@ -31,13 +31,13 @@ public sealed class MissionTests : LevelFixture
         Assert.False(Child(first, 2).Owner.ActiveSelf);
         seq.NextObjectiveOn(true);
         Assert.True(Child(first, 2).Owner.ActiveSelf);
-        Assert.Equal(0, seq.currentMission);
+        Assert.Equal(0, seq.CurrentMission);
 
         seq.NextObjectiveOn(false);
-        Assert.Equal(1, seq.currentMission);
-        Assert.Equal(1, seq.currentMissionObjectives);
-        Assert.True(seq.missionsDetail[1].mission!.ActiveSelf);
-        Assert.True(first.mission.ActiveSelf);
+        Assert.Equal(1, seq.CurrentMission);
+        Assert.Equal(1, seq.CurrentMissionObjectives);
+        Assert.True(seq.MissionsDetail[1].Mission!.ActiveSelf);
+        Assert.True(first.Mission.ActiveSelf);
         Assert.True(s.Hud.InstructionPanel.ActiveSelf);
         Assert.Equal("M2 page 1", s.Hud.InstructionBody.Text);
         Assert.Equal(1, s.Lm.Objectives);
@@ -62,16 +62,16 @@ public sealed class MissionTests : LevelFixture
         Assert.Equal(2, s.Hud.Badges.Count(b => b.ActiveSelf));
         Host.RunScaledSeconds(1.0f);
         seq.EnemyKilled(); // the third, inside the second kill's 2 s
-        Assert.Equal(2, seq.currentMissionObjectives);
+        Assert.Equal(2, seq.CurrentMissionObjectives);
 
         Host.RunScaledSeconds(0.55f); // 2 s after the first kill
-        Assert.Equal((0, 1), (seq.currentMission, seq.currentMissionObjectives));
+        Assert.Equal((0, 1), (seq.CurrentMission, seq.CurrentMissionObjectives));
         Host.RunSeconds(0.5f); // 2 s after the second (the new page then holds scaled time)
-        Assert.Equal((1, 2), (seq.currentMission, seq.currentMissionObjectives));
+        Assert.Equal((1, 2), (seq.CurrentMission, seq.CurrentMissionObjectives));
         Assert.True(s.Hud.InstructionPanel.ActiveSelf);
         s.Hud.ContinueButton1.Click(); // the level holds while the new mission's page is up
         Host.RunScaledSeconds(1.0f); // the third lands on the second mission
-        Assert.Equal((1, 1), (seq.currentMission, seq.currentMissionObjectives));
+        Assert.Equal((1, 1), (seq.CurrentMission, seq.CurrentMissionObjectives));
         Assert.Equal(1, s.Lm.Objectives);
     }
 
@@ -83,7 +83,7 @@ public sealed class MissionTests : LevelFixture
         s.Seq!.EnemyKilled();
         Time.Scale = 0f;
         Host.RunSeconds(5f);
-        Assert.Equal(1, s.Seq.currentMissionObjectives);
+        Assert.Equal(1, s.Seq.CurrentMissionObjectives);
         Time.Scale = 1f;
         Host.RunScaledSeconds(2.05f);
         Assert.Equal(0, s.Lm.Objectives);
@@ -96,12 +96,12 @@ public sealed class MissionTests : LevelFixture
     public void WithoutAnOpeningViewTheModesUnusedVehicleCameraGoesAndNothingSwitchesOnClosing(int mode, bool second)
     {
         var s = Begin(new LevelShape([1]), mode);
-        Assert.Equal(!second, s.VehicalCam.ActiveSelf);
-        Assert.Equal(second, s.VehicalCam2.ActiveSelf);
+        Assert.Equal(!second, s.VehicleCam.ActiveSelf);
+        Assert.Equal(second, s.VehicleCam2.ActiveSelf);
         Assert.True(s.PlayerCam.ActiveSelf);
         s.Hud.ContinueButton1.Click();
-        Assert.Equal(!second, s.VehicalCam.ActiveSelf);
-        Assert.Equal(second, s.VehicalCam2.ActiveSelf);
+        Assert.Equal(!second, s.VehicleCam.ActiveSelf);
+        Assert.Equal(second, s.VehicleCam2.ActiveSelf);
         Assert.False(s.CutSceneCam.ActiveSelf);
     }
 
@@ -112,19 +112,19 @@ public sealed class MissionTests : LevelFixture
     {
         var s = Begin(new LevelShape([1, 1], OpeningView: true));
         var seq = s.Seq!;
-        var point = seq.cutSceneCamPosition!;
+        var point = seq.CutSceneCamPosition!;
         Assert.True(s.CutSceneCam.ActiveSelf);
         Assert.Equal(point.Position, s.CutSceneCam.Transform.Position);
-        Assert.False(s.PlayerCam.ActiveSelf || s.VehicalCam.ActiveSelf || s.VehicalCam2.ActiveSelf);
+        Assert.False(s.PlayerCam.ActiveSelf || s.VehicleCam.ActiveSelf || s.VehicleCam2.ActiveSelf);
 
-        s.Lm.IsEqipedMode = onFoot;
+        s.Lm.IsEquippedMode = onFoot;
         s.Hud.ContinueButton1.Click();
         Assert.False(s.CutSceneCam.ActiveSelf);
         Assert.True(s.PlayerCam.ActiveSelf);
-        Assert.Equal(!onFoot, s.VehicalCam.ActiveSelf);
-        Assert.False(s.VehicalCam2.ActiveSelf);
+        Assert.Equal(!onFoot, s.VehicleCam.ActiveSelf);
+        Assert.False(s.VehicleCam2.ActiveSelf);
         Assert.False(point.Owner.ActiveSelf);
-        Assert.Null(seq.cutSceneCamPosition);
+        Assert.Null(seq.CutSceneCamPosition);
 
         // The next mission's pages close without touching the cameras.
         seq.NextObjectiveOn(false);
@@ -141,8 +141,8 @@ public sealed class MissionTests : LevelFixture
         var spray = new SceneObject("WaterSpray");
         spray.SetActive(false);
         Host.RunScaledSeconds(0.05f);
-        PoliceLights.instance = s.Lm.CurrentBike!.GetComponent<PoliceLights>();
-        PoliceLights.instance!.waterParticle = spray;
+        PoliceLights.Instance = s.Lm.CurrentBike!.GetComponent<PoliceLights>();
+        PoliceLights.Instance!.WaterParticle = spray;
         s.Hud.ContinueButton1.Click();
         Host.RunScaledSeconds(1.9f);
         Assert.False(spray.ActiveSelf);
@@ -155,9 +155,9 @@ public sealed class MissionTests : LevelFixture
     {
         var s = Begin(new LevelShape([1]));
         var seq = s.Seq!;
-        Assert.Same(seq, LevelsScript._instance);
+        Assert.Same(seq, LevelsScript.CachedInstance);
         s.Entry.LevelObject!.SetActive(false);
-        Assert.Null(LevelsScript._instance);
+        Assert.Null(LevelsScript.CachedInstance);
         Assert.Null(LevelsScript.Instance);
     }
 }

@@ -13,7 +13,7 @@ public sealed class ModeEnablerTests : GameFixture
         {
             city = new SceneObject("City");
             sea = new SceneObject("Sea");
-            var e = new ModeEnabler { cityEnvierment = city, seaEnvierment = sea };
+            var e = new ModeEnabler { CityEnvironment = city, SeaEnvironment = sea };
             setup?.Invoke(e);
             new SceneObject("ModeEnabler").AddComponent(e);
         });
@@ -28,7 +28,7 @@ public sealed class ModeEnablerTests : GameFixture
     public void ShipsGetTheSeaAndEveryOtherModeTheCity(int mode, bool sea)
     {
         GameManager.Instance.SessionStatus = 1;
-        GameManager.Instance.currentMode = mode;
+        GameManager.Instance.CurrentMode = mode;
         var (cityObj, seaObj) = Start();
         Assert.Equal(!sea, cityObj.ActiveSelf);
         Assert.Equal(sea, seaObj.ActiveSelf);
@@ -38,14 +38,14 @@ public sealed class ModeEnablerTests : GameFixture
     [Fact]
     public void DirectStartCopiesTheDebugValuesOnceAndMenusKeepTheirChoices()
     {
-        var (_, sea) = Start(e => { e.debugMode = 3; e.debugLevel = 7; e.debugVehical = 2; e.debugPlayer = 4; });
+        var (_, sea) = Start(e => { e.DebugMode = 3; e.DebugLevel = 7; e.DebugVehicle = 2; e.DebugPlayer = 4; });
         var gm = GameManager.Instance;
-        Assert.Equal((1, 3, 7, 2, 4), (gm.SessionStatus, gm.currentMode, gm.CurrentLevel, gm.CurrentBike, gm.CurrentChracter));
+        Assert.Equal((1, 3, 7, 2, 4), (gm.SessionStatus, gm.CurrentMode, gm.CurrentLevel, gm.CurrentBike, gm.CurrentCharacter));
         Assert.True(sea.ActiveSelf);
 
         // A second script finding the session already started leaves the play state alone.
-        Start(e => { e.debugMode = 1; e.debugLevel = 2; });
-        Assert.Equal((3, 7), (gm.currentMode, gm.CurrentLevel));
+        Start(e => { e.DebugMode = 1; e.DebugLevel = 2; });
+        Assert.Equal((3, 7), (gm.CurrentMode, gm.CurrentLevel));
     }
 }
 
@@ -100,14 +100,14 @@ public sealed class PathDisplayTests : GameFixture
             var agent = guide.AddComponent(new NavigationAgent { UpdatePosition = false });
             display = guide.AddComponent(new PathDisplay
             {
-                line = guide.AddComponent<LineRenderer>(),
-                target = target.Transform,
-                agent = (NavigationAgent)agent,
+                Line = guide.AddComponent<LineRenderer>(),
+                Target = target.Transform,
+                Agent = (NavigationAgent)agent,
             }) as PathDisplay;
         });
         Host.RunFrames(5);
-        var line = display!.line!;
-        var corners = display.agent!.Path.Corners;
+        var line = display!.Line!;
+        var corners = display.Agent!.Path.Corners;
         Assert.True(corners.Count >= 3, $"a path around the wall has corners, got {corners.Count}");
         Assert.Equal(corners.Count, line.PositionCount);
         Assert.Equal(display.Transform.Position, line.GetPosition(0));

@@ -21,22 +21,22 @@ public sealed class ModeSelectionTests : MenuRoadFixture
     public void FirstVisitOpensTheFirstShipsLevelOnce()
     {
         Open();
-        Assert.Equal(1, Saved().chapters[2].unlockLevels);
+        Assert.Equal(1, Saved().Chapters[2].UnlockLevels);
         Assert.Equal(1, Prefs.GetInt(LevelsHandler.FirstVisitKey));
         // The ships card was shown before the step ran, with no level open yet: 0%, not a negative share.
-        Assert.Equal("0%", SceneObject.FindAll<SetText>().Single(t => t.mode == 3).m_text!.Text);
+        Assert.Equal("0%", SceneObject.FindAll<SetText>().Single(t => t.Mode == 3).Text!.Text);
 
         SaveLoadManager.SaveDate(DefaultProgress.CreateData()); // ships back at 0
         Scenes.Load(SceneIndex.ModeSelection);
         Host.RunFrames(3);
-        Assert.Equal(0, Saved().chapters[2].unlockLevels);
+        Assert.Equal(0, Saved().Chapters[2].UnlockLevels);
     }
 
     [Fact]
     public void FirstVisitStepNeverLowersShipsProgress()
     {
-        Open(d => d.chapters[2].unlockLevels = 7);
-        Assert.Equal(7, Saved().chapters[2].unlockLevels);
+        Open(d => d.Chapters[2].UnlockLevels = 7);
+        Assert.Equal(7, Saved().Chapters[2].UnlockLevels);
     }
 
     [Theory]
@@ -49,32 +49,32 @@ public sealed class ModeSelectionTests : MenuRoadFixture
     [InlineData(20, 0.99f)]
     public void LevelPanelOpensUpToTheHighestUnlockedLevel(int unlocked, float scroll)
     {
-        var handler = Open(d => d.chapters[1].unlockLevels = unlocked);
-        Assert.Equal(1, GameManager.Instance.currentMode); // the automatic press picked the first mode
+        var handler = Open(d => d.Chapters[1].UnlockLevels = unlocked);
+        Assert.Equal(1, GameManager.Instance.CurrentMode); // the automatic press picked the first mode
 
         Button("Mode2").Click();
         Button("Next").Click();
 
-        Assert.False(handler.chapterSelection!.ActiveSelf);
-        Assert.True(handler.levelSelection!.ActiveSelf);
+        Assert.False(handler.ChapterSelection!.ActiveSelf);
+        Assert.True(handler.LevelSelection!.ActiveSelf);
         for (int i = 0; i < 20; i++)
         {
             Assert.Equal(i < unlocked, handler.LevelButtons[i].Interactable);
             Assert.Equal(i == unlocked - 1, handler.LevelButtonsSelected[i].ActiveSelf);
-            Assert.Same(handler.modeSprites[1].LevelsSprites[i], handler.LevelButtons[i].GetComponent<UiImage>()!.Sprite);
+            Assert.Same(handler.ModeSprites[1].LevelsSprites[i], handler.LevelButtons[i].GetComponent<UiImage>()!.Sprite);
         }
-        Assert.Equal(unlocked, handler.selectedLevel);
-        Assert.Equal(scroll, handler.levelBar!.Value);
+        Assert.Equal(unlocked, handler.SelectedLevel);
+        Assert.Equal(scroll, handler.LevelBar!.Value);
     }
 
     [Fact]
     public void UnlockedListStillPreselectsTheHighestLevel()
     {
-        var handler = Open(d => d.chapters[0].unlockLevels = 4);
+        var handler = Open(d => d.Chapters[0].UnlockLevels = 4);
         handler.Locked = false;
         Button("Next").Click();
         Assert.All(handler.LevelButtons, b => Assert.True(b.Interactable));
-        Assert.Equal(4, handler.selectedLevel);
+        Assert.Equal(4, handler.SelectedLevel);
     }
 
     [Fact]
@@ -83,11 +83,11 @@ public sealed class ModeSelectionTests : MenuRoadFixture
         Seed();
         StartGame(SceneIndex.ModeSelection);
         Host.RunFrames(2);
-        Assert.Equal(3, GameManager.Instance.currentMode);
+        Assert.Equal(3, GameManager.Instance.CurrentMode);
         var handler = Find<LevelsHandler>();
         handler.ModeSelectionNextBtnClicked();
-        Assert.True(handler.levelSelection!.ActiveSelf);
-        Assert.Same(handler.modeSprites[2].LevelsSprites[0], handler.LevelButtons[0].GetComponent<UiImage>()!.Sprite);
+        Assert.True(handler.LevelSelection!.ActiveSelf);
+        Assert.Same(handler.ModeSprites[2].LevelsSprites[0], handler.LevelButtons[0].GetComponent<UiImage>()!.Sprite);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class ModeSelectionTests : MenuRoadFixture
     [Fact]
     public void PlayLoadsVehicleSelectionWithTheProgressSliderFullFromNinetyPercent()
     {
-        var handler = Open(d => d.chapters[0].unlockLevels = 3);
+        var handler = Open(d => d.Chapters[0].UnlockLevels = 3);
         Button("Next").Click();
         Button("Level2").Click();
         Assert.False(Button("Level4").Click()); // locked
@@ -131,19 +131,19 @@ public sealed class ModeSelectionTests : MenuRoadFixture
         // Boats at level 1, jet skis at 12: jet skis and Next within the first second, then Play.
         Seed(d =>
         {
-            d.chapters[0].unlockLevels = 1;
-            d.chapters[1].unlockLevels = 12;
+            d.Chapters[0].UnlockLevels = 1;
+            d.Chapters[1].UnlockLevels = 12;
         });
         StartGame(SceneIndex.ModeSelection);
         Host.RunFrames(2);
         Button("Mode2").Click();
         Button("Next").Click();
         var handler = Find<LevelsHandler>();
-        Assert.Equal(12, handler.selectedLevel);
+        Assert.Equal(12, handler.SelectedLevel);
         Host.RunSeconds(1.5f);
-        Assert.Equal(2, GameManager.Instance.currentMode);
+        Assert.Equal(2, GameManager.Instance.CurrentMode);
         Button("Play").Click();
-        Assert.Equal(2, GameManager.Instance.currentMode);
+        Assert.Equal(2, GameManager.Instance.CurrentMode);
         Assert.Equal(12, GameManager.Instance.CurrentLevel);
     }
 
@@ -154,10 +154,10 @@ public sealed class ModeSelectionTests : MenuRoadFixture
         Button("Mode3").Click();
         Button("Next").Click();
         Button("Back").Click(); // the level panel's
-        Assert.True(handler.chapterSelection!.ActiveSelf);
-        Assert.Equal(3, GameManager.Instance.currentMode);
+        Assert.True(handler.ChapterSelection!.ActiveSelf);
+        Assert.Equal(3, GameManager.Instance.CurrentMode);
         Host.RunSeconds(1.05f);
-        Assert.Equal(1, GameManager.Instance.currentMode);
+        Assert.Equal(1, GameManager.Instance.CurrentMode);
 
         Button("Back").Click(); // the mode panel's
         Host.RunFrames(1);
@@ -168,7 +168,7 @@ public sealed class ModeSelectionTests : MenuRoadFixture
     [Fact]
     public void KeyboardWalksTheLevelStripAndTheStripFollows()
     {
-        var handler = Open(d => d.chapters[0].unlockLevels = 20);
+        var handler = Open(d => d.Chapters[0].UnlockLevels = 20);
         var ui = Runtime.GetSystem<UiSystem>();
         void Key(string key)
         {
@@ -178,21 +178,21 @@ public sealed class ModeSelectionTests : MenuRoadFixture
             Host.RunFrames(1);
         }
 
-        ui.Select(handler.mode1Btn);
+        ui.Select(handler.Mode1Btn);
         Key("Enter");
         ui.Select(Button("Next"));
         Key("Enter");
-        Assert.True(handler.levelSelection!.ActiveSelf);
-        Assert.Equal(0.99f, handler.levelBar!.Value);
+        Assert.True(handler.LevelSelection!.ActiveSelf);
+        Assert.Equal(0.99f, handler.LevelBar!.Value);
 
         ui.Select(handler.LevelButtons[19]);
         for (int i = 0; i < 12; i++) Key("Left");
         Assert.Same(handler.LevelButtons[7], ui.Selected);
         // Card 8 spans 1400..1600 of the 4000-wide strip; the 1000-wide window must hold it.
-        float offset = handler.levelBar.Value * 3000f;
+        float offset = handler.LevelBar.Value * 3000f;
         Assert.InRange(1400f, offset, offset + 1000f - 200f);
         Key("Enter");
-        Assert.Equal(8, handler.selectedLevel);
+        Assert.Equal(8, handler.SelectedLevel);
         Assert.True(handler.LevelButtonsSelected[7].ActiveSelf);
     }
 
@@ -202,10 +202,10 @@ public sealed class ModeSelectionTests : MenuRoadFixture
     [InlineData(20, 0.95f, "95%")]
     public void ModeCardsShowTheProgressOfTheirMode(int unlocked, float fill, string text)
     {
-        Open(d => d.chapters[0].unlockLevels = unlocked);
-        var progress = SceneObject.FindAll<SetText>().Single(s => s.mode == 1);
-        Assert.Equal(text, progress.m_text!.Text);
-        Assert.Equal(fill, progress.filler!.FillAmount, 5);
+        Open(d => d.Chapters[0].UnlockLevels = unlocked);
+        var progress = SceneObject.FindAll<SetText>().Single(s => s.Mode == 1);
+        Assert.Equal(text, progress.Text!.Text);
+        Assert.Equal(fill, progress.Filler!.FillAmount, 5);
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public sealed class ModeSelectionTests : MenuRoadFixture
         {
             var o = new SceneObject("Bar");
             o.Add<UiImage>(i => i.FillAmount = 1f);
-            bar = o.Add<BarAnimationScript>(b => b.maxLimit = 0.5f);
+            bar = o.Add<BarAnimationScript>(b => b.MaxLimit = 0.5f);
         });
         Host.RunSeconds(2f);
         float fill = bar!.FillBar!.FillAmount;

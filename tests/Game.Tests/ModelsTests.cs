@@ -98,10 +98,10 @@ public sealed class ModelsTests : GameFixture
     public void Catalogue_matches_the_save_record_and_the_award_levels()
     {
         var data = DefaultProgress.CreateData();
-        Assert.Equal(data.boats.Length, ItemCatalog.Boats.Length);
-        Assert.Equal(data.jetski.Length, ItemCatalog.JetSkis.Length);
-        Assert.Equal(data.ships.Length, ItemCatalog.Ships.Length);
-        Assert.Equal(data.character.Length, ItemCatalog.Characters.Length);
+        Assert.Equal(data.Boats.Length, ItemCatalog.Boats.Length);
+        Assert.Equal(data.Jetski.Length, ItemCatalog.JetSkis.Length);
+        Assert.Equal(data.Ships.Length, ItemCatalog.Ships.Length);
+        Assert.Equal(data.Character.Length, ItemCatalog.Characters.Length);
         Assert.Equal(data.Guns.Length, ItemCatalog.Guns.Length);
         Assert.Equal(new[] { 0, 1000, 2500, 5000 }, ItemCatalog.CharacterPrices);
         Assert.Equal(new[] { 0, 800, 1500, 3000, 6000 }, ItemCatalog.GunPrices);

@@ -25,7 +25,7 @@ public sealed class OnFootBoardingTests : RigFixture
     [InlineData(-40f, false)]
     public void TheOfficerRestsWhileRidingAndAfterGettingOffTheKeyBoardsAgain(float quayEdge, bool ashore)
     {
-        playercontroller walker = null!;
+        PlayerController walker = null!;
         var s = StartRig(level: 1,
             world: () => OnFootTests.Land(quayEdge - 40f, -50, quayEdge, 50, 1.5f),
             beforeFit: r => walker = OnFootRig.Fit(r.Player, null, r.Enter, r.Exit));
@@ -33,7 +33,7 @@ public sealed class OnFootBoardingTests : RigFixture
         Assert.True(s.Riding);
         Assert.False(walker.IsActiveAndEnabled);
         Assert.False(s.Enter.Owner.ActiveSelf, "no get-on button while riding");
-        var getOut = s.Drop.getOutPosition!.Position;
+        var getOut = s.Drop.GetOutPosition!.Position;
 
         PressBoardKey(Host);
         Host.RunScaledSeconds(1.5f);
@@ -51,7 +51,7 @@ public sealed class OnFootBoardingTests : RigFixture
         {
             Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(getOut.X, getOut.Z)) < 0.5f, $"stays by the craft: {p}");
             Assert.True(walker.IsSwimming);
-            Assert.True(p.Y >= -walker.swimDepth - 1e-3f);
+            Assert.True(p.Y >= -walker.SwimDepth - 1e-3f);
         }
 
         // Back within reach of the craft (by walking off the quay and swimming, when ashore), the key boards again.

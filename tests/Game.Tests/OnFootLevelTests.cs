@@ -28,7 +28,7 @@ public sealed class OnFootLevelTests : LevelFixture
     public void ABotRidesDocksGetsOffAndWalksInFirstPersonToTheFootCheckpointForTheWin(int mode, int number)
     {
         var seed = DefaultProgress.CreateData();
-        seed.chapters[mode - 1].unlockLevels = number;
+        seed.Chapters[mode - 1].UnlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var gm = GameManager.Instance;
@@ -39,16 +39,16 @@ public sealed class OnFootLevelTests : LevelFixture
             var next = NextCheckpoint(lm);
             if (next != null && (steps.Count == 0 || steps[^1] != next)) steps.Add(next);
             var player = lm.PlayerMain!;
-            if (lm.IsEqipedMode && player.GetComponent<playercontroller>()!.IsActiveAndEnabled) lowest = MathF.Min(lowest, player.Transform.Position.Y);
+            if (lm.IsEquippedMode && player.GetComponent<PlayerController>()!.IsActiveAndEnabled) lowest = MathF.Min(lowest, player.Transform.Position.Y);
         });
         var level = LevelManager.Instance!;
         Assert.True(result.Won, $"steps {string.Join(", ", steps.Select(c => c.Name))}; {result}");
-        Assert.True(Host.RunUntil(() => level.Game_Elements.LevelComplete!.ActiveSelf, 10f));
+        Assert.True(Host.RunUntil(() => level.GameElements.LevelComplete!.ActiveSelf, 10f));
         Assert.Equal("FootCheckPoint", steps[^1].Name);
         Assert.True(steps.Count >= 3);
         Assert.True(lowest > 0.5f, $"the player was put ashore, not in the water ({lowest})");
         Assert.Null(gm.GameStatus);
-        Assert.Equal(number + 1, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
+        Assert.Equal(number + 1, SaveLoadManager.LoadData()!.Chapters[mode - 1].UnlockLevels);
     }
 
     [Theory]
@@ -60,25 +60,25 @@ public sealed class OnFootLevelTests : LevelFixture
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = mode;
+        gm.CurrentMode = mode;
         gm.CurrentLevel = number;
         gm.CurrentBike = 1;
-        gm.CurrentChracter = 1;
+        gm.CurrentCharacter = 1;
         gm.CurrentGun = 1;
         GameScenes.RegisterAll();
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         Host.RunUntil(() =>
         {
-            if (panel.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+            if (panel.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
             return false;
         }, 3f);
-        if (!lm.IsEqipedMode) lm.BikeExitBtn!.GetComponent<UiButton>()!.Click();
+        if (!lm.IsEquippedMode) lm.BikeExitBtn!.GetComponent<UiButton>()!.Click();
         Host.RunScaledSeconds(2f);
         var player = lm.PlayerMain!;
-        Assert.True(player.ActiveInHierarchy && lm.IsEqipedMode);
+        Assert.True(player.ActiveInHierarchy && lm.IsEquippedMode);
         int errors = Log.ErrorCount;
         Log.Clear();
 
@@ -86,9 +86,9 @@ public sealed class OnFootLevelTests : LevelFixture
         Host.RunScaledSeconds(6f);
         Assert.True(player.IsDestroyed);
         Assert.Equal(GameManager.Loose, gm.GameStatus);
-        Assert.True(lm.Game_Elements.LevelFailed!.ActiveSelf);
+        Assert.True(lm.GameElements.LevelFailed!.ActiveSelf);
         // The dialog says he was killed, not that the clock ran out.
-        Assert.Equal(LossText.Of(LossCause.Killed), lm.Game_Elements.LevelFailed_Text!.Text);
+        Assert.Equal(LossText.Of(LossCause.Killed), lm.GameElements.LevelFailedText!.Text);
         Assert.Equal(1, Log.Lines.Count(l => l.Contains("LeveleManager_OnLevelCheck_Event_Called")));
         Assert.NotNull(Camera.Main);
         Assert.Equal(errors, Log.ErrorCount);

@@ -24,9 +24,9 @@ public sealed class OnFootTests : GameFixture
         return o;
     }
 
-    private playercontroller StartOfficer(Vector3 at, float yaw, Action? world = null, int settle = 5)
+    private PlayerController StartOfficer(Vector3 at, float yaw, Action? world = null, int settle = 5)
     {
-        playercontroller pc = null!;
+        PlayerController pc = null!;
         Host.FrameTime = 0.02f;
         StartScene(_ =>
         {
@@ -71,8 +71,8 @@ public sealed class OnFootTests : GameFixture
         var flat = new Vector2(moved.X, moved.Z);
         Assert.InRange(flat.Length(), speed * 2f * 0.97f, speed * 2f * 1.03f);
         Assert.True(Vector2.Dot(Vector2.Normalize(flat), new Vector2(dx, dz)) > 0.99f, $"moved {moved}");
-        Assert.Equal(speed > 4f, pc.running);
-        Assert.True(pc.controller!.IsGrounded);
+        Assert.Equal(speed > 4f, pc.Running);
+        Assert.True(pc.Controller!.IsGrounded);
     }
 
     [Fact]
@@ -84,15 +84,15 @@ public sealed class OnFootTests : GameFixture
             Land(-50, -50, 50, 50, Quay);
             Land(-5, 4, 5, 8, Quay + 2.1f, 0.5f);
         });
-        var cam = pc.mycamera!;
+        var cam = pc.MyCamera!;
         Host.RunSeconds(1f);
-        Assert.Equal(pc.camerahighposition, cam.LocalPosition.Y, 2);
+        Assert.Equal(pc.CameraHighPosition, cam.LocalPosition.Y, 2);
 
         Tap("Crouch");
-        Assert.True(pc.crouching);
+        Assert.True(pc.Crouching);
         Host.RunSeconds(2f);
-        Assert.Equal(pc.crouchHeight, pc.controller!.Height);
-        Assert.Equal(pc.cameralowposition, cam.LocalPosition.Y, 2);
+        Assert.Equal(pc.CrouchHeight, pc.Controller!.Height);
+        Assert.Equal(pc.CameraLowPosition, cam.LocalPosition.Y, 2);
 
         // Crouched, the run button does nothing and the pace is the crouch speed.
         TouchInput.PressButton("Fire2");
@@ -102,16 +102,16 @@ public sealed class OnFootTests : GameFixture
         Host.RunSeconds(4f);
         TouchInput.SetAxis("Vertical", 0f);
         Assert.InRange(pc.Transform.Position.Z - from.Z, 3.8f, 4.1f);
-        Assert.False(pc.running);
+        Assert.False(pc.Running);
         Assert.InRange(pc.Transform.Position.Z, 4.2f, 7.5f); // under the beam
 
         // Under the beam "Crouch" and a jump both leave the officer crouched.
         Tap("Crouch");
-        Assert.True(pc.crouching);
+        Assert.True(pc.Crouching);
         TouchInput.PressButton("Jump");
         Host.RunSeconds(2f);
         TouchInput.ReleaseButton("Jump");
-        Assert.True(pc.crouching);
+        Assert.True(pc.Crouching);
 
         // Out in the open again he stands.
         TouchInput.SetAxis("Vertical", 1f);
@@ -120,9 +120,9 @@ public sealed class OnFootTests : GameFixture
         TouchInput.ReleaseButton("Fire2");
         Assert.True(pc.Transform.Position.Z > 8.5f);
         Tap("Crouch");
-        Assert.False(pc.crouching);
+        Assert.False(pc.Crouching);
         Host.RunFrames(2);
-        Assert.Equal(pc.normalHeight, pc.controller.Height);
+        Assert.Equal(pc.NormalHeight, pc.Controller.Height);
     }
 
     [Fact]
@@ -132,18 +132,18 @@ public sealed class OnFootTests : GameFixture
         var takeoffs = new List<double>();
         var landings = new List<double>();
         float top = Quay;
-        bool was = pc.controller!.IsGrounded;
+        bool was = pc.Controller!.IsGrounded;
         TouchInput.PressButton("Jump");
         Host.RunUntil(() =>
         {
-            bool now = pc.controller!.IsGrounded;
+            bool now = pc.Controller!.IsGrounded;
             if (was && !now) takeoffs.Add(Time.Now);
             if (!was && now && takeoffs.Count > 0) landings.Add(Time.Now);
             was = now;
             top = MathF.Max(top, pc.Transform.Position.Y);
             return takeoffs.Count >= 2;
         }, 6f);
-        Assert.True(takeoffs.Count == 2, $"takeoffs {string.Join(", ", takeoffs)}, landings {string.Join(", ", landings)}, next jump {pc.nextjump}, at {pc.Transform.Position}");
+        Assert.True(takeoffs.Count == 2, $"takeoffs {string.Join(", ", takeoffs)}, landings {string.Join(", ", landings)}, next jump {pc.NextJump}, at {pc.Transform.Position}");
         Assert.True(takeoffs[0] > 1.2, $"first jump at {takeoffs[0]}");
         Assert.InRange(takeoffs[1] - landings[0], 1.5 - 0.03, 1.5 + 0.05);
         // The scene's jump clears a low crate (a one-unit box).
@@ -159,19 +159,19 @@ public sealed class OnFootTests : GameFixture
         float used = 0f;
         Host.RunUntil(() =>
         {
-            used = pc.airTime;
-            return pc.controller!.IsGrounded;
+            used = pc.AirTime;
+            return pc.Controller!.IsGrounded;
         }, 8f);
         Assert.Equal(Quay, pc.Transform.Position.Y, 1);
         if (hurts)
         {
-            Assert.True(used > pc.falltreshold);
-            Assert.Equal(pc.maxhitpoints - used * pc.falldamage * 2f, pc.hitpoints, 1);
+            Assert.True(used > pc.FallThreshold);
+            Assert.Equal(pc.MaxHitPoints - used * pc.FallDamage * 2f, pc.HitPoints, 1);
         }
         else
         {
-            Assert.True(used > 1f && used < pc.falltreshold);
-            Assert.Equal(pc.maxhitpoints, pc.hitpoints);
+            Assert.True(used > 1f && used < pc.FallThreshold);
+            Assert.Equal(pc.MaxHitPoints, pc.HitPoints);
         }
     }
 
@@ -181,31 +181,31 @@ public sealed class OnFootTests : GameFixture
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
         var seen = new List<float>();
         void Hit(float v) => seen.Add(v);
-        playercontroller.OnHit += Hit;
+        PlayerController.OnHit += Hit;
         try
         {
             pc.Damage(600f);
-            Assert.Equal(400f, pc.hitpoints);
+            Assert.Equal(400f, pc.HitPoints);
             pc.AddHealth(100);
             Assert.Equal(new[] { 4f, 5f }, seen);
         }
-        finally { playercontroller.OnHit -= Hit; }
+        finally { PlayerController.OnHit -= Hit; }
 
-        pc.testing = true;
+        pc.Testing = true;
         Host.RunSeconds(4f);
-        Assert.Equal(900f, pc.hitpoints, 0);
+        Assert.Equal(900f, pc.HitPoints, 0);
         Host.RunSeconds(2f);
-        float full = pc.hitpoints;
-        Assert.InRange(full, pc.maxhitpoints, pc.maxhitpoints + pc.regen * Host.FrameTime + 0.01f);
+        float full = pc.HitPoints;
+        Assert.InRange(full, pc.MaxHitPoints, pc.MaxHitPoints + pc.Regen * Host.FrameTime + 0.01f);
         Host.RunSeconds(1f);
-        Assert.Equal(full, pc.hitpoints);
+        Assert.Equal(full, pc.HitPoints);
     }
 
     [Fact]
     public void WithoutInputTheOfficerStillFallsAndJumpsStraightUp()
     {
         var pc = StartOfficer(new Vector3(0, Quay + 3f, 0), 0f, () => Land(-50, -50, 50, 50, Quay), settle: 1);
-        pc.respondstoInput = false;
+        pc.RespondsToInput = false;
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunSeconds(1.5f);
         Assert.Equal(Quay, pc.Transform.Position.Y, 1);
@@ -223,7 +223,7 @@ public sealed class OnFootTests : GameFixture
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
         var flash = new SceneObject("HurtFlash");
         flash.SetActive(false);
-        pc.myAudioSource3 = flash;
+        pc.MyAudioSource3 = flash;
         pc.Damage(10f);
         Assert.True(flash.ActiveSelf);
         Host.RunSeconds(0.06f);
@@ -231,7 +231,7 @@ public sealed class OnFootTests : GameFixture
         Host.RunSeconds(0.06f);
         Assert.False(flash.ActiveSelf);
         // Hit and then off on foot at once (on to a craft): the light does not stay lit.
-        pc.myAudioSource2!.Stop();
+        pc.MyAudioSource2!.Stop();
         pc.Damage(10f);
         Assert.True(flash.ActiveSelf);
         pc.Owner.SetActive(false);
@@ -242,8 +242,8 @@ public sealed class OnFootTests : GameFixture
     public void AHurtSoundPlaysOnlyWhileTheFootstepsAreSilentAndNeverTheSameTwiceRunning()
     {
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
-        playercontroller.Rng = new Random(3);
-        var oneShot = pc.myAudioSource2!;
+        PlayerController.Rng = new Random(3);
+        var oneShot = pc.MyAudioSource2!;
         AudioClip? last = null;
         for (int i = 0; i < 8; i++)
         {
@@ -252,29 +252,29 @@ public sealed class OnFootTests : GameFixture
             Assert.NotSame(last, oneShot.Clip);
             Assert.InRange(oneShot.Pitch, 0.9f, 1f);
             last = oneShot.Clip;
-            Assert.Same(last, pc.hurtsounds[0]);
+            Assert.Same(last, pc.HurtSounds[0]);
             oneShot.Stop();
         }
-        Assert.True(pc.myAudioSource3 == null || !pc.myAudioSource3.ActiveSelf);
+        Assert.True(pc.MyAudioSource3 == null || !pc.MyAudioSource3.ActiveSelf);
 
         // Walking: the footstep loop plays, so a hit makes no sound, but the spray still comes.
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunSeconds(0.5f);
-        Assert.True(pc.myAudioSource!.IsPlaying);
-        Assert.Same(pc.walkloop, pc.myAudioSource.Clip);
+        Assert.True(pc.MyAudioSource!.IsPlaying);
+        Assert.Same(pc.WalkLoop, pc.MyAudioSource.Clip);
         pc.Damage(10f);
         Assert.False(oneShot.IsPlaying);
-        Assert.True(pc.DamageParticals!.IsPlaying);
+        Assert.True(pc.DamageParticles!.IsPlaying);
 
         // Short sound lists do not break it: one clip plays every time, none plays nothing.
         TouchInput.SetAxis("Vertical", 0f);
         Host.RunSeconds(0.5f);
-        Assert.False(pc.myAudioSource.IsPlaying);
-        pc.hurtsounds = [pc.hurtsounds[1]];
+        Assert.False(pc.MyAudioSource.IsPlaying);
+        pc.HurtSounds = [pc.HurtSounds[1]];
         pc.Damage(1f);
         Assert.True(oneShot.IsPlaying);
         oneShot.Stop();
-        pc.hurtsounds = [];
+        pc.HurtSounds = [];
         pc.Damage(1f);
         Assert.False(oneShot.IsPlaying);
     }
@@ -283,7 +283,7 @@ public sealed class OnFootTests : GameFixture
     public void StoppingAndWalkingAgainPausesThenRestartsTheFootstepLoop()
     {
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
-        var loop = pc.myAudioSource!;
+        var loop = pc.MyAudioSource!;
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunSeconds(0.5f);
         Assert.True(loop.IsPlaying);
@@ -306,15 +306,15 @@ public sealed class OnFootTests : GameFixture
             Land(-50, -50, 50, 50, Quay);
             Land(-50, 5, 50, 7, Quay + 4f, 4f);
         });
-        var look = pc.GetComponent<playerrotate>()!;
+        var look = pc.GetComponent<PlayerRotate>()!;
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunSeconds(3f);
         float z = pc.Transform.Position.Z;
-        Assert.InRange(z, 4f, 5f - pc.controller!.Radius + 0.05f);
+        Assert.InRange(z, 4f, 5f - pc.Controller!.Radius + 0.05f);
         Assert.True(MathF.Abs(pc.Transform.Position.X) < 0.05f);
 
         // A quarter turn to the right on the mouse, then along the wall.
-        TouchInput.SetAxis("Mouse X", 90f / look.normalSens / 10f);
+        TouchInput.SetAxis("Mouse X", 90f / look.NormalSens / 10f);
         Host.RunFrames(10);
         TouchInput.SetAxis("Mouse X", 0f);
         Host.RunFrames(2);
@@ -335,16 +335,16 @@ public sealed class OnFootTests : GameFixture
             lowest = MathF.Min(lowest, pc.Transform.Position.Y);
             return false;
         }, 3f);
-        Assert.True(lowest >= -pc.swimDepth - 1e-3f, $"sank to {lowest}");
-        Assert.Equal(-pc.swimDepth, pc.Transform.Position.Y, 3);
+        Assert.True(lowest >= -pc.SwimDepth - 1e-3f, $"sank to {lowest}");
+        Assert.Equal(-pc.SwimDepth, pc.Transform.Position.Y, 3);
         Assert.True(pc.IsSwimming);
-        Assert.Equal(pc.maxhitpoints, pc.hitpoints); // the water breaks the fall
+        Assert.Equal(pc.MaxHitPoints, pc.HitPoints); // the water breaks the fall
 
         // Swimming is slower than walking, and the quay wall, 1.5 above the water, is climbed.
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunSeconds(1f);
-        Assert.InRange(pc.Transform.Position.X, -6f + pc.swimspeed * 0.9f, -6f + pc.swimspeed * 1.05f);
-        Assert.True(Host.RunUntil(() => pc.Transform.Position.X > 0f && pc.controller!.IsGrounded, 8f), $"climbed out: {pc.Transform.Position}");
+        Assert.InRange(pc.Transform.Position.X, -6f + pc.SwimSpeed * 0.9f, -6f + pc.SwimSpeed * 1.05f);
+        Assert.True(Host.RunUntil(() => pc.Transform.Position.X > 0f && pc.Controller!.IsGrounded, 8f), $"climbed out: {pc.Transform.Position}");
         Assert.Equal(Quay, pc.Transform.Position.Y, 1);
         Assert.False(pc.IsSwimming);
 
@@ -357,7 +357,7 @@ public sealed class OnFootTests : GameFixture
             return false;
         }, 3f);
         Assert.True(pc.Transform.Position.X < 0f);
-        Assert.True(lowest >= -pc.swimDepth - 1e-3f, $"sank to {lowest}");
+        Assert.True(lowest >= -pc.SwimDepth - 1e-3f, $"sank to {lowest}");
         Assert.True(pc.IsSwimming);
     }
 
@@ -372,22 +372,22 @@ public sealed class OnFootTests : GameFixture
             Land(foot.X - 30, foot.Z - 30, foot.X + 30, foot.Z + 30, foot.Y);
             Content.World.WatchTower.Build(new SceneObject("City").Transform);
         });
-        var look = pc.GetComponent<playerrotate>()!;
+        var look = pc.GetComponent<PlayerRotate>()!;
         var sounds = new HashSet<AudioClip?>();
 
         // Turn round toward the ladder and walk up to it: the climb starts on its own.
-        TouchInput.SetAxis("Mouse X", 180f / look.normalSens / 10f);
+        TouchInput.SetAxis("Mouse X", 180f / look.NormalSens / 10f);
         Host.RunFrames(10);
         TouchInput.SetAxis("Mouse X", 0f);
         TouchInput.SetAxis("Vertical", 1f);
         bool climbed = Host.RunUntil(() =>
         {
-            if (pc.myAudioSource!.IsPlaying) sounds.Add(pc.myAudioSource.Clip);
-            return pc.controller!.IsGrounded && pc.Transform.Position.Y > deckY - 0.1f;
+            if (pc.MyAudioSource!.IsPlaying) sounds.Add(pc.MyAudioSource.Clip);
+            return pc.Controller!.IsGrounded && pc.Transform.Position.Y > deckY - 0.1f;
         }, 12f);
         Assert.True(climbed, $"on the deck: {pc.Transform.Position}");
-        Assert.Contains(pc.climbloop, sounds);
-        Assert.False(pc.climbladder);
+        Assert.Contains(pc.ClimbLoop, sounds);
+        Assert.False(pc.ClimbLadder);
         Host.RunSeconds(0.3f);
         TouchInput.SetAxis("Vertical", 0f);
         Assert.Equal(deckY, pc.Transform.Position.Y, 1);
@@ -396,19 +396,19 @@ public sealed class OnFootTests : GameFixture
         // Backing off the open edge puts him on the ladder again, and down he goes to the quay.
         TouchInput.SetAxis("Vertical", -1f);
         double from = Time.Now;
-        bool down = Host.RunUntil(() => pc.controller!.IsGrounded && pc.Transform.Position.Y < foot.Y + 0.1f, 12f);
+        bool down = Host.RunUntil(() => pc.Controller!.IsGrounded && pc.Transform.Position.Y < foot.Y + 0.1f, 12f);
         TouchInput.SetAxis("Vertical", 0f);
         Assert.True(down, $"back on the quay: {pc.Transform.Position}");
         // Six units at the climbing speed, not a drop (which would take under a second).
-        Assert.True(Time.Now - from > 0.8 * Content.World.WatchTower.DeckHeight / pc.climbspeed, $"climbed down in {Time.Now - from} s");
+        Assert.True(Time.Now - from > 0.8 * Content.World.WatchTower.DeckHeight / pc.ClimbSpeed, $"climbed down in {Time.Now - from} s");
     }
 
     [Fact]
     public void TheWeaponRigBobsWithTheWalkRunsHarderAndDipsOnLanding()
     {
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay), settle: 1);
-        var pose = pc.weaponroot!.Owner.GetComponent<FootRigPose>()!;
-        var headPose = pc.head!.Owner.GetComponent<FootRigPose>()!;
+        var pose = pc.WeaponRoot!.Owner.GetComponent<FootRigPose>()!;
+        var headPose = pc.Head!.Owner.GetComponent<FootRigPose>()!;
         float Swing(Func<bool>? hold = null)
         {
             float lo = float.MaxValue, hi = float.MinValue;

@@ -8,7 +8,7 @@ namespace TidePatrol.Game.Tests;
 public sealed class OnFootViewTests : RigFixture
 {
     private SceneObject _cam = null!;
-    private playercontroller _pc = null!;
+    private PlayerController _pc = null!;
     private UiImage _bar = null!;
 
     public override void Dispose()
@@ -28,8 +28,8 @@ public sealed class OnFootViewTests : RigFixture
             _pc = OnFootRig.Fit(r.Player, _cam, r.Enter, r.Exit);
             var bar = new SceneObject("healthBar");
             _bar = (UiImage)bar.AddComponent(new UiImage { FillAmount = 0.3f });
-            r.Lm.Game_Elements.healthBar = _bar;
-            r.Lm.SFX_Elements.FXAudioSource = (AudioSource)r.Lm.Owner.AddComponent(new AudioSource());
+            r.Lm.GameElements.HealthBar = _bar;
+            r.Lm.SfxElements.FXAudioSource = (AudioSource)r.Lm.Owner.AddComponent(new AudioSource());
         });
         Host.RunScaledSeconds(1f);
         Assert.True(s.Riding);
@@ -46,7 +46,7 @@ public sealed class OnFootViewTests : RigFixture
         var camera = _cam.GetComponent<Camera>()!;
         Assert.Same(camera, Camera.Main);
         Assert.True(_cam.Transform.IsChildOf(s.Player.Transform));
-        Assert.Equal(_pc.camerahighposition, _cam.Transform.LocalPosition.Y, 2);
+        Assert.Equal(_pc.CameraHighPosition, _cam.Transform.LocalPosition.Y, 2);
         Assert.Equal(1f, _bar.FillAmount); // the bar shows full health from the start
 
         // The weapon rig rides on the view, and its own camera draws overlay meshes with a narrower field.
@@ -63,18 +63,18 @@ public sealed class OnFootViewTests : RigFixture
         Assert.Equal(36f, recoil.Pitch, 2);
         Assert.True(_cam.Transform.Forward.Y > 0.5f, "looks up");
         Host.RunFrames(20);
-        Assert.Equal(recoil.maximumY, recoil.Pitch, 2);
+        Assert.Equal(recoil.MaximumY, recoil.Pitch, 2);
         TouchInput.SetAxis("Mouse Y", 0f);
         Assert.Equal(0f, MathUtil.ToEuler(s.Player.Transform.Rotation).X, 2);
 
         // A hit kicks the view up through "dorecoil" and it settles again.
-        recoil.rotationY = 0f;
+        recoil.RotationY = 0f;
         s.Player.SendMessage("Damage", 30f);
-        Assert.Equal(970f, _pc.hitpoints);
+        Assert.Equal(970f, _pc.HitPoints);
         Assert.Equal(0.97f, _bar.FillAmount, 3);
-        Assert.Equal(8f, recoil.kick, 3); // a third of the damage, capped at the largest kick
+        Assert.Equal(8f, recoil.Kick, 3); // a third of the damage, capped at the largest kick
         Host.RunScaledSeconds(1f);
-        Assert.Equal(0f, recoil.kick);
+        Assert.Equal(0f, recoil.Kick);
 
         // Riding, the officer's view is not live at all; the craft's camera takes over.
         s.Enter.Owner.SetActive(true);
@@ -94,7 +94,7 @@ public sealed class OnFootViewTests : RigFixture
         s.Player.SendMessage("Damage", 1000f);
         Assert.Equal(0f, _bar.FillAmount);
         s.Player.SendMessage("Damage", 50f); // a second hit in the same frame only lowers the points
-        Assert.Equal(-50f, _pc.hitpoints);
+        Assert.Equal(-50f, _pc.HitPoints);
         Host.RunFrames(1);
 
         Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
@@ -104,7 +104,7 @@ public sealed class OnFootViewTests : RigFixture
         Assert.Equal(at + new Vector3(0f, 0.14f, 0f), body!.Transform.Position);
         Assert.False(s.Enter.Owner.ActiveSelf);
         // The groan is played on the level's effects source, which outlives the officer and the outcome's silence.
-        Assert.Contains(s.Lm.SFX_Elements.FXAudioSource!.OneShots, o => o.clip == _pc.deathSound);
+        Assert.Contains(s.Lm.SfxElements.FXAudioSource!.OneShots, o => o.clip == _pc.DeathSound);
 
         Host.RunScaledSeconds(1f);
         Assert.Equal(1, Log.Lines.Count(l => l.Contains("LeveleManager_OnLevelCheck_Event_Called")));
@@ -119,8 +119,8 @@ public sealed class OnFootViewTests : RigFixture
         // The board key does nothing for a fallen officer.
         TouchInput.PressButton("Board");
         Host.RunFrames(2);
-        Assert.True(s.Lm.IsEqipedMode);
-        Assert.False(s.Drop.opened);
+        Assert.True(s.Lm.IsEquippedMode);
+        Assert.False(s.Drop.Opened);
     }
 
     [Fact]

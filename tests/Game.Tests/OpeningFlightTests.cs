@@ -20,7 +20,7 @@ public sealed class OpeningFlightTests : FreeModeFixture
         var level = lm.Levels[0].LevelObject!;
         var opening = level.GetComponent<OpeningFlight>()!;
         Assert.NotNull(opening);
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         Assert.True(Host.RunUntil(() => opening.Flying, 3f), "the flight starts with the opening view");
         Host.RunSeconds(1f);
         Assert.Equal(0f, Time.Scale); // the briefing holds the level
@@ -33,7 +33,7 @@ public sealed class OpeningFlightTests : FreeModeFixture
 
         while (panel.ActiveSelf)
         {
-            lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+            lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
             Host.RunFrames(3);
         }
         Host.RunFrames(3);
@@ -50,11 +50,11 @@ public sealed class OpeningFlightTests : FreeModeFixture
         GameScenes.RegisterAll();
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
-        foreach (var mode in lm.modes.Take(3))
-            foreach (var l in mode.levelData)
+        foreach (var mode in lm.Modes.Take(3))
+            foreach (var l in mode.LevelData)
             {
                 var seq = l.LevelObject!.GetComponent<LevelsScript>()!;
-                Assert.Equal(seq.cutSceneCamPosition != null, l.LevelObject.GetComponent<OpeningFlight>() != null);
+                Assert.Equal(seq.CutSceneCamPosition != null, l.LevelObject.GetComponent<OpeningFlight>() != null);
             }
     }
 }

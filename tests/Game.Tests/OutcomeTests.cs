@@ -33,17 +33,17 @@ public sealed class OutcomeTests : LevelFixture
 
         Assert.True(Host.RunUntil(() => s.Hud.TimerText.Text == "00:16"));
         Assert.NotEqual(Color.Red, s.Hud.TimerText.Color);
-        Assert.False(s.Lm.SFX_Elements.CoundDownSFX!.ActiveSelf);
+        Assert.False(s.Lm.SfxElements.CountDownSfx!.ActiveSelf);
         Assert.True(Host.RunUntil(() => s.Hud.TimerText.Text == "00:15"));
         Assert.Equal(Color.Red, s.Hud.TimerText.Color);
-        Assert.True(s.Lm.SFX_Elements.CoundDownSFX.ActiveSelf);
+        Assert.True(s.Lm.SfxElements.CountDownSfx.ActiveSelf);
 
         Assert.True(Host.RunUntil(() => GameManager.Instance.GameStatus == GameManager.Loose));
         float lostAt = Time.Now;
         Assert.InRange(lostAt - firstFrame, 58.995f, 59.011f);
         Assert.Equal("00:00", s.Hud.TimerText.Text);
-        Assert.False(s.Lm.SFX_Elements.CoundDownSFX.ActiveSelf);
-        Assert.Equal(1, s.Lm.SFX_Elements.FXAudioSource!.OneShotCount);
+        Assert.False(s.Lm.SfxElements.CountDownSfx.ActiveSelf);
+        Assert.Equal(1, s.Lm.SfxElements.FXAudioSource!.OneShotCount);
         Assert.False(s.Hud.LevelFailed.ActiveSelf);
 
         Assert.True(Host.RunUntil(() => s.Hud.LevelFailed.ActiveSelf));
@@ -51,7 +51,7 @@ public sealed class OutcomeTests : LevelFixture
         Assert.Equal(LossText.Of(LossCause.TimeUp), s.Hud.FailedMessage.Text);
         Assert.Contains("Mode_1_Level_Failed_4", DesignEvents);
         Assert.False(s.Hud.LevelComplete.ActiveSelf);
-        Assert.True(s.Lm.isComplete);
+        Assert.True(s.Lm.IsComplete);
     }
 
     [Fact]
@@ -59,14 +59,14 @@ public sealed class OutcomeTests : LevelFixture
     {
         var s = StartAndClose(new LevelShape([1], Timed: true, Time: 20));
         Assert.True(Host.RunUntil(() => s.Hud.TimerText.Text == "00:10"));
-        Assert.True(s.Lm.SFX_Elements.CoundDownSFX!.ActiveSelf);
+        Assert.True(s.Lm.SfxElements.CountDownSfx!.ActiveSelf);
 
         s.Seq!.NextObjectiveOn(false);
         Assert.Equal(0, s.Lm.Objectives);
         Host.RunScaledSeconds(0.05f);
         Assert.True(s.Hud.Victory.ActiveSelf);
         Assert.False(s.Lm.IsInvoking());
-        Assert.False(s.Lm.SFX_Elements.CoundDownSFX.ActiveSelf);
+        Assert.False(s.Lm.SfxElements.CountDownSfx.ActiveSelf);
         Assert.Equal(0f, s.Hud.PlayGroup.Alpha);
         float text = s.Lm.LevelTime;
 
@@ -90,15 +90,15 @@ public sealed class OutcomeTests : LevelFixture
     public void WinningUnlocksTheNextLevelOnlyFromTheHighestAndNeverPast20(int mode, int level, int unlocked, int after)
     {
         var data = DefaultProgress.CreateData();
-        data.chapters[mode - 1].unlockLevels = unlocked;
+        data.Chapters[mode - 1].UnlockLevels = unlocked;
         SeedSave(data);
         var s = StartAndClose(new LevelShape([1]), mode: mode, level: level);
         s.Seq!.NextObjectiveOn(false);
         Host.RunScaledSeconds(0.05f);
 
         Assert.True(Logged("LeveleManager_Update_Level_Event_Called"));
-        Assert.Equal(after, SaveLoadManager.LoadData()!.chapters[mode - 1].unlockLevels);
-        Assert.Equal(after, DataHandler.Instance!.Data!.chapters[mode - 1].unlockLevels);
+        Assert.Equal(after, SaveLoadManager.LoadData()!.Chapters[mode - 1].UnlockLevels);
+        Assert.Equal(after, DataHandler.Instance!.Data!.Chapters[mode - 1].UnlockLevels);
     }
 
     [Theory]
@@ -202,8 +202,8 @@ public sealed class OutcomeTests : LevelFixture
         GameManager.Instance.GameStatus = GameManager.Loose;
         s.Lm.OnLevelCheck();
         Assert.False(music.Enabled);
-        Assert.True(s.Lm.SFX_Elements.FXAudioSource!.Enabled);
-        Assert.Contains(music, s.Lm.allAudioSource);
+        Assert.True(s.Lm.SfxElements.FXAudioSource!.Enabled);
+        Assert.Contains(music, s.Lm.AllAudioSource);
     }
 
     [Fact]
@@ -226,16 +226,16 @@ public sealed class OutcomeTests : LevelFixture
     {
         var s = StartAndClose(new LevelShape([1]));
         var lights = s.Lm.CurrentBike!.GetComponent<PoliceLights>()!;
-        Assert.True(lights.activeLight);
+        Assert.True(lights.ActiveLight);
         s.Hud.PoliceLightButton.Click();
-        Assert.False(lights.activeLight);
+        Assert.False(lights.ActiveLight);
         Assert.Equal(0, s.Lm.PLValue);
         Host.RunFrames(1);
         Assert.Equal("LIGHTS OFF", s.Hud.PoliceLightButton.Owner.Transform.Find("Caption")!.Owner.GetComponent<UiText>()!.Text);
         s.Hud.PoliceLightButton.Click();
-        Assert.True(lights.activeLight);
+        Assert.True(lights.ActiveLight);
         s.Hud.PoliceLightButton.Click();
-        Assert.False(lights.activeLight);
+        Assert.False(lights.ActiveLight);
     }
 
     [Fact]

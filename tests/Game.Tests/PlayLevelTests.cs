@@ -25,31 +25,31 @@ public sealed class PlayLevelTests : LevelFixture
     public void ABotSteersBoatLevelOneThroughItsCheckpointsToTheLevelCompleteDialogAndLevelTwoUnlocks()
     {
         var saved = SeedSave();
-        Assert.Equal(1, saved.chapters[0].unlockLevels);
+        Assert.Equal(1, saved.Chapters[0].UnlockLevels);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         // The play state as the menus leave it for boats, level 1, craft 1, officer 1, gun 1.
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = GameModes.Boats;
+        gm.CurrentMode = GameModes.Boats;
         gm.CurrentLevel = 1;
         gm.CurrentBike = 1;
-        gm.CurrentChracter = 1;
+        gm.CurrentCharacter = 1;
         gm.CurrentGun = 1;
         GameScenes.RegisterAll();
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
 
         var lm = LevelManager.Instance!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         // Read the briefing and press on.
         Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
         while (panel.ActiveSelf)
         {
-            lm.continuebtn1!.GetComponent<UiButton>()!.OnClick.Invoke();
+            lm.Continuebtn1!.GetComponent<UiButton>()!.OnClick.Invoke();
             Host.RunFrames(5);
         }
         Host.RunSeconds(0.5f);
-        Assert.False(lm.IsEqipedMode);
+        Assert.False(lm.IsEquippedMode);
         Assert.False(lm.PlayerMain!.ActiveSelf, "the officer rides the boat");
         Assert.True(lm.CurrentBike!.GetComponent<VehicleController>()!.Enabled);
 
@@ -59,7 +59,7 @@ public sealed class PlayLevelTests : LevelFixture
         CheckPoint? aim = null;
         bool done = Host.RunUntil(() =>
         {
-            if (lm.Game_Elements.LevelComplete!.ActiveSelf) return true;
+            if (lm.GameElements.LevelComplete!.ActiveSelf) return true;
             var next = NextCheckpoint(lm);
             if (next != aim && next != null) { aim = next; reached++; }
             bot.Tick();
@@ -69,6 +69,6 @@ public sealed class PlayLevelTests : LevelFixture
         Assert.True(done, $"level complete; reached {reached} checkpoints, bot at {PlayerBot.Fmt(bot.Position)}, status {gm.GameStatus}; {string.Join(" | ", bot.Trace)}");
         Assert.True(reached >= 2);
         Assert.Null(gm.GameStatus);
-        Assert.Equal(2, SaveLoadManager.LoadData()!.chapters[0].unlockLevels);
+        Assert.Equal(2, SaveLoadManager.LoadData()!.Chapters[0].UnlockLevels);
     }
 }

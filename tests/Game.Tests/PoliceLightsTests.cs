@@ -24,8 +24,8 @@ public sealed class PoliceLightsTests : GameFixture
         for (int i = 0; i < 24; i++)
         {
             Host.Frame(0.05f);
-            seen.Add((lights.lightNum, AnyOn(lights.RedLights), AnyOn(lights.BlueLights),
-                lights.redfLare.All(f => f.Enabled), lights.bluefLare.All(f => f.Enabled)));
+            seen.Add((lights.LightNum, AnyOn(lights.RedLights), AnyOn(lights.BlueLights),
+                lights.RedFlare.All(f => f.Enabled), lights.BlueFlare.All(f => f.Enabled)));
         }
         Assert.Equal(Enumerable.Range(0, 24).Select(i => i % 12 + 1), seen.Select(s => s.step));
         foreach (var (step, red, blue, redFlare, blueFlare) in seen)
@@ -43,20 +43,20 @@ public sealed class PoliceLightsTests : GameFixture
         var lights = BuildCraft();
         Host.Frame(0.05f); // step 1: red lit
         Assert.True(AnyOn(lights.RedLights));
-        Assert.True(lights.policeAudioSource!.IsPlaying);
+        Assert.True(lights.PoliceAudioSource!.IsPlaying);
 
-        lights.activeLight = false;
+        lights.ActiveLight = false;
         Host.Frame(0.05f);
-        Assert.True(lights.policeAudioSource.Mute);
+        Assert.True(lights.PoliceAudioSource.Mute);
         Assert.False(AnyOn(lights.RedLights) || AnyOn(lights.BlueLights));
-        Assert.DoesNotContain(lights.redfLare.Concat(lights.bluefLare), f => f.Enabled);
-        Assert.Equal(1, lights.lightNum);
+        Assert.DoesNotContain(lights.RedFlare.Concat(lights.BlueFlare), f => f.Enabled);
+        Assert.Equal(1, lights.LightNum);
 
-        lights.activeLight = true;
+        lights.ActiveLight = true;
         Host.Frame(0.05f);
-        Assert.False(lights.policeAudioSource.Mute);
-        Assert.True(lights.policeAudioSource.IsPlaying);
-        Assert.Equal(2, lights.lightNum);
+        Assert.False(lights.PoliceAudioSource.Mute);
+        Assert.True(lights.PoliceAudioSource.IsPlaying);
+        Assert.Equal(2, lights.LightNum);
     }
 
     [Fact]
@@ -68,11 +68,11 @@ public sealed class PoliceLightsTests : GameFixture
             first = PoliceRig.Fit(Content.Models.CraftModels.Build(1, 1, null));
             second = PoliceRig.Fit(Content.Models.CraftModels.Build(2, 1, null));
         });
-        Assert.Same(second, PoliceLights.instance);
+        Assert.Same(second, PoliceLights.Instance);
         Host.Frame(0.05f);
-        int step = first!.lightNum;
+        int step = first!.LightNum;
         Time.Scale = 0f;
         Host.RunFrames(10, 0.05f);
-        Assert.Equal(step, first.lightNum);
+        Assert.Equal(step, first.LightNum);
     }
 }

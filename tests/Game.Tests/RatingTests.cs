@@ -22,8 +22,8 @@ public sealed class RatingTests : MenuRoadFixture
     [InlineData(1, 10)]
     public void PromptComesAtTheStartThatTheLastAnswerAsks(int? answer, int every)
     {
-        if (answer is int a) Prefs.SetInt(RateUsHandler.PREF_RATING_RESPONSE, a);
-        Prefs.SetInt(RateUsHandler.PREF_NO_OF_TIMES_PLAYED, 2); // left from an earlier run: restarts at 0
+        if (answer is int a) Prefs.SetInt(RateUsHandler.PrefRatingResponse, a);
+        Prefs.SetInt(RateUsHandler.PrefNoOfTimesPlayed, 2); // left from an earlier run: restarts at 0
         for (int start = 1; start <= every * 2; start++)
         {
             StartMenu();
@@ -47,15 +47,15 @@ public sealed class RatingTests : MenuRoadFixture
     {
         StartMenu();
         var handler = Find<RateUsHandler>();
-        handler.showDilaog();
-        handler.eventHandler(tag);
+        handler.ShowDialog();
+        handler.EventHandler(tag);
 
         Assert.False(PromptShown);
-        Assert.Equal(stored, Prefs.GetInt(RateUsHandler.PREF_RATING_RESPONSE));
+        Assert.Equal(stored, Prefs.GetInt(RateUsHandler.PrefRatingResponse));
         Assert.Equal(link == null ? [] : new[] { link }, OpenedLinks);
 
-        handler.eventHandler("maybe");
-        Assert.Equal(stored, Prefs.GetInt(RateUsHandler.PREF_RATING_RESPONSE));
+        handler.EventHandler("maybe");
+        Assert.Equal(stored, Prefs.GetInt(RateUsHandler.PrefRatingResponse));
     }
 
     [Theory]
@@ -68,11 +68,11 @@ public sealed class RatingTests : MenuRoadFixture
         StartMenu();
         Named("Rate").GetComponent<UiButton>()!.Click();
         var system = Find<RateSystem>();
-        Assert.Equal("<b>Enjoying Tide Patrol?</b>", system.contentText!.Text);
+        Assert.Equal("<b>Enjoying Tide Patrol?</b>", system.ContentText!.Text);
         Assert.False(system.SubmitButton!.ActiveSelf);
 
         if (stars > 0) Named("Star" + stars).GetComponent<UiButton>()!.Click();
-        else system.starCliked(0);
+        else system.StarClicked(0);
         Assert.True(system.SubmitButton.ActiveSelf);
         var lit = system.Stars!.Transform.Children.Count(c => c.Owner.GetComponent<UiImage>()!.Sprite == system.ClickedStar);
         Assert.Equal(stars, lit);
@@ -86,7 +86,7 @@ public sealed class RatingTests : MenuRoadFixture
         // Opening the dialog again starts from no stars.
         Named("Done").GetComponent<UiButton>()!.Click();
         Named("Rate").GetComponent<UiButton>()!.Click();
-        Assert.Equal(0, system.starsRated);
+        Assert.Equal(0, system.StarsRated);
         Assert.True(system.RateUsBox.ActiveSelf);
     }
 
@@ -95,7 +95,7 @@ public sealed class RatingTests : MenuRoadFixture
     {
         StartMenu();
         var handler = Find<RateUsHandler>();
-        Assert.Equal("a%20b%2Bc%7C%3A", handler.MyEscapeURL("a b+c|:"));
+        Assert.Equal("a%20b%2Bc%7C%3A", handler.MyEscapeUrl("a b+c|:"));
 
         App.Platform = RuntimePlatform.Android;
         handler.SendMail();

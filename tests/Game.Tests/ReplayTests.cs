@@ -27,8 +27,8 @@ public sealed class ReplayTests : LevelFixture
     private static void DiceFromTheRun()
     {
         LevelManager.Random = PoliceLights.Random = EnemyAi.Random = PickupSpawner.Random = RunRandom.Source;
-        explosionForce.Random = genericShooter.Random = RayFire.Random = TacticalAgent.Random = RunRandom.Source;
-        playercontroller.Rng = playerrotate.Rng = RunRandom.Source;
+        ExplosionForce.Random = GenericShooter.Random = RayFire.Random = TacticalAgent.Random = RunRandom.Source;
+        PlayerController.Rng = PlayerRotate.Rng = RunRandom.Source;
     }
 
     /// <summary>The save file as recorded, and the boats level 1 chosen in the menus (on a fresh host).</summary>
@@ -36,7 +36,7 @@ public sealed class ReplayTests : LevelFixture
     {
         File.WriteAllBytes(SaveFile, save);
         SetPlay(GameModes.Boats, 1);
-        GameManager.Instance.CurrentChracter = 1;
+        GameManager.Instance.CurrentCharacter = 1;
         GameManager.Instance.CurrentGun = 1;
         DiceFromTheRun();
     }
@@ -46,13 +46,13 @@ public sealed class ReplayTests : LevelFixture
     {
         var lm = LevelManager.Instance!;
         var level = lm.Levels[lm.Current - 1].LevelObject!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         var craft = lm.CurrentBike!.Transform;
         int frames = 0;
         bool pressing = false;
         return host.RunUntil(() =>
         {
-            if (lm.Game_Elements.LevelComplete!.ActiveSelf) return true;
+            if (lm.GameElements.LevelComplete!.ActiveSelf) return true;
             // Everything the bot does goes through the devices, as a player's hands would: the replay has
             // only the recorded input to go on. It clicks the briefing's continue button with the mouse.
             if (pressing)
@@ -62,7 +62,7 @@ public sealed class ReplayTests : LevelFixture
             }
             else if (++frames % 5 == 0 && panel.ActiveSelf)
             {
-                Input.MousePosition = lm.continuebtn1!.GetComponent<UiRect>()!.CanvasRect.Center * Canvas.Scale;
+                Input.MousePosition = lm.Continuebtn1!.GetComponent<UiRect>()!.CanvasRect.Center * Canvas.Scale;
                 Input.SetMouseButton(true);
                 pressing = true;
             }
@@ -116,8 +116,8 @@ public sealed class ReplayTests : LevelFixture
         var player = Replay(file, save);
         Assert.Equal(-1, player.DivergedAt);
         Assert.Equal(file.Frames.Count, player.Played);
-        Assert.True(LevelManager.Instance!.Game_Elements.LevelComplete!.ActiveSelf, "the replay wins the level too");
-        Assert.Equal(2, SaveLoadManager.LoadData()!.chapters[0].unlockLevels);
+        Assert.True(LevelManager.Instance!.GameElements.LevelComplete!.ActiveSelf, "the replay wins the level too");
+        Assert.Equal(2, SaveLoadManager.LoadData()!.Chapters[0].UnlockLevels);
 
         // Other input at one frame in the middle of the ride (full astern): the replay says that frame went apart.
         int k = file.Frames.Count / 2;

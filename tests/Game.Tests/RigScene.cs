@@ -58,11 +58,11 @@ internal sealed class RigScene
         s.Level.SetActive(false);
         var spawn = new SceneObject("SpawnPoint", s.Level.Transform);
         spawn.Transform.Position = Spawn;
-        var data = new Level_Data[20];
+        var data = new LevelData[20];
         for (int i = 0; i < data.Length; i++)
-            data[i] = new Level_Data { LevelObject = s.Level, SpawnPoint = spawn.Transform, Objective = 1 };
+            data[i] = new LevelData { LevelObject = s.Level, SpawnPoint = spawn.Transform, Objective = 1 };
         var modes = new Mode[4];
-        for (int m = 0; m < 4; m++) modes[m] = new Mode { levelData = data };
+        for (int m = 0; m < 4; m++) modes[m] = new Mode { LevelData = data };
 
         var controller = new SceneObject("LevelManager");
         s.Alarm = (AudioSource)new SceneObject("TrigerAudio", controller.Transform).AddComponent(new AudioSource { Clip = new AudioClip("alarm", new float[64]) });
@@ -70,20 +70,20 @@ internal sealed class RigScene
         cam.AddComponent(new Camera());
         var cam2 = new SceneObject("VehicalCam2");
         cam2.AddComponent(new Camera());
-        controller.AddComponent(new BikeSpawn { BikeDistance = 8f, Height = 1f, enterbtn = s.Enter, exitBtn = s.Exit });
+        controller.AddComponent(new BikeSpawn { BikeDistance = 8f, Height = 1f, EnterBtn = s.Enter, ExitBtn = s.Exit });
         s.Lm = (LevelManager)controller.AddComponent(new LevelManager
         {
             PlayerMain = s.Player,
             Boats = mode == GameModes.Boats ? [s.Craft] : [],
             JetSki = mode == GameModes.JetSkis ? [s.Craft] : [],
             Ships = mode == GameModes.Ships ? [s.Craft] : [],
-            modes = modes,
+            Modes = modes,
             BikeExitBtn = s.Exit.Owner,
-            IsEqipedMode = true,
-            VehicalCam = cam,
-            VehicalCam2 = cam2,
-            TrigerAudio = s.Alarm,
-            Game_Elements = new Game_Dialogues { LevelFailed = s.LevelFailed, LevelComplete = s.LevelComplete },
+            IsEquippedMode = true,
+            VehicleCam = cam,
+            VehicleCam2 = cam2,
+            TriggerAudio = s.Alarm,
+            GameElements = new GameDialogues { LevelFailed = s.LevelFailed, LevelComplete = s.LevelComplete },
         });
         content?.Invoke(s);
         beforeFit?.Invoke(s);
@@ -137,7 +137,7 @@ internal sealed class RigScene
         return o;
     }
 
-    public bool Riding => !Player.ActiveSelf && Rig.VehcileControls.ActiveSelf && Craft.GetComponent<VehicleController>()!.Enabled;
+    public bool Riding => !Player.ActiveSelf && Rig.VehicleControls.ActiveSelf && Craft.GetComponent<VehicleController>()!.Enabled;
 
     public bool OnFoot => Player.ActiveSelf && Player.Transform.Parent == null && Rig.HumanControls.ActiveSelf;
 }
@@ -151,10 +151,10 @@ public abstract class RigFixture : GameFixture
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = mode;
+        gm.CurrentMode = mode;
         gm.CurrentLevel = level;
         gm.CurrentBike = 1;
-        gm.CurrentChracter = character;
+        gm.CurrentCharacter = character;
         Host.FrameTime = 0.01f;
         StartScene(_ => S = RigScene.Build(mode, content, beforeFit, world), Content.SceneIndex.GamePlay);
         return S;

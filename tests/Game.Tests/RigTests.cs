@@ -32,10 +32,10 @@ public sealed class RigTests : GameFixture
             car = Car(new Vector3(0, 0, 0));
             flash = new SceneObject("flush");
             flash.SetActive(false);
-            stop = (StopCar)new SceneObject("stopper").AddComponent(new StopCar { target = target, Player = car, IsCar = isCar, isHelicopter = isHelicopter, flush = flash });
+            stop = (StopCar)new SceneObject("stopper").AddComponent(new StopCar { Target = target, Player = car, IsCar = isCar, IsHelicopter = isHelicopter, Flush = flash });
         });
         Host.RunFrames(2);
-        Assert.True(stop.isStop);
+        Assert.True(stop.IsStop);
         bool stopped = isCar || isHelicopter;
         Assert.Equal(!stopped, car.GetComponent<VehicleController>()!.Enabled);
         Assert.Equal(!stopped, car.GetComponent<VehicleAIController>()!.Enabled);
@@ -61,13 +61,13 @@ public sealed class RigTests : GameFixture
         {
             target = new SceneObject("target");
             target.Transform.Position = new Vector3(25, 0, 0);
-            stop = (StopCar)new SceneObject("stopper").AddComponent(new StopCar { target = target, Player = Car(Vector3.Zero), IsCar = true });
+            stop = (StopCar)new SceneObject("stopper").AddComponent(new StopCar { Target = target, Player = Car(Vector3.Zero), IsCar = true });
         });
         Host.RunFrames(3);
-        Assert.False(stop.isStop);
+        Assert.False(stop.IsStop);
         target.Transform.Position = new Vector3(19.9f, 0, 0);
         Host.RunFrames(1);
-        Assert.True(stop.isStop);
+        Assert.True(stop.IsStop);
     }
 
     [Theory]
@@ -89,8 +89,8 @@ public sealed class RigTests : GameFixture
             var handle = new SceneObject("handle");
             handle.Transform.Position = new Vector3(1, 2, 3);
             handle.Transform.EulerAngles = new Vector3(0, 45, 0);
-            points.leftHand = handle.Transform;
-            rider.AddComponent(new GangstaerAtvAnimation { ikActive = ikActive, IKPoints = points });
+            points.LeftHand = handle.Transform;
+            rider.AddComponent(new GangsterAtvAnimation { IkActive = ikActive, IKPoints = points });
         });
         Host.RunFrames(3);
         Assert.Equal(0f + (ikActive ? 1f : 0f), anim.GetIKPositionWeight(IKGoal.RightHand));
@@ -104,7 +104,7 @@ public sealed class RigTests : GameFixture
         if (ikActive)
         {
             Assert.Equal(new Vector3(1, 2, 3), anim.GetIKPosition(IKGoal.LeftHand));
-            Assert.True(MathUtil.Angle(points.leftHand!.Rotation, anim.GetIKRotation(IKGoal.LeftHand)) < 0.01f);
+            Assert.True(MathUtil.Angle(points.LeftHand!.Rotation, anim.GetIKRotation(IKGoal.LeftHand)) < 0.01f);
         }
     }
 
@@ -125,14 +125,14 @@ public sealed class RigTests : GameFixture
             water = sea.AddComponent<WaterInterface>();
 
             var quad = new SceneObject("quad");
-            quad.AddComponent<setWheelCollider>();
+            quad.AddComponent<SetWheelCollider>();
             wheels = Enumerable.Range(0, 4).Select(i => new SceneObject("wheel" + i, quad.Transform).AddComponent<WheelCollider>()).ToArray();
 
             baseObj = new SceneObject("base");
             baseObj.Transform.EulerAngles = new Vector3(0, 30, 0);
             bar = new SceneObject("bar");
             bar.Transform.EulerAngles = new Vector3(10, 0, 5);
-            bar.AddComponent(new StHandelRotaion { rotaionBase = baseObj.Transform });
+            bar.AddComponent(new SteeringHandleRotation { RotationBase = baseObj.Transform });
 
             parent = new SceneObject("parent");
             parent.Transform.Position = new Vector3(3, 0, 0);
@@ -143,7 +143,7 @@ public sealed class RigTests : GameFixture
             faceA = new SceneObject("front1");
             faceB = new SceneObject("front2");
             faceB.SetActive(false);
-            board = (StaticCP)new SceneObject("board").AddComponent(new StaticCP { Front1 = faceA, front2 = faceB, Link1 = "https://example.org/one", Link2 = "https://example.org/two" });
+            board = (StaticCP)new SceneObject("board").AddComponent(new StaticCP { Front1 = faceA, Front2 = faceB, Link1 = "https://example.org/one", Link2 = "https://example.org/two" });
         });
         Host.FrameTime = 0.1f;
         Host.RunFrames(2);
@@ -160,12 +160,12 @@ public sealed class RigTests : GameFixture
 
         board.OpenLink();
         Host.RunScaledSeconds(8f);
-        Assert.True(board.is2nd);
+        Assert.True(board.Is2nd);
         Assert.False(faceA.ActiveSelf);
         Assert.True(faceB.ActiveSelf);
         board.OpenLink();
         Host.RunScaledSeconds(8f);
-        Assert.False(board.is2nd);
+        Assert.False(board.Is2nd);
         Assert.True(faceA.ActiveSelf);
         Assert.Equal(new[] { "https://example.org/one", "https://example.org/two" }, opened);
     }

@@ -20,17 +20,17 @@ public sealed class RouteGuideTests : FreeModeFixture
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
         while (panel.ActiveSelf)
         {
-            lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+            lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
             Host.RunFrames(5);
         }
         Host.RunScaledSeconds(1f);
 
         var g = Guide;
-        var mission = LevelsScript.Instance!.missionsDetail[0].mission!;
+        var mission = LevelsScript.Instance!.MissionsDetail[0].Mission!;
         var first = mission.Transform.GetChild(0);
         Assert.Same(first, g.Target);
         Assert.StartsWith("Ride to the checkpoint at ", g.Label);
@@ -57,12 +57,12 @@ public sealed class RouteGuideTests : FreeModeFixture
     {
         StartFree();
         var g = Guide;
-        Assert.Contains(Em.spots, s => s.Transform == g.Target);
+        Assert.Contains(Em.Spots, s => s.Transform == g.Target);
         Assert.Equal("Take a mission: ride into a yellow mission spot", g.Label);
 
         WalkInto(Spots[0]);
         Host.RunFrames(2);
-        var steps = Em.enemies[0].car!.GetComponent<Level.FreeMode.FreeMissionSteps>()!;
+        var steps = Em.Enemies[0].Car!.GetComponent<Level.FreeMode.FreeMissionSteps>()!;
         // On foot, a chase on the water starts from the boat.
         Assert.Same(Lm.CurrentBike!.Transform, g.Target);
         Assert.Equal("Get back on your craft first", g.Label);
@@ -129,6 +129,6 @@ public sealed class RouteLineTests : FreeModeFixture
 
         // On foot there is no line.
         Lm.BikeExitBtn!.GetComponent<UiButton>()!.Click();
-        Assert.True(Host.RunUntil(() => Lm.IsEqipedMode && !line.LineObject.ActiveSelf, 5f));
+        Assert.True(Host.RunUntil(() => Lm.IsEquippedMode && !line.LineObject.ActiveSelf, 5f));
     }
 }

@@ -39,30 +39,30 @@ internal static class SaveAssert
     /// </summary>
     public static GameData Rich() => new()
     {
-        isFirstTime = false,
-        isConsentAccept = true,
-        isUnlimitedAmmo = true,
-        coins = int.MaxValue,
-        chapters =
+        IsFirstTime = false,
+        IsConsentAccept = true,
+        IsUnlimitedAmmo = true,
+        Coins = int.MaxValue,
+        Chapters =
         [
-            new Chapters { isUnlock = true, unlockLevels = 20 },
-            new Chapters { isUnlock = false, unlockLevels = 7 },
-            new Chapters { isUnlock = true, unlockLevels = 0 },
-            new Chapters { isUnlock = false, unlockLevels = 3 },
+            new Chapters { IsUnlocked = true, UnlockLevels = 20 },
+            new Chapters { IsUnlocked = false, UnlockLevels = 7 },
+            new Chapters { IsUnlocked = true, UnlockLevels = 0 },
+            new Chapters { IsUnlocked = false, UnlockLevels = 3 },
         ],
-        continuesDaysPlaying = 6,
-        boats = [new PlayerBike { isUnlock = true }, new PlayerBike(), new PlayerBike { isUnlock = true }],
-        jetski = [new PlayerBike { isUnlock = true }, new PlayerBike { isUnlock = true }, new PlayerBike()],
-        ships = [new PlayerBike { isUnlock = true }, new PlayerBike(), new PlayerBike()],
+        ContinuesDaysPlaying = 6,
+        Boats = [new PlayerBike { IsUnlocked = true }, new PlayerBike(), new PlayerBike { IsUnlocked = true }],
+        Jetski = [new PlayerBike { IsUnlocked = true }, new PlayerBike { IsUnlocked = true }, new PlayerBike()],
+        Ships = [new PlayerBike { IsUnlocked = true }, new PlayerBike(), new PlayerBike()],
         Guns =
         [
-            new PlayerGun { isUnlock = true, Ammo = 120 },
-            new PlayerGun { isUnlock = false, Ammo = int.MinValue },
-            new PlayerGun { isUnlock = true, Ammo = 0 },
-            new PlayerGun { isUnlock = true, Ammo = int.MaxValue },
-            new PlayerGun { isUnlock = false, Ammo = -1 },
+            new PlayerGun { IsUnlocked = true, Ammo = 120 },
+            new PlayerGun { IsUnlocked = false, Ammo = int.MinValue },
+            new PlayerGun { IsUnlocked = true, Ammo = 0 },
+            new PlayerGun { IsUnlocked = true, Ammo = int.MaxValue },
+            new PlayerGun { IsUnlocked = false, Ammo = -1 },
         ],
-        oldDate = new DateAndTime { year = 2026, month = 12, day = 31, hour = 23, minute = 59, second = 58 },
-        character = [new Character { isUnlock = true }, new Character(), new Character { isUnlock = true }, new Character()],
+        OldDate = new DateAndTime { Year = 2026, Month = 12, Day = 31, Hour = 23, Minute = 59, Second = 58 },
+        Character = [new Character { IsUnlocked = true }, new Character(), new Character { IsUnlocked = true }, new Character()],
     };
 }

@@ -35,7 +35,7 @@ public sealed class SaveFailedNoticeTests : GameFixture
             Assert.False(NoticeOnScreen);
 
             DiskFull(true);
-            holder.Data!.coins = 1234;
+            holder.Data!.Coins = 1234;
             SaveLoadManager.SaveDate(holder.Data);
             Host.RunFrames(1);
 
@@ -43,7 +43,7 @@ public sealed class SaveFailedNoticeTests : GameFixture
             Assert.Equal(["No space left on device"], reasons);
             Assert.True(NoticeOnScreen);
             Assert.Contains(SaveFailedNotice.Detail, Notice.ShownText);
-            Assert.Equal(DefaultProgress.StartingCoins, SaveLoadManager.LoadData()!.coins); // the file kept the old record
+            Assert.Equal(DefaultProgress.StartingCoins, SaveLoadManager.LoadData()!.Coins); // the file kept the old record
 
             // The notice stays over the next scene, then goes by itself; nothing waits for the player.
             Scenes.Load(1);
@@ -60,7 +60,7 @@ public sealed class SaveFailedNoticeTests : GameFixture
             DiskFull(false);
             SaveLoadManager.SaveDate(holder.Data);
             Assert.False(DataHandler.LastSaveFailed);
-            Assert.Equal(1234, SaveLoadManager.LoadData()!.coins);
+            Assert.Equal(1234, SaveLoadManager.LoadData()!.Coins);
             Assert.Equal(2, reasons.Count);
         }
         finally
@@ -107,6 +107,6 @@ public sealed class SaveFailedInPlayTests : LevelFixture
         Assert.True(SceneObject.FindFirst<SaveFailedNotice>()!.IsShowing);
         Host.RunSeconds(3.2f);
         Assert.True(s.Hud.LevelComplete.ActiveSelf);
-        Assert.Equal(1, SaveLoadManager.LoadData()!.chapters[0].unlockLevels); // the file kept what it had
+        Assert.Equal(1, SaveLoadManager.LoadData()!.Chapters[0].UnlockLevels); // the file kept what it had
     }
 }

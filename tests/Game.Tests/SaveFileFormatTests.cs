@@ -21,9 +21,13 @@ public sealed class SaveFileFormatTests
             var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken)
                 .Select(f => (f.Name, TypeName(f.FieldType)));
             var def = SaveFileFormat.Schema.Single(s => s.Name == type.Name);
-            Assert.Equal(fields, def.Fields.Select(f => (f.Name, f.Type)));
+            Assert.Equal(fields, def.Fields.Select(f => (FieldNameOf(f.Name), f.Type)));
         }
     }
+
+    // The file keeps the names the format was made with; the fields are named in the .NET style.
+    private static string FieldNameOf(string fileName) =>
+        fileName == "isUnlock" ? "IsUnlocked" : char.ToUpperInvariant(fileName[0]) + fileName[1..];
 
     private static string TypeName(Type t) =>
         t == typeof(bool) ? "bool" : t == typeof(int) ? "int32" : t.IsArray ? t.GetElementType()!.Name + "[]" : t.Name;

@@ -21,8 +21,8 @@ public sealed class SaveKillTests(ITestOutputHelper output) : GameFixture
     public void KilledWhileSavingOrRepairingTheNextStartReadsTheLastOrTheNextRecord()
     {
         var first = DefaultProgress.CreateData();
-        first.coins = FirstCoins;
-        SaveLoadManager.SaveDefualtData(first);
+        first.Coins = FirstCoins;
+        SaveLoadManager.SaveDefaultData(first);
         var rng = new Random(Seed);
         int midWrite = 0, damagedAtKill = 0;
 
@@ -38,7 +38,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : GameFixture
 
             // The next start, as a new process would make it.
             Restart();
-            SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+            SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
             var loaded = SaveLoadManager.LoadData();
 
             string at = $"seed {Seed}, kill {kill} ({mode}, after {wait} lines): ready {ready}, last saved {saved}";
@@ -46,7 +46,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : GameFixture
             // Saving: the last finished record or the one being written. Repairing: also the backup,
             // which holds the record the child started from, since it damages each record it writes.
             int[] allowed = mode == "save" ? [saved, saved + 1] : [ready, saved, saved + 1];
-            Assert.True(allowed.Contains(loaded!.coins), $"{at}: read coins {loaded.coins}, expected one of {string.Join(", ", allowed)}");
+            Assert.True(allowed.Contains(loaded!.Coins), $"{at}: read coins {loaded.Coins}, expected one of {string.Join(", ", allowed)}");
             Assert.Empty(Directory.GetFiles(SaveDir, ".*.tmp"));
             Assert.True(DamagedFiles.Copies(SaveFile).Length <= DamagedFiles.Keep);
         }

@@ -10,7 +10,7 @@ public sealed class SaveLoadManagerTests : GameFixture
     {
         Assert.False(Directory.Exists(SaveDir));
         var first = DefaultProgress.CreateData();
-        SaveLoadManager.SaveDefualtData(first);
+        SaveLoadManager.SaveDefaultData(first);
 
         Assert.True(File.Exists(SaveFile));
         Assert.True(Log.Contains("Data Saved"));
@@ -18,7 +18,7 @@ public sealed class SaveLoadManagerTests : GameFixture
 
         var other = SaveAssert.Rich();
         var before = File.ReadAllBytes(SaveFile);
-        SaveLoadManager.SaveDefualtData(other);
+        SaveLoadManager.SaveDefaultData(other);
         Assert.Equal(before, File.ReadAllBytes(SaveFile));
         SaveAssert.Equal(first, SaveLoadManager.LoadData());
     }
@@ -26,16 +26,16 @@ public sealed class SaveLoadManagerTests : GameFixture
     [Fact]
     public void MissingFileYieldsNullAndTheError()
     {
-        Assert.False(SaveLoadManager.IsFileExsist());
+        Assert.False(SaveLoadManager.IsFileExist());
         Assert.Null(SaveLoadManager.LoadData());
         Assert.Contains("ERROR: No Data File Saved", Log.Lines);
 
         Directory.CreateDirectory(SaveDir);
-        Assert.False(SaveLoadManager.IsFileExsist());
+        Assert.False(SaveLoadManager.IsFileExist());
         Assert.Null(SaveLoadManager.LoadData());
 
         SaveLoadManager.SaveDate(DefaultProgress.CreateData());
-        Assert.True(SaveLoadManager.IsFileExsist());
+        Assert.True(SaveLoadManager.IsFileExist());
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class SaveLoadManagerTests : GameFixture
 
         // Each load is a new graph: changing one record in place leaves the file and the next load alone.
         var loaded = SaveLoadManager.LoadData()!;
-        loaded.coins = 1;
+        loaded.Coins = 1;
         loaded.Guns[0].Ammo = 5;
         SaveAssert.Equal(rich, SaveLoadManager.LoadData());
         SaveLoadManager.SaveDate(loaded);
@@ -62,9 +62,9 @@ public sealed class SaveLoadManagerTests : GameFixture
     public void SaveFolderFollowsThePlatform(RuntimePlatform platform, bool underData)
     {
         App.Platform = platform;
-        SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
         string expectedDir = underData ? Path.Combine(App.DataPath, "Data") : App.PersistentDataPath;
-        Assert.Equal(Path.GetFullPath(expectedDir), Path.GetFullPath(SaveLoadManager.dataPath));
+        Assert.Equal(Path.GetFullPath(expectedDir), Path.GetFullPath(SaveLoadManager.DataPath));
         Assert.True(File.Exists(Path.Combine(expectedDir, "GameData")));
         Assert.Equal(underData, Directory.Exists(Path.Combine(App.DataPath, "Data")));
         Assert.NotNull(SaveLoadManager.LoadData());
@@ -75,7 +75,7 @@ public sealed class SaveLoadManagerTests : GameFixture
     {
         var a = DefaultProgress.CreateData();
         var b = SaveAssert.Rich();
-        SaveLoadManager.SaveDefualtData(a);
+        SaveLoadManager.SaveDefaultData(a);
         Assert.False(File.Exists(SaveLoadManager.BackupPath));
         SaveLoadManager.SaveDate(b);
         Assert.Equal(File.ReadAllBytes(SaveLoadManager.BackupPath), SaveFileFormat.Encode(a));

@@ -12,9 +12,9 @@ public sealed class SaveRecoveryTests : GameFixture
     public SaveRecoveryTests()
     {
         _new = SaveAssert.Rich();
-        _new.coins = 42;
-        _new.chapters[1].unlockLevels = 8;
-        _new.boats[1].isUnlock = true;
+        _new.Coins = 42;
+        _new.Chapters[1].UnlockLevels = 8;
+        _new.Boats[1].IsUnlocked = true;
     }
 
     public override void Dispose()
@@ -44,7 +44,7 @@ public sealed class SaveRecoveryTests : GameFixture
         return b;
     }
 
-    private string BackupFile => Path.Combine(SaveDir, SaveLoadManager.backupFileName);
+    private string BackupFile => Path.Combine(SaveDir, SaveLoadManager.BackupFileName);
 
     private string[] AsideFiles() => Directory.GetFiles(SaveDir, "GameData.damaged-*");
 
@@ -58,14 +58,14 @@ public sealed class SaveRecoveryTests : GameFixture
         AtomicFile.OpenTemporary = AtomicFile.DefaultOpenTemporary;
         AtomicFile.BeforeStep = null;
         base.Restart();
-        SaveLoadManager.SaveDefualtData(holderDefault ?? DefaultProgress.CreateData());
+        SaveLoadManager.SaveDefaultData(holderDefault ?? DefaultProgress.CreateData());
     }
 
     [Theory]
     [MemberData(nameof(Damage))]
     public void DamagedFileIsKeptAsideAndProgressComesFromTheBackup(string kind)
     {
-        SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
         SaveLoadManager.SaveDate(_old);
         SaveLoadManager.SaveDate(_new); // backup now holds _old
         var bad = Damaged(kind, File.ReadAllBytes(SaveFile));
@@ -88,8 +88,8 @@ public sealed class SaveRecoveryTests : GameFixture
     public void WithoutAGoodBackupTheDefaultRecordIsRestored(string kind)
     {
         var holderDefault = DefaultProgress.CreateData();
-        holderDefault.coins = 777;
-        SaveLoadManager.SaveDefualtData(holderDefault);
+        holderDefault.Coins = 777;
+        SaveLoadManager.SaveDefaultData(holderDefault);
         SaveLoadManager.SaveDate(_old);
         File.WriteAllBytes(BackupFile, Damaged("flipped", File.ReadAllBytes(BackupFile)));
         File.WriteAllBytes(SaveFile, Damaged(kind, File.ReadAllBytes(SaveFile)));
@@ -105,7 +105,7 @@ public sealed class SaveRecoveryTests : GameFixture
     [Fact]
     public void AWriteThatRunsOutOfRoomAtAnyByteLeavesTheOldRecord()
     {
-        SaveLoadManager.SaveDefualtData(_old);
+        SaveLoadManager.SaveDefaultData(_old);
         // One save writes the backup (the old record) and then the new record, each through a temporary file.
         int total = SaveFileFormat.Encode(_old).Length + SaveFileFormat.Encode(_new).Length;
         for (int k = 0; k < total; k++)
@@ -135,7 +135,7 @@ public sealed class SaveRecoveryTests : GameFixture
     [Fact]
     public void EveryStateACrashCanLeaveLoadsTheOldOrTheNewRecord()
     {
-        SaveLoadManager.SaveDefualtData(_old);
+        SaveLoadManager.SaveDefaultData(_old);
         SaveLoadManager.SaveDate(_old);
         var oldBytes = File.ReadAllBytes(SaveFile);
         var newBytes = SaveFileFormat.Encode(_new);
@@ -162,7 +162,7 @@ public sealed class SaveRecoveryTests : GameFixture
     [InlineData("oversized")]
     public void ARepairInterruptedAtAnyStepStillStartsFromTheGoodRecord(string kind)
     {
-        SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
         SaveLoadManager.SaveDate(_old);
         SaveLoadManager.SaveDate(_new);
         var oldBytes = File.ReadAllBytes(BackupFile);
@@ -224,7 +224,7 @@ public sealed class SaveRecoveryTests : GameFixture
     [Fact]
     public void AMissingFileComesBackFromAGoodBackupAndOtherwiseIsNoSave()
     {
-        SaveLoadManager.SaveDefualtData(_old);
+        SaveLoadManager.SaveDefaultData(_old);
         SaveLoadManager.SaveDate(_new);
         File.Delete(SaveFile);
         SaveAssert.Equal(_old, SaveLoadManager.LoadData());
@@ -241,7 +241,7 @@ public sealed class SaveRecoveryTests : GameFixture
     [Fact]
     public void SavingOverADamagedFileNeverReplacesTheGoodBackup()
     {
-        SaveLoadManager.SaveDefualtData(_old);
+        SaveLoadManager.SaveDefaultData(_old);
         SaveLoadManager.SaveDate(_old);
         File.WriteAllBytes(SaveFile, [1, 2, 3]);
         SaveLoadManager.SaveDate(_new);
@@ -253,7 +253,7 @@ public sealed class SaveRecoveryTests : GameFixture
     public void ManyRandomAndMutatedFilesAlwaysGiveBackTheBackupRecord()
     {
         var rng = new Random(7);
-        SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
         SaveLoadManager.SaveDate(_old);
         SaveLoadManager.SaveDate(_new);
         var good = File.ReadAllBytes(SaveFile);
@@ -305,12 +305,12 @@ public sealed class SaveRecoveryTests : GameFixture
         StartScene(_ => new SceneObject("DataHandler").AddComponent<DataHandler>());
         var holder = DataHandler.Instance!;
         holder.Data = SaveLoadManager.LoadData();
-        holder.Data!.coins = 900;
+        holder.Data!.Coins = 900;
         SaveLoadManager.SaveDate(holder.Data);
         File.WriteAllBytes(SaveFile, Flip(File.ReadAllBytes(SaveFile)));
 
         holder.Data = SaveLoadManager.LoadData();
-        Assert.Equal(DefaultProgress.StartingCoins, holder.Data!.coins); // the backup: the record before the purchase
-        Assert.True(holder.Data.Guns[0].isUnlock);
+        Assert.Equal(DefaultProgress.StartingCoins, holder.Data!.Coins); // the backup: the record before the purchase
+        Assert.True(holder.Data.Guns[0].IsUnlocked);
     }
 }

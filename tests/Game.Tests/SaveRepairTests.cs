@@ -14,30 +14,30 @@ public sealed class SaveRepairTests : GameFixture
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
-        ["negative coins"] = new(d => d.coins = -5, d => Assert.Equal(0, d.coins), "coins -5 -> 0"),
-        ["coins at the minimum"] = new(d => d.coins = int.MinValue, d => Assert.Equal(0, d.coins), "coins"),
-        ["no chapters"] = new(d => d.chapters = [],
-            d => Assert.Equal([1, 1, 0, 1], d.chapters.Select(c => c.unlockLevels)), "chapters: 0 entries -> 4"),
-        ["two chapters"] = new(d => d.chapters = [new Chapters { isUnlock = true, unlockLevels = 9 }, new Chapters { unlockLevels = 4 }],
-            d => Assert.Equal([9, 4, 0, 1], d.chapters.Select(c => c.unlockLevels)), "chapters: 2 entries -> 4"),
-        ["levels past the last"] = new(d => d.chapters[0].unlockLevels = 21, d => Assert.Equal(20, d.chapters[0].unlockLevels), "chapters[0].unlockLevels 21 -> 20"),
-        ["levels far past the last"] = new(d => d.chapters[1].unlockLevels = int.MaxValue, d => Assert.Equal(20, d.chapters[1].unlockLevels), "chapters[1].unlockLevels"),
-        ["no level open in boats"] = new(d => d.chapters[0].unlockLevels = 0, d => Assert.Equal(1, d.chapters[0].unlockLevels), "chapters[0].unlockLevels 0 -> 1"),
-        ["negative ship levels"] = new(d => d.chapters[2].unlockLevels = -4, d => Assert.Equal(0, d.chapters[2].unlockLevels), "chapters[2].unlockLevels -4 -> 0"),
-        ["a hundred guns"] = new(d => d.Guns = Enumerable.Range(0, 100).Select(i => new PlayerGun { isUnlock = i % 2 == 0, Ammo = i }).ToArray(),
+        ["negative coins"] = new(d => d.Coins = -5, d => Assert.Equal(0, d.Coins), "coins -5 -> 0"),
+        ["coins at the minimum"] = new(d => d.Coins = int.MinValue, d => Assert.Equal(0, d.Coins), "coins"),
+        ["no chapters"] = new(d => d.Chapters = [],
+            d => Assert.Equal([1, 1, 0, 1], d.Chapters.Select(c => c.UnlockLevels)), "chapters: 0 entries -> 4"),
+        ["two chapters"] = new(d => d.Chapters = [new Chapters { IsUnlocked = true, UnlockLevels = 9 }, new Chapters { UnlockLevels = 4 }],
+            d => Assert.Equal([9, 4, 0, 1], d.Chapters.Select(c => c.UnlockLevels)), "chapters: 2 entries -> 4"),
+        ["levels past the last"] = new(d => d.Chapters[0].UnlockLevels = 21, d => Assert.Equal(20, d.Chapters[0].UnlockLevels), "chapters[0].unlockLevels 21 -> 20"),
+        ["levels far past the last"] = new(d => d.Chapters[1].UnlockLevels = int.MaxValue, d => Assert.Equal(20, d.Chapters[1].UnlockLevels), "chapters[1].unlockLevels"),
+        ["no level open in boats"] = new(d => d.Chapters[0].UnlockLevels = 0, d => Assert.Equal(1, d.Chapters[0].UnlockLevels), "chapters[0].unlockLevels 0 -> 1"),
+        ["negative ship levels"] = new(d => d.Chapters[2].UnlockLevels = -4, d => Assert.Equal(0, d.Chapters[2].UnlockLevels), "chapters[2].unlockLevels -4 -> 0"),
+        ["a hundred guns"] = new(d => d.Guns = Enumerable.Range(0, 100).Select(i => new PlayerGun { IsUnlocked = i % 2 == 0, Ammo = i }).ToArray(),
             d => Assert.Equal([0, 1, 2, 3, 4], d.Guns.Select(g => g.Ammo)), "Guns: 100 entries -> 5"),
-        ["one jet ski"] = new(d => d.jetski = [new PlayerBike { isUnlock = true }],
-            d => Assert.Equal([true, false, false], d.jetski.Select(b => b.isUnlock)), "jetski: 1 entries -> 3"),
-        ["first boat locked"] = new(d => d.boats[0].isUnlock = false, d => Assert.True(d.boats[0].isUnlock), "boats[0] locked -> unlocked"),
-        ["first ship locked"] = new(d => d.ships[0].isUnlock = false, d => Assert.True(d.ships[0].isUnlock), "ships[0] locked -> unlocked"),
-        ["first gun locked"] = new(d => d.Guns[0].isUnlock = false, d => Assert.True(d.Guns[0].isUnlock), "Guns[0] locked -> unlocked"),
-        ["no officers"] = new(d => d.character = [],
-            d => Assert.Equal([true, false, false, false], d.character.Select(c => c.isUnlock)), "character: 0 entries -> 4"),
-        ["negative streak"] = new(d => d.continuesDaysPlaying = -3, d => Assert.Equal(0, d.continuesDaysPlaying), "continuesDaysPlaying -3 -> 0"),
-        ["claim date far in the future"] = new(d => d.oldDate = new DateAndTime { year = 2999, month = 1, day = 1 },
-            d => SaveAssert.Equal(DateAndTime.From(Now), d.oldDate, "oldDate"), "oldDate 2999-01-01 00:00:00 (in the future) -> 2026-12-24 10:00:00"),
-        ["claim date that is no date"] = new(d => d.oldDate = new DateAndTime { year = 2026, month = 13, day = 40 },
-            d => SaveAssert.Equal(DefaultProgress.OldDate(), d.oldDate, "oldDate"), "(not a date) -> 2000-01-01"),
+        ["one jet ski"] = new(d => d.Jetski = [new PlayerBike { IsUnlocked = true }],
+            d => Assert.Equal([true, false, false], d.Jetski.Select(b => b.IsUnlocked)), "jetski: 1 entries -> 3"),
+        ["first boat locked"] = new(d => d.Boats[0].IsUnlocked = false, d => Assert.True(d.Boats[0].IsUnlocked), "boats[0] locked -> unlocked"),
+        ["first ship locked"] = new(d => d.Ships[0].IsUnlocked = false, d => Assert.True(d.Ships[0].IsUnlocked), "ships[0] locked -> unlocked"),
+        ["first gun locked"] = new(d => d.Guns[0].IsUnlocked = false, d => Assert.True(d.Guns[0].IsUnlocked), "Guns[0] locked -> unlocked"),
+        ["no officers"] = new(d => d.Character = [],
+            d => Assert.Equal([true, false, false, false], d.Character.Select(c => c.IsUnlocked)), "character: 0 entries -> 4"),
+        ["negative streak"] = new(d => d.ContinuesDaysPlaying = -3, d => Assert.Equal(0, d.ContinuesDaysPlaying), "continuesDaysPlaying -3 -> 0"),
+        ["claim date far in the future"] = new(d => d.OldDate = new DateAndTime { Year = 2999, Month = 1, Day = 1 },
+            d => SaveAssert.Equal(DateAndTime.From(Now), d.OldDate, "oldDate"), "oldDate 2999-01-01 00:00:00 (in the future) -> 2026-12-24 10:00:00"),
+        ["claim date that is no date"] = new(d => d.OldDate = new DateAndTime { Year = 2026, Month = 13, Day = 40 },
+            d => SaveAssert.Equal(DefaultProgress.OldDate(), d.OldDate, "oldDate"), "(not a date) -> 2000-01-01"),
     };
 
     public static TheoryData<string> Names => [.. Cases.Keys];
@@ -49,7 +49,7 @@ public sealed class SaveRepairTests : GameFixture
     public void ImpossibleValuesAreRepairedTheOriginalKeptAsideAndLogged(string name)
     {
         var c = Cases[name];
-        SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
         var absurd = SaveAssert.Rich();
         c.Make(absurd);
         var bytes = SaveFileFormat.Encode(absurd);
@@ -77,10 +77,10 @@ public sealed class SaveRepairTests : GameFixture
     public void ARecordTheGameCouldHaveWrittenIsKeptAsItIs()
     {
         var d = SaveAssert.Rich();
-        d.coins = 0;
-        d.chapters[2].unlockLevels = 0;   // ships before the first visit to mode selection
-        d.oldDate = DateAndTime.From(Now.AddDays(40)); // a clock set back: the daily reward counts that as time passed
-        d.continuesDaysPlaying = 9;        // a longer cycle of an older build; the daily reward starts it over
+        d.Coins = 0;
+        d.Chapters[2].UnlockLevels = 0;   // ships before the first visit to mode selection
+        d.OldDate = DateAndTime.From(Now.AddDays(40)); // a clock set back: the daily reward counts that as time passed
+        d.ContinuesDaysPlaying = 9;        // a longer cycle of an older build; the daily reward starts it over
         SaveLoadManager.SaveDate(d);
         SaveAssert.Equal(d, SaveLoadManager.LoadData());
         Assert.Empty(AsideFiles());
@@ -90,18 +90,18 @@ public sealed class SaveRepairTests : GameFixture
     [Fact]
     public void AnImpossibleBackupIsRepairedOnTheWayBack()
     {
-        SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
         var absurd = SaveAssert.Rich();
-        absurd.coins = -1;
-        absurd.chapters = [];
+        absurd.Coins = -1;
+        absurd.Chapters = [];
         Directory.CreateDirectory(SaveDir);
-        File.WriteAllBytes(Path.Combine(SaveDir, SaveLoadManager.backupFileName), SaveFileFormat.Encode(absurd));
+        File.WriteAllBytes(Path.Combine(SaveDir, SaveLoadManager.BackupFileName), SaveFileFormat.Encode(absurd));
         File.WriteAllBytes(SaveFile, [7, 7, 7]);
 
         var loaded = SaveLoadManager.LoadData()!;
 
-        Assert.Equal(0, loaded.coins);
-        Assert.Equal(4, loaded.chapters.Length);
+        Assert.Equal(0, loaded.Coins);
+        Assert.Equal(4, loaded.Chapters.Length);
         Assert.Contains(Log.Lines, l => l.Contains("restored from the backup") && l.Contains("repaired (coins -1 -> 0"));
         SaveAssert.Equal(loaded, SaveLoadManager.LoadData());
     }
@@ -114,8 +114,8 @@ public sealed class SaveRepairTests : GameFixture
     [InlineData(500, 200, 700)]
     public void CoinsStopAtTheEndsOfTheRange(int coins, int add, int expected)
     {
-        var d = new GameData { coins = coins };
+        var d = new GameData { Coins = coins };
         d.AddCoins(add);
-        Assert.Equal(expected, d.coins);
+        Assert.Equal(expected, d.Coins);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ScreenLayoutTests : MenuRoadFixture
     [MemberData(nameof(Cases))]
     public void EveryControlAndTextOfTheScreenAndItsDialogsFitsTheWindow(int scene, int width, int height)
     {
-        Seed(d => d.isConsentAccept = scene != SceneIndex.Loading);
+        Seed(d => d.IsConsentAccept = scene != SceneIndex.Loading);
         Screen.Width = width;
         Screen.Height = height;
         StartGame(scene);
@@ -73,7 +73,7 @@ public sealed class BannerRoomTests : MenuRoadFixture
     [InlineData(SceneIndex.CharacterSelection, false)]
     public void ThePurchasedAndTooFewCoinsPanelsSitBesideTheBannerOrInTheMiddle(int scene, bool banner)
     {
-        Seed(d => d.isConsentAccept = true);
+        Seed(d => d.IsConsentAccept = true);
         Screen.Width = 1280;
         Screen.Height = 720;
         StartGame(scene);
@@ -95,19 +95,19 @@ public sealed class BannerRoomTests : MenuRoadFixture
     [Fact]
     public void AfterAResizeTheBigBannerKeepsItsShareOfTheWindowAndThePausePanelStaysBesideIt()
     {
-        Seed(d => d.isConsentAccept = true);
+        Seed(d => d.IsConsentAccept = true);
         Screen.Width = 1920;
         Screen.Height = 1080;
         StartGame(SceneIndex.GunSelection);
         Host.RunSeconds(1f);
         // The level's per-scene singletons are found afresh, as after a scene load.
-        Level.LevelManager.instance = null;
-        Level.LevelsScript._instance = null;
-        Level.PoliceLights.instance = null;
+        Level.LevelManager.CachedInstance = null;
+        Level.LevelsScript.CachedInstance = null;
+        Level.PoliceLights.Instance = null;
         StartGame(SceneIndex.GamePlay); // the ad wrapper persists into the level
         Host.RunSeconds(1.5f);
         var lm = Level.LevelManager.Instance!;
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         RunClosingAds(() => true);
         SceneObject.Find("PauseButton")!.GetComponent<UiButton>()!.Click();
         Assert.True(RunClosingAds(() => BannerAwarePlacement.BigBanner() != null, 5f));

@@ -23,7 +23,7 @@ public sealed class SettingsTests : MenuRoadFixture
 
     private void OpenFromMainMenu()
     {
-        Seed(d => d.isConsentAccept = true);
+        Seed(d => d.IsConsentAccept = true);
         StartGame(SceneIndex.MainMenu);
         Host.RunFrames(2);
         Assert.True(Named("Settings").GetComponent<UiButton>()!.Click());
@@ -50,7 +50,7 @@ public sealed class SettingsTests : MenuRoadFixture
         Assert.Equal(0.4f, AudioListener.MusicVolume, 3);
         Assert.Equal(0.25f, AudioListener.Volume, 3);
         Assert.Equal((40, 25, 250), (PrefKeys.MusicVolume.Get(), PrefKeys.EffectsVolume.Get(), PrefKeys.MouseSensitivity.Get()));
-        Assert.True(SoundManager.Instance!.MyaudioSource!.IsMusic);
+        Assert.True(SoundManager.Instance!.MyAudioSource!.IsMusic);
 
         ButtonIn(root, "InvertYPress").Click();
         ButtonIn(root, "FullScreenPress").Click();
@@ -153,14 +153,14 @@ public sealed class SettingsTests : MenuRoadFixture
         Assert.StartsWith("You allowed", state.Text);
 
         ButtonIn(SettingsPanel.Current!, "ConsentDeny").Click();
-        Assert.False(Saved().isConsentAccept);
-        Assert.False(AdmobMediationManager.Instance!.m_consent);
-        Assert.False(ConsentScript.consentValue);
+        Assert.False(Saved().IsConsentAccept);
+        Assert.False(AdNetworkManager.Instance!.Consent);
+        Assert.False(ConsentScript.ConsentValue);
         Assert.StartsWith("Ads are not personalised", state.Text);
 
         ButtonIn(SettingsPanel.Current!, "ConsentAllow").Click();
-        Assert.True(Saved().isConsentAccept);
-        Assert.True(AdmobMediationManager.Instance!.m_consent);
+        Assert.True(Saved().IsConsentAccept);
+        Assert.True(AdNetworkManager.Instance!.Consent);
     }
 }
 
@@ -176,7 +176,7 @@ public sealed class SettingsInPlayTests : LevelFixture
         Host.Start(SceneIndex.GamePlay);
         Host.RunSeconds(1.5f);
         var lm = LevelManager.Instance!;
-        while (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.continuebtn1!.GetComponent<UiButton>()!.Click();
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
         Host.RunSeconds(0.5f);
         var pause = SceneObject.Find("PauseButton")!.GetComponent<UiButton>()!;
         Assert.True(pause.Click());

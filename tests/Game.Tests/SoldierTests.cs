@@ -36,7 +36,7 @@ public sealed class SoldierTests : LevelFixture
 
     private SceneObject Soldier(Vector3 at, float shields = 0f, int slot = 0)
     {
-        var holder = _s.Seq!.missionsDetail[0].mission!.Transform.GetChild(slot);
+        var holder = _s.Seq!.MissionsDetail[0].Mission!.Transform.GetChild(slot);
         return Soldiers.Build(holder, at, 0f, slot, health: 150f, shields: shields, pickups: [_pickup], invincibleFor: 0.5f);
     }
 
@@ -47,25 +47,25 @@ public sealed class SoldierTests : LevelFixture
         var s = Soldier(new Vector3(0, 0, 30), shields: 50f);
         Host.RunSeconds(0.6f);
         var hp = s.GetComponent<AgentHealth>()!;
-        var fill = s.GetComponent<EnemyHealthFiller>()!.healthFillHUD!;
-        Assert.False(hp.invincible);
+        var fill = s.GetComponent<EnemyHealthFiller>()!.HealthFillHud!;
+        Assert.False(hp.Invincible);
 
         // Into the body's hit box, sent upward as a bullet does: the hit box and the root both hear it.
         s.Transform.Find("HitBody")!.Owner.SendMessageUpwards("Damage", 30f);
-        Assert.Equal((20f, 150f), (hp.shields, hp.health));
+        Assert.Equal((20f, 150f), (hp.Shields, hp.Health));
         Assert.Equal(1f, fill.LocalScale.X);
         s.Transform.Find("HitBody")!.Owner.SendMessageUpwards("Damage", 95f);
-        Assert.Equal((0f, 75f), (hp.shields, hp.health));
+        Assert.Equal((0f, 75f), (hp.Shields, hp.Health));
         Assert.Equal(0.5f, fill.LocalScale.X, 3);
         // The head takes double.
         s.Transform.Find("HitHead")!.Owner.SendMessageUpwards("Damage", 10f);
-        Assert.Equal(55f, hp.health);
+        Assert.Equal(55f, hp.Health);
 
         // Without shield blocking the bar still follows, and it never turns inside out.
-        hp.shieldBlocking = false;
-        hp.shields = 100f;
+        hp.ShieldBlocking = false;
+        hp.Shields = 100f;
         s.SendMessage("Damage", 15f);
-        Assert.Equal(40f, hp.health);
+        Assert.Equal(40f, hp.Health);
         Assert.Equal(40f / 150f, fill.LocalScale.X, 3);
     }
 
@@ -73,21 +73,21 @@ public sealed class SoldierTests : LevelFixture
     public void SpawnInvincibilityRunsInRealTimeEvenWhilePausedThenTheLookComesBack()
     {
         Begin();
-        var s = Soldiers.Build(_s.Seq!.missionsDetail[0].mission!.Transform.GetChild(0), new Vector3(0, 0, 30), 0f, 0);
+        var s = Soldiers.Build(_s.Seq!.MissionsDetail[0].Mission!.Transform.GetChild(0), new Vector3(0, 0, 30), 0f, 0);
         var hp = s.GetComponent<AgentHealth>()!;
         var cloak = s.GetComponent<InvincibilityCloak>()!;
         Host.RunFrames(2);
-        Assert.True(hp.invincible);
-        Assert.Same(cloak.invincibilityMaterial, cloak.targetRenderer!.Materials[cloak.materialIndex]);
+        Assert.True(hp.Invincible);
+        Assert.Same(cloak.InvincibilityMaterial, cloak.TargetRenderer!.Materials[cloak.MaterialIndex]);
         s.SendMessage("Damage", 500f);
-        Assert.Equal(150f, hp.health);
+        Assert.Equal(150f, hp.Health);
 
         Time.Scale = 0f;
         Host.RunSeconds(4.8f);
-        Assert.True(hp.invincible);
+        Assert.True(hp.Invincible);
         Host.RunSeconds(0.3f);
-        Assert.False(hp.invincible);
-        Assert.Same(cloak.normalMaterial, cloak.targetRenderer.Materials[cloak.materialIndex]);
+        Assert.False(hp.Invincible);
+        Assert.Same(cloak.NormalMaterial, cloak.TargetRenderer.Materials[cloak.MaterialIndex]);
         Time.Scale = 1f;
     }
 
@@ -101,7 +101,7 @@ public sealed class SoldierTests : LevelFixture
         var hp = s.GetComponent<AgentHealth>()!;
         var mark = s.GetComponent<MinimapItem>()!;
         var cloak = s.GetComponent<InvincibilityCloak>()!;
-        var body = cloak.targetRenderer!.Owner;
+        var body = cloak.TargetRenderer!.Owner;
 
         s.SendMessage("Damage", 1000f);
         s.SendMessage("Damage", 1000f);
@@ -110,7 +110,7 @@ public sealed class SoldierTests : LevelFixture
         // The game's steps before the kit's (aim assist off), the kit's (standing → dead), then the game's last ones.
         Assert.Equal(["invincibility", "health", "starting:no aim:standing", "finishing:dead:on"], rec.Calls);
         Assert.True(mark.Removed || mark.IsDestroyed);
-        Assert.True(s.GetComponent<SoldierPose>()!.figure!.GetBool("Dead"));
+        Assert.True(s.GetComponent<SoldierPose>()!.Figure!.GetBool("Dead"));
         Assert.Single(SceneObject.FindAll<DamageRecorder>(), r => r.Owner.Name.StartsWith("Medkit"));
 
         // It blinks over its last second, and is gone at 3 s; the kill counts 2 s after death.
@@ -119,7 +119,7 @@ public sealed class SoldierTests : LevelFixture
         Assert.True(blinked);
         Assert.InRange(Time.Now, 0f, float.MaxValue);
         Assert.True(s.IsDestroyed);
-        Assert.Equal(1, _s.Seq!.currentMission);
+        Assert.Equal(1, _s.Seq!.CurrentMission);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class SoldierTests : LevelFixture
         sailor.Transform.SetParent(craft.Transform);
         sailor.GetComponent<NavigationAgent>()!.Enabled = false;
         var agent = sailor.GetComponent<TacticalAgent>()!;
-        agent.aboard = craft.Transform;
+        agent.Aboard = craft.Transform;
         var ashore = Soldier(new Vector3(3, 0, 20), slot: 1);
         var landed = ashore.GetComponent<TacticalAgent>()!;
         Host.RunSeconds(0.8f);
@@ -185,17 +185,17 @@ public sealed class SoldierTests : LevelFixture
     public void SquadMembersJoinTheirCaptainAndKeepTheirSlotsAsHeMoves()
     {
         Begin(4);
-        var men = Soldiers.Squad(_s.Seq!.missionsDetail[0].mission!.Transform.GetChild(0), new Vector3(0, 0, 10), 0f, 4, 0, invincibleFor: 0.5f);
+        var men = Soldiers.Squad(_s.Seq!.MissionsDetail[0].Mission!.Transform.GetChild(0), new Vector3(0, 0, 10), 0f, 4, 0, invincibleFor: 0.5f);
         var captain = men[0].GetComponent<SquadCaptain>()!;
         Host.RunFrames(2);
         Assert.Equal(3, captain.Members.Length);
-        Assert.All(captain.Members, m => Assert.Same(captain, m!.captain));
+        Assert.All(captain.Members, m => Assert.Same(captain, m!.Captain));
         // The captain walks off; the squad follows in its wedge behind him.
         captain.GetComponent<NavigationAgent>()!.SetDestination(new Vector3(20, 0, 30));
         Host.RunSeconds(12f);
         Assert.True(Vector3.Distance(men[0].Transform.Position, new Vector3(20, 0, 30)) < 1.5f);
         foreach (var m in captain.Members)
-            Assert.True(Vector3.Distance(m!.Transform.Position, m.SlotPosition()) < 2.5f, $"slot {m.slot} at {m.Transform.Position}, wants {m.SlotPosition()}, {m.GetComponent<TacticalAgent>()!.State} alerted {m.GetComponent<TacticalAgent>()!.Alerted} path {m.GetComponent<NavigationAgent>()!.HasPath} {m.GetComponent<NavigationAgent>()!.PathStatus}");
+            Assert.True(Vector3.Distance(m!.Transform.Position, m.SlotPosition()) < 2.5f, $"slot {m.Slot} at {m.Transform.Position}, wants {m.SlotPosition()}, {m.GetComponent<TacticalAgent>()!.State} alerted {m.GetComponent<TacticalAgent>()!.Alerted} path {m.GetComponent<NavigationAgent>()!.HasPath} {m.GetComponent<NavigationAgent>()!.PathStatus}");
     }
 
     [Fact]
@@ -205,13 +205,13 @@ public sealed class SoldierTests : LevelFixture
         var a = SceneObject.CreateTemplate("A");
         var b = SceneObject.CreateTemplate("B");
         var c = SceneObject.CreateTemplate("C");
-        var spawner = new SceneObject("Spawner").AddComponent(new PickupSpawner { isRandom = false, pickupIndex = 2, pickups = [a, b, c] }) as PickupSpawner;
+        var spawner = new SceneObject("Spawner").AddComponent(new PickupSpawner { IsRandom = false, PickupIndex = 2, Pickups = [a, b, c] }) as PickupSpawner;
         Assert.StartsWith("C", spawner!.SpawnPickup()!.Name);
-        spawner.pickupIndex = 5;
+        spawner.PickupIndex = 5;
         var drop = spawner.SpawnPickup()!;
-        Assert.InRange(spawner.pickupIndex, 0, 2);
-        Assert.StartsWith(new[] { "A", "B", "C" }[spawner.pickupIndex], drop.Name);
-        spawner.pickups = [];
+        Assert.InRange(spawner.PickupIndex, 0, 2);
+        Assert.StartsWith(new[] { "A", "B", "C" }[spawner.PickupIndex], drop.Name);
+        spawner.Pickups = [];
         Assert.Null(spawner.SpawnPickup());
     }
 }
@@ -246,15 +246,15 @@ public sealed class KnockDownTests : LevelFixture
         // A loose crate bumping into him does nothing.
         crate.GetComponent<RigidBody>()!.Velocity = new Vector3(8, 0, 0);
         Host.RunSeconds(0.6f);
-        Assert.False(script.once);
+        Assert.False(script.Once);
 
         var body = craft.GetComponent<RigidBody>()!;
-        for (int i = 0; i < 40 && !script.once; i++)
+        for (int i = 0; i < 40 && !script.Once; i++)
         {
             body.MovePosition(craft.Transform.Position + new Vector3(-0.2f, 0, 0));
             Host.RunFrames(1);
         }
-        Assert.True(script.once);
+        Assert.True(script.Once);
         Assert.True(anim.IsTriggerSet("Death"));
         Host.RunFrames(3);
         Assert.True(man.GetComponent<RigidBody>()!.Velocity.X < -0.5f, $"shoved away from the craft: {man.GetComponent<RigidBody>()!.Velocity}");

@@ -20,7 +20,7 @@ public sealed class SoundManagerTests : AdsFixture
         var s = StartWithSoundManager();
         Assert.Same(s, SoundManager.Instance);
         Assert.True(s.Owner.Scene!.IsPersistent);
-        var music = s.MyaudioSource!;
+        var music = s.MyAudioSource!;
         Assert.True(music.IsPlaying);
         Assert.True(music.Loop);
         Assert.Same(Music.MenuTune, music.Clip);
@@ -35,16 +35,16 @@ public sealed class SoundManagerTests : AdsFixture
     {
         var s = StartWithSoundManager();
         Host.RunSeconds(2f);
-        int plays = s.MyaudioSource!.PlayCount;
-        float position = s.MyaudioSource.Position;
+        int plays = s.MyAudioSource!.PlayCount;
+        float position = s.MyAudioSource.Position;
 
         Scenes.Load(1);
         Host.RunFrames(2);
 
         Assert.Null(SceneObject.Find("SceneOwnSoundManager"));
         Assert.Same(s, SoundManager.Instance);
-        Assert.Equal(plays, s.MyaudioSource.PlayCount);
-        Assert.True(s.MyaudioSource.Position > position);
+        Assert.Equal(plays, s.MyAudioSource.PlayCount);
+        Assert.True(s.MyAudioSource.Position > position);
         Assert.Single(AudioSystem.Instance.Sources, a => a.IsPlaying && a.Clip == Music.MenuTune);
     }
 
@@ -53,15 +53,15 @@ public sealed class SoundManagerTests : AdsFixture
     {
         var s = StartWithSoundManager();
         s.GPBgSound();
-        Assert.Same(Music.GameplayTune, s.MyaudioSource!.Clip);
-        Assert.Equal(0.7f, s.MyaudioSource.Volume);
-        int plays = s.MyaudioSource.PlayCount;
+        Assert.Same(Music.GameplayTune, s.MyAudioSource!.Clip);
+        Assert.Equal(0.7f, s.MyAudioSource.Volume);
+        int plays = s.MyAudioSource.PlayCount;
         s.SSBgSound();
-        Assert.Equal(0.6f, s.MyaudioSource.Volume);
-        Assert.Equal(plays, s.MyaudioSource.PlayCount);
+        Assert.Equal(0.6f, s.MyAudioSource.Volume);
+        Assert.Equal(plays, s.MyAudioSource.PlayCount);
         s.MMBgSound();
-        Assert.Same(Music.MenuTune, s.MyaudioSource.Clip);
-        Assert.Equal(0.8f, s.MyaudioSource.Volume);
+        Assert.Same(Music.MenuTune, s.MyAudioSource.Clip);
+        Assert.Equal(0.8f, s.MyAudioSource.Volume);
     }
 
     [Fact]
@@ -70,12 +70,12 @@ public sealed class SoundManagerTests : AdsFixture
         StartScene(_ =>
         {
             var src = new SceneObject("Music").AddComponent(new AudioSource());
-            new SceneObject("SM").AddComponent(new SoundManager { MyaudioSource = (AudioSource)src });
+            new SceneObject("SM").AddComponent(new SoundManager { MyAudioSource = (AudioSource)src });
         });
         var s = SoundManager.Instance!;
         s.SSBgSound();
-        Assert.Equal(0.6f, s.MyaudioSource!.Volume);
-        Assert.False(s.MyaudioSource.IsPlaying);
+        Assert.Equal(0.6f, s.MyAudioSource!.Volume);
+        Assert.False(s.MyAudioSource.IsPlaying);
     }
 
     [Fact]
@@ -85,13 +85,13 @@ public sealed class SoundManagerTests : AdsFixture
         s.PlayClickSound();
         Host.RunFrames(1);
         s.PlayClickSound();
-        Assert.Equal(1, s.clickSound!.PlayCount);
+        Assert.Equal(1, s.ClickSound!.PlayCount);
         Host.RunSeconds(Music.Click.Length + 0.05f);
         AudioListener.Pause = true;
         s.PlayClickSound();
-        Assert.Equal(2, s.clickSound.PlayCount);
+        Assert.Equal(2, s.ClickSound.PlayCount);
         Host.RunSeconds(Music.Click.Length + 0.05f);
-        Assert.False(s.clickSound.IsPlaying);
+        Assert.False(s.ClickSound.IsPlaying);
         AudioListener.Pause = false;
     }
 

@@ -25,7 +25,7 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
     private void StartGame(int scene, int mode = GameModes.Boats, int level = 1)
     {
         var seed = DefaultProgress.CreateData();
-        seed.chapters[mode - 1].unlockLevels = level;
+        seed.Chapters[mode - 1].UnlockLevels = level;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         SetPlay(mode, level);
@@ -80,13 +80,13 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         TouchInput.SetAxis("Horizontal", 0.35f);
         for (int i = 0; i < 420; i++)
         {
-            if (lm.Game_Elements.Instruction_Canves!.ActiveSelf) lm.HideInGameInstruction();
+            if (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.HideInGameInstruction();
             // A camera flight is a run of timed events (glides, reveals), not a steady frame.
-            foreach (var flight in SceneObject.FindAll<CutSceneSript>()) flight.Skip();
+            foreach (var flight in SceneObject.FindAll<CutSceneScript>()) flight.Skip();
             Host.RunFrames(1);
         }
         // The free map starts on foot: the officer walks in the same wide turn.
-        var mover = (lm.IsEqipedMode ? lm.PlayerMain! : lm.CurrentBike!).Transform;
+        var mover = (lm.IsEquippedMode ? lm.PlayerMain! : lm.CurrentBike!).Transform;
         var from = mover.Position;
         long bytes = AllocatedOver(Frames);
         Assert.True(System.Numerics.Vector3.Distance(from, mover.Position) > 5f, $"under way: from {from} to {mover.Position}");
@@ -106,36 +106,36 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         StartGame(SceneIndex.GamePlay, GameModes.Boats, 19);
         Host.FrameTime = 0.02f;
         var lm = LevelManager.Instance!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
-        void Read() { while (panel.ActiveSelf) { lm.continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
+        var panel = lm.GameElements.InstructionCanvas!;
+        void Read() { while (panel.ActiveSelf) { lm.Continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
         Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
         Read();
         var seq = LevelsScript.Instance!;
-        while (seq.missionsDetail[seq.currentMission].mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
-        var mission = seq.missionsDetail[seq.currentMission].mission!;
+        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
+        var mission = seq.MissionsDetail[seq.CurrentMission].Mission!;
         Assert.NotEmpty(mission.GetComponentsInChildren<AgentHealth>());
         var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
         Assert.True(Host.RunUntil(() => exit.Click(), 5f));
-        Assert.True(Host.RunUntil(() => lm.IsEqipedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
+        Assert.True(Host.RunUntil(() => lm.IsEquippedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
         var player = lm.PlayerMain!;
-        var officer = player.GetComponent<playercontroller>()!;
+        var officer = player.GetComponent<PlayerController>()!;
         var post = mission.GetComponentInChildren<EnemyAi>()!.Transform.Position;
         player.GetComponent<CapsuleMover>()!.Enabled = false;
         player.Transform.Position = post + new System.Numerics.Vector3(0, 0.05f, 10f);
         player.GetComponent<CapsuleMover>()!.Enabled = true;
-        officer.hitpoints = officer.maxhitpoints = 1e7f;
+        officer.HitPoints = officer.MaxHitPoints = 1e7f;
         // The squad takes to its crates and the first hits go by.
         Host.RunSeconds(12f);
-        Assert.True(officer.hitpoints < 1e7f, "never hit while settling");
+        Assert.True(officer.HitPoints < 1e7f, "never hit while settling");
 
         long least = long.MaxValue;
         for (int run = 0; run < 3; run++)
         {
-            float hp = officer.hitpoints;
+            float hp = officer.HitPoints;
             long start = GC.GetAllocatedBytesForCurrentThread();
             Host.RunFrames(400);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-            Assert.True(officer.hitpoints < hp, $"run {run + 1} had no hits");
+            Assert.True(officer.HitPoints < hp, $"run {run + 1} had no hits");
             least = Math.Min(least, bytes);
         }
         Assert.Null(GameManager.Instance.GameStatus);

@@ -24,16 +24,16 @@ public sealed class VehicleKitSceneTests : LevelFixture
     {
         SeedSave();
         SetPlay(mode, 1);
-        GameManager.Instance.CurrentChracter = character;
+        GameManager.Instance.CurrentCharacter = character;
         GameScenes.RegisterAll();
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
-        var panel = lm.Game_Elements.Instruction_Canves!;
+        var panel = lm.GameElements.InstructionCanvas!;
         Host.RunUntil(() => panel.ActiveSelf, 5f);
         while (panel.ActiveSelf)
         {
-            lm.continuebtn1!.GetComponent<UiButton>()!.OnClick.Invoke();
+            lm.Continuebtn1!.GetComponent<UiButton>()!.OnClick.Invoke();
             Host.RunFrames(3);
         }
         Host.RunSeconds(1f);
@@ -58,7 +58,7 @@ public sealed class VehicleKitSceneTests : LevelFixture
 
         lm.BikeExitBtn.GetComponent<UiButton>()!.OnClick.Invoke();
         Host.RunSeconds(3f);
-        Assert.True(lm.IsEqipedMode);
+        Assert.True(lm.IsEquippedMode);
         Assert.True(lm.PlayerMain.ActiveSelf);
         Assert.False(motor.Enabled);
         Assert.False(lm.BikeExitBtn.ActiveInHierarchy);

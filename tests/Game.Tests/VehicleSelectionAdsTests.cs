@@ -13,14 +13,14 @@ public sealed class VehicleSelectionAdsTests : AdsFixture
     {
         var m = StartAds(consent: true);
         SeedSave();
-        GameManager.Instance.currentMode = GameModes.Boats;
+        GameManager.Instance.CurrentMode = GameModes.Boats;
         Scenes.Register(SceneIndex.VehicleSelection, "vehicles", VehicleSelectionScene.Build);
         Scenes.Register(SceneIndex.ModeSelection, "modes", _ => new SceneObject("Modes"));
         Scenes.Load(SceneIndex.VehicleSelection);
         Host.RunFrames(2);
         RunPastLoads();
 
-        var view = m.bigBannerView!;
+        var view = m.BigBannerView!;
         var (w, h, x, y) = AdsUtility.BigBannerRect(BigBannerPosition.Left, true);
         Assert.Equal(new AdPosition(x, y), view.Position);
         Assert.Equal((w, h), (view.Size.Width, view.Size.Height));

@@ -13,7 +13,7 @@ public sealed class VehicleSelectionTests : GameFixture
         var data = DefaultProgress.CreateData();
         seed?.Invoke(data);
         SeedSave(data);
-        GameManager.Instance.currentMode = mode;
+        GameManager.Instance.CurrentMode = mode;
         Scenes.Register(SceneIndex.CharacterSelection, "next", _ => new SceneObject("Next"));
         Scenes.Register(SceneIndex.ModeSelection, "back", _ => new SceneObject("Back"));
         StartScene(VehicleSelectionScene.Build, SceneIndex.VehicleSelection);
@@ -23,8 +23,8 @@ public sealed class VehicleSelectionTests : GameFixture
 
     private static GameObjectState Shown(BikeSelectionHandler h)
     {
-        int visible = Array.FindIndex(h.current_Vehicals, v => v.Transform.GetChild(0).Owner.ActiveSelf);
-        return new(visible + 1, h.price!.Transform.Parent!.Owner.ActiveInHierarchy, h.btnSelect!.ActiveInHierarchy, h.price.Text);
+        int visible = Array.FindIndex(h.CurrentVehicles, v => v.Transform.GetChild(0).Owner.ActiveSelf);
+        return new(visible + 1, h.Price!.Transform.Parent!.Owner.ActiveInHierarchy, h.BtnSelect!.ActiveInHierarchy, h.Price.Text);
     }
 
     private readonly record struct GameObjectState(int Number, bool Locked, bool CanSelect, string LockText);
@@ -40,9 +40,9 @@ public sealed class VehicleSelectionTests : GameFixture
         var h = Open(mode);
         Assert.Equal(start, Shown(h).Number);
         if (right) h.RightFun(); else h.LeftFun();
-        Assert.Equal(expected, BikeSelectionHandler.vehcileNumber);
+        Assert.Equal(expected, BikeSelectionHandler.VehicleNumber);
         Assert.Equal(expected, Shown(h).Number);
-        Assert.Same(h.current_Vehicals[expected - 1].Transform, h.BoatCam!.target);
+        Assert.Same(h.CurrentVehicles[expected - 1].Transform, h.BoatCam!.Target);
     }
 
     [Fact]
@@ -62,16 +62,16 @@ public sealed class VehicleSelectionTests : GameFixture
         s = Shown(h);
         Assert.False(s.Locked);
         Assert.True(s.CanSelect);
-        Assert.Equal("500", h.totalEarning!.Text);
+        Assert.Equal("500", h.TotalEarning!.Text);
     }
 
     [Fact]
     public void An_unlocked_craft_shows_Select_and_its_choice_is_stored()
     {
         PrefKeys.LastBoat.Set(2);
-        var h = Open(GameModes.Boats, d => d.boats[1].isUnlock = true);
+        var h = Open(GameModes.Boats, d => d.Boats[1].IsUnlocked = true);
         Assert.True(Shown(h).CanSelect);
-        h.btnSelect!.GetComponent<UiButton>()!.Click();
+        h.BtnSelect!.GetComponent<UiButton>()!.Click();
         Assert.Equal(2, PrefKeys.LastBoat.Get());
         Assert.Equal(2, GameManager.Instance.CurrentBike);
         Assert.Equal(1, PrefKeys.LastShip.Get());
@@ -88,15 +88,15 @@ public sealed class VehicleSelectionTests : GameFixture
         var h = Open(mode);
         var cam = h.BoatCam!;
         // The mode's distance is the nearest; a craft that needs more room gets the camera further back.
-        Assert.True(cam.distance >= distance, $"{cam.distance} nearer than {distance}");
-        Assert.Equal(yaw, cam.yRot);
-        Assert.Equal(pitch, cam.xRot);
+        Assert.True(cam.Distance >= distance, $"{cam.Distance} nearer than {distance}");
+        Assert.Equal(yaw, cam.YRot);
+        Assert.Equal(pitch, cam.XRot);
         Host.RunFrames(2);
-        var target = cam.target!.Position;
+        var target = cam.Target!.Position;
         var offset = cam.Transform.Position - target;
-        Assert.Equal(cam.distance, offset.Length(), 2);
+        Assert.Equal(cam.Distance, offset.Length(), 2);
         // Pitch lifts the camera above the target; the camera looks straight at it.
-        Assert.Equal(MathF.Sin(pitch * MathUtil.Deg2Rad) * cam.distance, offset.Y, 1);
+        Assert.Equal(MathF.Sin(pitch * MathUtil.Deg2Rad) * cam.Distance, offset.Y, 1);
         Assert.True(Vector3.Dot(Vector3.Normalize(-offset), cam.Transform.Forward) > 0.999f);
     }
 
@@ -115,9 +115,9 @@ public sealed class VehicleSelectionTests : GameFixture
     [Fact]
     public void Free_mode_reached_by_Back_browses_the_boats_and_stores_no_preference()
     {
-        BikeSelectionHandler.vehcileNumber = 2;
+        BikeSelectionHandler.VehicleNumber = 2;
         var h = Open(GameModes.Free);
-        Assert.Same(h.boats, h.current_Vehicals);
+        Assert.Same(h.Boats, h.CurrentVehicles);
         Assert.Equal(2, Shown(h).Number);
         Assert.True(Shown(h).CanSelect);
         h.SelectVehicle();
@@ -130,7 +130,7 @@ public sealed class VehicleSelectionTests : GameFixture
     {
         var h = Open(GameModes.Boats);
         var cam = h.BoatCam!;
-        float yaw = cam.yRot;
+        float yaw = cam.YRot;
 
         Input.MousePosition = new Vector2(640, 250);
         Input.SetMouseButton(true);
@@ -139,16 +139,16 @@ public sealed class VehicleSelectionTests : GameFixture
         Host.RunFrames(1);
         Input.SetMouseButton(false);
         Host.RunFrames(1);
-        Assert.Equal(MathUtil.Wrap360(yaw + 100 * DragMouseOrbit.DragDegreesPerPixel), cam.yRot, 3);
+        Assert.Equal(MathUtil.Wrap360(yaw + 100 * DragMouseOrbit.DragDegreesPerPixel), cam.YRot, 3);
 
-        yaw = cam.yRot;
-        var select = h.btnSelect!.GetComponent<UiRect>()!.CanvasRect;
+        yaw = cam.YRot;
+        var select = h.BtnSelect!.GetComponent<UiRect>()!.CanvasRect;
         Input.MousePosition = select.Center * Canvas.Scale;
         Input.SetMouseButton(true);
         Host.RunFrames(1);
         Input.MouseDelta = new Vector2(100, 0);
         Host.RunFrames(1);
-        Assert.Equal(yaw, cam.yRot, 3);
+        Assert.Equal(yaw, cam.YRot, 3);
         Input.MousePosition = new Vector2(640, 250);
         Input.SetMouseButton(false);
         Host.RunFrames(1);

@@ -13,22 +13,22 @@ if (args.Length != 2 || args[1] is not ("save" or "repair"))
 Log.ToConsole = false;
 Log.ToFile = false;
 App.DataPath = args[0];
-SaveLoadManager.SaveDefualtData(DefaultProgress.CreateData());
+SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
 var data = SaveLoadManager.LoadData() ?? throw new InvalidOperationException("no save after start-up");
 bool repair = args[1] == "repair";
-int coins = data.coins;
+int coins = data.Coins;
 var garbage = new byte[97];
 new Random(coins).NextBytes(garbage);
 Console.WriteLine("ready " + coins);
-var path = Path.Combine(args[0], "Data", SaveLoadManager.fileName);
+var path = Path.Combine(args[0], "Data", SaveLoadManager.FileName);
 while (true)
 {
-    data.coins = ++coins;
+    data.Coins = ++coins;
     SaveLoadManager.SaveDate(data);
     Console.WriteLine("saved " + coins);
     if (!repair) continue;
     File.WriteAllBytes(path, garbage);
     Console.WriteLine("damaged");
     data = SaveLoadManager.LoadData() ?? throw new InvalidOperationException("repair gave no record");
-    Console.WriteLine("repaired " + data.coins);
+    Console.WriteLine("repaired " + data.Coins);
 }

@@ -99,7 +99,7 @@ public static class App
     /// Opens an http, https or mailto link. Anything else (file paths, other schemes, malformed
     /// text) is refused and logged; the link reaches the opener as a single argument.
     /// </summary>
-    public static bool OpenURL(string? url)
+    public static bool OpenUrl(string? url)
     {
         if (!IsSafeUrl(url))
         {

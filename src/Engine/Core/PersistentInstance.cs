@@ -10,14 +10,14 @@ public sealed class PersistentInstance<T> where T : SceneScript
 {
     private readonly HostLocal<T?> _slot = new();
 
-    private T? _current { get => _slot.Value; set => _slot.Value = value; }
+    private T? Current { get => _slot.Value; set => _slot.Value = value; }
 
     /// <summary>The registered copy, or the first live one found, or null.</summary>
     public T? Get()
     {
-        var current = _current;
+        var current = Current;
         if (current != null && !current.IsDestroyed) return current;
-        current = _current = SceneObject.FindFirst<T>();
+        current = Current = SceneObject.FindFirst<T>();
         current?.Owner.Persist();
         return current;
     }
@@ -25,10 +25,10 @@ public sealed class PersistentInstance<T> where T : SceneScript
     /// <summary>Called from the script's creation: true when <paramref name="self"/> is the one kept.</summary>
     public bool Claim(T self)
     {
-        var current = _current;
+        var current = Current;
         if (current == null || current.IsDestroyed)
         {
-            _current = self;
+            Current = self;
             self.Owner.Persist();
             return true;
         }
@@ -38,5 +38,5 @@ public sealed class PersistentInstance<T> where T : SceneScript
     }
 
     /// <summary>Forgets the registered copy, as a new process would.</summary>
-    public void Forget() => _current = null;
+    public void Forget() => Current = null;
 }

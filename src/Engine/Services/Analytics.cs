@@ -1,7 +1,7 @@
 namespace TidePatrol.Engine;
 
 /// <summary>Result of the analytics service's dependency check.</summary>
-public enum DependencyStatus { Available, UnavailableDisabled, UnavailableInvalid, UnavailableMissing, UnavailablePermission, UnavailableUpdaterequired, UnavailableUpdating, UnavailableOther }
+public enum DependencyStatus { Available, UnavailableDisabled, UnavailableInvalid, UnavailableMissing, UnavailablePermission, UnavailableUpdateRequired, UnavailableUpdating, UnavailableOther }
 
 /// <summary>
 /// The analytics service, as a local stand-in: each event is appended as one line to

@@ -34,33 +34,33 @@ public static class CharacterSelectionScene
 
         var cam = new SceneObject("PreviewCamera");
         cam.Add<Camera>(c => { c.FieldOfView = 40f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForBike>(o => { o.distance = 5.7f; o.xRot = 6f; o.yRot = 20f; o.target = focus.Transform; o.idleSwing = 40f; });
+        cam.Add<DragMouseOrbitForBike>(o => { o.Distance = 5.7f; o.XRot = 6f; o.YRot = 20f; o.Target = focus.Transform; o.IdleSwing = 40f; });
 
         var holder = new SceneObject("CharacterSelection");
-        var handler = holder.Add<CharacterSelectionHandler>(h => { h.character = models; h.prices = ItemCatalog.CharacterPrices; });
+        var handler = holder.Add<CharacterSelectionHandler>(h => { h.Character = models; h.Prices = ItemCatalog.CharacterPrices; });
 
         var ui = SelectionScreen.Build("CHOOSE YOUR OFFICER", handler.BackButton, handler.LeftFun, handler.RightFun);
-        handler.totalEarning = ui.Coins;
-        handler.specs = new SceneObject[models.Length];
+        handler.TotalEarning = ui.Coins;
+        handler.Specs = new SceneObject[models.Length];
         for (int i = 0; i < models.Length; i++)
         {
             var c = ItemCatalog.Characters[i];
-            handler.specs[i] = ui.StatsPanel("Stats" + (i + 1), c.Name, c.Role, true,
+            handler.Specs[i] = ui.StatsPanel("Stats" + (i + 1), c.Name, c.Role, true,
                 ("HEALTH", c.Health / 100f, c.Health.ToString()),
                 ("SPEED", c.Speed / 100f, c.Speed.ToString()),
                 ("ARMOUR", c.Armour / 100f, c.Armour.ToString()),
                 ("AIM", c.Aim / 100f, c.Aim.ToString()));
-            handler.specs[i].SetActive(false);
+            handler.Specs[i].SetActive(false);
         }
         var (priceText, coin) = ui.PricePill();
-        handler.price = priceText;
-        handler.btnSelect = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 60, icon: "check").Owner;
-        handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
-        handler.buyButton.GetComponent<UiImage>()!.Color = Theme.Success;
+        handler.Price = priceText;
+        handler.BtnSelect = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 60, icon: "check").Owner;
+        handler.BuyButtonObject = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
+        handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
 
         // The big banner vehicle selection put up on the left stays up here.
-        handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, BigBannerPosition.Left, handler.hideItemPurchesed);
-        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Left, handler.hideItemPurchesed);
+        handler.ItemPurchased = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, BigBannerPosition.Left, handler.HideItemPurchased);
+        handler.LessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Left, handler.HideItemPurchased);
 
         ui.Root.Add<ItemSelectionView>(v =>
         {
@@ -73,7 +73,7 @@ public static class CharacterSelectionScene
         ui.Root.Add<SelectionShortcuts>(s =>
         {
             s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back;
-            s.Blockers = new() { handler.itemPurechesed, handler.lessCoins };
+            s.Blockers = new() { handler.ItemPurchased, handler.LessCoins };
         });
     }
 }

@@ -20,7 +20,7 @@ public static class ConsentDialog
     /// </summary>
     public static ConsentScript Create(Action? onAnswered = null, bool withAdManager = true)
     {
-        if (withAdManager) new SceneObject("AdmobMediationManager").AddComponent(new AdmobMediationManager());
+        if (withAdManager) new SceneObject("AdNetworkManager").AddComponent(new AdNetworkManager());
 
         var root = new SceneObject("ConsentDialog");
         var script = (ConsentScript)root.AddComponent(new ConsentScript());
@@ -41,9 +41,9 @@ public static class ConsentDialog
             Theme.BodySize, Theme.TextDim, name: "Body");
         body.Wrap = true;
 
-        Ui.Button(panel, UiPlace.Top(-150, 300, 260, 44), "Privacy Policy", script.openPrivacyPolicy,
+        Ui.Button(panel, UiPlace.Top(-150, 300, 260, 44), "Privacy Policy", script.OpenPrivacyPolicy,
             Theme.Secondary, Theme.SmallSize + 2, Theme.Text, "PrivacyButton");
-        Ui.Button(panel, UiPlace.Top(150, 300, 260, 44), "Terms of Use", script.openTermPolicy,
+        Ui.Button(panel, UiPlace.Top(150, 300, 260, 44), "Terms of Use", script.OpenTermPolicy,
             Theme.Secondary, Theme.SmallSize + 2, Theme.Text, "TermsButton");
 
         Ui.Button(panel, UiPlace.Bottom(-150, -30, 260, 70), "No, thanks", Answer(script.No, onAnswered),

@@ -30,12 +30,12 @@ public static class GamePlayScene
         WatchTower.Build(city.Transform);
         world.AddComponent(new ModeEnabler
         {
-            cityEnvierment = city,
-            seaEnvierment = sea,
-            debugMode = DebugMode,
-            debugLevel = DebugLevel,
-            debugVehical = DebugVehicle,
-            debugPlayer = DebugPlayer,
+            CityEnvironment = city,
+            SeaEnvironment = sea,
+            DebugMode = DebugMode,
+            DebugLevel = DebugLevel,
+            DebugVehicle = DebugVehicle,
+            DebugPlayer = DebugPlayer,
             EnvironmentChosen = mode =>
             {
                 if (mode == GameModes.Ships) OpenSeaEnvironment.ApplyAtmosphere();
@@ -60,9 +60,9 @@ public static class GamePlayScene
 
         var cutSceneCam = CameraObject("CutSceneCam", 3f, null);
         cutSceneCam.SetActive(false);
-        var playerCam = CameraObject("PlayerCam", 1f, new FollowCam { followVehicle = false, distance = 6f, height = 2.8f });
-        var vehicalCam = CameraObject("VehicalCam", 2f, new FollowCam { followVehicle = true, distance = 14f, height = 5f });
-        var vehicalCam2 = CameraObject("VehicalCam2", 2f, new FollowCam { followVehicle = true, distance = 9f, height = 3.5f });
+        var playerCam = CameraObject("PlayerCam", 1f, new FollowCam { FollowVehicle = false, Distance = 6f, Height = 2.8f });
+        var vehicleCam = CameraObject("VehicalCam", 2f, new FollowCam { FollowVehicle = true, Distance = 14f, Height = 5f });
+        var vehicleCam2 = CameraObject("VehicalCam2", 2f, new FollowCam { FollowVehicle = true, Distance = 9f, Height = 3.5f });
 
         var hud = HudBuilder.Build();
         hud.InstructionPanel.AddComponent(new DefaultButtonKeys { Buttons = new[] { hud.ContinueButton1, hud.ContinueButton2 } });
@@ -70,7 +70,7 @@ public static class GamePlayScene
         var levels = new SceneObject("Levels");
         var modes = LevelBuilder.BuildAll(levels.Transform);
         OpeningFlights.Fit(modes, cutSceneCam, hud.InstructionPanel.Transform.Find("Dimmer")?.Owner.GetComponent<UiImage>());
-        var freeMap = modes[GameModes.Free - 1].levelData[0].LevelObject!;
+        var freeMap = modes[GameModes.Free - 1].LevelData[0].LevelObject!;
         var freeBoat = Craft(GameModes.Boats, 1, freeMap.Transform);
         freeBoat.Transform.Position = FreeMode.FreeMissionTable.BoatBerth;
         freeBoat.Transform.EulerAngles = new Vector3(0, 90, 0);
@@ -79,10 +79,10 @@ public static class GamePlayScene
         var award = new SceneObject("GamePlayItemUnlocked").Add<GamePlayItemUnlocked>(a =>
         {
             a.Bikes = hud.BoatShowcase;
-            a.cars = hud.JetSkiShowcase;
-            a.boats = hud.ShipShowcase;
+            a.Cars = hud.JetSkiShowcase;
+            a.Boats = hud.ShipShowcase;
             a.NewItemUnlockedObject = hud.NewItemPanel;
-            a.headingText = hud.NewItemHeading;
+            a.HeadingText = hud.NewItemHeading;
         });
 
         var controller = new SceneObject("LevelManager");
@@ -101,57 +101,57 @@ public static class GamePlayScene
         {
             BikeDistance = SpawnSideBudget(),
             Height = 1f,
-            enterbtn = hud.EnterButton,
-            exitBtn = hud.ExitButton,
+            EnterBtn = hud.EnterButton,
+            ExitBtn = hud.ExitButton,
         });
         controller.AddComponent(new LevelManager
         {
             Canvas = [hud.PlayGroup],
-            blackScreen = hud.BlackScreen,
+            BlackScreen = hud.BlackScreen,
             PlayerMain = player,
             Boats = boats,
             JetSki = jetSkis,
             Ships = ships,
-            CurrentVehicals = [freeBoat],
-            modes = modes,
+            CurrentVehicles = [freeBoat],
+            Modes = modes,
             BikeExitBtn = hud.ExitButton.Owner,
-            IsEqipedMode = true,
-            debugMode = DebugMode,
-            debugLevel = DebugLevel,
-            debugVehical = DebugVehicle,
-            debugPlayer = DebugPlayer,
+            IsEquippedMode = true,
+            DebugMode = DebugMode,
+            DebugLevel = DebugLevel,
+            DebugVehicle = DebugVehicle,
+            DebugPlayer = DebugPlayer,
             CutSceneCam = cutSceneCam,
             PlayerCam = playerCam,
-            VehicalCam = vehicalCam,
-            VehicalCam2 = vehicalCam2,
-            gamePlayItemUnlocked = award,
-            TrigerAudio = alarm,
+            VehicleCam = vehicleCam,
+            VehicleCam2 = vehicleCam2,
+            GamePlayItemUnlocked = award,
+            TriggerAudio = alarm,
             Victory = hud.Victory,
-            EnemyHealthCanves = Enemies.FightProps.HealthBar(),
-            continuebtn1 = hud.ContinueButton1.Owner,
-            continuebtn2 = hud.ContinueButton2.Owner,
+            EnemyHealthCanvas = Enemies.FightProps.HealthBar(),
+            Continuebtn1 = hud.ContinueButton1.Owner,
+            Continuebtn2 = hud.ContinueButton2.Owner,
             Badge = hud.Badges,
-            Game_Elements = new Game_Dialogues
+            GameElements = new GameDialogues
             {
                 LevelComplete = hud.LevelComplete,
                 LevelFailed = hud.LevelFailed,
-                LevelFailed_Text = hud.FailedMessage,
-                Instruction_Canves = hud.InstructionPanel,
+                LevelFailedText = hud.FailedMessage,
+                InstructionCanvas = hud.InstructionPanel,
                 LoadingScreen = hud.LoadingScreen,
                 Timer = hud.Timer,
-                Timer_Bar = hud.TimerBar,
-                Timer_text = hud.TimerText,
-                Instruction_Text = hud.InstructionBody,
-                Instruction_Name_Text = hud.InstructionTitle,
-                skipBtn = hud.SkipButton.Owner,
-                healthBar = hud.HealthBar,
+                TimerBar = hud.TimerBar,
+                TimerText = hud.TimerText,
+                InstructionText = hud.InstructionBody,
+                InstructionNameText = hud.InstructionTitle,
+                SkipBtn = hud.SkipButton.Owner,
+                HealthBar = hud.HealthBar,
             },
-            SFX_Elements = new SFX_Objects
+            SfxElements = new SfxObjects
             {
                 FXAudioSource = fx,
-                LevelCompleteSFX = GameplaySounds.LevelComplete,
-                LevelFailedSFX = GameplaySounds.LevelFailed,
-                CoundDownSFX = countdown,
+                LevelCompleteSfx = GameplaySounds.LevelComplete,
+                LevelFailedSfx = GameplaySounds.LevelFailed,
+                CountDownSfx = countdown,
             },
         });
         var rig = Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
@@ -162,8 +162,8 @@ public static class GamePlayScene
         // The corner map draws the quays, piers and islands of whichever environment is in use.
         rig.Map.LandRoot = world.Transform;
         var officer = Player.OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
-        GunRig.Fit(player, officer.weaponroot!, officer.mycamera!,
-            officer.mycamera!.Find("WeaponCamera")?.Owner.GetComponent<Camera>(), WeaponHudBuilder.Build(hud));
+        GunRig.Fit(player, officer.WeaponRoot!, officer.MyCamera!,
+            officer.MyCamera!.Find("WeaponCamera")?.Owner.GetComponent<Camera>(), WeaponHudBuilder.Build(hud));
     }
 
     /// <summary>
@@ -173,7 +173,7 @@ public static class GamePlayScene
     private static float SpawnSideBudget()
     {
         var gm = GameManager.Instance;
-        int mode = gm.SessionStatus == 1 ? gm.currentMode : DebugMode;
+        int mode = gm.SessionStatus == 1 ? gm.CurrentMode : DebugMode;
         return mode switch
         {
             GameModes.JetSkis => 5f,

@@ -8,9 +8,9 @@ namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// Arms the officer: the five guns of the gun screen as first-person models in the weapon rig, each a
-/// <see cref="genericShooter"/> set from its figures (damage, fire rate, range, accuracy, magazine,
+/// <see cref="GenericShooter"/> set from its figures (damage, fire rate, range, accuracy, magazine,
 /// reserve, pellets), with its ray fire at the eye, muzzle flash and smoke, spent cases, sounds, a grenade
-/// hand and a baton; the <see cref="weaponselector"/> on the player that holds them; the aim-assist pointer.
+/// hand and a baton; the <see cref="WeaponSelector"/> on the player that holds them; the aim-assist pointer.
 /// </summary>
 public static class GunRig
 {
@@ -33,30 +33,30 @@ public static class GunRig
     private static readonly float[] AimDepth = { 0.75f, 0.66f, 0.62f, 0.64f, 0.62f };
 
     /// <summary>The time between two shots of a gun: the shot clip's length over its speed.</summary>
-    public static float ShotInterval(genericShooter gun) => (gun.fireAnim?.Length ?? 0f) / MathF.Max(1e-3f, gun.fireAnimSpeed);
+    public static float ShotInterval(GenericShooter gun) => (gun.FireAnim?.Length ?? 0f) / MathF.Max(1e-3f, gun.FireAnimSpeed);
 
     /// <summary>
-    /// Builds the guns under <paramref name="weaponroot"/>, the ray fire under <paramref name="eye"/> (the
+    /// Builds the guns under <paramref name="weaponRoot"/>, the ray fire under <paramref name="eye"/> (the
     /// first-person camera) and the inventory on <paramref name="player"/>, wired to the HUD when given.
     /// </summary>
-    public static weaponselector Fit(SceneObject player, Transform weaponroot, Transform eye, Camera? weaponCamera, WeaponHud? hud)
+    public static WeaponSelector Fit(SceneObject player, Transform weaponRoot, Transform eye, Camera? weaponCamera, WeaponHud? hud)
     {
         var guns = new Transform[GunModels.Count];
         for (int n = 1; n <= guns.Length; n++)
-            guns[n - 1] = BuildGun(n, player, weaponroot, eye, weaponCamera, hud).Transform;
+            guns[n - 1] = BuildGun(n, player, weaponRoot, eye, weaponCamera, hud).Transform;
 
         var switchAudio = new SceneObject("WeaponAudio", player.Transform).AddComponent<AudioSource>();
-        var inventory = new weaponselector
+        var inventory = new WeaponSelector
         {
             Weapons = guns,
-            grenade = StartGrenades,
-            switchsound = GunSounds.Switch,
-            myaudioSource = switchAudio,
-            myaudio = switchAudio,
-            ammotext = hud?.AmmoText,
-            grenadetext = hud?.GrenadeText,
-            AIM = hud?.Crosshair,
-            hudRoot = hud?.Root,
+            Grenade = StartGrenades,
+            SwitchSound = GunSounds.Switch,
+            MyAudioSource = switchAudio,
+            MyAudio = switchAudio,
+            AmmoLabel = hud?.AmmoText,
+            GrenadeText = hud?.GrenadeText,
+            Aim = hud?.Crosshair,
+            HudRoot = hud?.Root,
         };
         player.AddComponent(inventory);
         player.AddComponent(new WeaponKeys());
@@ -67,17 +67,17 @@ public static class GunRig
             start.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
             var end = new SceneObject("AimLineEnd", eye);
             end.Transform.LocalPosition = new Vector3(0f, 0f, 120f);
-            hud.Check.start = start.Transform;
-            hud.Check.end = end.Transform;
+            hud.Check.Start = start.Transform;
+            hud.Check.End = end.Transform;
         }
         BuildPointer(eye);
         return inventory;
     }
 
-    private static SceneObject BuildGun(int number, SceneObject player, Transform weaponroot, Transform eye, Camera? weaponCamera, WeaponHud? hud)
+    private static SceneObject BuildGun(int number, SceneObject player, Transform weaponRoot, Transform eye, Camera? weaponCamera, WeaponHud? hud)
     {
         var info = ItemCatalog.Guns[number - 1];
-        var gun = new SceneObject("Gun" + number, weaponroot) { Layer = ViewModelLayer };
+        var gun = new SceneObject("Gun" + number, weaponRoot) { Layer = ViewModelLayer };
         var model = new SceneObject("Model", gun.Transform) { Layer = ViewModelLayer };
         var shape = GunModels.Build(number, model.Transform);
         var sight = shape.Transform.Find("Sight")!.LocalPosition;
@@ -124,47 +124,47 @@ public static class GunRig
         });
 
         float spreadNormal = 0.08f * (100 - info.Accuracy) / 30f;
-        var shooter = new genericShooter
+        var shooter = new GenericShooter
         {
-            normalposition = normal,
-            aimposition = aimAt,
-            retractPos = normal + new Vector3(0f, -0.3f, -0.05f),
-            runposition = normal + new Vector3(0.02f, -0.04f, -0.04f),
-            myAudioSource = audio,
-            fireAudioSource = fireAudio,
-            emptySound = GunSounds.Empty,
-            fireSound = GunSounds.Shot(number),
-            readySound = GunSounds.Draw,
-            reloadSound = GunSounds.Reload,
-            projectilecount = info.Pellets,
-            spreadNormal = spreadNormal,
-            spreadAim = spreadNormal * 0.25f,
-            inaccuracy = spreadNormal,
-            damage = info.Damage / Math.Max(1, info.Pellets),
-            range = info.Range,
-            force = 300f + info.Damage * 10f,
-            fireAnim = fireAnim,
-            reloadAnim = reloadAnim,
-            readyAnim = readyAnim,
-            hideAnim = hideAnim,
-            shell = ShellTemplate(number),
-            shellPos = shellPos.Transform,
-            ammo = info.Reserve,
-            currentammo = info.Magazine,
-            clipSize = info.Magazine,
-            muzzle = flash.Transform,
-            muzzlesmoke = smoke.Transform,
-            clipShell = magazine,
-            weaponcamera = weaponCamera,
-            recoilCamera = eye,
-            rayfirer = firer.Transform,
-            player = player.Transform,
-            grenadethrower = GrenadeHand(gun, player, eye).Transform,
-            meleeweapon = Baton(gun, player, eye).Transform,
+            NormalPosition = normal,
+            AimPosition = aimAt,
+            RetractPos = normal + new Vector3(0f, -0.3f, -0.05f),
+            RunPosition = normal + new Vector3(0.02f, -0.04f, -0.04f),
+            MyAudioSource = audio,
+            FireAudioSource = fireAudio,
+            EmptySound = GunSounds.Empty,
+            FireSound = GunSounds.Shot(number),
+            ReadySound = GunSounds.Draw,
+            ReloadSound = GunSounds.Reload,
+            ProjectileCount = info.Pellets,
+            SpreadNormal = spreadNormal,
+            SpreadAim = spreadNormal * 0.25f,
+            Inaccuracy = spreadNormal,
+            Damage = info.Damage / Math.Max(1, info.Pellets),
+            Range = info.Range,
+            Force = 300f + info.Damage * 10f,
+            FireAnim = fireAnim,
+            ReloadAnim = reloadAnim,
+            ReadyAnim = readyAnim,
+            HideAnim = hideAnim,
+            Shell = ShellTemplate(number),
+            ShellPos = shellPos.Transform,
+            Ammo = info.Reserve,
+            CurrentAmmo = info.Magazine,
+            ClipSize = info.Magazine,
+            Muzzle = flash.Transform,
+            MuzzleSmoke = smoke.Transform,
+            ClipShell = magazine,
+            WeaponCamera = weaponCamera,
+            RecoilCamera = eye,
+            RayFirer = firer.Transform,
+            Player = player.Transform,
+            GrenadeThrower = GrenadeHand(gun, player, eye).Transform,
+            MeleeWeapon = Baton(gun, player, eye).Transform,
         };
         gun.Transform.LocalPosition = normal;
         gun.AddComponent(shooter);
-        gun.AddComponent(new GunPose { clips = clips, model = model.Transform });
+        gun.AddComponent(new GunPose { Clips = clips, Model = model.Transform });
         ToViewModel(gun);
         return gun;
     }
@@ -208,7 +208,7 @@ public static class GunRig
             ThrowSound = GunSounds.Throw,
         });
         // Thrown along the view, not along the hand.
-        hand.AddComponent(new FaceAlong { view = eye });
+        hand.AddComponent(new FaceAlong { View = eye });
         hand.SetActive(false);
         return hand;
     }
@@ -220,8 +220,8 @@ public static class GunRig
         ModelKit.Part(t.Transform, "Body", Mesh.Sphere, Color.Rgb(60, 76, 50), Vector3.Zero, new Vector3(0.09f, 0.11f, 0.09f));
         ModelKit.Part(t.Transform, "Lever", Mesh.Box, ModelKit.Steel, new Vector3(0, 0.06f, 0), new Vector3(0.02f, 0.03f, 0.04f));
         var blast = Enemies.FightProps.Blast();
-        var force = blast.GetComponent<explosionForce>();
-        if (force != null) force.isPlayerFired = true;
+        var force = blast.GetComponent<ExplosionForce>();
+        if (force != null) force.IsPlayerFired = true;
         t.AddComponent(new Grenade
         {
             Explosion = blast,
@@ -248,7 +248,7 @@ public static class GunRig
             SwingSound = GunSounds.Swing,
             HitSound = GunSounds.Thud,
         });
-        baton.AddComponent(new BatonSwing { clips = clips });
+        baton.AddComponent(new BatonSwing { Clips = clips });
         baton.SetActive(false);
         return baton;
     }
@@ -264,7 +264,7 @@ public static class GunRig
         var look = new SceneObject("Arrow", pointer.Transform) { Layer = ViewModelLayer };
         ModelKit.Part(look.Transform, "Tip", Mesh.Cone, ModelKit.Glow(Color.Rgb(255, 230, 90)), new Vector3(0, 0, 0.015f), new Vector3(0.006f, 0.03f, 0.006f), new Vector3(90, 0, 0));
         look.SetActive(false);
-        pointer.AddComponent(new AutoAim { marker = look });
+        pointer.AddComponent(new AutoAim { Marker = look });
         ToViewModel(pointer);
     }
 }

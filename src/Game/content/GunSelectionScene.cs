@@ -46,33 +46,33 @@ public static class GunSelectionScene
 
         var cam = new SceneObject("PreviewCamera");
         cam.Add<Camera>(c => { c.FieldOfView = 40f; c.Far = 1500f; });
-        cam.Add<DragMouseOrbitForCar>(o => { o.distance = 1.9f; o.xRot = 8f; o.yRot = 8f; o.target = focus.Transform; o.idleSwing = 35f; });
+        cam.Add<DragMouseOrbitForCar>(o => { o.Distance = 1.9f; o.XRot = 8f; o.YRot = 8f; o.Target = focus.Transform; o.IdleSwing = 35f; });
 
         var root = new SceneObject("GunSelection");
-        var handler = root.Add<GunSelectionHandler>(h => { h.buses = guns; h.prices = ItemCatalog.GunPrices; });
+        var handler = root.Add<GunSelectionHandler>(h => { h.Buses = guns; h.Prices = ItemCatalog.GunPrices; });
 
         var ui = SelectionScreen.Build("CHOOSE YOUR GUN", handler.BackButton, handler.LeftFun, handler.RightFun);
-        handler.totalEarning = ui.Coins;
-        handler.specs = new SceneObject[guns.Length];
+        handler.TotalEarning = ui.Coins;
+        handler.Specs = new SceneObject[guns.Length];
         for (int i = 0; i < guns.Length; i++)
         {
             var g = ItemCatalog.Guns[i];
-            handler.specs[i] = ui.StatsPanel("Stats" + (i + 1), g.Name, g.Kind, false,
+            handler.Specs[i] = ui.StatsPanel("Stats" + (i + 1), g.Name, g.Kind, false,
                 ("DAMAGE", g.Damage / 100f, g.Damage.ToString("0")),
                 ("FIRE RATE", g.FireRate / 12f, g.FireRate.ToString("0.#") + " /s"),
                 ("RANGE", g.Range / 200f, g.Range.ToString("0") + " m"),
                 ("ACCURACY", g.Accuracy / 100f, g.Accuracy.ToString()),
                 ("MAGAZINE", g.Magazine / 30f, g.Magazine.ToString()));
-            handler.specs[i].SetActive(false);
+            handler.Specs[i].SetActive(false);
         }
         var (priceText, coin) = ui.PricePill();
-        handler.price = priceText;
-        handler.btnSelect = Button(ui.ActionRow, "Select", "PLAY", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 60, icon: "check").Owner;
-        handler.buyButton = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
-        handler.buyButton.GetComponent<UiImage>()!.Color = Theme.Success;
+        handler.Price = priceText;
+        handler.BtnSelect = Button(ui.ActionRow, "Select", "PLAY", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 60, icon: "check").Owner;
+        handler.BuyButtonObject = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
+        handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
 
-        handler.itemPurechesed = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, BigBannerPosition.Right, handler.hideItemPurchesed);
-        handler.lessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Right, handler.hideItemPurchesed);
+        handler.ItemPurchased = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, BigBannerPosition.Right, handler.HideItemPurchased);
+        handler.LessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Right, handler.HideItemPurchased);
         handler.Loading = SelectionScreen.LoadingPanel();
         var screenGroup = ui.Root.AddComponent<PanelGroup>();
         handler.Loading.Add<LockWhileShown>(l => l.Target = screenGroup);
@@ -88,7 +88,7 @@ public static class GunSelectionScene
         ui.Root.Add<SelectionShortcuts>(s =>
         {
             s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back;
-            s.Blockers = new() { handler.itemPurechesed, handler.lessCoins, handler.Loading };
+            s.Blockers = new() { handler.ItemPurchased, handler.LessCoins, handler.Loading };
         });
     }
 }

@@ -80,7 +80,7 @@ public static class HudBuilder
 
         hud.PoliceLightButton = MenuUi.Button(play, "PoliceLightButton", "LIGHTS", ButtonLook.Secondary,
             () => Call(lm => lm.PoliceLightSwitch()), 1f, 0f, -24, TopRowY + 92, 150, 56, textSize: Theme.SmallSize);
-        hud.PoliceLightButton.Owner.AddComponent(new HudLightsLabel { caption = hud.PoliceLightButton.Owner.Transform.Find("Caption")?.Owner.GetComponent<UiText>() });
+        hud.PoliceLightButton.Owner.AddComponent(new HudLightsLabel { Caption = hud.PoliceLightButton.Owner.Transform.Find("Caption")?.Owner.GetComponent<UiText>() });
 
         // The toggle draws its check box as tall as its own rectangle, so it gets a small square
         // inside the pill; the pill itself flips it too, so the whole pill stays one target.

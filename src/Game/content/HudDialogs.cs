@@ -117,7 +117,7 @@ public static class HudDialogs
         root.SetActive(false);
     }
 
-    private static GamePlayItemUnlocked? AwardPanel() => LevelManager.Instance?.gamePlayItemUnlocked;
+    private static GamePlayItemUnlocked? AwardPanel() => LevelManager.Instance?.GamePlayItemUnlocked;
 
     /// <summary>One card per craft of the mode, all hidden: the award shows the one it gives.</summary>
     private static SceneObject Showcase(SceneObject view, string name, int mode)

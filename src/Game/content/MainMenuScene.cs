@@ -23,7 +23,7 @@ public static class MainMenuScene
         // The top banner ad takes the first 52 pixels; everything starts below it.
         var coins = MenuUi.Panel(canvas, "Coins", 1f, 0f, -24, 72, 230, 64);
         MenuUi.IconImage(coins, "CoinIcon", "coin", 40, Theme.Coin, 0f, 0.5f, 14, 0);
-        menu.txtCoins = MenuUi.Label(coins, "txtCoins", "0", Theme.HeadingSize, Theme.Coin, 0f, 0.5f, 64, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
+        menu.TxtCoins = MenuUi.Label(coins, "txtCoins", "0", Theme.HeadingSize, Theme.Coin, 0f, 0.5f, 64, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
 
         MenuUi.Button(canvas, "Play", "PLAY", ButtonLook.Action, menu.PlayBtn, 0.5f, 0.5f, 0, 40, 380, 110, icon: "play", textSize: Theme.TitleSize);
         MenuUi.Button(canvas, "MoreGames", "More Games", ButtonLook.Secondary, menu.MoreFunBtn, 0.5f, 0.5f, -250, 180, 230, 64, icon: "plus", textSize: Theme.BodySize);

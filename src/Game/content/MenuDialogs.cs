@@ -23,7 +23,7 @@ public static class MenuDialogs
     public static DailyReward DailyRewardDialog()
     {
         var (root, box) = MenuUi.Dialog("DailyRewardDialog", "Daily Reward", 1080, 440);
-        var daily = new SceneObject("DailyReward").Add<DailyReward>(d => d.DailyRewardDilog = root);
+        var daily = new SceneObject("DailyReward").Add<DailyReward>(d => d.DailyRewardDialog = root);
         MenuUi.Label(box, "Hint", "Come back every day: the rewards grow for seven days in a row.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 78, 1000, 36);
         var view = new DayCardsView { Reward = daily };
         for (int i = 0; i < DayCoins.Length; i++)
@@ -62,14 +62,14 @@ public static class MenuDialogs
             UnclickedStar = MenuUi.Icon("star", 72, Theme.Locked),
             RateUsBox = box,
         };
-        system.contentText = MenuUi.Label(box, "Question", "", Theme.HeadingSize - 4, Theme.Text, 0.5f, 0f, 0, 84, 580, 44);
+        system.ContentText = MenuUi.Label(box, "Question", "", Theme.HeadingSize - 4, Theme.Text, 0.5f, 0f, 0, 84, 580, 44);
         var stars = MenuUi.Node(box, "Stars", 0.5f, 0.5f, 0, 20, 440, 84);
         for (int i = 1; i <= 5; i++)
         {
             int n = i;
             var star = MenuUi.Node(stars, "Star" + i, 0f, 0.5f, (i - 1) * 88f, 0, 84, 84);
             MenuUi.Image(star, Theme.Locked, system.UnclickedStar, blocks: true);
-            star.Add<UiButton>(b => b.OnClick.AddListener(() => system.starCliked(n)));
+            star.Add<UiButton>(b => b.OnClick.AddListener(() => system.StarClicked(n)));
         }
         system.Stars = stars;
         stars.Add<StarsView>(v => v.Lit = system.ClickedStar);
@@ -91,12 +91,12 @@ public static class MenuDialogs
     public static RateUsHandler RateUsDialog()
     {
         var (root, box) = MenuUi.Dialog("RateUsDialog", "Enjoying Tide Patrol?", 640, 320, sortOrder: 30);
-        var handler = new SceneObject("RateUs").Add<RateUsHandler>(h => h.RateUsDilog = root);
+        var handler = new SceneObject("RateUs").Add<RateUsHandler>(h => h.RateUsDialog = root);
         MenuUi.IconImage(box, "Star", "star", 56, Theme.Action, 0.5f, 0f, 0, 80);
         MenuUi.Label(box, "Message", "Would you rate us in the store? It helps a lot.", Theme.BodySize, Theme.TextDim, 0.5f, 0.5f, 0, 20, 580, 40);
-        MenuUi.Button(box, "Yes", "Rate now", ButtonLook.Action, () => handler.eventHandler("yes"), 0.5f, 1f, -200, -30, 180, 60, textSize: Theme.BodySize);
-        MenuUi.Button(box, "Later", "Later", ButtonLook.Secondary, () => handler.eventHandler("later"), 0.5f, 1f, 0, -30, 180, 60, textSize: Theme.BodySize);
-        MenuUi.Button(box, "No", "No thanks", ButtonLook.Quiet, () => handler.eventHandler("no"), 0.5f, 1f, 200, -30, 180, 60, textSize: Theme.BodySize);
+        MenuUi.Button(box, "Yes", "Rate now", ButtonLook.Action, () => handler.EventHandler("yes"), 0.5f, 1f, -200, -30, 180, 60, textSize: Theme.BodySize);
+        MenuUi.Button(box, "Later", "Later", ButtonLook.Secondary, () => handler.EventHandler("later"), 0.5f, 1f, 0, -30, 180, 60, textSize: Theme.BodySize);
+        MenuUi.Button(box, "No", "No thanks", ButtonLook.Quiet, () => handler.EventHandler("no"), 0.5f, 1f, 200, -30, 180, 60, textSize: Theme.BodySize);
         root.SetActive(false);
         return handler;
     }

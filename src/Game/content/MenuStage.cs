@@ -29,7 +29,7 @@ internal static class MenuStage
         var focus = ModelKit.Node(root.Transform, "Focus", new Vector3(0, 1.5f, 12f));
         var cam = new SceneObject("MenuCamera", root.Transform);
         cam.Add<Camera>(c => { c.FieldOfView = 50f; c.Far = 900f; });
-        cam.Add<MenuStageCamera>(m => m.focus = focus.Transform);
+        cam.Add<MenuStageCamera>(m => m.Focus = focus.Transform);
         return root;
     }
 

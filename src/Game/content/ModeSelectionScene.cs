@@ -33,10 +33,10 @@ public static class ModeSelectionScene
         var canvas = MenuUi.Canvas("SelectionCanvas");
 
         MenuUi.KeysHint(canvas, "Mouse, or Arrows / Tab + Enter    Pad: d-pad + A");
-        handler.chapterSelection = BuildModePanel(canvas, handler, out _);
-        handler.levelSelection = BuildLevelPanel(canvas, handler, out _);
-        handler.levelSelection.SetActive(false);
-        handler.modeSprites = LevelSprites();
+        handler.ChapterSelection = BuildModePanel(canvas, handler, out _);
+        handler.LevelSelection = BuildLevelPanel(canvas, handler, out _);
+        handler.LevelSelection.SetActive(false);
+        handler.ModeSprites = LevelSprites();
         // The back key stays with the handler: it leaves for the main menu on Android only, and the
         // on-screen Back buttons serve every platform.
     }
@@ -55,7 +55,7 @@ public static class ModeSelectionScene
             float x = (i - 1.5f) * 290f;
             var card = MenuUi.Button(panel, "Mode" + mode, "", ButtonLook.Secondary, () => handler.ModeSelection(mode), 0.5f, 0.5f, x, 10, 264, 380);
             card.Owner.GetComponent<UiImage>()!.Color = ModeColours[i];
-            if (mode == 1) handler.mode1Btn = card;
+            if (mode == 1) handler.Mode1Btn = card;
             Slide(card.Owner, new Vector2(x, 700), new Vector2(x, 10), 0.55f + i * 0.12f);
 
             // Inside the card's edge, so the keyboard's selection ring just outside it stays visible.
@@ -84,7 +84,7 @@ public static class ModeSelectionScene
         filler.Fill = FillMethod.Horizontal;
         var text = MenuUi.Label(card, "Percent", "0%", Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 232, 220, 32, bold: true);
         // Shown every time the card's panel comes back, so the percentage follows the save file.
-        text.Owner.Add<SetText>(s => { s.filler = filler; s.m_text = text; s.mode = mode; });
+        text.Owner.Add<SetText>(s => { s.Filler = filler; s.Text = text; s.Mode = mode; });
     }
 
     // Decorative speed and armour gauges: they refill from empty each time the panel is shown.
@@ -103,7 +103,7 @@ public static class ModeSelectionScene
             var image = MenuUi.Image(fill, Theme.Action, MenuUi.Rounded("statFill", 136, 8));
             image.Fill = FillMethod.Horizontal;
             float limit = (row == 0 ? speed : armour)[mode - 1];
-            fill.Add<BarAnimationScript>(b => b.maxLimit = limit);
+            fill.Add<BarAnimationScript>(b => b.MaxLimit = limit);
         }
     }
 
@@ -115,8 +115,8 @@ public static class ModeSelectionScene
         view.Title = MenuUi.Label(panel, "Title", "Select a Level", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, TopRowY, 900, 64, bold: true);
         back = MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, () =>
         {
-            handler.levelSelection?.SetActive(false);
-            handler.chapterSelection?.SetActive(true);
+            handler.LevelSelection?.SetActive(false);
+            handler.ChapterSelection?.SetActive(true);
             handler.BackFromLS();
         }, 0f, 0f, 24, TopRowY, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
 
@@ -126,7 +126,7 @@ public static class ModeSelectionScene
         MenuUi.Image(barNode, Color.Rgb(8, 18, 36, 220), MenuUi.Rounded("scroll", LevelViewWidth, 14), blocks: true);
         var bar = barNode.Add<UiScrollbar>(s => s.HandleSize = LevelViewWidth / LevelStripWidth);
         viewport.Add<UiScrollView>(s => { s.Content = content.GetComponent<UiRect>(); s.Scrollbar = bar; s.Vertical = false; });
-        handler.levelBar = bar;
+        handler.LevelBar = bar;
 
         for (int i = 0; i < GameModes.LevelsPerMode; i++)
         {
@@ -189,13 +189,13 @@ public static class ModeSelectionScene
 
     private static void Slide(SceneObject o, Vector2 from, Vector2 to, float duration)
     {
-        o.Add<MoveAnimAR>(m =>
+        o.Add<MoveAnimation>(m =>
         {
-            m.startPosition = new Vector3(from, 0);
-            m.endPosition = new Vector3(to, 0);
-            m.duration = duration;
+            m.StartPosition = new Vector3(from, 0);
+            m.EndPosition = new Vector3(to, 0);
+            m.Duration = duration;
             m.PlayOnWake = true;
-            m.curve = t => 1f - (1f - t) * (1f - t) * (1f - t);
+            m.Curve = t => 1f - (1f - t) * (1f - t) * (1f - t);
         });
         o.GetComponent<UiRect>()!.Position = from;
     }

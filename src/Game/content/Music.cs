@@ -30,7 +30,7 @@ public static class Music
         var music = (AudioSource)o.AddComponent(new AudioSource { Loop = true, Volume = 0.8f, IsMusic = true });
         var clickObj = new SceneObject("Click", o.Transform);
         var click = (AudioSource)clickObj.AddComponent(new AudioSource { Clip = Click, IgnoreListenerPause = true });
-        return (SoundManager)o.AddComponent(new SoundManager { MM = MenuTune, GP = GameplayTune, MyaudioSource = music, clickSound = click });
+        return (SoundManager)o.AddComponent(new SoundManager { MM = MenuTune, GP = GameplayTune, MyAudioSource = music, ClickSound = click });
     }
 
     // ---------------------------------------------------------------- tunes

@@ -24,6 +24,6 @@ public static class PersistentObjects
     {
         if (DataHandler.Instance == null) CreateDataHandler();
         if (SoundManager.Instance == null) Music.CreateSoundManager();
-        if (AdmobMediationManager.Instance == null) new SceneObject("AdmobMediationManager").AddComponent(new AdmobMediationManager());
+        if (AdNetworkManager.Instance == null) new SceneObject("AdNetworkManager").AddComponent(new AdNetworkManager());
     }
 }

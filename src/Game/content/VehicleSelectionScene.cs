@@ -14,7 +14,7 @@ public static class VehicleSelectionScene
     {
         PersistentObjects.EnsureForDirectStart();
         SelectionStage.Sky();
-        int mode = GameManager.Instance.currentMode;
+        int mode = GameManager.Instance.CurrentMode;
         int shown = mode is GameModes.Boats or GameModes.JetSkis or GameModes.Ships ? mode : GameModes.Boats;
         SelectionStage.Harbour(CraftModels.TypicalLength(shown));
 
@@ -35,8 +35,8 @@ public static class VehicleSelectionScene
                 {
                     p.RedLights = lamps.Red;
                     p.BlueLights = lamps.Blue;
-                    p.redfLare = lamps.RedFlares;
-                    p.bluefLare = lamps.BlueFlares;
+                    p.RedFlare = lamps.RedFlares;
+                    p.BlueFlare = lamps.BlueFlares;
                 });
                 model.SetActive(false);
                 items[n - 1] = vehicle;
@@ -47,20 +47,20 @@ public static class VehicleSelectionScene
 
         var cam = new SceneObject("PreviewCamera");
         var camera = cam.Add<Camera>(c => { c.FieldOfView = shown == GameModes.JetSkis ? 20f : shown == GameModes.Ships ? 38f : 45f; c.Far = 1500f; });
-        var orbit = cam.Add<DragMouseOrbitForBoat>(o => { o.distance = 15f; o.xRot = 14f; o.yRot = 40f; o.idleSpin = 8f; });
+        var orbit = cam.Add<DragMouseOrbitForBoat>(o => { o.Distance = 15f; o.XRot = 14f; o.YRot = 40f; o.IdleSpin = 8f; });
         var handler = cam.Add<BikeSelectionHandler>(h =>
         {
-            h.boats = lists[0];
-            h.jetSki = lists[1];
-            h.ships = lists[2];
+            h.Boats = lists[0];
+            h.JetSki = lists[1];
+            h.Ships = lists[2];
             // Free mode reaches this screen only through Back; it browses the boats.
-            h.current_Vehicals = lists[0];
-            h.unlockString = ItemCatalog.UnlockTexts(shown);
+            h.CurrentVehicles = lists[0];
+            h.UnlockString = ItemCatalog.UnlockTexts(shown);
         });
 
         string kind = shown switch { GameModes.JetSkis => "JET SKI", GameModes.Ships => "SHIP", _ => "BOAT" };
         var ui = SelectionScreen.Build("CHOOSE YOUR " + kind, handler.BackButton, handler.LeftFun, handler.RightFun);
-        handler.totalEarning = ui.Coins;
+        handler.TotalEarning = ui.Coins;
 
         var crafts = ItemCatalog.CraftsOf(shown);
         var panels = new SceneObject[crafts.Length];
@@ -78,10 +78,10 @@ public static class VehicleSelectionScene
         }
 
         var select = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 74, icon: "check");
-        handler.btnSelect = select.Owner;
+        handler.BtnSelect = select.Owner;
         var lockPanel = Panel(ui.ActionRow, "LockPanel", 0.5f, 1f, 0, 0, 460, 74, Color.Rgb(40, 44, 56, 240));
         IconImage(lockPanel, "Lock", "lock", 40, Theme.Action, 0f, 0.5f, 20, 0);
-        handler.price = Label(lockPanel, "UnlockText", "", Theme.BodySize, Theme.Text, 0f, 0.5f, 76, 0, 370, 60, TextAlign.MiddleLeft, bold: true);
+        handler.Price = Label(lockPanel, "UnlockText", "", Theme.BodySize, Theme.Text, 0f, 0.5f, 76, 0, 370, 60, TextAlign.MiddleLeft, bold: true);
         lockPanel.SetActive(false);
 
         ui.Root.Add<VehicleSelectionView>(v => { v.Panels = panels; v.Names = Array.ConvertAll(crafts, c => c.Name); v.Title = ui.ItemName; v.Orbit = orbit; v.Camera = camera; });

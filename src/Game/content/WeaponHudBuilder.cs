@@ -26,7 +26,7 @@ public static class WeaponHudBuilder
         BuildCrosshair(w, root);
 
         var counts = MenuUi.Panel(root, "Counts", 0f, 0f, 24, HudBuilder.TopRowY + 60, 250, 64, Theme.PanelBack);
-        w.AmmoText = MenuUi.Label(counts, "ammotext", "", Theme.HeadingSize, Theme.Text, 0f, 0.5f, 16, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
+        w.AmmoText = MenuUi.Label(counts, "AmmoLabel", "", Theme.HeadingSize, Theme.Text, 0f, 0.5f, 16, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
         var g = MenuUi.Node(counts, "Grenades", 1f, 0.5f, -12, 0, 72, 48);
         MenuUi.Image(g, Color.Rgb(70, 90, 60), MenuUi.Rounded("grenadeback", 72, 48));
         MenuUi.Label(g, "G", "G", Theme.SmallSize, Theme.TextDim, 0f, 0.5f, 8, 0, 22, 40, bold: true);
@@ -44,9 +44,9 @@ public static class WeaponHudBuilder
         w.SwitchButton.Navigable = false;
         w.SwitchButton.OnClick.AddListener(() =>
         {
-            var inv = SceneObject.FindFirst<weaponselector>();
+            var inv = SceneObject.FindFirst<WeaponSelector>();
             if (inv == null) return;
-            inv.playSwithSound();
+            inv.PlaySwitchSound();
             inv.NextWeapons();
         });
         return w;
@@ -78,10 +78,10 @@ public static class WeaponHudBuilder
         anim.AddState("Zoom", 0.15f, loop: true);
         anim.AddTransition("Normal", "Zoom").When(AnimationCondition.If("IsZoom"));
         anim.AddTransition("Zoom", "Normal").When(AnimationCondition.IfNot("IsZoom"));
-        aim.AddComponent(new CrosshairLook { anim = anim, pulse = w.Pulse, colorFrom = w.CrosshairImage });
+        aim.AddComponent(new CrosshairLook { Anim = anim, Pulse = w.Pulse, ColorFrom = w.CrosshairImage });
         // The check lives beside the crosshair, not on it: it keeps running while the crosshair is hidden.
         w.Check = root.AddComponent<CheckEnemy>();
-        w.Check.crossHire = w.CrosshairImage;
+        w.Check.CrossHire = w.CrosshairImage;
         aim.SetActive(false);
     }
 

@@ -6,17 +6,17 @@ namespace TidePatrol.Game.Enemies;
 /// <summary>Knocks an enemy down the first time a craft runs into it: a hard shove away from the craft, and his fall.</summary>
 public sealed class CollisionScript : SceneScript
 {
-    public bool once;
+    public bool Once;
 
     /// <summary>Strength of the shove (a continuous force for one physics step).</summary>
     public const float Shove = 5000f;
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (once) return;
+        if (Once) return;
         var vehicle = collision.Collider.Owner.GetComponentInParent<VehicleController>();
         if (vehicle == null) return;
-        once = true;
+        Once = true;
         var body = GetComponent<RigidBody>();
         if (body != null)
         {

@@ -14,19 +14,19 @@ public sealed class EnemyAi : SceneScript
 {
     /// <summary>Attack range: the gunman attacks while the target is at most this far away.</summary>
     public float RemainingDistance = 70f;
-    public Transform? myTransform;
-    public Transform? target;
-    public MeshRenderer? muzzleFlash;
-    public float hitPoints = 100f;
-    public float starting_HP;
-    public bool isDie;
-    public RaycastHit hit;
-    public float rayLength = 200f;
-    public UiImage? healthFillHUD;
-    public AnimationStateMachine? animator;
+    public Transform? MyTransform;
+    public Transform? Target;
+    public MeshRenderer? MuzzleFlash;
+    public float HitPoints = 100f;
+    public float StartingHP;
+    public bool IsDie;
+    public RaycastHit Hit;
+    public float RayLength = 200f;
+    public UiImage? HealthFillHud;
+    public AnimationStateMachine? Animator;
     /// <summary>Hit cooldown: true for 4 s after each shot.</summary>
-    public bool ishit;
-    public AudioClip? die;
+    public bool IsHit;
+    public AudioClip? Die;
 
     /// <summary>Where the bar goes over the gunman's feet.</summary>
     public static readonly Vector3 BarPosition = new(0, 2.4f, 0);
@@ -51,18 +51,18 @@ public sealed class EnemyAi : SceneScript
 
     protected override void OnStart()
     {
-        starting_HP = hitPoints;
+        StartingHP = HitPoints;
         var lm = LevelManager.Instance;
-        target = lm?.PlayerMain?.Transform;
-        myTransform = Transform;
-        muzzleFlash = GetComponentInChildren<muzzel_FlashScript>(includeInactive: true)?.GetComponent<MeshRenderer>();
-        if (lm?.EnemyHealthCanves != null)
+        Target = lm?.PlayerMain?.Transform;
+        MyTransform = Transform;
+        MuzzleFlash = GetComponentInChildren<MuzzleFlashScript>(includeInactive: true)?.GetComponent<MeshRenderer>();
+        if (lm?.EnemyHealthCanvas != null)
         {
-            var bar = SceneObject.Instantiate(lm.EnemyHealthCanves, Transform);
+            var bar = SceneObject.Instantiate(lm.EnemyHealthCanvas, Transform);
             bar.Transform.LocalPosition = BarPosition;
         }
-        healthFillHUD = GetComponentInChildren<FillBAR>(includeInactive: true)?.GetComponent<UiImage>();
-        animator = GetComponent<AnimationStateMachine>();
+        HealthFillHud = GetComponentInChildren<HealthBarText>(includeInactive: true)?.GetComponent<UiImage>();
+        Animator = GetComponent<AnimationStateMachine>();
         _untilDue = new WaitUntil(() => Time.Now >= _due - 1e-4);
         _loop = CheckTarget();
         StartSequence(_loop);
@@ -84,30 +84,30 @@ public sealed class EnemyAi : SceneScript
     {
         while (true)
         {
-            if (!isDie && InRange())
+            if (!IsDie && InRange())
             {
                 float delay = (float)(Random.NextDouble() * 2.0);
-                var aim = target!.Position + Vector3.UnitY * (ChestHeight * target.LossyScale.Y);
+                var aim = Target!.Position + Vector3.UnitY * (ChestHeight * Target.LossyScale.Y);
                 var from = Muzzle;
                 if (Vector3.DistanceSquared(aim, from) > 1e-6f)
-                    myTransform!.Rotation = MathUtil.LookRotation(Vector3.Normalize(aim - from), Vector3.UnitY);
+                    MyTransform!.Rotation = MathUtil.LookRotation(Vector3.Normalize(aim - from), Vector3.UnitY);
                 yield return After(delay);
-                animator?.SetBool("Attack", true);
+                Animator?.SetBool("Attack", true);
                 yield return After(0.4f);
-                if (!ishit) HitPlayer(ShotDamage);
-                if (muzzleFlash != null) muzzleFlash.Enabled = true;
+                if (!IsHit) HitPlayer(ShotDamage);
+                if (MuzzleFlash != null) MuzzleFlash.Enabled = true;
                 yield return After(0.3f);
-                if (muzzleFlash != null) muzzleFlash.Enabled = false;
+                if (MuzzleFlash != null) MuzzleFlash.Enabled = false;
             }
-            animator?.SetBool("Attack", false);
+            Animator?.SetBool("Attack", false);
             yield return After(1f);
         }
     }
 
     private bool InRange()
     {
-        if (target == null || target.Owner.IsDestroyed || myTransform == null) return false;
-        return Vector3.Distance(myTransform.Position, target.Position) <= RemainingDistance;
+        if (Target == null || Target.Owner.IsDestroyed || MyTransform == null) return false;
+        return Vector3.Distance(MyTransform.Position, Target.Position) <= RemainingDistance;
     }
 
     /// <summary>Where the shot leaves from: the gun at chest height.</summary>
@@ -117,16 +117,16 @@ public sealed class EnemyAi : SceneScript
     public void HitPlayer(float damage)
     {
         var origin = Muzzle;
-        if (Physics.Raycast(origin, Transform.Forward, out hit, rayLength, Physics.AllLayers))
+        if (Physics.Raycast(origin, Transform.Forward, out Hit, RayLength, Physics.AllLayers))
         {
-            var struck = hit.Collider.Owner;
+            var struck = Hit.Collider.Owner;
             Log.Info(HitLine(struck.Tag));
             // The player sees where the shot came from.
             if (IsPlayer(struck)) DamageIndicator.Activate("Classic", origin, 1f);
             struck.SendMessageUpwards("Damage", damage == ShotDamage ? ShotDamageBoxed : damage);
             Log.Info(HitPrefix);
         }
-        ishit = true;
+        IsHit = true;
         DelayPlayerDamage();
     }
 
@@ -157,25 +157,25 @@ public sealed class EnemyAi : SceneScript
 
     protected override void OnFrame()
     {
-        if (ishit && Time.Now >= _cooldownEnds - 1e-4) ishit = false;
+        if (IsHit && Time.Now >= _cooldownEnds - 1e-4) IsHit = false;
     }
 
     /// <summary>Receiver of the named message "Damage": the player's shots and blasts.</summary>
     public void Damage(float damage)
     {
-        if (isDie) return;
-        hitPoints -= damage;
-        if (healthFillHUD != null) healthFillHUD.FillAmount = starting_HP != 0f ? hitPoints / starting_HP : 0f;
-        if (hitPoints > 0f) return;
+        if (IsDie) return;
+        HitPoints -= damage;
+        if (HealthFillHud != null) HealthFillHud.FillAmount = StartingHP != 0f ? HitPoints / StartingHP : 0f;
+        if (HitPoints > 0f) return;
         var source = GetComponent<AudioSource>();
         if (source != null)
         {
-            source.Clip = die;
+            source.Clip = Die;
             source.Play();
         }
-        animator?.SetBool("Die", true);
-        animator?.SetBool("Attack", false);
-        isDie = true;
+        Animator?.SetBool("Die", true);
+        Animator?.SetBool("Attack", false);
+        IsDie = true;
         StartSequence(LevelCheck());
     }
 

@@ -9,31 +9,31 @@ namespace TidePatrol.Game.Enemies;
 /// </summary>
 public sealed class EnemyChaseScript : SceneScript
 {
-    public Transform? start;
-    public Transform? end;
-    public RaycastHit hit;
-    public Transform? player;
-    public bool isChased;
+    public Transform? Start;
+    public Transform? End;
+    public RaycastHit Hit;
+    public Transform? Player;
+    public bool IsChased;
 
     /// <summary>How close the player's craft comes before the chase starts.</summary>
     public const float ChaseDistance = 10f;
 
     protected override void OnStart()
     {
-        player = LevelManager.Instance?.CurrentBike?.Transform;
+        Player = LevelManager.Instance?.CurrentBike?.Transform;
     }
 
     protected override void OnFrame()
     {
-        if (isChased) return;
-        if (start != null && end != null && Physics.Linecast(start.Position, end.Position, out hit))
+        if (IsChased) return;
+        if (Start != null && End != null && Physics.Linecast(Start.Position, End.Position, out Hit))
         {
             var e = Transform.LocalEulerAngles;
             Transform.LocalEulerAngles = new System.Numerics.Vector3(e.X, e.Y + 90f, e.Z);
         }
-        if (player != null && !player.Owner.IsDestroyed && System.Numerics.Vector3.Distance(Transform.Position, player.Position) < ChaseDistance)
+        if (Player != null && !Player.Owner.IsDestroyed && System.Numerics.Vector3.Distance(Transform.Position, Player.Position) < ChaseDistance)
         {
-            isChased = true;
+            IsChased = true;
             GetComponent<AnimationStateMachine>()?.SetBool("Chase", true);
         }
     }

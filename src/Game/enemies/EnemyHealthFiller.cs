@@ -6,32 +6,32 @@ namespace TidePatrol.Game.Enemies;
 /// <summary>A soldier's health bar: a fill transform scaled along x with the health left, its frame turned to the view.</summary>
 public sealed class EnemyHealthFiller : SceneScript
 {
-    public Transform? healthFillHUD;
-    public float starting_HP;
-    public float current_Hp;
+    public Transform? HealthFillHud;
+    public float StartingHP;
+    public float CurrentHp;
 
     private AgentHealth? _health;
 
     protected override void OnStart()
     {
         _health = GetComponent<AgentHealth>();
-        starting_HP = _health?.health ?? 0f;
-        current_Hp = starting_HP;
+        StartingHP = _health?.Health ?? 0f;
+        CurrentHp = StartingHP;
     }
 
     /// <summary>Shrinks the fill to the health left (never below empty, never reversed).</summary>
     public void DamageHealthBar()
     {
-        if (healthFillHUD == null) return;
-        current_Hp = _health?.health ?? current_Hp;
-        float h = starting_HP > 0f ? Math.Clamp(current_Hp / starting_HP, 0f, 1f) : 0f;
-        healthFillHUD.LocalScale = new Vector3(h, 1f, 1f);
+        if (HealthFillHud == null) return;
+        CurrentHp = _health?.Health ?? CurrentHp;
+        float h = StartingHP > 0f ? Math.Clamp(CurrentHp / StartingHP, 0f, 1f) : 0f;
+        HealthFillHud.LocalScale = new Vector3(h, 1f, 1f);
     }
 
     protected override void OnFrame()
     {
-        if (healthFillHUD == null) return;
-        var frame = healthFillHUD.Parent;
+        if (HealthFillHud == null) return;
+        var frame = HealthFillHud.Parent;
         var cam = Camera.Main;
         if (frame == null || cam == null) return;
         // Facing the camera: the bar's face (its -Z side) toward the view.

@@ -9,11 +9,11 @@ namespace TidePatrol.Game.Enemies;
 public sealed class GunmanPose : SceneScript
 {
     /// <summary>The figure's own state machine (the character kit poses the joints from it).</summary>
-    public AnimationStateMachine? figure;
-    public AudioClip? shot;
+    public AnimationStateMachine? Figure;
+    public AudioClip? Shot;
 
     /// <summary>The figure's root: kept upright however far the gunman's aim tips his body's axis.</summary>
-    public Transform? upright;
+    public Transform? Upright;
 
     private EnemyAi? _ai;
     private AnimationStateMachine? _state;
@@ -26,28 +26,28 @@ public sealed class GunmanPose : SceneScript
         _ai = GetComponent<EnemyAi>();
         _state = GetComponent<AnimationStateMachine>();
         _audio = GetComponent<AudioSource>();
-        _lastHp = _ai?.hitPoints ?? 0f;
+        _lastHp = _ai?.HitPoints ?? 0f;
     }
 
     protected override void OnFrame()
     {
         bool dead = _state?.GetBool("Die") == true;
-        if (upright != null)
+        if (Upright != null)
         {
             var f = Transform.Forward;
-            if (f.X * f.X + f.Z * f.Z > 1e-6f) upright.Rotation = MathUtil.FromEuler(0, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, 0);
+            if (f.X * f.X + f.Z * f.Z > 1e-6f) Upright.Rotation = MathUtil.FromEuler(0, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, 0);
         }
-        if (figure != null)
+        if (Figure != null)
         {
-            figure.SetBool("Aim", !dead && _state?.GetBool("Attack") == true);
-            figure.SetBool("Dead", dead);
-            if (_ai != null && _ai.hitPoints < _lastHp && !dead) figure.SetTrigger("Hit");
+            Figure.SetBool("Aim", !dead && _state?.GetBool("Attack") == true);
+            Figure.SetBool("Dead", dead);
+            if (_ai != null && _ai.HitPoints < _lastHp && !dead) Figure.SetTrigger("Hit");
         }
-        if (_ai != null) _lastHp = _ai.hitPoints;
+        if (_ai != null) _lastHp = _ai.HitPoints;
 
-        var flash = _ai?.muzzleFlash;
+        var flash = _ai?.MuzzleFlash;
         bool on = flash != null && flash.Enabled;
-        if (on && !_flashWasOn && _audio != null && shot != null) _audio.PlayOneShot(shot);
+        if (on && !_flashWasOn && _audio != null && Shot != null) _audio.PlayOneShot(Shot);
         _flashWasOn = on;
     }
 }

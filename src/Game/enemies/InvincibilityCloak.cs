@@ -9,10 +9,10 @@ namespace TidePatrol.Game.Enemies;
 /// </summary>
 public sealed class InvincibilityCloak : SceneScript
 {
-    public MeshRenderer? targetRenderer;
-    public int materialIndex;
-    public Material? normalMaterial;
-    public Material? invincibilityMaterial;
+    public MeshRenderer? TargetRenderer;
+    public int MaterialIndex;
+    public Material? NormalMaterial;
+    public Material? InvincibilityMaterial;
 
     /// <summary>Blinking (death) in progress.</summary>
     public bool Blinking { get; private set; }
@@ -20,19 +20,19 @@ public sealed class InvincibilityCloak : SceneScript
     protected override void OnEnable()
     {
         var health = GetComponent<AgentHealth>();
-        SetShader(!(health?.invincible ?? false));
+        SetShader(!(health?.Invincible ?? false));
     }
 
-    /// <summary>The normal material (true) or the invincible one (false) into slot <see cref="materialIndex"/>.</summary>
+    /// <summary>The normal material (true) or the invincible one (false) into slot <see cref="MaterialIndex"/>.</summary>
     public void SetShader(bool isNormal)
     {
-        if (targetRenderer == null) return;
-        var mats = targetRenderer.Materials;
-        if (materialIndex < 0 || materialIndex >= mats.Length) return;
-        var m = isNormal ? normalMaterial : invincibilityMaterial;
+        if (TargetRenderer == null) return;
+        var mats = TargetRenderer.Materials;
+        if (MaterialIndex < 0 || MaterialIndex >= mats.Length) return;
+        var m = isNormal ? NormalMaterial : InvincibilityMaterial;
         if (m == null) return;
-        mats[materialIndex] = m;
-        targetRenderer.Materials = mats;
+        mats[MaterialIndex] = m;
+        TargetRenderer.Materials = mats;
     }
 
     public void SetBlinkingDeath() => StartSequence(BlinkingDeath());
@@ -49,7 +49,7 @@ public sealed class InvincibilityCloak : SceneScript
         float removal = GetComponent<AgentHealth>()?.BodyRemoveDelay ?? 3f;
         yield return Wait.RealSeconds(MathF.Max(0f, removal - 1.15f));
         Blinking = true;
-        var target = targetRenderer;
+        var target = TargetRenderer;
         bool ownBranch = target != null && Transform.IsChildOf(target.Transform);
         while (elapsed < 1f)
         {
@@ -66,12 +66,12 @@ public sealed class InvincibilityCloak : SceneScript
     }
 }
 
-/// <summary>Drops a pickup where a soldier fell: one drawn at random, or the one at <see cref="pickupIndex"/>.</summary>
+/// <summary>Drops a pickup where a soldier fell: one drawn at random, or the one at <see cref="PickupIndex"/>.</summary>
 public sealed class PickupSpawner : SceneScript
 {
-    public bool isRandom = true;
-    public int pickupIndex;
-    public SceneObject?[] pickups = [];
+    public bool IsRandom = true;
+    public int PickupIndex;
+    public SceneObject?[] Pickups = [];
 
     /// <summary>Draws the pickup; tests seed it.</summary>
     public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
@@ -80,9 +80,9 @@ public sealed class PickupSpawner : SceneScript
     public SceneObject? SpawnPickup()
     {
         // Nothing to drop is no fault: an empty list drops nothing.
-        if (pickups == null || pickups.Length == 0) return null;
-        if (isRandom || pickupIndex < 0 || pickupIndex >= pickups.Length) pickupIndex = Random.Next(pickups.Length);
-        var template = pickups[pickupIndex];
+        if (Pickups == null || Pickups.Length == 0) return null;
+        if (IsRandom || PickupIndex < 0 || PickupIndex >= Pickups.Length) PickupIndex = Random.Next(Pickups.Length);
+        var template = Pickups[PickupIndex];
         if (template == null) return null;
         var body = Transform;
         return SceneObject.Instantiate(template, body.Position, body.Rotation);

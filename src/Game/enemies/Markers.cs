@@ -3,7 +3,7 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Enemies;
 
 /// <summary>Marks the root of a gunman's health bar.</summary>
-public sealed class EnemyHealthCanves : SceneScript { }
+public sealed class EnemyHealthCanvas : SceneScript { }
 
 /// <summary>Marks the object whose mesh renderer is a gunman's muzzle flash.</summary>
-public sealed class muzzel_FlashScript : SceneScript { }
+public sealed class MuzzleFlashScript : SceneScript { }

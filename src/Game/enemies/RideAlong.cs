@@ -6,8 +6,8 @@ namespace TidePatrol.Game.Enemies;
 /// <summary>Keeps a gunman standing on a point of a craft's deck as she rises and falls on the swell.</summary>
 public sealed class RideAlong : SceneScript
 {
-    public Transform? craft;
-    public Vector3 deck;
+    public Transform? Craft;
+    public Vector3 Deck;
 
     protected override void OnPhysicsStep() => Follow();
 
@@ -15,7 +15,7 @@ public sealed class RideAlong : SceneScript
 
     private void Follow()
     {
-        if (craft == null || craft.Owner.IsDestroyed) return;
-        Transform.Position = craft.TransformPoint(deck);
+        if (Craft == null || Craft.Owner.IsDestroyed) return;
+        Transform.Position = Craft.TransformPoint(Deck);
     }
 }

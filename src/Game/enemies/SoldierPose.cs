@@ -5,7 +5,7 @@ namespace TidePatrol.Game.Enemies;
 /// <summary>Hands a soldier's state to his figure: crouched in cover, aiming when he rises to shoot, a flinch at each hit, the fall at death.</summary>
 public sealed class SoldierPose : SceneScript
 {
-    public AnimationStateMachine? figure;
+    public AnimationStateMachine? Figure;
     private TacticalAgent? _agent;
     private AgentHealth? _health;
     private float _last;
@@ -14,18 +14,18 @@ public sealed class SoldierPose : SceneScript
     {
         _agent = GetComponent<TacticalAgent>();
         _health = GetComponent<AgentHealth>();
-        _last = (_health?.health ?? 0f) + (_health?.shields ?? 0f);
+        _last = (_health?.Health ?? 0f) + (_health?.Shields ?? 0f);
     }
 
     protected override void OnFrame()
     {
-        if (figure == null || _agent == null) return;
-        figure.SetBool("Crouch", _agent.Crouching);
-        figure.SetBool("Aim", _agent.State == AgentState.Aiming);
+        if (Figure == null || _agent == null) return;
+        Figure.SetBool("Crouch", _agent.Crouching);
+        Figure.SetBool("Aim", _agent.State == AgentState.Aiming);
         if (_health != null)
         {
-            float now = _health.health + _health.shields;
-            if (now < _last && !_health.IsDead) figure.SetTrigger("Hit");
+            float now = _health.Health + _health.Shields;
+            if (now < _last && !_health.IsDead) Figure.SetTrigger("Hit");
             _last = now;
         }
     }
@@ -33,9 +33,9 @@ public sealed class SoldierPose : SceneScript
     /// <summary>Receiver of "PlayDeathAnimation" from the kill routine.</summary>
     public void PlayDeathAnimation()
     {
-        if (figure == null) return;
-        figure.SetBool("Aim", false);
-        figure.SetBool("Crouch", false);
-        figure.SetBool("Dead", true);
+        if (Figure == null) return;
+        Figure.SetBool("Aim", false);
+        Figure.SetBool("Crouch", false);
+        Figure.SetBool("Dead", true);
     }
 }

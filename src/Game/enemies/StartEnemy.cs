@@ -4,12 +4,12 @@ using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Enemies;
 
-/// <summary>Latches <see cref="starthunt"/> the first time the player (riding or on foot) comes within 50 units.</summary>
+/// <summary>Latches <see cref="IsHunting"/> the first time the player (riding or on foot) comes within 50 units.</summary>
 public sealed class StartEnemy : SceneScript
 {
     public Transform? Player;
     public Transform? PlayerBike;
-    public bool starthunt;
+    public bool IsHunting;
 
     public const float HuntDistance = 50f;
 
@@ -22,10 +22,10 @@ public sealed class StartEnemy : SceneScript
 
     protected override void OnFrame()
     {
-        if (starthunt) return;
+        if (IsHunting) return;
         var to = PlayerBike != null && PlayerBike.Owner.ActiveInHierarchy ? PlayerBike : Player;
         if (to == null || to.Owner.IsDestroyed) return;
-        if (Vector3.Distance(Transform.Position, to.Position) < HuntDistance) starthunt = true;
+        if (Vector3.Distance(Transform.Position, to.Position) < HuntDistance) IsHunting = true;
     }
 
     /// <summary>Needs the level controller; does nothing else.</summary>

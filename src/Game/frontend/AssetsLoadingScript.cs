@@ -20,7 +20,7 @@ public sealed class AssetsLoadingScript : SceneScript
         if (holder == null) return;
         holder.Data = SaveLoadManager.LoadData();
         // Without consent the dialog is on screen; its answer buttons call StartDisclaimer.
-        if (holder.Data?.isConsentAccept == true) StartDisclaimer();
+        if (holder.Data?.IsConsentAccept == true) StartDisclaimer();
     }
 
     public void StartDisclaimer() => StartSequence(Disclaimer());
@@ -30,18 +30,18 @@ public sealed class AssetsLoadingScript : SceneScript
         Log.Info("AssetsLoadingScript_Start_Disclamer");
         yield return Wait.Seconds(0.5f);
         StartLoading();
-        AdsUtility.showBigBanner(BigBannerPosition.Right, false);
+        AdsUtility.ShowBigBanner(BigBannerPosition.Right, false);
     }
 
-    public void StartLoading() => InvokeRepeating(nameof(barset), 0.005f, 0.005f);
+    public void StartLoading() => InvokeRepeating(nameof(BarSet), 0.005f, 0.005f);
 
-    public void barset()
+    public void BarSet()
     {
         if (FillBar == null) return;
         FillBar.FillAmount += 0.005f;
         if (FillBar.FillAmount < 1f) return;
         // Several steps can fall due in one frame; the menu is asked for once.
-        CancelInvoke(nameof(barset));
+        CancelInvoke(nameof(BarSet));
         Log.Info("Main_Menu_scene_Loading_from_TapToPlay");
         Scenes.Load(1);
     }

@@ -12,87 +12,87 @@ namespace TidePatrol.Game.Frontend;
 /// </summary>
 public sealed class BikeSelectionHandler : SceneScript
 {
-    public SceneObject[] boats = [];
-    public SceneObject[] jetSki = [];
-    public SceneObject[] ships = [];
-    public SceneObject[] current_Vehicals = [];
-    public string[] unlockString = [];
-    public UiText? price;
-    public SceneObject? btnSelect;
-    public UiText? totalEarning;
+    public SceneObject[] Boats = [];
+    public SceneObject[] JetSki = [];
+    public SceneObject[] Ships = [];
+    public SceneObject[] CurrentVehicles = [];
+    public string[] UnlockString = [];
+    public UiText? Price;
+    public SceneObject? BtnSelect;
+    public UiText? TotalEarning;
 
-    public static int vehcileNumber { get => VehcileNumberSlot.Value; set => VehcileNumberSlot.Value = value; }
-    private static readonly HostLocal<int> VehcileNumberSlot = new(() => 1);
-    public int activeObjectIdx;
+    public static int VehicleNumber { get => VehicleNumberSlot.Value; set => VehicleNumberSlot.Value = value; }
+    private static readonly HostLocal<int> VehicleNumberSlot = new(() => 1);
+    public int ActiveObjectIdx;
     public DragMouseOrbitForBoat? BoatCam;
 
     protected override void OnStart()
     {
-        AdsUtility.hideBigBanner();
+        AdsUtility.HideBigBanner();
         Log.Info("BikeSelectionHandler_Start");
         BoatCam = GetComponent<DragMouseOrbitForBoat>();
-        int mode = GameManager.Instance.currentMode;
+        int mode = GameManager.Instance.CurrentMode;
         if (BoatCam != null)
         {
             if (mode == GameModes.JetSkis)
             {
-                BoatCam.distance = 18f;
-                BoatCam.yRot = 230f;
-                BoatCam.xRot = 23f;
+                BoatCam.Distance = 18f;
+                BoatCam.YRot = 230f;
+                BoatCam.XRot = 23f;
             }
             else if (mode == GameModes.Ships)
             {
-                BoatCam.distance = 65f;
+                BoatCam.Distance = 65f;
             }
         }
         ReloadData();
-        AdsUtility.showBigBanner(BigBannerPosition.Left, true);
+        AdsUtility.ShowBigBanner(BigBannerPosition.Left, true);
         switch (mode)
         {
-            case GameModes.Boats: current_Vehicals = boats; vehcileNumber = PrefKeys.LastBoat.Get(); break;
-            case GameModes.JetSkis: current_Vehicals = jetSki; vehcileNumber = PrefKeys.LastJetSki.Get(); break;
-            case GameModes.Ships: current_Vehicals = ships; vehcileNumber = PrefKeys.LastShip.Get(); break;
+            case GameModes.Boats: CurrentVehicles = Boats; VehicleNumber = PrefKeys.LastBoat.Get(); break;
+            case GameModes.JetSkis: CurrentVehicles = JetSki; VehicleNumber = PrefKeys.LastJetSki.Get(); break;
+            case GameModes.Ships: CurrentVehicles = Ships; VehicleNumber = PrefKeys.LastShip.Get(); break;
         }
         // A stored number outside the list (a hand-edited preference, a list that shrank) would
         // index past the end; show the first craft instead.
-        if (vehcileNumber < 1 || vehcileNumber > current_Vehicals.Length) vehcileNumber = 1;
-        if (current_Vehicals.Length > 0) current_Vehicals[0].Transform.Parent?.Owner.SetActive(true);
-        activeObjectIdx = vehcileNumber - 1;
+        if (VehicleNumber < 1 || VehicleNumber > CurrentVehicles.Length) VehicleNumber = 1;
+        if (CurrentVehicles.Length > 0) CurrentVehicles[0].Transform.Parent?.Owner.SetActive(true);
+        ActiveObjectIdx = VehicleNumber - 1;
         SetLock();
         SetSpecs();
     }
 
     public void SetLock()
     {
-        price?.Transform.Parent?.Owner.SetActive(false);
-        btnSelect?.SetActive(true);
+        Price?.Transform.Parent?.Owner.SetActive(false);
+        BtnSelect?.SetActive(true);
         var data = DataHandler.Instance?.Data;
-        var list = data?.VehiclesOf(GameManager.Instance.currentMode);
-        int i = vehcileNumber - 1;
-        if (list != null && i >= 0 && i < list.Length && !(list[i]?.isUnlock ?? false))
+        var list = data?.VehiclesOf(GameManager.Instance.CurrentMode);
+        int i = VehicleNumber - 1;
+        if (list != null && i >= 0 && i < list.Length && !(list[i]?.IsUnlocked ?? false))
         {
-            if (price != null) price.Text = i < unlockString.Length ? unlockString[i] : "";
-            price?.Transform.Parent?.Owner.SetActive(true);
-            btnSelect?.SetActive(false);
+            if (Price != null) Price.Text = i < UnlockString.Length ? UnlockString[i] : "";
+            Price?.Transform.Parent?.Owner.SetActive(true);
+            BtnSelect?.SetActive(false);
         }
-        if (totalEarning != null && data != null) totalEarning.Text = data.coins.ToString();
+        if (TotalEarning != null && data != null) TotalEarning.Text = data.Coins.ToString();
     }
 
     public void SetSpecs()
     {
-        foreach (var v in current_Vehicals) FirstChild(v)?.SetActive(false);
-        if (activeObjectIdx < 0 || activeObjectIdx >= current_Vehicals.Length) return;
-        var current = current_Vehicals[activeObjectIdx];
-        if (BoatCam != null) BoatCam.target = current.Transform;
+        foreach (var v in CurrentVehicles) FirstChild(v)?.SetActive(false);
+        if (ActiveObjectIdx < 0 || ActiveObjectIdx >= CurrentVehicles.Length) return;
+        var current = CurrentVehicles[ActiveObjectIdx];
+        if (BoatCam != null) BoatCam.Target = current.Transform;
         FirstChild(current)?.SetActive(true);
     }
 
     public void LeftFun()
     {
         SoundManager.Instance?.PlayClickSound();
-        if (current_Vehicals.Length == 0) return;
-        activeObjectIdx = activeObjectIdx <= 0 ? current_Vehicals.Length - 1 : activeObjectIdx - 1;
-        vehcileNumber = activeObjectIdx + 1;
+        if (CurrentVehicles.Length == 0) return;
+        ActiveObjectIdx = ActiveObjectIdx <= 0 ? CurrentVehicles.Length - 1 : ActiveObjectIdx - 1;
+        VehicleNumber = ActiveObjectIdx + 1;
         SetLock();
         SetSpecs();
     }
@@ -100,9 +100,9 @@ public sealed class BikeSelectionHandler : SceneScript
     public void RightFun()
     {
         SoundManager.Instance?.PlayClickSound();
-        if (current_Vehicals.Length == 0) return;
-        activeObjectIdx = activeObjectIdx >= current_Vehicals.Length - 1 ? 0 : activeObjectIdx + 1;
-        vehcileNumber = activeObjectIdx + 1;
+        if (CurrentVehicles.Length == 0) return;
+        ActiveObjectIdx = ActiveObjectIdx >= CurrentVehicles.Length - 1 ? 0 : ActiveObjectIdx + 1;
+        VehicleNumber = ActiveObjectIdx + 1;
         SetLock();
         SetSpecs();
     }
@@ -110,8 +110,8 @@ public sealed class BikeSelectionHandler : SceneScript
     public void SelectVehicle()
     {
         SoundManager.Instance?.PlayClickSound();
-        PrefKeys.LastVehicleFor(GameManager.Instance.currentMode)?.Set(vehcileNumber);
-        GameManager.Instance.CurrentBike = vehcileNumber;
+        PrefKeys.LastVehicleFor(GameManager.Instance.CurrentMode)?.Set(VehicleNumber);
+        GameManager.Instance.CurrentBike = VehicleNumber;
         Scenes.Load(SceneIndex.CharacterSelection);
     }
 
@@ -119,7 +119,7 @@ public sealed class BikeSelectionHandler : SceneScript
     {
         Log.Info("BikeSelectionHandler_Back_btn");
         SoundManager.Instance?.PlayClickSound();
-        AdsUtility.hideBigBanner();
+        AdsUtility.HideBigBanner();
         Scenes.Load(SceneIndex.ModeSelection);
     }
 

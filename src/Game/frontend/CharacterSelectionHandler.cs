@@ -10,70 +10,70 @@ namespace TidePatrol.Game.Frontend;
 /// </summary>
 public sealed class CharacterSelectionHandler : SceneScript
 {
-    public SceneObject[] character = [];
-    public SceneObject[] specs = [];
-    public int[] prices = [];
-    public UiText? price;
-    public SceneObject? buyButton;
-    public SceneObject? btnSelect;
-    public UiText? totalEarning;
-    public SceneObject? itemPurechesed;
-    public SceneObject? lessCoins;
+    public SceneObject[] Character = [];
+    public SceneObject[] Specs = [];
+    public int[] Prices = [];
+    public UiText? Price;
+    public SceneObject? BuyButtonObject;
+    public SceneObject? BtnSelect;
+    public UiText? TotalEarning;
+    public SceneObject? ItemPurchased;
+    public SceneObject? LessCoins;
 
-    public static int characterNumber { get => CharacterNumberSlot.Value; set => CharacterNumberSlot.Value = value; }
+    public static int CharacterNumber { get => CharacterNumberSlot.Value; set => CharacterNumberSlot.Value = value; }
     private static readonly HostLocal<int> CharacterNumberSlot = new(() => 1);
-    public int activeObjectIdx;
+    public int ActiveObjectIdx;
 
     protected override void OnStart()
     {
         Log.Info("CharacterSelectionHandler_Start");
         ReloadData();
-        characterNumber = PrefKeys.LastCop.Get();
+        CharacterNumber = PrefKeys.LastCop.Get();
         // A stored number outside the list would index past the end; show the first officer instead.
-        if (characterNumber < 1 || characterNumber > character.Length) characterNumber = 1;
-        activeObjectIdx = characterNumber - 1;
+        if (CharacterNumber < 1 || CharacterNumber > Character.Length) CharacterNumber = 1;
+        ActiveObjectIdx = CharacterNumber - 1;
         SetLock();
         SetSpecs();
     }
 
     public void SetLock()
     {
-        buyButton?.SetActive(false);
-        btnSelect?.SetActive(true);
+        BuyButtonObject?.SetActive(false);
+        BtnSelect?.SetActive(true);
         var data = DataHandler.Instance?.Data;
-        int i = characterNumber - 1;
-        bool owned = data?.character != null && i >= 0 && i < data.character.Length && (data.character[i]?.isUnlock ?? false);
+        int i = CharacterNumber - 1;
+        bool owned = data?.Character != null && i >= 0 && i < data.Character.Length && (data.Character[i]?.IsUnlocked ?? false);
         if (owned)
         {
-            if (price != null) price.Text = "Purchased";
+            if (Price != null) Price.Text = "Purchased";
         }
         else
         {
-            if (price != null) price.Text = PriceOf(i).ToString();
-            buyButton?.SetActive(true);
-            btnSelect?.SetActive(false);
+            if (Price != null) Price.Text = PriceOf(i).ToString();
+            BuyButtonObject?.SetActive(true);
+            BtnSelect?.SetActive(false);
         }
-        if (totalEarning != null && data != null) totalEarning.Text = data.coins.ToString();
+        if (TotalEarning != null && data != null) TotalEarning.Text = data.Coins.ToString();
     }
 
     public void SetSpecs()
     {
-        for (int i = 0; i < character.Length; i++)
+        for (int i = 0; i < Character.Length; i++)
         {
-            if (i < specs.Length) specs[i]?.SetActive(false);
-            character[i]?.SetActive(false);
+            if (i < Specs.Length) Specs[i]?.SetActive(false);
+            Character[i]?.SetActive(false);
         }
-        int k = characterNumber - 1;
-        if (k >= 0 && k < specs.Length) specs[k]?.SetActive(true);
-        if (k >= 0 && k < character.Length) character[k]?.SetActive(true);
+        int k = CharacterNumber - 1;
+        if (k >= 0 && k < Specs.Length) Specs[k]?.SetActive(true);
+        if (k >= 0 && k < Character.Length) Character[k]?.SetActive(true);
     }
 
     public void LeftFun()
     {
         SoundManager.Instance?.PlayClickSound();
-        if (character.Length == 0) return;
-        activeObjectIdx = activeObjectIdx <= 0 ? character.Length - 1 : activeObjectIdx - 1;
-        characterNumber = activeObjectIdx + 1;
+        if (Character.Length == 0) return;
+        ActiveObjectIdx = ActiveObjectIdx <= 0 ? Character.Length - 1 : ActiveObjectIdx - 1;
+        CharacterNumber = ActiveObjectIdx + 1;
         SetLock();
         SetSpecs();
     }
@@ -81,9 +81,9 @@ public sealed class CharacterSelectionHandler : SceneScript
     public void RightFun()
     {
         SoundManager.Instance?.PlayClickSound();
-        if (character.Length == 0) return;
-        activeObjectIdx = activeObjectIdx >= character.Length - 1 ? 0 : activeObjectIdx + 1;
-        characterNumber = activeObjectIdx + 1;
+        if (Character.Length == 0) return;
+        ActiveObjectIdx = ActiveObjectIdx >= Character.Length - 1 ? 0 : ActiveObjectIdx + 1;
+        CharacterNumber = ActiveObjectIdx + 1;
         SetLock();
         SetSpecs();
     }
@@ -93,26 +93,26 @@ public sealed class CharacterSelectionHandler : SceneScript
         SoundManager.Instance?.PlayClickSound();
         ReloadData();
         var data = DataHandler.Instance?.Data;
-        int i = characterNumber - 1;
-        if (data?.character == null || i < 0 || i >= data.character.Length) return;
-        var items = data.character;
-        if (CoinPurchase.TryBuy(data, PriceOf(i), () => (items[i] ??= new Character()).isUnlock = true, buyButton, lessCoins, itemPurechesed))
+        int i = CharacterNumber - 1;
+        if (data?.Character == null || i < 0 || i >= data.Character.Length) return;
+        var items = data.Character;
+        if (CoinPurchase.TryBuy(data, PriceOf(i), () => (items[i] ??= new Character()).IsUnlocked = true, BuyButtonObject, LessCoins, ItemPurchased))
             SetLock();
     }
 
-    public void hideItemPurchesed()
+    public void HideItemPurchased()
     {
         SoundManager.Instance?.PlayClickSound();
-        itemPurechesed?.SetActive(false);
-        lessCoins?.SetActive(false);
+        ItemPurchased?.SetActive(false);
+        LessCoins?.SetActive(false);
     }
 
     public void SelectVehicle()
     {
         Log.Info("CharacterSelectionHandler_Play");
         SoundManager.Instance?.PlayClickSound();
-        GameManager.Instance.CurrentChracter = characterNumber;
-        PrefKeys.LastCop.Set(characterNumber);
+        GameManager.Instance.CurrentCharacter = CharacterNumber;
+        PrefKeys.LastCop.Set(CharacterNumber);
         Scenes.Load(SceneIndex.GunSelection);
     }
 
@@ -123,7 +123,7 @@ public sealed class CharacterSelectionHandler : SceneScript
         Scenes.Load(SceneIndex.VehicleSelection);
     }
 
-    private int PriceOf(int index) => index >= 0 && index < prices.Length ? prices[index] : 0;
+    private int PriceOf(int index) => index >= 0 && index < Prices.Length ? Prices[index] : 0;
 
     private static void ReloadData()
     {

@@ -10,15 +10,15 @@ internal static class CoinPurchase
     /// With enough coins: hides Buy, takes the price, unlocks the item, writes the whole record and only
     /// then shows the purchased panel. Without: shows the too-few-coins panel and logs it.
     /// </summary>
-    public static bool TryBuy(GameData data, int price, Action unlock, SceneObject? buyButton, SceneObject? lessCoins, SceneObject? purchased)
+    public static bool TryBuy(GameData data, int price, Action unlock, SceneObject? BuyButtonObject, SceneObject? lessCoins, SceneObject? purchased)
     {
-        if (data.coins < price)
+        if (data.Coins < price)
         {
             lessCoins?.SetActive(true);
             Log.Info("yOU DON HAVE ENOUGH  CASH");
             return false;
         }
-        buyButton?.SetActive(false);
+        BuyButtonObject?.SetActive(false);
         data.AddCoins(-price);
         unlock();
         SaveLoadManager.SaveDate(data);

@@ -13,7 +13,7 @@ public sealed class DailyReward : SceneScript
     public static Func<DateTime> Clock { get => ClockSlot.Value; set => ClockSlot.Value = value; }
     private static readonly HostLocal<Func<DateTime>> ClockSlot = new(() => () => WallClock.Now);
 
-    public SceneObject? DailyRewardDilog;
+    public SceneObject? DailyRewardDialog;
 
     /// <summary>One button per day of the cycle; its count is the cycle length.</summary>
     public List<UiButton> DaysButton = new();
@@ -22,7 +22,7 @@ public sealed class DailyReward : SceneScript
     public List<int> DayReward = new();
 
     /// <summary>Index of today's reward.</summary>
-    public int dayCount;
+    public int DayCount;
 
     // Only a shown, unclaimed dialog pays: a second press in the same frame must not pay twice.
     private bool _offered;
@@ -35,39 +35,39 @@ public sealed class DailyReward : SceneScript
         var data = holder.Data;
         if (data == null) return;
 
-        if (data.isFirstTime)
+        if (data.IsFirstTime)
         {
             Log.Info("out");
-            data.isFirstTime = false;
+            data.IsFirstTime = false;
         }
         else
         {
             Log.Info("in ");
             var now = Clock();
             now = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, now.Kind);
-            if (data.oldDate == null || !data.oldDate.TryToDateTime(out var old)) return;
+            if (data.OldDate == null || !data.OldDate.TryToDateTime(out var old)) return;
             int days = (now - old).Duration().Days;
             if (days == 0) return;
             if (days >= 2)
             {
-                data.continuesDaysPlaying = 0;
+                data.ContinuesDaysPlaying = 0;
             }
             else
             {
                 // A streak at or past the cycle's end (a shorter cycle in a newer build) starts over too.
-                if (data.continuesDaysPlaying >= DaysButton.Count || data.continuesDaysPlaying < 0) data.continuesDaysPlaying = 0;
-                dayCount = data.continuesDaysPlaying;
+                if (data.ContinuesDaysPlaying >= DaysButton.Count || data.ContinuesDaysPlaying < 0) data.ContinuesDaysPlaying = 0;
+                DayCount = data.ContinuesDaysPlaying;
             }
         }
         SaveLoadManager.SaveDate(data);
-        setReward();
+        SetReward();
     }
 
-    public void setReward()
+    public void SetReward()
     {
-        Log.Info(dayCount.ToString());
-        DailyRewardDilog?.SetActive(true);
-        for (int i = 0; i <= dayCount && i < DaysButton.Count; i++) DaysButton[i].Interactable = true;
+        Log.Info(DayCount.ToString());
+        DailyRewardDialog?.SetActive(true);
+        for (int i = 0; i <= DayCount && i < DaysButton.Count; i++) DaysButton[i].Interactable = true;
         _offered = true;
     }
 
@@ -79,17 +79,17 @@ public sealed class DailyReward : SceneScript
         holder.Data = SaveLoadManager.LoadData();
         if (holder.Data == null) return;
         _offered = false;
-        if (dayCount >= 0 && dayCount < DayReward.Count) holder.Data.AddCoins(DayReward[dayCount]);
+        if (DayCount >= 0 && DayCount < DayReward.Count) holder.Data.AddCoins(DayReward[DayCount]);
         SetValues();
-        DailyRewardDilog?.SetActive(false);
+        DailyRewardDialog?.SetActive(false);
     }
 
     public void SetValues()
     {
         var data = DataHandler.Instance?.Data;
         if (data == null) return;
-        data.oldDate = DateAndTime.From(Clock());
-        data.continuesDaysPlaying += 1;
+        data.OldDate = DateAndTime.From(Clock());
+        data.ContinuesDaysPlaying += 1;
         SaveLoadManager.SaveDate(data);
     }
 }

@@ -17,9 +17,9 @@ public sealed class DayCardsView : SceneScript
         if (Reward == null) return;
         for (int i = 0; i < Today.Count; i++)
         {
-            Today[i].SetActive(i == Reward.dayCount);
-            if (i < Claimed.Count) Claimed[i].SetActive(i < Reward.dayCount);
+            Today[i].SetActive(i == Reward.DayCount);
+            if (i < Claimed.Count) Claimed[i].SetActive(i < Reward.DayCount);
         }
-        for (int i = 0; i < Reward.DaysButton.Count; i++) Reward.DaysButton[i].Navigable = i == Reward.dayCount;
+        for (int i = 0; i < Reward.DaysButton.Count; i++) Reward.DaysButton[i].Navigable = i == Reward.DayCount;
     }
 }

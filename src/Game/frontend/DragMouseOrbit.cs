@@ -4,8 +4,8 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Frontend;
 
 /// <summary>
-/// A preview camera that orbits a target: every frame it sits <see cref="distance"/> from the
-/// target, turned by pitch −<see cref="xRot"/> and yaw <see cref="yRot"/>, looking at the target.
+/// A preview camera that orbits a target: every frame it sits <see cref="Distance"/> from the
+/// target, turned by pitch −<see cref="XRot"/> and yaw <see cref="YRot"/>, looking at the target.
 /// Dragging with the mouse (away from the UI) or the right stick turns the orbit.
 /// </summary>
 public abstract class DragMouseOrbit : SceneScript
@@ -16,18 +16,18 @@ public abstract class DragMouseOrbit : SceneScript
     /// <summary>Degrees per second at full right-stick deflection.</summary>
     public const float StickDegreesPerSecond = 120f;
 
-    public float xRot;
-    public float yRot;
-    public float distance = 5f;
-    public float sensitivity = 1000f;
-    public Transform? target;
-    public Transform? oldtarget;
+    public float XRot;
+    public float YRot;
+    public float Distance = 5f;
+    public float Sensitivity = 1000f;
+    public Transform? Target;
+    public Transform? OldTarget;
 
     /// <summary>Slow turn of the orbit in degrees per real second while nobody drags it (0 keeps it still).</summary>
-    public float idleSpin;
+    public float IdleSpin;
 
     /// <summary>Instead of a full turn, sway this many degrees either side of the last yaw the player left (0: no sway).</summary>
-    public float idleSwing;
+    public float IdleSwing;
 
     private bool _dragging;
     private float _lastTouch = float.NegativeInfinity;
@@ -36,16 +36,16 @@ public abstract class DragMouseOrbit : SceneScript
     protected override void OnStart()
     {
         _lastTouch = Time.RealNow;
-        _restYaw = yRot;
+        _restYaw = YRot;
     }
 
     protected override void OnFrame()
     {
         HandleDrag();
-        if (target == null) return;
-        var offset = Vector3.Transform(new Vector3(0, 0, distance), MathUtil.FromEuler(-xRot, yRot, 0f));
-        Transform.Position = target.Position + offset;
-        Transform.LookAt(target.Position, Vector3.UnitY);
+        if (Target == null) return;
+        var offset = Vector3.Transform(new Vector3(0, 0, Distance), MathUtil.FromEuler(-XRot, YRot, 0f));
+        Transform.Position = Target.Position + offset;
+        Transform.LookAt(Target.Position, Vector3.UnitY);
     }
 
     private void HandleDrag()
@@ -62,17 +62,17 @@ public abstract class DragMouseOrbit : SceneScript
         dy -= Input.GamepadAxis("RightY") * StickDegreesPerSecond * Time.RealDelta;
         if (dx != 0f || dy != 0f)
         {
-            yRot = MathUtil.Wrap360(yRot + dx);
-            xRot = Math.Clamp(xRot + dy, -5f, 80f);
+            YRot = MathUtil.Wrap360(YRot + dx);
+            XRot = Math.Clamp(XRot + dy, -5f, 80f);
             _lastTouch = Time.RealNow;
-            _restYaw = yRot;
+            _restYaw = YRot;
         }
         else if (Time.RealNow - _lastTouch > 2f)
         {
             float idle = Time.RealNow - _lastTouch - 2f;
             // The sway eases in from the resting yaw, so the view never jumps when it starts.
-            if (idleSwing > 0f) yRot = MathUtil.Wrap360(_restYaw + idleSwing * MathF.Sin(idle * 0.5f));
-            else if (idleSpin != 0f) yRot = MathUtil.Wrap360(yRot + idleSpin * Time.RealDelta);
+            if (IdleSwing > 0f) YRot = MathUtil.Wrap360(_restYaw + IdleSwing * MathF.Sin(idle * 0.5f));
+            else if (IdleSpin != 0f) YRot = MathUtil.Wrap360(YRot + IdleSpin * Time.RealDelta);
         }
     }
 

@@ -16,30 +16,30 @@ public sealed class GunSelectionHandler : SceneScript
     /// <summary>The pause before the gameplay scene starts loading, in real seconds.</summary>
     public const float LoadDelay = 2f;
 
-    public SceneObject[] buses = [];
-    public SceneObject[] specs = [];
-    public int[] prices = [];
-    public UiText? price;
-    public SceneObject? buyButton;
-    public SceneObject? btnSelect;
-    public UiText? totalEarning;
-    public SceneObject? itemPurechesed;
-    public SceneObject? lessCoins;
+    public SceneObject[] Buses = [];
+    public SceneObject[] Specs = [];
+    public int[] Prices = [];
+    public UiText? Price;
+    public SceneObject? BuyButtonObject;
+    public SceneObject? BtnSelect;
+    public UiText? TotalEarning;
+    public SceneObject? ItemPurchased;
+    public SceneObject? LessCoins;
     public SceneObject? Loading;
 
     public int GunNumber = 1;
-    public int activeObjectIdx;
-    public SceneLoad? async;
+    public int ActiveObjectIdx;
+    public SceneLoad? Async;
 
     protected override void OnStart()
     {
         Log.Info("Gun_Selection_Scene_Start");
         ReloadData();
-        AdsUtility.showBigBanner(BigBannerPosition.Right, false);
+        AdsUtility.ShowBigBanner(BigBannerPosition.Right, false);
         GunNumber = PrefKeys.LastGun.Get();
         // A stored number outside the list would index past the end; show the first gun instead.
-        if (GunNumber < 1 || GunNumber > buses.Length) GunNumber = 1;
-        activeObjectIdx = GunNumber - 1;
+        if (GunNumber < 1 || GunNumber > Buses.Length) GunNumber = 1;
+        ActiveObjectIdx = GunNumber - 1;
         SetLock();
         SetSpecsAndGUn();
     }
@@ -47,44 +47,44 @@ public sealed class GunSelectionHandler : SceneScript
     public void SetLock()
     {
         Log.Info("Check_Gun_Status");
-        buyButton?.SetActive(false);
-        btnSelect?.SetActive(true);
+        BuyButtonObject?.SetActive(false);
+        BtnSelect?.SetActive(true);
         var data = DataHandler.Instance?.Data;
         int i = GunNumber - 1;
-        bool owned = data?.Guns != null && i >= 0 && i < data.Guns.Length && (data.Guns[i]?.isUnlock ?? false);
+        bool owned = data?.Guns != null && i >= 0 && i < data.Guns.Length && (data.Guns[i]?.IsUnlocked ?? false);
         if (owned)
         {
-            if (price != null) price.Text = "Purchased";
+            if (Price != null) Price.Text = "Purchased";
         }
         else
         {
-            if (price != null) price.Text = PriceOf(i).ToString();
-            buyButton?.SetActive(true);
-            btnSelect?.SetActive(false);
+            if (Price != null) Price.Text = PriceOf(i).ToString();
+            BuyButtonObject?.SetActive(true);
+            BtnSelect?.SetActive(false);
         }
-        if (totalEarning != null && data != null) totalEarning.Text = data.coins.ToString();
+        if (TotalEarning != null && data != null) TotalEarning.Text = data.Coins.ToString();
     }
 
     public void SetSpecsAndGUn()
     {
         Log.Info("Set_Gun_Specs");
-        for (int i = 0; i < buses.Length; i++)
+        for (int i = 0; i < Buses.Length; i++)
         {
-            buses[i]?.SetActive(false);
-            if (i < specs.Length) specs[i]?.SetActive(false);
+            Buses[i]?.SetActive(false);
+            if (i < Specs.Length) Specs[i]?.SetActive(false);
         }
         int k = GunNumber - 1;
-        if (k >= 0 && k < buses.Length) buses[k]?.SetActive(true);
-        if (k >= 0 && k < specs.Length) specs[k]?.SetActive(true);
+        if (k >= 0 && k < Buses.Length) Buses[k]?.SetActive(true);
+        if (k >= 0 && k < Specs.Length) Specs[k]?.SetActive(true);
     }
 
     public void LeftFun()
     {
         Log.Info("Next_Gun_Btn_Pressed");
         SoundManager.Instance?.PlayClickSound();
-        if (buses.Length == 0) return;
-        activeObjectIdx = activeObjectIdx <= 0 ? buses.Length - 1 : activeObjectIdx - 1;
-        GunNumber = activeObjectIdx + 1;
+        if (Buses.Length == 0) return;
+        ActiveObjectIdx = ActiveObjectIdx <= 0 ? Buses.Length - 1 : ActiveObjectIdx - 1;
+        GunNumber = ActiveObjectIdx + 1;
         SetLock();
         SetSpecsAndGUn();
     }
@@ -93,9 +93,9 @@ public sealed class GunSelectionHandler : SceneScript
     {
         Log.Info("Prev_Gun_Btn_Pressed");
         SoundManager.Instance?.PlayClickSound();
-        if (buses.Length == 0) return;
-        activeObjectIdx = activeObjectIdx >= buses.Length - 1 ? 0 : activeObjectIdx + 1;
-        GunNumber = activeObjectIdx + 1;
+        if (Buses.Length == 0) return;
+        ActiveObjectIdx = ActiveObjectIdx >= Buses.Length - 1 ? 0 : ActiveObjectIdx + 1;
+        GunNumber = ActiveObjectIdx + 1;
         SetLock();
         SetSpecsAndGUn();
     }
@@ -108,15 +108,15 @@ public sealed class GunSelectionHandler : SceneScript
         int i = GunNumber - 1;
         if (data?.Guns == null || i < 0 || i >= data.Guns.Length) return;
         var items = data.Guns;
-        if (CoinPurchase.TryBuy(data, PriceOf(i), () => (items[i] ??= new PlayerGun()).isUnlock = true, buyButton, lessCoins, itemPurechesed))
+        if (CoinPurchase.TryBuy(data, PriceOf(i), () => (items[i] ??= new PlayerGun()).IsUnlocked = true, BuyButtonObject, LessCoins, ItemPurchased))
             SetLock();
     }
 
-    public void hideItemPurchesed()
+    public void HideItemPurchased()
     {
         SoundManager.Instance?.PlayClickSound();
-        itemPurechesed?.SetActive(false);
-        lessCoins?.SetActive(false);
+        ItemPurchased?.SetActive(false);
+        LessCoins?.SetActive(false);
     }
 
     public void SelectVehicle()
@@ -124,14 +124,14 @@ public sealed class GunSelectionHandler : SceneScript
         // A second press while the pause runs would start a second load.
         if (_starting) return;
         _starting = true;
-        AdsUtility.showAd(false);
+        AdsUtility.ShowAd(false);
         Log.Info("Gun_Select_btn_Pressed");
         Loading?.SetActive(true);
         GameManager.Instance.CurrentGun = GunNumber;
         PrefKeys.LastGun.Set(GunNumber);
         SoundManager.Instance?.PlayClickSound();
-        AdsUtility.hideBigBanner();
-        AdsUtility.showBigBanner(BigBannerPosition.Right, false);
+        AdsUtility.HideBigBanner();
+        AdsUtility.ShowBigBanner(BigBannerPosition.Right, false);
         StartSequence(LevelStart());
     }
 
@@ -141,8 +141,8 @@ public sealed class GunSelectionHandler : SceneScript
     {
         Log.Info("GamePlay_Scene_Loading");
         yield return Wait.RealSeconds(LoadDelay);
-        async = Scenes.LoadAsync(SceneIndex.GamePlay);
-        var op = async;
+        Async = Scenes.LoadAsync(SceneIndex.GamePlay);
+        var op = Async;
         yield return Wait.Until(() => op.IsDone);
     }
 
@@ -153,7 +153,7 @@ public sealed class GunSelectionHandler : SceneScript
         Scenes.Load(SceneIndex.VehicleSelection);
     }
 
-    private int PriceOf(int index) => index >= 0 && index < prices.Length ? prices[index] : 0;
+    private int PriceOf(int index) => index >= 0 && index < Prices.Length ? Prices[index] : 0;
 
     private static void ReloadData()
     {

@@ -19,7 +19,7 @@ public sealed class HudBriefingHold : SceneScript
     protected override void OnFrame()
     {
         var lm = LevelManager.Instance;
-        var panel = lm?.Game_Elements.Instruction_Canves;
+        var panel = lm?.GameElements.InstructionCanvas;
         bool up = panel != null && panel.ActiveInHierarchy;
         if (!up)
         {
@@ -31,9 +31,9 @@ public sealed class HudBriefingHold : SceneScript
             _holding = false;
             return;
         }
-        if (_holding || lm!.isComplete) return;
+        if (_holding || lm!.IsComplete) return;
         if (lm.CurrentBike?.GetComponent<BikeDrop>() is { IsChanging: true }) return;
-        if (lm.blackScreen is { IsDestroyed: false }) return; // the level's opening black cover goes first
+        if (lm.BlackScreen is { IsDestroyed: false }) return; // the level's opening black cover goes first
         _holding = true;
         Time.Scale = 0f;
         AudioListener.Pause = true;

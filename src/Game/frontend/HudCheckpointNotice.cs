@@ -38,7 +38,7 @@ public sealed class HudCheckpointNotice : SceneScript
 
     private void OnReached(CheckPoint point)
     {
-        if (Label != null) Label.Text = point.isPoliceStationPoint ? StationText : point.isFPSPoint ? FootText : WaterText;
+        if (Label != null) Label.Text = point.IsPoliceStationPoint ? StationText : point.IsFpsPoint ? FootText : WaterText;
         Notice?.SetActive(true);
         _left = ShowSeconds;
         Sound?.PlayOneShot(Chime);

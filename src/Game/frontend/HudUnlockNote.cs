@@ -24,20 +24,20 @@ public sealed class HudUnlockNote : SceneScript
         var lm = LevelManager.Instance;
         var gm = GameManager.Instance;
         if (lm == null) return "";
-        int mode = gm.currentMode, level = lm.Current;
+        int mode = gm.CurrentMode, level = lm.Current;
         var parts = new List<string>();
         var data = DataHandler.Instance?.Data;
         int chapter = mode - 1;
-        int unlocked = data != null && chapter >= 0 && chapter < data.chapters.Length ? data.chapters[chapter].unlockLevels : 0;
+        int unlocked = data != null && chapter >= 0 && chapter < data.Chapters.Length ? data.Chapters[chapter].UnlockLevels : 0;
         if (level >= GameModes.LevelsPerMode) parts.Add("Every level of this mode is done!");
         else if (unlocked == level + 1) parts.Add($"Unlocked: level {level + 1}");
         else if (unlocked > level + 1) parts.Add($"Next up: level {level + 1}");
 
-        var award = lm.gamePlayItemUnlocked;
-        if (award != null && award.index > 0)
+        var award = lm.GamePlayItemUnlocked;
+        if (award != null && award.Index > 0)
         {
             var crafts = ItemCatalog.CraftsOf(mode);
-            if (award.index <= crafts.Length) parts.Add("New craft: " + crafts[award.index - 1].Name);
+            if (award.Index <= crafts.Length) parts.Add("New craft: " + crafts[award.Index - 1].Name);
         }
         // One line each: side by side, a long craft name broke across the lines.
         return string.Join("\n", parts);

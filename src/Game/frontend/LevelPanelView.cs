@@ -18,7 +18,7 @@ public sealed class LevelPanelView : SceneScript
     protected override void OnFrame()
     {
         if (Handler == null) return;
-        int mode = GameManager.Instance.currentMode;
+        int mode = GameManager.Instance.CurrentMode;
         if (Title != null && mode >= 1 && mode <= ModeSelectionScene.ModeNames.Length)
             Title.Text = ModeSelectionScene.ModeNames[mode - 1] + " · Select a Level";
         var colour = ModeSelectionScene.ModeColour(mode);
@@ -31,7 +31,7 @@ public sealed class LevelPanelView : SceneScript
             if (image != null) image.Color = colour;
             if (i < ModeIcons.Count) ModeIcons[i].Sprite = icon;
         }
-        Loading?.SetActive(Handler.async != null);
+        Loading?.SetActive(Handler.Async != null);
         KeepSelectionInView();
     }
 
@@ -40,14 +40,14 @@ public sealed class LevelPanelView : SceneScript
     {
         var selected = Runtime.FindSystem<UiSystem>()?.Selected;
         int index = selected == null ? -1 : Handler!.LevelButtons.IndexOf(selected);
-        if (index < 0 || Handler!.levelBar == null) return;
+        if (index < 0 || Handler!.LevelBar == null) return;
         float extent = ModeSelectionScene.LevelStripWidth - ModeSelectionScene.LevelViewWidth;
         if (extent <= 0f) return;
-        float offset = Handler.levelBar.Value * extent;
+        float offset = Handler.LevelBar.Value * extent;
         float left = index * ModeSelectionScene.LevelPitch, right = left + ModeSelectionScene.LevelPitch;
         if (left < offset) offset = left;
         else if (right > offset + ModeSelectionScene.LevelViewWidth) offset = right - ModeSelectionScene.LevelViewWidth;
         else return;
-        Handler.levelBar.Value = offset / extent;
+        Handler.LevelBar.Value = offset / extent;
     }
 }

@@ -14,8 +14,8 @@ public sealed class LevelsHandler : SceneScript
 {
     public const string FirstVisitKey = "FirssstTime";
 
-    public SceneObject? chapterSelection;
-    public SceneObject? levelSelection;
+    public SceneObject? ChapterSelection;
+    public SceneObject? LevelSelection;
 
     /// <summary>When false every level button is enabled regardless of progress.</summary>
     public bool Locked = true;
@@ -24,21 +24,21 @@ public sealed class LevelsHandler : SceneScript
     public List<SceneObject> LevelButtonsSelected = new();
 
     /// <summary>The background load once Play has been pressed.</summary>
-    public SceneLoad? async;
+    public SceneLoad? Async;
 
     public UiSlider? FillBar;
-    public UiScrollbar? levelBar;
-    public int selectedLevel = 1;
+    public UiScrollbar? LevelBar;
+    public int SelectedLevel = 1;
 
     /// <summary>One entry per level-based mode, index = mode − 1.</summary>
-    public ModeSprites[] modeSprites = [];
+    public ModeSprites[] ModeSprites = [];
 
-    public UiButton? mode1Btn;
+    public UiButton? Mode1Btn;
 
     protected override void OnCreate()
     {
         Log.Info("Level_Selection_scene_Awake");
-        GameManager.Instance.currentMode = 3;
+        GameManager.Instance.CurrentMode = 3;
     }
 
     protected override void OnStart()
@@ -48,16 +48,16 @@ public sealed class LevelsHandler : SceneScript
             // Read the file first: the holder may still carry its default record, and writing that back would wipe progress.
             Reload();
             var data = DataHandler.Instance?.Data;
-            var ships = data?.chapters is { Length: > 2 } c ? c[2] : null;
+            var ships = data?.Chapters is { Length: > 2 } c ? c[2] : null;
             if (data != null && ships != null)
             {
                 // Raise, never lower: lost preferences must not take away ships progress already won.
-                ships.unlockLevels = Math.Max(1, ships.unlockLevels);
+                ships.UnlockLevels = Math.Max(1, ships.UnlockLevels);
                 SaveLoadManager.SaveDate(data);
             }
             Prefs.SetInt(FirstVisitKey, 1);
         }
-        AdsUtility.hideBigBanner();
+        AdsUtility.HideBigBanner();
         Log.Info("Level_Selection_scene_Start");
         SoundManager.Instance?.SSBgSound();
         Time.Scale = 1f;
@@ -69,27 +69,27 @@ public sealed class LevelsHandler : SceneScript
     protected override void OnFrame()
     {
         if (App.Platform == RuntimePlatform.Android && Input.GetKey("Escape")) Scenes.Load(1);
-        if (async != null && FillBar != null)
+        if (Async != null && FillBar != null)
         {
-            FillBar.Value = async.Progress;
-            if (async.Progress >= 0.9f) FillBar.Value = 1f;
+            FillBar.Value = Async.Progress;
+            if (Async.Progress >= 0.9f) FillBar.Value = 1f;
         }
     }
 
     public void ModeSelection(int mode)
     {
         Log.Info("Mode_Select_btn_Clicked__" + mode);
-        GameManager.Instance.currentMode = mode;
+        GameManager.Instance.CurrentMode = mode;
     }
 
     public void ModeSelectionNextBtnClicked()
     {
         var state = GameManager.Instance;
-        CustomAnalytics.logDesignEvent("Mode_" + state.currentMode + "Selected");
-        if (state.currentMode <= 3)
+        CustomAnalytics.LogDesignEvent("Mode_" + state.CurrentMode + "Selected");
+        if (state.CurrentMode <= 3)
         {
-            chapterSelection?.SetActive(false);
-            levelSelection?.SetActive(true);
+            ChapterSelection?.SetActive(false);
+            LevelSelection?.SetActive(true);
             LevelStatus();
         }
         else
@@ -104,11 +104,11 @@ public sealed class LevelsHandler : SceneScript
     {
         Log.Info("Level_Selection_Check_Levels_Status");
         Reload();
-        int mode = GameManager.Instance.currentMode;
-        var chapters = DataHandler.Instance?.Data?.chapters;
+        int mode = GameManager.Instance.CurrentMode;
+        var chapters = DataHandler.Instance?.Data?.Chapters;
         if (chapters == null || mode < 1 || mode > chapters.Length || chapters[mode - 1] == null) return;
-        int unlocked = chapters[mode - 1].unlockLevels;
-        var sprites = mode <= modeSprites.Length ? modeSprites[mode - 1]?.LevelsSprites : null;
+        int unlocked = chapters[mode - 1].UnlockLevels;
+        var sprites = mode <= ModeSprites.Length ? ModeSprites[mode - 1]?.LevelsSprites : null;
         for (int i = 0; i < LevelButtons.Count; i++)
         {
             var button = LevelButtons[i];
@@ -118,24 +118,24 @@ public sealed class LevelsHandler : SceneScript
         }
         // A record with no level open yet (ships before the first visit) still preselects level 1.
         OnLevelBtnClicked(Math.Clamp(unlocked, 1, Math.Max(1, LevelButtons.Count)));
-        if (levelBar != null)
-            levelBar.Value = unlocked <= 5 ? 0f : unlocked <= 10 ? 0.33f : unlocked <= 15 ? 0.66f : 0.99f;
+        if (LevelBar != null)
+            LevelBar.Value = unlocked <= 5 ? 0f : unlocked <= 10 ? 0.33f : unlocked <= 15 ? 0.66f : 0.99f;
     }
 
     public void OnLevelBtnClicked(int levelNo)
     {
         Log.Info("Level_Selection_level_btn_Clicked");
         foreach (var marker in LevelButtonsSelected) marker.SetActive(false);
-        selectedLevel = levelNo;
+        SelectedLevel = levelNo;
         if (levelNo >= 1 && levelNo <= LevelButtonsSelected.Count) LevelButtonsSelected[levelNo - 1].SetActive(true);
     }
 
     public void PlayLevel()
     {
-        AdsUtility.showAd(false);
+        AdsUtility.ShowAd(false);
         Log.Info("Level_Selection_Play_btn_Clicked");
         var state = GameManager.Instance;
-        state.CurrentLevel = selectedLevel;
+        state.CurrentLevel = SelectedLevel;
         state.SessionStatus = 1;
         StartLoad(3);
         SoundManager.Instance?.PlayClickSound();
@@ -160,15 +160,15 @@ public sealed class LevelsHandler : SceneScript
     /// </summary>
     public void PlayAnimMode1Btn()
     {
-        if (chapterSelection != null && !chapterSelection.ActiveInHierarchy) return;
-        if (levelSelection != null && levelSelection.ActiveInHierarchy) return;
-        mode1Btn?.OnClick.Invoke();
+        if (ChapterSelection != null && !ChapterSelection.ActiveInHierarchy) return;
+        if (LevelSelection != null && LevelSelection.ActiveInHierarchy) return;
+        Mode1Btn?.OnClick.Invoke();
     }
 
     // One background load at a time: a second press while loading would queue a second scene change.
     private void StartLoad(int no)
     {
-        if (async != null) return;
+        if (Async != null) return;
         StartSequence(LevelStart(no));
     }
 
@@ -176,7 +176,7 @@ public sealed class LevelsHandler : SceneScript
     {
         Log.Info(no == 4 ? "Character_Selection_Scene_Loading" : "Vehical_Selection_Scene_Loading");
         var op = Scenes.LoadAsync(no);
-        async = op;
+        Async = op;
         yield return Wait.Until(() => op.IsDone);
     }
 

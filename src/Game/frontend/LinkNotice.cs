@@ -11,16 +11,16 @@ namespace TidePatrol.Game.Frontend;
 public static class LinkNotice
 {
     public const string Title = "Link not opened";
-    private static SceneObject? _root { get => RootSlot.Value; set => RootSlot.Value = value; }
+    private static SceneObject? Root { get => RootSlot.Value; set => RootSlot.Value = value; }
     private static readonly HostLocal<SceneObject?> RootSlot = new();
-    private static UiText? _text { get => TextSlot.Value; set => TextSlot.Value = value; }
+    private static UiText? MessageText { get => TextSlot.Value; set => TextSlot.Value = value; }
     private static readonly HostLocal<UiText?> TextSlot = new();
 
     /// <summary>The notice on screen, or null.</summary>
-    public static SceneObject? Current => _root is { IsDestroyed: false, Scene.IsLoaded: true } ? _root : null;
+    public static SceneObject? Current => Root is { IsDestroyed: false, Scene.IsLoaded: true } ? Root : null;
 
     /// <summary>The text on show (empty when no notice is up).</summary>
-    public static string Text => Current != null && _text != null ? _text.Text : "";
+    public static string Text => Current != null && MessageText != null ? MessageText.Text : "";
 
     public static string Describe(string url)
     {
@@ -39,22 +39,22 @@ public static class LinkNotice
         if (Current == null)
         {
             var (root, box) = MenuUi.Dialog("LinkNotice", Title, 760, 330, sortOrder: 31000);
-            _text = MenuUi.Label(box, "Message", "", Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 84, 700, 150);
+            MessageText = MenuUi.Label(box, "Message", "", Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 84, 700, 150);
             var ok = MenuUi.Button(box, "OK", "OK", ButtonLook.Action, Close, 0.5f, 1f, 0, -26, 220, 64);
             root.AddComponent(new CloseKeys { Ok = ok });
             root.Persist();
-            _root = root;
+            Root = root;
             Runtime.FindSystem<UiSystem>()?.Select(ok);
         }
-        _text!.Text = Describe(url);
+        MessageText!.Text = Describe(url);
         Log.Info("Link notice shown: " + url);
     }
 
     public static void Close()
     {
-        if (Current != null) SceneObject.Destroy(_root!);
-        _root = null;
-        _text = null;
+        if (Current != null) SceneObject.Destroy(Root!);
+        Root = null;
+        MessageText = null;
     }
 
     /// <summary>Enter or Escape closes the notice (a selected OK is pressed by the UI itself).</summary>

@@ -13,34 +13,34 @@ public sealed class MainMenuHandler : SceneScript
     /// <summary>The exit confirmation; hidden until asked for.</summary>
     public SceneObject? ExitDialog;
 
-    public UiText? txtCoins;
+    public UiText? TxtCoins;
 
     public string DeveloperPageUrl = GameLinks.DeveloperPage;
     public string PrivacyPolicyUrl = GameLinks.PrivacyPolicy;
 
     protected override void OnCreate()
     {
-        AdsUtility.hideBigBanner();
+        AdsUtility.HideBigBanner();
         Reload();
     }
 
     protected override void OnStart()
     {
         Log.Info("Main_Menu_scene_Start");
-        CustomAnalytics.logDesignEvent("MainMenu");
+        CustomAnalytics.LogDesignEvent("MainMenu");
         Screen.CursorVisible = true;
         Screen.CursorLockState = CursorLock.None;
         Time.FixedStep = 0.02f;
         var state = GameManager.Instance;
         // In a fresh process the sound manager has just started the menu music itself.
-        if (state.isFirsttime) state.isFirsttime = false;
+        if (state.IsFirstTime) state.IsFirstTime = false;
         else SoundManager.Instance?.MMBgSound();
         Time.TargetFrameRate = 60;
         Time.Scale = 1f;
         AudioListener.Pause = false;
         Reload();
-        AdsUtility.showBanner();
-        AdsUtility.hideBigBanner();
+        AdsUtility.ShowBanner();
+        AdsUtility.HideBigBanner();
     }
 
     private long _shownCoins = long.MinValue;
@@ -49,17 +49,17 @@ public sealed class MainMenuHandler : SceneScript
     {
         var data = DataHandler.Instance?.Data;
         // The text is rebuilt only when the count changes: a fresh string every frame feeds the collector.
-        if (txtCoins != null && data != null && (data.coins != _shownCoins || txtCoins.Text == null))
+        if (TxtCoins != null && data != null && (data.Coins != _shownCoins || TxtCoins.Text == null))
         {
-            _shownCoins = data.coins;
-            txtCoins.Text = data.coins.ToString();
+            _shownCoins = data.Coins;
+            TxtCoins.Text = data.Coins.ToString();
         }
         if (App.Platform == RuntimePlatform.Android && Input.GetKey("Escape")) ExitDialog?.SetActive(true);
     }
 
     public void PlayBtn()
     {
-        AdsUtility.showAd(false);
+        AdsUtility.ShowAd(false);
         Log.Info("Main_Menu_scene_Play_Btn_Clicked");
         SoundManager.Instance?.PlayClickSound();
         Log.Info("Mode_selection_Loading");
@@ -77,16 +77,16 @@ public sealed class MainMenuHandler : SceneScript
     {
         Log.Info("Main_Menu_scene_MoreFun_Btn_Clicked");
         SoundManager.Instance?.PlayClickSound();
-        App.OpenURL(DeveloperPageUrl);
+        App.OpenUrl(DeveloperPageUrl);
     }
 
     public void OnShowLeaderBoard()
     {
         Log.Info("Main_Menu_scene_Privacy_Btn_Clicked");
-        App.OpenURL(PrivacyPolicyUrl);
+        App.OpenUrl(PrivacyPolicyUrl);
     }
 
-    public void ShowAd() => AdsUtility.showAd(false);
+    public void ShowAd() => AdsUtility.ShowAd(false);
 
     private static void Reload()
     {

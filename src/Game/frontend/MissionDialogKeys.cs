@@ -16,7 +16,7 @@ public sealed class MissionDialogKeys : SceneScript
 
     protected override void OnFrame()
     {
-        bool panelUp = LevelManager.Instance?.Game_Elements.Instruction_Canves is { ActiveInHierarchy: true };
+        bool panelUp = LevelManager.Instance?.GameElements.InstructionCanvas is { ActiveInHierarchy: true };
         bool covered = panelUp || _panelWasUp;
         _panelWasUp = panelUp;
         if (Go == null || !(Input.GetKeyDown("Enter") || Input.GetKeyDown("Space") || Input.GetKeyDown("PadA"))) return;

@@ -10,7 +10,7 @@ public sealed class ModeCardsView : SceneScript
 
     protected override void OnFrame()
     {
-        int mode = GameManager.Instance.currentMode;
+        int mode = GameManager.Instance.CurrentMode;
         for (int i = 0; i < Markers.Count; i++) Markers[i].SetActive(i + 1 == mode);
     }
 }

@@ -12,8 +12,8 @@ public sealed class RateSystem : SceneScript
     /// <summary>Its first five children are the star images, in order.</summary>
     public SceneObject? Stars;
 
-    public UiText? contentText;
-    public int starsRated;
+    public UiText? ContentText;
+    public int StarsRated;
     public SceneObject? RateUsBox;
     public SceneObject? ThanksBox;
     public SceneObject? SubmitButton;
@@ -24,16 +24,16 @@ public sealed class RateSystem : SceneScript
     protected override void OnEnable()
     {
         Log.Info("RateSystem_OnEnable");
-        starsRated = 0;
+        StarsRated = 0;
         ShowStars(0);
-        if (contentText != null) contentText.Text = "<b>Enjoying " + GameIdentity.ProductName + "?</b>";
+        if (ContentText != null) ContentText.Text = "<b>Enjoying " + GameIdentity.ProductName + "?</b>";
     }
 
-    public void starCliked(int index)
+    public void StarClicked(int index)
     {
         Log.Info("RateSystem_StartsClicked");
         SubmitButton?.SetActive(true);
-        starsRated = index;
+        StarsRated = index;
         ShowStars(index);
     }
 
@@ -42,18 +42,18 @@ public sealed class RateSystem : SceneScript
         Log.Info("RateUs_Submit");
         RateUsBox?.SetActive(false);
         ThanksBox?.SetActive(true);
-        if (starsRated > 3) App.OpenURL(StorePageUrl);
+        if (StarsRated > 3) App.OpenUrl(StorePageUrl);
         else SendMail();
     }
 
     public void SendMail()
     {
         Log.Info("Sending_Mail");
-        App.OpenURL(FeedbackMail.Link(FeedbackAddress));
+        App.OpenUrl(FeedbackMail.Link(FeedbackAddress));
         Log.Info("Sending_Mail_end");
     }
 
-    public string MyEscapeURL(string url) => FeedbackMail.Escape(url);
+    public string MyEscapeUrl(string url) => FeedbackMail.Escape(url);
 
     private void ShowStars(int lit)
     {

@@ -9,13 +9,13 @@ namespace TidePatrol.Game.Frontend;
 /// </summary>
 public sealed class RateUsHandler : SceneScript
 {
-    public const string PREF_RATING_RESPONSE = "RATING_RESPONSE";
-    public const string PREF_NO_OF_TIMES_PLAYED = "NO_OF_TIMES_PLAYED";
-    public const int RATING_RESPONSE_RATEUS = 1;
-    public const int RATING_RESPONSE_LATER = 2;
-    public const int RATING_RESPONSE_NO = 3;
+    public const string PrefRatingResponse = "RATING_RESPONSE";
+    public const string PrefNoOfTimesPlayed = "NO_OF_TIMES_PLAYED";
+    public const int RatingResponseRateUs = 1;
+    public const int RatingResponseLater = 2;
+    public const int RatingResponseNo = 3;
 
-    public SceneObject? RateUsDilog;
+    public SceneObject? RateUsDialog;
 
     /// <summary>The game's page in the app store.</summary>
     public string StorePageUrl = GameLinks.StorePage;
@@ -24,51 +24,51 @@ public sealed class RateUsHandler : SceneScript
 
     protected override void OnStart()
     {
-        HideDilaog();
+        HideDialog();
         var state = GameManager.Instance;
         if (!state.IsGameStart)
         {
             state.IsGameStart = true;
-            Prefs.SetInt(PREF_NO_OF_TIMES_PLAYED, 0);
+            Prefs.SetInt(PrefNoOfTimesPlayed, 0);
         }
-        int count = Prefs.GetInt(PREF_NO_OF_TIMES_PLAYED, 0) + 1;
-        Prefs.SetInt(PREF_NO_OF_TIMES_PLAYED, count);
-        int answer = Prefs.GetInt(PREF_RATING_RESPONSE, RATING_RESPONSE_LATER);
-        if ((count == 3 && answer == RATING_RESPONSE_LATER)
-            || (count == 6 && answer == RATING_RESPONSE_NO)
-            || (count == 10 && answer == RATING_RESPONSE_RATEUS))
+        int count = Prefs.GetInt(PrefNoOfTimesPlayed, 0) + 1;
+        Prefs.SetInt(PrefNoOfTimesPlayed, count);
+        int answer = Prefs.GetInt(PrefRatingResponse, RatingResponseLater);
+        if ((count == 3 && answer == RatingResponseLater)
+            || (count == 6 && answer == RatingResponseNo)
+            || (count == 10 && answer == RatingResponseRateUs))
         {
-            showDilaog();
-            Prefs.SetInt(PREF_NO_OF_TIMES_PLAYED, 0);
+            ShowDialog();
+            Prefs.SetInt(PrefNoOfTimesPlayed, 0);
         }
     }
 
-    public void eventHandler(string btnTag)
+    public void EventHandler(string btnTag)
     {
         switch (btnTag)
         {
             case "yes":
-                Prefs.SetInt(PREF_RATING_RESPONSE, RATING_RESPONSE_RATEUS);
-                App.OpenURL(StorePageUrl);
-                HideDilaog();
+                Prefs.SetInt(PrefRatingResponse, RatingResponseRateUs);
+                App.OpenUrl(StorePageUrl);
+                HideDialog();
                 break;
             case "later":
-                Prefs.SetInt(PREF_RATING_RESPONSE, RATING_RESPONSE_LATER);
-                HideDilaog();
+                Prefs.SetInt(PrefRatingResponse, RatingResponseLater);
+                HideDialog();
                 break;
             case "no":
-                Prefs.SetInt(PREF_RATING_RESPONSE, RATING_RESPONSE_NO);
-                HideDilaog();
+                Prefs.SetInt(PrefRatingResponse, RatingResponseNo);
+                HideDialog();
                 SendMail();
                 break;
         }
     }
 
-    public void showDilaog() => RateUsDilog?.SetActive(true);
+    public void ShowDialog() => RateUsDialog?.SetActive(true);
 
-    public void HideDilaog() => RateUsDilog?.SetActive(false);
+    public void HideDialog() => RateUsDialog?.SetActive(false);
 
-    public void SendMail() => App.OpenURL(FeedbackMail.Link(FeedbackAddress));
+    public void SendMail() => App.OpenUrl(FeedbackMail.Link(FeedbackAddress));
 
-    public string MyEscapeURL(string url) => FeedbackMail.Escape(url);
+    public string MyEscapeUrl(string url) => FeedbackMail.Escape(url);
 }

@@ -17,11 +17,11 @@ public static class SettingsPanel
     public const float RowHeight = 42f;
     private const float SlotWidth = 150f;
 
-    private static State? _state { get => StateSlot.Value; set => StateSlot.Value = value; }
+    private static State? CurrentState { get => StateSlot.Value; set => StateSlot.Value = value; }
     private static readonly HostLocal<State?> StateSlot = new();
 
     /// <summary>The open panel, or null.</summary>
-    public static SceneObject? Current => _state is { Root: { IsDestroyed: false, Scene.IsLoaded: true } } s ? s.Root : null;
+    public static SceneObject? Current => CurrentState is { Root: { IsDestroyed: false, Scene.IsLoaded: true } } s ? s.Root : null;
 
     public static bool IsOpen => Current != null;
 
@@ -30,10 +30,10 @@ public static class SettingsPanel
     private static readonly HostLocal<int> ClosedAtFrameSlot = new(() => -1);
 
     /// <summary>The message line (refused keys, what changed).</summary>
-    public static string Message => _state?.Message.Text ?? "";
+    public static string Message => CurrentState?.Message.Text ?? "";
 
     /// <summary>The control slot waiting for a key, if any.</summary>
-    public static BindingSlot? Capturing => _state?.Capture;
+    public static BindingSlot? Capturing => CurrentState?.Capture;
 
     private sealed class State
     {
@@ -52,7 +52,7 @@ public static class SettingsPanel
     {
         if (Current is { } open) return open;
         var s = new State { OnClosed = onClosed };
-        _state = s;
+        CurrentState = s;
         var (root, box) = MenuUi.Dialog("SettingsPanel", "Settings", Width, Height, SortOrder);
         s.Root = root;
         // Below the top banner ad, which stays over the first 52 pixels of the menus.
@@ -77,9 +77,9 @@ public static class SettingsPanel
 
     public static void Close()
     {
-        var s = _state;
+        var s = CurrentState;
         bool live = Current != null;
-        _state = null;
+        CurrentState = null;
         if (s == null || !live) return;
         ClosedAtFrame = Time.FrameCount;
         SceneObject.Destroy(s.Root);
@@ -88,7 +88,7 @@ public static class SettingsPanel
 
     public static void ShowTab(bool controls)
     {
-        var s = _state;
+        var s = CurrentState;
         if (s == null) return;
         EndCapture(s, null);
         s.General.SetActive(!controls);
@@ -155,7 +155,7 @@ public static class SettingsPanel
         if (allow)
         {
             ConsentStore.Accept();
-            if (AdmobMediationManager.Instance is { } ads) ads.m_consent = true;
+            if (AdNetworkManager.Instance is { } ads) ads.Consent = true;
             Say("Personalised ads allowed. Thank you!");
         }
         else
@@ -163,7 +163,7 @@ public static class SettingsPanel
             ConsentStore.Withdraw();
             Say("Ads will not be personalised, and no usage data is sent.");
         }
-        if (_state != null) ShowConsent(_state);
+        if (CurrentState != null) ShowConsent(CurrentState);
     }
 
     private static void ShowConsent(State s) =>
@@ -237,7 +237,7 @@ public static class SettingsPanel
 
     private static void RefreshSlots()
     {
-        var s = _state;
+        var s = CurrentState;
         if (s == null) return;
         foreach (var (slot, caption) in s.Slots)
         {
@@ -249,7 +249,7 @@ public static class SettingsPanel
 
     public static void BeginCapture(BindingSlot slot)
     {
-        var s = _state;
+        var s = CurrentState;
         if (s == null) return;
         s.Capture = slot;
         s.CaptureFrame = Time.FrameCount;
@@ -272,7 +272,7 @@ public static class SettingsPanel
 
     private static void Say(string text)
     {
-        if (_state != null) _state.Message.Text = text;
+        if (CurrentState != null) CurrentState.Message.Text = text;
     }
 
     /// <summary>Takes the keys the panel answers: a captured key, Escape (cancel, or close).</summary>
@@ -280,7 +280,7 @@ public static class SettingsPanel
     {
         protected override void OnFrame()
         {
-            var s = _state;
+            var s = CurrentState;
             if (s == null) return;
             if (s.Capture is { } slot)
             {

@@ -17,10 +17,10 @@ public sealed class SoundManager : SceneScript
     public AudioClip? GP;
 
     /// <summary>Holds the click sound.</summary>
-    public AudioSource? clickSound;
+    public AudioSource? ClickSound;
 
     /// <summary>Plays the music; looping is set on the source itself.</summary>
-    public AudioSource? MyaudioSource;
+    public AudioSource? MyAudioSource;
 
     public static SoundManager? Instance => Registry.Get();
 
@@ -37,23 +37,23 @@ public sealed class SoundManager : SceneScript
 
     public void SSBgSound()
     {
-        if (MyaudioSource != null) MyaudioSource.Volume = 0.6f;
+        if (MyAudioSource != null) MyAudioSource.Volume = 0.6f;
     }
 
     public void PlayClickSound()
     {
-        if (clickSound == null) return;
-        clickSound.Enabled = true;
-        if (clickSound.IsPlaying) return;
-        clickSound.Play();
+        if (ClickSound == null) return;
+        ClickSound.Enabled = true;
+        if (ClickSound.IsPlaying) return;
+        ClickSound.Play();
     }
 
     private void PlayMusic(AudioClip? clip, float volume)
     {
-        if (MyaudioSource == null) return;
-        MyaudioSource.Enabled = true;
-        MyaudioSource.Clip = clip;
-        MyaudioSource.Volume = volume;
-        MyaudioSource.Play();
+        if (MyAudioSource == null) return;
+        MyAudioSource.Enabled = true;
+        MyAudioSource.Clip = clip;
+        MyAudioSource.Volume = volume;
+        MyAudioSource.Play();
     }
 }

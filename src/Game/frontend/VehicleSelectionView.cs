@@ -26,7 +26,7 @@ public sealed class VehicleSelectionView : SceneScript
 
     protected override void OnFrame()
     {
-        int i = BikeSelectionHandler.vehcileNumber - 1;
+        int i = BikeSelectionHandler.VehicleNumber - 1;
         if (i == _shown) return;
         _shown = i;
         for (int k = 0; k < Panels.Length; k++) Panels[k].SetActive(k == i);
@@ -36,12 +36,12 @@ public sealed class VehicleSelectionView : SceneScript
 
     private void Frame()
     {
-        var target = Orbit?.target;
+        var target = Orbit?.Target;
         if (target == null || Camera == null) return;
         // The handler sets the mode's distance when the screen starts; it is the nearest we go.
-        if (_modeDistance < 0f) _modeDistance = Orbit!.distance;
+        if (_modeDistance < 0f) _modeDistance = Orbit!.Distance;
         float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
-        Orbit!.distance = MathF.Max(_modeDistance, FitDistance(target.Owner, Camera.FieldOfView, aspect));
+        Orbit!.Distance = MathF.Max(_modeDistance, FitDistance(target.Owner, Camera.FieldOfView, aspect));
     }
 
     /// <summary>

@@ -12,16 +12,16 @@ public sealed class BikeSpawn : SceneScript
     /// <summary>Height above the player's position at which the probes start.</summary>
     public float Height = 1f;
 
-    public RaycastHit HitFarward;
+    public RaycastHit HitForward;
     public RaycastHit HitRight;
     public RaycastHit HitLeft;
-    public UiButton? enterbtn;
-    public UiButton? exitBtn;
+    public UiButton? EnterBtn;
+    public UiButton? ExitBtn;
 
     public void StartSpawn()
     {
         Spawn();
-        enterbtn?.OnClick.Invoke();
+        EnterBtn?.OnClick.Invoke();
     }
 
     public void Spawn()
@@ -74,5 +74,5 @@ public sealed class BikeSpawn : SceneScript
         return length > 0f && Physics.Raycast(from, d / length, out hit, length, Physics.AllLayers, playerBody);
     }
 
-    public void wait() => exitBtn?.OnClick.Invoke();
+    public void wait() => ExitBtn?.OnClick.Invoke();
 }

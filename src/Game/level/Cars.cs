@@ -6,11 +6,11 @@ namespace TidePatrol.Game.Level;
 public sealed class Cars
 {
     /// <summary>The mission's target content, inactive until the mission starts.</summary>
-    public SceneObject? car;
+    public SceneObject? Car;
 
     /// <summary>Calls of <see cref="EndlessMode.SetObjective"/> that complete the objective goal.</summary>
-    public int carobjectives;
+    public int CarObjectives;
 
     /// <summary>The checklist lines, one per tick box: siren goal, chase goal, objective goal.</summary>
-    public string[] details = [];
+    public string[] Details = [];
 }

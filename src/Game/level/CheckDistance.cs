@@ -11,27 +11,27 @@ namespace TidePatrol.Game.Level;
 public sealed class CheckDistance : SceneScript
 {
     public Transform? Player;
-    public Transform? PlayerVehicals;
+    public Transform? PlayerVehicles;
     public float Dis = 20f;
     public SceneObject? Gangsters;
     public SceneObject? Arrow;
-    public bool isout;
+    public bool IsOut;
 
     protected override void OnStart()
     {
         var lm = LevelManager.Instance;
         Player = lm?.PlayerMain?.Transform;
-        PlayerVehicals = lm?.CurrentBike?.Transform;
+        PlayerVehicles = lm?.CurrentBike?.Transform;
     }
 
     protected override void OnFrame()
     {
-        if (isout) return;
-        var to = PlayerVehicals != null && !PlayerVehicals.Owner.IsDestroyed && PlayerVehicals.Owner.ActiveInHierarchy ? PlayerVehicals : Player;
+        if (IsOut) return;
+        var to = PlayerVehicles != null && !PlayerVehicles.Owner.IsDestroyed && PlayerVehicles.Owner.ActiveInHierarchy ? PlayerVehicles : Player;
         if (to == null || Vector3.Distance(Transform.Position, to.Position) >= Dis) return;
-        isout = true;
+        IsOut = true;
         var lm = LevelManager.Instance;
-        if (lm != null && lm.IsEqipedMode && Gangsters != null)
+        if (lm != null && lm.IsEquippedMode && Gangsters != null)
         {
             ScreenFader.Cover(0.2f);
             ScreenFader.StartSequence(this, EndSequence);
@@ -47,7 +47,7 @@ public sealed class CheckDistance : SceneScript
     {
         yield return Wait.Seconds(0.1f);
         var lm = LevelManager.Instance;
-        if (lm != null && !lm.IsEqipedMode) lm.BikeExitBtn?.GetComponent<UiButton>()?.OnClick.Invoke();
+        if (lm != null && !lm.IsEquippedMode) lm.BikeExitBtn?.GetComponent<UiButton>()?.OnClick.Invoke();
         if (Arrow != null)
         {
             Arrow.SetActive(false);

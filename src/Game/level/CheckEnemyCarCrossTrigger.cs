@@ -8,12 +8,12 @@ namespace TidePatrol.Game.Level;
 /// </summary>
 public sealed class CheckEnemyCarCrossTrigger : SceneScript
 {
-    public bool isChild;
+    public bool IsChild;
 
     protected override void OnTriggerEnter(ICollider other)
     {
         Log.Error(other.Owner.Name);
-        if (isChild)
+        if (IsChild)
         {
             if (!other.Owner.CompareTag("Player") && !other.Owner.CompareTag("Bike")) return;
             var parent = Transform.Parent?.Owner;
@@ -22,7 +22,7 @@ public sealed class CheckEnemyCarCrossTrigger : SceneScript
                 var box = parent.GetComponent<BoxCollider>();
                 if (box != null) box.Enabled = true;
             }
-            LevelManager.Instance?.TrigerAudio?.Play();
+            LevelManager.Instance?.TriggerAudio?.Play();
             Owner.SetActive(false);
             return;
         }

@@ -9,9 +9,9 @@ namespace TidePatrol.Game.Level;
 /// </summary>
 public sealed class CheckPoint : SceneScript
 {
-    public SceneObject? Partical;
-    public bool isPoliceStationPoint;
-    public bool isFPSPoint;
+    public SceneObject? Particle;
+    public bool IsPoliceStationPoint;
+    public bool IsFpsPoint;
 
     /// <summary>Raised each time the player reaches a checkpoint (the HUD sounds and shows it).</summary>
     public static event Action<CheckPoint>? Reached
@@ -41,16 +41,16 @@ public sealed class CheckPoint : SceneScript
             }
         }
 
-        bool reached = isFPSPoint ? other.Owner.CompareTag("Player") : other.Owner.CompareTag("Bike");
+        bool reached = IsFpsPoint ? other.Owner.CompareTag("Player") : other.Owner.CompareTag("Bike");
         if (!reached) return;
-        LevelsScript.Instance?.NextObjectiveOn(isPoliceStationPoint);
+        LevelsScript.Instance?.NextObjectiveOn(IsPoliceStationPoint);
         ReachedSlot.Value?.Invoke(this);
         GetComponent<MinimapItem>()?.DestroyItem();
-        if (isPoliceStationPoint)
+        if (IsPoliceStationPoint)
         {
             var box = GetComponent<BoxCollider>();
             if (box != null) box.Enabled = false;
-            Partical?.SetActive(false);
+            Particle?.SetActive(false);
         }
         else
         {

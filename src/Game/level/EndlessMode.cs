@@ -15,71 +15,71 @@ public sealed class EndlessMode : SceneScript
 {
     public const int Reward = 200;
 
-    public int objectives;
-    public int rnd;
-    public Cars[] enemies = [];
-    public string[] texts = [];
-    public SceneObject? dialog;
-    public UiText? dialogText;
-    public SceneObject? missionText;
-    public SceneObject? missionDetails;
-    public UiText[] detailsText = [];
-    public UiImage[] detailsCheck = [];
+    public int Objectives;
+    public int Rnd;
+    public Cars[] Enemies = [];
+    public string[] Texts = [];
+    public SceneObject? Dialog;
+    public UiText? DialogText;
+    public SceneObject? MissionText;
+    public SceneObject? MissionDetails;
+    public UiText[] DetailsText = [];
+    public UiImage[] DetailsCheck = [];
     public SceneObject? MissionCompleted;
-    public Sprite? check;
-    public Sprite? uncheck;
-    public MinimapItem[] spots = [];
-    public static EndlessMode? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    public Sprite? Check;
+    public Sprite? Uncheck;
+    public MinimapItem[] Spots = [];
+    public static EndlessMode? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly HostLocal<EndlessMode?> InstanceSlot = new();
-    public bool gameStarted;
-    public bool objectiveDone;
+    public bool GameStarted;
+    public bool ObjectiveDone;
 
     /// <summary>True while a mission has been started and is not yet complete.</summary>
-    public bool MissionInPlay => gameStarted && !objectiveDone;
+    public bool MissionInPlay => GameStarted && !ObjectiveDone;
 
     protected override void OnStart()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
         if (PrefKeys.TutorialShown.Get() == 1) TutorialEnded();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public void TutorialEnded()
     {
-        foreach (var spot in spots)
+        foreach (var spot in Spots)
             spot?.Owner.SetActive(true);
     }
 
     public void SetMission()
     {
-        if (!gameStarted)
+        if (!GameStarted)
         {
-            CustomAnalytics.logDesignEvent("Endless_Mission_Started");
-            gameStarted = true;
-            BeginMission(rnd);
+            CustomAnalytics.LogDesignEvent("Endless_Mission_Started");
+            GameStarted = true;
+            BeginMission(Rnd);
         }
-        else if (objectiveDone)
+        else if (ObjectiveDone)
         {
-            CustomAnalytics.logDesignEvent("Endless_Mission_Started" + rnd);
-            objectiveDone = false;
-            BeginMission(rnd);
+            CustomAnalytics.LogDesignEvent("Endless_Mission_Started" + Rnd);
+            ObjectiveDone = false;
+            BeginMission(Rnd);
         }
         else
         {
             StartSequence(FlashMissionText());
         }
-        foreach (var spot in spots) spot?.Hide();
+        foreach (var spot in Spots) spot?.Hide();
     }
 
     private IEnumerator FlashMissionText()
     {
-        missionText?.SetActive(true);
+        MissionText?.SetActive(true);
         yield return Wait.Seconds(1f);
-        missionText?.SetActive(false);
+        MissionText?.SetActive(false);
     }
 
     /// <summary>The key the checklist's siren line names: shipped as "(H)", read as the siren's key is bound now.</summary>
@@ -94,16 +94,16 @@ public sealed class EndlessMode : SceneScript
 
     private void BeginMission(int r)
     {
-        if (r < 0 || r >= enemies.Length) return;
-        var mission = enemies[r];
-        mission.car?.SetActive(true);
-        if (dialogText != null) dialogText.Text = r < texts.Length ? texts[r] : "";
-        dialog?.SetActive(true);
-        missionDetails?.SetActive(true);
-        for (int a = 0; a < mission.details.Length; a++)
+        if (r < 0 || r >= Enemies.Length) return;
+        var mission = Enemies[r];
+        mission.Car?.SetActive(true);
+        if (DialogText != null) DialogText.Text = r < Texts.Length ? Texts[r] : "";
+        Dialog?.SetActive(true);
+        MissionDetails?.SetActive(true);
+        for (int a = 0; a < mission.Details.Length; a++)
         {
-            if (a < detailsText.Length && detailsText[a] != null) detailsText[a].Text = WithSirenKey(mission.details[a]);
-            Show(a, uncheck);
+            if (a < DetailsText.Length && DetailsText[a] != null) DetailsText[a].Text = WithSirenKey(mission.Details[a]);
+            Show(a, Uncheck);
         }
         MissionCompleted?.SetActive(false);
     }
@@ -112,34 +112,34 @@ public sealed class EndlessMode : SceneScript
     {
         // A late call from a finished mission's target must not tick the next mission's box.
         if (!MissionInPlay) return;
-        Show(1, check);
+        Show(1, Check);
     }
 
     public void SetObjective()
     {
         // Between missions the boxes still show the last mission's ticks; counting then would pay it twice.
         if (!MissionInPlay) return;
-        objectives += 1;
-        if (objectives != enemies[rnd].carobjectives) return;
-        Show(2, check);
-        if (Shows(0, uncheck)) return;
-        CustomAnalytics.logDesignEvent("Endless_Mission_Completed" + rnd);
+        Objectives += 1;
+        if (Objectives != Enemies[Rnd].CarObjectives) return;
+        Show(2, Check);
+        if (Shows(0, Uncheck)) return;
+        CustomAnalytics.LogDesignEvent("Endless_Mission_Completed" + Rnd);
         MissionComplete();
     }
 
-    public void SirenBLown()
+    public void SirenBlown()
     {
         if (!MissionInPlay) return;
-        Show(0, check);
-        if (!Shows(2, check)) return;
+        Show(0, Check);
+        if (!Shows(2, Check)) return;
         MissionComplete();
     }
 
     private void MissionComplete()
     {
-        objectiveDone = true;
+        ObjectiveDone = true;
         MissionCompleted?.SetActive(true);
-        foreach (var spot in spots) spot?.Show();
+        foreach (var spot in Spots) spot?.Show();
         var holder = DataHandler.Instance;
         if (holder != null)
         {
@@ -152,25 +152,25 @@ public sealed class EndlessMode : SceneScript
                 SaveLoadManager.SaveDate(data);
             }
         }
-        StartSequence(ClearMission(rnd));
-        objectives = 0;
-        rnd += 1;
-        if (rnd >= enemies.Length) rnd = 0;
+        StartSequence(ClearMission(Rnd));
+        Objectives = 0;
+        Rnd += 1;
+        if (Rnd >= Enemies.Length) Rnd = 0;
     }
 
     private IEnumerator ClearMission(int r)
     {
         yield return Wait.Seconds(2f);
-        enemies[r].car?.SetActive(false);
-        missionDetails?.SetActive(false);
+        Enemies[r].Car?.SetActive(false);
+        MissionDetails?.SetActive(false);
     }
 
     private void Show(int box, Sprite? sprite)
     {
-        if (box >= detailsCheck.Length || detailsCheck[box] == null) return;
-        detailsCheck[box].Sprite = sprite;
-        detailsCheck[box].SetNativeSize();
+        if (box >= DetailsCheck.Length || DetailsCheck[box] == null) return;
+        DetailsCheck[box].Sprite = sprite;
+        DetailsCheck[box].SetNativeSize();
     }
 
-    private bool Shows(int box, Sprite? sprite) => box < detailsCheck.Length && detailsCheck[box] != null && detailsCheck[box].Sprite == sprite;
+    private bool Shows(int box, Sprite? sprite) => box < DetailsCheck.Length && DetailsCheck[box] != null && DetailsCheck[box].Sprite == sprite;
 }

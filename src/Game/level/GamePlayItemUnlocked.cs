@@ -15,15 +15,15 @@ public sealed class GamePlayItemUnlocked : SceneScript
     public SceneObject? Bikes;
 
     /// <summary>Showcase of the jet skis.</summary>
-    public SceneObject? cars;
+    public SceneObject? Cars;
 
     /// <summary>Showcase of the ships.</summary>
-    public SceneObject? boats;
+    public SceneObject? Boats;
 
     public SceneObject? NewItemUnlockedObject;
-    public UiText? headingText;
-    public ItemType itemttype;
-    public int index;
+    public UiText? HeadingText;
+    public ItemType ItemKind;
+    public int Index;
 
     private readonly record struct Award(int Mode, int Level, ItemType Kind, int Number, string Heading);
 
@@ -41,12 +41,12 @@ public sealed class GamePlayItemUnlocked : SceneScript
     public bool IsNewItemUnlocked()
     {
         Log.Info("GamePlayItemUnlocked_IsNewItemUnlocked");
-        if (!CheckForNewItemUnlocked(out var showitem)) return false;
-        if (showitem != null) ShowItem(showitem);
+        if (!CheckForNewItemUnlocked(out var showItem)) return false;
+        if (showItem != null) ShowItem(showItem);
         return true;
     }
 
-    public bool CheckForNewItemUnlocked(out SceneObject? showitem)
+    public bool CheckForNewItemUnlocked(out SceneObject? showItem)
     {
         Log.Info("GamePlayItemUnlocked_CheckForNewItemUnlocked_start");
         var holder = DataHandler.Instance;
@@ -59,20 +59,20 @@ public sealed class GamePlayItemUnlocked : SceneScript
             {
                 foreach (var row in Awards)
                 {
-                    if (row.Mode != gm.currentMode || row.Level != gm.CurrentLevel) continue;
+                    if (row.Mode != gm.CurrentMode || row.Level != gm.CurrentLevel) continue;
                     var list = data.VehiclesOf(row.Mode);
-                    if (list == null || row.Number - 1 >= list.Length || list[row.Number - 1].isUnlock) continue;
-                    if (headingText != null) headingText.Text = row.Heading;
-                    index = row.Number;
-                    itemttype = row.Kind;
-                    showitem = ShowcaseChild(row.Kind, row.Number);
-                    list[row.Number - 1].isUnlock = true;
+                    if (list == null || row.Number - 1 >= list.Length || list[row.Number - 1].IsUnlocked) continue;
+                    if (HeadingText != null) HeadingText.Text = row.Heading;
+                    Index = row.Number;
+                    ItemKind = row.Kind;
+                    showItem = ShowcaseChild(row.Kind, row.Number);
+                    list[row.Number - 1].IsUnlocked = true;
                     SaveLoadManager.SaveDate(data);
                     return true;
                 }
             }
         }
-        showitem = null;
+        showItem = null;
         Log.Info("GamePlayItemUnlocked_CheckForNewItemUnlocked_End__NO_Item");
         return false;
     }
@@ -82,8 +82,8 @@ public sealed class GamePlayItemUnlocked : SceneScript
         var showcase = kind switch
         {
             ItemType.Boat => Bikes,
-            ItemType.JetSki => cars,
-            _ => boats,
+            ItemType.JetSki => Cars,
+            _ => Boats,
         };
         if (showcase == null || number - 1 >= showcase.Transform.ChildCount) return null;
         return showcase.Transform.GetChild(number - 1).Owner;
@@ -104,22 +104,22 @@ public sealed class GamePlayItemUnlocked : SceneScript
         Log.Info("GamePlayItemUnlocked_OnBtnPress_Event_Start__" + flag);
         if (isSelected)
         {
-            GameManager.Instance.CurrentBike = index;
-            var key = itemttype switch
+            GameManager.Instance.CurrentBike = Index;
+            var key = ItemKind switch
             {
                 ItemType.Boat => PrefKeys.LastBoat,
                 ItemType.JetSki => PrefKeys.LastJetSki,
                 _ => PrefKeys.LastShip,
             };
-            key.Set(index);
+            key.Set(Index);
         }
         NewItemUnlockedObject?.SetActive(false);
         var lm = LevelManager.Instance;
         if (lm != null)
         {
             lm.HideOrActiveCanvas(false);
-            lm.SFX_Elements.FXAudioSource?.PlayOneShot(lm.SFX_Elements.LevelCompleteSFX);
-            lm.Game_Elements.LevelComplete?.SetActive(true);
+            lm.SfxElements.FXAudioSource?.PlayOneShot(lm.SfxElements.LevelCompleteSfx);
+            lm.GameElements.LevelComplete?.SetActive(true);
             lm.ShowAds("success");
         }
         Log.Info("GamePlayItemUnlocked_OnBtnPress_Event_End__" + flag);

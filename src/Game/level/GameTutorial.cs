@@ -12,10 +12,10 @@ namespace TidePatrol.Game.Level;
 public sealed class GameTutorial : SceneScript
 {
     public SceneObject[] Instruction = [];
-    public SceneObject[] buttons = [];
+    public SceneObject[] Buttons = [];
     public SceneObject? MsgPanel;
-    public bool nextMsg;
-    public int x;
+    public bool NextMsg;
+    public int X;
 
     protected override void OnStart() => StartSequence(Begin());
 
@@ -23,22 +23,22 @@ public sealed class GameTutorial : SceneScript
     {
         yield return Wait.Seconds(0.01f);
         if (PrefKeys.TutorialShown.Get() != 0) yield break;
-        foreach (var b in buttons) b?.SetActive(false);
+        foreach (var b in Buttons) b?.SetActive(false);
         MsgPanel?.SetActive(true);
-        if (buttons.Length > 0) buttons[0]?.SetActive(true);
+        if (Buttons.Length > 0) Buttons[0]?.SetActive(true);
         if (Instruction.Length > 0) Instruction[0]?.SetActive(true);
-        nextMsg = true;
-        x += 1;
+        NextMsg = true;
+        X += 1;
     }
 
     public void ShowInstruction(int count)
     {
-        if (!nextMsg || x != count) return;
-        x = count + 1;
+        if (!NextMsg || X != count) return;
+        X = count + 1;
         Time.Scale = 1f;
         MsgPanel?.SetActive(false);
         if (count - 1 >= 0 && count - 1 < Instruction.Length) Instruction[count - 1]?.SetActive(false);
-        nextMsg = false;
+        NextMsg = false;
         StartSequence(NextMessage(count));
     }
 
@@ -55,7 +55,7 @@ public sealed class GameTutorial : SceneScript
         if (k >= Instruction.Length) yield break;
         MsgPanel?.SetActive(true);
         Instruction[k]?.SetActive(true);
-        if (k < buttons.Length) buttons[k]?.SetActive(true);
-        nextMsg = true;
+        if (k < Buttons.Length) Buttons[k]?.SetActive(true);
+        NextMsg = true;
     }
 }

@@ -3,6 +3,6 @@ namespace TidePatrol.Game.Level;
 /// <summary>One page of a mission briefing.</summary>
 public sealed class Instructions
 {
-    public string name = "";
-    public string discription = "";
+    public string Name = "";
+    public string Description = "";
 }

@@ -15,13 +15,13 @@ public sealed partial class LevelManager
     /// </summary>
     private int ModeInList(GameManager gm)
     {
-        int mode = gm.currentMode;
-        if (modes.Length == 0) return mode;
-        int inList = Math.Clamp(mode, 1, modes.Length);
+        int mode = gm.CurrentMode;
+        if (Modes.Length == 0) return mode;
+        int inList = Math.Clamp(mode, 1, Modes.Length);
         if (inList != mode)
         {
-            Log.Error($"Mode {mode} is not one of the {modes.Length} modes; playing mode {inList}.");
-            gm.currentMode = inList;
+            Log.Error($"Mode {mode} is not one of the {Modes.Length} modes; playing mode {inList}.");
+            gm.CurrentMode = inList;
         }
         return inList;
     }
@@ -33,7 +33,7 @@ public sealed partial class LevelManager
         int inList = Math.Clamp(level, 1, Levels.Length);
         if (inList != level)
         {
-            Log.Error($"Level {level} is not in the level list of mode {gm.currentMode} ({Levels.Length} levels); playing level {inList}.");
+            Log.Error($"Level {level} is not in the level list of mode {gm.CurrentMode} ({Levels.Length} levels); playing level {inList}.");
             gm.CurrentLevel = inList;
         }
         return inList;

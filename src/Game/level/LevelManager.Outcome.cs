@@ -31,18 +31,18 @@ public sealed partial class LevelManager
     {
         if (LevelTime >= 0f && !IsLost && Objectives > 0) LevelTime -= 1f;
         int t = (int)LevelTime;
-        if (Game_Elements.Timer_text != null) Game_Elements.Timer_text.Text = ClockText.Of(t);
+        if (GameElements.TimerText != null) GameElements.TimerText.Text = ClockText.Of(t);
         float full = Levels[Current - 1].LevelTime;
-        if (Game_Elements.Timer_Bar != null) Game_Elements.Timer_Bar.FillAmount = full > 0f ? LevelTime / full : 0f;
+        if (GameElements.TimerBar != null) GameElements.TimerBar.FillAmount = full > 0f ? LevelTime / full : 0f;
 
         if (LevelTime > 0f && LevelTime <= 15f)
         {
-            if (Game_Elements.Timer_text != null) Game_Elements.Timer_text.Color = Color.Red;
-            SFX_Elements.CoundDownSFX?.SetActive(true);
+            if (GameElements.TimerText != null) GameElements.TimerText.Color = Color.Red;
+            SfxElements.CountDownSfx?.SetActive(true);
         }
         else if (LevelTime == 0f && !IsLost && Objectives > 0)
         {
-            SFX_Elements.CoundDownSFX?.SetActive(false);
+            SfxElements.CountDownSfx?.SetActive(false);
             Lose(LossCause.TimeUp);
         }
     }
@@ -58,7 +58,7 @@ public sealed partial class LevelManager
         else if (IsLost)
         {
             StopAllSounds();
-            SFX_Elements.FXAudioSource?.PlayOneShot(SFX_Elements.LevelFailedSFX);
+            SfxElements.FXAudioSource?.PlayOneShot(SfxElements.LevelFailedSfx);
             StartSequence(OnLevelStatus());
         }
     }
@@ -66,32 +66,32 @@ public sealed partial class LevelManager
     public void StopAllSounds()
     {
         Log.Info("LeveleManager_Stop_All_Sounds_On_WinOrFail");
-        allAudioSource = SceneObject.FindAll<AudioSource>().ToArray();
-        foreach (var source in allAudioSource) source.Enabled = false;
-        if (SFX_Elements.FXAudioSource != null) SFX_Elements.FXAudioSource.Enabled = true;
+        AllAudioSource = SceneObject.FindAll<AudioSource>().ToArray();
+        foreach (var source in AllAudioSource) source.Enabled = false;
+        if (SfxElements.FXAudioSource != null) SfxElements.FXAudioSource.Enabled = true;
     }
 
     private IEnumerator OnLevelStatus()
     {
         Log.Info("LeveleManager_OnLevelStatus_Event_Called");
         yield return Wait.Seconds(0.01f);
-        if (isComplete) yield break;
-        isComplete = true;
-        if (Game_Elements.Instruction_Canves != null && Game_Elements.Instruction_Canves.ActiveSelf) HideInGameInstruction();
+        if (IsComplete) yield break;
+        IsComplete = true;
+        if (GameElements.InstructionCanvas != null && GameElements.InstructionCanvas.ActiveSelf) HideInGameInstruction();
         yield return Wait.Seconds(0.01f);
 
         CancelInvoke();
-        SFX_Elements.CoundDownSFX?.SetActive(false);
+        SfxElements.CountDownSfx?.SetActive(false);
         if (!IsLost)
         {
             UpdateLevel();
-            StartSequence(waitForVicyoryDailouge());
+            StartSequence(WaitForVictoryDialogue());
             yield break;
         }
-        if (Game_Elements.LevelFailed_Text != null) Game_Elements.LevelFailed_Text.Text = LossText.Of(LostBy);
-        Game_Elements.LevelFailed?.SetActive(true);
+        if (GameElements.LevelFailedText != null) GameElements.LevelFailedText.Text = LossText.Of(LostBy);
+        GameElements.LevelFailed?.SetActive(true);
         ShowAds("failure");
-        CustomAnalytics.logDesignEvent("Mode_" + ModeNumber + "_Level_Failed_" + EventLevelNumber);
+        CustomAnalytics.LogDesignEvent("Mode_" + ModeNumber + "_Level_Failed_" + EventLevelNumber);
     }
 
     public void UpdateLevel()
@@ -104,28 +104,28 @@ public sealed partial class LevelManager
         // A missing or unreadable save gives no record: there is nothing to unlock or write back.
         if (data == null) return;
         int chapter = ModeNumber - 1;
-        if (chapter >= 0 && chapter < data.chapters.Length)
+        if (chapter >= 0 && chapter < data.Chapters.Length)
         {
-            var c = data.chapters[chapter];
-            if (c.unlockLevels == Current && Current < GameModes.LevelsPerMode) c.unlockLevels += 1;
+            var c = data.Chapters[chapter];
+            if (c.UnlockLevels == Current && Current < GameModes.LevelsPerMode) c.UnlockLevels += 1;
         }
         SaveLoadManager.SaveDate(data);
     }
 
-    private IEnumerator waitForVicyoryDailouge()
+    private IEnumerator WaitForVictoryDialogue()
     {
         HideOrActiveCanvas(true);
         Victory?.SetActive(true);
         yield return Wait.RealSeconds(3f);
         Victory?.SetActive(false);
         HideOrActiveCanvas(false);
-        if (gamePlayItemUnlocked == null || !gamePlayItemUnlocked.IsNewItemUnlocked())
+        if (GamePlayItemUnlocked == null || !GamePlayItemUnlocked.IsNewItemUnlocked())
         {
-            SFX_Elements.FXAudioSource?.PlayOneShot(SFX_Elements.LevelCompleteSFX);
-            Game_Elements.LevelComplete?.SetActive(true);
+            SfxElements.FXAudioSource?.PlayOneShot(SfxElements.LevelCompleteSfx);
+            GameElements.LevelComplete?.SetActive(true);
             ShowAds("success");
         }
-        CustomAnalytics.logDesignEvent("Mode_" + ModeNumber + "_Level_Completed_" + Current);
+        CustomAnalytics.LogDesignEvent("Mode_" + ModeNumber + "_Level_Completed_" + Current);
     }
 
     /// <summary>Gameplay ads: an interstitial 2 s of real time later and the big banner on the right.</summary>
@@ -135,20 +135,20 @@ public sealed partial class LevelManager
         var holder = DataHandler.Instance;
         if (holder != null) holder.Data = SaveLoadManager.LoadData();
         StartSequence(AdShowWait());
-        AdsUtility.showBigBanner(BigBannerPosition.Right, true);
+        AdsUtility.ShowBigBanner(BigBannerPosition.Right, true);
     }
 
     private static IEnumerator AdShowWait()
     {
         yield return Wait.RealSeconds(2f);
-        AdsUtility.showAd(false);
+        AdsUtility.ShowAd(false);
     }
 
     public void PauseGame()
     {
         Log.Info("LeveleManager_PasueGame_Event_Called");
         SoundManager.Instance?.PlayClickSound();
-        CustomAnalytics.logDesignEvent("Game_Paused");
+        CustomAnalytics.LogDesignEvent("Game_Paused");
         ShowAds("pause");
         Time.Scale = 0f;
         AudioListener.Pause = true;
@@ -158,7 +158,7 @@ public sealed partial class LevelManager
     {
         Log.Info("LeveleManager_ResumeGame_Event_Called");
         SoundManager.Instance?.PlayClickSound();
-        AdsUtility.hideBigBanner();
+        AdsUtility.HideBigBanner();
         Time.Scale = 1f;
         AudioListener.Pause = false;
     }
@@ -168,7 +168,7 @@ public sealed partial class LevelManager
         Log.Info("LeveleManager_Retry_Event_Called");
         AudioListener.Pause = false;
         SoundManager.Instance?.PlayClickSound();
-        Game_Elements.LoadingScreen?.SetActive(true);
+        GameElements.LoadingScreen?.SetActive(true);
         StartSequence(AdWait(Scenes.ActiveBuildIndex));
     }
 
@@ -177,7 +177,7 @@ public sealed partial class LevelManager
         Log.Info("LeveleManager_NextLevel_Event_Called");
         AudioListener.Pause = false;
         SoundManager.Instance?.PlayClickSound();
-        Game_Elements.LoadingScreen?.SetActive(true);
+        GameElements.LoadingScreen?.SetActive(true);
         if (Current == GameModes.LevelsPerMode)
         {
             StartSequence(AdWait(SceneIndex.ModeSelection));
@@ -191,7 +191,7 @@ public sealed partial class LevelManager
     {
         Log.Info("LeveleManager_MainMenu_Event_Called");
         SoundManager.Instance?.PlayClickSound();
-        Game_Elements.LoadingScreen?.SetActive(true);
+        GameElements.LoadingScreen?.SetActive(true);
         StartSequence(AdWait(SceneIndex.MainMenu));
     }
 
@@ -209,7 +209,7 @@ public sealed partial class LevelManager
         Log.Info(fire ? "True" : "False");
         PrefKeys.IsAutoFire.Set(fire ? 1 : 0);
         // Switching it off stops the gun at once, whatever the crosshair check last saw.
-        if (!fire) GameManager.Instance.isFire = false;
+        if (!fire) GameManager.Instance.IsFire = false;
     }
 
     /// <summary>Kills carry no voice-over.</summary>
@@ -221,12 +221,12 @@ public sealed partial class LevelManager
         {
             if (badge == null || badge.ActiveInHierarchy) continue;
             badge.SetActive(true);
-            StartSequence(hideBadge(badge));
+            StartSequence(HideBadge(badge));
             return;
         }
     }
 
-    private static IEnumerator hideBadge(SceneObject badge)
+    private static IEnumerator HideBadge(SceneObject badge)
     {
         yield return Wait.RealSeconds(2f);
         badge.SetActive(false);
@@ -234,10 +234,10 @@ public sealed partial class LevelManager
 
     public void PoliceLightSwitch()
     {
-        var lights = target?.Owner.GetComponent<PoliceLights>();
+        var lights = Target?.Owner.GetComponent<PoliceLights>();
         if (lights == null) return;
         PLValue = PLValue + 1 > 1 ? 0 : PLValue + 1;
-        if (PLValue == 1) lights.activeLight = true;
-        else if (PLValue == 0) lights.activeLight = false;
+        if (PLValue == 1) lights.ActiveLight = true;
+        else if (PLValue == 0) lights.ActiveLight = false;
     }
 }

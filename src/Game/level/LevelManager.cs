@@ -14,45 +14,45 @@ namespace TidePatrol.Game.Level;
 public sealed partial class LevelManager : SceneScript
 {
     public PanelGroup[] Canvas = [];
-    public SceneObject? blackScreen;
-    public static LevelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    public SceneObject? BlackScreen;
+    public static LevelManager? CachedInstance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly HostLocal<LevelManager?> InstanceSlot = new();
     public SceneObject? PlayerMain;
     public SceneObject[] Boats = [];
     public SceneObject[] JetSki = [];
     public SceneObject[] Ships = [];
-    public SceneObject[] CurrentVehicals = [];
+    public SceneObject[] CurrentVehicles = [];
     public SceneObject? CurrentBike;
-    public Game_Dialogues Game_Elements = new();
-    public SFX_Objects SFX_Elements = new();
-    public Level_Data[] Levels = [];
-    public Mode[] modes = [];
+    public GameDialogues GameElements = new();
+    public SfxObjects SfxElements = new();
+    public LevelData[] Levels = [];
+    public Mode[] Modes = [];
     public int Current;
-    public bool isTimerEnabled;
+    public bool IsTimerEnabled;
     public SceneObject? BikeExitBtn;
-    public bool IsEqipedMode;
+    public bool IsEquippedMode;
     public float LevelTime;
     public int Objectives;
-    public int debugMode = 1;
-    public int debugLevel = 1;
-    public int debugVehical = 1;
-    public int debugPlayer = 1;
-    public Transform? target;
+    public int DebugMode = 1;
+    public int DebugLevel = 1;
+    public int DebugVehicle = 1;
+    public int DebugPlayer = 1;
+    public Transform? Target;
     public SceneObject? CutSceneCam;
     public SceneObject? PlayerCam;
-    public SceneObject? VehicalCam;
-    public SceneObject? VehicalCam2;
-    public GamePlayItemUnlocked? gamePlayItemUnlocked;
-    public AudioSource? TrigerAudio;
+    public SceneObject? VehicleCam;
+    public SceneObject? VehicleCam2;
+    public GamePlayItemUnlocked? GamePlayItemUnlocked;
+    public AudioSource? TriggerAudio;
     public SceneObject? Victory;
-    public SceneObject? EnemyHealthCanves;
-    public Instructions[] ins = [];
-    public int currentIns = -1;
-    public int i;
-    public SceneObject? continuebtn1;
-    public SceneObject? continuebtn2;
-    public bool isComplete;
-    public AudioSource[] allAudioSource = [];
+    public SceneObject? EnemyHealthCanvas;
+    public Instructions[] Ins = [];
+    public int CurrentIns = -1;
+    public int I;
+    public SceneObject? Continuebtn1;
+    public SceneObject? Continuebtn2;
+    public bool IsComplete;
+    public AudioSource[] AllAudioSource = [];
     public SceneObject[] Badge = [];
     public int PLValue = 1;
 
@@ -65,62 +65,62 @@ public sealed partial class LevelManager : SceneScript
     {
         get
         {
-            if (instance != null && !instance.IsDestroyed) return instance;
-            instance = SceneObject.FindFirst<LevelManager>();
-            return instance;
+            if (CachedInstance != null && !CachedInstance.IsDestroyed) return CachedInstance;
+            CachedInstance = SceneObject.FindFirst<LevelManager>();
+            return CachedInstance;
         }
     }
 
-    private static int ModeNumber => GameManager.Instance.currentMode;
+    private static int ModeNumber => GameManager.Instance.CurrentMode;
 
     protected override void OnCreate()
     {
-        AdsUtility.hideBigBanner();
+        AdsUtility.HideBigBanner();
         Log.Info("LeveleManager_Awake_Event_Called");
         var gm = GameManager.Instance;
         gm.FreeModeCount = 1;
         gm.GameStatus = null;
         PrefKeys.IsAutoFire.Set(0);
-        gm.isFire = false;
+        gm.IsFire = false;
 
         if (gm.SessionStatus != 1)
         {
             gm.SessionStatus = 1;
-            gm.CurrentLevel = debugLevel;
-            gm.CurrentBike = debugVehical;
-            gm.CurrentChracter = debugPlayer;
-            gm.currentMode = debugMode;
+            gm.CurrentLevel = DebugLevel;
+            gm.CurrentBike = DebugVehicle;
+            gm.CurrentCharacter = DebugPlayer;
+            gm.CurrentMode = DebugMode;
         }
 
         ModeInList(gm);
-        CurrentVehicals = gm.currentMode switch
+        CurrentVehicles = gm.CurrentMode switch
         {
             GameModes.Boats => Boats,
             GameModes.JetSkis => JetSki,
             GameModes.Ships => Ships,
-            _ => CurrentVehicals,
+            _ => CurrentVehicles,
         };
-        Levels = modes[gm.currentMode - 1].levelData;
+        Levels = Modes[gm.CurrentMode - 1].LevelData;
         SoundManager.Instance?.GPBgSound();
 
-        if (gm.CurrentBike > CurrentVehicals.Length) gm.CurrentBike = CurrentVehicals.Length;
-        for (int k = 0; k < CurrentVehicals.Length; k++)
+        if (gm.CurrentBike > CurrentVehicles.Length) gm.CurrentBike = CurrentVehicles.Length;
+        for (int k = 0; k < CurrentVehicles.Length; k++)
         {
-            if (gm.CurrentBike == k + 1) CurrentBike = CurrentVehicals[k];
-            else SceneObject.Destroy(CurrentVehicals[k]);
+            if (gm.CurrentBike == k + 1) CurrentBike = CurrentVehicles[k];
+            else SceneObject.Destroy(CurrentVehicles[k]);
         }
 
         Current = LevelInList(gm);
-        CustomAnalytics.logDesignEvent("Mode_" + gm.currentMode + "_Level_Started_" + Current);
+        CustomAnalytics.LogDesignEvent("Mode_" + gm.CurrentMode + "_Level_Started_" + Current);
 
-        isTimerEnabled = Levels[Current - 1].isTimeBased;
-        Game_Elements.Timer?.SetActive(isTimerEnabled);
+        IsTimerEnabled = Levels[Current - 1].IsTimeBased;
+        GameElements.Timer?.SetActive(IsTimerEnabled);
 
         HideOrActiveCanvas(false);
         SpawnPlayer();
-        SceneObject.Destroy(blackScreen, 0.75f);
+        SceneObject.Destroy(BlackScreen, 0.75f);
 
-        if (gm.currentMode == GameModes.Free)
+        if (gm.CurrentMode == GameModes.Free)
         {
             Levels[0].LevelObject?.SetActive(true);
             ShowInstructionForFreeMode();
@@ -135,8 +135,8 @@ public sealed partial class LevelManager : SceneScript
     protected override void OnStart()
     {
         Log.Info("LeveleManager_Start_Event_Called");
-        target = CurrentBike?.Transform;
-        if (isTimerEnabled) InvokeRepeating(nameof(GameTimer), 0f, 1f);
+        Target = CurrentBike?.Transform;
+        if (IsTimerEnabled) InvokeRepeating(nameof(GameTimer), 0f, 1f);
         var holder = DataHandler.Instance;
         if (holder != null) holder.Data = SaveLoadManager.LoadData();
     }
@@ -181,36 +181,36 @@ public sealed partial class LevelManager : SceneScript
         LevelTime = entry.LevelTime;
     }
 
-    private SceneObject? TitleBox => Game_Elements.Instruction_Name_Text?.Owner.Transform.Parent?.Owner;
+    private SceneObject? TitleBox => GameElements.InstructionNameText?.Owner.Transform.Parent?.Owner;
 
     public void ShowInGameInstruction(Instructions[] ins)
     {
         Log.Info("LeveleManager_ShowInGameInstruction_Event_Called");
-        this.ins = ins;
+        this.Ins = ins;
         HideOrActiveCanvas(true);
         bool several = ins.Length >= 2;
         TitleBox?.SetActive(several);
-        Game_Elements.skipBtn?.SetActive(several);
+        GameElements.SkipBtn?.SetActive(several);
         if (ModeNumber == GameModes.Free)
         {
-            continuebtn2?.SetActive(false);
-            continuebtn1?.SetActive(true);
+            Continuebtn2?.SetActive(false);
+            Continuebtn1?.SetActive(true);
         }
         ShowNextInstruction();
-        Game_Elements.Instruction_Canves?.SetActive(true);
+        GameElements.InstructionCanvas?.SetActive(true);
     }
 
     public void ShowNextInstruction()
     {
         Log.Info("LeveleManager_ShowNextInstruction_Event_Called");
-        currentIns += 1;
-        if (currentIns >= ins.Length)
+        CurrentIns += 1;
+        if (CurrentIns >= Ins.Length)
         {
             HideInGameInstruction();
             return;
         }
-        if (Game_Elements.Instruction_Text != null) Game_Elements.Instruction_Text.Text = ins[currentIns].discription;
-        if (Game_Elements.Instruction_Name_Text != null) Game_Elements.Instruction_Name_Text.Text = ins[currentIns].name;
+        if (GameElements.InstructionText != null) GameElements.InstructionText.Text = Ins[CurrentIns].Description;
+        if (GameElements.InstructionNameText != null) GameElements.InstructionNameText.Text = Ins[CurrentIns].Name;
     }
 
     public void HideInGameInstruction()
@@ -218,17 +218,17 @@ public sealed partial class LevelManager : SceneScript
         Log.Info("LeveleManager_HideInGameInstruction_Event_Called");
         AudioListener.Pause = false;
         Time.Scale = 1f;
-        Game_Elements.Instruction_Canves?.SetActive(false);
+        GameElements.InstructionCanvas?.SetActive(false);
         HideOrActiveCanvas(false);
         LevelsScript.Instance?.OnBus();
-        currentIns = -1;
+        CurrentIns = -1;
         StartSequence(WaterSprayDelay());
     }
 
     private static IEnumerator WaterSprayDelay()
     {
         yield return Wait.Seconds(2f);
-        PoliceLights.instance?.waterParticle?.SetActive(true);
+        PoliceLights.Instance?.WaterParticle?.SetActive(true);
     }
 
     public void HideInGameInstruction2()
@@ -236,35 +236,35 @@ public sealed partial class LevelManager : SceneScript
         Log.Info("LeveleManager_HideInGameInstruction2_Event_Called");
         AudioListener.Pause = false;
         Time.Scale = 1f;
-        Game_Elements.Instruction_Canves?.SetActive(false);
+        GameElements.InstructionCanvas?.SetActive(false);
         HideOrActiveCanvas(false);
     }
 
     public void ShowInstructionForFreeMode()
     {
-        AdsUtility.showAd(false);
+        AdsUtility.ShowAd(false);
         Log.Info("LeveleManager_ShowInstructionForFreeMode_Event_Called");
         HideOrActiveCanvas(true);
         TitleBox?.SetActive(false);
-        Game_Elements.skipBtn?.SetActive(false);
-        if (Game_Elements.Instruction_Text != null)
+        GameElements.SkipBtn?.SetActive(false);
+        if (GameElements.InstructionText != null)
         {
-            if (i == 0)
+            if (I == 0)
             {
-                Game_Elements.Instruction_Text.Text = "Find and select your mission";
-                i = 1;
+                GameElements.InstructionText.Text = "Find and select your mission";
+                I = 1;
             }
             else
             {
-                Game_Elements.Instruction_Text.Text = "You are complete your mission succesfully go and select ypur new mission";
+                GameElements.InstructionText.Text = "You are complete your mission succesfully go and select ypur new mission";
             }
         }
-        else if (i == 0)
+        else if (I == 0)
         {
-            i = 1;
+            I = 1;
         }
-        continuebtn1?.SetActive(false);
-        continuebtn2?.SetActive(true);
-        Game_Elements.Instruction_Canves?.SetActive(true);
+        Continuebtn1?.SetActive(false);
+        Continuebtn2?.SetActive(true);
+        GameElements.InstructionCanvas?.SetActive(true);
     }
 }

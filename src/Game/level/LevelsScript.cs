@@ -11,36 +11,36 @@ namespace TidePatrol.Game.Level;
 /// </summary>
 public sealed class LevelsScript : SceneScript
 {
-    public MissionDetail[] missionsDetail = [];
-    public int currentMission;
-    public int currentMissionObjectives;
-    public static LevelsScript? _instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    public MissionDetail[] MissionsDetail = [];
+    public int CurrentMission;
+    public int CurrentMissionObjectives;
+    public static LevelsScript? CachedInstance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly HostLocal<LevelsScript?> InstanceSlot = new();
 
     /// <summary>Camera point of the opening view; cleared after the hand-over so the view shows once.</summary>
-    public Transform? cutSceneCamPosition;
+    public Transform? CutSceneCamPosition;
 
     /// <summary>The sequencer of the level in play, or null (free mode has none).</summary>
     public static LevelsScript? Instance
     {
         get
         {
-            if (_instance != null && !_instance.IsDestroyed && _instance.IsActiveAndEnabled) return _instance;
-            _instance = SceneObject.FindFirst<LevelsScript>();
-            return _instance;
+            if (CachedInstance != null && !CachedInstance.IsDestroyed && CachedInstance.IsActiveAndEnabled) return CachedInstance;
+            CachedInstance = SceneObject.FindFirst<LevelsScript>();
+            return CachedInstance;
         }
     }
 
-    protected override void OnEnable() => _instance = this;
+    protected override void OnEnable() => CachedInstance = this;
 
     protected override void OnDisable()
     {
-        if (_instance == this) _instance = null;
+        if (CachedInstance == this) CachedInstance = null;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (CachedInstance == this) CachedInstance = null;
     }
 
     protected override void OnStart() => StartSequence(StartAfterController());
@@ -49,79 +49,79 @@ public sealed class LevelsScript : SceneScript
     private IEnumerator StartAfterController()
     {
         yield return Wait.Seconds(0.01f);
-        Initilize();
+        Initialize();
     }
 
-    private static int ModeNumber => GameManager.Instance.currentMode;
+    private static int ModeNumber => GameManager.Instance.CurrentMode;
 
     private static bool UsesFirstVehicleCam => ModeNumber is GameModes.Boats or GameModes.Free;
 
-    public void Initilize()
+    public void Initialize()
     {
         var lm = LevelManager.Instance;
-        var mission = missionsDetail[currentMission];
-        lm?.ShowInGameInstruction(mission.missionDiscription);
-        currentMissionObjectives = mission.mission?.Transform.ChildCount ?? 0;
+        var mission = MissionsDetail[CurrentMission];
+        lm?.ShowInGameInstruction(mission.MissionDescription);
+        CurrentMissionObjectives = mission.Mission?.Transform.ChildCount ?? 0;
         OnMission();
         if (lm == null) return;
 
-        if (cutSceneCamPosition != null)
+        if (CutSceneCamPosition != null)
         {
             if (lm.CutSceneCam != null)
             {
-                lm.CutSceneCam.Transform.Position = cutSceneCamPosition.Position;
-                lm.CutSceneCam.Transform.Rotation = cutSceneCamPosition.Rotation;
+                lm.CutSceneCam.Transform.Position = CutSceneCamPosition.Position;
+                lm.CutSceneCam.Transform.Rotation = CutSceneCamPosition.Rotation;
             }
-            lm.VehicalCam?.SetActive(false);
-            lm.VehicalCam2?.SetActive(false);
+            lm.VehicleCam?.SetActive(false);
+            lm.VehicleCam2?.SetActive(false);
             lm.PlayerCam?.SetActive(false);
             lm.CutSceneCam?.SetActive(true);
         }
         else if (UsesFirstVehicleCam)
         {
-            lm.VehicalCam2?.SetActive(false);
+            lm.VehicleCam2?.SetActive(false);
         }
         else
         {
-            lm.VehicalCam?.SetActive(false);
+            lm.VehicleCam?.SetActive(false);
         }
     }
 
-    /// <summary>Runs <see cref="Initilize"/> 2 s later.</summary>
-    public void InitForLevel1() => Invoke(nameof(Initilize), 2f);
+    /// <summary>Runs <see cref="Initialize"/> 2 s later.</summary>
+    public void InitForLevel1() => Invoke(nameof(Initialize), 2f);
 
-    public void OnMission() => missionsDetail[currentMission].mission?.SetActive(true);
+    public void OnMission() => MissionsDetail[CurrentMission].Mission?.SetActive(true);
 
     public void OnBus()
     {
-        if (cutSceneCamPosition == null) return;
+        if (CutSceneCamPosition == null) return;
         var lm = LevelManager.Instance;
         if (lm != null)
         {
             lm.CutSceneCam?.SetActive(false);
-            if (!lm.IsEqipedMode)
+            if (!lm.IsEquippedMode)
             {
-                if (UsesFirstVehicleCam) lm.VehicalCam?.SetActive(true);
-                else lm.VehicalCam2?.SetActive(true);
+                if (UsesFirstVehicleCam) lm.VehicleCam?.SetActive(true);
+                else lm.VehicleCam2?.SetActive(true);
             }
             lm.PlayerCam?.SetActive(true);
         }
-        cutSceneCamPosition.Owner.SetActive(false);
-        cutSceneCamPosition = null;
+        CutSceneCamPosition.Owner.SetActive(false);
+        CutSceneCamPosition = null;
     }
 
     public void NextObjectiveOn(bool isPolicePoint)
     {
-        int n = currentMissionObjectives;
-        var missionObject = missionsDetail[Math.Min(currentMission, missionsDetail.Length - 1)].mission;
+        int n = CurrentMissionObjectives;
+        var missionObject = MissionsDetail[Math.Min(CurrentMission, MissionsDetail.Length - 1)].Mission;
         int c = missionObject?.Transform.ChildCount ?? 0;
         if (n > 1 && missionObject != null)
         {
             int next = c - n + 1;
             if (next >= 0 && next < c) missionObject.Transform.GetChild(next).Owner.SetActive(true);
         }
-        currentMissionObjectives = n - 1;
-        if (currentMissionObjectives < 1) OnMissionComplete();
+        CurrentMissionObjectives = n - 1;
+        if (CurrentMissionObjectives < 1) OnMissionComplete();
     }
 
     public void EnemyKilled()
@@ -134,19 +134,19 @@ public sealed class LevelsScript : SceneScript
 
     public void OnMissionObjectiveComplete()
     {
-        currentMissionObjectives -= 1;
-        if (currentMissionObjectives <= 0) OnMissionComplete();
+        CurrentMissionObjectives -= 1;
+        if (CurrentMissionObjectives <= 0) OnMissionComplete();
     }
 
     public void OnMissionComplete()
     {
-        currentMission += 1;
+        CurrentMission += 1;
         var lm = LevelManager.Instance;
-        if (currentMission < missionsDetail.Length)
+        if (CurrentMission < MissionsDetail.Length)
         {
-            var next = missionsDetail[currentMission];
-            lm?.ShowInGameInstruction(next.missionDiscription);
-            currentMissionObjectives = next.mission?.Transform.ChildCount ?? 0;
+            var next = MissionsDetail[CurrentMission];
+            lm?.ShowInGameInstruction(next.MissionDescription);
+            CurrentMissionObjectives = next.Mission?.Transform.ChildCount ?? 0;
             OnMission();
             return;
         }

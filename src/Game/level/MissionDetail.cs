@@ -5,6 +5,6 @@ namespace TidePatrol.Game.Level;
 /// <summary>One mission of a level: its content root (one child per objective, in order) and its briefing pages.</summary>
 public sealed class MissionDetail
 {
-    public SceneObject? mission;
-    public Instructions[] missionDiscription = [];
+    public SceneObject? Mission;
+    public Instructions[] MissionDescription = [];
 }

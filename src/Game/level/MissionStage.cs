@@ -38,12 +38,12 @@ public sealed class MissionStage : SceneScript
             foreach (var ai in Movers)
                 if (ai != null && !ai.Owner.IsDestroyed) ai.Enabled = true;
         }
-        if (!ChaseOver && ChaseEnd != null && ChaseEnd.isout)
+        if (!ChaseOver && ChaseEnd != null && ChaseEnd.IsOut)
         {
             ChaseOver = true;
             AfterChase?.SetActive(true);
         }
     }
 
-    private static bool Briefing => LevelManager.Instance?.Game_Elements.Instruction_Canves?.ActiveSelf == true;
+    private static bool Briefing => LevelManager.Instance?.GameElements.InstructionCanvas?.ActiveSelf == true;
 }

@@ -6,12 +6,12 @@ namespace TidePatrol.Game.Level;
 /// <summary>Shows the sea for ships and the harbour city for every other mode; applies the direct-start override.</summary>
 public sealed class ModeEnabler : SceneScript
 {
-    public SceneObject? cityEnvierment;
-    public SceneObject? seaEnvierment;
-    public int debugMode = 1;
-    public int debugLevel = 1;
-    public int debugVehical = 1;
-    public int debugPlayer = 1;
+    public SceneObject? CityEnvironment;
+    public SceneObject? SeaEnvironment;
+    public int DebugMode = 1;
+    public int DebugLevel = 1;
+    public int DebugVehicle = 1;
+    public int DebugPlayer = 1;
 
     /// <summary>Called with the mode once the environment is chosen (the scene applies the matching sky and fog).</summary>
     public Action<int>? EnvironmentChosen;
@@ -23,14 +23,14 @@ public sealed class ModeEnabler : SceneScript
         if (gm.SessionStatus != 1)
         {
             gm.SessionStatus = 1;
-            gm.CurrentLevel = debugLevel;
-            gm.CurrentBike = debugVehical;
-            gm.CurrentChracter = debugPlayer;
-            gm.currentMode = debugMode;
+            gm.CurrentLevel = DebugLevel;
+            gm.CurrentBike = DebugVehicle;
+            gm.CurrentCharacter = DebugPlayer;
+            gm.CurrentMode = DebugMode;
         }
-        bool sea = gm.currentMode == 3;
-        cityEnvierment?.SetActive(!sea);
-        seaEnvierment?.SetActive(sea);
-        EnvironmentChosen?.Invoke(gm.currentMode);
+        bool sea = gm.CurrentMode == 3;
+        CityEnvironment?.SetActive(!sea);
+        SeaEnvironment?.SetActive(sea);
+        EnvironmentChosen?.Invoke(gm.CurrentMode);
     }
 }

@@ -6,12 +6,12 @@ namespace TidePatrol.Game.Level;
 /// <summary>A street or quay lamp's light: on while the level is played at dusk or night, off by day.</summary>
 public sealed class NightLight : SceneScript
 {
-    public Light? lamp;
+    public Light? Lamp;
 
     protected override void OnFrame()
     {
-        if (lamp == null) return;
+        if (Lamp == null) return;
         bool on = TimeOfDay.Current != DayTime.Day;
-        if (lamp.Enabled != on) lamp.Enabled = on;
+        if (Lamp.Enabled != on) Lamp.Enabled = on;
     }
 }

@@ -9,7 +9,7 @@ namespace TidePatrol.Game.Level;
 /// </summary>
 public sealed class OpeningFlight : SceneScript
 {
-    public CutSceneSript? Flight;
+    public CutSceneScript? Flight;
     public SceneObject? Camera;
     public UiImage? Dimmer;
 
@@ -28,7 +28,7 @@ public sealed class OpeningFlight : SceneScript
         {
             if (!Camera.ActiveSelf) return;
             Flying = true;
-            Flight.cam = Camera.Transform;
+            Flight.Cam = Camera.Transform;
             Flight.Owner.SetActive(true);
             if (Dimmer != null)
             {

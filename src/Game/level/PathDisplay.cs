@@ -8,31 +8,31 @@ namespace TidePatrol.Game.Level;
 /// </summary>
 public sealed class PathDisplay : SceneScript
 {
-    public LineRenderer? line;
-    public Transform? target;
-    public NavigationAgent? agent;
+    public LineRenderer? Line;
+    public Transform? Target;
+    public NavigationAgent? Agent;
 
     protected override void OnStart() => InvokeRepeating(nameof(ResetPath), 1f, 1f);
 
     protected override void OnFrame()
     {
-        if (line == null) return;
-        if (line.PositionCount == 0) line.PositionCount = 1;
-        line.SetPosition(0, Transform.Position);
-        if (agent == null) return;
-        if (target != null) agent.SetDestination(target.Position);
+        if (Line == null) return;
+        if (Line.PositionCount == 0) Line.PositionCount = 1;
+        Line.SetPosition(0, Transform.Position);
+        if (Agent == null) return;
+        if (Target != null) Agent.SetDestination(Target.Position);
         DrawPath();
-        agent.IsStopped = true;
+        Agent.IsStopped = true;
     }
 
     private void DrawPath()
     {
-        var corners = agent!.Path.Corners;
+        var corners = Agent!.Path.Corners;
         // While the route is (re)computed it may have fewer than two corners: keep the last drawing.
         if (corners.Count < 2) return;
-        line!.PositionCount = corners.Count;
-        for (int i = 1; i < corners.Count; i++) line.SetPosition(i, corners[i]);
+        Line!.PositionCount = corners.Count;
+        for (int i = 1; i < corners.Count; i++) Line.SetPosition(i, corners[i]);
     }
 
-    public void ResetPath() => agent?.ResetPath();
+    public void ResetPath() => Agent?.ResetPath();
 }

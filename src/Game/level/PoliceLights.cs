@@ -4,28 +4,28 @@ namespace TidePatrol.Game.Level;
 
 /// <summary>
 /// Flashes a police craft's red and blue lamps in a fixed twelve-step pattern and sounds its siren
-/// while <see cref="activeLight"/> is set; dark and muted while it is clear.
+/// while <see cref="ActiveLight"/> is set; dark and muted while it is clear.
 /// </summary>
 public sealed class PoliceLights : SceneScript
 {
     /// <summary>The instance created last.</summary>
-    public static PoliceLights? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    public static PoliceLights? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly HostLocal<PoliceLights?> InstanceSlot = new();
 
-    public bool activeLight = true;
+    public bool ActiveLight = true;
 
     /// <summary>Pattern speed in steps per second.</summary>
-    public float time = 20f;
+    public float StepsPerSecond = 20f;
 
-    public AudioSource? policeAudioSource;
-    public AudioClip[] policeAudioClips = Array.Empty<AudioClip>();
+    public AudioSource? PoliceAudioSource;
+    public AudioClip[] PoliceAudioClips = Array.Empty<AudioClip>();
     public Light[] RedLights = Array.Empty<Light>();
     public Light[] BlueLights = Array.Empty<Light>();
-    public LensFlare[] redfLare = Array.Empty<LensFlare>();
-    public LensFlare[] bluefLare = Array.Empty<LensFlare>();
-    public SceneObject? waterParticle;
-    public float timer;
-    public int lightNum;
+    public LensFlare[] RedFlare = Array.Empty<LensFlare>();
+    public LensFlare[] BlueFlare = Array.Empty<LensFlare>();
+    public SceneObject? WaterParticle;
+    public float Timer;
+    public int LightNum;
 
     /// <summary>Picks siren clips; tests may seed it so runs replay the same.</summary>
     public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
@@ -33,39 +33,39 @@ public sealed class PoliceLights : SceneScript
 
     protected override void OnCreate()
     {
-        instance = this;
-        if (policeAudioClips.Length > 0 && policeAudioSource != null)
+        Instance = this;
+        if (PoliceAudioClips.Length > 0 && PoliceAudioSource != null)
         {
-            policeAudioSource.Clip = RandomClip();
-            policeAudioSource.Play();
+            PoliceAudioSource.Clip = RandomClip();
+            PoliceAudioSource.Play();
         }
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     protected override void OnFrame()
     {
-        if (activeLight) Flash();
+        if (ActiveLight) Flash();
         else Darken();
     }
 
     private void Flash()
     {
-        timer = MathUtil.MoveTowards(timer, 0f, Time.Delta * time);
-        if (timer == 0f)
+        Timer = MathUtil.MoveTowards(Timer, 0f, Time.Delta * StepsPerSecond);
+        if (Timer == 0f)
         {
-            timer = 1f;
-            lightNum = lightNum >= 12 ? 1 : lightNum + 1;
+            Timer = 1f;
+            LightNum = LightNum >= 12 ? 1 : LightNum + 1;
         }
-        if (policeAudioSource != null)
+        if (PoliceAudioSource != null)
         {
-            policeAudioSource.Mute = false;
-            if (!policeAudioSource.IsPlaying) policeAudioSource.Play();
+            PoliceAudioSource.Mute = false;
+            if (!PoliceAudioSource.IsPlaying) PoliceAudioSource.Play();
         }
-        switch (lightNum)
+        switch (LightNum)
         {
             case 1 or 3:
                 SetRed(true);
@@ -85,26 +85,26 @@ public sealed class PoliceLights : SceneScript
 
     private void Darken()
     {
-        if (policeAudioSource != null && !policeAudioSource.Mute)
+        if (PoliceAudioSource != null && !PoliceAudioSource.Mute)
         {
-            if (policeAudioClips.Length > 0) policeAudioSource.Clip = RandomClip();
-            policeAudioSource.Mute = true;
+            if (PoliceAudioClips.Length > 0) PoliceAudioSource.Clip = RandomClip();
+            PoliceAudioSource.Mute = true;
         }
         SetRed(false);
         SetBlue(false);
     }
 
-    private AudioClip RandomClip() => policeAudioClips[Random.Next(policeAudioClips.Length)];
+    private AudioClip RandomClip() => PoliceAudioClips[Random.Next(PoliceAudioClips.Length)];
 
     private void SetRed(bool on)
     {
         foreach (var l in RedLights) if (l != null) l.Enabled = on;
-        foreach (var f in redfLare) if (f != null) f.Enabled = on;
+        foreach (var f in RedFlare) if (f != null) f.Enabled = on;
     }
 
     private void SetBlue(bool on)
     {
         foreach (var l in BlueLights) if (l != null) l.Enabled = on;
-        foreach (var f in bluefLare) if (f != null) f.Enabled = on;
+        foreach (var f in BlueFlare) if (f != null) f.Enabled = on;
     }
 }

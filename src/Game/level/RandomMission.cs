@@ -9,6 +9,6 @@ public sealed class RandomMission : SceneScript
     {
         var o = other.Owner;
         Log.Info("triggered: " + o.Tag);
-        if (o.Tag == "Player" || o.Tag == "Bike") EndlessMode.instance?.SetMission();
+        if (o.Tag == "Player" || o.Tag == "Bike") EndlessMode.Instance?.SetMission();
     }
 }

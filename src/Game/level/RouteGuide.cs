@@ -88,10 +88,10 @@ public sealed class RouteGuide : SceneScript
         _needsCraft = false;
         var lm = LevelManager.Instance;
         if (lm == null) return;
-        if (GameManager.Instance.currentMode == GameModes.Free) ResolveFree(lm);
+        if (GameManager.Instance.CurrentMode == GameModes.Free) ResolveFree(lm);
         else ResolveLevel();
         var craft = lm.CurrentBike;
-        if (_needsCraft && lm.IsEqipedMode && craft != null && craft.ActiveInHierarchy)
+        if (_needsCraft && lm.IsEquippedMode && craft != null && craft.ActiveInHierarchy)
         {
             Target = craft.Transform;
             Label = CraftLabel;
@@ -100,11 +100,11 @@ public sealed class RouteGuide : SceneScript
 
     private void ResolveFree(LevelManager lm)
     {
-        var em = EndlessMode.instance;
+        var em = EndlessMode.Instance;
         if (em == null) return;
         if (em.MissionInPlay)
         {
-            var steps = em.enemies[em.rnd].car?.GetComponent<FreeMissionSteps>();
+            var steps = em.Enemies[em.Rnd].Car?.GetComponent<FreeMissionSteps>();
             if (steps?.Target == null) return;
             Target = steps.Target.Transform;
             Label = steps.TargetLabel;
@@ -125,8 +125,8 @@ public sealed class RouteGuide : SceneScript
         MinimapItem? best = null;
         float bestD = float.MaxValue;
         // Riding, a spot on the quay is out of reach until the officer steps ashore.
-        bool riding = !lm.IsEqipedMode;
-        foreach (var spot in em.spots)
+        bool riding = !lm.IsEquippedMode;
+        foreach (var spot in em.Spots)
         {
             if (spot == null || !spot.Visible || !spot.Owner.ActiveInHierarchy) continue;
             if (riding && spot.Transform.Position.Y > 0.5f) continue;
@@ -136,9 +136,9 @@ public sealed class RouteGuide : SceneScript
         if (best != null)
         {
             Target = best.Transform;
-            Label = em.gameStarted ? NextSpotLabel : FirstSpotLabel;
+            Label = em.GameStarted ? NextSpotLabel : FirstSpotLabel;
         }
-        else if (lm.IsEqipedMode && lm.CurrentBike != null && lm.CurrentBike.ActiveInHierarchy)
+        else if (lm.IsEquippedMode && lm.CurrentBike != null && lm.CurrentBike.ActiveInHierarchy)
         {
             Target = lm.CurrentBike.Transform;
             Label = BoatLabel;
@@ -156,11 +156,11 @@ public sealed class RouteGuide : SceneScript
     private void ResolveLevel()
     {
         var seq = LevelsScript.Instance;
-        if (seq == null || seq.currentMission < 0 || seq.currentMission >= seq.missionsDetail.Length) return;
-        var mission = seq.missionsDetail[seq.currentMission].mission;
+        if (seq == null || seq.CurrentMission < 0 || seq.CurrentMission >= seq.MissionsDetail.Length) return;
+        var mission = seq.MissionsDetail[seq.CurrentMission].Mission;
         if (mission == null) return;
         var stage = mission.GetComponent<MissionStage>();
-        if (stage?.ChaseEnd != null && !stage.ChaseEnd.isout && stage.ChaseEnd.Owner.ActiveInHierarchy)
+        if (stage?.ChaseEnd != null && !stage.ChaseEnd.IsOut && stage.ChaseEnd.Owner.ActiveInHierarchy)
         {
             Target = stage.ChaseEnd.Transform;
             Label = ChaseLabel;
@@ -176,7 +176,7 @@ public sealed class RouteGuide : SceneScript
             if (cp == null || box == null || !box.Enabled) continue;
             Target = o.Transform;
             Label = CheckpointLabel(o);
-            _needsCraft = !cp.isFPSPoint;
+            _needsCraft = !cp.IsFpsPoint;
             return;
         }
         // Then the gunmen still standing: the nearest one.
@@ -186,7 +186,7 @@ public sealed class RouteGuide : SceneScript
         for (int i = 0; i < children.Count; i++)
         {
             var ai = children[i].Owner.GetComponent<Game.Enemies.EnemyAi>();
-            if (ai == null || ai.isDie || !ai.Owner.ActiveInHierarchy) continue;
+            if (ai == null || ai.IsDie || !ai.Owner.ActiveInHierarchy) continue;
             left++;
             float dd = me == null ? 0f : Vector3.DistanceSquared(ai.Transform.Position, me.Value);
             if (dd < bestD) { bestD = dd; Target = ai.Transform; }
@@ -225,7 +225,7 @@ public sealed class RouteGuide : SceneScript
     /// <summary>The name of the environment's place nearest to a point.</summary>
     public static string NearestPlace(Vector3 at)
     {
-        var places = LevelPlaces.For(GameManager.Instance.currentMode);
+        var places = LevelPlaces.For(GameManager.Instance.CurrentMode);
         string best = places.StationName;
         float bestD = Vector3.DistanceSquared(at, places.Station);
         void Try(Vector3[] points, string[] names)

@@ -36,7 +36,7 @@ public sealed class RouteLine : SceneScript
         var lm = LevelManager.Instance;
         var me = FreePlayer.Body;
         var target = Guide?.Target;
-        bool show = lm != null && !lm.IsEqipedMode && me != null && target != null && target.Position.Y < 1f
+        bool show = lm != null && !lm.IsEquippedMode && me != null && target != null && target.Position.Y < 1f
             && Vector3.Distance(me.Position, target.Position) > 25f;
         if (LineObject != null && LineObject.ActiveSelf != show) LineObject.SetActive(show);
         if (Display != null) Display.Enabled = show;

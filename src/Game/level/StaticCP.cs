@@ -6,10 +6,10 @@ namespace TidePatrol.Game.Level;
 public sealed class StaticCP : SceneScript
 {
     public SceneObject? Front1;
-    public SceneObject? back1;
-    public SceneObject? front2;
+    public SceneObject? Back1;
+    public SceneObject? Front2;
     public SceneObject? Back2;
-    public bool is2nd;
+    public bool Is2nd;
     public string Link1 = "";
     public string Link2 = "";
 
@@ -17,13 +17,13 @@ public sealed class StaticCP : SceneScript
 
     public void ChangeCP()
     {
-        bool second = !is2nd;
+        bool second = !Is2nd;
         Front1?.SetActive(!second);
-        back1?.SetActive(!second);
-        front2?.SetActive(second);
+        Back1?.SetActive(!second);
+        Front2?.SetActive(second);
         Back2?.SetActive(second);
-        is2nd = second;
+        Is2nd = second;
     }
 
-    public void OpenLink() => App.OpenURL(is2nd ? Link2 : Link1);
+    public void OpenLink() => App.OpenUrl(Is2nd ? Link2 : Link1);
 }

@@ -15,11 +15,11 @@ public sealed class AutoAim : SceneScript
     public SceneObject? ObjectEnemy;
 
     /// <summary>Shown while a candidate is chosen (the pointer's look); may be unset.</summary>
-    public SceneObject? marker;
+    public SceneObject? Marker;
 
-    protected override void OnStart() => Checkmindistance();
+    protected override void OnStart() => CheckMinDistance();
 
-    public void Checkmindistance()
+    public void CheckMinDistance()
     {
         SetAutoAim? best = null;
         foreach (var e in EnemiesList)
@@ -30,7 +30,7 @@ public sealed class AutoAim : SceneScript
     protected override void OnFrame()
     {
         bool live = ObjectEnemy != null && !ObjectEnemy.IsDestroyed;
-        if (marker != null && marker.ActiveSelf != live) marker.SetActive(live);
+        if (Marker != null && Marker.ActiveSelf != live) Marker.SetActive(live);
         if (!live) return;
         var to = ObjectEnemy!.Transform.Position + new Vector3(0f, 2f, 0f) - Transform.Position;
         if (to.LengthSquared() > 1e-8f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);

@@ -6,8 +6,8 @@ namespace TidePatrol.Game.Player;
 /// <summary>The flash of a blast: the fireball swells and shrinks away and the light dies within half a second.</summary>
 public sealed class BlastLook : SceneScript
 {
-    public Transform? fireball;
-    public float seconds = 0.55f;
+    public Transform? Fireball;
+    public float Seconds = 0.55f;
     private float _age;
     private Light? _light;
     private float _intensity;
@@ -16,8 +16,8 @@ public sealed class BlastLook : SceneScript
     {
         _light = GetComponent<Light>();
         _intensity = _light?.Intensity ?? 0f;
-        var blast = GetComponent<explosionForce>();
-        if (blast != null && fireball != null) _size = blast.radius * 0.55f;
+        var blast = GetComponent<ExplosionForce>();
+        if (blast != null && Fireball != null) _size = blast.Radius * 0.55f;
         Apply();
     }
 
@@ -31,13 +31,13 @@ public sealed class BlastLook : SceneScript
 
     private void Apply()
     {
-        float t = Math.Clamp(_age / seconds, 0f, 1f);
+        float t = Math.Clamp(_age / Seconds, 0f, 1f);
         // Swells fast over the first fifth, then shrinks away.
         float k = t < 0.2f ? 0.4f + 3f * t : (1f - t) / 0.8f;
-        if (fireball != null)
+        if (Fireball != null)
         {
-            fireball.LocalScale = new Vector3(MathF.Max(0.001f, _size * k));
-            if (t >= 1f && fireball.Owner.ActiveSelf) fireball.Owner.SetActive(false);
+            Fireball.LocalScale = new Vector3(MathF.Max(0.001f, _size * k));
+            if (t >= 1f && Fireball.Owner.ActiveSelf) Fireball.Owner.SetActive(false);
         }
         if (_light != null) _light.Intensity = _intensity * (1f - t);
     }

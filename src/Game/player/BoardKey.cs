@@ -18,7 +18,7 @@ public sealed class BoardKey : SceneScript
     protected override void OnFrame()
     {
         var lm = LevelManager.Instance;
-        bool riding = lm != null && !lm.IsEqipedMode && lm.PlayerMain != null && !lm.PlayerMain.ActiveSelf;
+        bool riding = lm != null && !lm.IsEquippedMode && lm.PlayerMain != null && !lm.PlayerMain.ActiveSelf;
         // The reach trigger can see the craft in the moment between pressing get-on and sitting down,
         // which would leave the get-on button up for the whole ride.
         if (riding && Enter != null && Enter.Owner.ActiveSelf) Enter.Owner.SetActive(false);
@@ -27,7 +27,7 @@ public sealed class BoardKey : SceneScript
         // A fallen officer boards nothing, and a lost level stays lost.
         if (GameManager.Instance.GameStatus == GameManager.Loose) return;
         if (lm != null && (lm.PlayerMain == null || lm.PlayerMain.IsDestroyed)) return;
-        if (lm == null || lm.IsEqipedMode) Enter?.Click();
+        if (lm == null || lm.IsEquippedMode) Enter?.Click();
         else Exit?.Click();
     }
 

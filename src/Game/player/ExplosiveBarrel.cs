@@ -5,20 +5,20 @@ namespace TidePatrol.Game.Player;
 /// <summary>A fuel barrel that blows up once enough damage ("Damage" from shots or another blast) has reached it.</summary>
 public sealed class ExplosiveBarrel : SceneScript
 {
-    public float hitPoints = 40f;
+    public float HitPoints = 40f;
 
     /// <summary>The blast copied in where the barrel stood.</summary>
-    public SceneObject? explosion;
+    public SceneObject? Explosion;
 
-    public bool exploded;
+    public bool Exploded;
 
     public void Damage(float damage)
     {
-        if (exploded) return;
-        hitPoints -= damage;
-        if (hitPoints > 0f) return;
-        exploded = true;
-        if (explosion != null) SceneObject.Instantiate(explosion, Transform.Position, Transform.Rotation);
+        if (Exploded) return;
+        HitPoints -= damage;
+        if (HitPoints > 0f) return;
+        Exploded = true;
+        if (Explosion != null) SceneObject.Instantiate(Explosion, Transform.Position, Transform.Rotation);
         SceneObject.Destroy(Owner);
     }
 }

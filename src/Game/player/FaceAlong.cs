@@ -2,18 +2,18 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Player;
 
-/// <summary>Keeps its object turned the way <see cref="view"/> looks, whatever its parent does (the grenade hand throws along the view).</summary>
+/// <summary>Keeps its object turned the way <see cref="View"/> looks, whatever its parent does (the grenade hand throws along the view).</summary>
 public sealed class FaceAlong : SceneScript
 {
-    public Transform? view;
+    public Transform? View;
 
     protected override void OnEnable()
     {
-        if (view != null) Transform.Rotation = view.Rotation;
+        if (View != null) Transform.Rotation = View.Rotation;
     }
 
     protected override void OnFrame()
     {
-        if (view != null) Transform.Rotation = view.Rotation;
+        if (View != null) Transform.Rotation = View.Rotation;
     }
 }

@@ -12,11 +12,11 @@ namespace TidePatrol.Game.Player;
 /// </summary>
 public sealed class FollowCam : SceneScript
 {
-    public bool followVehicle;
-    public float distance = 8f;
-    public float height = 3.5f;
-    public float lookHeight = 1.5f;
-    public float smoothing = 6f;
+    public bool FollowVehicle;
+    public float Distance = 8f;
+    public float Height = 3.5f;
+    public float LookHeight = 1.5f;
+    public float Smoothing = 6f;
 
     private Camera? _camera;
     private bool _placed;
@@ -27,13 +27,13 @@ public sealed class FollowCam : SceneScript
     // far further back and higher than a jet ski, or its own superstructure fills the view.
     protected override void OnStart()
     {
-        if (!followVehicle) return;
-        var mode = GameManager.Instance.currentMode;
+        if (!FollowVehicle) return;
+        var mode = GameManager.Instance.CurrentMode;
         if (mode is not (GameModes.Boats or GameModes.JetSkis or GameModes.Ships)) return;
         float length = CraftModels.TypicalLength(mode);
-        distance = MathF.Max(distance, 1.5f * length + 4f);
-        height = MathF.Max(height, 0.5f * length + 1.5f);
-        lookHeight = MathF.Max(lookHeight, 0.2f * length);
+        Distance = MathF.Max(Distance, 1.5f * length + 4f);
+        Height = MathF.Max(Height, 0.5f * length + 1.5f);
+        LookHeight = MathF.Max(LookHeight, 0.2f * length);
     }
 
     protected override void OnEnable() => _placed = false;
@@ -41,9 +41,9 @@ public sealed class FollowCam : SceneScript
     protected override void OnFrame()
     {
         var lm = LevelManager.Instance;
-        var target = lm == null ? null : followVehicle ? lm.CurrentBike : lm.PlayerMain;
+        var target = lm == null ? null : FollowVehicle ? lm.CurrentBike : lm.PlayerMain;
         bool inUse = lm != null && target != null && !target.IsDestroyed && target.ActiveInHierarchy
-                     && (followVehicle ? !lm.IsEqipedMode : lm.IsEqipedMode || lm.CurrentBike == null || !lm.CurrentBike.ActiveInHierarchy);
+                     && (FollowVehicle ? !lm.IsEquippedMode : lm.IsEquippedMode || lm.CurrentBike == null || !lm.CurrentBike.ActiveInHierarchy);
         if (_camera != null) _camera.Enabled = inUse;
         if (!inUse) return;
 
@@ -51,8 +51,8 @@ public sealed class FollowCam : SceneScript
         var flatForward = new Vector3(t.Forward.X, 0, t.Forward.Z);
         if (flatForward.LengthSquared() < 1e-4f) flatForward = Vector3.UnitZ;
         flatForward = Vector3.Normalize(flatForward);
-        var look = t.Position + Vector3.UnitY * lookHeight;
-        var wanted = CameraClearance.Clear(look, t.Position - flatForward * distance + Vector3.UnitY * height, t);
+        var look = t.Position + Vector3.UnitY * LookHeight;
+        var wanted = CameraClearance.Clear(look, t.Position - flatForward * Distance + Vector3.UnitY * Height, t);
         if (!_placed)
         {
             Transform.Position = wanted;
@@ -60,12 +60,12 @@ public sealed class FollowCam : SceneScript
         }
         else
         {
-            float k = 1f - MathF.Exp(-smoothing * Time.Delta);
+            float k = 1f - MathF.Exp(-Smoothing * Time.Delta);
             var next = Vector3.Lerp(Transform.Position, wanted, k);
             // Smoothing eases the camera back out, but never lets it lag inside a wall it was pulled clear of.
             if (Vector3.DistanceSquared(wanted, look) < Vector3.DistanceSquared(next, look)) next = wanted;
             Transform.Position = next;
         }
-        Transform.LookAt(t.Position + Vector3.UnitY * lookHeight);
+        Transform.LookAt(t.Position + Vector3.UnitY * LookHeight);
     }
 }

@@ -10,12 +10,12 @@ namespace TidePatrol.Game.Player;
 /// </summary>
 public sealed class GunPose : SceneScript
 {
-    public ClipPlayer? clips;
-    public Transform? model;
-    public string fireClip = "fire", reloadClip = "reload", readyClip = "ready", hideClip = "hide";
+    public ClipPlayer? Clips;
+    public Transform? Model;
+    public string FireClip = "fire", ReloadClip = "reload", ReadyClip = "ready", HideClip = "hide";
 
     /// <summary>How far a shot throws the muzzle up, degrees.</summary>
-    public float kickPitch = 6f;
+    public float KickPitch = 6f;
 
     private bool _down;
 
@@ -23,40 +23,40 @@ public sealed class GunPose : SceneScript
 
     protected override void OnFrame()
     {
-        if (clips == null || model == null) return;
-        var playing = clips.Current;
+        if (Clips == null || Model == null) return;
+        var playing = Clips.Current;
         float t = playing?.NormalizedTime ?? 0f;
         Vector3 offset = Vector3.Zero, euler = Vector3.Zero;
         string? name = playing?.Name;
-        if (name == hideClip) _down = true;
+        if (name == HideClip) _down = true;
         else if (name != null) _down = false;
 
-        if (name == readyClip)
+        if (name == ReadyClip)
         {
             float k = 1f - Ease(t);
             offset = new Vector3(0f, -0.22f * k, -0.05f * k);
             euler = new Vector3(35f * k, 0f, -10f * k);
         }
-        else if (name == hideClip || (name == null && _down))
+        else if (name == HideClip || (name == null && _down))
         {
             float k = name == null ? 1f : Ease(t);
             offset = new Vector3(0f, -0.25f * k, -0.05f * k);
             euler = new Vector3(40f * k, 0f, 0f);
         }
-        else if (name == reloadClip)
+        else if (name == ReloadClip)
         {
             float k = MathF.Sin(MathF.PI * t);
             offset = new Vector3(-0.02f * k, -0.07f * k, 0f);
             euler = new Vector3(18f * k, 0f, 35f * k);
         }
-        else if (name == fireClip)
+        else if (name == FireClip)
         {
             float k = MathF.Max(0f, 1f - t * 2.5f);
             offset = new Vector3(0f, 0.004f * k, -0.02f * k);
-            euler = new Vector3(-kickPitch * k, 0f, 0f);
+            euler = new Vector3(-KickPitch * k, 0f, 0f);
         }
-        model.LocalPosition = offset;
-        model.LocalRotation = MathUtil.FromEuler(euler);
+        Model.LocalPosition = offset;
+        Model.LocalRotation = MathUtil.FromEuler(euler);
     }
 
     private static float Ease(float t) => 1f - (1f - t) * (1f - t);

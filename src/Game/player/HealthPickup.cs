@@ -3,25 +3,25 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Player;
 
 /// <summary>
-/// A health pack: the player on foot who walks into it gets <see cref="amount"/> hit points back (through the
+/// A health pack: the player on foot who walks into it gets <see cref="Amount"/> hit points back (through the
 /// player's "AddHealth") and the pack is gone. Anything else passes through it.
 /// </summary>
 public sealed class HealthPickup : SceneScript
 {
-    public int amount = 250;
+    public int Amount = 250;
 
     /// <summary>Played on the level's sound source when taken (the pack itself is gone at once).</summary>
-    public AudioClip? takeSound;
+    public AudioClip? TakeSound;
 
     /// <summary>Set once taken, so two contacts in one step heal once.</summary>
-    public bool taken;
+    public bool Taken;
 
     protected override void OnTriggerEnter(ICollider other)
     {
-        if (taken || !other.Owner.CompareTag("Player")) return;
-        taken = true;
-        other.Owner.SendMessageUpwards("AddHealth", amount);
-        if (takeSound != null) Level.LevelManager.Instance?.SFX_Elements.FXAudioSource?.PlayOneShot(takeSound);
+        if (Taken || !other.Owner.CompareTag("Player")) return;
+        Taken = true;
+        other.Owner.SendMessageUpwards("AddHealth", Amount);
+        if (TakeSound != null) Level.LevelManager.Instance?.SfxElements.FXAudioSource?.PlayOneShot(TakeSound);
         SceneObject.Destroy(Owner);
     }
 }

@@ -12,31 +12,31 @@ namespace TidePatrol.Game.Player;
 public sealed class LadderZone : SceneScript
 {
     /// <summary>How far in front of the zone's origin (along its forward) the climbing line runs.</summary>
-    public float lineOffset;
+    public float LineOffset;
 
-    private playercontroller? _climber;
+    private PlayerController? _climber;
 
-    public playercontroller? Climber => _climber;
+    public PlayerController? Climber => _climber;
 
     protected override void OnTriggerEnter(ICollider other)
     {
         if (other is not CapsuleMover) return;
-        var pc = other.Owner.GetComponent<playercontroller>();
+        var pc = other.Owner.GetComponent<PlayerController>();
         if (pc != null) _climber = pc;
     }
 
     protected override void OnTriggerExit(ICollider other)
     {
         if (other is not CapsuleMover) return;
-        var pc = other.Owner.GetComponent<playercontroller>();
+        var pc = other.Owner.GetComponent<PlayerController>();
         if (pc == null || pc != _climber) return;
-        pc.climbladder = false;
+        pc.ClimbLadder = false;
         _climber = null;
     }
 
     protected override void OnDisable()
     {
-        if (_climber != null && !_climber.IsDestroyed) _climber.climbladder = false;
+        if (_climber != null && !_climber.IsDestroyed) _climber.ClimbLadder = false;
         _climber = null;
     }
 
@@ -46,21 +46,21 @@ public sealed class LadderZone : SceneScript
         if (pc == null) return;
         if (pc.IsDestroyed || !pc.IsActiveAndEnabled)
         {
-            if (!pc.IsDestroyed) pc.climbladder = false;
+            if (!pc.IsDestroyed) pc.ClimbLadder = false;
             _climber = null;
             return;
         }
         var f = Transform.Forward;
         f.Y = 0f;
         f = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.UnitZ;
-        var line = Transform.Position + f * lineOffset;
-        pc.climbladder = true;
-        pc.ladderforward = f;
-        pc.climbdirection = Vector3.UnitY;
-        pc.ladderposition = new Vector3(line.X, pc.Transform.Position.Y, line.Z);
+        var line = Transform.Position + f * LineOffset;
+        pc.ClimbLadder = true;
+        pc.LadderForward = f;
+        pc.ClimbDirection = Vector3.UnitY;
+        pc.LadderPosition = new Vector3(line.X, pc.Transform.Position.Y, line.Z);
         // At the foot: pushing toward the rungs steps up onto them.
-        if (pc.controller is { IsGrounded: true } && pc.canclimb && Time.Scale > 0f
-            && TouchInput.GetAxisRaw("Vertical") > 0.1f && Vector3.Dot(pc.forward, f) > 0.5f)
-            pc.moveDirection.Y = MathF.Max(pc.moveDirection.Y, pc.climbspeed);
+        if (pc.Controller is { IsGrounded: true } && pc.CanClimb && Time.Scale > 0f
+            && TouchInput.GetAxisRaw("Vertical") > 0.1f && Vector3.Dot(pc.Forward, f) > 0.5f)
+            pc.MoveDirection.Y = MathF.Max(pc.MoveDirection.Y, pc.ClimbSpeed);
     }
 }

@@ -41,13 +41,13 @@ public sealed class MouseCapture : SceneScript
     {
         if (!Screen.HasFocus || Time.Scale < 0.25f || AdNetwork.IsOverlayUp) return false;
         var lm = LevelManager.Instance;
-        if (lm == null || !lm.IsEqipedMode) return false;
+        if (lm == null || !lm.IsEquippedMode) return false;
         var player = lm.PlayerMain;
         if (player == null || player.IsDestroyed || !player.ActiveInHierarchy) return false;
-        if (player.GetComponent<playercontroller>() is { IsDead: true }) return false;
-        var ui = lm.Game_Elements;
-        if (Shown(ui.Instruction_Canves) || Shown(ui.LevelComplete) || Shown(ui.LevelFailed) || Shown(ui.LoadingScreen)) return false;
-        if (Shown(lm.Victory) || Shown(lm.gamePlayItemUnlocked?.NewItemUnlockedObject)) return false;
+        if (player.GetComponent<PlayerController>() is { IsDead: true }) return false;
+        var ui = lm.GameElements;
+        if (Shown(ui.InstructionCanvas) || Shown(ui.LevelComplete) || Shown(ui.LevelFailed) || Shown(ui.LoadingScreen)) return false;
+        if (Shown(lm.Victory) || Shown(lm.GamePlayItemUnlocked?.NewItemUnlockedObject)) return false;
         foreach (var d in Dialogs) if (Shown(d)) return false;
         return true;
     }

@@ -7,8 +7,8 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Player;
 
 /// <summary>
-/// Fits the officer on foot, in first person: the capsule, <see cref="playercontroller"/> and
-/// <see cref="playerrotate"/> on the player object, and under it
+/// Fits the officer on foot, in first person: the capsule, <see cref="PlayerController"/> and
+/// <see cref="PlayerRotate"/> on the player object, and under it
 /// <code>
 /// playerController            (tag "Player", layer Player)
 ///   head                      head rig: its state machine and pose (bob, landing dip)
@@ -36,9 +36,9 @@ public static class OnFootRig
     public const string HintText = "W A S D  move    mouse  look    Shift  run    Space  jump    C  crouch    E  get on";
 
     /// <summary>The weapon rig of a fitted player (where the guns' view models go), or null.</summary>
-    public static Transform? WeaponRig(SceneObject player) => player.GetComponent<playercontroller>()?.weaponroot;
+    public static Transform? WeaponRig(SceneObject player) => player.GetComponent<PlayerController>()?.WeaponRoot;
 
-    public static playercontroller Fit(SceneObject player, SceneObject? playerCam, UiButton? enter, UiButton? exit)
+    public static PlayerController Fit(SceneObject player, SceneObject? playerCam, UiButton? enter, UiButton? exit)
     {
         player.Layer = Layers.Player;
         var reach = player.Transform.Find("BikeEnterTrigger");
@@ -52,7 +52,7 @@ public static class OnFootRig
 
         var head = new SceneObject("head", player.Transform);
         FootStates.Add(head);
-        head.AddComponent(new FootRigPose { bobHeight = 0.035f, bobWidth = 0.015f, landDip = 0.12f, airLift = 0f, swayPerTurn = 0f, stepRoll = 0.6f });
+        head.AddComponent(new FootRigPose { BobHeight = 0.035f, BobWidth = 0.015f, LandDip = 0.12f, AirLift = 0f, SwayPerTurn = 0f, StepRoll = 0.6f });
 
         var cam = playerCam ?? new SceneObject("PlayerCam");
         if (cam.GetComponent<Camera>() is not { } view) view = (Camera)cam.AddComponent(new Camera { FieldOfView = 60f, Far = 3000f, Depth = 1f });
@@ -64,9 +64,9 @@ public static class OnFootRig
         cam.Transform.LocalRotation = Quaternion.Identity;
         cam.AddComponent(new CameraRecoil());
 
-        var weaponroot = new SceneObject("weaponroot", cam.Transform) { Layer = Layers.ViewModel };
-        FootStates.Add(weaponroot);
-        weaponroot.AddComponent(new FootRigPose());
+        var weaponRoot = new SceneObject("weaponroot", cam.Transform) { Layer = Layers.ViewModel };
+        FootStates.Add(weaponRoot);
+        weaponRoot.AddComponent(new FootRigPose());
         var weaponCam = new SceneObject("WeaponCamera", cam.Transform) { Layer = Layers.ViewModel };
         weaponCam.AddComponent(new Camera { OverlayOnly = true, FieldOfView = WeaponFieldOfView, Near = 0.01f, Far = 20f, Depth = 10f });
 
@@ -89,30 +89,30 @@ public static class OnFootRig
             Direction = new Vector3(0f, 0.5f, 1f),
         });
 
-        var pc = new playercontroller
+        var pc = new PlayerController
         {
-            mycamera = cam.Transform,
-            recoilCamera = cam.Transform,
-            weaponroot = weaponroot.Transform,
-            head = head.Transform,
-            jumpHeight = JumpSpeed,
-            falldamage = FallDamage,
-            myAudioSource = loop,
-            myAudioSource2 = oneShot,
-            myAudioSource3 = HurtFlash(exit),
-            walkloop = FootSounds.WalkLoop,
-            runloop = FootSounds.RunLoop,
-            crouchloop = FootSounds.CrouchLoop,
-            climbloop = FootSounds.ClimbLoop,
-            jumpclip = FootSounds.Jump,
-            landclip = FootSounds.Land,
-            deathSound = FootSounds.Death,
-            hurtsounds = FootSounds.Hurt.ToArray<AudioClip?>(),
-            Deadplayer = DeadBody().Transform,
-            DamageParticals = spray,
+            MyCamera = cam.Transform,
+            RecoilCamera = cam.Transform,
+            WeaponRoot = weaponRoot.Transform,
+            Head = head.Transform,
+            JumpHeight = JumpSpeed,
+            FallDamage = FallDamage,
+            MyAudioSource = loop,
+            MyAudioSource2 = oneShot,
+            MyAudioSource3 = HurtFlash(exit),
+            WalkLoop = FootSounds.WalkLoop,
+            RunLoop = FootSounds.RunLoop,
+            CrouchLoop = FootSounds.CrouchLoop,
+            ClimbLoop = FootSounds.ClimbLoop,
+            JumpClip = FootSounds.Jump,
+            LandClip = FootSounds.Land,
+            DeathSound = FootSounds.Death,
+            HurtSounds = FootSounds.Hurt.ToArray<AudioClip?>(),
+            DeadPlayer = DeadBody().Transform,
+            DamageParticles = spray,
         };
         // Look first, so the walk of each frame heads where the view points after this frame's turn.
-        player.AddComponent(new playerrotate());
+        player.AddComponent(new PlayerRotate());
         player.AddComponent(pc);
 
         new SceneObject("MouseCapture").AddComponent(new MouseCapture());
@@ -146,7 +146,7 @@ public static class OnFootRig
     {
         var template = SceneObject.CreateTemplate("Deadplayer");
         template.Layer = Layers.Dead;
-        int number = Math.Clamp(GameManager.Instance.CurrentChracter, 1, CharacterModels.Count);
+        int number = Math.Clamp(GameManager.Instance.CurrentCharacter, 1, CharacterModels.Count);
         var figure = CharacterModels.Build(number, template.Transform);
         figure.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         figure.Transform.LocalRotation = MathUtil.FromEuler(-90f, 0f, 0f);

@@ -7,41 +7,41 @@ namespace TidePatrol.Game.Player;
 /// <summary>
 /// On an enemy that aim assistance may pick: every frame it measures the distance to the player and
 /// enters the scene's <see cref="AutoAim"/> list when the enemy is on screen (away from the outer 5 % of
-/// the width), in front of the camera and within <see cref="minDis"/>, and leaves it when not (or when disabled).
+/// the width), in front of the camera and within <see cref="MinDis"/>, and leaves it when not (or when disabled).
 /// </summary>
 public sealed class SetAutoAim : SceneScript
 {
     public float Distance;
-    public float minDis = 30f;
-    public Transform? target;
-    public bool isadd;
-    public AutoAim? autoAim;
+    public float MinDis = 30f;
+    public Transform? Target;
+    public bool IsAdd;
+    public AutoAim? AutoAim;
 
     protected override void OnStart()
     {
-        target ??= LevelManager.Instance?.PlayerMain?.Transform;
-        autoAim = SceneObject.FindFirst<AutoAim>();
+        Target ??= LevelManager.Instance?.PlayerMain?.Transform;
+        AutoAim = SceneObject.FindFirst<AutoAim>();
     }
 
     protected override void OnFrame()
     {
-        if (autoAim == null || autoAim.IsDestroyed)
+        if (AutoAim == null || AutoAim.IsDestroyed)
         {
-            autoAim = SceneObject.FindFirst<AutoAim>();
-            if (autoAim == null) return;
+            AutoAim = SceneObject.FindFirst<AutoAim>();
+            if (AutoAim == null) return;
         }
-        if (target != null) Distance = Vector3.Distance(target.Position, Transform.Position);
+        if (Target != null) Distance = Vector3.Distance(Target.Position, Transform.Position);
         var cam = Camera.Main;
         if (cam == null) return;
         var v = cam.WorldToViewportPoint(Transform.Position);
-        bool qualifies = Qualifies(v, Distance, minDis);
-        if (qualifies && !isadd)
+        bool qualifies = Qualifies(v, Distance, MinDis);
+        if (qualifies && !IsAdd)
         {
-            isadd = true;
-            autoAim.EnemiesList.Add(this);
-            autoAim.Checkmindistance();
+            IsAdd = true;
+            AutoAim.EnemiesList.Add(this);
+            AutoAim.CheckMinDistance();
         }
-        else if (!qualifies && isadd)
+        else if (!qualifies && IsAdd)
         {
             Leave();
         }
@@ -53,14 +53,14 @@ public sealed class SetAutoAim : SceneScript
 
     protected override void OnDisable()
     {
-        if (isadd) Leave();
+        if (IsAdd) Leave();
     }
 
     private void Leave()
     {
-        isadd = false;
-        if (autoAim == null) return;
-        autoAim.EnemiesList.Remove(this);
-        autoAim.Checkmindistance();
+        IsAdd = false;
+        if (AutoAim == null) return;
+        AutoAim.EnemiesList.Remove(this);
+        AutoAim.CheckMinDistance();
     }
 }

@@ -6,15 +6,15 @@ namespace TidePatrol.Game.Player;
 /// <summary>Turns a pickup slowly and bobs it, so it catches the eye.</summary>
 public sealed class Spin : SceneScript
 {
-    public Transform? target;
-    public float degreesPerSecond = 90f;
+    public Transform? Target;
+    public float DegreesPerSecond = 90f;
     private float _t;
 
     protected override void OnFrame()
     {
-        if (target == null) return;
+        if (Target == null) return;
         _t += Time.Delta;
-        target.LocalEulerAngles = new Vector3(0, _t * degreesPerSecond % 360f, 0);
-        target.LocalPosition = new Vector3(0, MathF.Sin(_t * 2.4f) * 0.12f, 0);
+        Target.LocalEulerAngles = new Vector3(0, _t * DegreesPerSecond % 360f, 0);
+        Target.LocalPosition = new Vector3(0, MathF.Sin(_t * 2.4f) * 0.12f, 0);
     }
 }

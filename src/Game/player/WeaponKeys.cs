@@ -9,17 +9,17 @@ namespace TidePatrol.Game.Player;
 /// </summary>
 public sealed class WeaponKeys : SceneScript
 {
-    private weaponselector? _inventory;
+    private WeaponSelector? _inventory;
 
-    protected override void OnCreate() => _inventory = GetComponent<weaponselector>();
+    protected override void OnCreate() => _inventory = GetComponent<WeaponSelector>();
 
     protected override void OnFrame()
     {
         if (_inventory == null || Time.Scale < 0.1f) return;
         if (!(TouchInput.GetButtonDown("SwitchWeapon") || Input.MouseWheel != 0f)) return;
-        if (LevelManager.Instance?.Game_Elements.Instruction_Canves is { ActiveInHierarchy: true }) return;
+        if (LevelManager.Instance?.GameElements.InstructionCanvas is { ActiveInHierarchy: true }) return;
         if (_inventory.IsSwitching) return;
-        _inventory.playSwithSound();
+        _inventory.PlaySwitchSound();
         _inventory.NextWeapons();
     }
 }

@@ -16,13 +16,13 @@ public static class AdTestScreen
         var canvas = Ui.Canvas("AdTestCanvas");
         Ui.Panel(canvas, UiPlace.Fill(), Theme.Navy, "Backdrop", new Sprite("Plain", 8, 8, SpriteShape.Rect));
         Ui.Text(canvas, UiPlace.Top(0, 24, 900, 60), "<b>Ad test screen</b>", Theme.TitleSize, Theme.Text, name: "Title");
-        var rewardText = Ui.Text(canvas, UiPlace.Top(0, 92, 600, 40), "Reward : " + DemoScript.reward, Theme.BodySize, Theme.Coin, name: "RewardText");
+        var rewardText = Ui.Text(canvas, UiPlace.Top(0, 92, 600, 40), "Reward : " + DemoScript.Reward, Theme.BodySize, Theme.Coin, name: "RewardText");
 
         var demo = new SceneObject("DemoScript").Add<DemoScript>(d => d.RewardedText = rewardText);
         (string label, Action act)[] buttons =
         {
-            ("Start ads (consent)", () => AdmobMediationManager.Instance?.initilaizeAds(true)),
-            ("Start ads (no consent)", () => AdmobMediationManager.Instance?.initilaizeAds(false)),
+            ("Start ads (consent)", () => AdNetworkManager.Instance?.InitializeAds(true)),
+            ("Start ads (no consent)", () => AdNetworkManager.Instance?.InitializeAds(false)),
             ("Show banner", demo.ShowBanner),
             ("Hide banner", demo.HideBanner),
             ("Show big banner", demo.ShowBigBanner),

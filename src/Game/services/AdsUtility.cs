@@ -6,7 +6,7 @@ namespace TidePatrol.Game.Services;
 public enum BigBannerPosition { Left = 0, Right = 1 }
 
 /// <summary>Told when the player has watched a rewarded video to the end.</summary>
-public interface RewardedVideoListenrer
+public interface RewardedVideoListener
 {
     void RewardedVideoComplete();
 }
@@ -17,43 +17,43 @@ public static class AdsUtility
     /// <summary>The mediation service's interstitial placement of the selection screens.</summary>
     public const int SelectionPlacement = 2;
 
-    public static void showAd(bool useMediation)
+    public static void ShowAd(bool useMediation)
     {
         if (useMediation)
         {
             AdMediation.ShowInterstitial(SelectionPlacement);
             return;
         }
-        Manager(nameof(showAd))?.showInterstitialAd();
+        Manager("showAd")?.ShowInterstitialAd();
     }
 
-    public static void showBanner() => Manager(nameof(showBanner))?.showBanner();
+    public static void ShowBanner() => Manager("showBanner")?.ShowBanner();
 
-    public static void hideBanner()
+    public static void HideBanner()
     {
         Log.Info("Hiding Banner in Utils.");
-        Manager(nameof(hideBanner))?.hideBanner();
+        Manager("hideBanner")?.HideBanner();
     }
 
-    public static void showBigBanner(BigBannerPosition bigBannerPosition, bool isGamePlay)
+    public static void ShowBigBanner(BigBannerPosition bigBannerPosition, bool isGamePlay)
     {
         Log.Info("Show_BigBanner ");
         var (width, height, posX, posY) = BigBannerRect(bigBannerPosition, isGamePlay);
-        Manager(nameof(showBigBanner))?.ShowLargeBanner(width, height, posX, posY);
+        Manager("showBigBanner")?.ShowLargeBanner(width, height, posX, posY);
     }
 
-    public static void hideBigBanner()
+    public static void HideBigBanner()
     {
         Log.Info("Hiding Banner in Utils.");
-        Manager(nameof(hideBigBanner))?.hideBigBanner();
+        Manager("hideBigBanner")?.HideBigBanner();
     }
 
-    /// <summary>Shows a rewarded video; <paramref name="callback"/> is told on reward when it is a <see cref="RewardedVideoListenrer"/>.</summary>
-    public static void showRewardedVideo(object? callback)
+    /// <summary>Shows a rewarded video; <paramref name="callback"/> is told on reward when it is a <see cref="RewardedVideoListener"/>.</summary>
+    public static void ShowRewardedVideo(object? callback)
     {
         Log.Info("Rewarded Button Clicked... showRewardedVideo");
-        var manager = Manager(nameof(showRewardedVideo));
-        if (manager != null && manager.showRewardedAd(callback))
+        var manager = Manager("showRewardedVideo");
+        if (manager != null && manager.ShowRewardedAd(callback))
             Log.Info("Rewarded Button Clicked... IsRewardedVideoAvailable 4");
     }
 
@@ -80,9 +80,9 @@ public static class AdsUtility
         return (width, height, posX, posY);
     }
 
-    private static AdmobMediationManager? Manager(string operation)
+    private static AdNetworkManager? Manager(string operation)
     {
-        var m = AdmobMediationManager.Instance;
+        var m = AdNetworkManager.Instance;
         if (m == null) Log.Info($"AdsUtility: no ad manager in the loaded scenes; {operation} skipped.");
         return m;
     }

@@ -14,7 +14,7 @@ public sealed class ConsentHandler : SceneScript
     public string TempPrivacyPolicyLink = GameLinks.PrivacyPolicy;
     public string TermConditionsLink = GameLinks.TermsOfUse;
 
-    public SceneObject? dilog;
+    public SceneObject? Dialog;
 
     /// <summary>The continuation of the last dependency check (it runs on a worker thread and only writes its log line).</summary>
     internal static Task? LastDependencyCheck { get => LastDependencyCheckSlot.Value; private set => LastDependencyCheckSlot.Value = value; }
@@ -22,36 +22,36 @@ public sealed class ConsentHandler : SceneScript
 
     protected override void OnStart()
     {
-        dilog = Transform.ChildCount > 0 ? Transform.GetChild(0).Owner : null;
+        Dialog = Transform.ChildCount > 0 ? Transform.GetChild(0).Owner : null;
         var data = ConsentStore.Reload();
-        if (data != null && data.isConsentAccept)
+        if (data != null && data.IsConsentAccept)
         {
-            dilog?.SetActive(false);
+            Dialog?.SetActive(false);
             StartMediationAds(true);
             return;
         }
         if (PrivacyPolicyLink == "") PrivacyPolicyLink = TempPrivacyPolicyLink;
-        dilog?.SetActive(true);
+        Dialog?.SetActive(true);
     }
 
     public void Yes()
     {
         ConsentStore.Accept();
         StartMediationAds(true);
-        dilog?.SetActive(false);
+        Dialog?.SetActive(false);
     }
 
     public void No()
     {
         StartMediationAds(false);
-        dilog?.SetActive(false);
+        Dialog?.SetActive(false);
     }
 
-    public void InitilizedSDKs(bool consent) => StartMediationAds(consent);
+    public void InitializedSdks(bool consent) => StartMediationAds(consent);
 
-    public void openPrivacyPolicy() => App.OpenURL(PrivacyPolicyLink);
+    public void OpenPrivacyPolicy() => App.OpenUrl(PrivacyPolicyLink);
 
-    public void openTermPolicy() => App.OpenURL(TermConditionsLink);
+    public void OpenTermPolicy() => App.OpenUrl(TermConditionsLink);
 
     public void StartMediationAds(bool consent)
     {

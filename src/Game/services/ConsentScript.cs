@@ -15,59 +15,59 @@ public sealed class ConsentScript : SceneScript
     public string TempPrivacyPolicyLink = "";
     public string TermConditionsLink = GameLinks.TermsOfUse;
 
-    public SceneObject? consentDailouge;
+    public SceneObject? ConsentDialogue;
 
     /// <summary>The stored consent as read when a consent script last started; analytics flows only while it is true.</summary>
-    public static bool consentValue { get => ConsentValueSlot.Value; set => ConsentValueSlot.Value = value; }
+    public static bool ConsentValue { get => ConsentValueSlot.Value; set => ConsentValueSlot.Value = value; }
     private static readonly HostLocal<bool> ConsentValueSlot = new();
 
-    public bool isConsentShown;
+    public bool IsConsentShown;
 
     protected override void OnStart()
     {
-        consentDailouge = Transform.ChildCount > 0 ? Transform.GetChild(0).Owner : null;
+        ConsentDialogue = Transform.ChildCount > 0 ? Transform.GetChild(0).Owner : null;
         var data = ConsentStore.Reload();
-        consentValue = data?.isConsentAccept ?? false;
-        if (consentValue)
+        ConsentValue = data?.IsConsentAccept ?? false;
+        if (ConsentValue)
         {
-            InitilizedSDKs(true);
-            consentDailouge?.SetActive(false);
+            InitializedSdks(true);
+            ConsentDialogue?.SetActive(false);
         }
-        else if (isConsentShown)
+        else if (IsConsentShown)
         {
-            InitilizedSDKs(false);
-            consentDailouge?.SetActive(false);
+            InitializedSdks(false);
+            ConsentDialogue?.SetActive(false);
         }
         else
         {
             if (PrivacyPolicyLink == "") PrivacyPolicyLink = TempPrivacyPolicyLink;
-            isConsentShown = true;
-            consentDailouge?.SetActive(true);
+            IsConsentShown = true;
+            ConsentDialogue?.SetActive(true);
         }
     }
 
     public void Yes()
     {
         ConsentStore.Accept();
-        InitilizedSDKs(true);
-        consentDailouge?.SetActive(false);
+        InitializedSdks(true);
+        ConsentDialogue?.SetActive(false);
     }
 
     public void No()
     {
-        InitilizedSDKs(false);
-        consentDailouge?.SetActive(false);
+        InitializedSdks(false);
+        ConsentDialogue?.SetActive(false);
     }
 
-    public void openPrivacyPolicy() => App.OpenURL(PrivacyPolicyLink);
+    public void OpenPrivacyPolicy() => App.OpenUrl(PrivacyPolicyLink);
 
-    public void openTermPolicy() => App.OpenURL(TermConditionsLink);
+    public void OpenTermPolicy() => App.OpenUrl(TermConditionsLink);
 
-    public void InitilizedSDKs(bool consent)
+    public void InitializedSdks(bool consent)
     {
         AdMediation.Initialize(consent);
-        var ads = AdmobMediationManager.Instance;
-        if (ads != null) ads.initilaizeAds(consent);
+        var ads = AdNetworkManager.Instance;
+        if (ads != null) ads.InitializeAds(consent);
         else Log.Error("ConsentScript: no ad manager in the loaded scenes; the ad network is not started.");
         PartnerNetworks.FirstGdprConsent = consent;
         PartnerNetworks.SecondGdprRequired = consent;

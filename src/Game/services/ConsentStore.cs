@@ -15,7 +15,7 @@ internal static class ConsentStore
     }
 
     /// <summary>Whether the save record holds the player's yes.</summary>
-    public static bool IsAccepted() => (DataHandler.Instance?.Data ?? SaveLoadManager.LoadData())?.isConsentAccept ?? false;
+    public static bool IsAccepted() => (DataHandler.Instance?.Data ?? SaveLoadManager.LoadData())?.IsConsentAccept ?? false;
 
     /// <summary>
     /// Takes a stored yes back (from the settings screen): the record forgets it, so the question comes
@@ -25,13 +25,13 @@ internal static class ConsentStore
     public static void Withdraw()
     {
         var data = Reload();
-        if (data != null && data.isConsentAccept)
+        if (data != null && data.IsConsentAccept)
         {
-            data.isConsentAccept = false;
+            data.IsConsentAccept = false;
             SaveLoadManager.SaveDate(data);
         }
-        ConsentScript.consentValue = false;
-        if (AdmobMediationManager.Instance is { } ads) ads.m_consent = false;
+        ConsentScript.ConsentValue = false;
+        if (AdNetworkManager.Instance is { } ads) ads.Consent = false;
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ internal static class ConsentStore
             var holder = DataHandler.Instance;
             if (holder != null) holder.Data = data;
         }
-        data.isConsentAccept = true;
+        data.IsConsentAccept = true;
         SaveLoadManager.SaveDate(data);
     }
 }

@@ -5,9 +5,9 @@ namespace TidePatrol.Game.Services;
 /// <summary>Every analytics event of the game goes through here, and only while the stored consent read at start is true.</summary>
 public static class CustomAnalytics
 {
-    public static void logDesignEvent(string eventName)
+    public static void LogDesignEvent(string eventName)
     {
-        if (!ConsentScript.consentValue)
+        if (!ConsentScript.ConsentValue)
         {
             Log.Info("Consent Not Accepted");
             return;
@@ -24,9 +24,9 @@ public static class CustomAnalytics
         }
     }
 
-    public static void logLevelCompleted(string level, string levelNo)
+    public static void LogLevelCompleted(string level, string levelNo)
     {
-        if (!ConsentScript.consentValue)
+        if (!ConsentScript.ConsentValue)
         {
             Log.Info("Consent Not Accepted");
             return;

@@ -5,7 +5,7 @@ namespace TidePatrol.Game.Services;
 /// <summary>Opens the store link of a clicked icon ad; each icon button passes its own link.</summary>
 public sealed class IconAds : SceneScript
 {
-    public SceneObject? smalIconAds;
+    public SceneObject? SmallIconAds;
 
-    public void ClickOnAd(string path) => App.OpenURL(path);
+    public void ClickOnAd(string path) => App.OpenUrl(path);
 }

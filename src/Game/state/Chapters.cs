@@ -4,8 +4,8 @@ namespace TidePatrol.Game.State;
 public sealed class Chapters
 {
     /// <summary>Carried in the file; modes are never shown locked.</summary>
-    public bool isUnlock;
+    public bool IsUnlocked;
 
     /// <summary>Highest playable level number of the mode: levels 1 to this are open.</summary>
-    public int unlockLevels;
+    public int UnlockLevels;
 }

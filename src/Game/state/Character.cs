@@ -3,5 +3,5 @@ namespace TidePatrol.Game.State;
 /// <summary>Unlock flag of one playable character.</summary>
 public sealed class Character
 {
-    public bool isUnlock;
+    public bool IsUnlocked;
 }

@@ -21,15 +21,15 @@ public sealed class DataHandler : SceneScript
     {
         Log.Info("Awake called !" + Owner.Name);
         // The start-up holder also puts right preference values the game could never have written.
-        if (Registry.Claim(this) && !_prefsChecked)
+        if (Registry.Claim(this) && !PrefsChecked)
         {
-            _prefsChecked = true;
+            PrefsChecked = true;
             PrefKeys.RepairStored();
         }
-        SaveLoadManager.SaveDefualtData(Data);
+        SaveLoadManager.SaveDefaultData(Data);
     }
 
-    private static bool _prefsChecked { get => PrefsCheckedSlot.Value; set => PrefsCheckedSlot.Value = value; }
+    private static bool PrefsChecked { get => PrefsCheckedSlot.Value; set => PrefsCheckedSlot.Value = value; }
     private static readonly HostLocal<bool> PrefsCheckedSlot = new();
 
     /// <summary>True while the last write of the save file failed (a full or read-only disk); the next good write clears it.</summary>

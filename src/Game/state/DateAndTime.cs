@@ -3,21 +3,21 @@ namespace TidePatrol.Game.State;
 /// <summary>A local date and time as stored in the save file (month 1–12, day 1–31, hour 0–23).</summary>
 public sealed class DateAndTime
 {
-    public int year;
-    public int month;
-    public int day;
-    public int hour;
-    public int minute;
-    public int second;
+    public int Year;
+    public int Month;
+    public int Day;
+    public int Hour;
+    public int Minute;
+    public int Second;
 
     public static DateAndTime From(DateTime t) => new()
     {
-        year = t.Year,
-        month = t.Month,
-        day = t.Day,
-        hour = t.Hour,
-        minute = t.Minute,
-        second = t.Second,
+        Year = t.Year,
+        Month = t.Month,
+        Day = t.Day,
+        Hour = t.Hour,
+        Minute = t.Minute,
+        Second = t.Second,
     };
 
     /// <summary>
@@ -27,10 +27,10 @@ public sealed class DateAndTime
     public bool TryToDateTime(out DateTime value)
     {
         value = default;
-        if (year < 1 || year > 9999 || month < 1 || month > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)
-            || hour < 0 || hour > 23 || minute < 0 || minute > 59 || second < 0 || second > 59)
+        if (Year < 1 || Year > 9999 || Month < 1 || Month > 12 || Day < 1 || Day > DateTime.DaysInMonth(Year, Month)
+            || Hour < 0 || Hour > 23 || Minute < 0 || Minute > 59 || Second < 0 || Second > 59)
             return false;
-        value = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Local);
+        value = new DateTime(Year, Month, Day, Hour, Minute, Second, DateTimeKind.Local);
         return true;
     }
 }

@@ -31,28 +31,28 @@ public static class DefaultProgress
     };
 
     /// <summary>A valid date long before any real claim.</summary>
-    public static DateAndTime OldDate() => new() { year = 2000, month = 1, day = 1 };
+    public static DateAndTime OldDate() => new() { Year = 2000, Month = 1, Day = 1 };
 
     /// <summary>A fresh default record: only the first vehicle of each kind, the first gun and the first character are open.</summary>
     public static GameData CreateData()
     {
         var chapters = new Chapters[GameModes.Count];
         for (int i = 0; i < chapters.Length; i++)
-            chapters[i] = new Chapters { isUnlock = true, unlockLevels = InitialUnlockLevels(i + 1) };
+            chapters[i] = new Chapters { IsUnlocked = true, UnlockLevels = InitialUnlockLevels(i + 1) };
         return new GameData
         {
-            isFirstTime = true,
-            isConsentAccept = false,
-            isUnlimitedAmmo = false,
-            coins = StartingCoins,
-            chapters = chapters,
-            continuesDaysPlaying = 0,
-            boats = FirstOpen(BoatCount, _ => new PlayerBike(), b => b.isUnlock = true),
-            jetski = FirstOpen(JetSkiCount, _ => new PlayerBike(), b => b.isUnlock = true),
-            ships = FirstOpen(ShipCount, _ => new PlayerBike(), b => b.isUnlock = true),
-            Guns = FirstOpen(GunCount, _ => new PlayerGun(), g => g.isUnlock = true),
-            oldDate = OldDate(),
-            character = FirstOpen(CharacterCount, _ => new Character(), c => c.isUnlock = true),
+            IsFirstTime = true,
+            IsConsentAccept = false,
+            IsUnlimitedAmmo = false,
+            Coins = StartingCoins,
+            Chapters = chapters,
+            ContinuesDaysPlaying = 0,
+            Boats = FirstOpen(BoatCount, _ => new PlayerBike(), b => b.IsUnlocked = true),
+            Jetski = FirstOpen(JetSkiCount, _ => new PlayerBike(), b => b.IsUnlocked = true),
+            Ships = FirstOpen(ShipCount, _ => new PlayerBike(), b => b.IsUnlocked = true),
+            Guns = FirstOpen(GunCount, _ => new PlayerGun(), g => g.IsUnlocked = true),
+            OldDate = OldDate(),
+            Character = FirstOpen(CharacterCount, _ => new Character(), c => c.IsUnlocked = true),
         };
     }
 

@@ -6,62 +6,62 @@ namespace TidePatrol.Game.State;
 /// </summary>
 public sealed class GameData
 {
-    public bool isFirstTime;
-    public bool isConsentAccept;
+    public bool IsFirstTime;
+    public bool IsConsentAccept;
 
     /// <summary>Carried in the file only.</summary>
-    public bool isUnlimitedAmmo;
+    public bool IsUnlimitedAmmo;
 
-    public int coins;
+    public int Coins;
 
     /// <summary>One entry per mode, index = mode number − 1.</summary>
-    public Chapters[] chapters = [];
+    public Chapters[] Chapters = [];
 
-    public int continuesDaysPlaying;
-    public PlayerBike[] boats = [];
-    public PlayerBike[] jetski = [];
-    public PlayerBike[] ships = [];
+    public int ContinuesDaysPlaying;
+    public PlayerBike[] Boats = [];
+    public PlayerBike[] Jetski = [];
+    public PlayerBike[] Ships = [];
     public PlayerGun[] Guns = [];
-    public DateAndTime oldDate = new();
-    public Character[] character = [];
+    public DateAndTime OldDate = new();
+    public Character[] Character = [];
 
     /// <summary>The vehicle list of a mode (1 boats, 2 jet skis, 3 ships); null for free mode or an unknown mode.</summary>
     public PlayerBike[]? VehiclesOf(int mode) => mode switch
     {
-        GameModes.Boats => boats,
-        GameModes.JetSkis => jetski,
-        GameModes.Ships => ships,
+        GameModes.Boats => Boats,
+        GameModes.JetSkis => Jetski,
+        GameModes.Ships => Ships,
         _ => null,
     };
 
     /// <summary>Adds (or, negative, takes) coins, stopping at the ends of the number range instead of wrapping round.</summary>
-    public void AddCoins(int amount) => coins = (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
+    public void AddCoins(int amount) => Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
 
     /// <summary>A deep copy: no item record is shared with this one.</summary>
     public GameData Clone() => new()
     {
-        isFirstTime = isFirstTime,
-        isConsentAccept = isConsentAccept,
-        isUnlimitedAmmo = isUnlimitedAmmo,
-        coins = coins,
-        chapters = Array.ConvertAll(chapters ?? [], c => new Chapters { isUnlock = c?.isUnlock ?? false, unlockLevels = c?.unlockLevels ?? 0 }),
-        continuesDaysPlaying = continuesDaysPlaying,
-        boats = CloneBikes(boats),
-        jetski = CloneBikes(jetski),
-        ships = CloneBikes(ships),
-        Guns = Array.ConvertAll(Guns ?? [], g => new PlayerGun { isUnlock = g?.isUnlock ?? false, Ammo = g?.Ammo ?? 0 }),
-        oldDate = oldDate == null ? new DateAndTime() : new DateAndTime
+        IsFirstTime = IsFirstTime,
+        IsConsentAccept = IsConsentAccept,
+        IsUnlimitedAmmo = IsUnlimitedAmmo,
+        Coins = Coins,
+        Chapters = Array.ConvertAll(Chapters ?? [], c => new Chapters { IsUnlocked = c?.IsUnlocked ?? false, UnlockLevels = c?.UnlockLevels ?? 0 }),
+        ContinuesDaysPlaying = ContinuesDaysPlaying,
+        Boats = CloneBikes(Boats),
+        Jetski = CloneBikes(Jetski),
+        Ships = CloneBikes(Ships),
+        Guns = Array.ConvertAll(Guns ?? [], g => new PlayerGun { IsUnlocked = g?.IsUnlocked ?? false, Ammo = g?.Ammo ?? 0 }),
+        OldDate = OldDate == null ? new DateAndTime() : new DateAndTime
         {
-            year = oldDate.year,
-            month = oldDate.month,
-            day = oldDate.day,
-            hour = oldDate.hour,
-            minute = oldDate.minute,
-            second = oldDate.second,
+            Year = OldDate.Year,
+            Month = OldDate.Month,
+            Day = OldDate.Day,
+            Hour = OldDate.Hour,
+            Minute = OldDate.Minute,
+            Second = OldDate.Second,
         },
-        character = Array.ConvertAll(character ?? [], c => new Character { isUnlock = c?.isUnlock ?? false }),
+        Character = Array.ConvertAll(Character ?? [], c => new Character { IsUnlocked = c?.IsUnlocked ?? false }),
     };
 
     private static PlayerBike[] CloneBikes(PlayerBike[]? bikes) =>
-        Array.ConvertAll(bikes ?? [], b => new PlayerBike { isUnlock = b?.isUnlock ?? false });
+        Array.ConvertAll(bikes ?? [], b => new PlayerBike { IsUnlocked = b?.IsUnlocked ?? false });
 }

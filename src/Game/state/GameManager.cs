@@ -11,11 +11,11 @@ public sealed class GameManager
     /// <summary>The value of <see cref="GameStatus"/> once a level is lost.</summary>
     public const string Loose = "Loose";
 
-    private static GameManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static GameManager? CachedInstance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly HostLocal<GameManager?> InstanceSlot = new();
 
     /// <summary>The play state, created with its initial values on first use.</summary>
-    public static GameManager Instance => instance ??= new GameManager();
+    public static GameManager Instance => CachedInstance ??= new GameManager();
 
     private GameManager() { }
 
@@ -36,16 +36,16 @@ public sealed class GameManager
 
     public int CurrentGun = 1;
 
-    public int CurrentChracter = 1;
+    public int CurrentCharacter = 1;
 
     /// <summary>True until the main menu has started once in this process.</summary>
-    public bool isFirsttime = true;
+    public bool IsFirstTime = true;
 
     /// <summary>Mode number (see <see cref="GameModes"/>).</summary>
-    public int currentMode = 1;
+    public int CurrentMode = 1;
 
     /// <summary>Auto-fire request from the crosshair check.</summary>
-    public bool isFire;
+    public bool IsFire;
 
     /// <summary>Number shown in the free-mode failure event.</summary>
     public int FreeModeCount = 1;

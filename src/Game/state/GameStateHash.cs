@@ -12,15 +12,15 @@ public static class GameStateHash
         {
             var gm = GameManager.Instance;
             h.Add(gm.GameStatus);
-            h.Add(gm.currentMode);
+            h.Add(gm.CurrentMode);
             h.Add(gm.CurrentLevel);
             h.Add(gm.CurrentBike);
-            h.Add(gm.isFire);
+            h.Add(gm.IsFire);
             if (LevelManager.Instance is { } lm)
             {
                 h.Add(lm.LevelTime);
                 h.Add(lm.Objectives);
             }
-            h.Add(DataHandler.Instance?.Data?.coins ?? -1);
+            h.Add(DataHandler.Instance?.Data?.Coins ?? -1);
         };
 }

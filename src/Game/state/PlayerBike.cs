@@ -3,5 +3,5 @@ namespace TidePatrol.Game.State;
 /// <summary>Unlock flag of one boat, jet ski or ship.</summary>
 public sealed class PlayerBike
 {
-    public bool isUnlock;
+    public bool IsUnlocked;
 }

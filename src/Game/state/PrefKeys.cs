@@ -27,7 +27,7 @@ public static class PrefKeys
     public static readonly PrefKey TutorialShown = new("TutorialShown", 0, 0, 1);
 
     /// <summary>Read by presence only: written as 1 once mode selection has run its first-visit step.</summary>
-    public static readonly PrefKey FirssstTime = new("FirssstTime", 0, 0, 1);
+    public static readonly PrefKey FirstTime = new("FirssstTime", 0, 0, 1);
 
     /// <summary>Rating-prompt checks since the prompt was last shown.</summary>
     public static readonly PrefKey NoOfTimesPlayed = new("NO_OF_TIMES_PLAYED", 0, 0, Nearest: true);
@@ -54,7 +54,7 @@ public static class PrefKeys
     public static readonly PrefKey KeyHints = new("KeyHints", 1, 0, 1);
 
     public static IReadOnlyList<PrefKey> All { get; } =
-        [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirssstTime, NoOfTimesPlayed, RatingResponse, MouseSensitivity, InvertY,
+        [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirstTime, NoOfTimesPlayed, RatingResponse, MouseSensitivity, InvertY,
          MusicVolume, EffectsVolume, FullScreen, KeyHints];
 
     /// <summary>

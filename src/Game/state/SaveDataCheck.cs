@@ -28,40 +28,40 @@ internal static class SaveDataCheck
     public static List<string> Repair(GameData d)
     {
         var fixes = new List<string>();
-        if (d.coins < 0)
+        if (d.Coins < 0)
         {
-            fixes.Add($"coins {d.coins} -> 0");
-            d.coins = 0;
+            fixes.Add($"coins {d.Coins} -> 0");
+            d.Coins = 0;
         }
-        if (d.continuesDaysPlaying < 0)
+        if (d.ContinuesDaysPlaying < 0)
         {
-            fixes.Add($"continuesDaysPlaying {d.continuesDaysPlaying} -> 0");
-            d.continuesDaysPlaying = 0;
+            fixes.Add($"continuesDaysPlaying {d.ContinuesDaysPlaying} -> 0");
+            d.ContinuesDaysPlaying = 0;
         }
 
-        d.chapters = Resize(d.chapters, GameModes.Count, "chapters", i => DefaultChapter(i + 1), fixes);
-        for (int i = 0; i < d.chapters.Length; i++)
+        d.Chapters = Resize(d.Chapters, GameModes.Count, "chapters", i => DefaultChapter(i + 1), fixes);
+        for (int i = 0; i < d.Chapters.Length; i++)
         {
-            d.chapters[i] ??= DefaultChapter(i + 1);
+            d.Chapters[i] ??= DefaultChapter(i + 1);
             int min = DefaultProgress.InitialUnlockLevels(i + 1);
-            int levels = d.chapters[i].unlockLevels;
+            int levels = d.Chapters[i].UnlockLevels;
             int sane = Math.Clamp(levels, min, LastLevel);
             if (sane == levels) continue;
             fixes.Add($"chapters[{i}].unlockLevels {levels} -> {sane}");
-            d.chapters[i].unlockLevels = sane;
+            d.Chapters[i].UnlockLevels = sane;
         }
 
-        d.boats = Items(d.boats, DefaultProgress.BoatCount, "boats", () => new PlayerBike(), b => b.isUnlock, b => b.isUnlock = true, fixes);
-        d.jetski = Items(d.jetski, DefaultProgress.JetSkiCount, "jetski", () => new PlayerBike(), b => b.isUnlock, b => b.isUnlock = true, fixes);
-        d.ships = Items(d.ships, DefaultProgress.ShipCount, "ships", () => new PlayerBike(), b => b.isUnlock, b => b.isUnlock = true, fixes);
-        d.Guns = Items(d.Guns, DefaultProgress.GunCount, "Guns", () => new PlayerGun(), g => g.isUnlock, g => g.isUnlock = true, fixes);
-        d.character = Items(d.character, DefaultProgress.CharacterCount, "character", () => new Character(), c => c.isUnlock, c => c.isUnlock = true, fixes);
+        d.Boats = Items(d.Boats, DefaultProgress.BoatCount, "boats", () => new PlayerBike(), b => b.IsUnlocked, b => b.IsUnlocked = true, fixes);
+        d.Jetski = Items(d.Jetski, DefaultProgress.JetSkiCount, "jetski", () => new PlayerBike(), b => b.IsUnlocked, b => b.IsUnlocked = true, fixes);
+        d.Ships = Items(d.Ships, DefaultProgress.ShipCount, "ships", () => new PlayerBike(), b => b.IsUnlocked, b => b.IsUnlocked = true, fixes);
+        d.Guns = Items(d.Guns, DefaultProgress.GunCount, "Guns", () => new PlayerGun(), g => g.IsUnlocked, g => g.IsUnlocked = true, fixes);
+        d.Character = Items(d.Character, DefaultProgress.CharacterCount, "character", () => new Character(), c => c.IsUnlocked, c => c.IsUnlocked = true, fixes);
 
         RepairDate(d, fixes);
         return fixes;
     }
 
-    private static Chapters DefaultChapter(int mode) => new() { isUnlock = true, unlockLevels = DefaultProgress.InitialUnlockLevels(mode) };
+    private static Chapters DefaultChapter(int mode) => new() { IsUnlocked = true, UnlockLevels = DefaultProgress.InitialUnlockLevels(mode) };
 
     /// <summary>One entry per item of the screens' list, missing ones locked, and the first one open.</summary>
     private static T[] Items<T>(T[]? items, int count, string name, Func<T> make, Func<T, bool> isOpen, Action<T> open, List<string> fixes) where T : class
@@ -88,21 +88,21 @@ internal static class SaveDataCheck
 
     private static void RepairDate(GameData d, List<string> fixes)
     {
-        var date = d.oldDate ??= DefaultProgress.OldDate();
+        var date = d.OldDate ??= DefaultProgress.OldDate();
         if (!date.TryToDateTime(out var when))
         {
             // Not a date at all: as long ago as a fresh record's.
             fixes.Add($"oldDate {Show(date)} (not a date) -> {Show(DefaultProgress.OldDate())}");
-            d.oldDate = DefaultProgress.OldDate();
+            d.OldDate = DefaultProgress.OldDate();
             return;
         }
         var now = Clock();
         if (when - now <= FutureSlack) return;
         var stamp = DateAndTime.From(now);
         fixes.Add($"oldDate {Show(date)} (in the future) -> {Show(stamp)}");
-        d.oldDate = stamp;
+        d.OldDate = stamp;
     }
 
     private static string Show(DateAndTime t) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:D4}-{1:D2}-{2:D2} {3:D2}:{4:D2}:{5:D2}", t.year, t.month, t.day, t.hour, t.minute, t.second);
+        string.Format(CultureInfo.InvariantCulture, "{0:D4}-{1:D2}-{2:D2} {3:D2}:{4:D2}:{5:D2}", t.Year, t.Month, t.Day, t.Hour, t.Minute, t.Second);
 }

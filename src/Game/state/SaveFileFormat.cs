@@ -38,35 +38,37 @@ internal static class SaveFileFormat
     private const string Bool = "bool";
     private const string Int32 = "int32";
 
+    // The names are the file's own, written as they stood when the format was made; the C# fields may be
+    // renamed freely, these may not.
     internal static readonly RecordDef[] Schema =
     [
-        new(nameof(GameData),
+        new("GameData",
         [
-            new(nameof(GameData.isFirstTime), Bool),
-            new(nameof(GameData.isConsentAccept), Bool),
-            new(nameof(GameData.isUnlimitedAmmo), Bool),
-            new(nameof(GameData.coins), Int32),
-            new(nameof(GameData.chapters), nameof(Chapters) + "[]"),
-            new(nameof(GameData.continuesDaysPlaying), Int32),
-            new(nameof(GameData.boats), nameof(PlayerBike) + "[]"),
-            new(nameof(GameData.jetski), nameof(PlayerBike) + "[]"),
-            new(nameof(GameData.ships), nameof(PlayerBike) + "[]"),
-            new(nameof(GameData.Guns), nameof(PlayerGun) + "[]"),
-            new(nameof(GameData.oldDate), nameof(DateAndTime)),
-            new(nameof(GameData.character), nameof(Character) + "[]"),
+            new("isFirstTime", Bool),
+            new("isConsentAccept", Bool),
+            new("isUnlimitedAmmo", Bool),
+            new("coins", Int32),
+            new("chapters", "Chapters" + "[]"),
+            new("continuesDaysPlaying", Int32),
+            new("boats", "PlayerBike" + "[]"),
+            new("jetski", "PlayerBike" + "[]"),
+            new("ships", "PlayerBike" + "[]"),
+            new("Guns", "PlayerGun" + "[]"),
+            new("oldDate", "DateAndTime"),
+            new("character", "Character" + "[]"),
         ]),
-        new(nameof(Chapters), [new(nameof(Chapters.isUnlock), Bool), new(nameof(Chapters.unlockLevels), Int32)]),
-        new(nameof(PlayerBike), [new(nameof(PlayerBike.isUnlock), Bool)]),
-        new(nameof(PlayerGun), [new(nameof(PlayerGun.isUnlock), Bool), new(nameof(PlayerGun.Ammo), Int32)]),
-        new(nameof(Character), [new(nameof(Character.isUnlock), Bool)]),
-        new(nameof(DateAndTime),
+        new("Chapters", [new("isUnlock", Bool), new("unlockLevels", Int32)]),
+        new("PlayerBike", [new("isUnlock", Bool)]),
+        new("PlayerGun", [new("isUnlock", Bool), new("Ammo", Int32)]),
+        new("Character", [new("isUnlock", Bool)]),
+        new("DateAndTime",
         [
-            new(nameof(DateAndTime.year), Int32),
-            new(nameof(DateAndTime.month), Int32),
-            new(nameof(DateAndTime.day), Int32),
-            new(nameof(DateAndTime.hour), Int32),
-            new(nameof(DateAndTime.minute), Int32),
-            new(nameof(DateAndTime.second), Int32),
+            new("year", Int32),
+            new("month", Int32),
+            new("day", Int32),
+            new("hour", Int32),
+            new("minute", Int32),
+            new("second", Int32),
         ]),
     ];
 
@@ -96,25 +98,25 @@ internal static class SaveFileFormat
             }
 
             w.Write(TGameData);
-            w.Write(data.isFirstTime);
-            w.Write(data.isConsentAccept);
-            w.Write(data.isUnlimitedAmmo);
-            w.Write(data.coins);
-            WriteArray(w, data.chapters, TChapters, (w, c) => { w.Write(c?.isUnlock ?? false); w.Write(c?.unlockLevels ?? 0); });
-            w.Write(data.continuesDaysPlaying);
-            WriteArray(w, data.boats, TPlayerBike, (w, b) => w.Write(b?.isUnlock ?? false));
-            WriteArray(w, data.jetski, TPlayerBike, (w, b) => w.Write(b?.isUnlock ?? false));
-            WriteArray(w, data.ships, TPlayerBike, (w, b) => w.Write(b?.isUnlock ?? false));
-            WriteArray(w, data.Guns, TPlayerGun, (w, g) => { w.Write(g?.isUnlock ?? false); w.Write(g?.Ammo ?? 0); });
-            var d = data.oldDate ?? new DateAndTime();
+            w.Write(data.IsFirstTime);
+            w.Write(data.IsConsentAccept);
+            w.Write(data.IsUnlimitedAmmo);
+            w.Write(data.Coins);
+            WriteArray(w, data.Chapters, TChapters, (w, c) => { w.Write(c?.IsUnlocked ?? false); w.Write(c?.UnlockLevels ?? 0); });
+            w.Write(data.ContinuesDaysPlaying);
+            WriteArray(w, data.Boats, TPlayerBike, (w, b) => w.Write(b?.IsUnlocked ?? false));
+            WriteArray(w, data.Jetski, TPlayerBike, (w, b) => w.Write(b?.IsUnlocked ?? false));
+            WriteArray(w, data.Ships, TPlayerBike, (w, b) => w.Write(b?.IsUnlocked ?? false));
+            WriteArray(w, data.Guns, TPlayerGun, (w, g) => { w.Write(g?.IsUnlocked ?? false); w.Write(g?.Ammo ?? 0); });
+            var d = data.OldDate ?? new DateAndTime();
             w.Write(TDateAndTime);
-            w.Write(d.year);
-            w.Write(d.month);
-            w.Write(d.day);
-            w.Write(d.hour);
-            w.Write(d.minute);
-            w.Write(d.second);
-            WriteArray(w, data.character, TCharacter, (w, c) => w.Write(c?.isUnlock ?? false));
+            w.Write(d.Year);
+            w.Write(d.Month);
+            w.Write(d.Day);
+            w.Write(d.Hour);
+            w.Write(d.Minute);
+            w.Write(d.Second);
+            WriteArray(w, data.Character, TCharacter, (w, c) => w.Write(c?.IsUnlocked ?? false));
         }
         var hash = SHA256.HashData(ms.GetBuffer().AsSpan(0, (int)ms.Length));
         ms.Write(hash);
@@ -160,33 +162,33 @@ internal static class SaveFileFormat
 
         var data = new GameData();
         r.Record(types, TGameData);
-        data.isFirstTime = r.Bool();
-        data.isConsentAccept = r.Bool();
-        data.isUnlimitedAmmo = r.Bool();
-        data.coins = r.I32();
-        data.chapters = new Chapters[r.Count(6)];
-        for (int i = 0; i < data.chapters.Length; i++)
+        data.IsFirstTime = r.Bool();
+        data.IsConsentAccept = r.Bool();
+        data.IsUnlimitedAmmo = r.Bool();
+        data.Coins = r.I32();
+        data.Chapters = new Chapters[r.Count(6)];
+        for (int i = 0; i < data.Chapters.Length; i++)
         {
             r.Record(types, TChapters);
-            data.chapters[i] = new Chapters { isUnlock = r.Bool(), unlockLevels = r.I32() };
+            data.Chapters[i] = new Chapters { IsUnlocked = r.Bool(), UnlockLevels = r.I32() };
         }
-        data.continuesDaysPlaying = r.I32();
-        data.boats = ReadBikes(ref r, types);
-        data.jetski = ReadBikes(ref r, types);
-        data.ships = ReadBikes(ref r, types);
+        data.ContinuesDaysPlaying = r.I32();
+        data.Boats = ReadBikes(ref r, types);
+        data.Jetski = ReadBikes(ref r, types);
+        data.Ships = ReadBikes(ref r, types);
         data.Guns = new PlayerGun[r.Count(6)];
         for (int i = 0; i < data.Guns.Length; i++)
         {
             r.Record(types, TPlayerGun);
-            data.Guns[i] = new PlayerGun { isUnlock = r.Bool(), Ammo = r.I32() };
+            data.Guns[i] = new PlayerGun { IsUnlocked = r.Bool(), Ammo = r.I32() };
         }
         r.Record(types, TDateAndTime);
-        data.oldDate = new DateAndTime { year = r.I32(), month = r.I32(), day = r.I32(), hour = r.I32(), minute = r.I32(), second = r.I32() };
-        data.character = new Character[r.Count(2)];
-        for (int i = 0; i < data.character.Length; i++)
+        data.OldDate = new DateAndTime { Year = r.I32(), Month = r.I32(), Day = r.I32(), Hour = r.I32(), Minute = r.I32(), Second = r.I32() };
+        data.Character = new Character[r.Count(2)];
+        for (int i = 0; i < data.Character.Length; i++)
         {
             r.Record(types, TCharacter);
-            data.character[i] = new Character { isUnlock = r.Bool() };
+            data.Character[i] = new Character { IsUnlocked = r.Bool() };
         }
         if (r.Remaining != 0) throw Bad($"{r.Remaining} unexpected bytes after the record");
         return data;
@@ -198,7 +200,7 @@ internal static class SaveFileFormat
         for (int i = 0; i < bikes.Length; i++)
         {
             r.Record(types, TPlayerBike);
-            bikes[i] = new PlayerBike { isUnlock = r.Bool() };
+            bikes[i] = new PlayerBike { IsUnlocked = r.Bool() };
         }
         return bikes;
     }

@@ -4,7 +4,7 @@ namespace TidePatrol.Game.State;
 
 /// <summary>
 /// The save file store. Every write goes to a temporary file that replaces the old one only once it
-/// is complete on disk, and the previous good file is kept as <see cref="backupFileName"/> (written
+/// is complete on disk, and the previous good file is kept as <see cref="BackupFileName"/> (written
 /// first, the same way). Every step is ordered so that a crash at any point leaves the old or the new
 /// good record readable:
 /// <list type="bullet">
@@ -18,29 +18,29 @@ namespace TidePatrol.Game.State;
 /// </summary>
 public static class SaveLoadManager
 {
-    public const string fileName = "GameData";
+    public const string FileName = "GameData";
 
     /// <summary>The previous good save, kept beside the file.</summary>
-    public const string backupFileName = "GameData.bak";
+    public const string BackupFileName = "GameData.bak";
 
     /// <summary>The save folder, recomputed at the start of every operation.</summary>
-    public static string dataPath { get => DataPathSlot.Value; set => DataPathSlot.Value = value; }
+    public static string DataPath { get => DataPathSlot.Value; set => DataPathSlot.Value = value; }
     private static readonly HostLocal<string> DataPathSlot = new(() => "");
 
     /// <summary>
-    /// The default record first given to <see cref="SaveDefualtData"/> in this process (the start-up
+    /// The default record first given to <see cref="SaveDefaultData"/> in this process (the start-up
     /// holder's): the last resort of recovery. Later holders' copies do not replace it.
     /// </summary>
-    private static GameData? _defaultRecord { get => DefaultRecordSlot.Value; set => DefaultRecordSlot.Value = value; }
+    private static GameData? DefaultRecord { get => DefaultRecordSlot.Value; set => DefaultRecordSlot.Value = value; }
     private static readonly HostLocal<GameData?> DefaultRecordSlot = new();
 
     /// <summary>The folder whose leftover temporary files this process has removed.</summary>
-    private static string? _cleanedDir { get => CleanedDirSlot.Value; set => CleanedDirSlot.Value = value; }
+    private static string? CleanedDir { get => CleanedDirSlot.Value; set => CleanedDirSlot.Value = value; }
     private static readonly HostLocal<string?> CleanedDirSlot = new();
 
-    public static string FilePath => Path.Combine(dataPath, fileName);
+    public static string FilePath => Path.Combine(DataPath, FileName);
 
-    public static string BackupPath => Path.Combine(dataPath, backupFileName);
+    public static string BackupPath => Path.Combine(DataPath, BackupFileName);
 
     /// <summary>Writes the whole record over the file; the old file is replaced only by a complete new one.</summary>
     public static void SaveDate(GameData data)
@@ -62,24 +62,24 @@ public static class SaveLoadManager
     /// (restoring a good backup instead of the record when one lies there). Runs at start, so it also
     /// clears what interrupted writes left behind.
     /// </summary>
-    public static void SaveDefualtData(GameData? data)
+    public static void SaveDefaultData(GameData? data)
     {
         ComputeDataPath();
         data ??= DefaultProgress.CreateData();
-        _defaultRecord ??= data.Clone();
+        DefaultRecord ??= data.Clone();
         try
         {
-            Directory.CreateDirectory(dataPath);
+            Directory.CreateDirectory(DataPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not create the save folder '{dataPath}': {e.Message}");
+            Log.Error($"Could not create the save folder '{DataPath}': {e.Message}");
             DataHandler.ReportSave(false, e.Message);
             return;
         }
-        if (_cleanedDir != dataPath)
+        if (CleanedDir != DataPath)
         {
-            _cleanedDir = dataPath;
+            CleanedDir = DataPath;
             AtomicFile.RemoveStaleTemporaryFiles(FilePath);
             AtomicFile.RemoveStaleTemporaryFiles(BackupPath);
         }
@@ -116,14 +116,14 @@ public static class SaveLoadManager
     }
 
     /// <summary>True when the save folder exists and holds the file.</summary>
-    public static bool IsFileExsist()
+    public static bool IsFileExist()
     {
         ComputeDataPath();
-        return Directory.Exists(dataPath) && File.Exists(FilePath);
+        return Directory.Exists(DataPath) && File.Exists(FilePath);
     }
 
     private static void ComputeDataPath() =>
-        dataPath = App.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone
+        DataPath = App.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone
             ? App.PersistentDataPath
             : Path.Combine(App.DataPath, "Data");
 
@@ -211,7 +211,7 @@ public static class SaveLoadManager
         }
         else
         {
-            data = (_defaultRecord ?? DefaultProgress.CreateData()).Clone();
+            data = (DefaultRecord ?? DefaultProgress.CreateData()).Clone();
             source = $"the default record (backup unusable: {backupReason})";
         }
         // The damaged file is kept aside first and replaced only by a complete good record: a crash in

@@ -14,15 +14,15 @@ public sealed class BikeDrop : SceneScript
 {
     public SceneObject[] BikeRider = [];
     public SceneObject? BikeCamera;
-    public SceneObject? player;
-    public Transform? getOutPosition;
-    public SceneObject? bikeenter;
-    public bool opened;
-    public float waitTime = 1f;
-    public bool temp;
-    public SceneObject? VehcileControls;
+    public SceneObject? Player;
+    public Transform? GetOutPosition;
+    public SceneObject? BikeEnter;
+    public bool Opened;
+    public float WaitTime = 1f;
+    public bool Temp;
+    public SceneObject? VehicleControls;
     public SceneObject? HumanControls;
-    public Minimap? map;
+    public Minimap? Map;
 
     // Each boarding or leaving request gets the next number; a sequence whose request has been
     // overtaken by a later one does nothing, so leaving while a boarding is still pending never
@@ -35,20 +35,20 @@ public sealed class BikeDrop : SceneScript
 
     protected override void OnStart()
     {
-        if (GameManager.Instance.currentMode == GameModes.Ships)
+        if (GameManager.Instance.CurrentMode == GameModes.Ships)
         {
             // Ships are far bigger than the other craft, so the officer is scaled up to match them.
-            if (player != null) player.Transform.LocalScale = new Vector3(4.15f, 4.15f, 4.15f);
+            if (Player != null) Player.Transform.LocalScale = new Vector3(4.15f, 4.15f, 4.15f);
             SceneObject.Find("SkidmarksManager(Clone)")?.SetActive(false);
         }
-        if (getOutPosition == null)
+        if (GetOutPosition == null)
         {
             var point = new SceneObject("Get Out Position", Transform);
             point.Transform.LocalPosition = new Vector3(-3f, 2f, 0f);
             point.Transform.LocalRotation = Quaternion.Identity;
-            getOutPosition = point.Transform;
+            GetOutPosition = point.Transform;
         }
-        VehcileControls?.SetActive(false);
+        VehicleControls?.SetActive(false);
     }
 
     /// <summary>The "Act" message from the enter button, with the player's object.</summary>
@@ -56,13 +56,13 @@ public sealed class BikeDrop : SceneScript
 
     private IEnumerator ActRoutine(SceneObject fpsplayer)
     {
-        player = fpsplayer;
-        if (opened || temp) yield break;
+        Player = fpsplayer;
+        if (Opened || Temp) yield break;
         GetIn();
-        opened = true;
-        temp = true;
-        yield return Wait.Seconds(waitTime);
-        temp = false;
+        Opened = true;
+        Temp = true;
+        yield return Wait.Seconds(WaitTime);
+        Temp = false;
     }
 
     public void GetIn()
@@ -97,13 +97,13 @@ public sealed class BikeDrop : SceneScript
         ScreenFader.Uncover(1.5f);
     }
 
-    public void BikeExitbtn()
+    public void BikeExitBtn()
     {
         var lm = LevelManager.Instance;
-        if (lm != null) lm.IsEqipedMode = true;
+        if (lm != null) lm.IsEquippedMode = true;
         GetOut();
-        opened = false;
-        temp = false;
+        Opened = false;
+        Temp = false;
     }
 
     private IEnumerator In(int request)
@@ -122,14 +122,14 @@ public sealed class BikeDrop : SceneScript
         GetComponent<MinimapItem>()?.Hide();
         BikeCamera?.SetActive(true);
         HumanControls?.SetActive(false);
-        map?.SetTarget(Owner);
-        if (player != null)
+        Map?.SetTarget(Owner);
+        if (Player != null)
         {
-            player.Transform.SetParent(Transform, true);
-            player.SetActive(false);
+            Player.Transform.SetParent(Transform, true);
+            Player.SetActive(false);
         }
         HumanControls?.SetActive(false);
-        VehcileControls?.SetActive(true);
+        VehicleControls?.SetActive(true);
         _changing = false;
     }
 
@@ -137,31 +137,31 @@ public sealed class BikeDrop : SceneScript
     {
         yield return Wait.Seconds(0.2f);
         if (request != _request) yield break;
-        VehcileControls?.SetActive(false);
+        VehicleControls?.SetActive(false);
         HumanControls?.SetActive(true);
         Rider()?.SetActive(false);
         var lm = LevelManager.Instance;
-        map?.SetTarget(lm?.PlayerMain);
+        Map?.SetTarget(lm?.PlayerMain);
         BikeCamera?.SetActive(false);
-        player?.Transform.SetParent(null, true);
+        Player?.Transform.SetParent(null, true);
         var main = lm?.PlayerMain;
-        if (main != null && getOutPosition != null)
+        if (main != null && GetOutPosition != null)
         {
-            main.Transform.Position = getOutPosition.Position;
+            main.Transform.Position = GetOutPosition.Position;
             main.Transform.Rotation = Transform.Rotation;
         }
-        player?.SetActive(true);
+        Player?.SetActive(true);
         yield return Wait.Seconds(0.3f);
         if (request != _request) yield break;
         HumanControls?.SetActive(true);
-        bikeenter?.SetActive(true);
+        BikeEnter?.SetActive(true);
         _changing = false;
     }
 
     /// <summary>The chosen character's rider model; none for an empty list or a character without one.</summary>
     private SceneObject? Rider()
     {
-        int i = GameManager.Instance.CurrentChracter - 1;
+        int i = GameManager.Instance.CurrentCharacter - 1;
         return i >= 0 && i < BikeRider.Length ? BikeRider[i] : null;
     }
 }

@@ -31,14 +31,14 @@ public sealed class BikeEnter : SceneScript
     public void CarEnter()
     {
         var lm = LevelManager.Instance;
-        if (lm != null) lm.IsEqipedMode = false;
+        if (lm != null) lm.IsEquippedMode = false;
         if (Vehicle == null) Vehicle = lm?.CurrentBike?.Transform;
         var drop = Vehicle?.Owner.GetComponentInParent<BikeDrop>();
         if (drop != null && !drop.Owner.ActiveInHierarchy)
         {
             // The spawner found no room beside the player and left the craft stored away: stay on foot.
             Log.Info("BikeEnter: the craft is not in the water, the player stays on foot");
-            if (lm != null) lm.IsEqipedMode = true;
+            if (lm != null) lm.IsEquippedMode = true;
             drop = null;
         }
         drop?.Owner.SendMessage("Act", Transform.Parent?.Owner);

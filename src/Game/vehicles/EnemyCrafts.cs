@@ -65,10 +65,10 @@ public static class EnemyCrafts
         outer.Transform.EulerAngles = new Vector3(0, yaw, 0);
         var size = new Vector3(width, 12f, 4f);
         outer.AddComponent(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0, 3f, 0) });
-        outer.AddComponent(new CheckEnemyCarCrossTrigger { isChild = false });
+        outer.AddComponent(new CheckEnemyCarCrossTrigger { IsChild = false });
         var inner = Node(outer.Transform, "PlayerCrossLine", Vector3.Zero);
         inner.AddComponent(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0, 3f, 0) });
-        inner.AddComponent(new CheckEnemyCarCrossTrigger { isChild = true });
+        inner.AddComponent(new CheckEnemyCarCrossTrigger { IsChild = true });
         inner.SetActive(false);
         return outer;
     }

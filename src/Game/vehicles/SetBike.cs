@@ -6,5 +6,5 @@ namespace TidePatrol.Game.Vehicles;
 /// <summary>The exit button's handler: the level's vehicle lets the player off.</summary>
 public sealed class SetBike : SceneScript
 {
-    public void Bikeexit() => LevelManager.Instance?.CurrentBike?.GetComponent<BikeDrop>()?.BikeExitbtn();
+    public void BikeExit() => LevelManager.Instance?.CurrentBike?.GetComponent<BikeDrop>()?.BikeExitBtn();
 }

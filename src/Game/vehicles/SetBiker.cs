@@ -6,7 +6,7 @@ namespace TidePatrol.Game.Vehicles;
 public sealed class SetBiker : SceneScript
 {
     public SceneObject[] Biker = [];
-    public SceneObject? currentBiker;
+    public SceneObject? CurrentBiker;
     public SceneObject[] BikerAvatar = [];
-    public AnimationStateMachine? myanim;
+    public AnimationStateMachine? MyAnim;
 }

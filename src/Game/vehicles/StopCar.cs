@@ -4,31 +4,31 @@ namespace TidePatrol.Game.Vehicles;
 
 /// <summary>
 /// Stops a computer-driven car, or a helicopter that then turns on its target and fires every 2 s, once
-/// this object comes within <see cref="Dis"/> of <see cref="target"/>.
+/// this object comes within <see cref="Dis"/> of <see cref="Target"/>.
 /// </summary>
 public sealed class StopCar : SceneScript
 {
-    public SceneObject? target;
+    public SceneObject? Target;
     public float Dis = 20f;
     public SceneObject? Player;
-    public bool isStop;
+    public bool IsStop;
     public bool IsCar;
-    public bool isHelicopter;
-    public SceneObject? flush;
+    public bool IsHelicopter;
+    public SceneObject? Flush;
 
     protected override void OnFrame()
     {
-        if (isStop || target == null) return;
-        if (System.Numerics.Vector3.Distance(Transform.Position, target.Transform.Position) >= Dis) return;
-        isStop = true;
+        if (IsStop || Target == null) return;
+        if (System.Numerics.Vector3.Distance(Transform.Position, Target.Transform.Position) >= Dis) return;
+        IsStop = true;
         if (IsCar)
         {
             Halt();
             return;
         }
-        if (!isHelicopter) return;
+        if (!IsHelicopter) return;
         Halt();
-        Player?.Transform.LookAt(target.Transform);
+        Player?.Transform.LookAt(Target.Transform);
         InvokeRepeating(nameof(ShootGunHelicopter), 0f, 2f);
     }
 
@@ -43,5 +43,5 @@ public sealed class StopCar : SceneScript
         if (ai != null) ai.Enabled = false;
     }
 
-    public void ShootGunHelicopter() => flush?.SetActive(true);
+    public void ShootGunHelicopter() => Flush?.SetActive(true);
 }

@@ -12,7 +12,7 @@ public sealed class VehicleRig
     public required BikeEnter Enter;
     public required SetBike Exit;
     public required Minimap Map;
-    public required SceneObject VehcileControls;
+    public required SceneObject VehicleControls;
     public required SceneObject HumanControls;
     public required WaterInterface Water;
     public readonly List<BikeDrop> Crafts = new();
@@ -68,11 +68,11 @@ public static class VehicleRigging
 
         var setBike = (SetBike)exitButton.Owner.AddComponent(new SetBike());
         enterButton.OnClick.AddListener(enter.CarEnter);
-        exitButton.OnClick.AddListener(setBike.Bikeexit);
+        exitButton.OnClick.AddListener(setBike.BikeExit);
 
         var rig = new VehicleRig
         {
-            Enter = enter, Exit = setBike, Map = map, VehcileControls = driving, HumanControls = onFoot, Water = waterInterface,
+            Enter = enter, Exit = setBike, Map = map, VehicleControls = driving, HumanControls = onFoot, Water = waterInterface,
         };
         var seen = new HashSet<SceneObject>();
         void FitList(SceneObject[] list, CraftKind kind, SceneObject? camera)
@@ -80,13 +80,13 @@ public static class VehicleRigging
             foreach (var craft in list)
                 if (craft != null && seen.Add(craft)) rig.Crafts.Add(FitCraft(craft, kind, camera, rig, reach));
         }
-        FitList(lm.Boats, CraftKind.Boat, lm.VehicalCam);
-        FitList(lm.JetSki, CraftKind.JetSki, lm.VehicalCam2);
-        FitList(lm.Ships, CraftKind.Ship, lm.VehicalCam2);
-        FitList(lm.CurrentVehicals, CraftKind.Boat, lm.VehicalCam);
+        FitList(lm.Boats, CraftKind.Boat, lm.VehicleCam);
+        FitList(lm.JetSki, CraftKind.JetSki, lm.VehicleCam2);
+        FitList(lm.Ships, CraftKind.Ship, lm.VehicleCam2);
+        FitList(lm.CurrentVehicles, CraftKind.Boat, lm.VehicleCam);
 
-        foreach (var mode in lm.modes)
-        foreach (var level in mode.levelData)
+        foreach (var mode in lm.Modes)
+        foreach (var level in mode.LevelData)
             if (level.LevelObject != null) FitCheckpoints(level.LevelObject, level.LevelObject.Name.StartsWith("Level_3_", StringComparison.Ordinal) ? 3f : 1f);
         return rig;
     }
@@ -120,12 +120,12 @@ public static class VehicleRigging
         {
             BikeRider = riders,
             BikeCamera = camera,
-            getOutPosition = craft.Transform.Find("GetOut"),
-            bikeenter = enterReach,
-            VehcileControls = rig.VehcileControls,
+            GetOutPosition = craft.Transform.Find("GetOut"),
+            BikeEnter = enterReach,
+            VehicleControls = rig.VehicleControls,
             HumanControls = rig.HumanControls,
-            map = rig.Map,
-            player = enterReach.Transform.Parent?.Owner,
+            Map = rig.Map,
+            Player = enterReach.Transform.Parent?.Owner,
         });
     }
 
@@ -162,9 +162,9 @@ public static class VehicleRigging
                 o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(r * 2f, 8f * size, r * 2f), Center = new Vector3(0f, 2f * size, 0f) });
             o.AddComponent(new CheckPoint
             {
-                Partical = o.Transform.Find("Partical")?.Owner,
-                isFPSPoint = foot || station,
-                isPoliceStationPoint = station,
+                Particle = o.Transform.Find("Partical")?.Owner,
+                IsFpsPoint = foot || station,
+                IsPoliceStationPoint = station,
             });
             o.AddComponent(new MinimapItem { Kind = station ? MinimapItemKind.MissionSpot : MinimapItemKind.Checkpoint });
         }

@@ -6,14 +6,14 @@ namespace TidePatrol.Game.Vehicles;
 /// <summary>One particle of the water effects, as the effects keep it.</summary>
 public sealed class WaterParticle
 {
-    public float initTime;
-    public float timeToLive;
-    public SceneObject? gameObject;
-    public Transform? transform;
-    public MeshRenderer? meshRenderer;
-    public Material? material;
-    public Vector3 initialVelocity;
-    public Vector3 initialScale;
-    public Color initialColor;
-    public float initialAlpha;
+    public float InitTime;
+    public float TimeToLive;
+    public SceneObject? GameObject;
+    public Transform? Transform;
+    public MeshRenderer? MeshRenderer;
+    public Material? Material;
+    public Vector3 InitialVelocity;
+    public Vector3 InitialScale;
+    public Color InitialColor;
+    public float InitialAlpha;
 }

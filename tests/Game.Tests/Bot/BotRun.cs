@@ -37,8 +37,8 @@ public static class BotRun
         // The run's one random source from a fixed seed, and every script's dice drawn from it.
         RunRandom.Reseed(RunSeed);
         LevelManager.Random = PoliceLights.Random = Enemies.EnemyAi.Random = Enemies.PickupSpawner.Random = RunRandom.Source;
-        explosionForce.Random = genericShooter.Random = RayFire.Random = TacticalAgent.Random = RunRandom.Source;
-        playercontroller.Rng = playerrotate.Rng = RunRandom.Source;
+        ExplosionForce.Random = GenericShooter.Random = RayFire.Random = TacticalAgent.Random = RunRandom.Source;
+        PlayerController.Rng = PlayerRotate.Rng = RunRandom.Source;
     }
 
     /// <summary>
@@ -50,10 +50,10 @@ public static class BotRun
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = mode;
+        gm.CurrentMode = mode;
         gm.CurrentLevel = number;
         gm.CurrentBike = 1;
-        gm.CurrentChracter = 1;
+        gm.CurrentCharacter = 1;
         gm.CurrentGun = 1;
         Seed();
         GameScenes.RegisterAll();
@@ -66,7 +66,7 @@ public static class BotRun
 
     /// <summary>The level is won (its victory banner or level-complete panel is up) or lost.</summary>
     public static bool IsOver(LevelManager lm) =>
-        lm.Victory!.ActiveSelf || lm.Game_Elements.LevelComplete!.ActiveSelf || GameManager.Instance.GameStatus == GameManager.Loose;
+        lm.Victory!.ActiveSelf || lm.GameElements.LevelComplete!.ActiveSelf || GameManager.Instance.GameStatus == GameManager.Loose;
 
     /// <summary>Plays mission level <paramref name="number"/> of <paramref name="mode"/>; the save must already hold the level unlocked.</summary>
     public static BotResult Level(HeadlessHost host, int mode, int number, float maxSeconds = 1200f, Action<LevelManager, PlayerBot>? started = null)
@@ -99,10 +99,10 @@ public static class BotRun
     private static string Failure(LevelManager lm, PlayerBot bot, string how)
     {
         var seq = LevelsScript.Instance;
-        string mission = seq == null ? "no mission" : $"mission {seq.currentMission + 1} of {seq.missionsDetail.Length}, {seq.currentMissionObjectives} objectives left";
-        var officer = lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.GetComponent<playercontroller>() : null;
+        string mission = seq == null ? "no mission" : $"mission {seq.CurrentMission + 1} of {seq.MissionsDetail.Length}, {seq.CurrentMissionObjectives} objectives left";
+        var officer = lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.GetComponent<PlayerController>() : null;
         return $"{how} at {Time.Now - bot.StartedAt:0}s; {mission}; objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}"
-            + $", health {officer?.hitpoints ?? 0:0}; {bot.Doing}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
+            + $", health {officer?.HitPoints ?? 0:0}; {bot.Doing}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
     }
 
     /// <summary>
@@ -113,10 +113,10 @@ public static class BotRun
     {
         var gm = GameManager.Instance;
         gm.SessionStatus = 1;
-        gm.currentMode = GameModes.Free;
+        gm.CurrentMode = GameModes.Free;
         gm.CurrentLevel = 1;
         gm.CurrentBike = 1;
-        gm.CurrentChracter = 1;
+        gm.CurrentCharacter = 1;
         gm.CurrentGun = 1;
         PrefKeys.TutorialShown.Set(1);
         Seed();
@@ -129,10 +129,10 @@ public static class BotRun
         var bot = new PlayerBot(lm, 1f);
         try
         {
-            var panel = lm.Game_Elements.Instruction_Canves!;
+            var panel = lm.GameElements.InstructionCanvas!;
             host.RunUntil(() => panel.ActiveSelf, 5f);
             host.RunUntil(() => { bot.Tick(); return !panel.ActiveSelf; }, 10f);
-            var em = EndlessMode.instance!;
+            var em = EndlessMode.Instance!;
             for (int m = 0; m < Math.Min(count, FreeMissionTable.Missions.Length); m++)
             {
                 string name = $"free mission {m + 1} \"{FreeMissionTable.Missions[m].Name}\"";
@@ -167,9 +167,9 @@ public static class BotRun
     }
 
     private static FreeMissionSteps? StepsOf(EndlessMode em) =>
-        em.MissionInPlay && em.rnd < em.enemies.Length ? em.enemies[em.rnd].car?.GetComponent<FreeMissionSteps>() : null;
+        em.MissionInPlay && em.Rnd < em.Enemies.Length ? em.Enemies[em.Rnd].Car?.GetComponent<FreeMissionSteps>() : null;
 
-    private static bool _sirenDown { get => SirenDownSlot.Value; set => SirenDownSlot.Value = value; }
+    private static bool SirenDown { get => SirenDownSlot.Value; set => SirenDownSlot.Value = value; }
     private static readonly HostLocal<bool> SirenDownSlot = new();
 
     /// <summary>
@@ -178,34 +178,34 @@ public static class BotRun
     /// </summary>
     private static Goal FreeGoal(LevelManager lm, EndlessMode em, PlayerBot bot, HeadlessHost host)
     {
-        if (_sirenDown) { TouchInput.ReleaseButton("Siren"); _sirenDown = false; }
-        if (em.dialog != null && em.dialog.ActiveSelf)
+        if (SirenDown) { TouchInput.ReleaseButton("Siren"); SirenDown = false; }
+        if (em.Dialog != null && em.Dialog.ActiveSelf)
         {
-            em.dialog.GetComponentInChildren<UiButton>()?.Click();
+            em.Dialog.GetComponentInChildren<UiButton>()?.Click();
             return default;
         }
         var steps = StepsOf(em);
         if (steps == null)
         {
-            var spot = em.spots.Where(s => s.Owner.ActiveInHierarchy && s.Transform.Position.Y < 1f)
+            var spot = em.Spots.Where(s => s.Owner.ActiveInHierarchy && s.Transform.Position.Y < 1f)
                 .OrderBy(s => Vector3.Distance(s.Transform.Position, bot.Position)).FirstOrDefault();
-            return spot == null ? default : new Goal(GoalKind.Water, spot.Transform.Position, $"free mission {em.rnd + 1}: mission spot");
+            return spot == null ? default : new Goal(GoalKind.Water, spot.Transform.Position, $"free mission {em.Rnd + 1}: mission spot");
         }
         if (!steps.SetOff) return default;
-        if (em.detailsCheck.Length > 0 && !SirenTicked(em))
+        if (em.DetailsCheck.Length > 0 && !SirenTicked(em))
         {
             TouchInput.PressButton("Siren");
-            _sirenDown = true;
+            SirenDown = true;
             return default;
         }
         var target = steps.Target;
         if (target == null) return default;
-        string what = $"free mission {em.rnd + 1}: step {steps.Current + 1} ({steps.TargetLabel})";
+        string what = $"free mission {em.Rnd + 1}: step {steps.Current + 1} ({steps.TargetLabel})";
         if (steps.IsCatch[steps.Current]) return new Goal(GoalKind.Chase, target.Transform.Position, what);
         if (Foes.Nearest(target, bot.Position) is { } foe) return new Goal(GoalKind.Foe, foe.Transform.Position, $"{what} {foe.Name}", foe);
         bool onFoot = target.GetComponent<FreeStepMarker>()?.OnFoot == true;
         return new Goal(onFoot ? GoalKind.Foot : GoalKind.Water, target.Transform.Position, what);
     }
 
-    private static bool SirenTicked(EndlessMode em) => em.detailsCheck[0].Sprite == em.check;
+    private static bool SirenTicked(EndlessMode em) => em.DetailsCheck[0].Sprite == em.Check;
 }

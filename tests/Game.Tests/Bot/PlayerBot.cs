@@ -38,7 +38,7 @@ public static class Foes
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy) return true;
         var g = o.GetComponent<EnemyAi>();
-        if (g != null) return g.isDie;
+        if (g != null) return g.IsDie;
         var h = o.GetComponent<AgentHealth>();
         return h == null || h.IsDead;
     }
@@ -79,7 +79,7 @@ public static class Foes
     public static bool IsFoe(SceneObject o) => o.GetComponent<EnemyAi>() != null || o.GetComponent<AgentHealth>() != null;
 
     public static string Health(SceneObject o) =>
-        o.GetComponent<EnemyAi>() is { } g ? $"{g.hitPoints:0}" : o.GetComponent<AgentHealth>() is { } h ? $"{h.health:0}+{h.shields:0}" : "?";
+        o.GetComponent<EnemyAi>() is { } g ? $"{g.HitPoints:0}" : o.GetComponent<AgentHealth>() is { } h ? $"{h.Health:0}+{h.Shields:0}" : "?";
 }
 
 /// <summary>
@@ -117,7 +117,7 @@ public sealed class PlayerBot
     {
         _lm = lm;
         _size = size;
-        var places = GameManager.Instance.currentMode == GameModes.Ships ? LevelPlaces.Sea : LevelPlaces.Harbour;
+        var places = GameManager.Instance.CurrentMode == GameModes.Ships ? LevelPlaces.Sea : LevelPlaces.Harbour;
         var all = places.Lanes.Concat(places.Docks).Concat(places.Quays).Append(places.Station).ToList();
         var min = new Vector2(all.Min(p => p.X), all.Min(p => p.Z)) - new Vector2(90f * size);
         var max = new Vector2(all.Max(p => p.X), all.Max(p => p.Z)) + new Vector2(90f * size);
@@ -151,7 +151,7 @@ public sealed class PlayerBot
     /// <summary>What the bot is at this frame (the fight or the helm), for a failure message.</summary>
     public string Doing { get; private set; } = "";
 
-    public int Shots => Player == null || Player.IsDestroyed ? _shotsSeen : _shotsSeen = Player.GetComponentsInChildren<genericShooter>(includeInactive: true).Sum(g => g.ShotsFired);
+    public int Shots => Player == null || Player.IsDestroyed ? _shotsSeen : _shotsSeen = Player.GetComponentsInChildren<GenericShooter>(includeInactive: true).Sum(g => g.ShotsFired);
     private int _shotsSeen;
 
     public IReadOnlyList<string> Trace => _trace;
@@ -160,7 +160,7 @@ public sealed class PlayerBot
 
     private Transform Craft => _lm.CurrentBike!.Transform;
 
-    public bool Riding => !_lm.IsEqipedMode;
+    public bool Riding => !_lm.IsEquippedMode;
 
     /// <summary>Where the bot stands: the craft's place riding, the officer's on foot.</summary>
     public Vector3 Position => Riding || Player == null || Player.IsDestroyed ? Craft.Position : Player.Transform.Position;
@@ -204,23 +204,23 @@ public sealed class PlayerBot
     public static Goal MissionGoal(LevelManager lm)
     {
         var seq = LevelsScript.Instance;
-        if (seq == null || seq.missionsDetail.Length == 0) return default;
-        int m = Math.Min(seq.currentMission, seq.missionsDetail.Length - 1);
-        var mission = seq.missionsDetail[m].mission;
+        if (seq == null || seq.MissionsDetail.Length == 0) return default;
+        int m = Math.Min(seq.CurrentMission, seq.MissionsDetail.Length - 1);
+        var mission = seq.MissionsDetail[m].Mission;
         if (mission == null || !mission.ActiveInHierarchy) return default;
-        var at = lm.IsEqipedMode && lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.Transform.Position : lm.CurrentBike!.Transform.Position;
+        var at = lm.IsEquippedMode && lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.Transform.Position : lm.CurrentBike!.Transform.Position;
         // The mission's own gunmen and those that came with it (a squad among its companions), nearest first.
         var foe = Foes.Nearest(mission, at);
         var other = Foes.Nearest(mission.GetComponent<MissionStage>()?.Companions, at);
         if (foe == null || (other != null && Vector3.DistanceSquared(other.Transform.Position, at) < Vector3.DistanceSquared(foe.Transform.Position, at))) foe = other;
         var chase = mission.GetComponent<MissionStage>()?.ChaseEnd;
-        if (chase != null && !chase.isout && chase.Owner.ActiveInHierarchy)
+        if (chase != null && !chase.IsOut && chase.Owner.ActiveInHierarchy)
             return new Goal(GoalKind.Chase, chase.Transform.Position, $"mission {m + 1}: chase {chase.Owner.Name}");
         CheckPoint? next = null;
         foreach (var c in mission.GetComponentsInChildren<CheckPoint>())
             if (c.GetComponent<BoxCollider>()?.Enabled == true) { next = c; break; }
         // A marker comes first when it is on the water (the crew's craft is inspected from it); gunmen before a walk.
-        if (next != null && !next.isFPSPoint && !next.isPoliceStationPoint)
+        if (next != null && !next.IsFpsPoint && !next.IsPoliceStationPoint)
             return new Goal(GoalKind.Water, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
         if (foe != null) return new Goal(GoalKind.Foe, foe.Transform.Position, $"mission {m + 1}: {foe.Name}", foe);
         if (next != null) return new Goal(GoalKind.Foot, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
@@ -237,15 +237,15 @@ public sealed class PlayerBot
         TouchInput.ReleaseButton("Crouch");
         TouchInput.ReleaseButton("Fire2");
         CountHits();
-        var officer = Player != null && !Player.IsDestroyed ? Player.GetComponent<playercontroller>() : null;
-        if (officer != null) Health = 100f * officer.hitpoints / officer.maxhitpoints;
+        var officer = Player != null && !Player.IsDestroyed ? Player.GetComponent<PlayerController>() : null;
+        if (officer != null) Health = 100f * officer.HitPoints / officer.MaxHitPoints;
         LowestHealth = MathF.Min(LowestHealth, Health);
-        var panel = _lm.Game_Elements.Instruction_Canves;
+        var panel = _lm.GameElements.InstructionCanvas;
         if (panel != null && panel.ActiveSelf)
         {
             Still();
-            _lm.continuebtn1?.GetComponent<UiButton>()?.Click();
-            _lm.continuebtn2?.GetComponent<UiButton>()?.Click();
+            _lm.Continuebtn1?.GetComponent<UiButton>()?.Click();
+            _lm.Continuebtn2?.GetComponent<UiButton>()?.Click();
             return;
         }
         if (Time.Now < _waitUntil) { Still(); return; }
@@ -425,7 +425,7 @@ public sealed class PlayerBot
             Note("gets on");
             return;
         }
-        var officer = Player.GetComponent<playercontroller>();
+        var officer = Player.GetComponent<PlayerController>();
         if (officer == null || !officer.IsActiveAndEnabled) { Still(); return; }
         Note("walks back to the craft");
         var craft = Craft.Position;
@@ -440,16 +440,16 @@ public sealed class PlayerBot
     private double _dodgeFlip;
     private float _dodge = 1f;
 
-    private void OnFoot(Goal goal, playercontroller officer)
+    private void OnFoot(Goal goal, PlayerController officer)
     {
         var me = Player!.Transform.Position;
-        var shooter = Player.GetComponentInChildren<genericShooter>();
+        var shooter = Player.GetComponentInChildren<GenericShooter>();
         var gun = Player.GetComponentInChildren<RayFire>();
 
         // Low on health: a first-aid pack of the fight within reach comes first; out of cartridges, a box.
-        var pickup = officer.hitpoints < 0.5f * officer.maxhitpoints ? NearestPickup<HealthPickup>(me, p => !p.taken) : null;
+        var pickup = officer.HitPoints < 0.5f * officer.MaxHitPoints ? NearestPickup<HealthPickup>(me, p => !p.Taken) : null;
         // Running low (under two magazines) with a box near: stock up before the next fight, as a player would.
-        if (pickup == null && shooter != null && shooter.currentammo + shooter.ammo < Math.Max(1, 2 * shooter.clipSize)) pickup = NearestPickup<AmmoPickup>(me, a => !a.Taken);
+        if (pickup == null && shooter != null && shooter.CurrentAmmo + shooter.Ammo < Math.Max(1, 2 * shooter.ClipSize)) pickup = NearestPickup<AmmoPickup>(me, a => !a.Taken);
         if (pickup != null)
         {
             Note("goes for a pickup");
@@ -467,7 +467,7 @@ public sealed class PlayerBot
         TouchInput.SetAxis("Mouse Y", 0f);
         TouchInput.ReleaseButton("Aim");
         TouchInput.ReleaseButton("Melee");
-        if (WorksTheGun && shooter != null && shooter.currentammo < shooter.clipSize / 2 && shooter.ammo > 0) TouchInput.PressButton("Reload");
+        if (WorksTheGun && shooter != null && shooter.CurrentAmmo < shooter.ClipSize / 2 && shooter.Ammo > 0) TouchInput.PressButton("Reload");
         var corner = NextCorner(me, goal.Position, false, 2f * _size);
         Move(corner, corner, 0f, lookAtWay: true);
     }
@@ -503,11 +503,11 @@ public sealed class PlayerBot
     private readonly Queue<(double at, float hp)> _health = new();
 
     /// <summary>Health lost over the last two seconds, as a share of the most.</summary>
-    private float RecentLoss(playercontroller officer)
+    private float RecentLoss(PlayerController officer)
     {
-        _health.Enqueue((Time.Now, officer.hitpoints));
+        _health.Enqueue((Time.Now, officer.HitPoints));
         while (_health.Count > 0 && Time.Now - _health.Peek().at > 2.0) _health.Dequeue();
-        return (_health.Max(h => h.hp) - officer.hitpoints) / officer.maxhitpoints;
+        return (_health.Max(h => h.hp) - officer.HitPoints) / officer.MaxHitPoints;
     }
 
     /// <summary>
@@ -537,9 +537,9 @@ public sealed class PlayerBot
         return null;
     }
 
-    private void Fight(SceneObject foe, Vector3 me, RayFire gun, genericShooter? shooter)
+    private void Fight(SceneObject foe, Vector3 me, RayFire gun, GenericShooter? shooter)
     {
-        var officer = Player!.GetComponent<playercontroller>()!;
+        var officer = Player!.GetComponent<PlayerController>()!;
         float loss = RecentLoss(officer);
         MostLost = MathF.Max(MostLost, loss);
         if (Time.Now < _coverUntil)
@@ -548,17 +548,17 @@ public sealed class PlayerBot
             Doing = $"in cover at {Fmt(_coverSpot)} until {_coverUntil - StartedAt:0.0}s";
             TouchInput.ReleaseButton("Aim");
             TouchInput.SetAxis("Mouse Y", 0f);
-            if (WorksTheGun && shooter != null && shooter.currentammo < shooter.clipSize && shooter.ammo > 0) TouchInput.PressButton("Reload");
+            if (WorksTheGun && shooter != null && shooter.CurrentAmmo < shooter.ClipSize && shooter.Ammo > 0) TouchInput.PressButton("Reload");
             Move(_coverSpot, foe.Transform.Position, 0f, lookAtWay: false);
-            if (Flat(_coverSpot - me) < 0.8f * _size && !officer.crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
+            if (Flat(_coverSpot - me) < 0.8f * _size && !officer.Crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
             else _crouchAsked = false;
             return;
         }
         // Out of cover: up again.
-        if (officer.crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
+        if (officer.Crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
         else _crouchAsked = false;
         // Hurt and still being hit: break the line of fire for a few seconds (and reload there).
-        if (officer.hitpoints < 0.6f * officer.maxhitpoints && loss > 0.015f)
+        if (officer.HitPoints < 0.6f * officer.MaxHitPoints && loss > 0.015f)
         {
             var root = foe.Transform.Parent?.Owner;
             var threats = root == null ? [foe] : Foes.Standing(root).Where(f => Flat(f.Transform.Position - me) < 60f * _size).ToList();
@@ -577,17 +577,17 @@ public sealed class PlayerBot
         var chest = Foes.Chest(foe);
         var line = chest - gun.Transform.Position;
         float range = Flat(foe.Transform.Position - me);
-        float reach = (shooter?.range ?? 100f) * 0.8f;
+        float reach = (shooter?.Range ?? 100f) * 0.8f;
         string by = "";
         bool sees = range < reach && !Blocked(gun.Transform.Position, chest, foe, out by);
-        bool dry = shooter != null && shooter.currentammo + shooter.ammo <= 0;
+        bool dry = shooter != null && shooter.CurrentAmmo + shooter.Ammo <= 0;
         // Tilt the view onto his chest: the gun fires along it.
         float want = MathF.Atan2(line.Y, Flat(line)) * MathUtil.Rad2Deg;
         var f = gun.Transform.Forward;
         float have = MathF.Atan2(f.Y, Flat(f)) * MathUtil.Rad2Deg;
         TouchInput.SetAxis("Mouse Y", Math.Clamp((want - have) / 6f, -2f, 2f));
         float aimError = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(gun.Transform), line);
-        Doing = $"foe {Fmt(foe.Transform.Position)} hp {Foes.Health(foe)} range {range:0.0} sees {sees} by {by} ammo {shooter?.currentammo}+{shooter?.ammo} aim {aimError:0.0}/{want - have:0.0} shots {Shots} hits {Hits}";
+        Doing = $"foe {Fmt(foe.Transform.Position)} hp {Foes.Health(foe)} range {range:0.0} sees {sees} by {by} ammo {shooter?.CurrentAmmo}+{shooter?.Ammo} aim {aimError:0.0}/{want - have:0.0} shots {Shots} hits {Hits}";
         bool onHim = MathF.Abs(aimError) < 3f && MathF.Abs(want - have) < 3f;
         if (dry)
         {
@@ -617,9 +617,9 @@ public sealed class PlayerBot
         // Down the sights once he is nearly on the crosshair: the shots spread far less.
         if (sees && MathF.Abs(aimError) < 12f) TouchInput.PressButton("Aim");
         else TouchInput.ReleaseButton("Aim");
-        if (shooter != null && shooter.currentammo <= 0)
+        if (shooter != null && shooter.CurrentAmmo <= 0)
         {
-            if (shooter.ammo > 0 && WorksTheGun) TouchInput.PressButton("Reload");
+            if (shooter.Ammo > 0 && WorksTheGun) TouchInput.PressButton("Reload");
             return;
         }
         if (sees && onHim && WorksTheGun)
@@ -649,8 +649,8 @@ public sealed class PlayerBot
     private void Move(Vector3 to, Vector3 face, float side, bool lookAtWay)
     {
         var me = Player!.Transform;
-        var look = Player.GetComponent<playerrotate>();
-        float sens = look == null ? 6f : look.sensitivityX > 1e-3f ? look.sensitivityX : look.normalSens;
+        var look = Player.GetComponent<PlayerRotate>();
+        float sens = look == null ? 6f : look.SensitivityX > 1e-3f ? look.SensitivityX : look.NormalSens;
         var toward = lookAtWay ? to : face;
         float turn = VehicleAIController.SteerAngle(me.EulerAngles.Y, toward - me.Position);
         TouchInput.SetAxis("Mouse X", Math.Clamp(turn / sens, -4f, 4f));

@@ -15,13 +15,13 @@ public sealed class AmmoPickup : TouchPickup
         if (holder != null)
         {
             var gun = holder.AmmoReceiver;
-            gun?.pickAmmo(Amount);
+            gun?.PickAmmo(Amount);
             return gun != null;
         }
         foreach (var r in player.GetComponentsInChildren<IAmmoReceiver>())
         {
             if (r is Component c && !c.IsActiveAndEnabled) continue;
-            r.pickAmmo(Amount);
+            r.PickAmmo(Amount);
             return true;
         }
         return false;

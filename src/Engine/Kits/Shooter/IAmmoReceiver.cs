@@ -4,5 +4,5 @@ namespace TidePatrol.Engine;
 public interface IAmmoReceiver
 {
     /// <summary>Adds <paramref name="inventoryAmmo"/> cartridges to the gun's reserve.</summary>
-    void pickAmmo(int inventoryAmmo);
+    void PickAmmo(int inventoryAmmo);
 }

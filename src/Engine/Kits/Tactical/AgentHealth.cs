@@ -32,16 +32,16 @@ public interface IAgentHooks
 /// </summary>
 public sealed class AgentHealth : SceneScript
 {
-    public float health = 100f;
-    public float maxHealth = 100f;
-    public float shields;
-    public float maxShields;
+    public float Health = 100f;
+    public float MaxHealth = 100f;
+    public float Shields;
+    public float MaxShields;
 
     /// <summary>Shields take hits before health.</summary>
-    public bool shieldBlocking = true;
+    public bool ShieldBlocking = true;
 
     /// <summary>Hits do nothing while set; set from each enabling until the spawn invincibility ends.</summary>
-    public bool invincible;
+    public bool Invincible;
 
     /// <summary>Real seconds of invincibility after each enabling.</summary>
     public float SpawnInvincibility = 5f;
@@ -60,21 +60,21 @@ public sealed class AgentHealth : SceneScript
 
     protected override void OnCreate()
     {
-        if (maxHealth < health) maxHealth = health;
-        if (maxShields < shields) maxShields = shields;
+        if (MaxHealth < Health) MaxHealth = Health;
+        if (MaxShields < Shields) MaxShields = Shields;
     }
 
     protected override void OnEnable()
     {
         if (IsDead) return;
-        invincible = true;
+        Invincible = true;
         StartSequence(SpawnShield());
     }
 
     private IEnumerator SpawnShield()
     {
         yield return Wait.RealSeconds(SpawnInvincibility);
-        invincible = false;
+        Invincible = false;
         foreach (var h in Hooks()) h.InvincibilityEnded(this);
     }
 
@@ -113,24 +113,24 @@ public sealed class AgentHealth : SceneScript
     /// <summary>Takes a hit: shields first in blocking mode, then health; the hooks hear of every change.</summary>
     public void TakeHit(float damage)
     {
-        if (!Enabled || IsDead || invincible || !(damage > 0f)) return;
-        if (shieldBlocking && shields > 0f)
+        if (!Enabled || IsDead || Invincible || !(damage > 0f)) return;
+        if (ShieldBlocking && Shields > 0f)
         {
-            if (damage <= shields) shields -= damage;
+            if (damage <= Shields) Shields -= damage;
             else
             {
-                health -= damage - shields;
-                shields = 0f;
+                Health -= damage - Shields;
+                Shields = 0f;
             }
         }
         else
         {
-            health -= damage;
+            Health -= damage;
         }
         foreach (var h in Hooks()) h.HealthChanged(this);
         var agent = GetComponent<TacticalAgent>();
         agent?.UnderFire();
-        if (health <= 0f) Kill();
+        if (Health <= 0f) Kill();
     }
 
     /// <summary>The kill routine; runs only while this component is enabled, so once.</summary>
@@ -148,13 +148,13 @@ public sealed class AgentHealth : SceneScript
     }
 }
 
-/// <summary>A body collider of a soldier agent: passes the hits it takes to the agent's health, times <see cref="multiplier"/>.</summary>
+/// <summary>A body collider of a soldier agent: passes the hits it takes to the agent's health, times <see cref="Multiplier"/>.</summary>
 public sealed class HitBox : SceneScript
 {
-    public AgentHealth? owner;
-    public float multiplier = 1f;
+    public AgentHealth? OwnerHealth;
+    public float Multiplier = 1f;
 
-    protected override void OnCreate() => owner ??= GetComponentInParent<AgentHealth>();
+    protected override void OnCreate() => OwnerHealth ??= GetComponentInParent<AgentHealth>();
 
-    public void Damage(float damage) => (owner ??= GetComponentInParent<AgentHealth>())?.TakeFromHitBox(damage * multiplier, damage);
+    public void Damage(float damage) => (OwnerHealth ??= GetComponentInParent<AgentHealth>())?.TakeFromHitBox(damage * Multiplier, damage);
 }

@@ -12,7 +12,7 @@ public sealed class CoverPoint : Component
     /// The craft (or other moving footing) it lies on, or none for cover on land: a cover point on a deck is
     /// taken only by an agent aboard the same craft, and one on land only by an agent on land.
     /// </summary>
-    public Transform? platform;
+    public Transform? Platform;
 
     /// <summary>The running host's cover points that are live.</summary>
     internal static List<CoverPoint> Live => LiveSlot.Value;
@@ -75,36 +75,36 @@ public enum AgentState { Idle, Following, MovingToCover, InCover, Aiming, Dead }
 /// </summary>
 public sealed class TacticalAgent : SceneScript
 {
-    public string targetTag = "Player";
-    public Transform? target;
-    public float sightRange = 60f;
-    public float sightAngle = 140f;
-    public float hearingRange = 40f;
-    public float coverSearchRadius = 25f;
-    public float eyeHeight = 1.6f;
-    public float crouchHeight = 0.9f;
+    public string TargetTag = "Player";
+    public Transform? Target;
+    public float SightRange = 60f;
+    public float SightAngle = 140f;
+    public float HearingRange = 40f;
+    public float CoverSearchRadius = 25f;
+    public float EyeHeight = 1.6f;
+    public float CrouchHeight = 0.9f;
 
     /// <summary>
     /// The craft it stands on, if any (it should sit under the craft, so it rides her swell): aboard, it takes
     /// only her deck's cover and steps straight across the deck to it rather than along the navigation area.
     /// </summary>
-    public Transform? aboard;
+    public Transform? Aboard;
 
     /// <summary>Walking speed across a deck, times the agent's scale.</summary>
-    public float deckSpeed = 2.5f;
+    public float DeckSpeed = 2.5f;
 
     /// <summary>Where its bullets start; its own position at chest height when unset.</summary>
-    public Transform? muzzle;
-    public float damage = 12f;
-    public float range = 120f;
+    public Transform? Muzzle;
+    public float Damage = 12f;
+    public float Range = 120f;
     /// <summary>Spread of a bullet in degrees.</summary>
-    public float inaccuracy = 2.5f;
-    public int burst = 3;
-    public float shotGap = 0.15f;
+    public float Inaccuracy = 2.5f;
+    public int Burst = 3;
+    public float ShotGap = 0.15f;
     /// <summary>Seconds crouched in cover between bursts.</summary>
-    public float coverPause = 1.6f;
-    public MeshRenderer? muzzleFlash;
-    public AudioClip? shotSound;
+    public float CoverPause = 1.6f;
+    public MeshRenderer? MuzzleFlash;
+    public AudioClip? ShotSound;
 
     /// <summary>Draws spreads and pauses; tests seed it.</summary>
     public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
@@ -129,37 +129,37 @@ public sealed class TacticalAgent : SceneScript
     {
         _nav = GetComponent<NavigationAgent>();
         _audio = GetComponent<AudioSource>();
-        if (muzzleFlash != null) muzzleFlash.Enabled = false;
+        if (MuzzleFlash != null) MuzzleFlash.Enabled = false;
         FindTarget();
     }
 
     private void FindTarget()
     {
-        if (target != null && !target.Owner.IsDestroyed && target.Owner.ActiveInHierarchy) return;
-        target = SceneObject.FindWithTag(targetTag)?.Transform;
+        if (Target != null && !Target.Owner.IsDestroyed && Target.Owner.ActiveInHierarchy) return;
+        Target = SceneObject.FindWithTag(TargetTag)?.Transform;
     }
 
     private float Scale => Transform.LossyScale.Y;
 
-    private Vector3 Eye => Transform.Position + Vector3.UnitY * eyeHeight * Scale;
+    private Vector3 Eye => Transform.Position + Vector3.UnitY * EyeHeight * Scale;
 
     private static Vector3 ChestOf(Transform t) => t.Position + Vector3.UnitY * 1.3f * t.LossyScale.Y;
 
     /// <summary>Whether the target is within the sight cone and range with nothing in between.</summary>
     public bool CanSee()
     {
-        if (target == null || target.Owner.IsDestroyed || !target.Owner.ActiveInHierarchy) return false;
-        var to = ChestOf(target) - Eye;
+        if (Target == null || Target.Owner.IsDestroyed || !Target.Owner.ActiveInHierarchy) return false;
+        var to = ChestOf(Target) - Eye;
         float d = to.Length();
-        if (d > sightRange * Scale || d < 1e-3f) return false;
+        if (d > SightRange * Scale || d < 1e-3f) return false;
         var flat = new Vector2(to.X, to.Z);
         var fwd = new Vector2(Transform.Forward.X, Transform.Forward.Z);
         if (!Alerted && flat.LengthSquared() > 1e-6f && fwd.LengthSquared() > 1e-6f)
         {
             float cos = Vector2.Dot(Vector2.Normalize(flat), Vector2.Normalize(fwd));
-            if (cos < MathF.Cos(sightAngle * 0.5f * MathUtil.Deg2Rad)) return false;
+            if (cos < MathF.Cos(SightAngle * 0.5f * MathUtil.Deg2Rad)) return false;
         }
-        return !Physics.Raycast(Eye, to, out var hit, d, Physics.AllLayers, Transform) || hit.Collider.Transform.IsChildOf(target);
+        return !Physics.Raycast(Eye, to, out var hit, d, Physics.AllLayers, Transform) || hit.Collider.Transform.IsChildOf(Target);
     }
 
     /// <summary>Hit while standing in the open: make for cover (called by the health component).</summary>
@@ -175,7 +175,7 @@ public sealed class TacticalAgent : SceneScript
         Alerted = true;
         // The squad hears it at once.
         var f = GetComponent<FormationFollower>();
-        var captain = f?.captain ?? GetComponent<SquadCaptain>();
+        var captain = f?.Captain ?? GetComponent<SquadCaptain>();
         if (captain == null) return;
         captain.GetComponent<TacticalAgent>()?.Alert();
         foreach (var m in captain.Members) m?.GetComponent<TacticalAgent>()?.Alert();
@@ -186,14 +186,14 @@ public sealed class TacticalAgent : SceneScript
     {
         State = AgentState.Dead;
         if (Cover != null) { Cover.HeldBy = null; Cover = null; }
-        if (muzzleFlash != null) muzzleFlash.Enabled = false;
+        if (MuzzleFlash != null) MuzzleFlash.Enabled = false;
         if (_nav != null) { _nav.ResetPath(); _nav.IsStopped = true; }
     }
 
     protected override void OnFrame()
     {
         if (State == AgentState.Dead) return;
-        if (muzzleFlash != null && muzzleFlash.Enabled && Time.Now >= _flashOff) muzzleFlash.Enabled = false;
+        if (MuzzleFlash != null && MuzzleFlash.Enabled && Time.Now >= _flashOff) MuzzleFlash.Enabled = false;
         if (Time.Now >= _lookAgain) { FindTarget(); _lookAgain = Time.Now + 0.5f; }
         bool sees = CanSee();
         if (!Alerted && (sees || Heard())) Alert();
@@ -206,13 +206,13 @@ public sealed class TacticalAgent : SceneScript
         {
             case AgentState.Idle:
             case AgentState.Following:
-                if (!SeekCover()) { State = AgentState.Aiming; _left = burst; _next = Time.Now + 0.3f; }
+                if (!SeekCover()) { State = AgentState.Aiming; _left = Burst; _next = Time.Now + 0.3f; }
                 break;
             case AgentState.MovingToCover:
-                if (aboard != null ? StepAcrossDeck() : _nav == null || (!_nav.HasPath || _nav.RemainingDistance <= 0.6f * Scale))
+                if (Aboard != null ? StepAcrossDeck() : _nav == null || (!_nav.HasPath || _nav.RemainingDistance <= 0.6f * Scale))
                 {
                     State = AgentState.InCover;
-                    _next = Time.Now + coverPause * (0.5f + (float)Random.NextDouble());
+                    _next = Time.Now + CoverPause * (0.5f + (float)Random.NextDouble());
                 }
                 break;
             case AgentState.InCover:
@@ -220,7 +220,7 @@ public sealed class TacticalAgent : SceneScript
                 if (Time.Now >= _next && sees)
                 {
                     State = AgentState.Aiming;
-                    _left = burst;
+                    _left = Burst;
                     _next = Time.Now + 0.35f; // rising and bringing the gun up
                 }
                 break;
@@ -231,22 +231,22 @@ public sealed class TacticalAgent : SceneScript
                 {
                     Fire();
                     _left--;
-                    _next = Time.Now + shotGap;
+                    _next = Time.Now + ShotGap;
                     break;
                 }
                 State = Cover != null ? AgentState.InCover : AgentState.Aiming;
-                if (Cover == null) { _left = burst; _next = Time.Now + coverPause; }
-                else _next = Time.Now + coverPause * (0.5f + (float)Random.NextDouble());
+                if (Cover == null) { _left = Burst; _next = Time.Now + CoverPause; }
+                else _next = Time.Now + CoverPause * (0.5f + (float)Random.NextDouble());
                 break;
         }
     }
 
-    private bool Heard() => TacticalAI.Heard(Transform.Position, hearingRange * Scale);
+    private bool Heard() => TacticalAI.Heard(Transform.Position, HearingRange * Scale);
 
     private void Follow()
     {
         var f = GetComponent<FormationFollower>();
-        if (f == null || f.captain == null || f.captain.IsDestroyed || _nav == null) return;
+        if (f == null || f.Captain == null || f.Captain.IsDestroyed || _nav == null) return;
         var slot = f.SlotPosition();
         if (Vector3.Distance(slot, Transform.Position) > 1.5f * Scale)
         {
@@ -258,27 +258,27 @@ public sealed class TacticalAgent : SceneScript
     /// <summary>The nearest free cover point within reach, between it and the target rather than beyond.</summary>
     private bool SeekCover()
     {
-        if (_nav == null && aboard == null) return false;
+        if (_nav == null && Aboard == null) return false;
         CoverPoint? best = null;
         float bestScore = float.MaxValue;
         var here = Transform.Position;
-        float reach = coverSearchRadius * Scale;
+        float reach = CoverSearchRadius * Scale;
         foreach (var c in CoverPoint.Live)
         {
             if (c.HeldBy != null && c.HeldBy != this) continue;
-            if (c.platform != aboard) continue;
+            if (c.Platform != Aboard) continue;
             var p = c.Transform.Position;
             float d = Vector3.Distance(p, here);
             if (d > reach) continue;
             float score = d;
-            if (target != null) score += 0.5f * MathF.Max(0f, 8f * Scale - Vector3.Distance(p, target.Position)) * 4f;
+            if (Target != null) score += 0.5f * MathF.Max(0f, 8f * Scale - Vector3.Distance(p, Target.Position)) * 4f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best == null) return false;
         if (Cover != null) Cover.HeldBy = null;
         Cover = best;
         best.HeldBy = this;
-        if (aboard == null)
+        if (Aboard == null)
         {
             _nav!.IsStopped = false;
             _nav.SetDestination(best.Transform.Position);
@@ -293,7 +293,7 @@ public sealed class TacticalAgent : SceneScript
         if (Cover == null || Cover.IsDestroyed) return true;
         var to = Cover.Transform.Position - Transform.Position;
         float d = to.Length();
-        float step = deckSpeed * Scale * Time.Delta;
+        float step = DeckSpeed * Scale * Time.Delta;
         if (d <= step || d < 0.05f * Scale)
         {
             Transform.Position = Cover.Transform.Position;
@@ -305,8 +305,8 @@ public sealed class TacticalAgent : SceneScript
 
     private void Face()
     {
-        if (target == null || target.Owner.IsDestroyed) return;
-        var to = target.Position - Transform.Position;
+        if (Target == null || Target.Owner.IsDestroyed) return;
+        var to = Target.Position - Transform.Position;
         to.Y = 0f;
         if (to.LengthSquared() > 1e-4f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
     }
@@ -314,24 +314,24 @@ public sealed class TacticalAgent : SceneScript
     /// <summary>One bullet toward the target's chest with a little spread.</summary>
     public void Fire()
     {
-        if (target == null) return;
-        var from = muzzle != null ? muzzle.Position : Transform.Position + Vector3.UnitY * 1.3f * Scale;
-        var dir = ChestOf(target) - from;
+        if (Target == null) return;
+        var from = Muzzle != null ? Muzzle.Position : Transform.Position + Vector3.UnitY * 1.3f * Scale;
+        var dir = ChestOf(Target) - from;
         if (dir.LengthSquared() < 1e-6f) return;
         dir = Vector3.Normalize(dir);
-        float spread = inaccuracy * MathUtil.Deg2Rad;
+        float spread = Inaccuracy * MathUtil.Deg2Rad;
         var side = Vector3.Cross(Vector3.UnitY, dir);
         var right = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
         var up = Vector3.Cross(dir, right);
         dir = Vector3.Normalize(dir + right * ((float)Random.NextDouble() * 2f - 1f) * spread + up * ((float)Random.NextDouble() * 2f - 1f) * spread);
         ShotsFired++;
-        TacticalAI.ReportGunfire(from, hearingRange);
-        if (muzzleFlash != null) { muzzleFlash.Enabled = true; _flashOff = Time.Now + 0.06f; }
-        if (_audio != null && shotSound != null) _audio.PlayOneShot(shotSound);
-        if (!Physics.Raycast(from, dir, out var hit, range * Scale, Physics.AllLayers, Transform)) return;
+        TacticalAI.ReportGunfire(from, HearingRange);
+        if (MuzzleFlash != null) { MuzzleFlash.Enabled = true; _flashOff = Time.Now + 0.06f; }
+        if (_audio != null && ShotSound != null) _audio.PlayOneShot(ShotSound);
+        if (!Physics.Raycast(from, dir, out var hit, Range * Scale, Physics.AllLayers, Transform)) return;
         var struck = hit.Collider.Owner;
         if (FindPlayer(struck) != null) DamageIndicator.Activate("Classic", from, 1f);
-        if (_boxed == null || _boxedFor != damage) { _boxed = damage; _boxedFor = damage; }
+        if (_boxed == null || _boxedFor != Damage) { _boxed = Damage; _boxedFor = Damage; }
         struck.SendMessage("Damage", _boxed);
     }
 
@@ -351,36 +351,36 @@ public sealed class TacticalAgent : SceneScript
 public sealed class SquadCaptain : Component
 {
     public FormationFollower?[] Members = [];
-    public float spacing = 2.5f;
+    public float Spacing = 2.5f;
 
     /// <summary>Replaces the squad with <paramref name="members"/>, giving each its slot and this captain.</summary>
     public void SetMembers(FormationFollower?[] members)
     {
-        foreach (var m in Members) if (m != null && m.captain == this && Array.IndexOf(members, m) < 0) m.captain = null;
+        foreach (var m in Members) if (m != null && m.Captain == this && Array.IndexOf(members, m) < 0) m.Captain = null;
         Members = members;
         for (int i = 0; i < members.Length; i++)
         {
             if (members[i] == null) continue;
-            members[i]!.captain = this;
-            members[i]!.slot = i;
+            members[i]!.Captain = this;
+            members[i]!.Slot = i;
         }
     }
 }
 
-/// <summary>A squad member: keeps its slot behind <see cref="captain"/> until the squad is in a fight.</summary>
+/// <summary>A squad member: keeps its slot behind <see cref="Captain"/> until the squad is in a fight.</summary>
 public sealed class FormationFollower : Component
 {
-    public SquadCaptain? captain;
-    public int slot;
+    public SquadCaptain? Captain;
+    public int Slot;
 
     /// <summary>Where its slot is now: alternately left and right, one row further back every two members.</summary>
     public Vector3 SlotPosition()
     {
-        if (captain == null) return Transform.Position;
-        var t = captain.Transform;
-        int row = slot / 2 + 1;
-        float side = slot % 2 == 0 ? -1f : 1f;
-        float s = captain.spacing * t.LossyScale.Y;
+        if (Captain == null) return Transform.Position;
+        var t = Captain.Transform;
+        int row = Slot / 2 + 1;
+        float side = Slot % 2 == 0 ? -1f : 1f;
+        float s = Captain.Spacing * t.LossyScale.Y;
         var back = -t.Forward; back.Y = 0f;
         var right = t.Right; right.Y = 0f;
         return t.Position + Vector3.Normalize(back) * row * s + Vector3.Normalize(right) * side * row * s * 0.8f;

@@ -43,7 +43,7 @@ public static class CutSceneSet
         anim.AddAnyStateTransition("Dead").When(AnimationCondition.Trigger("dead"));
         // The body the craft runs into: a trigger, so the craft's own obstacle casts do not stop it short.
         man.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 0.6f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
-        man.AddComponent(new CutseneCivilianScript());
+        man.AddComponent(new CutsceneCivilianScript());
         man.AddComponent(new FallWhenDead());
         return man;
     }

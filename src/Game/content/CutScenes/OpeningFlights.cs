@@ -14,13 +14,13 @@ public static class OpeningFlights
         for (int m = 0; m < modes.Length && m < GameModes.Count - 1; m++)
         {
             float size = LevelTable.Size(m + 1);
-            foreach (var level in modes[m].levelData)
+            foreach (var level in modes[m].LevelData)
             {
                 var root = level.LevelObject;
                 var seq = root?.GetComponent<LevelsScript>();
-                var view = seq?.cutSceneCamPosition;
+                var view = seq?.CutSceneCamPosition;
                 if (root == null || seq == null || view == null || level.SpawnPoint == null) continue;
-                var first = seq.missionsDetail.Length > 0 && seq.missionsDetail[0].mission is SceneObject mission && mission.Transform.ChildCount > 0
+                var first = seq.MissionsDetail.Length > 0 && seq.MissionsDetail[0].Mission is SceneObject mission && mission.Transform.ChildCount > 0
                     ? mission.Transform.GetChild(0).Position
                     : view.Position;
                 Fit(root, level.SpawnPoint.Position, first, view, size, cutSceneCam, dimmer);
@@ -50,16 +50,16 @@ public static class OpeningFlights
             ((start + first) / 2f - side * 40f * size + Vector3.UnitY * 30f * size, first, 0.4f, flare),
             (view.Position, view.Position + view.Forward, 0.4f, null),
         };
-        var cams = new CAmPointScript[points.Length];
+        var cams = new CamPointScript[points.Length];
         for (int i = 0; i < points.Length; i++)
         {
             var p = new SceneObject("CamPoint" + (i + 1), flightObject.Transform);
             p.Transform.Position = points[i].at;
             if (i == points.Length - 1) p.Transform.Rotation = view.Rotation;
             else p.Transform.LookAt(points[i].look, Vector3.UnitY);
-            cams[i] = (CAmPointScript)p.AddComponent(new CAmPointScript { waitTime = points[i].wait, nextPoint = points[i].piece });
+            cams[i] = (CamPointScript)p.AddComponent(new CamPointScript { WaitTime = points[i].wait, NextPoint = points[i].piece });
         }
-        var flight = (CutSceneSript)flightObject.AddComponent(new CutSceneSript { camPoints = cams, unscaledTime = true });
+        var flight = (CutSceneScript)flightObject.AddComponent(new CutSceneScript { CamPoints = cams, UnscaledTime = true });
         root.AddComponent(new OpeningFlight { Flight = flight, Camera = cam, Dimmer = dimmer });
     }
 }

@@ -13,14 +13,14 @@ namespace TidePatrol.Game.Content.Enemies;
 public static class FightProps
 {
     /// <summary>
-    /// A new bar template: a world-space canvas carrying the marker <see cref="EnemyHealthCanves"/>, a dark
-    /// frame, a red fill image carrying <see cref="FillBAR"/> and the "N / 100" text over it.
+    /// A new bar template: a world-space canvas carrying the marker <see cref="EnemyHealthCanvas"/>, a dark
+    /// frame, a red fill image carrying <see cref="FillBar"/> and the "N / 100" text over it.
     /// </summary>
     public static SceneObject HealthBar()
     {
         var root = SceneObject.CreateTemplate("EnemyHealthCanves");
         root.AddComponent(new Canvas { WorldSpace = true, WorldSize = new Vector2(200, 34), WorldHeight = 0.26f, Navigation = false, MaxDistance = 90f });
-        root.AddComponent<EnemyHealthCanves>();
+        root.AddComponent<EnemyHealthCanvas>();
         var frame = Ui.Image(root, UiPlace.Fill(), Color.Rgb(12, 14, 20, 210), name: "Frame");
         var fill = Ui.Image(frame, UiPlace.Fill(3), Color.Rgb(220, 40, 36), name: "Fill");
         fill.Fill = FillMethod.Horizontal;
@@ -29,7 +29,7 @@ public static class FightProps
         text.Bold = true;
         text.Shadow = true;
         text.Wrap = false;
-        fill.Owner.AddComponent(new FillBAR { text = text, FillBar = fill });
+        fill.Owner.AddComponent(new HealthBarText { Text = text, FillBar = fill });
         return root;
     }
 
@@ -38,7 +38,7 @@ public static class FightProps
     {
         var root = SceneObject.CreateTemplate("Explosion");
         root.AddComponent(new AudioSource { Volume = 1f });
-        root.AddComponent(new explosionForce { explodeSounds = EnemySounds.Blasts });
+        root.AddComponent(new ExplosionForce { ExplodeSounds = EnemySounds.Blasts });
         root.AddComponent(new Light { Color = Color.Rgb(255, 170, 60), Intensity = 6f, Range = 18f });
         var ball = Part(root.Transform, "Fireball", Mesh.Sphere, Glow(Color.Rgb(255, 150, 40)), Vector3.Zero, new Vector3(1f));
         var core = Part(ball.Transform, "Core", Mesh.Sphere, Glow(Color.Rgb(255, 240, 170)), Vector3.Zero, new Vector3(0.6f));
@@ -55,7 +55,7 @@ public static class FightProps
             Color = Color.Rgb(255, 190, 70), EmissionRate = 260f, Lifetime = 0.7f, Speed = 11f, Spread = 1f,
             Size = 0.22f, Gravity = 9f, Loop = false, Duration = 0.15f, PlayOnAwake = true,
         });
-        root.AddComponent(new BlastLook { fireball = ball.Transform });
+        root.AddComponent(new BlastLook { Fireball = ball.Transform });
         return root;
     }
 
@@ -69,7 +69,7 @@ public static class FightProps
         Part(o.Transform, "BandTop", Mesh.Cylinder, Signal, new Vector3(0, 0.25f, 0), new Vector3(0.62f, 0.04f, 0.62f));
         Part(o.Transform, "BandLow", Mesh.Cylinder, Signal, new Vector3(0, -0.25f, 0), new Vector3(0.62f, 0.04f, 0.62f));
         o.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 0.9f, 0.6f) });
-        o.AddComponent(new ExplosiveBarrel { explosion = blast });
+        o.AddComponent(new ExplosiveBarrel { Explosion = blast });
         return o;
     }
 
@@ -85,8 +85,8 @@ public static class FightProps
         Part(box.Transform, "CrossC", Mesh.Box, Glow(Color.Rgb(220, 30, 30)), new Vector3(0, 0, 0.51f), new Vector3(0.5f, 0.16f, 0.04f));
         Part(box.Transform, "CrossD", Mesh.Box, Glow(Color.Rgb(220, 30, 30)), new Vector3(0, 0, 0.51f), new Vector3(0.16f, 0.6f, 0.04f));
         o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 2.4f, 1.6f) });
-        o.AddComponent(new HealthPickup { amount = amount, takeSound = EnemySounds.Pickup });
-        o.AddComponent(new Spin { target = box.Transform });
+        o.AddComponent(new HealthPickup { Amount = amount, TakeSound = EnemySounds.Pickup });
+        o.AddComponent(new Spin { Target = box.Transform });
         o.AddComponent(new Light { Color = Color.Rgb(255, 90, 90), Intensity = 0.8f, Range = 4f * scale });
         return o;
     }

@@ -47,7 +47,7 @@ public static class Gunmen
             flash.Transform.LocalPosition = new Vector3(0, 0, 0.12f);
             flash.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.32f);
             flash.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, Material = FlashGlow, Enabled = false });
-            flash.AddComponent<muzzel_FlashScript>();
+            flash.AddComponent<MuzzleFlashScript>();
         }
 
         root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
@@ -64,8 +64,8 @@ public static class Gunmen
         anim.SetBool("Attack", false);
         anim.SetBool("Die", false);
         anim.SetBool("Chase", false);
-        root.AddComponent(new EnemyAi { hitPoints = health, RemainingDistance = range, die = EnemySounds.Die });
-        root.AddComponent(new GunmanPose { figure = CharacterModels.Animator(figure), upright = figure.Transform, shot = EnemySounds.Shot });
+        root.AddComponent(new EnemyAi { HitPoints = health, RemainingDistance = range, Die = EnemySounds.Die });
+        root.AddComponent(new GunmanPose { Figure = CharacterModels.Animator(figure), Upright = figure.Transform, Shot = EnemySounds.Shot });
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         root.AddComponent(new Player.SetAutoAim());
         return root;

@@ -45,22 +45,22 @@ public static class Soldiers
         // Hit boxes: the body and, worth double, the head.
         var bodyBox = new SceneObject("HitBody", root.Transform);
         bodyBox.AddComponent(new CapsuleCollider { Radius = 0.33f, Height = 1.5f, Center = new Vector3(0, 0.75f, 0) });
-        bodyBox.AddComponent(new HitBox { multiplier = 1f });
+        bodyBox.AddComponent(new HitBox { Multiplier = 1f });
         bodyBox.AddComponent<SoldierHitMark>();
         var headBox = new SceneObject("HitHead", root.Transform);
         headBox.Transform.LocalPosition = new Vector3(0, 1.66f, 0);
         headBox.AddComponent(new SphereCollider { Radius = 0.17f });
-        headBox.AddComponent(new HitBox { multiplier = 2f });
+        headBox.AddComponent(new HitBox { Multiplier = 2f });
         headBox.AddComponent<SoldierHitMark>();
 
         root.AddComponent(new AudioSource { Volume = 0.9f });
-        var hp = (AgentHealth)root.AddComponent(new AgentHealth { health = health, maxHealth = health, shields = shields, maxShields = shields, shieldBlocking = true, SpawnInvincibility = invincibleFor });
+        var hp = (AgentHealth)root.AddComponent(new AgentHealth { Health = health, MaxHealth = health, Shields = shields, MaxShields = shields, ShieldBlocking = true, SpawnInvincibility = invincibleFor });
         _ = hp;
         root.AddComponent(new NavigationAgent { Speed = 3.4f * scale, StoppingDistance = 0.2f * scale, AngularSpeed = 360f });
         root.AddComponent(new TacticalAgent
         {
-            muzzle = muzzle, muzzleFlash = flash, shotSound = EnemySounds.Shot,
-            damage = 4f, burst = 3, shotGap = 0.16f, coverPause = 3f, inaccuracy = 6f, sightRange = 45f,
+            Muzzle = muzzle, MuzzleFlash = flash, ShotSound = EnemySounds.Shot,
+            Damage = 4f, Burst = 3, ShotGap = 0.16f, CoverPause = 3f, Inaccuracy = 6f, SightRange = 45f,
         });
 
         // The bar: a frame over the head turned to the view, its fill scaled from the left edge.
@@ -70,19 +70,19 @@ public static class Soldiers
         var fill = new SceneObject("Fill", bar.Transform);
         fill.Transform.LocalPosition = new Vector3(-0.4f, 0, -0.015f);
         Part(fill.Transform, "Red", Mesh.Box, BarFill, new Vector3(0.4f, 0, 0), new Vector3(0.8f, 0.08f, 0.02f));
-        root.AddComponent(new EnemyHealthFiller { healthFillHUD = fill.Transform });
+        root.AddComponent(new EnemyHealthFiller { HealthFillHud = fill.Transform });
 
         var torso = CharacterModels.Point(figure, "Spine")?.Owner.GetComponentInChildren<MeshRenderer>();
         root.AddComponent(new InvincibilityCloak
         {
-            targetRenderer = torso, materialIndex = 0,
-            normalMaterial = torso?.Materials.Length > 0 ? torso.Materials[0] : null, invincibilityMaterial = Shimmer,
+            TargetRenderer = torso, MaterialIndex = 0,
+            NormalMaterial = torso?.Materials.Length > 0 ? torso.Materials[0] : null, InvincibilityMaterial = Shimmer,
         });
-        root.AddComponent(new PickupSpawner { pickups = pickups ?? [] });
+        root.AddComponent(new PickupSpawner { Pickups = pickups ?? [] });
         root.AddComponent(new SoldierHooks());
         root.AddComponent(new Player.SetAutoAim());
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
-        root.AddComponent(new SoldierPose { figure = CharacterModels.Animator(figure) });
+        root.AddComponent(new SoldierPose { Figure = CharacterModels.Animator(figure) });
         return root;
     }
 
@@ -96,12 +96,12 @@ public static class Soldiers
         var men = new List<SceneObject>();
         var captain = Build(parent, at, yaw, variant, scale, health, shields, pickups, invincibleFor);
         captain.Name = "SquadCaptain";
-        var squad = (SquadCaptain)captain.AddComponent(new SquadCaptain { spacing = 2.5f });
+        var squad = (SquadCaptain)captain.AddComponent(new SquadCaptain { Spacing = 2.5f });
         men.Add(captain);
         var followers = new FormationFollower?[count - 1];
         for (int i = 0; i < count - 1; i++)
         {
-            var f = new FormationFollower { slot = i };
+            var f = new FormationFollower { Slot = i };
             float r = yaw * MathUtil.Deg2Rad;
             var forward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
             var right = new Vector3(forward.Z, 0, -forward.X);
@@ -113,7 +113,7 @@ public static class Soldiers
             followers[i] = f;
             men.Add(m);
         }
-        captain.AddComponent(new SquadMemberSetter { captain = squad, squadMembers = followers });
+        captain.AddComponent(new SquadMemberSetter { Captain = squad, SquadMembers = followers });
         return men;
     }
 
@@ -133,7 +133,7 @@ public static class Soldiers
 
     /// <summary>
     /// Cover on a craft's deck, fore and aft of her cabin (each end sheltered by it from the other), riding with
-    /// her: taken only by a soldier aboard her (<see cref="TacticalAgent.aboard"/>). Deck height and the craft's
+    /// her: taken only by a soldier aboard her (<see cref="TacticalAgent.Aboard"/>). Deck height and the craft's
     /// size as her builder has them.
     /// </summary>
     public static CoverPoint[] DeckCover(Transform craft, float deckHeight, float size = 1f)
@@ -144,7 +144,7 @@ public static class Soldiers
         {
             var spot = new SceneObject("DeckCover", craft);
             spot.Transform.LocalPosition = spots[i] * size;
-            cover[i] = (CoverPoint)spot.AddComponent(new CoverPoint { platform = craft });
+            cover[i] = (CoverPoint)spot.AddComponent(new CoverPoint { Platform = craft });
         }
         return cover;
     }

@@ -52,24 +52,24 @@ public static class FreeMapBuilder
         for (int m = 0; m < missions.Length; m++)
         {
             steps[m] = Mission(map.Transform, m, missions[m], fhud.Dialog);
-            cars[m] = new Cars { car = steps[m].Owner, carobjectives = missions[m].Steps.Length, details = missions[m].Details };
+            cars[m] = new Cars { Car = steps[m].Owner, CarObjectives = missions[m].Steps.Length, Details = missions[m].Details };
             texts[m] = missions[m].Name.ToUpperInvariant() + "\n\n" + missions[m].Briefing;
         }
 
         var controller = (EndlessMode)map.AddComponent(new EndlessMode
         {
-            enemies = cars,
-            texts = texts,
-            dialog = fhud.Dialog,
-            dialogText = fhud.DialogText,
-            missionText = fhud.MissionText,
-            missionDetails = fhud.MissionDetails,
-            detailsText = fhud.DetailsText,
-            detailsCheck = fhud.DetailsCheck,
+            Enemies = cars,
+            Texts = texts,
+            Dialog = fhud.Dialog,
+            DialogText = fhud.DialogText,
+            MissionText = fhud.MissionText,
+            MissionDetails = fhud.MissionDetails,
+            DetailsText = fhud.DetailsText,
+            DetailsCheck = fhud.DetailsCheck,
             MissionCompleted = fhud.MissionCompleted,
-            check = fhud.Check,
-            uncheck = fhud.Uncheck,
-            spots = spots.Select(s => s.GetComponent<MinimapItem>()!).ToArray(),
+            Check = fhud.Check,
+            Uncheck = fhud.Uncheck,
+            Spots = spots.Select(s => s.GetComponent<MinimapItem>()!).ToArray(),
         });
 
         var sirenObject = new SceneObject("SirenHorn", map.Transform);
@@ -82,7 +82,7 @@ public static class FreeMapBuilder
         var tutorial = (GameTutorial)tutorialObject.AddComponent(new GameTutorial
         {
             Instruction = fhud.Messages,
-            buttons = [fhud.WalkHint, fhud.BoardHint, minimap.Owner, fhud.SirenButton.Owner, hud.PoliceLightButton.Owner],
+            Buttons = [fhud.WalkHint, fhud.BoardHint, minimap.Owner, fhud.SirenButton.Owner, hud.PoliceLightButton.Owner],
             MsgPanel = fhud.MsgPanel,
         });
         var coach = (TutorialCoach)tutorialObject.AddComponent(new TutorialCoach
@@ -226,22 +226,22 @@ public static class FreeMapBuilder
             (new(200, 45, 60), new(250, 10, 220), 0.5f, smoke),
             (start + new Vector3(30, 18, -45), start, 0.3f, null),
         };
-        var cams = new CAmPointScript[points.Length];
+        var cams = new CamPointScript[points.Length];
         for (int i = 0; i < points.Length; i++)
         {
             var p = new SceneObject("CamPoint" + (i + 1), flightObject.Transform);
             p.Transform.Position = points[i].at;
             p.Transform.LookAt(points[i].lookAt, Vector3.UnitY);
-            cams[i] = (CAmPointScript)p.AddComponent(new CAmPointScript { waitTime = points[i].wait, nextPoint = points[i].piece });
+            cams[i] = (CamPointScript)p.AddComponent(new CamPointScript { WaitTime = points[i].wait, NextPoint = points[i].piece });
             points[i].piece?.SetActive(false);
         }
-        var flight = (CutSceneSript)flightObject.AddComponent(new CutSceneSript { camPoints = cams });
+        var flight = (CutSceneScript)flightObject.AddComponent(new CutSceneScript { CamPoints = cams });
         var introObject = new SceneObject("FreeIntro", parent);
         return (FreeIntro)introObject.AddComponent(new FreeIntro
         {
             Flight = flight,
             Camera = lm.CutSceneCam,
-            Notice = lm.Game_Elements.Instruction_Canves,
+            Notice = lm.GameElements.InstructionCanvas,
         });
     }
 }

@@ -30,15 +30,15 @@ public static class LevelBuilder
         {
             var group = new SceneObject("Mode" + mode + "Levels", parent);
             var levels = LevelTable.Of(mode);
-            var data = new Level_Data[levels.Count];
+            var data = new LevelData[levels.Count];
             for (int i = 0; i < levels.Count; i++) data[i] = Build(levels[i], group.Transform);
-            modes[mode - 1] = new Mode { levelData = data };
+            modes[mode - 1] = new Mode { LevelData = data };
         }
         return modes;
     }
 
     /// <summary>Builds one level's content, inactive, and returns its level entry.</summary>
-    public static Level_Data Build(MissionLevel level, Transform parent)
+    public static LevelData Build(MissionLevel level, Transform parent)
     {
         var root = new SceneObject(level.IsFreeMap ? "FreeModeMap" : $"Level_{level.Mode}_{level.Number}", parent);
         root.SetActive(false);
@@ -56,12 +56,12 @@ public static class LevelBuilder
             child.Transform.EulerAngles = new Vector3(0, yaw, 0);
         }
 
-        var entry = new Level_Data
+        var entry = new LevelData
         {
             LevelObject = root,
             SpawnPoint = spawn.Transform,
             Objective = Math.Max(1, level.Missions.Length),
-            isTimeBased = level.Timed,
+            IsTimeBased = level.Timed,
             LevelTime = level.Time,
         };
         if (level.IsFreeMap) return entry;
@@ -92,18 +92,18 @@ public static class LevelBuilder
             Stage(level, m, ms, root.Transform, missionObject, size);
             missions[m] = new MissionDetail
             {
-                mission = missionObject,
-                missionDiscription = ms.Pages.Select(p => new Instructions { name = p.Title, discription = p.Text }).ToArray(),
+                Mission = missionObject,
+                MissionDescription = ms.Pages.Select(p => new Instructions { Name = p.Title, Description = p.Text }).ToArray(),
             };
         }
-        sequencer.missionsDetail = missions;
+        sequencer.MissionsDetail = missions;
 
         if (level.OpeningView is Vector3 view)
         {
             var cam = new SceneObject("CutSceneCamPosition", root.Transform);
             cam.Transform.Position = view;
             cam.Transform.LookAt(level.Spawn + Vector3.UnitY * 2f);
-            sequencer.cutSceneCamPosition = cam.Transform;
+            sequencer.CutSceneCamPosition = cam.Transform;
         }
         root.AddComponent(sequencer);
         return entry;
@@ -154,7 +154,7 @@ public static class LevelBuilder
                     if (ms.Objectives[k].Kind != ObjectiveKind.Crew) continue;
                     var man = missionObject.Transform.GetChild(k);
                     var deck = new Vector3(n % 2 == 0 ? 0.3f : -0.3f, Vehicles.EnemyCrafts.DeckHeight, (n % 2 == 0 ? 2.6f : -3.1f) + n / 2 * 0.6f) * size;
-                    man.Owner.AddComponent(new RideAlong { craft = moored.Transform, deck = deck });
+                    man.Owner.AddComponent(new RideAlong { Craft = moored.Transform, Deck = deck });
                     man.Position = moored.Transform.TransformPoint(deck);
                     n++;
                 }
@@ -172,8 +172,8 @@ public static class LevelBuilder
         {
             // A fuel barrel between the first post's gunmen, and a health pack on the other side when there are several.
             var blast = FightProps.Blast();
-            var push = blast.GetComponent<Player.explosionForce>()!;
-            push.radius *= size;
+            var push = blast.GetComponent<Player.ExplosionForce>()!;
+            push.Radius *= size;
             FightProps.Barrel(holder.Transform, posts[0].Position + new Vector3(2f * size, 0, 0), blast, size);
             if (posts.Length > 1) FightProps.HealthPack(holder.Transform, posts[0].Position + new Vector3(-2f * size, 0, 0), size);
             // And a box of cartridges a few steps inland of the post, for the long fights late in the mode.

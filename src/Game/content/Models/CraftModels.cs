@@ -91,7 +91,7 @@ public static class CraftModels
     {
         var (shape, draft, marking, t, markColor) = k;
         var b = new MeshBuilder();
-        float side = HullMesh.DeckHeight(shape, t) - shape.Depth * shape.Deadrise;
+        float side = HullMesh.DeckHeight(shape, t) - shape.Depth * shape.DeadRise;
         float pixel = side * shape.StripeTop / 5f * 0.8f;
         float y = HullMesh.DeckHeight(shape, t) - draft - side * shape.StripeTop * 0.5f;
         // The widest point under the text, so no letter sinks into the hull where it narrows.

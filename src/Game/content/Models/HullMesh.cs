@@ -9,7 +9,7 @@ internal readonly record struct HullShape(float Length, float Beam, float Depth)
     /// <summary>Share of the length, from the stern, that keeps the full beam before the bow narrows.</summary>
     public float BowStart { get; init; } = 0.55f;
     /// <summary>Height of the keel under the chine, as a share of the depth (the V of the bottom).</summary>
-    public float Deadrise { get; init; } = 0.3f;
+    public float DeadRise { get; init; } = 0.3f;
     /// <summary>How far the deck edge and keel rise toward the bow, as shares of the depth.</summary>
     public float Sheer { get; init; } = 0.25f;
     public float KeelRise { get; init; } = 0.7f;
@@ -99,7 +99,7 @@ internal static class HullMesh
         float deck = DeckHeight(s, t);
         float rise = t <= s.BowStart ? 0f : MathF.Pow((t - s.BowStart) / (1f - s.BowStart), 2f);
         float keel = s.Depth * s.KeelRise * rise;
-        float chine = keel + s.Depth * s.Deadrise * (1f - rise);
+        float chine = keel + s.Depth * s.DeadRise * (1f - rise);
         float side = deck - chine;
         return new[]
         {

@@ -20,7 +20,7 @@ internal static class JetSkiModels
     /// <summary>The common body: hull, cowl, seat, bars and lamps. Returns the deck height.</summary>
     private static float Body(Transform root, float length, float beam, Color top, Color stripe, Color seat, float markAt)
     {
-        var shape = new HullShape(length, beam, 0.55f) { BowStart = 0.38f, Deadrise = 0.35f, Topside = top, Stripe = stripe, StripeTop = 0.35f, StripeBottom = 0.6f, Deck = Color.Rgb(92, 98, 108) };
+        var shape = new HullShape(length, beam, 0.55f) { BowStart = 0.38f, DeadRise = 0.35f, Topside = top, Stripe = stripe, StripeTop = 0.35f, StripeBottom = 0.6f, Deck = Color.Rgb(92, 98, 108) };
         float deck = CraftModels.Hull(root, shape, 0.2f, "POLICE", markAt, top == White ? Navy : White);
         float front = length * 0.5f;
         var cowl = new MeshBuilder();

@@ -19,7 +19,7 @@ internal static class ShipModels
 
     private static void Cutter(Transform root)
     {
-        var shape = new HullShape(34f, 7f, 4f) { BowStart = 0.5f, Deadrise = 0.25f, Sheer = 0.3f, Stripe = PoliceBlue };
+        var shape = new HullShape(34f, 7f, 4f) { BowStart = 0.5f, DeadRise = 0.25f, Sheer = 0.3f, Stripe = PoliceBlue };
         float deck = CraftModels.Hull(root, shape, 1.6f, "POLICE", 0.62f, Navy);
         DeckRails(root, shape, 1.6f);
         Bridge(root, deck, new Vector3(0, 0, 1f), new Vector3(6f, 3f, 10f), new Vector3(5f, 2.2f, 4.5f), White, PoliceBlue);
@@ -36,7 +36,7 @@ internal static class ShipModels
 
     private static void Frigate(Transform root)
     {
-        var shape = new HullShape(40f, 8f, 4.5f) { BowStart = 0.45f, Deadrise = 0.22f, Sheer = 0.35f, Topside = Navy, Stripe = White, Bottom = Color.Rgb(120, 30, 30), Deck = Color.Rgb(120, 128, 136) };
+        var shape = new HullShape(40f, 8f, 4.5f) { BowStart = 0.45f, DeadRise = 0.22f, Sheer = 0.35f, Topside = Navy, Stripe = White, Bottom = Color.Rgb(120, 30, 30), Deck = Color.Rgb(120, 128, 136) };
         float deck = CraftModels.Hull(root, shape, 1.8f, "POLICE", 0.64f, White);
         DeckRails(root, shape, 1.8f);
         var grey = Color.Rgb(200, 206, 214);
@@ -57,7 +57,7 @@ internal static class ShipModels
 
     private static void Command(Transform root)
     {
-        var shape = new HullShape(44f, 9f, 4.8f) { BowStart = 0.55f, Deadrise = 0.22f, Sheer = 0.25f, Stripe = Color.Rgb(210, 40, 40), StripeTop = 0.3f, StripeBottom = 0.42f };
+        var shape = new HullShape(44f, 9f, 4.8f) { BowStart = 0.55f, DeadRise = 0.22f, Sheer = 0.25f, Stripe = Color.Rgb(210, 40, 40), StripeTop = 0.3f, StripeBottom = 0.42f };
         float deck = CraftModels.Hull(root, shape, 1.9f, "POLICE", 0.68f, Navy);
         DeckRails(root, shape, 1.9f);
         Bridge(root, deck, new Vector3(0, 0, 4f), new Vector3(7.6f, 4f, 15f), new Vector3(6.4f, 2.6f, 6f), White, PoliceBlue);

@@ -43,7 +43,7 @@ public static class RouteGuideBuilder
         var o = new SceneObject("RouteLine", map.Transform);
         var agent = (NavigationAgent)o.AddComponent(new NavigationAgent { AreaMask = NavArea.Sailable, UpdatePosition = false, UpdateRotation = false });
         var routeLine = (RouteLine)o.AddComponent(new RouteLine { Guide = guide, Goal = goal.Transform, LineObject = lineObject });
-        var display = (PathDisplay)o.AddComponent(new PathDisplay { line = line, target = goal.Transform, agent = agent });
+        var display = (PathDisplay)o.AddComponent(new PathDisplay { Line = line, Target = goal.Transform, Agent = agent });
         routeLine.Display = display;
         return routeLine;
     }

@@ -338,7 +338,7 @@ public static class HarbourEnvironment
         var glow = new SceneObject("LampLight", t);
         glow.Transform.LocalPosition = head.Transform.LocalPosition;
         var light = glow.Add<Light>(l => { l.Color = Color.Rgb(255, 214, 150); l.Intensity = 1.3f; l.Range = 16f; l.Enabled = false; });
-        glow.Add<NightLight>(n => n.lamp = light);
+        glow.Add<NightLight>(n => n.Lamp = light);
         Pieces.Shadow(t, new Vector3(x, QuayHeight, z), 1.1f);
     }
 

@@ -139,7 +139,7 @@ public static class OpenSeaEnvironment
                 var ship = Pieces.Group(dock, "Warship", new Vector3(x + side * 20, 0, -185)).Transform;
                 var hull = new HullShape(66f, 12f, 6f)
                 {
-                    BowStart = 0.5f, Deadrise = 0.2f, Sheer = 0.2f, Topside = grey.Color, Stripe = dark.Color, Bottom = Color.Rgb(120, 30, 30),
+                    BowStart = 0.5f, DeadRise = 0.2f, Sheer = 0.2f, Topside = grey.Color, Stripe = dark.Color, Bottom = Color.Rgb(120, 30, 30),
                     Deck = Color.Rgb(96, 102, 110), StripeTop = 0.1f, StripeBottom = 0.16f,
                 };
                 Pieces.Piece(ship, "HullShell", Mesh.Box, new Vector3(0, 2, 0), new Vector3(12, 6, 60), grey, solid: true).GetComponent<MeshRenderer>()!.Enabled = false;

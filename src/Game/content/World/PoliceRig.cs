@@ -25,13 +25,13 @@ public static class PoliceRig
         }
         var lights = new PoliceLights
         {
-            policeAudioSource = source,
-            policeAudioClips = siren ? SirenSounds.All : Array.Empty<AudioClip>(),
+            PoliceAudioSource = source,
+            PoliceAudioClips = siren ? SirenSounds.All : Array.Empty<AudioClip>(),
             RedLights = lamps.Red,
             BlueLights = lamps.Blue,
-            redfLare = lamps.RedFlares,
-            bluefLare = lamps.BlueFlares,
-            waterParticle = craft.Transform.Find("WaterSpray")?.Owner,
+            RedFlare = lamps.RedFlares,
+            BlueFlare = lamps.BlueFlares,
+            WaterParticle = craft.Transform.Find("WaterSpray")?.Owner,
         };
         craft.AddComponent(lights);
         return lights;

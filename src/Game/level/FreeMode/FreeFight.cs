@@ -36,7 +36,7 @@ public sealed class FreeFight : SceneScript
         {
             int n = 0;
             foreach (var m in _men)
-                if (m != null && !m.IsDestroyed && !m.isDie) n++;
+                if (m != null && !m.IsDestroyed && !m.IsDie) n++;
             foreach (var s in _soldiers)
                 if (s != null && !s.IsDestroyed && !s.IsDead) n++;
             return n;
@@ -91,7 +91,7 @@ public sealed class FreeFight : SceneScript
         float bestD = float.MaxValue;
         foreach (var m in _men)
         {
-            if (m == null || m.IsDestroyed || m.isDie) continue;
+            if (m == null || m.IsDestroyed || m.IsDie) continue;
             float d = Vector3.DistanceSquared(m.Transform.Position, from);
             if (d < bestD) { bestD = d; best = m; }
         }

@@ -10,7 +10,7 @@ namespace TidePatrol.Game.Level.FreeMode;
 /// </summary>
 public sealed class FreeIntro : SceneScript
 {
-    public CutSceneSript? Flight;
+    public CutSceneScript? Flight;
     public SceneObject? Camera;
     public SceneObject? Notice;
 
@@ -49,14 +49,14 @@ public sealed class FreeIntro : SceneScript
         }
         Flying = true;
         LevelManager.Instance?.HideOrActiveCanvas(true);
-        var first = Flight.camPoints.Length > 0 ? Flight.camPoints[0].Transform : null;
+        var first = Flight.CamPoints.Length > 0 ? Flight.CamPoints[0].Transform : null;
         if (first != null)
         {
             Camera.Transform.Position = first.Position;
             Camera.Transform.Rotation = first.Rotation;
         }
         Camera.SetActive(true);
-        Flight.cam = Camera.Transform;
+        Flight.Cam = Camera.Transform;
         Flight.Owner.SetActive(true);
     }
 

@@ -100,7 +100,7 @@ public sealed class FreeMissionSteps : SceneScript
         if (!IsCatch[index]) Steps[index].SetActive(false);
         Current++;
         if (Current < Steps.Length && !IsCatch[Current]) Steps[Current].SetActive(true);
-        var em = EndlessMode.instance;
+        var em = EndlessMode.Instance;
         if (em == null) return;
         if (index == ChaseStep) em.ChaseComplete();
         em.SetObjective();

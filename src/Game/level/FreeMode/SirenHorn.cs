@@ -32,6 +32,6 @@ public sealed class SirenHorn : SceneScript
     {
         Blasts++;
         if (Horn != null && !Horn.IsPlaying) Horn.Play();
-        EndlessMode.instance?.SirenBLown();
+        EndlessMode.Instance?.SirenBlown();
     }
 }

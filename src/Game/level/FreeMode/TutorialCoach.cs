@@ -47,16 +47,16 @@ public sealed class TutorialCoach : SceneScript
     {
         var t = Tutorial;
         if (t == null) return;
-        if (!_ended && t.x > t.Instruction.Length && PrefKeys.TutorialShown.Get() == 1)
+        if (!_ended && t.X > t.Instruction.Length && PrefKeys.TutorialShown.Get() == 1)
         {
             _ended = true;
-            EndlessMode.instance?.TutorialEnded();
+            EndlessMode.Instance?.TutorialEnded();
         }
-        Ok?.Owner.SetActive(t.nextMsg && t.x == Messages.Length);
-        if (!t.nextMsg || !ViewClear) return;
+        Ok?.Owner.SetActive(t.NextMsg && t.X == Messages.Length);
+        if (!t.NextMsg || !ViewClear) return;
         var lm = LevelManager.Instance;
-        bool riding = lm != null && !lm.IsEqipedMode;
-        switch (t.x)
+        bool riding = lm != null && !lm.IsEquippedMode;
+        switch (t.X)
         {
             case 1:
                 if (!riding && (MathF.Abs(TouchInput.GetAxis("Vertical")) > 0.1f || MathF.Abs(TouchInput.GetAxis("Horizontal")) > 0.1f)) t.ShowInstruction(1);
@@ -79,6 +79,6 @@ public sealed class TutorialCoach : SceneScript
     public void Acknowledge()
     {
         var t = Tutorial;
-        if (t != null && t.x == Messages.Length && ViewClear) t.ShowInstruction(Messages.Length);
+        if (t != null && t.X == Messages.Length && ViewClear) t.ShowInstruction(Messages.Length);
     }
 }

@@ -3,7 +3,7 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Services;
 
 /// <summary>Hides an icon ad while the panel this script sits on is open.</summary>
-public sealed class IcoAdHandler : SceneScript
+public sealed class IconAdHandler : SceneScript
 {
     public SceneObject? IconAd;
 

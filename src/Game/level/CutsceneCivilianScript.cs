@@ -6,7 +6,7 @@ namespace TidePatrol.Game.Level;
 /// A bystander of a cut scene who falls when a computer-driven craft runs into them, and only then. A
 /// bystander whose body is a trigger (so craft do not brake for it) reacts to the craft entering it the same way.
 /// </summary>
-public sealed class CutseneCivilianScript : SceneScript
+public sealed class CutsceneCivilianScript : SceneScript
 {
     protected override void OnCollisionEnter(Collision collision) => Hit(collision.Collider.Owner);
 

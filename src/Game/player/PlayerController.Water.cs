@@ -10,18 +10,18 @@ namespace TidePatrol.Game.Player;
 // The harbour has a lot of water and few ladders: the officer floats at the surface instead of sinking,
 // swims slowly, pulls himself up onto a quay or pier edge that is low enough, and on getting off a craft
 // over water is set down on the nearest dry ground within reach.
-public sealed partial class playercontroller
+public sealed partial class PlayerController
 {
-    public float swimspeed = 1.8f;
+    public float SwimSpeed = 1.8f;
 
     /// <summary>How far the feet hang under the surface while swimming, so head and shoulders stay out.</summary>
-    public float swimDepth = 1.2f;
+    public float SwimDepth = 1.2f;
 
     /// <summary>How far from the get-out point the officer is carried to dry ground.</summary>
-    public float ashoreReach = 25f;
+    public float AshoreReach = 25f;
 
     /// <summary>Highest edge above the water a swimmer can pull up onto.</summary>
-    public float climbOutHeight = 2.2f;
+    public float ClimbOutHeight = 2.2f;
 
     private WaterInterface? _water;
     private bool _enabledBefore;
@@ -33,22 +33,22 @@ public sealed partial class playercontroller
     {
         // Getting off leaves the officer with the craft's full pose, which may be pitched on the swell.
         Transform.Rotation = MathUtil.FromEuler(0f, Transform.EulerAngles.Y, 0f);
-        moveDirection = Vector3.Zero;
-        airTime = 0f;
+        MoveDirection = Vector3.Zero;
+        AirTime = 0f;
         // Back on foot, the view looks level again.
-        mycamera?.Owner.GetComponent<CameraRecoil>()?.ResetLook();
+        MyCamera?.Owner.GetComponent<CameraRecoil>()?.ResetLook();
         // The level starts with the player on the water beside the craft, boarding at once: only a
         // return from riding puts the player ashore.
         if (_enabledBefore && IsOverWater(Transform.Position)) MoveAshore();
         _enabledBefore = true;
     }
 
-    private float FloatY(Vector3 at) => WaterHeight(at) - swimDepth * Scale;
+    private float FloatY(Vector3 at) => WaterHeight(at) - SwimDepth * Scale;
 
     private void UpdateSwimming()
     {
-        if (controller == null) return;
-        IsSwimming = Transform.Position.Y <= FloatY(Transform.Position) + 0.05f * Scale && !controller.IsGrounded;
+        if (Controller == null) return;
+        IsSwimming = Transform.Position.Y <= FloatY(Transform.Position) + 0.05f * Scale && !Controller.IsGrounded;
     }
 
     /// <summary>After the move: never below the surface, and a swimmer pushing at a low edge climbs out.</summary>
@@ -59,11 +59,11 @@ public sealed partial class playercontroller
         if (p.Y < floatY)
         {
             Transform.Position = new Vector3(p.X, floatY, p.Z);
-            if (moveDirection.Y < 0f) moveDirection.Y = 0f;
-            airTime = 0f;
+            if (MoveDirection.Y < 0f) MoveDirection.Y = 0f;
+            AirTime = 0f;
             IsSwimming = true;
         }
-        if (IsSwimming && v > 0.1f) TryClimbOut(forward);
+        if (IsSwimming && v > 0.1f) TryClimbOut(Forward);
     }
 
     /// <summary>The water's height under a point: the level's water script, or the sea level.</summary>
@@ -81,7 +81,7 @@ public sealed partial class playercontroller
     }
 
     /// <summary>
-    /// Carries the officer to the nearest dry ground within <see cref="ashoreReach"/>; false (he stays put
+    /// Carries the officer to the nearest dry ground within <see cref="AshoreReach"/>; false (he stays put
     /// and swims) when none is in reach.
     /// </summary>
     public bool MoveAshore()
@@ -90,7 +90,7 @@ public sealed partial class playercontroller
         var from = Transform.Position;
         float waterY = WaterHeight(from);
         float top = MathF.Max(from.Y, waterY) + 4f * scale;
-        float reach = ashoreReach * scale;
+        float reach = AshoreReach * scale;
         Vector3? best = null;
         float bestDist = float.MaxValue;
         const int directions = 24;
@@ -119,24 +119,24 @@ public sealed partial class playercontroller
             if (DryGround(further + Vector3.UnitY * 2f * scale, 3f * scale, out var g) && MathF.Abs(g.Y - spot.Y) < 0.3f * scale) spot = g;
         }
         Transform.Position = spot + Vector3.UnitY * 0.05f * scale;
-        moveDirection = Vector3.Zero;
+        MoveDirection = Vector3.Zero;
         Log.Info("playercontroller: stepped ashore at " + spot);
         return true;
     }
 
     private bool TryClimbOut(Vector3 ahead)
     {
-        if (controller == null || (controller.LastFlags & CollisionFlags.Sides) == 0) return false;
+        if (Controller == null || (Controller.LastFlags & CollisionFlags.Sides) == 0) return false;
         float scale = Scale;
         var p = Transform.Position;
         float waterY = WaterHeight(p);
-        var probe = p + ahead * (controller.Radius * scale + 0.6f * scale);
-        probe.Y = waterY + climbOutHeight * scale + 0.5f * scale;
-        if (!DryGround(probe, climbOutHeight * scale + 1f * scale, out var ground)) return false;
-        if (ground.Y - waterY > climbOutHeight * scale) return false;
+        var probe = p + ahead * (Controller.Radius * scale + 0.6f * scale);
+        probe.Y = waterY + ClimbOutHeight * scale + 0.5f * scale;
+        if (!DryGround(probe, ClimbOutHeight * scale + 1f * scale, out var ground)) return false;
+        if (ground.Y - waterY > ClimbOutHeight * scale) return false;
         Transform.Position = ground + Vector3.UnitY * 0.05f * scale;
         IsSwimming = false;
-        moveDirection.Y = 0f;
+        MoveDirection.Y = 0f;
         return true;
     }
 
@@ -153,7 +153,7 @@ public sealed partial class playercontroller
         if (hit.Object.GetComponentInParent<BikeDrop>() != null) return false;
         float scale = Scale;
         if (hit.Point.Y < WaterHeight(hit.Point) + 0.2f * scale) return false;
-        float radius = (controller?.Radius ?? 0.35f) * scale;
+        float radius = (Controller?.Radius ?? 0.35f) * scale;
         var chest = hit.Point + Vector3.UnitY * (radius + 0.25f * scale);
         var top = hit.Point + Vector3.UnitY * 1.6f * scale;
         foreach (var c in Physics.OverlapSphere(chest, radius)) if (!c.IsTrigger && !c.Transform.IsChildOf(Transform)) return false;

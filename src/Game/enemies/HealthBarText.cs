@@ -4,21 +4,21 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Enemies;
 
 /// <summary>The fill image of a gunman's health bar; writes the fill as a number "of 100" beside it every frame.</summary>
-public sealed class FillBAR : SceneScript
+public sealed class HealthBarText : SceneScript
 {
-    public UiText? text;
+    public UiText? Text;
     public UiImage? FillBar;
 
     private float _shown = float.NaN;
 
     protected override void OnFrame()
     {
-        if (text == null || FillBar == null) return;
+        if (Text == null || FillBar == null) return;
         float fill = FillBar.FillAmount;
         // The text only changes with the fill, so it is written again only then.
         if (fill.Equals(_shown)) return;
         _shown = fill;
-        text.Text = Format(fill);
+        Text.Text = Format(fill);
     }
 
     /// <summary>

@@ -3,6 +3,6 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Vehicles;
 
 /// <summary>A scene marker on a vehicle's lights; it does nothing at run time.</summary>
-public sealed class LightsOn_OffScript : SceneScript
+public sealed class LightsOnOffScript : SceneScript
 {
 }

@@ -12,31 +12,31 @@ namespace TidePatrol.Game.Player;
 /// through timed sequences: "doRetract" to the old gun, a wait, the swap, "doNormal" to the new one. Keeps
 /// the reserve per gun, the ammunition and grenade texts and the crosshair.
 /// </summary>
-public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
+public sealed class WeaponSelector : SceneScript, IGrenadeStore, IGunHolder
 {
     public Transform[] Weapons = [];
     public int[] WeaponsAmmo = [];
-    public int grenade;
-    public float lastGrenade;
-    public int previousWeapon;
-    public AudioClip? switchsound;
-    public AudioSource? myaudioSource;
-    public bool canswitch;
-    public UiText? ammotext;
-    public UiText? grenadetext;
-    public int currentammo = 10;
-    public SceneObject? AIM;
-    public int oldAmmo = -1;
-    public int oldTotalAmmo = -1;
-    public bool inventoryOn;
-    public AudioSource? myaudio;
-    public int currentweapon;
-    public int weaponIndex;
-    public bool oldinventoryOn;
-    public playercontroller? playercontrol;
+    public int Grenade;
+    public float LastGrenade;
+    public int PreviousWeapon;
+    public AudioClip? SwitchSound;
+    public AudioSource? MyAudioSource;
+    public bool CanSwitch;
+    public UiText? AmmoLabel;
+    public UiText? GrenadeText;
+    public int CurrentAmmo = 10;
+    public SceneObject? Aim;
+    public int OldAmmo = -1;
+    public int OldTotalAmmo = -1;
+    public bool InventoryOn;
+    public AudioSource? MyAudio;
+    public int CurrentWeapon;
+    public int WeaponIndex;
+    public bool OldInventoryOn;
+    public PlayerController? PlayerControl;
 
     /// <summary>The weapon HUD (crosshair, counts, gun buttons): shown only while the officer is on foot.</summary>
-    public SceneObject? hudRoot;
+    public SceneObject? HudRoot;
 
     /// <summary>A switch that its sequence has not finished; run again when the player comes back on foot.</summary>
     private Func<IEnumerator>? _unfinished;
@@ -58,8 +58,8 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
 
     int IGrenadeStore.Grenades
     {
-        get => grenade;
-        set => grenade = value;
+        get => Grenade;
+        set => Grenade = value;
     }
 
     /// <summary>A box of cartridges is for the gun in hand or, during a switch, for the one coming out.</summary>
@@ -70,22 +70,22 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
 
     protected override void OnCreate()
     {
-        playercontrol = GetComponent<playercontroller>();
+        PlayerControl = GetComponent<PlayerController>();
         foreach (var w in Weapons) w?.Owner.SetActive(false);
-        currentweapon = 0;
-        canswitch = true;
+        CurrentWeapon = 0;
+        CanSwitch = true;
         if (WeaponsAmmo.Length == 0) WeaponsAmmo = new int[Weapons.Length];
     }
 
     protected override void OnStart()
     {
-        StartSwitch(selectWeapon(GameManager.Instance.CurrentGun - 1));
-        inventoryOn = oldinventoryOn = false;
+        StartSwitch(SelectWeapon(GameManager.Instance.CurrentGun - 1));
+        InventoryOn = OldInventoryOn = false;
     }
 
     protected override void OnEnable()
     {
-        hudRoot?.SetActive(true);
+        HudRoot?.SetActive(true);
         // The level boards the craft at once, and getting on can cut a switch short: a stopped sequence
         // does not restart by itself, so the gun it was bringing out would never be drawn.
         if (_unfinished != null) StartSwitch(_unfinished());
@@ -93,19 +93,19 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
 
     protected override void OnDisable()
     {
-        canswitch = true;
-        hudRoot?.SetActive(false);
+        CanSwitch = true;
+        HudRoot?.SetActive(false);
     }
 
     public void InitCurrentWeaponAmmo(int amountAmmo)
     {
         if (WeaponsAmmo.Length == 0) WeaponsAmmo = new int[Weapons.Length];
-        if (InRange(currentweapon, WeaponsAmmo)) WeaponsAmmo[currentweapon] += amountAmmo;
+        if (InRange(CurrentWeapon, WeaponsAmmo)) WeaponsAmmo[CurrentWeapon] += amountAmmo;
     }
 
     public void UpdateCurrentWeaponAmmo(int amountAmmo)
     {
-        if (InRange(currentweapon, WeaponsAmmo)) WeaponsAmmo[currentweapon] = amountAmmo;
+        if (InRange(CurrentWeapon, WeaponsAmmo)) WeaponsAmmo[CurrentWeapon] = amountAmmo;
     }
 
     /// <summary>
@@ -115,11 +115,11 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
     public void UpdateWeaponAmmo(Transform gun, int amountAmmo)
     {
         int i = Array.IndexOf(Weapons, gun);
-        if (i < 0) i = currentweapon;
+        if (i < 0) i = CurrentWeapon;
         if (InRange(i, WeaponsAmmo)) WeaponsAmmo[i] = amountAmmo;
     }
 
-    public void showAIM(bool show) => AIM?.SetActive(show);
+    public void ShowAim(bool show) => Aim?.SetActive(show);
 
     /// <summary>Goes to the next unlocked gun after the current one, wrapping round; nothing when there is none or a switch is under way.</summary>
     public void NextWeapons()
@@ -128,11 +128,11 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
         var guns = ReloadGuns();
         int found = -1;
         int count = guns?.Length ?? Weapons.Length;
-        for (int i = currentweapon + 1; i < count && found < 0; i++) if (Unlocked(guns, i)) found = i;
-        for (int i = 0; i < currentweapon && i < count && found < 0; i++) if (Unlocked(guns, i)) found = i;
+        for (int i = CurrentWeapon + 1; i < count && found < 0; i++) if (Unlocked(guns, i)) found = i;
+        for (int i = 0; i < CurrentWeapon && i < count && found < 0; i++) if (Unlocked(guns, i)) found = i;
         if (found < 0) return;
         // Taking out another gun ends a holstering.
-        inventoryOn = oldinventoryOn = false;
+        InventoryOn = OldInventoryOn = false;
         StartSwitch(ChangeWeapon2(found));
     }
 
@@ -146,73 +146,73 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
         _switch = StartSequence(routine);
     }
 
-    public void playSwithSound() => myaudioSource?.PlayOneShot(switchsound, 1f);
+    public void PlaySwitchSound() => MyAudioSource?.PlayOneShot(SwitchSound, 1f);
 
     protected override void OnFrame()
     {
-        int reserve = InRange(currentweapon, WeaponsAmmo) ? WeaponsAmmo[currentweapon] : -1;
+        int reserve = InRange(CurrentWeapon, WeaponsAmmo) ? WeaponsAmmo[CurrentWeapon] : -1;
         if (_holstered)
         {
             // Nothing in hand, nothing to count: the line comes back with the next gun drawn.
-            if (ammotext != null && ammotext.Text.Length > 0) ammotext.Text = "";
-            oldAmmo = oldTotalAmmo = int.MinValue;
+            if (AmmoLabel != null && AmmoLabel.Text.Length > 0) AmmoLabel.Text = "";
+            OldAmmo = OldTotalAmmo = int.MinValue;
         }
-        else if (currentammo != oldAmmo || reserve != oldTotalAmmo)
+        else if (CurrentAmmo != OldAmmo || reserve != OldTotalAmmo)
         {
-            oldAmmo = currentammo;
-            oldTotalAmmo = reserve;
-            if (ammotext != null) ammotext.Text = AmmoText(currentammo, reserve);
+            OldAmmo = CurrentAmmo;
+            OldTotalAmmo = reserve;
+            if (AmmoLabel != null) AmmoLabel.Text = AmmoText(CurrentAmmo, reserve);
         }
-        if (grenadetext != null && grenade != _grenadeShown)
+        if (GrenadeText != null && Grenade != _grenadeShown)
         {
-            _grenadeShown = grenade;
-            grenadetext.Text = grenade.ToString();
+            _grenadeShown = Grenade;
+            GrenadeText.Text = Grenade.ToString();
         }
 
-        if (TouchInput.GetButtonDown("Inventory") && canswitch && !(playercontrol?.climbladder ?? false))
+        if (TouchInput.GetButtonDown("Inventory") && CanSwitch && !(PlayerControl?.ClimbLadder ?? false))
         {
-            inventoryOn = !inventoryOn;
-            if (myaudio != null)
+            InventoryOn = !InventoryOn;
+            if (MyAudio != null)
             {
-                myaudio.Clip = switchsound;
-                myaudio.Play();
+                MyAudio.Clip = SwitchSound;
+                MyAudio.Play();
             }
         }
-        if (inventoryOn != oldinventoryOn)
+        if (InventoryOn != OldInventoryOn)
         {
-            oldinventoryOn = inventoryOn;
-            if (inventoryOn)
+            OldInventoryOn = InventoryOn;
+            if (InventoryOn)
             {
                 // The button puts the gun on show away and brings back the one the player has: while the
                 // start gun or a switch's gun is still on its way, that one, not the gun it replaces.
-                weaponIndex = _inHand >= 0 ? _inHand : currentweapon;
-                StartSwitch(hidecurrentWeapon(currentweapon));
+                WeaponIndex = _inHand >= 0 ? _inHand : CurrentWeapon;
+                StartSwitch(HideCurrentWeapon(CurrentWeapon));
             }
-            else StartSwitch(selectWeapon(weaponIndex));
+            else StartSwitch(SelectWeapon(WeaponIndex));
         }
     }
 
     /// <summary>The ammunition line: magazine " / " reserve, or nothing for a reserve of −1.</summary>
     public static string AmmoText(int magazine, int reserve) => reserve == -1 ? "" : magazine + " / " + reserve;
 
-    public IEnumerator selectWeapon(int index)
+    public IEnumerator SelectWeapon(int index)
     {
-        _unfinished = () => selectWeapon(index);
+        _unfinished = () => SelectWeapon(index);
         var holder = DataHandler.Instance;
         if (holder != null)
         {
             var guns = ReloadGuns();
-            if (guns == null || !InRange(index, guns) || guns[index] == null || !guns[index].isUnlock) index = 0;
+            if (guns == null || !InRange(index, guns) || guns[index] == null || !guns[index].IsUnlocked) index = 0;
         }
         if (!InRange(index, Weapons)) index = 0;
         _inHand = index;
         _holstered = false;
-        Send(previousWeapon, "doRetract");
+        Send(PreviousWeapon, "doRetract");
         yield return Wait.Seconds(0.5f);
-        SetShown(previousWeapon, false);
+        SetShown(PreviousWeapon, false);
         // The gun on show is the current one from here on: switching, the reserve entries and the
         // ammunition text all go by it.
-        previousWeapon = currentweapon = index;
+        PreviousWeapon = CurrentWeapon = index;
         SetShown(index, true);
         Send(index, "doNormal");
         _unfinished = null;
@@ -223,25 +223,25 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
         _unfinished = () => ChangeWeapon2(nextWeapon);
         _inHand = nextWeapon < Weapons.Length ? nextWeapon : 0;
         _holstered = false;
-        Send(currentweapon, "doRetract");
+        Send(CurrentWeapon, "doRetract");
         yield return Wait.Seconds(0.5f);
-        SetShown(currentweapon, false);
-        currentweapon = nextWeapon < Weapons.Length ? nextWeapon : 0;
-        previousWeapon = currentweapon;
-        SetShown(currentweapon, true);
-        Send(currentweapon, "doNormal");
+        SetShown(CurrentWeapon, false);
+        CurrentWeapon = nextWeapon < Weapons.Length ? nextWeapon : 0;
+        PreviousWeapon = CurrentWeapon;
+        SetShown(CurrentWeapon, true);
+        Send(CurrentWeapon, "doNormal");
         _unfinished = null;
     }
 
-    public IEnumerator hidecurrentWeapon(int index)
+    public IEnumerator HideCurrentWeapon(int index)
     {
-        _unfinished = () => hidecurrentWeapon(index);
+        _unfinished = () => HideCurrentWeapon(index);
         _inHand = -1;
         Send(index, "doRetract");
         yield return Wait.Seconds(0.15f);
         SetShown(index, false);
         _holstered = true;
-        showAIM(false);
+        ShowAim(false);
         _unfinished = null;
     }
 
@@ -254,7 +254,7 @@ public sealed class weaponselector : SceneScript, IGrenadeStore, IGunHolder
     }
 
     /// <summary>Without a data holder (a direct start) every gun counts as unlocked.</summary>
-    private bool Unlocked(PlayerGun[]? guns, int i) => guns == null ? i < Weapons.Length : guns[i] != null && guns[i].isUnlock;
+    private bool Unlocked(PlayerGun[]? guns, int i) => guns == null ? i < Weapons.Length : guns[i] != null && guns[i].IsUnlocked;
 
     private void Send(int index, string message)
     {

@@ -7,16 +7,16 @@ namespace TidePatrol.Game.Player;
 /// A blast (a grenade, a barrel): before its first frame it sounds, pushes the rigid bodies in reach away,
 /// sends "Damage" and "HasPlayerFiredGrenade" to everything in reach, and removes itself after a while.
 /// </summary>
-public sealed class explosionForce : SceneScript
+public sealed class ExplosionForce : SceneScript
 {
-    public float radius = 5f;
-    public float power = 200f;
-    public float waitTime = 5f;
-    public float damage = 150f;
-    public AudioSource? myaudio;
-    public AudioClip[] explodeSounds = [];
-    public Vector3 myrotation;
-    public bool isPlayerFired;
+    public float Radius = 5f;
+    public float Power = 200f;
+    public float WaitTime = 5f;
+    public float Damage = 150f;
+    public AudioSource? MyAudio;
+    public AudioClip[] ExplodeSounds = [];
+    public Vector3 MyRotation;
+    public bool IsPlayerFired;
 
     /// <summary>Upward lift of the push, so bodies are thrown up as well as out.</summary>
     public const float UpwardModifier = 3f;
@@ -36,9 +36,9 @@ public sealed class explosionForce : SceneScript
 
     protected override void OnStart()
     {
-        Transform.EulerAngles = myrotation;
-        myaudio = GetComponent<AudioSource>();
-        SceneObject.Destroy(Owner, waitTime);
+        Transform.EulerAngles = MyRotation;
+        MyAudio = GetComponent<AudioSource>();
+        SceneObject.Destroy(Owner, WaitTime);
         Sound();
         Blast();
     }
@@ -49,20 +49,20 @@ public sealed class explosionForce : SceneScript
     /// </summary>
     private void Sound()
     {
-        var sounds = explodeSounds;
+        var sounds = ExplodeSounds;
         if (sounds != null && sounds.Length >= 2)
         {
             int k = Random.Next(1, sounds.Length);
             var drawn = sounds[k];
             sounds[k] = sounds[0];
-            sounds[0] = myaudio?.Clip ?? drawn;
-            if (myaudio != null && drawn != null) myaudio.Clip = drawn;
+            sounds[0] = MyAudio?.Clip ?? drawn;
+            if (MyAudio != null && drawn != null) MyAudio.Clip = drawn;
         }
-        else if (myaudio != null && myaudio.Clip == null && sounds is { Length: 1 })
+        else if (MyAudio != null && MyAudio.Clip == null && sounds is { Length: 1 })
         {
-            myaudio.Clip = sounds[0];
+            MyAudio.Clip = sounds[0];
         }
-        if (myaudio != null && myaudio.Clip != null && !myaudio.IsPlaying) myaudio.Play();
+        if (MyAudio != null && MyAudio.Clip != null && !MyAudio.IsPlaying) MyAudio.Play();
     }
 
     /// <summary>
@@ -73,15 +73,15 @@ public sealed class explosionForce : SceneScript
     private void Blast()
     {
         var at = Transform.Position;
-        Physics.OverlapSphere(at, radius, InReach);
+        Physics.OverlapSphere(at, Radius, InReach);
         Reached.Clear();
         Pushed.Clear();
-        object dealt = damage, fired = isPlayerFired;
+        object dealt = Damage, fired = IsPlayerFired;
         foreach (var c in InReach)
         {
             if (c.IsDestroyed) continue;
             var body = c.Owner.GetComponent<RigidBody>();
-            if (body != null && Pushed.Add(body)) body.AddExplosionForce(power, at, radius, UpwardModifier);
+            if (body != null && Pushed.Add(body)) body.AddExplosionForce(Power, at, Radius, UpwardModifier);
             for (var t = c.Transform; t != null; t = t.Parent)
             {
                 var o = t.Owner;

@@ -3,7 +3,7 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Level;
 
 /// <summary>One level of a mode: its content root, where the player starts, and its objective and clock.</summary>
-public sealed class Level_Data
+public sealed class LevelData
 {
     /// <summary>Root of the level's own content (its mission sequencer and missions); inactive unless in play.</summary>
     public SceneObject? LevelObject;
@@ -14,7 +14,7 @@ public sealed class Level_Data
     /// <summary>Copied into the controller's objectives on activation; must be above 0 for the level to run.</summary>
     public int Objective = 1;
 
-    public bool isTimeBased;
+    public bool IsTimeBased;
 
     /// <summary>Countdown length in whole seconds.</summary>
     public float LevelTime;

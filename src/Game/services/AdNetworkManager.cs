@@ -7,40 +7,40 @@ namespace TidePatrol.Game.Services;
 /// every request (non-personalised without consent) and keeps one interstitial and one rewarded
 /// video loading after start-up. One instance for the whole process.
 /// </summary>
-public sealed class AdmobMediationManager : SceneScript
+public sealed class AdNetworkManager : SceneScript
 {
     public string BannerID = "tp-banner-top-0001";
     public string BigBannerID = "tp-banner-big-0002";
-    public string InterestitialID = "tp-interstitial-0003";
+    public string InterstitialId = "tp-interstitial-0003";
     public string RewardedID = "tp-rewarded-0004";
 
-    public InterstitialAd? interstitial;
-    public RewardedVideoAd? rewardBasedVideo;
-    public RewardedVideoListenrer? RewardedcallbackObj;
-    public BannerView? bannerView;
-    public BannerView? bigBannerView;
-    public bool m_consent = true;
-    public bool is_initialized;
-    public AdRequest? inter_request, rewarded_request, banner_request, bigBannerView_request;
+    public InterstitialAd? Interstitial;
+    public RewardedVideoAd? RewardBasedVideo;
+    public RewardedVideoListener? RewardedCallbackObj;
+    public BannerView? BannerView;
+    public BannerView? BigBannerView;
+    public bool Consent = true;
+    public bool IsInitialized;
+    public AdRequest? InterRequest, RewardedRequest, BannerRequest, BigBannerViewRequest;
 
-    private static readonly PersistentInstance<AdmobMediationManager> Registry = new();
+    private static readonly PersistentInstance<AdNetworkManager> Registry = new();
 
     /// <summary>Start-up has been asked for and has not completed yet.</summary>
     private bool _initializing;
 
-    public static AdmobMediationManager? Instance => Registry.Get();
+    public static AdNetworkManager? Instance => Registry.Get();
 
     protected override void OnCreate()
     {
         Registry.Claim(this);
     }
 
-    public void initilaizeAds(bool consent)
+    public void InitializeAds(bool consent)
     {
         // A second call, even with another consent, changes nothing; that holds while the first start-up is still running too.
-        if (is_initialized || _initializing) return;
+        if (IsInitialized || _initializing) return;
         _initializing = true;
-        m_consent = consent;
+        Consent = consent;
         AdNetwork.Initialize(OnNetworkStarted);
     }
 
@@ -48,77 +48,77 @@ public sealed class AdmobMediationManager : SceneScript
     {
         _initializing = false;
         if (IsDestroyed) return;
-        interstitial = new InterstitialAd(InterestitialID);
-        loadInterestitialRequest();
-        interstitial.OnAdLoaded += HandleOnAdLoaded;
-        interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
-        interstitial.OnAdOpening += HandleOnAdOpened;
-        interstitial.OnAdClosed += HandleOnAdClosed;
+        Interstitial = new InterstitialAd(InterstitialId);
+        LoadInterstitialRequest();
+        Interstitial.OnAdLoaded += HandleOnAdLoaded;
+        Interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        Interstitial.OnAdOpening += HandleOnAdOpened;
+        Interstitial.OnAdClosed += HandleOnAdClosed;
 
-        rewardBasedVideo = RewardedVideoAd.Instance;
-        loadRewardedRequest();
-        rewardBasedVideo.OnAdLoaded += HandleRewardBasedVideoLoaded;
-        rewardBasedVideo.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
-        rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
-        rewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
-        is_initialized = true;
+        RewardBasedVideo = RewardedVideoAd.Instance;
+        LoadRewardedRequest();
+        RewardBasedVideo.OnAdLoaded += HandleRewardBasedVideoLoaded;
+        RewardBasedVideo.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
+        RewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
+        RewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
+        IsInitialized = true;
     }
 
     private AdRequest BuildRequest()
     {
         var builder = new AdRequest.Builder();
-        if (!m_consent) builder.AddExtra("npa", "1");
+        if (!Consent) builder.AddExtra("npa", "1");
         return builder.Build();
     }
 
-    public void loadInterestitialRequest()
+    public void LoadInterstitialRequest()
     {
-        if (interstitial == null)
+        if (Interstitial == null)
         {
             log("Interstitial not created yet: ads are not started.");
             return;
         }
-        inter_request = BuildRequest();
-        interstitial.LoadAd(inter_request);
+        InterRequest = BuildRequest();
+        Interstitial.LoadAd(InterRequest);
         log("Requesting Interetitial Ad");
     }
 
-    public void loadRewardedRequest()
+    public void LoadRewardedRequest()
     {
-        if (rewardBasedVideo == null)
+        if (RewardBasedVideo == null)
         {
             log("Rewarded video not available yet: ads are not started.");
             return;
         }
-        rewarded_request = BuildRequest();
-        rewardBasedVideo.LoadAd(rewarded_request, RewardedID);
+        RewardedRequest = BuildRequest();
+        RewardBasedVideo.LoadAd(RewardedRequest, RewardedID);
         log("Requesting Rewarded Ad");
     }
 
-    public void showBanner()
+    public void ShowBanner()
     {
-        DropBanner(bannerView, HandleBannerAdLoaded, HandleBannerFailedToReceiveAd);
-        bannerView = new BannerView(BannerID, AdSize.SmartBanner, AdPosition.Top);
-        bannerView.OnAdLoaded += HandleBannerAdLoaded;
-        bannerView.OnAdFailedToLoad += HandleBannerFailedToReceiveAd;
-        banner_request = BuildRequest();
-        bannerView.LoadAd(banner_request);
+        DropBanner(BannerView, HandleBannerAdLoaded, HandleBannerFailedToReceiveAd);
+        BannerView = new BannerView(BannerID, AdSize.SmartBanner, AdPosition.Top);
+        BannerView.OnAdLoaded += HandleBannerAdLoaded;
+        BannerView.OnAdFailedToLoad += HandleBannerFailedToReceiveAd;
+        BannerRequest = BuildRequest();
+        BannerView.LoadAd(BannerRequest);
     }
 
     public void ShowLargeBanner(int width, int height, int posX, int posY)
     {
-        DropBanner(bigBannerView, HandleBigBannerAdLoaded, HandleBigBannerFailedToReceiveAd);
-        bigBannerView = new BannerView(BigBannerID, new AdSize(width, height), posX, posY);
-        bigBannerView.OnAdLoaded += HandleBigBannerAdLoaded;
-        bigBannerView.OnAdFailedToLoad += HandleBigBannerFailedToReceiveAd;
-        bigBannerView_request = BuildRequest();
-        bigBannerView.LoadAd(bigBannerView_request);
+        DropBanner(BigBannerView, HandleBigBannerAdLoaded, HandleBigBannerFailedToReceiveAd);
+        BigBannerView = new BannerView(BigBannerID, new AdSize(width, height), posX, posY);
+        BigBannerView.OnAdLoaded += HandleBigBannerAdLoaded;
+        BigBannerView.OnAdFailedToLoad += HandleBigBannerFailedToReceiveAd;
+        BigBannerViewRequest = BuildRequest();
+        BigBannerView.LoadAd(BigBannerViewRequest);
     }
 
     // The field keeps pointing at the destroyed view; the next show destroys it again before making a new one.
-    public void hideBanner() => DropBanner(bannerView, HandleBannerAdLoaded, HandleBannerFailedToReceiveAd);
+    public void HideBanner() => DropBanner(BannerView, HandleBannerAdLoaded, HandleBannerFailedToReceiveAd);
 
-    public void hideBigBanner() => DropBanner(bigBannerView, HandleBigBannerAdLoaded, HandleBigBannerFailedToReceiveAd);
+    public void HideBigBanner() => DropBanner(BigBannerView, HandleBigBannerAdLoaded, HandleBigBannerFailedToReceiveAd);
 
     private static void DropBanner(BannerView? view, EventHandler<EventArgs> loaded, EventHandler<AdFailedToLoadEventArgs> failed)
     {
@@ -129,27 +129,27 @@ public sealed class AdmobMediationManager : SceneScript
         view.Destroy();
     }
 
-    public void showInterstitialAd()
+    public void ShowInterstitialAd()
     {
-        if (interstitial != null && interstitial.IsLoaded())
+        if (Interstitial != null && Interstitial.IsLoaded())
         {
-            interstitial.Show();
+            Interstitial.Show();
             return;
         }
         log("Interestitial Ad is not Loaded.");
-        loadInterestitialRequest();
+        LoadInterstitialRequest();
     }
 
-    public bool showRewardedAd(object? callingScript)
+    public bool ShowRewardedAd(object? callingScript)
     {
-        if (rewardBasedVideo == null || !rewardBasedVideo.IsLoaded())
+        if (RewardBasedVideo == null || !RewardBasedVideo.IsLoaded())
         {
             log("Cant Show Rewarded Video, Ad not Loaded Yet.");
-            loadRewardedRequest();
+            LoadRewardedRequest();
             return false;
         }
-        if (callingScript != null) RewardedcallbackObj = callingScript as RewardedVideoListenrer;
-        rewardBasedVideo.Show();
+        if (callingScript != null) RewardedCallbackObj = callingScript as RewardedVideoListener;
+        RewardBasedVideo.Show();
         return true;
     }
 
@@ -179,7 +179,7 @@ public sealed class AdmobMediationManager : SceneScript
     public void HandleOnAdClosed(object? sender, EventArgs args)
     {
         log("HandleAdClosed event received");
-        loadInterestitialRequest();
+        LoadInterstitialRequest();
     }
 
     // ---- rewarded video events ----
@@ -194,31 +194,31 @@ public sealed class AdmobMediationManager : SceneScript
     public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
     {
         log("Rewarded Video Complete User Shall be rewarded");
-        if (RewardedcallbackObj == null)
+        if (RewardedCallbackObj == null)
         {
             log("Call Back Object is Null, Cant Reward Users. Needs a Fix in Code.");
             return;
         }
-        RewardedcallbackObj.RewardedVideoComplete();
-        loadRewardedRequest();
+        RewardedCallbackObj.RewardedVideoComplete();
+        LoadRewardedRequest();
     }
 
     protected override void OnDestroy()
     {
-        is_initialized = false;
-        if (interstitial != null)
+        IsInitialized = false;
+        if (Interstitial != null)
         {
-            interstitial.OnAdLoaded -= HandleOnAdLoaded;
-            interstitial.OnAdFailedToLoad -= HandleOnAdFailedToLoad;
-            interstitial.OnAdOpening -= HandleOnAdOpened;
-            interstitial.OnAdClosed -= HandleOnAdClosed;
+            Interstitial.OnAdLoaded -= HandleOnAdLoaded;
+            Interstitial.OnAdFailedToLoad -= HandleOnAdFailedToLoad;
+            Interstitial.OnAdOpening -= HandleOnAdOpened;
+            Interstitial.OnAdClosed -= HandleOnAdClosed;
         }
-        if (rewardBasedVideo != null)
+        if (RewardBasedVideo != null)
         {
-            rewardBasedVideo.OnAdLoaded -= HandleRewardBasedVideoLoaded;
-            rewardBasedVideo.OnAdFailedToLoad -= HandleRewardBasedVideoFailedToLoad;
-            rewardBasedVideo.OnAdRewarded -= HandleRewardBasedVideoRewarded;
-            rewardBasedVideo.OnAdClosed -= HandleRewardBasedVideoClosed;
+            RewardBasedVideo.OnAdLoaded -= HandleRewardBasedVideoLoaded;
+            RewardBasedVideo.OnAdFailedToLoad -= HandleRewardBasedVideoFailedToLoad;
+            RewardBasedVideo.OnAdRewarded -= HandleRewardBasedVideoRewarded;
+            RewardBasedVideo.OnAdClosed -= HandleRewardBasedVideoClosed;
         }
     }
 }

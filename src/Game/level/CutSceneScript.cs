@@ -8,14 +8,14 @@ namespace TidePatrol.Game.Level;
 /// the camera waits, reveals the point's set piece, then glides to the point (turning in 2 s, moving in 3 s)
 /// and goes on to the next when the move ends. After the last glide the camera stays where it is.
 /// </summary>
-public sealed class CutSceneSript : SceneScript
+public sealed class CutSceneScript : SceneScript
 {
-    public CAmPointScript[] camPoints = [];
-    public Transform? cam;
-    public SceneObject? lastPoint;
+    public CamPointScript[] CamPoints = [];
+    public Transform? Cam;
+    public SceneObject? LastPoint;
 
     /// <summary>Waits and glides in real time, so the flight plays on while the game holds (behind a briefing).</summary>
-    public bool unscaledTime;
+    public bool UnscaledTime;
 
     private TweenHandle? _turn, _move;
 
@@ -27,7 +27,7 @@ public sealed class CutSceneSript : SceneScript
 
     protected override void OnStart()
     {
-        if (camPoints.Length == 0)
+        if (CamPoints.Length == 0)
         {
             IsOver = true;
             return;
@@ -40,45 +40,45 @@ public sealed class CutSceneSript : SceneScript
     private IEnumerator PointStep(int k)
     {
         Point = k;
-        var point = camPoints[k];
-        yield return unscaledTime ? Wait.RealSeconds(point.waitTime) : Wait.Seconds(point.waitTime);
+        var point = CamPoints[k];
+        yield return UnscaledTime ? Wait.RealSeconds(point.WaitTime) : Wait.Seconds(point.WaitTime);
         Reveal(k);
-        if (cam == null) yield break;
-        _turn = Tween.RotateTo(cam, point.Transform.LocalEulerAngles, 2f, RotateMode.Shortest, realTime: unscaledTime);
-        _move = Tween.MoveTo(cam, point.Transform.Position, 3f, realTime: unscaledTime).OnComplete(() => Arrived(k));
+        if (Cam == null) yield break;
+        _turn = Tween.RotateTo(Cam, point.Transform.LocalEulerAngles, 2f, RotateMode.Shortest, realTime: UnscaledTime);
+        _move = Tween.MoveTo(Cam, point.Transform.Position, 3f, realTime: UnscaledTime).OnComplete(() => Arrived(k));
     }
 
     private void Reveal(int k)
     {
-        var piece = camPoints[k].nextPoint;
+        var piece = CamPoints[k].NextPoint;
         if (piece == null) return;
         // Pieces of the last two points stay on show with the one before them.
-        if (lastPoint != null && camPoints.Length >= k + 3) lastPoint.SetActive(false);
+        if (LastPoint != null && CamPoints.Length >= k + 3) LastPoint.SetActive(false);
         piece.SetActive(true);
-        lastPoint = piece;
+        LastPoint = piece;
     }
 
     private void Arrived(int k)
     {
         if (!Owner.ActiveInHierarchy) return;
-        if (k + 1 < camPoints.Length) StartSequence(PointStep(k + 1));
+        if (k + 1 < CamPoints.Length) StartSequence(PointStep(k + 1));
         else IsOver = true;
     }
 
     /// <summary>Ends the flight at once: the camera takes the last point's pose and every set piece is revealed as the full flight would leave them.</summary>
     public void Skip()
     {
-        if (IsOver || camPoints.Length == 0) return;
+        if (IsOver || CamPoints.Length == 0) return;
         StopAllSequences();
         StopTweens();
-        for (int k = Math.Max(0, Point); k < camPoints.Length; k++) Reveal(k);
-        var last = camPoints[^1].Transform;
-        if (cam != null)
+        for (int k = Math.Max(0, Point); k < CamPoints.Length; k++) Reveal(k);
+        var last = CamPoints[^1].Transform;
+        if (Cam != null)
         {
-            cam.Position = last.Position;
-            cam.LocalEulerAngles = last.LocalEulerAngles;
+            Cam.Position = last.Position;
+            Cam.LocalEulerAngles = last.LocalEulerAngles;
         }
-        Point = camPoints.Length - 1;
+        Point = CamPoints.Length - 1;
         IsOver = true;
     }
 

@@ -3,7 +3,7 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Vehicles;
 
 /// <summary>Gives every wheel of the vehicle the same short suspension travel.</summary>
-public sealed class setWheelCollider : SceneScript
+public sealed class SetWheelCollider : SceneScript
 {
     protected override void OnStart()
     {
