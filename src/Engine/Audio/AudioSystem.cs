@@ -1,14 +1,5 @@
 namespace TidePatrol.Engine;
 
-/// <summary>What the desktop implements to make the sources audible.</summary>
-public interface IAudioBackend
-{
-    /// <summary>Called once per frame after the sources advanced, to start, stop and mix voices.</summary>
-    void Sync(IReadOnlyCollection<AudioSource> sources);
-
-    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
-}
-
 /// <summary>Advances every live audio source each frame and hands them to the backend, if any.</summary>
 public sealed class AudioSystem : EngineSystem
 {

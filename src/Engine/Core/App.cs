@@ -2,15 +2,6 @@ using System.Diagnostics;
 
 namespace TidePatrol.Engine;
 
-/// <summary>The platforms the game knows. The desktop build runs as <see cref="Desktop"/>.</summary>
-public enum RuntimePlatform { Desktop, Android, IPhone }
-
-/// <summary>Opens links in the user's browser or mail client.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
-
 /// <summary>Application services: data folder, platform, names, quit and opening links.</summary>
 public static class App
 {

@@ -3,8 +3,6 @@ using System.Reflection;
 
 namespace TidePatrol.Engine;
 
-internal enum MessageReach { Self, Upward, Downward }
-
 /// <summary>
 /// Named messages: a method called by name on the scripts of an object (and its ancestors or
 /// descendants). No receiver is required; inactive objects are skipped. A method is resolved by

@@ -1,8 +1,5 @@
 namespace TidePatrol.Engine;
 
-/// <summary>One entry of the key table: what drives a named button or axis.</summary>
-public sealed record Binding(string Name, string Description, string[] Keys, string[] NegativeKeys, string? GamepadAxis = null, string? GamepadButton = null, string? MouseAxis = null);
-
 /// <summary>
 /// The one table of controls, shown on the in-game controls panel. Each host has its own copy (the
 /// player's rebinding changes it), made from the shipped table.

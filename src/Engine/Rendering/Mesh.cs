@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace TidePatrol.Engine;
 
-public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone, Custom }
-
 /// <summary>
 /// Geometry to draw: a unit primitive (box 1×1×1, sphere diameter 1, cylinder/capsule diameter 1 and
 /// height 2 along Y, plane 10×10 in XZ, cone base diameter 1 height 1) scaled by the transform, or a

@@ -29,5 +29,3 @@ public static class Screen
     /// <summary>Whether the window has the keyboard and mouse; the desktop host keeps it up to date.</summary>
     public static bool HasFocus { get => S.HasFocus; set => S.HasFocus = value; }
 }
-
-public enum CursorLock { None, Locked, Confined }

@@ -1,7 +1,5 @@
 namespace TidePatrol.Engine;
 
-public enum AdOverlayKind { Interstitial, Rewarded }
-
 /// <summary>
 /// A full-screen ad on screen: a blocking backdrop over everything (so the game under it takes no
 /// clicks), a labelled panel and a close button. A rewarded one counts down before it pays.

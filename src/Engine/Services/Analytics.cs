@@ -1,8 +1,5 @@
 namespace TidePatrol.Engine;
 
-/// <summary>Result of the analytics service's dependency check.</summary>
-public enum DependencyStatus { Available, UnavailableDisabled, UnavailableInvalid, UnavailableMissing, UnavailablePermission, UnavailableUpdateRequired, UnavailableUpdating, UnavailableOther }
-
 /// <summary>
 /// The analytics service, as a local stand-in: each event is appended as one line to
 /// <see cref="FileName"/> in the data folder and written to the log. Its dependency check runs on a

@@ -1,7 +1,5 @@
 namespace TidePatrol.Engine;
 
-public enum PartnerConsentStatus { Unknown, Accepted, Denied }
-
 /// <summary>
 /// The consent settings of the three partner networks that serve ads through the ad network.
 /// The stand-in only records them, so tests and the ad test screen can read what the game set.

@@ -1,8 +1,5 @@
 namespace TidePatrol.Engine;
 
-/// <summary>How a sprite is drawn: a plain or rounded rectangle, a circle, or a named icon drawn by the renderer.</summary>
-public enum SpriteShape { Rect, RoundedRect, Circle, Icon }
-
 /// <summary>
 /// A 2D picture for images and buttons. The game builds its sprites in code: a shape, colours and
 /// optionally an icon name (e.g. "star", "lock", "coin", "arrow-left") that the renderer draws.

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace TidePatrol.Engine;
 
-/// <summary>A rectangle in canvas pixels: origin top-left, y down.</summary>
-public readonly record struct Rect(float X, float Y, float Width, float Height)
-{
-    public float Right => X + Width;
-    public float Bottom => Y + Height;
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
-}
-
 /// <summary>
 /// The layout of a UI element inside its parent's rectangle, in reference pixels (the canvas is
 /// 1280×720 reference pixels high-matched to the window). Anchors are fractions of the parent

@@ -4,9 +4,6 @@ using TidePatrol.Game.Frontend;
 
 namespace TidePatrol.Game.Content;
 
-/// <summary>How a menu button looks: the main action, a plain one, a quiet one or a warning.</summary>
-public enum ButtonLook { Action, Secondary, Quiet, Danger }
-
 /// <summary>
 /// Small builders for the menu screens, so every screen gets the same panels, buttons and text
 /// from <see cref="Theme"/>. Rectangles use <see cref="UiRect.At"/>: the anchor is also the pivot.

@@ -10,14 +10,3 @@ public enum LossCause
     /// <summary>The officer was killed.</summary>
     Killed,
 }
-
-/// <summary>What the level-failed dialog says for each way of losing.</summary>
-public static class LossText
-{
-    public static string Of(LossCause cause) => cause switch
-    {
-        LossCause.Outrun => "The suspects reached the checkpoint first. Regroup and try again.",
-        LossCause.Killed => "You went down in the line of duty. Regroup and try again.",
-        _ => "Time ran out and the suspects got away. Regroup and try again.",
-    };
-}

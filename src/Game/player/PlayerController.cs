@@ -9,9 +9,6 @@ using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Player;
 
-/// <summary>Raised with the player's hit points / 100 after damage and healing.</summary>
-public delegate void PlayerHit(float hitPointsOver100);
-
 /// <summary>
 /// The officer on foot: walking, running, crouching, jumping and falling through the capsule mover, an
 /// optional ladder mode, the movement sounds, the weapon-rig and head animation parameters, the camera
@@ -460,31 +457,5 @@ public sealed partial class PlayerController : SceneScript
         // Never below the water for an officer who falls while swimming.
         float floor = MathF.Max(Transform.Position.Y + 0.35f * Scale, WaterHeight(Transform.Position) + 0.3f * Scale);
         cam.Owner.AddComponent(new FallenView { FloorY = floor });
-    }
-}
-
-/// <summary>The view of a fallen officer: it sinks to <see cref="FloorY"/> and tips to one side.</summary>
-public sealed class FallenView : SceneScript
-{
-    public float FloorY;
-    private float _t;
-    private Vector3 _from;
-    private Quaternion _fromRot;
-
-    protected override void OnStart()
-    {
-        _from = Transform.Position;
-        _fromRot = Transform.Rotation;
-    }
-
-    protected override void OnFrame()
-    {
-        if (_t >= 1f) return;
-        _t = MathF.Min(1f, _t + Time.Delta / 1.2f);
-        float e = 1f - (1f - _t) * (1f - _t);
-        var low = new Vector3(_from.X, MathF.Min(_from.Y, FloorY), _from.Z);
-        Transform.Position = Vector3.Lerp(_from, low, e);
-        var yaw = MathUtil.ToEuler(_fromRot).Y;
-        Transform.Rotation = Quaternion.Slerp(_fromRot, MathUtil.FromEuler(-8f, yaw, 35f), e);
     }
 }

@@ -2,15 +2,6 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Services;
 
-/// <summary>Which edge of a landscape screen the big banner sits at.</summary>
-public enum BigBannerPosition { Left = 0, Right = 1 }
-
-/// <summary>Told when the player has watched a rewarded video to the end.</summary>
-public interface RewardedVideoListener
-{
-    void RewardedVideoComplete();
-}
-
 /// <summary>The one door every screen uses to show and hide ads.</summary>
 public static class AdsUtility
 {

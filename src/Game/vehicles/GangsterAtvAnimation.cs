@@ -2,15 +2,6 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Vehicles;
 
-/// <summary>The four limb targets a rider is held to.</summary>
-public sealed class IKPoint
-{
-    public Transform? RightHand;
-    public Transform? LeftHand;
-    public Transform? RightFoot;
-    public Transform? LeftFoot;
-}
-
 /// <summary>Holds a rider's hands on the handles and feet on the pegs while <see cref="IkActive"/> is on.</summary>
 public sealed class GangsterAtvAnimation : SceneScript
 {

@@ -6,18 +6,6 @@ using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Vehicles;
 
-/// <summary>What <see cref="VehicleRigging.Fit"/> made, for the scene builder and the tests.</summary>
-public sealed class VehicleRig
-{
-    public required BikeEnter Enter;
-    public required SetBike Exit;
-    public required Minimap Map;
-    public required SceneObject VehicleControls;
-    public required SceneObject HumanControls;
-    public required WaterInterface Water;
-    public readonly List<BikeDrop> Crafts = new();
-}
-
 /// <summary>
 /// Fits the gameplay scene for getting on and off the craft: the enter trigger around the player, the
 /// boarding script, motor, buoyancy, riders and map item of every craft of the controller's lists, the

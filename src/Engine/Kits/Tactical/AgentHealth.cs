@@ -3,25 +3,6 @@ using System.Collections;
 namespace TidePatrol.Engine;
 
 /// <summary>
-/// What the game adds to a soldier agent of the tactical kit, called by <see cref="AgentHealth"/> at fixed
-/// moments. Any script on the agent's own object that implements it is called.
-/// </summary>
-public interface IAgentHooks
-{
-    /// <summary>Health or shields changed after a hit (the bar follows).</summary>
-    void HealthChanged(AgentHealth health);
-
-    /// <summary>Spawn invincibility has ended.</summary>
-    void InvincibilityEnded(AgentHealth health);
-
-    /// <summary>The kill routine starts, before the kit's own steps.</summary>
-    void KillStarting(AgentHealth health);
-
-    /// <summary>The kill routine's kit steps (fall, gun and aim stopped, death animation) are done; the health component goes off next.</summary>
-    void KillFinishing(AgentHealth health);
-}
-
-/// <summary>
 /// A soldier agent's health with shields. In shield-blocking mode a hit is taken by the shields first and only
 /// what they cannot take reaches health; otherwise hits go to health and the shields stand apart. The agent is
 /// invincible for <see cref="SpawnInvincibility"/> real seconds each time the component is enabled. A hit that
@@ -146,15 +127,4 @@ public sealed class AgentHealth : SceneScript
         Enabled = false;
         SceneObject.Destroy(Owner, BodyRemoveDelay);
     }
-}
-
-/// <summary>A body collider of a soldier agent: passes the hits it takes to the agent's health, times <see cref="Multiplier"/>.</summary>
-public sealed class HitBox : SceneScript
-{
-    public AgentHealth? OwnerHealth;
-    public float Multiplier = 1f;
-
-    protected override void OnCreate() => OwnerHealth ??= GetComponentInParent<AgentHealth>();
-
-    public void Damage(float damage) => (OwnerHealth ??= GetComponentInParent<AgentHealth>())?.TakeFromHitBox(damage * Multiplier, damage);
 }

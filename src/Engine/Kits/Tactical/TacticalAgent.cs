@@ -2,69 +2,6 @@ using System.Numerics;
 
 namespace TidePatrol.Engine;
 
-/// <summary>A spot a soldier can take cover at: low enough to crouch behind, open enough to rise and shoot from.</summary>
-public sealed class CoverPoint : Component
-{
-    /// <summary>The agent holding it, if any.</summary>
-    public TacticalAgent? HeldBy { get; internal set; }
-
-    /// <summary>
-    /// The craft (or other moving footing) it lies on, or none for cover on land: a cover point on a deck is
-    /// taken only by an agent aboard the same craft, and one on land only by an agent on land.
-    /// </summary>
-    public Transform? Platform;
-
-    /// <summary>The running host's cover points that are live.</summary>
-    internal static List<CoverPoint> Live => LiveSlot.Value;
-    private static readonly HostLocal<List<CoverPoint>> LiveSlot = new(() => new());
-
-    protected override void OnBecameLive() => Live.Add(this);
-
-    protected override void OnStoppedLive()
-    {
-        Live.Remove(this);
-        HeldBy = null;
-    }
-}
-
-/// <summary>
-/// What soldiers hear: gunfire reported at a place. Their own shots are reported, and the game may report
-/// the player's.
-/// </summary>
-public static class TacticalAI
-{
-    /// <summary>A shot at <paramref name="at"/>, heard by agents within <paramref name="reach"/> until the next frame.</summary>
-    public static void ReportGunfire(Vector3 at, float reach = 40f)
-    {
-        var s = Runtime.GetSystem<Hearing>();
-        s.At = at;
-        s.Reach = reach;
-        s.Frame = Time.FrameCount;
-    }
-
-    /// <summary>Whether a shot was heard at <paramref name="from"/> within <paramref name="range"/> this frame or the last.</summary>
-    internal static bool Heard(Vector3 from, float range)
-    {
-        var s = Runtime.FindSystem<Hearing>();
-        return s != null && s.Frame >= 0 && Time.FrameCount - s.Frame <= 1 && Vector3.Distance(s.At, from) <= MathF.Min(range, s.Reach);
-    }
-
-    /// <summary>Decides which hit objects are the player, whose hits also light the damage indicator (default: tagged "Player").</summary>
-    public static Func<SceneObject, bool> IsPlayer { get => IsPlayerSlot.Value; set => IsPlayerSlot.Value = value; }
-    private static readonly HostLocal<Func<SceneObject, bool>> IsPlayerSlot = new(() => o => o.CompareTag("Player"));
-
-    /// <summary>The last gunfire, kept with the running host (a new host hears nothing old).</summary>
-    private sealed class Hearing : EngineSystem
-    {
-        public Vector3 At;
-        public float Reach;
-        public int Frame = -1;
-    }
-}
-
-/// <summary>What a soldier agent is doing.</summary>
-public enum AgentState { Idle, Following, MovingToCover, InCover, Aiming, Dead }
-
 /// <summary>
 /// A soldier of the tactical kit: sees the player within a cone and a range when nothing stands between them,
 /// hears gunfire nearby, then runs for the nearest free cover point along the navigation area (out of the
@@ -344,45 +281,5 @@ public sealed class TacticalAgent : SceneScript
         for (var t = o.Transform; t != null; t = t.Parent)
             if (TacticalAI.IsPlayer(t.Owner)) return t.Owner;
         return null;
-    }
-}
-
-/// <summary>The captain of a squad: its members keep slots in a wedge behind it.</summary>
-public sealed class SquadCaptain : Component
-{
-    public FormationFollower?[] Members = [];
-    public float Spacing = 2.5f;
-
-    /// <summary>Replaces the squad with <paramref name="members"/>, giving each its slot and this captain.</summary>
-    public void SetMembers(FormationFollower?[] members)
-    {
-        foreach (var m in Members) if (m != null && m.Captain == this && Array.IndexOf(members, m) < 0) m.Captain = null;
-        Members = members;
-        for (int i = 0; i < members.Length; i++)
-        {
-            if (members[i] == null) continue;
-            members[i]!.Captain = this;
-            members[i]!.Slot = i;
-        }
-    }
-}
-
-/// <summary>A squad member: keeps its slot behind <see cref="Captain"/> until the squad is in a fight.</summary>
-public sealed class FormationFollower : Component
-{
-    public SquadCaptain? Captain;
-    public int Slot;
-
-    /// <summary>Where its slot is now: alternately left and right, one row further back every two members.</summary>
-    public Vector3 SlotPosition()
-    {
-        if (Captain == null) return Transform.Position;
-        var t = Captain.Transform;
-        int row = Slot / 2 + 1;
-        float side = Slot % 2 == 0 ? -1f : 1f;
-        float s = Captain.Spacing * t.LossyScale.Y;
-        var back = -t.Forward; back.Y = 0f;
-        var right = t.Right; right.Y = 0f;
-        return t.Position + Vector3.Normalize(back) * row * s + Vector3.Normalize(right) * side * row * s * 0.8f;
     }
 }

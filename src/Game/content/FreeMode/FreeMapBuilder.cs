@@ -9,19 +9,6 @@ using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Content.FreeMode;
 
-/// <summary>What <see cref="FreeMapBuilder.Build"/> made, for the scene builder and the tests.</summary>
-public sealed class FreeMap
-{
-    public required EndlessMode Controller;
-    public required FreeHud Hud;
-    public required GameTutorial Tutorial;
-    public required TutorialCoach Coach;
-    public required FreeIntro Intro;
-    public required SirenHorn Siren;
-    public required SceneObject[] Spots;
-    public required FreeMissionSteps[] Missions;
-}
-
 /// <summary>
 /// Fills the free map: the mission spots round the harbour, each mission's target content from
 /// <see cref="FreeMissionTable"/>, the free-mode controller with its HUD, the siren key, the first-visit

@@ -4,58 +4,6 @@ using TidePatrol.Game.Content.World;
 
 namespace TidePatrol.Game.Content.FreeMode;
 
-/// <summary>How a step of a free mission is done.</summary>
-public enum FreeStepKind
-{
-    /// <summary>Ride into a ring on the water.</summary>
-    Water,
-
-    /// <summary>Walk into a ring on land.</summary>
-    Foot,
-
-    /// <summary>Walk up to a suspect standing on land.</summary>
-    Suspect,
-
-    /// <summary>Close in on the mission's fleeing craft, riding or on foot.</summary>
-    Catch,
-
-    /// <summary>Take down the gunmen at the mission's posts.</summary>
-    Fight,
-}
-
-/// <summary>A squad of soldiers of a free mission's fight: <paramref name="Count"/> of them round <paramref name="At"/>, fighting from crates, armoured by <paramref name="Shields"/>.</summary>
-public sealed record FreeSquad(Vector3 At, int Count, float Shields = 0f);
-
-/// <summary>One step of a free mission; <see cref="Label"/> says what to do there, for the route aid.</summary>
-public sealed record FreeStep(FreeStepKind Kind, Vector3 Position, string Label);
-
-/// <summary>
-/// A free-mode mission: briefing, the three checklist lines (siren, chase, objective), the steps done in
-/// order (each one objective), an optional fleeing craft's route, and the posts where armed men will stand.
-/// The chase goal is ticked by the first <see cref="FreeStepKind.Catch"/> step, or by the first step when
-/// there is no chase (arriving on the scene).
-/// </summary>
-public sealed record FreeMission(string Name, string Briefing, string[] Details, FreeStep[] Steps)
-{
-    public Vector3[] ChaseRoute { get; init; } = [];
-
-    /// <summary>Where the gunmen of the mission's fight step stand; they come out when that step comes up.</summary>
-    public Vector3[] GunmanPosts { get; init; } = [];
-
-    /// <summary>Soldiers fighting beside those gunmen from cover, in the harder missions.</summary>
-    public FreeSquad? Squad { get; init; }
-
-    public int ChaseStep
-    {
-        get
-        {
-            for (int i = 0; i < Steps.Length; i++)
-                if (Steps[i].Kind == FreeStepKind.Catch) return i;
-            return 0;
-        }
-    }
-}
-
 /// <summary>The free map's missions in play order, and its mission spots.</summary>
 public static class FreeMissionTable
 {

@@ -3,9 +3,6 @@ using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Content.Models;
 
-/// <summary>What a figure wears on its head.</summary>
-public enum CharacterHeadwear { None, Cap, Peaked, Hood, Helmet, Beanie, Bandana }
-
 /// <summary>
 /// The clothes, skin and hair of a figure of the character kit. The officers have fixed dress
 /// (<see cref="Officer"/>); gunmen, soldiers and civilians come in variants picked by any number,

@@ -5,15 +5,6 @@ using static TidePatrol.Game.Content.Models.ModelKit;
 
 namespace TidePatrol.Game.Content.Models;
 
-/// <summary>How a figure is posed when built.</summary>
-public enum CharacterPose
-{
-    /// <summary>Standing, feet at the root.</summary>
-    Standing,
-    /// <summary>Riding: hips at the root, thighs forward, hands out to the handlebar or wheel.</summary>
-    Seated,
-}
-
 /// <summary>
 /// The character kit: one articulated low-poly figure, facing +Z, about 1.8 m tall standing, dressed
 /// as an officer, a gunman, a soldier or a civilian. Rounded parts (spheres and capsules with smooth

@@ -61,15 +61,3 @@ internal static class Pieces
     public static Material Mat(string name, Color color, Color? emissive = null) =>
         new(name, color) { Emissive = emissive ?? Color.Black };
 }
-
-/// <summary>Makes world pieces solid: a box collider around the piece's primitive.</summary>
-internal static class Solids
-{
-    public static void Make(SceneObject o)
-    {
-        var shape = o.GetComponent<MeshRenderer>()?.Mesh.Shape ?? PrimitiveShape.Box;
-        // Unit primitives: cylinders and capsules are 2 tall, everything else fits a unit cube.
-        var size = shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule ? new Vector3(1, 2, 1) : Vector3.One;
-        o.AddComponent(new BoxCollider { Size = size });
-    }
-}

@@ -4,9 +4,6 @@ using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Content.World;
 
-/// <summary>The light a level is played in.</summary>
-public enum DayTime { Day, Dusk, Night }
-
 /// <summary>
 /// Sky, sun, fog, sea and shadow colours for day, dusk and night, and the one table that says which
 /// level of which mode is played when. The environment sets its fog distances first; this sets the rest.

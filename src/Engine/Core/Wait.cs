@@ -17,24 +17,3 @@ public abstract class Wait
 
     private sealed class WaitFrame : Wait { }
 }
-
-/// <summary>Waits the given scaled seconds; does not advance while the time scale is 0.</summary>
-public sealed class WaitSeconds : Wait
-{
-    public WaitSeconds(float seconds) => Duration = seconds;
-    public float Duration { get; }
-}
-
-/// <summary>Waits the given real seconds, running through a pause.</summary>
-public sealed class WaitRealSeconds : Wait
-{
-    public WaitRealSeconds(float seconds) => Duration = seconds;
-    public float Duration { get; }
-}
-
-/// <summary>Waits until a condition holds, checked once per frame.</summary>
-public sealed class WaitUntil : Wait
-{
-    public WaitUntil(Func<bool> condition) => Condition = condition;
-    public Func<bool> Condition { get; }
-}

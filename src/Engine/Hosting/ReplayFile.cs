@@ -5,12 +5,6 @@ using System.Text;
 
 namespace TidePatrol.Engine;
 
-/// <summary>A replay file that cannot be played: another build's, damaged, or not a replay at all.</summary>
-public sealed class ReplayFileException(string message) : Exception(message);
-
-/// <summary>One recorded frame: its real duration, the input it started with and the state hash it ended with.</summary>
-public sealed record ReplayFrame(float Delta, InputSnapshot Input, ulong Hash);
-
 /// <summary>
 /// A recorded run: the build that made it, the seed of the run's random source, the first scene, the
 /// wall clock at the start (<see cref="WallClock"/>), and per frame the real frame time, the input and the state hash after the frame. Plain text, one line per
@@ -274,81 +268,5 @@ public sealed class ReplayFile
         sb.Append(" s=").Append(s.ScreenWidth.ToString(CultureInfo.InvariantCulture)).Append(',')
           .Append(s.ScreenHeight.ToString(CultureInfo.InvariantCulture)).Append(',').Append(s.HasFocus ? '1' : '0');
         return sb.ToString();
-    }
-}
-
-/// <summary>Writes a run to a replay file as it is played, one line per frame.</summary>
-public sealed class ReplayRecorder : IDisposable
-{
-    private readonly StreamWriter _out;
-    private readonly StateHasher _sum = new();
-    private int _frames;
-    private bool _closed;
-
-    public ReplayRecorder(string path, int seed, int scene, DateTime clock)
-    {
-        Path = System.IO.Path.GetFullPath(path);
-        _out = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
-        Write(ReplayFile.Magic);
-        Write("build " + ReplayFile.CurrentBuild);
-        Write("seed " + seed.ToString(CultureInfo.InvariantCulture));
-        Write("scene " + scene.ToString(CultureInfo.InvariantCulture));
-        Write("clock " + clock.Ticks.ToString(CultureInfo.InvariantCulture));
-    }
-
-    public string Path { get; }
-
-    public int Frames => _frames;
-
-    private void Write(string line)
-    {
-        _out.Write(line);
-        _out.Write('\n');
-        _sum.Add(line);
-    }
-
-    internal void Frame(float delta, InputSnapshot input, ulong hash)
-    {
-        if (_closed) return;
-        Write(ReplayFile.FrameLine(delta, input, hash));
-        _frames++;
-    }
-
-    /// <summary>Writes the closing line (frame count and checksum) and closes the file.</summary>
-    public void Dispose()
-    {
-        if (_closed) return;
-        _closed = true;
-        _out.Write($"end {_frames.ToString(CultureInfo.InvariantCulture)} {_sum.Value.ToString("x16", CultureInfo.InvariantCulture)}\n");
-        _out.Dispose();
-    }
-}
-
-/// <summary>Plays a replay file back on a host: each frame's input and frame time, then its hash checked.</summary>
-public sealed class ReplayPlayer
-{
-    private readonly ReplayFile _file;
-
-    internal ReplayPlayer(ReplayFile file) => _file = file;
-
-    /// <summary>Frames played so far.</summary>
-    public int Played { get; private set; }
-
-    public int Count => _file.Frames.Count;
-
-    public bool IsDone => Played >= Count || DivergedAt >= 0;
-
-    /// <summary>The first frame (1-based) whose state differed from the recording, or -1.</summary>
-    public int DivergedAt { get; private set; } = -1;
-
-    internal ReplayFrame? Next => IsDone ? null : _file.Frames[Played];
-
-    internal void Check(ulong hash)
-    {
-        var f = _file.Frames[Played];
-        Played++;
-        if (hash == f.Hash) return;
-        DivergedAt = Played;
-        Log.Error($"Replay: frame {Played} does not match the recording (state {hash:x16}, recorded {f.Hash:x16}).");
     }
 }

@@ -1,0 +1,6 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace TidePatrol.Engine;
+
+internal enum MessageReach { Self, Upward, Downward }

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine;
+
+/// <summary>What a soldier agent is doing.</summary>
+public enum AgentState { Idle, Following, MovingToCover, InCover, Aiming, Dead }

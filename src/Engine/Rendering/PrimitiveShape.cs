@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine;
+
+public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone, Custom }

@@ -1,0 +1,3 @@
+namespace TidePatrol.Engine;
+
+public enum PartnerConsentStatus { Unknown, Accepted, Denied }

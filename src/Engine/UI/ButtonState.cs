@@ -1,0 +1,3 @@
+namespace TidePatrol.Engine;
+
+public enum ButtonState { Normal, Hover, Pressed, Disabled }

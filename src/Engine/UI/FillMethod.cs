@@ -1,0 +1,3 @@
+namespace TidePatrol.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }

@@ -1,0 +1,32 @@
+using System.Numerics;
+using TidePatrol.Game.Content.Levels;
+using TidePatrol.Game.Content.World;
+
+namespace TidePatrol.Game.Content.FreeMode;
+
+/// <summary>
+/// A free-mode mission: briefing, the three checklist lines (siren, chase, objective), the steps done in
+/// order (each one objective), an optional fleeing craft's route, and the posts where armed men will stand.
+/// The chase goal is ticked by the first <see cref="FreeStepKind.Catch"/> step, or by the first step when
+/// there is no chase (arriving on the scene).
+/// </summary>
+public sealed record FreeMission(string Name, string Briefing, string[] Details, FreeStep[] Steps)
+{
+    public Vector3[] ChaseRoute { get; init; } = [];
+
+    /// <summary>Where the gunmen of the mission's fight step stand; they come out when that step comes up.</summary>
+    public Vector3[] GunmanPosts { get; init; } = [];
+
+    /// <summary>Soldiers fighting beside those gunmen from cover, in the harder missions.</summary>
+    public FreeSquad? Squad { get; init; }
+
+    public int ChaseStep
+    {
+        get
+        {
+            for (int i = 0; i < Steps.Length; i++)
+                if (Steps[i].Kind == FreeStepKind.Catch) return i;
+            return 0;
+        }
+    }
+}

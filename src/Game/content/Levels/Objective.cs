@@ -1,0 +1,11 @@
+using System.Numerics;
+using TidePatrol.Game.State;
+
+namespace TidePatrol.Game.Content.Levels;
+
+public sealed record Objective(ObjectiveKind Kind, Vector3 Position, string Place)
+{
+    public bool IsCheckpoint => Kind is ObjectiveKind.WaterCheckpoint or ObjectiveKind.FootCheckpoint or ObjectiveKind.PoliceStation;
+
+    public bool IsEnemy => !IsCheckpoint;
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using TidePatrol.Game.State;
+
+namespace TidePatrol.Game.Content.Levels;
+
+/// <summary>What an objective of a mission is, which decides how it is reached.</summary>
+public enum ObjectiveKind
+{
+    /// <summary>A checkpoint on open water, reached riding.</summary>
+    WaterCheckpoint,
+
+    /// <summary>A checkpoint on land, reached on foot.</summary>
+    FootCheckpoint,
+
+    /// <summary>The police station: stays in place once reached; reached on foot.</summary>
+    PoliceStation,
+
+    /// <summary>A gunman's post on land.</summary>
+    Gunman,
+
+    /// <summary>An enemy craft's mooring on the water.</summary>
+    EnemyCraft,
+
+    /// <summary>A gunman of the crew aboard a moored enemy craft.</summary>
+    Crew,
+
+    /// <summary>A soldier of a squad that fights from cover; a level's squad stands together at its first post.</summary>
+    Soldier,
+}

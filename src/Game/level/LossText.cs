@@ -1,0 +1,12 @@
+namespace TidePatrol.Game.Level;
+
+/// <summary>What the level-failed dialog says for each way of losing.</summary>
+public static class LossText
+{
+    public static string Of(LossCause cause) => cause switch
+    {
+        LossCause.Outrun => "The suspects reached the checkpoint first. Regroup and try again.",
+        LossCause.Killed => "You went down in the line of duty. Regroup and try again.",
+        _ => "Time ran out and the suspects got away. Regroup and try again.",
+    };
+}
