@@ -82,7 +82,7 @@ public sealed class FreeModeTutorialTests : FreeModeFixture
         Assert.Contains("Walk with W / S and step aside with A / D", TextOf(t.Instruction[0]));
 
         // The key cards down the left edge, shown as the tutorial reveals them.
-        var caps = SceneObject.FindAll<KeyedText>(includeInactive: true).Where(k => k.Text!.Owner.Name == "Cap").ToList();
+        var caps = SceneObject.FindAll<KeyHintLabel>(includeInactive: true).Where(k => k.Text!.Owner.Name == "Cap").ToList();
         foreach (var cap in caps) cap.Text!.Owner.Transform.Parent!.Parent!.Owner.SetActive(true);
         var board = caps.Select(k => k.Text!.Text).ToList();
         Assert.Contains("B", board);

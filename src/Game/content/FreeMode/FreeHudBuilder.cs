@@ -57,8 +57,8 @@ public static class FreeHudBuilder
 
         // Key cards down the left edge; the tutorial brings them in one by one (always on show once it has run).
         f.WalkHint = KeyCard(play, "WalkHint", "WASD", "move", 0);
-        f.BoardHint = KeyCard(play, "BoardHint", () => KeyedText.Key("Board", "?"), "get on / off", 1);
-        f.SirenHint = KeyCard(play, "SirenHint", () => KeyedText.Key("Siren", "?"), "siren", 2);
+        f.BoardHint = KeyCard(play, "BoardHint", () => KeyHintLabel.Key("Board", "?"), "get on / off", 1);
+        f.SirenHint = KeyCard(play, "SirenHint", () => KeyHintLabel.Key("Siren", "?"), "siren", 2);
         // The siren's key card comes and goes with the siren button (the tutorial reveals them together).
         f.SirenButton.Owner.AddComponent(new ShowWith { Others = [f.SirenHint] });
 
@@ -66,7 +66,7 @@ public static class FreeHudBuilder
         f.Messages = new SceneObject[tutorial.Count];
         for (int k = 0; k < tutorial.Count; k++)
         {
-            var t = KeyedText.Follow(MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k](), Theme.BodySize, Theme.Text, 0.5f, 0.5f, -60, 0, 570, 100), tutorial[k]);
+            var t = KeyHintLabel.Follow(MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k](), Theme.BodySize, Theme.Text, 0.5f, 0.5f, -60, 0, 570, 100), tutorial[k]);
             f.Messages[k] = t.Owner;
             t.Owner.SetActive(false);
         }
@@ -97,7 +97,7 @@ public static class FreeHudBuilder
         MenuUi.Image(cap, Color.Rgb(236, 240, 246), MenuUi.Rounded("keycap", w, 38, Color.Rgb(120, 130, 150), 2f));
         var capText = MenuUi.Label(cap, "Cap", key, Theme.SmallSize, Theme.ActionText, 0.5f, 0.5f, 0, 0, w, 36, bold: true);
         capText.Shadow = false;
-        KeyedText.Follow(capText, keyOf);
+        KeyHintLabel.Follow(capText, keyOf);
         MenuUi.Label(card, "Does", does, Theme.SmallSize, Theme.Text, 0f, 0.5f, w + 10, 0, 230 - w - 10, 36, TextAlign.MiddleLeft).Shadow = true;
         return card;
     }

@@ -26,10 +26,10 @@ public sealed class TutorialCoach : SceneScript
     /// <summary>The tutorial's messages, in order, naming the keys as bound now; the number of each is its index + 1.</summary>
     public static readonly Func<string>[] Messages =
     [
-        () => $"Welcome to the free map, officer! Walk with {KeyedText.Axis("Vertical", "the walk keys")} and step aside with {KeyedText.Axis("Horizontal", "the side keys", negativeFirst: true)}. The mouse turns you.",
-        () => $"Your police boat is tied up by the pier. Walk up to it and press {KeyedText.Key("Board", "the get-on key")} to get on.",
-        () => $"On the water {KeyedText.Axis("Vertical", "the throttle keys")} is the throttle and {KeyedText.Axis("Horizontal", "the steering keys", negativeFirst: true)} steers. The map in the corner shows where you are.",
-        () => $"Every mission needs your siren. Press {KeyedText.Key("Siren", "the siren key")} (or SIREN) to sound it now.",
+        () => $"Welcome to the free map, officer! Walk with {KeyHintLabel.Axis("Vertical", "the walk keys")} and step aside with {KeyHintLabel.Axis("Horizontal", "the side keys", negativeFirst: true)}. The mouse turns you.",
+        () => $"Your police boat is tied up by the pier. Walk up to it and press {KeyHintLabel.Key("Board", "the get-on key")} to get on.",
+        () => $"On the water {KeyHintLabel.Axis("Vertical", "the throttle keys")} is the throttle and {KeyHintLabel.Axis("Horizontal", "the steering keys", negativeFirst: true)} steers. The map in the corner shows where you are.",
+        () => $"Every mission needs your siren. Press {KeyHintLabel.Key("Siren", "the siren key")} (or SIREN) to sound it now.",
         () => "Yellow rings on the water and on the map are mission spots: ride into one to take a mission. Each pays 200 coins. LIGHTS switches your police lights.",
     ];
 
