@@ -27,6 +27,29 @@ public sealed class LooksTests : GameFixture
         Assert.Equal(0f, RenderSettings.Stars);
     }
 
+    [Theory]
+    [InlineData(true, DayTime.Day, 180f, 900f, true)]
+    [InlineData(true, DayTime.Night, 72f, 540f, false)]
+    [InlineData(false, DayTime.Night, 120f, 900f, false)]
+    [InlineData(false, DayTime.Dusk, 300f, 1500f, false)]
+    public void A_time_of_day_lies_over_the_place_and_night_closes_its_fog_in(bool harbour, DayTime time, float fogStart, float fogEnd, bool placeAmbient)
+    {
+        var place = harbour ? AtmospherePresets.Harbour : AtmospherePresets.OpenSea;
+        // Whatever the scene had before goes: the place sets its own fog and light.
+        RenderSettings.FogStart = 1f;
+        RenderSettings.FogEnd = 2f;
+        if (harbour) HarbourEnvironment.ApplyAtmosphere(); else OpenSeaEnvironment.ApplyAtmosphere();
+        TimeOfDay.Apply(time);
+
+        Assert.Equal(time, TimeOfDay.Current);
+        Assert.Equal(fogStart, RenderSettings.FogStart, 3);
+        Assert.Equal(fogEnd, RenderSettings.FogEnd, 3);
+        Assert.True(RenderSettings.Fog);
+        Assert.Equal(placeAmbient ? place.AmbientColor : AtmospherePresets.For(time).AmbientColor, RenderSettings.AmbientColor);
+        Assert.Equal(AtmospherePresets.For(time).SkyColor, RenderSettings.SkyColor);
+        Assert.Equal(time == DayTime.Night ? 0.14f : 0.2f, RenderSettings.WaveHeight);
+    }
+
     [Fact]
     public void Floating_craft_and_the_drawn_sea_share_one_swell()
     {

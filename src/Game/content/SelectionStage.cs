@@ -9,13 +9,7 @@ internal static class SelectionStage
 {
     public static void Sky()
     {
-        RenderSettings.SkyColor = Color.Rgb(120, 170, 215);
-        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
-        RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.4f));
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Color.Rgb(150, 190, 220);
-        RenderSettings.FogStart = 120f;
-        RenderSettings.FogEnd = 520f;
+        World.AtmospherePresets.Showroom.Apply();
         World.TimeOfDay.Apply(World.DayTime.Day);
     }
 

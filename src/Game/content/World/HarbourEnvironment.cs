@@ -68,15 +68,7 @@ public static class HarbourEnvironment
     }
 
     /// <summary>Harbour sky and haze; the level calls this when the city is the active environment.</summary>
-    public static void ApplyAtmosphere()
-    {
-        RenderSettings.SkyColor = Color.Rgb(150, 196, 232);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Color.Rgb(176, 204, 226);
-        RenderSettings.FogStart = 180f;
-        RenderSettings.FogEnd = 900f;
-        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
-    }
+    public static void ApplyAtmosphere() => AtmospherePresets.Harbour.Apply();
 
     private sealed class Palette
     {

@@ -101,15 +101,7 @@ public static class OpenSeaEnvironment
         return root;
     }
 
-    public static void ApplyAtmosphere()
-    {
-        RenderSettings.SkyColor = Color.Rgb(128, 180, 228);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Color.Rgb(160, 192, 222);
-        RenderSettings.FogStart = 300f;
-        RenderSettings.FogEnd = 1500f;
-        RenderSettings.AmbientColor = new Color(0.5f, 0.53f, 0.6f);
-    }
+    public static void ApplyAtmosphere() => AtmospherePresets.OpenSea.Apply();
 
     private static void Lighthouse(Transform t, Vector3 at)
     {
