@@ -188,4 +188,40 @@ public sealed class KitsVehicleTests : EngineFixture
         Assert.True(rel.Y > cam.Height * 0.5f, "above");
         Assert.True(Vector3.Dot(cam.Transform.Forward, v.Transform.Position - cam.Transform.Position) > 0f, "looking at it");
     }
+
+    [Fact]
+    public void TheBikeFramingPullsBackWithSpeedAndTiltsWithTheLean()
+    {
+        VehicleCamera bike = null!, plain = null!;
+        VehicleCamera Add(string name, VehicleCamera cam)
+        {
+            var c = new SceneObject(name);
+            c.AddComponent(new Camera());
+            var added = (VehicleCamera)c.AddComponent(cam);
+            // The level hands over the craft in play before the camera's first frame.
+            added.TargetProvider = () => SceneObject.Find("craft");
+            return added;
+        }
+        var v = Start(Medium, Vector3.Zero, () =>
+        {
+            bike = Add("bike", VehicleCamera.ForBike());
+            var same = VehicleCamera.ForBike();
+            same.SpeedPullBack = 0f;
+            same.LeanShare = 0f;
+            plain = Add("plain", same);
+        });
+        Assert.Same(v.Transform, bike.Target);
+        float Behind(VehicleCamera c) { var d = c.Transform.Position - v.Transform.Position; return new Vector2(d.X, d.Z).Length(); }
+        float Roll(VehicleCamera c) => Vector3.Dot(c.Transform.Right, Vector3.UnitY);
+        Assert.Equal(bike.Distance, Behind(bike), 2);
+        Assert.Equal(0f, Roll(bike), 3);
+
+        TouchInput.SetAxis("Vertical", 1f);
+        TouchInput.SetAxis("Horizontal", 0.6f);
+        Host.RunScaledSeconds(4f, 0.02f);
+        Assert.NotEqual(0f, v.Lean);
+        Assert.True(Behind(bike) > Behind(plain) + 0.5f, $"pulled back with speed: {Behind(bike)} vs {Behind(plain)}");
+        Assert.True(MathF.Abs(Roll(bike)) > 0.01f, "tilted with the lean");
+        Assert.Equal(0f, Roll(plain), 3);
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace TidePatrol.Engine;
 
-/// <summary>The follow-from-behind placement shared by the vehicle and bike cameras.</summary>
+/// <summary>The follow-from-behind placement of the chase camera.</summary>
 internal static class ChaseCameraMath
 {
     /// <summary>Where the camera wants to be: behind the target's heading on the water plane, raised.</summary>

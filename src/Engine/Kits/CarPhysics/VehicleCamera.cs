@@ -3,16 +3,23 @@ using System.Numerics;
 namespace TidePatrol.Engine;
 
 /// <summary>
-/// The vehicle kit's camera: follows <see cref="Target"/> from behind and above, easing toward its place
-/// and looking at a point just above the target. Placed on the camera's object; the follow runs every
-/// frame after physics, so it sees the craft where the step left it. A new target snaps the camera
-/// straight behind it.
+/// The kit's chase camera: follows <see cref="Target"/> from behind and above, easing toward its place and
+/// looking at a point just above the target. Placed on the camera's object; the follow runs every frame
+/// after physics, so it sees the craft where the step left it. A new target snaps the camera straight
+/// behind it. When no target is set it takes one from <see cref="TargetProvider"/> before its first frame.
+/// A motor on the target can pull the camera back with speed (<see cref="SpeedPullBack"/>) and tilt it with
+/// the lean (<see cref="LeanShare"/>); both are off by default and on in the close bike framing,
+/// <see cref="ForBike"/>.
 /// </summary>
 public sealed class VehicleCamera : SceneScript
 {
+    private WatercraftMotor? _motor;
     private bool _snap = true;
 
     public Transform? Target;
+
+    /// <summary>Asked for a target before the first frame when none is set.</summary>
+    public Func<SceneObject?>? TargetProvider;
 
     /// <summary>Distance behind the target on the water plane.</summary>
     public float Distance = 10f;
@@ -26,10 +33,33 @@ public sealed class VehicleCamera : SceneScript
     public float PositionSmoothing = 4f;
     public float RotationSmoothing = 8f;
 
+    /// <summary>Extra distance at the target motor's top speed.</summary>
+    public float SpeedPullBack;
+
+    /// <summary>Share of the target motor's lean the camera takes.</summary>
+    public float LeanShare;
+
+    /// <summary>Whether the camera is pulled in front of walls between it and the target.</summary>
+    public bool KeepsClear = true;
+
+    /// <summary>The close framing for a small, leaning machine: near, low, pulling back with speed and tilting with the lean.</summary>
+    public static VehicleCamera ForBike() => new()
+    {
+        Distance = 5f,
+        SpeedPullBack = 2.5f,
+        Height = 2.2f,
+        LookHeight = 1f,
+        PositionSmoothing = 6f,
+        RotationSmoothing = 10f,
+        LeanShare = 0.3f,
+        KeepsClear = false,
+    };
+
     /// <summary>Follows a new target, jumping straight behind it.</summary>
     public void SetTarget(Transform? target)
     {
         Target = target;
+        _motor = target?.Owner.GetComponent<WatercraftMotor>();
         _snap = true;
     }
 
@@ -41,6 +71,12 @@ public sealed class VehicleCamera : SceneScript
         LookHeight = MathF.Max(1f, length * 0.08f);
     }
 
+    protected override void OnStart()
+    {
+        if (Target == null && TargetProvider != null) SetTarget(TargetProvider()?.Transform);
+        else if (Target != null) _motor = Target.Owner.GetComponent<WatercraftMotor>();
+    }
+
     protected override void OnEnable() => _snap = true;
 
     protected override void OnFrame() => Follow(Time.Delta);
@@ -49,16 +85,26 @@ public sealed class VehicleCamera : SceneScript
     {
         if (Target == null || Target.Owner.IsDestroyed) return;
         var look = Target.Position + Vector3.UnitY * LookHeight;
-        var desired = CameraClearance.Clear(look, ChaseCameraMath.Desired(Target, Distance, Height), Target);
-        if (_snap)
+        float distance = Distance;
+        if (SpeedPullBack != 0f && _motor != null)
+            distance += SpeedPullBack * Math.Clamp(MathF.Abs(_motor.Speed) / MathF.Max(0.01f, _motor.Tuning.TopSpeed), 0f, 1f);
+        var desired = ChaseCameraMath.Desired(Target, distance, Height);
+        if (KeepsClear) desired = CameraClearance.Clear(look, desired, Target);
+        bool snap = _snap;
+        _snap = false;
+        var want = Quaternion.Identity;
+        if (snap)
         {
-            _snap = false;
             Transform.Position = desired;
-            Transform.Rotation = MathUtil.LookRotation(look - desired);
-            return;
+            want = MathUtil.LookRotation(look - desired);
         }
-        Transform.Position = Vector3.Lerp(Transform.Position, desired, ChaseCameraMath.Blend(PositionSmoothing, dt));
-        var want = MathUtil.LookRotation(look - Transform.Position);
-        Transform.Rotation = MathUtil.Slerp(Transform.Rotation, want, ChaseCameraMath.Blend(RotationSmoothing, dt));
+        else
+        {
+            Transform.Position = Vector3.Lerp(Transform.Position, desired, ChaseCameraMath.Blend(PositionSmoothing, dt));
+            want = MathUtil.LookRotation(look - Transform.Position);
+        }
+        if (LeanShare != 0f)
+            want *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (_motor?.Lean ?? 0f) * LeanShare * MathUtil.Deg2Rad);
+        Transform.Rotation = snap ? want : MathUtil.Slerp(Transform.Rotation, want, ChaseCameraMath.Blend(RotationSmoothing, dt));
     }
 }
