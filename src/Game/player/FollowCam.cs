@@ -7,8 +7,11 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Player;
 
 /// <summary>
-/// A chase camera behind the player on foot or behind the vehicle in play. It draws only while
-/// its target is the one in use (the player while on foot, the vehicle while riding).
+/// The game's follow camera: it stands <see cref="Distance"/> out from its subject and <see cref="Height"/>
+/// up, looking at <see cref="LookHeight"/> above it. In play it chases the player on foot or the vehicle
+/// in play from behind, and draws only while its target is the one in use (the player while on foot, the
+/// vehicle while riding). With <see cref="OrbitCentre"/> set it needs no level: it circles that point
+/// slowly instead (the world previews).
 /// </summary>
 public sealed class FollowCam : SceneScript
 {
@@ -17,6 +20,14 @@ public sealed class FollowCam : SceneScript
     public float Height = 3.5f;
     public float LookHeight = 1.5f;
     public float Smoothing = 6f;
+
+    /// <summary>The point circled instead of chasing the level's player or vehicle; null in play.</summary>
+    public Vector3? OrbitCentre;
+
+    public float OrbitDegreesPerSecond = 6f;
+
+    /// <summary>Where on the circle the camera stands, in degrees round from +Z toward +X.</summary>
+    public float OrbitAngle = 200f;
 
     private Camera? _camera;
     private bool _placed;
@@ -27,6 +38,11 @@ public sealed class FollowCam : SceneScript
     // far further back and higher than a jet ski, or its own superstructure fills the view.
     protected override void OnStart()
     {
+        if (OrbitCentre is { } centre)
+        {
+            Place(centre, OrbitDirection(), null);
+            return;
+        }
         if (!FollowVehicle) return;
         var mode = GameManager.Instance.CurrentMode;
         if (mode is not (GameModes.Boats or GameModes.JetSkis or GameModes.Ships)) return;
@@ -40,6 +56,13 @@ public sealed class FollowCam : SceneScript
 
     protected override void OnFrame()
     {
+        if (OrbitCentre is { } centre)
+        {
+            OrbitAngle += OrbitDegreesPerSecond * Time.Delta;
+            Place(centre, OrbitDirection(), null);
+            return;
+        }
+
         var lm = LevelManager.Instance;
         var target = lm == null ? null : FollowVehicle ? lm.CurrentBike : lm.PlayerMain;
         bool inUse = lm != null && target != null && !target.IsDestroyed && target.ActiveInHierarchy
@@ -51,21 +74,44 @@ public sealed class FollowCam : SceneScript
         var flatForward = new Vector3(t.Forward.X, 0, t.Forward.Z);
         if (flatForward.LengthSquared() < 1e-4f) flatForward = Vector3.UnitZ;
         flatForward = Vector3.Normalize(flatForward);
-        var look = t.Position + Vector3.UnitY * LookHeight;
-        var wanted = CameraClearance.Clear(look, t.Position - flatForward * Distance + Vector3.UnitY * Height, t);
-        if (!_placed)
+        Place(t.Position, -flatForward, t);
+    }
+
+    private Vector3 OrbitDirection()
+    {
+        float a = OrbitAngle * MathUtil.Deg2Rad;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+    }
+
+    /// <summary>
+    /// Stands the camera out from <paramref name="subject"/> along <paramref name="away"/> and looks at it.
+    /// A chased target gets the wall clearance and the smoothing; a circled point is followed exactly.
+    /// </summary>
+    private void Place(Vector3 subject, Vector3 away, Transform? chased)
+    {
+        var look = subject + Vector3.UnitY * LookHeight;
+        var wanted = subject + away * Distance + Vector3.UnitY * Height;
+        if (chased == null)
         {
             Transform.Position = wanted;
-            _placed = true;
         }
         else
         {
-            float k = 1f - MathF.Exp(-Smoothing * Time.Delta);
-            var next = Vector3.Lerp(Transform.Position, wanted, k);
-            // Smoothing eases the camera back out, but never lets it lag inside a wall it was pulled clear of.
-            if (Vector3.DistanceSquared(wanted, look) < Vector3.DistanceSquared(next, look)) next = wanted;
-            Transform.Position = next;
+            wanted = CameraClearance.Clear(look, wanted, chased);
+            if (!_placed)
+            {
+                Transform.Position = wanted;
+                _placed = true;
+            }
+            else
+            {
+                float k = 1f - MathF.Exp(-Smoothing * Time.Delta);
+                var next = Vector3.Lerp(Transform.Position, wanted, k);
+                // Smoothing eases the camera back out, but never lets it lag inside a wall it was pulled clear of.
+                if (Vector3.DistanceSquared(wanted, look) < Vector3.DistanceSquared(next, look)) next = wanted;
+                Transform.Position = next;
+            }
         }
-        Transform.LookAt(t.Position + Vector3.UnitY * LookHeight);
+        Transform.LookAt(look);
     }
 }

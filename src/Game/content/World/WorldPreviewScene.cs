@@ -1,6 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Frontend;
+using TidePatrol.Game.Player;
 
 namespace TidePatrol.Game.Content.World;
 
@@ -34,11 +34,12 @@ public static class WorldPreviewScene
 
         var cam = new SceneObject("PreviewCamera");
         cam.AddComponent(new Camera { FieldOfView = 55f, Far = 2500f });
-        cam.AddComponent(new PreviewOrbit
+        cam.AddComponent(new FollowCam
         {
-            Centre = harbour ? new Vector3(-60, 0, 60) : new Vector3(-100, 0, 50),
-            Radius = harbour ? 260f : 420f,
+            OrbitCentre = harbour ? new Vector3(-60, 0, 60) : new Vector3(-100, 0, 50),
+            Distance = harbour ? 260f : 420f,
             Height = harbour ? 70f : 120f,
+            LookHeight = 0f,
         });
     }
 }
