@@ -120,12 +120,12 @@ public sealed class AdLayoutTests : LevelFixture
         var camera = handler.GetComponent<Camera>()!;
         var banner = BigBanner(BigBannerPosition.Left, true);
         float canvasWidth = Screen.Width / Canvas.Scale;
-        for (int n = 1; n <= handler.CurrentVehicles.Length; n++)
+        for (int n = 1; n <= handler.Items.Length; n++)
         {
             while (BikeSelectionHandler.VehicleNumber != n) handler.RightFun();
             Host.RunFrames(1);
             var panel = SceneObject.Find("Stats" + n)!.GetComponent<UiRect>()!.CanvasRect;
-            var model = handler.CurrentVehicles[n - 1].Transform.GetChild(0).Owner;
+            var model = handler.Items[n - 1].Transform.GetChild(0).Owner;
             for (float yaw = 0f; yaw < 360f; yaw += 30f)
             {
                 handler.BoatCam!.YRot = yaw;

@@ -20,7 +20,7 @@ public sealed class CharacterSelectionTests : GameFixture
         return SceneObject.FindFirst<CharacterSelectionHandler>()!;
     }
 
-    private static int Shown(CharacterSelectionHandler h) => Array.FindIndex(h.Character, c => c.ActiveSelf) + 1;
+    private static int Shown(CharacterSelectionHandler h) => Array.FindIndex(h.Items, c => c.ActiveSelf) + 1;
 
     [Theory]
     [InlineData(2, 1000, true)]

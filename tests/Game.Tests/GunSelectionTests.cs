@@ -20,7 +20,7 @@ public sealed class GunSelectionTests : GameFixture
         return SceneObject.FindFirst<GunSelectionHandler>()!;
     }
 
-    private static int Shown(GunSelectionHandler h) => Array.FindIndex(h.Buses, g => g.ActiveSelf) + 1;
+    private static int Shown(GunSelectionHandler h) => Array.FindIndex(h.Items, g => g.ActiveSelf) + 1;
 
     [Theory]
     [InlineData(2, 800, true)]

@@ -23,7 +23,7 @@ public sealed class VehicleSelectionTests : GameFixture
 
     private static GameObjectState Shown(BikeSelectionHandler h)
     {
-        int visible = Array.FindIndex(h.CurrentVehicles, v => v.Transform.GetChild(0).Owner.ActiveSelf);
+        int visible = Array.FindIndex(h.Items, v => v.Transform.GetChild(0).Owner.ActiveSelf);
         return new(visible + 1, h.Price!.Transform.Parent!.Owner.ActiveInHierarchy, h.BtnSelect!.ActiveInHierarchy, h.Price.Text);
     }
 
@@ -42,7 +42,7 @@ public sealed class VehicleSelectionTests : GameFixture
         if (right) h.RightFun(); else h.LeftFun();
         Assert.Equal(expected, BikeSelectionHandler.VehicleNumber);
         Assert.Equal(expected, Shown(h).Number);
-        Assert.Same(h.CurrentVehicles[expected - 1].Transform, h.BoatCam!.Target);
+        Assert.Same(h.Items[expected - 1].Transform, h.BoatCam!.Target);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class VehicleSelectionTests : GameFixture
     {
         BikeSelectionHandler.VehicleNumber = 2;
         var h = Open(GameModes.Free);
-        Assert.Same(h.Boats, h.CurrentVehicles);
+        Assert.Same(h.Boats, h.Items);
         Assert.Equal(2, Shown(h).Number);
         Assert.True(Shown(h).CanSelect);
         h.SelectVehicle();

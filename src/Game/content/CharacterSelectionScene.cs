@@ -4,7 +4,6 @@ using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Services;
 using TidePatrol.Game.State;
-using static TidePatrol.Game.Content.MenuUi;
 
 namespace TidePatrol.Game.Content;
 
@@ -37,43 +36,20 @@ public static class CharacterSelectionScene
         cam.Add<DragMouseOrbitForBike>(o => { o.Distance = 5.7f; o.XRot = 6f; o.YRot = 20f; o.Target = focus.Transform; o.IdleSwing = 40f; });
 
         var holder = new SceneObject("CharacterSelection");
-        var handler = holder.Add<CharacterSelectionHandler>(h => { h.Character = models; h.Prices = ItemCatalog.CharacterPrices; });
-
-        var ui = SelectionScreen.Build("CHOOSE YOUR OFFICER", handler.BackButton, handler.LeftFun, handler.RightFun);
-        handler.TotalEarning = ui.Coins;
-        handler.Specs = new SceneObject[models.Length];
-        for (int i = 0; i < models.Length; i++)
+        var handler = holder.Add<CharacterSelectionHandler>(h => { h.Items = models; h.Prices = ItemCatalog.CharacterPrices; });
+        SelectionScreen.BuildCarousel(handler, new CarouselPage
         {
-            var c = ItemCatalog.Characters[i];
-            handler.Specs[i] = ui.StatsPanel("Stats" + (i + 1), c.Name, c.Role, true,
+            Title = "CHOOSE YOUR OFFICER",
+            Stats = Array.ConvertAll(ItemCatalog.Characters, c => (c.Name, c.Role, new[]
+            {
                 ("HEALTH", c.Health / 100f, c.Health.ToString()),
                 ("SPEED", c.Speed / 100f, c.Speed.ToString()),
                 ("ARMOUR", c.Armour / 100f, c.Armour.ToString()),
-                ("AIM", c.Aim / 100f, c.Aim.ToString()));
-            handler.Specs[i].SetActive(false);
-        }
-        var (priceText, coin) = ui.PricePill();
-        handler.Price = priceText;
-        handler.BtnSelect = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 60, icon: "check").Owner;
-        handler.BuyButtonObject = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
-        handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
-
-        // The big banner vehicle selection put up on the left stays up here.
-        handler.ItemPurchased = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, BigBannerPosition.Left, handler.HideItemPurchased);
-        handler.LessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Left, handler.HideItemPurchased);
-
-        ui.Root.Add<ItemSelectionView>(v =>
-        {
-            v.Models = models;
-            v.Names = Array.ConvertAll(ItemCatalog.Characters, c => c.Name);
-            v.Title = ui.ItemName;
-            v.Price = priceText;
-            v.Coin = coin;
-        });
-        ui.Root.Add<SelectionShortcuts>(s =>
-        {
-            s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back;
-            s.Blockers = new() { handler.ItemPurchased, handler.LessCoins };
+                ("AIM", c.Aim / 100f, c.Aim.ToString()),
+            })),
+            PurchasedMessage = "Your new officer is ready for duty.",
+            // The big banner vehicle selection put up on the left stays up here.
+            Banner = BigBannerPosition.Left,
         });
     }
 }

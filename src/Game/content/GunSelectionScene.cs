@@ -3,7 +3,6 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Services;
-using static TidePatrol.Game.Content.MenuUi;
 
 namespace TidePatrol.Game.Content;
 
@@ -49,46 +48,24 @@ public static class GunSelectionScene
         cam.Add<DragMouseOrbitForCar>(o => { o.Distance = 1.9f; o.XRot = 8f; o.YRot = 8f; o.Target = focus.Transform; o.IdleSwing = 35f; });
 
         var root = new SceneObject("GunSelection");
-        var handler = root.Add<GunSelectionHandler>(h => { h.Buses = guns; h.Prices = ItemCatalog.GunPrices; });
-
-        var ui = SelectionScreen.Build("CHOOSE YOUR GUN", handler.BackButton, handler.LeftFun, handler.RightFun);
-        handler.TotalEarning = ui.Coins;
-        handler.Specs = new SceneObject[guns.Length];
-        for (int i = 0; i < guns.Length; i++)
+        var handler = root.Add<GunSelectionHandler>(h => { h.Items = guns; h.Prices = ItemCatalog.GunPrices; });
+        var ui = SelectionScreen.BuildCarousel(handler, new CarouselPage
         {
-            var g = ItemCatalog.Guns[i];
-            handler.Specs[i] = ui.StatsPanel("Stats" + (i + 1), g.Name, g.Kind, false,
+            Title = "CHOOSE YOUR GUN",
+            Stats = Array.ConvertAll(ItemCatalog.Guns, g => (g.Name, g.Kind, new[]
+            {
                 ("DAMAGE", g.Damage / 100f, g.Damage.ToString("0")),
                 ("FIRE RATE", g.FireRate / 12f, g.FireRate.ToString("0.#") + " /s"),
                 ("RANGE", g.Range / 200f, g.Range.ToString("0") + " m"),
                 ("ACCURACY", g.Accuracy / 100f, g.Accuracy.ToString()),
-                ("MAGAZINE", g.Magazine / 30f, g.Magazine.ToString()));
-            handler.Specs[i].SetActive(false);
-        }
-        var (priceText, coin) = ui.PricePill();
-        handler.Price = priceText;
-        handler.BtnSelect = Button(ui.ActionRow, "Select", "PLAY", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 60, icon: "check").Owner;
-        handler.BuyButtonObject = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
-        handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
-
-        handler.ItemPurchased = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, BigBannerPosition.Right, handler.HideItemPurchased);
-        handler.LessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Right, handler.HideItemPurchased);
-        handler.Loading = SelectionScreen.LoadingPanel();
-        var screenGroup = ui.Root.AddComponent<PanelGroup>();
-        handler.Loading.Add<LockWhileShown>(l => l.Target = screenGroup);
-
-        ui.Root.Add<ItemSelectionView>(v =>
-        {
-            v.Models = guns;
-            v.Names = Array.ConvertAll(ItemCatalog.Guns, g => g.Name);
-            v.Title = ui.ItemName;
-            v.Price = priceText;
-            v.Coin = coin;
+                ("MAGAZINE", g.Magazine / 30f, g.Magazine.ToString()),
+            })),
+            StatsOnRight = false,
+            SelectLabel = "PLAY",
+            PurchasedMessage = "The new gun is in your locker.",
+            Banner = BigBannerPosition.Right,
+            LoadingPanel = true,
         });
-        ui.Root.Add<SelectionShortcuts>(s =>
-        {
-            s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back;
-            s.Blockers = new() { handler.ItemPurchased, handler.LessCoins, handler.Loading };
-        });
+        handler.Loading = ui.Loading;
     }
 }

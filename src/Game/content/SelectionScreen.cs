@@ -6,9 +6,10 @@ using static TidePatrol.Game.Content.MenuUi;
 namespace TidePatrol.Game.Content;
 
 /// <summary>
-/// The chrome the three selection screens share: title, coin balance, Back, the two arrows, a
-/// stats panel per item, the action row, the purchased and too-few-coins dialogs and the loading
-/// panel. The 3D preview is each screen's own.
+/// The one builder of the selection screens' carousel UI: title, coin balance, Back, the two arrows, a
+/// stats panel per item, the action row with Select and either the price and Buy or the lock panel, the
+/// purchased and too-few-coins dialogs, the loading panel and the key shortcuts, all wired to the
+/// screen's <see cref="SelectionCarousel"/>. The 3D preview is each screen's own.
 /// </summary>
 internal sealed class SelectionScreen
 {
@@ -25,6 +26,87 @@ internal sealed class SelectionScreen
     public UiButton Right = null!;
     public SceneObject ActionRow = null!;
     public UiText ItemName = null!;
+
+    /// <summary>The stats panels, one per item, hidden until the carousel shows them.</summary>
+    public SceneObject[] Panels = [];
+
+    /// <summary>The price pill's coin, for items sold for coins.</summary>
+    public SceneObject? Coin;
+
+    /// <summary>
+    /// Builds the carousel screen <paramref name="page"/> describes for <paramref name="handler"/> and hands
+    /// the handler its price text, buttons and dialogs. Stats panels go to the handler's Specs for items sold
+    /// for coins; for items won in play the page's view shows them.
+    /// </summary>
+    public static SelectionScreen BuildCarousel(SelectionCarousel handler, CarouselPage page)
+    {
+        var ui = Build(page.Title, handler.BackButton, handler.LeftFun, handler.RightFun);
+        handler.TotalEarning = ui.Coins;
+        bool sold = page.PurchasedMessage != null;
+        ui.Panels = new SceneObject[page.Stats.Length];
+        for (int i = 0; i < page.Stats.Length; i++)
+        {
+            var (heading, role, rows) = page.Stats[i];
+            ui.Panels[i] = ui.StatsPanel("Stats" + (i + 1), heading, role, page.StatsOnRight, rows);
+            ui.Panels[i].SetActive(false);
+        }
+        if (sold)
+        {
+            handler.Specs = ui.Panels;
+            (handler.Price, ui.Coin) = ui.PricePill();
+        }
+
+        handler.BtnSelect = Button(ui.ActionRow, "Select", page.SelectLabel, ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, page.ButtonHeight, icon: "check").Owner;
+        var blockers = new List<SceneObject>();
+        if (sold)
+        {
+            handler.BuyButtonObject = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, page.ButtonHeight).Owner;
+            handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
+            handler.ItemPurchased = MessageDialog("ItemPurchased", "PURCHASED!", page.PurchasedMessage!, Theme.Success, page.Banner, handler.HideItemPurchased);
+            handler.LessCoins = MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, page.Banner, handler.HideItemPurchased);
+            blockers.Add(handler.ItemPurchased);
+            blockers.Add(handler.LessCoins);
+        }
+        else
+        {
+            var lockPanel = Panel(ui.ActionRow, "LockPanel", 0.5f, 1f, 0, 0, 460, page.ButtonHeight, Color.Rgb(40, 44, 56, 240));
+            IconImage(lockPanel, "Lock", "lock", 40, Theme.Action, 0f, 0.5f, 20, 0);
+            handler.Price = Label(lockPanel, "UnlockText", "", Theme.BodySize, Theme.Text, 0f, 0.5f, 76, 0, 370, 60, TextAlign.MiddleLeft, bold: true);
+            lockPanel.SetActive(false);
+        }
+        if (page.LoadingPanel)
+        {
+            var loading = LoadingPanel();
+            ui.Loading = loading;
+            var screenGroup = ui.Root.AddComponent<PanelGroup>();
+            loading.Add<LockWhileShown>(l => l.Target = screenGroup);
+            blockers.Add(loading);
+        }
+
+        if (page.AddView != null) page.AddView(ui);
+        else
+        {
+            var price = handler.Price;
+            var coin = ui.Coin;
+            ui.Root.Add<ItemSelectionView>(v =>
+            {
+                v.Models = handler.Items;
+                v.Names = Array.ConvertAll(page.Stats, s => s.heading);
+                v.Title = ui.ItemName;
+                v.Price = price;
+                v.Coin = coin;
+            });
+        }
+        ui.Root.Add<SelectionShortcuts>(s =>
+        {
+            s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back;
+            if (blockers.Count > 0) s.Blockers = blockers;
+        });
+        return ui;
+    }
+
+    /// <summary>The loading panel that Select puts up, when the page has one.</summary>
+    public SceneObject? Loading;
 
     /// <summary>Builds the chrome; stats panels are added per item with <see cref="StatsPanel"/>.</summary>
     public static SelectionScreen Build(string title, Action back, Action left, Action right)

@@ -3,7 +3,6 @@ using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
-using static TidePatrol.Game.Content.MenuUi;
 
 namespace TidePatrol.Game.Content;
 
@@ -54,37 +53,24 @@ public static class VehicleSelectionScene
             h.JetSki = lists[1];
             h.Ships = lists[2];
             // Free mode reaches this screen only through Back; it browses the boats.
-            h.CurrentVehicles = lists[0];
-            h.UnlockString = ItemCatalog.UnlockTexts(shown);
+            h.Items = lists[0];
+            h.UnlockTexts = ItemCatalog.UnlockTexts(shown);
         });
 
         string kind = shown switch { GameModes.JetSkis => "JET SKI", GameModes.Ships => "SHIP", _ => "BOAT" };
-        var ui = SelectionScreen.Build("CHOOSE YOUR " + kind, handler.BackButton, handler.LeftFun, handler.RightFun);
-        handler.TotalEarning = ui.Coins;
-
         var crafts = ItemCatalog.CraftsOf(shown);
-        var panels = new SceneObject[crafts.Length];
-        float topSpeed = 0f;
-        foreach (var c in crafts) topSpeed = MathF.Max(topSpeed, c.TopSpeed);
-        for (int i = 0; i < crafts.Length; i++)
+        SelectionScreen.BuildCarousel(handler, new CarouselPage
         {
-            var c = crafts[i];
-            panels[i] = ui.StatsPanel("Stats" + (i + 1), c.Name, c.Role, true,
+            Title = "CHOOSE YOUR " + kind,
+            Stats = Array.ConvertAll(crafts, c => (c.Name, c.Role, new[]
+            {
                 ("TOP SPEED", c.TopSpeed / 110f, c.TopSpeed + " km/h"),
                 ("ACCELERATION", c.Acceleration / 100f, c.Acceleration.ToString()),
                 ("HANDLING", c.Handling / 100f, c.Handling.ToString()),
-                ("ARMOUR", c.Armour / 100f, c.Armour.ToString()));
-            panels[i].SetActive(false);
-        }
-
-        var select = Button(ui.ActionRow, "Select", "SELECT", ButtonLook.Action, handler.SelectVehicle, 0.5f, 1f, 0, 0, 300, 74, icon: "check");
-        handler.BtnSelect = select.Owner;
-        var lockPanel = Panel(ui.ActionRow, "LockPanel", 0.5f, 1f, 0, 0, 460, 74, Color.Rgb(40, 44, 56, 240));
-        IconImage(lockPanel, "Lock", "lock", 40, Theme.Action, 0f, 0.5f, 20, 0);
-        handler.Price = Label(lockPanel, "UnlockText", "", Theme.BodySize, Theme.Text, 0f, 0.5f, 76, 0, 370, 60, TextAlign.MiddleLeft, bold: true);
-        lockPanel.SetActive(false);
-
-        ui.Root.Add<VehicleSelectionView>(v => { v.Panels = panels; v.Names = Array.ConvertAll(crafts, c => c.Name); v.Title = ui.ItemName; v.Orbit = orbit; v.Camera = camera; });
-        ui.Root.Add<SelectionShortcuts>(s => { s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back; });
+                ("ARMOUR", c.Armour / 100f, c.Armour.ToString()),
+            })),
+            ButtonHeight = 74f,
+            AddView = ui => ui.Root.Add<VehicleSelectionView>(v => { v.Panels = ui.Panels; v.Names = Array.ConvertAll(crafts, c => c.Name); v.Title = ui.ItemName; v.Orbit = orbit; v.Camera = camera; }),
+        });
     }
 }
