@@ -56,7 +56,7 @@ public static class HudDialogs
             Call(lm => lm.ResumeGame());
         }, 0.5f, 0f, 0, 100, 320, 70, icon: "play");
         hud.PauseRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 0f, -83, 190, 154, 64);
-        MenuUi.Button(box, "Settings", "Settings", ButtonLook.Secondary, () => SettingsPanel.Open(), 0.5f, 0f, 83, 190, 154, 64, textSize: Theme.BodySize);
+        MenuUi.Button(box, "Settings", "Settings", ButtonLook.Secondary, () => SettingsPanelBuilder.Open(), 0.5f, 0f, 83, 190, 154, 64, textSize: Theme.BodySize);
         hud.PauseMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 0f, 0, 274, 320, 64, icon: "home");
         hud.PauseDialog = root;
         root.Add<PreselectOnShow>(p => p.Button = hud.ResumeButton);

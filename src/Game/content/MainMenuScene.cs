@@ -38,7 +38,7 @@ public static class MainMenuScene
         // The desktop has no back button, so Exit stays on screen; it asks before quitting.
         var exitDialog = MenuDialogs.Exit(menu.Exit);
         MenuUi.Button(canvas, "Exit", "Exit", ButtonLook.Quiet, () => exitDialog.SetActive(true), 0f, 0f, 24, 72, 150, 64, icon: "close", textSize: Theme.BodySize);
-        MenuUi.Button(canvas, "Settings", "Settings", ButtonLook.Quiet, () => SettingsPanel.Open(), 0f, 0f, 190, 72, 190, 64, icon: "gear", textSize: Theme.BodySize);
+        MenuUi.Button(canvas, "Settings", "Settings", ButtonLook.Quiet, () => SettingsPanelBuilder.Open(), 0f, 0f, 190, 72, 190, 64, icon: "gear", textSize: Theme.BodySize);
         menu.ExitDialog = exitDialog;
 
         var daily = MenuDialogs.DailyRewardDialog();
