@@ -46,3 +46,50 @@ public sealed class MenuLegibilityTests : MenuRoadFixture
         }
     }
 }
+
+/// <summary>A dialog opened over the big banner ad is never under it.</summary>
+public sealed class DialogOverAdTests : MenuRoadFixture
+{
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>A level paused with the big banner up beside the pause panel.</summary>
+    private void PausedWithTheBanner(int width, int height)
+    {
+        Seed(d => d.IsConsentAccept = true);
+        Screen.Width = width;
+        Screen.Height = height;
+        StartGame(SceneIndex.GunSelection);
+        Host.RunSeconds(1f);
+        Level.LevelManager.CachedInstance = null;
+        Level.LevelsScript.CachedInstance = null;
+        Level.PoliceLights.Instance = null;
+        StartGame(SceneIndex.GamePlay); // the ad wrapper persists into the level
+        Host.RunSeconds(1.5f);
+        var lm = Level.LevelManager.Instance!;
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
+        RunClosingAds(() => true);
+        SceneObject.Find("PauseButton")!.GetComponent<UiButton>()!.Click();
+        Assert.True(RunClosingAds(() => BannerAwarePlacement.BigBanner() != null, 5f));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void SettingsOverThePausePanelPutsTheBigBannerAwayAndBackWhenItCloses(int width, int height)
+    {
+        PausedWithTheBanner(width, height);
+        var pause = SceneObject.Find("PauseDialog")!;
+        pause.GetComponentsInChildren<UiButton>().Single(b => b.Owner.Name == "Settings").Click();
+        RunFramesClosingAds(2);
+        Assert.True(SettingsPanel.IsOpen);
+        if (BannerAwarePlacement.BigBanner() is { } ad)
+            foreach (var b in SettingsPanel.Current!.GetComponentsInChildren<UiButton>())
+                Assert.False(Overlap(b.Owner.GetComponent<UiRect>()!.CanvasRect, ad), $"{b.Owner.Name} under the banner {ad}");
+
+        SettingsPanel.Close();
+        Assert.True(RunClosingAds(() => BannerAwarePlacement.BigBanner() != null, 5f), "the banner comes back beside the pause panel");
+        var back = BannerAwarePlacement.BigBanner()!.Value;
+        foreach (var b in pause.GetComponentsInChildren<UiButton>())
+            Assert.False(Overlap(b.Owner.GetComponent<UiRect>()!.CanvasRect, back), $"{b.Owner.Name} under the banner");
+    }
+}

@@ -9,7 +9,7 @@ namespace TidePatrol.Game.Frontend;
 /// The settings screen while it is open, on the root that <see cref="SettingsPanelBuilder"/> made: its
 /// tabs, the difficulty choice, the ad consent and the control slots. Pressing a slot waits for the next
 /// key (Escape cancels, Backspace clears the slot), and a key already in use is refused with a message;
-/// otherwise Escape closes the panel.
+/// otherwise Escape closes the panel. A big banner ad on screen is put away while the panel is open.
 /// </summary>
 public sealed class SettingsPanel : SceneScript
 {
@@ -42,6 +42,8 @@ public sealed class SettingsPanel : SceneScript
     public readonly List<(DifficultyLevel Level, UiButton Button)> DifficultyButtons = new();
     public Action? OnClosed;
 
+    /// <summary>Where the big banner was when the panel opened over it (the panel is too wide to sit beside it).</summary>
+    private BigBannerPosition? _bannerPutAway;
     private BindingSlot? _capture;
     private int _captureFrame;
 
@@ -49,6 +51,7 @@ public sealed class SettingsPanel : SceneScript
     public void Register()
     {
         OpenPanel = this;
+        _bannerPutAway = BannerAwarePlacement.PutAwayBigBanner();
         ShowTab(false);
         ShowDifficulty();
         ShowConsent();
@@ -63,6 +66,7 @@ public sealed class SettingsPanel : SceneScript
         if (s == null || !live) return;
         ClosedAtFrame = Time.FrameCount;
         SceneObject.Destroy(s.Owner);
+        BannerAwarePlacement.BringBackBigBanner(s._bannerPutAway);
         s.OnClosed?.Invoke();
     }
 
