@@ -23,7 +23,7 @@ public sealed class ScreenLayoutTests : MenuRoadFixture
         Screen.Height = height;
         StartGame(scene);
         Host.RunSeconds(1f);
-        if (scene == SceneIndex.MainMenu) SettingsPanel.Open();
+        if (scene == SceneIndex.MainMenu) SettingsPanelBuilder.Open();
         Host.RunFrames(2);
         var problems = new List<string>();
         foreach (var canvas in SceneObject.FindAll<Canvas>(includeInactive: true))

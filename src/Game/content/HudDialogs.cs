@@ -56,7 +56,7 @@ public static class HudDialogs
             Call(lm => lm.ResumeGame());
         }, 0.5f, 0f, 0, 100, 320, 70, icon: "play");
         hud.PauseRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 0f, -83, 190, 154, 64);
-        MenuUi.Button(box, "Settings", "Settings", ButtonLook.Secondary, () => SettingsPanel.Open(), 0.5f, 0f, 83, 190, 154, 64, textSize: Theme.BodySize);
+        MenuUi.Button(box, "Settings", "Settings", ButtonLook.Secondary, () => SettingsPanelBuilder.Open(), 0.5f, 0f, 83, 190, 154, 64, textSize: Theme.BodySize);
         hud.PauseMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 0f, 0, 274, 320, 64, icon: "home");
         hud.PauseDialog = root;
         root.Add<PreselectOnShow>(p => p.Button = hud.ResumeButton);
@@ -69,9 +69,10 @@ public static class HudDialogs
         // The note under the message takes two lines when the win opened a level and a craft.
         var (root, box) = MenuUi.Dialog("LevelComplete", "Level Complete", 600, 410, sortOrder: 25);
         BesideBigBanner(box, BigBannerPosition.Right);
-        MenuUi.Label(box, "Message", "Well done, officer. The harbour is a little safer tonight.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 82, 540, 70);
+        var difficulty = MenuUi.Label(box, "Difficulty", "", Theme.SmallSize, Theme.Text, 0.5f, 0f, 0, 70, 540, 26);
+        MenuUi.Label(box, "Message", "Well done, officer. The harbour is a little safer tonight.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 96, 540, 58);
         var unlock = MenuUi.Label(box, "Unlocked", "", Theme.BodySize, Theme.Action, 0.5f, 0f, 0, 154, 560, 66, bold: true);
-        root.AddComponent(new HudUnlockNote { Label = unlock });
+        root.AddComponent(new HudUnlockNote { Label = unlock, DifficultyLabel = difficulty });
         hud.NextButton = MenuUi.Button(box, "Next", "Next", ButtonLook.Action, () => Call(lm => lm.NextLevel()), 0.5f, 1f, 0, -110, 300, 70, icon: "play");
         hud.CompleteRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -26, 250, 60);
         hud.CompleteMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -26, 250, 60, icon: "home");

@@ -18,7 +18,9 @@ public static class MainMenuScene
 
         MenuUi.IconImage(canvas, "Boat", "boat", 88, Theme.Action, 0.5f, 0f, 0, 70);
         MenuUi.Label(canvas, "Title", "TIDE PATROL", Theme.TitleSize + 24, Theme.Text, 0.5f, 0f, 0, 150, 800, 84, bold: true);
-        MenuUi.Label(canvas, "Subtitle", "HARBOUR POLICE", Theme.BodySize, Theme.Siren, 0.5f, 0f, 0, 234, 800, 32, bold: true);
+        // On a dark band of its own: the dusk sky behind it runs from orange to violet, and no blue reads on both.
+        MenuUi.Image(MenuUi.Node(canvas, "SubtitleBand", 0.5f, 0f, 0, 232, 300, 36), Theme.Navy with { A = 0.8f }, MenuUi.Rounded("SubtitleBand", 300, 36));
+        MenuUi.Label(canvas, "Subtitle", "HARBOUR POLICE", Theme.BodySize, Theme.SirenPale, 0.5f, 0f, 0, 234, 800, 32, bold: true);
 
         // The top banner ad takes the first 52 pixels; everything starts below it.
         var coins = MenuUi.Panel(canvas, "Coins", 1f, 0f, -24, 72, 230, 64);
@@ -38,7 +40,7 @@ public static class MainMenuScene
         // The desktop has no back button, so Exit stays on screen; it asks before quitting.
         var exitDialog = MenuDialogs.Exit(menu.Exit);
         MenuUi.Button(canvas, "Exit", "Exit", ButtonLook.Quiet, () => exitDialog.SetActive(true), 0f, 0f, 24, 72, 150, 64, icon: "close", textSize: Theme.BodySize);
-        MenuUi.Button(canvas, "Settings", "Settings", ButtonLook.Quiet, () => SettingsPanel.Open(), 0f, 0f, 190, 72, 190, 64, icon: "gear", textSize: Theme.BodySize);
+        MenuUi.Button(canvas, "Settings", "Settings", ButtonLook.Quiet, () => SettingsPanelBuilder.Open(), 0f, 0f, 190, 72, 190, 64, icon: "gear", textSize: Theme.BodySize);
         menu.ExitDialog = exitDialog;
 
         var daily = MenuDialogs.DailyRewardDialog();

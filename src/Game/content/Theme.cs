@@ -15,6 +15,8 @@ public static class Theme
     public static readonly Color Secondary = Color.Rgb(44, 92, 140);
     public static readonly Color Danger = Color.Rgb(220, 50, 50);
     public static readonly Color Siren = Color.Rgb(40, 110, 255);
+    /// <summary>The siren's blue made light enough to read on a dark band.</summary>
+    public static readonly Color SirenPale = Color.Rgb(140, 190, 255);
     public static readonly Color Success = Color.Rgb(60, 200, 110);
     public static readonly Color Text = Color.Rgb(240, 246, 252);
     public static readonly Color TextDim = Color.Rgb(160, 182, 205);

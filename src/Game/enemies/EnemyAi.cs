@@ -49,8 +49,16 @@ public sealed class EnemyAi : SceneScript
     private WaitUntil? _untilDue;
     private IEnumerator? _loop;
 
+    /// <summary>The share of shots that land (the rest go wide) and the factor on the rate of fire, from the level's difficulty.</summary>
+    private float _landing = 1f, _rate = 1f;
+
     protected override void OnStart()
     {
+        var figures = LevelManager.PlayedDifficulty;
+        HitPoints *= figures.EnemyHealthFactor;
+        // Below one, fewer shots land; above one, the gunman fires sooner after each shot.
+        _landing = Math.Clamp(figures.EnemyAccuracyFactor, 0f, 1f);
+        _rate = MathF.Max(1f, figures.EnemyAccuracyFactor);
         StartingHP = HitPoints;
         var lm = LevelManager.Instance;
         Target = lm?.PlayerMain?.Transform;
@@ -94,7 +102,12 @@ public sealed class EnemyAi : SceneScript
                 yield return After(delay);
                 Animator?.SetBool("Attack", true);
                 yield return After(0.4f);
-                if (!IsHit) HitPlayer(ShotDamage);
+                if (!IsHit)
+                {
+                    // Drawn only when some shots go wide, so a Normal or Hard run draws as it always did.
+                    if (_landing >= 1f || Random.NextDouble() < _landing) HitPlayer(ShotDamage);
+                    else ShootWide();
+                }
                 if (MuzzleFlash != null) MuzzleFlash.Enabled = true;
                 yield return After(0.3f);
                 if (MuzzleFlash != null) MuzzleFlash.Enabled = false;
@@ -130,6 +143,13 @@ public sealed class EnemyAi : SceneScript
         DelayPlayerDamage();
     }
 
+    /// <summary>A shot that goes wide: no hit, but the gun cools down as after any shot.</summary>
+    private void ShootWide()
+    {
+        IsHit = true;
+        DelayPlayerDamage();
+    }
+
     private const string HitPrefix = "Player hited by enemy Side ------------------- >>>>>>>>>>>>>>>>>> ";
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> HitLines = new();
 
@@ -152,8 +172,8 @@ public sealed class EnemyAi : SceneScript
 
     private double _cooldownEnds;
 
-    /// <summary>Starts the 4 s hit cooldown, ended by the frame update (a clock, so shooting makes no garbage).</summary>
-    private void DelayPlayerDamage() => _cooldownEnds = Time.Now + (double)Cooldown;
+    /// <summary>Starts the hit cooldown (4 s on Normal, shorter on Hard), ended by the frame update (a clock, so shooting makes no garbage).</summary>
+    private void DelayPlayerDamage() => _cooldownEnds = Time.Now + (double)(Cooldown / _rate);
 
     protected override void OnFrame()
     {

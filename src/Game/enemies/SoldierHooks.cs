@@ -7,10 +7,29 @@ namespace TidePatrol.Game.Enemies;
 /// The game's side of a soldier agent: its health bar follows every hit (shields or health), the end of its
 /// spawn invincibility restores its look, and its death runs the game's steps in order — aim assist released,
 /// death blink, pickup dropped, then (after the kit's own steps) the kill counted for the mission and its
-/// minimap mark removed.
+/// minimap mark removed. At its start it sets the soldier to the level's difficulty: health and shields by
+/// the health factor, and the spread of its shots narrowed (or widened) by the accuracy factor.
 /// </summary>
 public sealed class SoldierHooks : SceneScript, IAgentHooks
 {
+    protected override void OnStart() => Apply(LevelManager.PlayedDifficulty);
+
+    /// <summary>Sets the soldier's health, shields and spread to <paramref name="figures"/> (once, at its start).</summary>
+    public void Apply(State.DifficultyFigures figures)
+    {
+        if (GetComponent<AgentHealth>() is { } hp)
+        {
+            hp.Health *= figures.EnemyHealthFactor;
+            hp.MaxHealth *= figures.EnemyHealthFactor;
+            hp.Shields *= figures.EnemyHealthFactor;
+            hp.MaxShields *= figures.EnemyHealthFactor;
+            // The bar measures from the health it starts with.
+            if (GetComponent<EnemyHealthFiller>() is { } bar) bar.StartingHP = bar.CurrentHp = hp.Health;
+        }
+        if (GetComponent<TacticalAgent>() is { } agent && figures.EnemyAccuracyFactor > 0f)
+            agent.Inaccuracy /= figures.EnemyAccuracyFactor;
+    }
+
     public void HealthChanged(AgentHealth health) => GetComponent<EnemyHealthFiller>()?.DamageHealthBar();
 
     public void InvincibilityEnded(AgentHealth health) => GetComponent<InvincibilityCloak>()?.SetShader(true);

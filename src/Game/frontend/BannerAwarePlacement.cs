@@ -34,6 +34,24 @@ public sealed class BannerAwarePlacement : SceneScript
         return null;
     }
 
+    /// <summary>
+    /// For a dialog too wide to sit beside the big banner: puts the banner away and says which side it
+    /// was on, so <see cref="BringBackBigBanner"/> can show it again when the dialog closes. Null when none was up.
+    /// </summary>
+    public static BigBannerPosition? PutAwayBigBanner()
+    {
+        if (BigBanner() is not { } banner) return null;
+        var side = banner.Center.X < Screen.Width / Canvas.Scale / 2f ? BigBannerPosition.Left : BigBannerPosition.Right;
+        AdsUtility.HideBigBanner();
+        return side;
+    }
+
+    /// <summary>Shows the big banner again where <see cref="PutAwayBigBanner"/> found it (gameplay's place when in a level).</summary>
+    public static void BringBackBigBanner(BigBannerPosition? side)
+    {
+        if (side is { } s) AdsUtility.ShowBigBanner(s, Level.LevelManager.Instance != null);
+    }
+
     public void Place()
     {
         _rect ??= GetComponent<UiRect>();

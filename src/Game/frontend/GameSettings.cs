@@ -5,7 +5,7 @@ namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// The player's settings, kept in the preferences and applied to the running game: music and effects
-/// loudness, mouse look, full screen, key hints and the key table. <see cref="Apply"/> runs at start;
+/// loudness, mouse look, full screen, key hints, the difficulty and the key table. <see cref="Apply"/> runs at start;
 /// each setter stores its value and applies it at once.
 /// </summary>
 public static class GameSettings
@@ -39,6 +39,9 @@ public static class GameSettings
     public static bool FullScreen { get => Screen.FullScreen; set => Store(PrefKeys.FullScreen, value ? 1 : 0, 0, 1, v => Screen.FullScreen = v == 1); }
 
     public static bool KeyHints { get => PrefKeys.KeyHints.Get() == 1; set => Store(PrefKeys.KeyHints, value ? 1 : 0, 0, 1, null); }
+
+    /// <summary>How hard the levels play; a level reads it when it starts.</summary>
+    public static DifficultyLevel Difficulty { get => DifficultyFigures.Chosen; set => Store(PrefKeys.Difficulty, (int)value, 0, 2, null); }
 
     /// <summary>Tells the listeners that the key table changed.</summary>
     public static void KeysChanged() => ChangedSlot.Value?.Invoke();

@@ -9,15 +9,21 @@ namespace TidePatrol.Game.Frontend;
 /// The line on the level-complete panel that says what the win opened: the mode's next level (when this
 /// win unlocked it) and the craft awarded at this level, if any; after a mode's last level, that the
 /// mode is done. A replay that opened nothing new says what comes next instead. Each on a line of its own.
+/// Above the message, the difficulty the level was played on.
 /// </summary>
 public sealed class HudUnlockNote : SceneScript
 {
     public UiText? Label;
+    public UiText? DifficultyLabel;
 
     protected override void OnEnable()
     {
         if (Label != null) Label.Text = Describe();
+        if (DifficultyLabel != null) DifficultyLabel.Text = DescribeDifficulty();
     }
+
+    /// <summary>The difficulty the level was played on, e.g. "Difficulty: Normal".</summary>
+    public static string DescribeDifficulty() => "Difficulty: " + LevelManager.PlayedDifficulty.Name;
 
     public static string Describe()
     {

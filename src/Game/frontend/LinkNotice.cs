@@ -6,21 +6,23 @@ namespace TidePatrol.Game.Frontend;
 /// <summary>
 /// Tells the player that a link could not be opened (no browser or mail program on the system) and
 /// shows its address, so it can be typed in by hand. One notice at a time, above every screen and
-/// across scene loads; OK, Enter or Escape closes it.
+/// across scene loads (made by <see cref="LinkNoticeBuilder"/>); OK, Enter or Escape closes it.
 /// </summary>
-public static class LinkNotice
+public sealed class LinkNotice : SceneScript
 {
     public const string Title = "Link not opened";
-    private static SceneObject? Root { get => RootSlot.Value; set => RootSlot.Value = value; }
-    private static readonly HostLocal<SceneObject?> RootSlot = new();
-    private static UiText? MessageText { get => TextSlot.Value; set => TextSlot.Value = value; }
-    private static readonly HostLocal<UiText?> TextSlot = new();
+    private static LinkNotice? Shown { get => ShownSlot.Value; set => ShownSlot.Value = value; }
+    private static readonly HostLocal<LinkNotice?> ShownSlot = new();
+
+    // Set by the builder.
+    public UiText MessageText = null!;
+    public UiButton Ok = null!;
 
     /// <summary>The notice on screen, or null.</summary>
-    public static SceneObject? Current => Root is { IsDestroyed: false, Scene.IsLoaded: true } ? Root : null;
+    public static SceneObject? Current => Shown is { Owner: { IsDestroyed: false, Scene.IsLoaded: true } root } ? root : null;
 
     /// <summary>The text on show (empty when no notice is up).</summary>
-    public static string Text => Current != null && MessageText != null ? MessageText.Text : "";
+    public static string Text => Current != null ? Shown!.MessageText.Text : "";
 
     public static string Describe(string url)
     {
@@ -38,33 +40,22 @@ public static class LinkNotice
     {
         if (Current == null)
         {
-            var (root, box) = MenuUi.Dialog("LinkNotice", Title, 760, 330, sortOrder: 31000);
-            MessageText = MenuUi.Label(box, "Message", "", Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 84, 700, 150);
-            var ok = MenuUi.Button(box, "OK", "OK", ButtonLook.Action, Close, 0.5f, 1f, 0, -26, 220, 64);
-            root.AddComponent(new CloseKeys { Ok = ok });
-            root.Persist();
-            Root = root;
-            Runtime.FindSystem<UiSystem>()?.Select(ok);
+            Shown = LinkNoticeBuilder.Build();
+            Runtime.FindSystem<UiSystem>()?.Select(Shown.Ok);
         }
-        MessageText!.Text = Describe(url);
+        Shown!.MessageText.Text = Describe(url);
         Log.Info("Link notice shown: " + url);
     }
 
     public static void Close()
     {
-        if (Current != null) SceneObject.Destroy(Root!);
-        Root = null;
-        MessageText = null;
+        if (Current != null) SceneObject.Destroy(Shown!.Owner);
+        Shown = null;
     }
 
     /// <summary>Enter or Escape closes the notice (a selected OK is pressed by the UI itself).</summary>
-    private sealed class CloseKeys : SceneScript
+    protected override void OnFrame()
     {
-        public UiButton? Ok;
-
-        protected override void OnFrame()
-        {
-            if (Input.BackPressed || ((Input.GetKeyDown("Enter") || Input.GetKeyDown("PadB")) && Runtime.FindSystem<UiSystem>()?.Selected != Ok)) Close();
-        }
+        if (Input.BackPressed || ((Input.GetKeyDown("Enter") || Input.GetKeyDown("PadB")) && Runtime.FindSystem<UiSystem>()?.Selected != Ok)) Close();
     }
 }

@@ -1,27 +1,23 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Services;
+using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Frontend;
 
 /// <summary>
-/// The settings screen, opened over the main menu or the pause panel. "General": music and effects
-/// loudness, mouse look speed and inversion, full screen, key hints and the ad consent. "Controls":
-/// every control of the key table with its keys and pad button; pressing a slot waits for the next key
-/// (Escape cancels, Backspace clears the slot), and a key already in use is refused with a message.
+/// The settings screen while it is open, on the root that <see cref="SettingsPanelBuilder"/> made: its
+/// tabs, the difficulty choice, the ad consent and the control slots. Pressing a slot waits for the next
+/// key (Escape cancels, Backspace clears the slot), and a key already in use is refused with a message;
+/// otherwise Escape closes the panel. A big banner ad on screen is put away while the panel is open.
 /// </summary>
-public static class SettingsPanel
+public sealed class SettingsPanel : SceneScript
 {
-    public const int SortOrder = 60;
-    public const float Width = 860f, Height = 600f;
-    public const float RowHeight = 42f;
-    private const float SlotWidth = 150f;
-
-    private static State? CurrentState { get => StateSlot.Value; set => StateSlot.Value = value; }
-    private static readonly HostLocal<State?> StateSlot = new();
+    private static SettingsPanel? OpenPanel { get => OpenSlot.Value; set => OpenSlot.Value = value; }
+    private static readonly HostLocal<SettingsPanel?> OpenSlot = new();
 
     /// <summary>The open panel, or null.</summary>
-    public static SceneObject? Current => CurrentState is { Root: { IsDestroyed: false, Scene.IsLoaded: true } } s ? s.Root : null;
+    public static SceneObject? Current => OpenPanel is { Owner: { IsDestroyed: false, Scene.IsLoaded: true } root } ? root : null;
 
     public static bool IsOpen => Current != null;
 
@@ -30,218 +26,122 @@ public static class SettingsPanel
     private static readonly HostLocal<int> ClosedAtFrameSlot = new(() => -1);
 
     /// <summary>The message line (refused keys, what changed).</summary>
-    public static string Message => CurrentState?.Message.Text ?? "";
+    public static string Message => Live?.MessageText?.Text ?? "";
 
     /// <summary>The control slot waiting for a key, if any.</summary>
-    public static BindingSlot? Capturing => CurrentState?.Capture;
+    public static BindingSlot? Capturing => Live?._capture;
 
-    private sealed class State
+    private static SettingsPanel? Live => Current != null ? OpenPanel : null;
+
+    // Set by the builder.
+    public SceneObject General = null!, Controls = null!;
+    public UiButton GeneralTab = null!, ControlsTab = null!;
+    public UiText MessageText = null!;
+    public UiText Consent = null!;
+    public readonly List<(BindingSlot Slot, UiText Caption)> Slots = new();
+    public readonly List<(DifficultyLevel Level, UiButton Button)> DifficultyButtons = new();
+    public Action? OnClosed;
+
+    /// <summary>Where the big banner was when the panel opened over it (the panel is too wide to sit beside it).</summary>
+    private BigBannerPosition? _bannerPutAway;
+    private BindingSlot? _capture;
+    private int _captureFrame;
+
+    /// <summary>Makes this panel the open one (the builder calls it once the panel is made).</summary>
+    public void Register()
     {
-        public SceneObject Root = null!;
-        public SceneObject General = null!, Controls = null!;
-        public UiButton GeneralTab = null!, ControlsTab = null!;
-        public UiText Message = null!;
-        public UiText Consent = null!;
-        public readonly List<(BindingSlot slot, UiText caption)> Slots = new();
-        public BindingSlot? Capture;
-        public int CaptureFrame;
-        public Action? OnClosed;
-    }
-
-    public static SceneObject Open(Action? onClosed = null)
-    {
-        if (Current is { } open) return open;
-        var s = new State { OnClosed = onClosed };
-        CurrentState = s;
-        var (root, box) = MenuUi.Dialog("SettingsPanel", "Settings", Width, Height, SortOrder);
-        s.Root = root;
-        // Below the top banner ad, which stays over the first 52 pixels of the menus.
-        box.GetComponent<UiRect>()!.Position = new System.Numerics.Vector2(0, 26);
-        MenuUi.CloseButton(box, Close);
-
-        s.GeneralTab = MenuUi.Button(box, "GeneralTab", "General", ButtonLook.Secondary, () => ShowTab(false), 0.5f, 0f, -110, 76, 200, 46, textSize: Theme.BodySize);
-        s.ControlsTab = MenuUi.Button(box, "ControlsTab", "Controls", ButtonLook.Secondary, () => ShowTab(true), 0.5f, 0f, 110, 76, 200, 46, textSize: Theme.BodySize);
-
-        s.General = MenuUi.Node(box, "General", 0f, 0f, 0, 132, Width, Height - 132 - 84);
-        s.Controls = MenuUi.Node(box, "Controls", 0f, 0f, 0, 132, Width, Height - 132 - 84);
-        BuildGeneral(s);
-        BuildControls(s);
-
-        s.Message = MenuUi.Label(box, "Message", "", Theme.SmallSize + 2, Theme.TextDim, 0f, 1f, 30, -28, Width - 300, 48, TextAlign.MiddleLeft);
-        MenuUi.Button(box, "Done", "Done", ButtonLook.Action, Close, 1f, 1f, -30, -22, 200, 60, icon: "check", textSize: Theme.BodySize);
-        root.AddComponent(new Keys());
-        root.Persist();
+        OpenPanel = this;
+        _bannerPutAway = BannerAwarePlacement.PutAwayBigBanner();
         ShowTab(false);
-        return root;
+        ShowDifficulty();
+        ShowConsent();
+        RefreshSlots();
     }
 
     public static void Close()
     {
-        var s = CurrentState;
+        var s = OpenPanel;
         bool live = Current != null;
-        CurrentState = null;
+        OpenPanel = null;
         if (s == null || !live) return;
         ClosedAtFrame = Time.FrameCount;
-        SceneObject.Destroy(s.Root);
+        SceneObject.Destroy(s.Owner);
+        BannerAwarePlacement.BringBackBigBanner(s._bannerPutAway);
         s.OnClosed?.Invoke();
     }
 
-    public static void ShowTab(bool controls)
+    public static void ShowTab(bool controls) => Live?.SelectTab(controls);
+
+    private void SelectTab(bool controls)
     {
-        var s = CurrentState;
-        if (s == null) return;
-        EndCapture(s, null);
-        s.General.SetActive(!controls);
-        s.Controls.SetActive(controls);
-        MarkTab(s.GeneralTab, !controls);
-        MarkTab(s.ControlsTab, controls);
+        EndCapture(null);
+        General.SetActive(!controls);
+        Controls.SetActive(controls);
+        Mark(GeneralTab, !controls);
+        Mark(ControlsTab, controls);
     }
 
-    private static void MarkTab(UiButton tab, bool active)
+    private static void Mark(UiButton button, bool active)
     {
         var (back, fore, _) = MenuUi.Colours(active ? ButtonLook.Action : ButtonLook.Secondary);
-        if (tab.GetComponent<UiImage>() is { } image) image.Color = back;
-        if (tab.Owner.Transform.Find("Caption")?.Owner.GetComponent<UiText>() is { } caption) caption.Color = fore;
+        if (button.GetComponent<UiImage>() is { } image) image.Color = back;
+        if (button.Owner.Transform.Find("Caption")?.Owner.GetComponent<UiText>() is { } caption) caption.Color = fore;
     }
 
-    // ---------------------------------------------------------------- general
-
-    private static void BuildGeneral(State s)
+    /// <summary>Stores the difficulty; the next level started plays it.</summary>
+    public static void ChooseDifficulty(DifficultyLevel level)
     {
-        var g = s.General;
-        float y = 6;
-        SliderRow(g, "Music", "Music volume", 0, 100, GameSettings.MusicPercent, v => GameSettings.MusicPercent = v, "{0} %", ref y);
-        SliderRow(g, "Effects", "Effects volume", 0, 100, GameSettings.EffectsPercent, v => GameSettings.EffectsPercent = v, "{0} %", ref y);
-        SliderRow(g, "Mouse", "Mouse look speed", 10, 300, GameSettings.MouseSensitivity, v => GameSettings.MouseSensitivity = v, "{0} %", ref y);
-        ToggleRow(g, "InvertY", "Invert looking up and down", GameSettings.InvertY, on => GameSettings.InvertY = on, ref y);
-        ToggleRow(g, "FullScreen", "Full screen (also F11)", GameSettings.FullScreen, on => GameSettings.FullScreen = on, ref y);
-        ToggleRow(g, "KeyHints", "Show key hints", GameSettings.KeyHints, on => GameSettings.KeyHints = on, ref y);
-
-        y += 6;
-        MenuUi.Label(g, "ConsentTitle", "Ads", Theme.BodySize, Theme.Text, 0f, 0f, 40, y, 200, 36, TextAlign.MiddleLeft, bold: true);
-        s.Consent = MenuUi.Label(g, "ConsentState", "", Theme.SmallSize, Theme.TextDim, 0f, 0f, 250, y - 6, 360, 48, TextAlign.MiddleLeft);
-        MenuUi.Button(g, "ConsentAllow", "Allow", ButtonLook.Secondary, () => SetConsent(true), 1f, 0f, -150, y - 4, 100, 44, textSize: Theme.SmallSize + 2);
-        MenuUi.Button(g, "ConsentDeny", "Don't", ButtonLook.Quiet, () => SetConsent(false), 1f, 0f, -40, y - 4, 100, 44, textSize: Theme.SmallSize + 2);
-        ShowConsent(s);
-    }
-
-    private static void SliderRow(SceneObject parent, string name, string label, int min, int max, int value, Action<int> set, string format, ref float y)
-    {
-        MenuUi.Label(parent, name + "Label", label, Theme.BodySize, Theme.Text, 0f, 0f, 40, y, 300, RowHeight, TextAlign.MiddleLeft);
-        var number = MenuUi.Label(parent, name + "Value", string.Format(format, value), Theme.BodySize, Theme.Action, 1f, 0f, -40, y, 110, RowHeight, TextAlign.MiddleRight, bold: true);
-        var slider = Ui.Slider(parent, UiPlace.TopLeft(350, y + 10, 320, RowHeight - 20), min, max, value, name: name + "Slider");
-        slider.WholeNumbers = true;
-        slider.OnValueChanged.AddListener(v =>
+        GameSettings.Difficulty = level;
+        if (Live is not { } s) return;
+        s.ShowDifficulty();
+        s.Say(level switch
         {
-            int n = (int)MathF.Round(v);
-            number.Text = string.Format(format, n);
-            set(n);
-        });
-        y += RowHeight + 8;
+            DifficultyLevel.Easy => "Easy: more time on the clock, enemies hit less often and fall sooner.",
+            DifficultyLevel.Hard => "Hard: less time on the clock, enemies hit more often and take more hits.",
+            _ => "Normal: the levels as they were made.",
+        } + " From the next level started.");
     }
 
-    private static void ToggleRow(SceneObject parent, string name, string label, bool on, Action<bool> set, ref float y)
+    private void ShowDifficulty()
     {
-        MenuUi.Label(parent, name + "Label", label, Theme.BodySize, Theme.Text, 0f, 0f, 40, y, 500, RowHeight, TextAlign.MiddleLeft);
-        var toggle = Ui.Toggle(parent, UiPlace.TopRight(-40, y + 5, 32, 32), "", on, set, name: name + "Toggle");
-        // The whole row's label is not a target; a button over the box makes it reachable from the keyboard too.
-        var press = MenuUi.Node(parent, name + "Press", 1f, 0f, -34, y + 1, 44, 40);
-        press.Add<UiButton>(b => b.OnClick.AddListener(() => toggle.IsOn = !toggle.IsOn));
-        y += RowHeight + 8;
+        var chosen = GameSettings.Difficulty;
+        foreach (var (level, button) in DifficultyButtons) Mark(button, level == chosen);
     }
 
-    private static void SetConsent(bool allow)
+    public static void SetConsent(bool allow)
     {
         if (allow)
         {
             ConsentStore.Accept();
             if (AdNetworkManager.Instance is { } ads) ads.Consent = true;
-            Say("Personalised ads allowed. Thank you!");
+            Live?.Say("Personalised ads allowed. Thank you!");
         }
         else
         {
             ConsentStore.Withdraw();
-            Say("Ads will not be personalised, and no usage data is sent.");
+            Live?.Say("Ads will not be personalised, and no usage data is sent.");
         }
-        if (CurrentState != null) ShowConsent(CurrentState);
+        Live?.ShowConsent();
     }
 
-    private static void ShowConsent(State s) =>
-        s.Consent.Text = ConsentStore.IsAccepted()
+    private void ShowConsent() =>
+        Consent.Text = ConsentStore.IsAccepted()
             ? "You allowed personalised ads and usage data."
             : "Ads are not personalised; no usage data is sent.";
 
-    // ---------------------------------------------------------------- controls
-
-    private static void BuildControls(State s)
+    public static void ResetKeys()
     {
-        var c = s.Controls;
-        MenuUi.Label(c, "HeadAction", "Action", Theme.SmallSize, Theme.TextDim, 0f, 0f, 30, 0, 260, 28, TextAlign.MiddleLeft, bold: true);
-        string[] heads = { "Key", "Second key", "Pad" };
-        for (int i = 0; i < heads.Length; i++)
-            MenuUi.Label(c, "Head" + i, heads[i], Theme.SmallSize, Theme.TextDim, 0f, 0f, 320 + i * (SlotWidth + 10), 0, SlotWidth, 28, bold: true);
-
-        var rows = new List<(string label, Binding b, bool axis, SlotKind? kind)>();
-        foreach (var (b, axis) in KeyRebinding.Bindings())
-        {
-            bool keys = !axis || b.Keys.Length > 0 || b.NegativeKeys.Length > 0;
-            if (axis && keys)
-            {
-                rows.Add((b.Description + " (+)", b, true, SlotKind.Key));
-                rows.Add((b.Description + " (-)", b, true, SlotKind.NegativeKey));
-            }
-            else rows.Add((b.Description, b, axis, axis ? null : SlotKind.Key));
-        }
-
-        float listHeight = Height - 132 - 84 - 76;
-        var view = Ui.ScrollView(c, UiPlace.TopLeft(20, 32, Width - 40, listHeight), rows.Count * RowHeight + 8, name: "ControlList");
-        var content = view.Content!.Owner;
-        for (int r = 0; r < rows.Count; r++)
-        {
-            var (label, b, axis, kind) = rows[r];
-            var row = MenuUi.Node(content, "Row" + r, 0f, 0f, 0, 4 + r * RowHeight, Width - 60, RowHeight);
-            MenuUi.Label(row, "Action", label, Theme.SmallSize + 1, Theme.Text, 0f, 0.5f, 10, 0, 290, RowHeight, TextAlign.MiddleLeft);
-            if (kind == null)
-            {
-                // An axis worked by the mouse or the pad alone: shown, not changed here.
-                MenuUi.Label(row, "Fixed", ControlsPanel.Describe(b), Theme.SmallSize, Theme.TextDim, 0f, 0.5f, 300, 0, 480, RowHeight, TextAlign.MiddleLeft);
-                continue;
-            }
-            int column = 0;
-            foreach (var slot in KeyRebinding.SlotsOf(b, axis))
-            {
-                if (axis && slot.Kind != kind) continue;
-                SlotButton(s, row, slot, column++);
-            }
-            if (axis && b.GamepadAxis != null)
-                MenuUi.Label(row, "PadAxis", ControlsPanel.Describe(b with { Keys = Array.Empty<string>(), NegativeKeys = Array.Empty<string>() }), Theme.SmallSize - 2, Theme.TextDim, 0f, 0.5f, 300 + 2 * (SlotWidth + 10), 0, SlotWidth + 20, RowHeight);
-        }
-
-        MenuUi.Button(c, "ResetKeys", "Reset all keys", ButtonLook.Quiet, () =>
-        {
-            KeyRebinding.ResetAll();
-            RefreshSlots();
-            GameSettings.KeysChanged();
-            Say("Every control is back on its first keys.");
-        }, 0f, 1f, 20, -6, 240, 50, textSize: Theme.SmallSize + 2);
-        MenuUi.Label(c, "CaptureHint", "Press a slot, then the new key.  Esc: cancel   Backspace: clear", Theme.SmallSize - 1, Theme.TextDim, 1f, 1f, -20, -6, 540, 50, TextAlign.MiddleRight);
-        RefreshSlots();
+        KeyRebinding.ResetAll();
+        Live?.RefreshSlots();
+        GameSettings.KeysChanged();
+        Live?.Say("Every control is back on its first keys.");
     }
 
-    private static void SlotButton(State s, SceneObject row, BindingSlot slot, int column)
+    private void RefreshSlots()
     {
-        var button = MenuUi.Button(row, "Slot" + column, "", ButtonLook.Secondary, () => BeginCapture(slot), 0f, 0.5f, 300 + column * (SlotWidth + 10), 0, SlotWidth, RowHeight - 6, textSize: Theme.SmallSize);
-        var caption = MenuUi.Label(button.Owner, "Caption", "", Theme.SmallSize, Theme.Text, 0.5f, 0.5f, 0, 0, SlotWidth - 8, RowHeight - 6, bold: true);
-        s.Slots.Add((slot, caption));
-    }
-
-    private static void RefreshSlots()
-    {
-        var s = CurrentState;
-        if (s == null) return;
-        foreach (var (slot, caption) in s.Slots)
+        foreach (var (slot, caption) in Slots)
         {
-            if (s.Capture == slot) { caption.Text = "press a key…"; continue; }
+            if (_capture == slot) { caption.Text = "press a key…"; continue; }
             var key = KeyRebinding.KeyAt(slot);
             caption.Text = key == null ? "·" : KeyRebinding.KeyName(key);
         }
@@ -249,63 +149,54 @@ public static class SettingsPanel
 
     public static void BeginCapture(BindingSlot slot)
     {
-        var s = CurrentState;
-        if (s == null) return;
-        s.Capture = slot;
-        s.CaptureFrame = Time.FrameCount;
+        if (Live is not { } s) return;
+        s._capture = slot;
+        s._captureFrame = Time.FrameCount;
         // While waiting for a key, the arrows, Tab and Enter must not walk or press the panel's buttons.
-        var ui = Runtime.FindSystem<UiSystem>();
-        ui?.ClearSelection();
-        s.Root.GetComponent<Canvas>()!.Navigation = false;
-        Say(slot.Kind == SlotKind.PadButton ? "Press a button on the gamepad…" : "Press the new key…");
-        RefreshSlots();
+        Runtime.FindSystem<UiSystem>()?.ClearSelection();
+        s.Owner.GetComponent<Canvas>()!.Navigation = false;
+        s.Say(slot.Kind == SlotKind.PadButton ? "Press a button on the gamepad…" : "Press the new key…");
+        s.RefreshSlots();
     }
 
-    private static void EndCapture(State s, string? message)
+    private void EndCapture(string? message)
     {
-        if (s.Capture == null) return;
-        s.Capture = null;
-        s.Root.GetComponent<Canvas>()!.Navigation = true;
+        if (_capture == null) return;
+        _capture = null;
+        Owner.GetComponent<Canvas>()!.Navigation = true;
         if (message != null) Say(message);
         RefreshSlots();
     }
 
-    private static void Say(string text)
-    {
-        if (CurrentState != null) CurrentState.Message.Text = text;
-    }
+    private void Say(string text) => MessageText.Text = text;
 
     /// <summary>Takes the keys the panel answers: a captured key, Escape (cancel, or close).</summary>
-    private sealed class Keys : SceneScript
+    protected override void OnFrame()
     {
-        protected override void OnFrame()
+        if (Live != this) return;
+        if (_capture is { } slot)
         {
-            var s = CurrentState;
-            if (s == null) return;
-            if (s.Capture is { } slot)
+            if (Time.FrameCount == _captureFrame) return;
+            string? key = null;
+            foreach (var k in Input.DownKeys)
             {
-                if (Time.FrameCount == s.CaptureFrame) return;
-                string? key = null;
-                foreach (var k in Input.DownKeys)
-                {
-                    key = k;
-                    if (k != "MouseLeft") break;
-                }
-                if (key == null || key == "MouseLeft") return;
-                if (key is "Escape" or "PadBack") { EndCapture(s, "Nothing changed."); return; }
-                if (key is "Backspace" or "Delete")
-                {
-                    KeyRebinding.TrySet(slot, null, out var cleared);
-                    EndCapture(s, cleared);
-                    GameSettings.KeysChanged();
-                    return;
-                }
-                bool ok = KeyRebinding.TrySet(slot, key, out var message);
-                if (ok) GameSettings.KeysChanged();
-                EndCapture(s, message);
+                key = k;
+                if (k != "MouseLeft") break;
+            }
+            if (key == null || key == "MouseLeft") return;
+            if (key is "Escape" or "PadBack") { EndCapture("Nothing changed."); return; }
+            if (key is "Backspace" or "Delete")
+            {
+                KeyRebinding.TrySet(slot, null, out var cleared);
+                EndCapture(cleared);
+                GameSettings.KeysChanged();
                 return;
             }
-            if (Input.BackPressed || Input.GetKeyDown("PadB")) Close();
+            bool ok = KeyRebinding.TrySet(slot, key, out var message);
+            if (ok) GameSettings.KeysChanged();
+            EndCapture(message);
+            return;
         }
+        if (Input.BackPressed || Input.GetKeyDown("PadB")) Close();
     }
 }

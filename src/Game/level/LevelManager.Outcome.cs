@@ -32,7 +32,7 @@ public sealed partial class LevelManager
         if (LevelTime >= 0f && !IsLost && Objectives > 0) LevelTime -= 1f;
         int t = (int)LevelTime;
         if (GameElements.TimerText != null) GameElements.TimerText.Text = ClockText.Of(t);
-        float full = Levels[Current - 1].LevelTime;
+        float full = FullClock;
         if (GameElements.TimerBar != null) GameElements.TimerBar.FillAmount = full > 0f ? LevelTime / full : 0f;
 
         if (LevelTime > 0f && LevelTime <= 15f)

@@ -29,6 +29,12 @@ public sealed partial class LevelManager : SceneScript
     public Mode[] Modes = [];
     public int Current;
     public bool IsTimerEnabled;
+
+    /// <summary>The difficulty this level plays, taken when it starts (a change in Settings counts from the next level).</summary>
+    public DifficultyFigures Difficulty = DifficultyFigures.Normal;
+
+    /// <summary>The difficulty of the level being played, or the stored choice outside a level.</summary>
+    public static DifficultyFigures PlayedDifficulty => Instance?.Difficulty ?? DifficultyFigures.Current;
     public SceneObject? BikeExitBtn;
     public bool IsEquippedMode;
     public float LevelTime;
@@ -92,6 +98,7 @@ public sealed partial class LevelManager : SceneScript
             gm.CurrentMode = DebugMode;
         }
 
+        Difficulty = DifficultyFigures.Current;
         ModeInList(gm);
         CurrentVehicles = gm.CurrentMode switch
         {
@@ -178,8 +185,11 @@ public sealed partial class LevelManager : SceneScript
         var entry = Levels[Current - 1];
         entry.LevelObject?.SetActive(true);
         Objectives = entry.Objective;
-        LevelTime = entry.LevelTime;
+        LevelTime = FullClock;
     }
+
+    /// <summary>The seconds a timed level's clock starts from: the level's own time by the difficulty, in whole seconds.</summary>
+    public float FullClock => MathF.Round(Levels[Current - 1].LevelTime * Difficulty.ClockFactor);
 
     private SceneObject? TitleBox => GameElements.InstructionNameText?.Owner.Transform.Parent?.Owner;
 

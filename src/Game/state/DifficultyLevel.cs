@@ -20,8 +20,8 @@ public readonly record struct DifficultyFigures(string Name, float ClockFactor, 
         _ => Normal,
     };
 
-    /// <summary>The stored choice (Normal when none is stored).</summary>
-    public static DifficultyLevel Chosen => (DifficultyLevel)PrefKeys.Difficulty.Get();
+    /// <summary>The stored choice (Normal when none, or a value it does not know, is stored).</summary>
+    public static DifficultyLevel Chosen => (DifficultyLevel)PrefKeys.Difficulty.Repaired(PrefKeys.Difficulty.Get());
 
     /// <summary>The figures of the stored choice.</summary>
     public static DifficultyFigures Current => Of(Chosen);

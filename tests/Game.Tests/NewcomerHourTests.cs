@@ -1,0 +1,95 @@
+using TidePatrol.Engine;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Frontend;
+
+namespace TidePatrol.Game.Tests;
+
+/// <summary>Text on the main menu reads on the dusk sky behind it.</summary>
+public sealed class MenuLegibilityTests : MenuRoadFixture
+{
+    private static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+
+    private static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+
+    /// <summary>The contrast ratio of two opaque colours, 1 (none) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static Color Over(Color top, Color under) =>
+        new(top.R * top.A + under.R * (1f - top.A), top.G * top.A + under.G * (1f - top.A), top.B * top.A + under.B * (1f - top.A));
+
+    [Fact]
+    public void TheHarbourPoliceLineStandsOutFromEveryColourOfTheDuskSky()
+    {
+        Seed(d => d.IsConsentAccept = true);
+        StartGame(SceneIndex.MainMenu);
+        Host.RunFrames(2);
+        var subtitle = Named("Subtitle").GetComponent<UiText>()!;
+        var shade = Named("Shade").GetComponent<UiImage>()!.Color;
+        // What lies behind the line: the band (if any) over the menu's shade over the sky at that height.
+        var band = SceneObject.Find("SubtitleBand")?.GetComponent<UiImage>();
+        if (band != null)
+        {
+            var bandRect = band.GetComponent<UiRect>()!.CanvasRect;
+            var textCentre = subtitle.GetComponent<UiRect>()!.CanvasRect.Center;
+            Assert.True(bandRect.Contains(textCentre) && bandRect.Width >= 260f, $"the band {bandRect} behind the line");
+        }
+        foreach (var sky in new[] { RenderSettings.SkyColor, RenderSettings.FogColor, RenderSettings.SkyZenith })
+        {
+            var behind = Over(shade, sky);
+            if (band != null) behind = Over(band.Color, behind);
+            // 4.5 is the usual floor for text of this size.
+            Assert.True(Contrast(subtitle.Color, behind) >= 4.5f, $"contrast {Contrast(subtitle.Color, behind):F2} on sky {sky}");
+        }
+    }
+}
+
+/// <summary>A dialog opened over the big banner ad is never under it.</summary>
+public sealed class DialogOverAdTests : MenuRoadFixture
+{
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>A level paused with the big banner up beside the pause panel.</summary>
+    private void PausedWithTheBanner(int width, int height)
+    {
+        Seed(d => d.IsConsentAccept = true);
+        Screen.Width = width;
+        Screen.Height = height;
+        StartGame(SceneIndex.GunSelection);
+        Host.RunSeconds(1f);
+        Level.LevelManager.CachedInstance = null;
+        Level.LevelsScript.CachedInstance = null;
+        Level.PoliceLights.Instance = null;
+        StartGame(SceneIndex.GamePlay); // the ad wrapper persists into the level
+        Host.RunSeconds(1.5f);
+        var lm = Level.LevelManager.Instance!;
+        while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
+        RunClosingAds(() => true);
+        SceneObject.Find("PauseButton")!.GetComponent<UiButton>()!.Click();
+        Assert.True(RunClosingAds(() => BannerAwarePlacement.BigBanner() != null, 5f));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void SettingsOverThePausePanelPutsTheBigBannerAwayAndBackWhenItCloses(int width, int height)
+    {
+        PausedWithTheBanner(width, height);
+        var pause = SceneObject.Find("PauseDialog")!;
+        pause.GetComponentsInChildren<UiButton>().Single(b => b.Owner.Name == "Settings").Click();
+        RunFramesClosingAds(2);
+        Assert.True(SettingsPanel.IsOpen);
+        if (BannerAwarePlacement.BigBanner() is { } ad)
+            foreach (var b in SettingsPanel.Current!.GetComponentsInChildren<UiButton>())
+                Assert.False(Overlap(b.Owner.GetComponent<UiRect>()!.CanvasRect, ad), $"{b.Owner.Name} under the banner {ad}");
+
+        SettingsPanel.Close();
+        Assert.True(RunClosingAds(() => BannerAwarePlacement.BigBanner() != null, 5f), "the banner comes back beside the pause panel");
+        var back = BannerAwarePlacement.BigBanner()!.Value;
+        foreach (var b in pause.GetComponentsInChildren<UiButton>())
+            Assert.False(Overlap(b.Owner.GetComponent<UiRect>()!.CanvasRect, back), $"{b.Owner.Name} under the banner");
+    }
+}
