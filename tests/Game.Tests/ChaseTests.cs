@@ -146,4 +146,51 @@ public sealed class ChaseTests : RigFixture
         Cross();
         Assert.Equal(1, S.Alarm.PlayCount);
     }
+
+    [Fact]
+    public void AFleeingCraftFarAheadEasesOffAndRunsFlatOutWithThePoliceClose()
+    {
+        StartChase(new Vector3(0, 0, 150), [new Vector3(0, 0, 1400)]);
+        var motor = _chased.GetComponent<VehicleController>()!;
+        var ai = _chased.GetComponent<VehicleAIController>()!;
+        float top = motor.Tuning.TopSpeed;
+        // The police craft left at the start, far behind: the fleeing craft cruises.
+        Host.RunScaledSeconds(12f);
+        Assert.True(Vector3.Distance(S.Craft.Transform.Position, _chased.Transform.Position) > ChaseSpeeds.EasedBeyond);
+        Assert.Equal(ChaseSpeeds.EasedThrottle, ai.CruiseThrottle, 3);
+        Assert.InRange(motor.Speed, top * ChaseSpeeds.EasedThrottle - 0.5f, top * ChaseSpeeds.EasedThrottle + 0.3f);
+        // The police close to 30 m: it opens the throttle and runs at its top speed again.
+        Host.RunUntil(() =>
+        {
+            S.Craft.Transform.Position = _chased.Transform.Position - new Vector3(0, 0, 30f);
+            return false;
+        }, 8f);
+        Assert.Equal(1f, ai.CruiseThrottle, 3);
+        Assert.True(motor.Speed > top * 0.95f, $"{motor.Speed:0.0} of {top:0.0}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ChaseSpeedsRiseThroughAModeAndStayBelowThePoliceCraftOnEveryDifficulty(int mode)
+    {
+        var shares = Enumerable.Range(1, 20).Select(n => ChaseSpeeds.Share(mode, n)).ToArray();
+        for (int n = 1; n < shares.Length; n++) Assert.True(shares[n] >= shares[n - 1], $"level {n + 1} slower than level {n}");
+        Assert.True(shares[^1] > shares[0] + 0.1f, "the chases get quicker through the mode");
+        // Early in a mode a fleeing craft has a third less top speed than the police; even the hardest setting late keeps it below.
+        Assert.All(shares.Take(5), s => Assert.True(s <= 0.66f));
+        Assert.True(shares.Max() * State.DifficultyFigures.Hard.ChaseSpeedFactor < 0.9f);
+        // Far ahead it cruises well below the police craft's top speed.
+        Assert.True(shares.Max() * State.DifficultyFigures.Hard.ChaseSpeedFactor * ChaseSpeeds.EasedThrottle < 0.6f);
+    }
+
+    [Fact]
+    public void TheFreeMissionsFirstGangBoatIsTheSlowestAndWellBelowThePoliceBoat()
+    {
+        var chases = Content.FreeMode.FreeMissionTable.Missions.Where(m => m.ChaseRoute.Length > 0).ToArray();
+        Assert.True(chases.Length >= 2);
+        Assert.True(chases[0].ChaseShare * State.DifficultyFigures.Hard.ChaseSpeedFactor <= 0.66f);
+        Assert.All(chases.Skip(1), m => Assert.True(m.ChaseShare >= chases[0].ChaseShare));
+    }
 }

@@ -143,4 +143,49 @@ public sealed class CheckpointTests : RigFixture
         Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
         Assert.False(racer.GetComponent<VehicleController>()!.Enabled);
     }
+
+    /// <summary>The craft laid across the checkpoint's north-east diagonal, its bow along the ring's edge, <paramref name="out"/> m from the middle.</summary>
+    private void Lay(Vector3 middle, float out_)
+    {
+        var diagonal = Vector3.Normalize(new Vector3(1, 0, 1));
+        S.Craft.Transform.Position = middle + diagonal * out_;
+        S.Craft.Transform.Forward = new Vector3(1, 0, -1);
+        Host.RunScaledSeconds(0.1f);
+    }
+
+    [Fact]
+    public void ARidingCheckpointCountsTheRingDrawnNotTheCornersOfItsTriggerBox()
+    {
+        SceneObject ring = null!;
+        var middle = new Vector3(80, 0, -40);
+        StartRig(content: s => ring = s.Checkpoint("CheckPoint", middle));
+        Host.RunScaledSeconds(1f);
+        var cp = ring.GetComponent<CheckPoint>()!;
+        Assert.Equal(6f, cp.Radius, 3);
+
+        // 9.2 m out on the diagonal the hull's inner side (1.5 m in) is inside the trigger box's corner but 7.7 m
+        // from the middle, off the ring: it does not count, however long the craft sits there.
+        Lay(middle, 9.2f);
+        Host.RunScaledSeconds(1f);
+        Assert.True(ring.ActiveSelf, "a hull in the box's corner, off the ring");
+        // 7 m out its inner side is 5.5 m from the middle: the hull is over the ring, and it counts at once.
+        Lay(middle, 7f);
+        Assert.False(ring.ActiveSelf, "a hull whose side is over the ring");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]      // the middle
+    [InlineData(7.4f, 0f, 0f, true)]    // beam on: the side (1.5 m) reaches 5.9 m
+    [InlineData(7.6f, 0f, 0f, false)]   // beam on: the side reaches 6.1 m
+    [InlineData(0f, 0f, 10.4f, true)]   // bow on: the stern (4.5 m back) reaches 5.9 m
+    [InlineData(0f, 0f, 10.6f, false)]
+    [InlineData(0f, 8f, 0f, false)]     // above the ring's column
+    [InlineData(0f, -3f, 0f, false)]    // under it
+    public void AHullIsInTheRingWhenAnyPartOfItIs(float x, float y, float z, bool inside)
+    {
+        var craft = new SceneObject("Hull");
+        craft.Transform.Position = new Vector3(x, y, z);
+        var hull = (BoxCollider)craft.AddComponent(new BoxCollider { Size = new Vector3(3, 2, 9), Center = new Vector3(0, 1, 0) });
+        Assert.Equal(inside, CheckPoint.HullInRing(craft.Transform, hull, Vector3.Zero, 6f, 6f));
+    }
 }

@@ -98,7 +98,7 @@ public sealed class LevelTableTests : LevelFixture
                 if (chase.Length > 0)
                 {
                     float top = speed / 0.7f;
-                    needed += Vector3.Distance(at, chase[0]) / (top * (1f - Vehicles.EnemyCrafts.SpeedShare));
+                    needed += Vector3.Distance(at, chase[0]) / (top * (1f - ChaseSpeeds.Share(mode, level.Number)));
                     at = chase[2];
                 }
                 needed += Vector3.Distance(at, o.Position) / speed + o.Kind switch

@@ -10,29 +10,31 @@ namespace TidePatrol.Game.Vehicles;
 /// The gangs' craft for chase and race objectives: a dark speedboat driven along a route by the vehicle
 /// kit's route driver. A chased craft carries the chase end (the player closing within 20 units stops it
 /// and brings out its gunmen); a racer heads for the level's "LastCheckPoint", where arriving first loses
-/// the level. Both are a little slower than the police craft, so a clean run catches them.
+/// the level. Both are slower than the police craft, so a clean run catches them: a racer by
+/// <see cref="SpeedShare"/>, a fleeing craft by the share its level gives (<see cref="ChaseSpeeds"/>), and it eases
+/// off while far ahead (<see cref="ChasePace"/>).
 /// </summary>
 public static class EnemyCrafts
 {
-    /// <summary>Top speed of the gangs' craft as a share of the police craft of the same kind.</summary>
+    /// <summary>Top speed of a racer (and of a fleeing craft built without a share of its own) as a share of the police craft of the same kind.</summary>
     public const float SpeedShare = 0.8f;
 
     private static readonly Color HullDark = Color.Rgb(40, 36, 44);
     private static readonly Color Stripe = Color.Rgb(200, 40, 40);
 
     /// <summary>A fleeing craft with its chase end; <paramref name="gangsters"/> (optional) holds the gunmen that come out.</summary>
-    public static SceneObject Chased(Transform parent, Vector3[] route, SceneObject? gangsters, float scale = 1f, CraftTuning? like = null)
+    public static SceneObject Chased(Transform parent, Vector3[] route, SceneObject? gangsters, float scale = 1f, CraftTuning? like = null, float share = SpeedShare)
     {
-        var craft = Build(parent, "ChasedCraft", route, scale, loop: true, like);
+        var craft = Build(parent, "ChasedCraft", route, scale, loop: true, like, share);
         craft.AddComponent(new CheckDistance { Gangsters = gangsters });
         craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Chased });
         return craft;
     }
 
     /// <summary>A craft fleeing round <paramref name="route"/> (looped) with no chase end of its own: its mission decides when it is caught.</summary>
-    public static SceneObject Fleeing(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null)
+    public static SceneObject Fleeing(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null, float share = SpeedShare)
     {
-        var craft = Build(parent, "FleeingCraft", route, scale, loop: true, like);
+        var craft = Build(parent, "FleeingCraft", route, scale, loop: true, like, share);
         craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Chased });
         return craft;
     }
@@ -40,7 +42,7 @@ public static class EnemyCrafts
     /// <summary>A craft racing the player along <paramref name="route"/>, whose last point should be the level's "LastCheckPoint".</summary>
     public static SceneObject Racer(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null)
     {
-        var craft = Build(parent, "RacerCraft", route, scale, loop: false, like);
+        var craft = Build(parent, "RacerCraft", route, scale, loop: false, like, SpeedShare);
         craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         return craft;
     }
@@ -48,7 +50,7 @@ public static class EnemyCrafts
     /// <summary>A gang craft lying at its mooring at <paramref name="at"/>, bow along <paramref name="heading"/>: it does not move.</summary>
     public static SceneObject Moored(Transform parent, Vector3 at, Vector3 heading, float scale = 1f)
     {
-        var craft = Build(parent, "MooredCraft", [at, at + heading], scale, loop: false, null);
+        var craft = Build(parent, "MooredCraft", [at, at + heading], scale, loop: false, null, SpeedShare);
         var ai = craft.GetComponent<VehicleAIController>();
         if (ai != null) ai.Enabled = false;
         return craft;
@@ -85,7 +87,7 @@ public static class EnemyCrafts
         return cabin.Build();
     });
 
-    private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop, CraftTuning? like)
+    private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop, CraftTuning? like, float share)
     {
         var craft = Node(parent, name, Vector3.Zero);
         if (route.Length > 0)
@@ -105,7 +107,7 @@ public static class EnemyCrafts
 
         // Handling like the police craft of the level's kind (a boat unless told), so the share of top speed is a fair margin.
         var basis = like ?? CraftTunings.Boat;
-        var tuning = basis with { TopSpeed = basis.TopSpeed * SpeedShare, HalfLength = 4.5f * scale, HalfWidth = 1.3f * scale };
+        var tuning = basis with { TopSpeed = basis.TopSpeed * share, HalfLength = 4.5f * scale, HalfWidth = 1.3f * scale };
         craft.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.8f, 9f) * scale, Center = new Vector3(0, 0.6f, 0) * scale });
         craft.AddComponent(new RigidBody { IsKinematic = true, Mass = 900f * scale });
         craft.AddComponent(new VehicleController { Tuning = tuning, ReadsPlayerInput = false });
@@ -113,6 +115,8 @@ public static class EnemyCrafts
         floating.UseTuning(tuning);
         floating.Spray = craft.Transform.Find("WaterSpray")?.Owner.GetComponent<ParticleEffect>();
         craft.AddComponent(new VehicleAIController { Route = route.Length > 1 ? route[1..] : route, Loop = loop, ArriveRadius = 10f * scale });
+        // A craft that runs round a loop flees: flat out with the police close, easing off while far ahead.
+        if (loop) craft.AddComponent(new ChasePace { Size = scale });
         return craft;
     }
 }

@@ -143,7 +143,7 @@ public static class FreeMapBuilder
         var catches = new bool[mission.Steps.Length];
         SceneObject? chased = null;
         if (mission.ChaseRoute.Length > 0)
-            chased = Vehicles.EnemyCrafts.Fleeing(root.Transform, mission.ChaseRoute);
+            chased = Vehicles.EnemyCrafts.Fleeing(root.Transform, mission.ChaseRoute, share: mission.ChaseShare * State.DifficultyFigures.Current.ChaseSpeedFactor);
         for (int i = 0; i < mission.Steps.Length; i++)
         {
             var step = mission.Steps[i];

@@ -14,6 +14,9 @@ public sealed record FreeMission(string Name, string Briefing, string[] Details,
 {
     public Vector3[] ChaseRoute { get; init; } = [];
 
+    /// <summary>The fleeing craft's top speed as a share of the police boat's (before the difficulty's chase factor).</summary>
+    public float ChaseShare { get; init; } = 0.7f;
+
     /// <summary>Where the gunmen of the mission's fight step stand; they come out when that step comes up.</summary>
     public Vector3[] GunmanPosts { get; init; } = [];
 

@@ -31,13 +31,14 @@ public static class FreeMissionTable
         new(-20, 0, -55),
     ];
 
+    /// <summary>The missions; the chases' fleeing craft get quicker from the first (a person's first catch) on.</summary>
     public static readonly FreeMission[] Missions =
     [
         new("Gang Boat on the Run",
             "A gang speedboat has just rammed a ferry by the bridge channel and is running round the basin. Chase it down and close in to make it stop, then bring the boat's papers in at the bridge quay.",
             [Siren, "Catch the gang boat", "Report at the bridge quay"],
             [new(FreeStepKind.Catch, Vector3.Zero, "Catch the gang boat"), new(FreeStepKind.Water, Dock(1), "Report at the bridge quay")])
-        { ChaseRoute = Chase(6) },
+        { ChaseRoute = Chase(6), ChaseShare = 0.6f },
 
         new("Shoot-out at the Warehouses",
             "Shots were fired behind the warehouse quay. Take your boat over, step ashore and secure the warehouse row. Whoever is there will not come quietly.",
@@ -50,7 +51,7 @@ public static class FreeMissionTable
             "Customs have flagged a smuggler's launch slipping out past the promenade with contraband aboard. Stop her before she loses you, then hand the cargo over at the promenade steps.",
             [Siren, "Stop the smuggler's launch", "Hand the cargo in at the promenade steps"],
             [new(FreeStepKind.Catch, Vector3.Zero, "Stop the smuggler's launch"), new(FreeStepKind.Water, Dock(4), "Hand the cargo in at the promenade steps")])
-        { ChaseRoute = Chase(16) },
+        { ChaseRoute = Chase(16), ChaseShare = 0.66f },
 
         new("Pickpocket on the Promenade",
             "A pickpocket is working the crowds on the promenade. Ride over to the promenade steps, go ashore and pick him out of the crowd.",
@@ -68,7 +69,7 @@ public static class FreeMissionTable
             "A joyrider took a rental speedboat and is tearing round the west basin between swimmers. Run him down and bring the boat back to the old town steps.",
             [Siren, "Catch the joyrider", "Return the boat to the old town steps"],
             [new(FreeStepKind.Catch, Vector3.Zero, "Catch the joyrider"), new(FreeStepKind.Water, Dock(3), "Return the boat to the old town steps")])
-        { ChaseRoute = Chase(20) },
+        { ChaseRoute = Chase(20), ChaseShare = 0.72f },
 
         new("Contraband Drop",
             "A smuggler dumped floating packages off the east side before we could board him. Collect all three before the gang's pick-up boat finds them.",

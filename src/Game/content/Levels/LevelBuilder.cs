@@ -124,7 +124,9 @@ public static class LevelBuilder
         if (x.ChaseRoute.Length > 0)
         {
             // The chase end brings out every objective of the mission: the gang ashore and the marker.
-            var chased = Vehicles.EnemyCrafts.Chased(holder.Transform, x.ChaseRoute, missionObject, size, like);
+            // Its top speed is the level's share of the police craft's, times the difficulty's chase factor.
+            float share = ChaseSpeeds.Share(level.Mode, level.Number) * DifficultyFigures.Current.ChaseSpeedFactor;
+            var chased = Vehicles.EnemyCrafts.Chased(holder.Transform, x.ChaseRoute, missionObject, size, like, share);
             stage.ChaseEnd = chased.GetComponent<CheckDistance>();
             stage.AfterChase = missionObject.Transform.GetChild(Math.Max(0, Array.FindIndex(ms.Objectives, o => o.IsCheckpoint))).Owner;
             movers.Add(chased.GetComponent<VehicleAIController>()!);
