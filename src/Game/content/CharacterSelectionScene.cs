@@ -65,7 +65,7 @@ public static class CharacterSelectionScene
         ui.Root.Add<ItemSelectionView>(v =>
         {
             v.Models = models;
-            v.Names = Array.ConvertAll(ItemCatalog.Characters, c => c.Name);
+            v.Names = [.. ItemCatalog.Characters.Select(c => c.Name)];
             v.Title = ui.ItemName;
             v.Price = priceText;
             v.Coin = coin;

@@ -80,7 +80,7 @@ public static class GunSelectionScene
         ui.Root.Add<ItemSelectionView>(v =>
         {
             v.Models = guns;
-            v.Names = Array.ConvertAll(ItemCatalog.Guns, g => g.Name);
+            v.Names = [.. ItemCatalog.Guns.Select(g => g.Name)];
             v.Title = ui.ItemName;
             v.Price = priceText;
             v.Coin = coin;

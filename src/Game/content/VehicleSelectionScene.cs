@@ -84,7 +84,7 @@ public static class VehicleSelectionScene
         handler.Price = Label(lockPanel, "UnlockText", "", Theme.BodySize, Theme.Text, 0f, 0.5f, 76, 0, 370, 60, TextAlign.MiddleLeft, bold: true);
         lockPanel.SetActive(false);
 
-        ui.Root.Add<VehicleSelectionView>(v => { v.Panels = panels; v.Names = Array.ConvertAll(crafts, c => c.Name); v.Title = ui.ItemName; v.Orbit = orbit; v.Camera = camera; });
+        ui.Root.Add<VehicleSelectionView>(v => { v.Panels = panels; v.Names = [.. crafts.Select(c => c.Name)]; v.Title = ui.ItemName; v.Orbit = orbit; v.Camera = camera; });
         ui.Root.Add<SelectionShortcuts>(s => { s.Previous = ui.Left; s.Next = ui.Right; s.Back = ui.Back; });
     }
 }
