@@ -4,7 +4,8 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Content.Models;
 
 /// <summary>
-/// Every craft, officer and gun the player can pick, with prices and the figures of their stats panels, in number order
+/// Every craft, officer and gun the player can pick, with prices and the figures of their stats panels (a gun's
+/// row holds all its figures, the handling ones too), in number order
 /// (index = number − 1). The list sizes follow the default save record so that every record entry
 /// has one item here; the craft unlock levels are the levels whose win awards that craft.
 /// </summary>
@@ -39,13 +40,29 @@ public static class ItemCatalog
         new(4, "COMMANDER VANCE", "Tactical unit commander", 5000, 90, 65, 90, 85),
     ];
 
+    // Spreads: from the hip 0.08 × (100 − accuracy) / 30, aimed a quarter of that, so the screen's accuracy ranks them.
     public static readonly ImmutableArray<GunInfo> Guns =
     [
-        new(1, "SERVICE PISTOL", "Pistol", 0, 18f, 3f, 40f, 70, 12, Reserve: 72),
-        new(2, "PATROL SMG", "Submachine gun", 800, 14f, 11f, 50f, 60, 30, Reserve: 180),
-        new(3, "BREACH SHOTGUN", "Shotgun", 1500, 55f, 1.2f, 25f, 45, 8, Reserve: 40, Pellets: 8),
-        new(4, "MARINE RIFLE", "Assault rifle", 3000, 26f, 8f, 90f, 78, 30, Reserve: 180),
-        new(5, "LONGSHOT", "Marksman rifle", 6000, 95f, 0.8f, 200f, 96, 5, Reserve: 30),
+        new(1, "SERVICE PISTOL", "Pistol", 0, 18f, 3f, 40f, 70, 12, Reserve: 72)
+        {
+            HipSpread = 0.08f, AimedSpread = 0.02f, ReloadSeconds = 1.2f, GripDepth = 0.55f, AimDepth = 0.75f,
+        },
+        new(2, "PATROL SMG", "Submachine gun", 800, 14f, 11f, 50f, 60, 30, Reserve: 180)
+        {
+            HipSpread = 0.10666666f, AimedSpread = 0.026666665f, ReloadSeconds = 1.6f, GripDepth = 0.5f, AimDepth = 0.66f,
+        },
+        new(3, "BREACH SHOTGUN", "Shotgun", 1500, 55f, 1.2f, 25f, 45, 8, Reserve: 40, Pellets: 8)
+        {
+            HipSpread = 0.14666668f, AimedSpread = 0.03666667f, ReloadSeconds = 2.3f, GripDepth = 0.45f, AimDepth = 0.62f,
+        },
+        new(4, "MARINE RIFLE", "Assault rifle", 3000, 26f, 8f, 90f, 78, 30, Reserve: 180)
+        {
+            HipSpread = 0.058666665f, AimedSpread = 0.014666666f, ReloadSeconds = 1.8f, GripDepth = 0.45f, AimDepth = 0.64f,
+        },
+        new(5, "LONGSHOT", "Marksman rifle", 6000, 95f, 0.8f, 200f, 96, 5, Reserve: 30)
+        {
+            HipSpread = 0.010666667f, AimedSpread = 0.0026666666f, ReloadSeconds = 2.4f, GripDepth = 0.42f, AimDepth = 0.62f,
+        },
     ];
 
     /// <summary>The craft list of a mode (1 boats, 2 jet skis, 3 ships); empty for free mode.</summary>
