@@ -46,7 +46,7 @@ public sealed class KitsShooterTests : EngineFixture
     private RayFire Firer(float inaccuracy = 0f, int pellets = 1, float range = 50f)
     {
         var o = new SceneObject("Firer");
-        return (RayFire)o.AddComponent(new RayFire { Inaccuracy = inaccuracy, ProjectileCount = pellets, Range = range, Damage = 25f, Force = 400f });
+        return (RayFire)o.AddComponent(new RayFire { Figures = new ShotFigures(PelletDamage: 25f, Range: range, Force: 400f, Pellets: pellets, HipSpread: inaccuracy) });
     }
 
     [Fact]

@@ -19,16 +19,17 @@ public sealed class GunTests : GunFixture
         var info = ItemCatalog.Guns[number - 1];
         StartRange(number);
         var gun = Drawn();
+        var firer = gun.RayFirer!.Owner.GetComponent<RayFire>()!;
+        Assert.Same(info, gun.Gun);
+        Assert.Same(info, firer.Figures);
         Assert.Equal(info.Magazine, gun.ClipSize);
         Assert.Equal(info.Reserve, Inventory.WeaponsAmmo[number - 1]);
-        Assert.Equal(info.Range, gun.Range);
-        Assert.Equal(info.Damage, gun.Damage * gun.ProjectileCount, 3);
+        Assert.Equal(info.Damage, firer.Figures.PelletDamage * firer.Figures.Pellets, 3);
         Assert.Equal(1f / info.FireRate, GunRig.ShotInterval(gun), 3);
 
         // Hold the trigger for a little under a magazine's worth of shots.
         int expected = Math.Min(info.Magazine - 1, 4);
         float window = GunRig.ShotInterval(gun) * expected + 0.01f;
-        var firer = gun.RayFirer!.Owner.GetComponent<RayFire>()!;
         TouchInput.PressButton("Fire1");
         Host.RunScaledSeconds(window);
         TouchInput.ReleaseButton("Fire1");
@@ -52,14 +53,14 @@ public sealed class GunTests : GunFixture
         ShootingTarget target = null!;
         StartRange(number, world: () => target = Target(distance));
         var gun = Drawn();
-        gun.SpreadNormal = gun.SpreadAim = gun.Inaccuracy = 0f;
+        gun.Gun = gun.Gun with { HipSpread = 0f, AimedSpread = 0f };
         Host.RunFrames(2);
         TouchInput.PressButton("Fire1");
         Host.RunFrames(1);
         TouchInput.ReleaseButton("Fire1");
         Host.RunFrames(1);
         Assert.Equal(1, gun.ShotsFired);
-        if (reaches) Assert.Equal(Enumerable.Repeat(gun.Damage, gun.ProjectileCount), target.Hits);
+        if (reaches) Assert.Equal(Enumerable.Repeat(gun.Gun.PelletDamage, gun.Gun.Pellets), target.Hits);
         else Assert.Empty(target.Hits);
     }
 

@@ -111,6 +111,20 @@ public sealed class ModelsTests : GameFixture
     }
 
     [Fact]
+    public void A_guns_spread_follows_the_accuracy_its_screen_shows()
+    {
+        // The spread is a figure of its own in a gun's row; the gun screen shows accuracy. Both say the same:
+        // from the hip 0.08 × (100 − accuracy) / 30, aimed a quarter of that.
+        foreach (var g in ItemCatalog.Guns)
+        {
+            Assert.Equal(0.08f * (100 - g.Accuracy) / 30f, g.HipSpread);
+            Assert.Equal(g.HipSpread * 0.25f, g.AimedSpread);
+            Assert.Equal(g.HipSpread, g.Spread(aimed: false));
+            Assert.Equal(g.AimedSpread, g.Spread(aimed: true));
+        }
+    }
+
+    [Fact]
     public void A_seated_officer_hangs_from_the_hips()
     {
         SceneObject? standing = null, seated = null;

@@ -8,8 +8,8 @@ namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// Arms the officer: the five guns of the gun screen as first-person models in the weapon rig, each a
-/// <see cref="GenericShooter"/> set from its figures (damage, fire rate, range, accuracy, magazine,
-/// reserve, pellets), with its ray fire at the eye, muzzle flash and smoke, spent cases, sounds, a grenade
+/// <see cref="GenericShooter"/> handed its catalog record (every figure it and its ray fire read), with its
+/// ray fire at the eye, muzzle flash and smoke, spent cases, sounds, a grenade
 /// hand and a baton; the <see cref="WeaponSelector"/> on the player that holds them; the aim-assist pointer.
 /// </summary>
 public static class GunRig
@@ -25,15 +25,8 @@ public static class GunRig
     /// <summary>What bullets, blows and grenades can hit: everything but the rig, triggers, pickups, bodies, cases and effects.</summary>
     public static readonly int ShotMask = Layers.AllBut(Layers.ViewModel, Layers.IgnoreRaycast, Layers.Trigger, Layers.Pickup, Layers.Dead);
 
-    // Seconds of each gun's reload, and how far in front of the eye its grip sits.
-    private static readonly float[] ReloadTime = { 1.2f, 1.6f, 2.3f, 1.8f, 2.4f };
-    private static readonly float[] GripDepth = { 0.55f, 0.5f, 0.45f, 0.45f, 0.42f };
-    // Aiming brings the gun to the middle, its top just under the line of sight, and far enough out that
-    // the narrower weapon view does not fill the screen with the stock.
-    private static readonly float[] AimDepth = { 0.75f, 0.66f, 0.62f, 0.64f, 0.62f };
-
     /// <summary>The time between two shots of a gun: the shot clip's length over its speed.</summary>
-    public static float ShotInterval(GenericShooter gun) => (gun.FireAnim?.Length ?? 0f) / MathF.Max(1e-3f, gun.FireAnimSpeed);
+    public static float ShotInterval(GenericShooter gun) => (gun.FireAnim?.Length ?? 0f) / MathF.Max(1e-3f, gun.Gun.ShotClipSpeed);
 
     /// <summary>
     /// Builds the guns under <paramref name="weaponRoot"/>, the ray fire under <paramref name="eye"/> (the
@@ -83,13 +76,14 @@ public static class GunRig
         var sight = shape.Transform.Find("Sight")!.LocalPosition;
         var muzzlePoint = shape.Transform.Find("Muzzle")!;
 
-        float depth = GripDepth[number - 1];
-        var normal = new Vector3(0.13f, -0.13f - sight.Y * 0.3f, depth);
-        var aimAt = new Vector3(0f, -sight.Y - 0.03f, AimDepth[number - 1]);
+        // Aiming brings the gun to the middle, its top just under the line of sight, and far enough out that
+        // the narrower weapon view does not fill the screen with the stock.
+        var normal = new Vector3(0.13f, -0.13f - sight.Y * 0.3f, info.GripDepth);
+        var aimAt = new Vector3(0f, -sight.Y - 0.03f, info.AimDepth);
 
         var clips = gun.AddComponent<ClipPlayer>();
-        var fireAnim = new AnimationClip(FireClip, 1.1f / info.FireRate);
-        var reloadAnim = new AnimationClip(ReloadClip, ReloadTime[number - 1]);
+        var fireAnim = new AnimationClip(FireClip, info.ShotClipLength);
+        var reloadAnim = new AnimationClip(ReloadClip, info.ReloadSeconds);
         var readyAnim = new AnimationClip(ReadyClip, 0.45f);
         var hideAnim = new AnimationClip(HideClip, 0.4f);
         clips.AddClip(fireAnim);
@@ -123,9 +117,9 @@ public static class GunRig
             TracerColor = Color.Rgb(255, 236, 170, 180),
         });
 
-        float spreadNormal = 0.08f * (100 - info.Accuracy) / 30f;
         var shooter = new GenericShooter
         {
+            Gun = info,
             NormalPosition = normal,
             AimPosition = aimAt,
             RetractPos = normal + new Vector3(0f, -0.3f, -0.05f),
@@ -136,13 +130,6 @@ public static class GunRig
             FireSound = GunSounds.Shot(number),
             ReadySound = GunSounds.Draw,
             ReloadSound = GunSounds.Reload,
-            ProjectileCount = info.Pellets,
-            SpreadNormal = spreadNormal,
-            SpreadAim = spreadNormal * 0.25f,
-            Inaccuracy = spreadNormal,
-            Damage = info.Damage / Math.Max(1, info.Pellets),
-            Range = info.Range,
-            Force = 300f + info.Damage * 10f,
             FireAnim = fireAnim,
             ReloadAnim = reloadAnim,
             ReadyAnim = readyAnim,
@@ -151,7 +138,6 @@ public static class GunRig
             ShellPos = shellPos.Transform,
             Ammo = info.Reserve,
             CurrentAmmo = info.Magazine,
-            ClipSize = info.Magazine,
             Muzzle = flash.Transform,
             MuzzleSmoke = smoke.Transform,
             ClipShell = magazine,

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Player;
@@ -18,37 +19,20 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
     public Vector3 NormalPosition;
     public Vector3 AimPosition;
     public Vector3 RetractPos;
-    public float AimFov = 45f;
-    public float NormalFov = 65f;
-    public float WeaponNormalFov = 32f;
-    public float WeaponAimFov = 20f;
-    public float Speed = 1f;
     public AudioSource? MyAudioSource;
     public AudioSource? FireAudioSource;
     public AudioClip? EmptySound, FireSound, ReadySound, ReloadSound;
-    public int ProjectileCount = 1;
-    public float Inaccuracy = 0.02f;
-    public float SpreadNormal = 0.08f;
-    public float SpreadAim = 0.02f;
-    public float Force = 500f;
-    public float Damage = 50f;
-    public float Range = 100f;
     public AnimationClip? FireAnim;
-    public float FireAnimSpeed = 1.1f;
     public AnimationClip? ReloadAnim, ReadyAnim, HideAnim;
     public SceneObject? Shell;
     public Transform? ShellPos;
-    public float ShellEjectDelay;
     public int Ammo = 200;
     public int CurrentAmmo = 20;
-    public int ClipSize = 20;
     public Transform? Muzzle;
     public Transform? MuzzleSmoke;
     public Transform? ClipShell;
     public Camera? WeaponCamera;
     public Transform? RecoilCamera;
-    public float RunXRotation = 20f;
-    public float RunYRotation;
     public Vector3 RunPosition;
     public float NextField;
     public float WeaponNextField;
@@ -68,8 +52,19 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
     public CameraRecoil? CameraController;
     public ClipPlayer? MyAnimation;
 
-    /// <summary>Seconds a spent case lies about before it is cleared away.</summary>
-    public float ShellLife = 3f;
+    /// <summary>
+    /// The gun's figures: shot, spread, magazine, reload, kick, zoom, pose and cases. The ray fire gets the
+    /// same record, so spread and damage are read from one place.
+    /// </summary>
+    public GunInfo Gun { get; set; } = Unlisted;
+
+    private static readonly GunInfo Unlisted = new(0, "", "", 0, Damage: 50f, FireRate: 1f, Range: 100f, Accuracy: 70, Magazine: 20, Reserve: 200);
+
+    /// <summary>Magazine capacity.</summary>
+    public int ClipSize => Gun.Magazine;
+
+    /// <summary>Held to the eye (the aimed spread), else from the hip; chosen by the pose step, kept while running or put away.</summary>
+    private bool _aimed;
 
     /// <summary>The random source of kicks, pitches and case spins; tests seed it.</summary>
     public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
@@ -100,9 +95,8 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
 
     protected override void OnStart()
     {
-        ClipSize = CurrentAmmo;
-        NextField = NormalFov;
-        WeaponNextField = WeaponNormalFov;
+        NextField = Gun.NormalFov;
+        WeaponNextField = Gun.WeaponNormalFov;
         MyAnimation?.Stop();
         ReadyOnStart();
     }
@@ -125,12 +119,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         MyAudioSource?.Stop();
         FireAudioSource?.Stop();
         WeaponFirer ??= RayFirer?.Owner.GetComponent<RayFire>();
-        CopyIntoFirer();
-        if (WeaponFirer != null)
-        {
-            WeaponFirer.Force = Force;
-            WeaponFirer.ProjectileCount = ProjectileCount;
-        }
+        HandToFirer();
         if (Inventory == null && Player != null)
         {
             Inventory = Player.Owner.GetComponent<WeaponSelector>();
@@ -163,22 +152,21 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         if (HideAnim != null) MyAnimation?.Play(HideAnim.Name);
     }
 
-    private void CopyIntoFirer()
+    /// <summary>The ray fire shoots this gun's record, with the spread chosen in the last pose step.</summary>
+    private void HandToFirer()
     {
         if (WeaponFirer == null) return;
-        WeaponFirer.Inaccuracy = Inaccuracy;
-        WeaponFirer.Damage = Damage;
-        WeaponFirer.Range = Range;
-        WeaponFirer.Force = Force;
-        WeaponFirer.ProjectileCount = ProjectileCount;
+        WeaponFirer.Figures = Gun;
+        WeaponFirer.Aimed = _aimed;
     }
 
     protected override void OnFrame()
     {
         if (TouchInput.GetButton("Reload") && CurrentAmmo != ClipSize && Ammo >= 1) reload();
         float dt = Time.Delta;
-        float step = Speed * dt;
-        if (WeaponFirer != null) WeaponFirer.Inaccuracy = Inaccuracy;
+        var gun = Gun;
+        float step = gun.PoseSpeed * dt;
+        HandToFirer();
 
         var main = Camera.Main;
         if (main != null) main.FieldOfView = MathUtil.Lerp(main.FieldOfView, NextField, 2f * dt);
@@ -201,16 +189,16 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         {
             CanAim = CanFire = false;
             t.LocalPosition = MathUtil.MoveTowards(t.LocalPosition, RetractPos, 2f * step);
-            NextField = NormalFov;
-            WeaponNextField = WeaponNormalFov;
+            NextField = gun.NormalFov;
+            WeaponNextField = gun.WeaponNormalFov;
         }
         else if (running)
         {
             CanFire = false;
             t.LocalPosition = MathUtil.MoveTowards(t.LocalPosition, RunPosition, step);
-            WantedRotation = new Vector3(RunXRotation, RunYRotation, 0f);
-            NextField = NormalFov;
-            WeaponNextField = WeaponNormalFov;
+            WantedRotation = new Vector3(gun.RunPitch, gun.RunYaw, 0f);
+            NextField = gun.NormalFov;
+            WeaponNextField = gun.WeaponNormalFov;
         }
         else
         {
@@ -218,17 +206,17 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
             WantedRotation = Vector3.Zero;
             if (AimHeld && CanAim)
             {
-                Inaccuracy = SpreadAim;
+                _aimed = true;
                 t.LocalPosition = MathUtil.MoveTowards(t.LocalPosition, AimPosition, step);
-                NextField = AimFov;
-                WeaponNextField = WeaponAimFov;
+                NextField = gun.AimFov;
+                WeaponNextField = gun.WeaponAimFov;
             }
             else
             {
-                Inaccuracy = SpreadNormal;
+                _aimed = false;
                 t.LocalPosition = MathUtil.MoveTowards(t.LocalPosition, NormalPosition, step);
-                NextField = NormalFov;
-                WeaponNextField = WeaponNormalFov;
+                NextField = gun.NormalFov;
+                WeaponNextField = gun.WeaponNormalFov;
             }
         }
         t.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(t.LocalRotation, MathUtil.FromEuler(WantedRotation), MathUtil.Clamp01(3f * step)));
@@ -245,7 +233,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
 
         if (!IsReloading && CanFire)
         {
-            Inventory?.ShowAim(WeaponNextField != WeaponAimFov);
+            Inventory?.ShowAim(WeaponNextField != gun.WeaponAimFov);
             if (FireHeld || GameManager.Instance.IsFire) fire();
         }
         else Inventory?.ShowAim(false);
@@ -255,7 +243,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
     {
         if (Time.Scale < 0.1f || AnyClipPlaying) return;
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = p with { Z = p.Z + RandomBetween(-0.05f, -0.01f) };
+        Transform.LocalPosition = p with { Z = p.Z + RandomBetween(-Gun.KickMax, -Gun.KickMin) };
         StartSequence(FlashTheMuzzle());
         if (WeaponFirer != null)
         {
@@ -271,12 +259,12 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         if (FireAnim != null && MyAnimation != null)
         {
             var state = MyAnimation[FireAnim.Name];
-            if (state != null) state.Speed = FireAnimSpeed;
+            if (state != null) state.Speed = Gun.ShotClipSpeed;
             MyAnimation.Play(FireAnim.Name);
         }
         CurrentAmmo -= 1;
         ShotsFired++;
-        StartSequence(EjectShell(ShellEjectDelay));
+        StartSequence(EjectShell(Gun.ShellEjectDelay));
         if (CurrentAmmo <= 0) reload();
     }
 
@@ -354,7 +342,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         if (Shell == null || ShellPos == null) yield break;
         var copy = SceneObject.Instantiate(Shell, ShellPos.Position, ShellPos.Rotation);
         copy.SetActive(true);
-        SceneObject.Destroy(copy, ShellLife);
+        SceneObject.Destroy(copy, Gun.ShellLife);
         yield return Wait.Frame;
         if (copy.IsDestroyed) yield break;
         var body = copy.GetComponent<RigidBody>();

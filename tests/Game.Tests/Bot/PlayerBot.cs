@@ -577,7 +577,7 @@ public sealed class PlayerBot
         var chest = Foes.Chest(foe);
         var line = chest - gun.Transform.Position;
         float range = Flat(foe.Transform.Position - me);
-        float reach = (shooter?.Range ?? 100f) * 0.8f;
+        float reach = (shooter?.Gun.Range ?? 100f) * 0.8f;
         string by = "";
         bool sees = range < reach && !Blocked(gun.Transform.Position, chest, foe, out by);
         bool dry = shooter != null && shooter.CurrentAmmo + shooter.Ammo <= 0;

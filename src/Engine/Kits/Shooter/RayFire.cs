@@ -3,24 +3,26 @@ using System.Numerics;
 namespace TidePatrol.Engine;
 
 /// <summary>
-/// Hitscan bullets. Every frame it picks its aim: its own forward turned by independent uniform amounts in
-/// [−<see cref="Inaccuracy"/>, <see cref="Inaccuracy"/>] along its up and right axes. <see cref="Fire"/>
-/// (nothing below time scale 0.1) sends <see cref="ProjectileCount"/> rays from its position up to
-/// <see cref="Range"/> against <see cref="LayerMask"/>, skipping <see cref="IgnoreRoot"/>'s hierarchy: the
-/// first along that aim, each further one (a shotgun's pellets) with its own draw of the same spread. A ray
-/// that hits pushes the hit rigid body with <see cref="Force"/> at the hit point, sends the named message
-/// "Damage" with <see cref="Damage"/> upward from the hit collider, and leaves the impact of the hit
-/// object's tag. Every ray draws a tracer from <see cref="Muzzle"/> and pulses <see cref="Crosshair"/>.
+/// Hitscan bullets, with the figures of its gun's shot in <see cref="Figures"/>. Every frame it picks its aim:
+/// its own forward turned by independent uniform amounts in [−spread, spread] along its up and right axes,
+/// the spread being the figures' aimed or hip one as <see cref="Aimed"/> says. <see cref="Fire"/> (nothing
+/// below time scale 0.1) sends the figures' pellets from its position up to their range against
+/// <see cref="LayerMask"/>, skipping <see cref="IgnoreRoot"/>'s hierarchy: the first along that aim, each
+/// further one (a shotgun's pellets) with its own draw of the same spread. A ray that hits pushes the hit
+/// rigid body with the figures' force at the hit point, sends the named message "Damage" with the pellet
+/// damage upward from the hit collider, and leaves the impact of the hit object's tag. Every ray draws a
+/// tracer from <see cref="Muzzle"/> and pulses <see cref="Crosshair"/>.
 /// </summary>
 public sealed class RayFire : SceneScript
 {
     public const float TracerLife = 0.05f;
 
-    public float Force { get; set; } = 500f;
-    public float Damage { get; set; } = 50f;
-    public float Range { get; set; } = 100f;
-    public int ProjectileCount { get; set; } = 1;
-    public float Inaccuracy { get; set; } = 0.02f;
+    /// <summary>What one shot is: pellets, pellet damage, range, force and spread (the gun's own record).</summary>
+    public IShotFigures Figures { get; set; } = new ShotFigures();
+
+    /// <summary>Whether the gun is held to the eye: the aim is drawn with the figures' aimed spread, else the hip one.</summary>
+    public bool Aimed { get; set; }
+
     public int LayerMask { get; set; } = Physics.AllLayers;
 
     /// <summary>Where tracers start (the gun's muzzle); the ray itself starts at this object.</summary>
@@ -52,7 +54,7 @@ public sealed class RayFire : SceneScript
 
     protected override void OnFrame() => Roll();
 
-    private void Roll() => Aim = Spread(Inaccuracy);
+    private void Roll() => Aim = Spread(Figures.Spread(Aimed));
 
     private Vector3 Spread(float spread)
     {
@@ -67,24 +69,27 @@ public sealed class RayFire : SceneScript
     public bool Fire()
     {
         if (Time.Scale < 0.1f) return false;
-        for (int i = 0; i < Math.Max(0, ProjectileCount); i++)
-            Cast(i == 0 ? Aim : Spread(Inaccuracy));
+        var figures = Figures;
+        for (int i = 0; i < Math.Max(0, figures.Pellets); i++)
+            Cast(i == 0 ? Aim : Spread(figures.Spread(Aimed)));
         return true;
     }
 
     private void Cast(Vector3 direction)
     {
         RaysFired++;
+        var figures = Figures;
+        float range = figures.Range;
         var origin = Transform.Position;
         bool struck = IgnoreRoot != null
-            ? Physics.Raycast(origin, direction, out var hit, Range, LayerMask, IgnoreRoot)
-            : Physics.Raycast(origin, direction, out hit, Range, LayerMask);
-        var end = struck ? hit.Point : origin + direction * Range;
+            ? Physics.Raycast(origin, direction, out var hit, range, LayerMask, IgnoreRoot)
+            : Physics.Raycast(origin, direction, out hit, range, LayerMask);
+        var end = struck ? hit.Point : origin + direction * range;
         if (struck)
         {
             var body = hit.RigidBody;
-            if (body != null && !body.IsKinematic) body.AddForceAtPosition(direction * Force, hit.Point);
-            hit.Object.SendMessageUpwards("Damage", Damage);
+            if (body != null && !body.IsKinematic) body.AddForceAtPosition(direction * figures.Force, hit.Point);
+            hit.Object.SendMessageUpwards("Damage", figures.PelletDamage);
             ImpactEffects.Spawn(ImpactEffects.KindFor(hit.Object.Tag), hit.Point, hit.Normal);
             Hit?.Invoke(hit);
         }
