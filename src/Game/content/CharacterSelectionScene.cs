@@ -40,7 +40,7 @@ public static class CharacterSelectionScene
         SelectionScreen.BuildCarousel(handler, new CarouselPage
         {
             Title = "CHOOSE YOUR OFFICER",
-            Stats = Array.ConvertAll(ItemCatalog.Characters, c => (c.Name, c.Role, new[]
+            Stats = Array.ConvertAll(ItemCatalog.Characters.ToArray(), c => (c.Name, c.Role, new[]
             {
                 ("HEALTH", c.Health / 100f, c.Health.ToString()),
                 ("SPEED", c.Speed / 100f, c.Speed.ToString()),

@@ -52,7 +52,7 @@ public static class GunSelectionScene
         var ui = SelectionScreen.BuildCarousel(handler, new CarouselPage
         {
             Title = "CHOOSE YOUR GUN",
-            Stats = Array.ConvertAll(ItemCatalog.Guns, g => (g.Name, g.Kind, new[]
+            Stats = Array.ConvertAll(ItemCatalog.Guns.ToArray(), g => (g.Name, g.Kind, new[]
             {
                 ("DAMAGE", g.Damage / 100f, g.Damage.ToString("0")),
                 ("FIRE RATE", g.FireRate / 12f, g.FireRate.ToString("0.#") + " /s"),

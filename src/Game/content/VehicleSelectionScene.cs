@@ -62,7 +62,7 @@ public static class VehicleSelectionScene
         SelectionScreen.BuildCarousel(handler, new CarouselPage
         {
             Title = "CHOOSE YOUR " + kind,
-            Stats = Array.ConvertAll(crafts, c => (c.Name, c.Role, new[]
+            Stats = Array.ConvertAll(crafts.ToArray(), c => (c.Name, c.Role, new[]
             {
                 ("TOP SPEED", c.TopSpeed / 110f, c.TopSpeed + " km/h"),
                 ("ACCELERATION", c.Acceleration / 100f, c.Acceleration.ToString()),
@@ -70,7 +70,7 @@ public static class VehicleSelectionScene
                 ("ARMOUR", c.Armour / 100f, c.Armour.ToString()),
             })),
             ButtonHeight = 74f,
-            AddView = ui => ui.Root.Add<VehicleSelectionView>(v => { v.Panels = ui.Panels; v.Names = Array.ConvertAll(crafts, c => c.Name); v.Title = ui.ItemName; v.Orbit = orbit; v.Camera = camera; }),
+            AddView = ui => ui.Root.Add<VehicleSelectionView>(v => { v.Panels = ui.Panels; v.Names = [.. crafts.Select(c => c.Name)]; v.Title = ui.ItemName; v.Orbit = orbit; v.Camera = camera; }),
         });
     }
 }
