@@ -446,8 +446,8 @@ public sealed class GunInterruptionTests : GunFixture
         Host.RunScaledSeconds(1f);
         Player.SetActive(true);
         Host.RunFrames(2);
-        Assert.False(gun.MeleeWeapon!.Owner.ActiveSelf);
-        Assert.False(gun.GrenadeThrower!.Owner.ActiveSelf);
+        Assert.False(gun.HandOff!.MeleeWeapon!.Owner.ActiveSelf);
+        Assert.False(gun.HandOff!.GrenadeThrower!.Owner.ActiveSelf);
 
         var boxes = new SceneObject("Boxes");
         GunPickups.AmmoBox(boxes.Transform, Player.Transform.Position, amount: 24);
