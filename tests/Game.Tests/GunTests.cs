@@ -65,6 +65,33 @@ public sealed class GunTests : GunFixture
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void AimingNarrowsTheRayFiresDrawToTheGunsAimedSpreadAndLettingGoWidensIt(int number)
+    {
+        StartRange(number);
+        var gun = Drawn();
+        var firer = gun.RayFirer!.Owner.GetComponent<RayFire>()!;
+        float widest = 0f;
+        for (int i = 0; i < 20; i++) { Host.RunFrames(1); widest = MathF.Max(widest, Offset(firer.Aim)); }
+        Assert.False(firer.Aimed);
+        Assert.InRange(widest, gun.Gun.AimedSpread * 1.2f, gun.Gun.HipSpread + 1e-4f);
+
+        TouchInput.PressButton("Aim");
+        Host.RunFrames(2);
+        Assert.True(firer.Aimed);
+        widest = 0f;
+        for (int i = 0; i < 20; i++) { Host.RunFrames(1); widest = MathF.Max(widest, Offset(firer.Aim)); }
+        Assert.InRange(widest, 0f, gun.Gun.AimedSpread + 1e-4f);
+        TouchInput.ReleaseButton("Aim");
+        Host.RunFrames(2);
+        Assert.False(firer.Aimed);
+
+        // The eye looks along +Z: the aim's turn along the right and up axes, as shares of its forward part.
+        static float Offset(System.Numerics.Vector3 a) => MathF.Max(MathF.Abs(a.X / a.Z), MathF.Abs(a.Y / a.Z));
+    }
+
+    [Theory]
     // magazine left, reserve → magazine, reserve after the reload (pistol: 12 a magazine); what was left is dropped
     [InlineData(5, 100, 12, 88)]
     [InlineData(5, 7, 7, 0)]
@@ -446,8 +473,8 @@ public sealed class GunInterruptionTests : GunFixture
         Host.RunScaledSeconds(1f);
         Player.SetActive(true);
         Host.RunFrames(2);
-        Assert.False(gun.MeleeWeapon!.Owner.ActiveSelf);
-        Assert.False(gun.GrenadeThrower!.Owner.ActiveSelf);
+        Assert.False(gun.HandOff!.MeleeWeapon!.Owner.ActiveSelf);
+        Assert.False(gun.HandOff!.GrenadeThrower!.Owner.ActiveSelf);
 
         var boxes = new SceneObject("Boxes");
         GunPickups.AmmoBox(boxes.Transform, Player.Transform.Position, amount: 24);

@@ -9,8 +9,8 @@ namespace TidePatrol.Game.Content;
 /// <summary>
 /// Arms the officer: the five guns of the gun screen as first-person models in the weapon rig, each a
 /// <see cref="GenericShooter"/> handed its catalog record (every figure it and its ray fire read), with its
-/// ray fire at the eye, muzzle flash and smoke, spent cases, sounds, a grenade
-/// hand and a baton; the <see cref="WeaponSelector"/> on the player that holds them; the aim-assist pointer.
+/// ray fire at the eye, its parts (reload, spent cases, muzzle flash and smoke, the hand-off to a grenade
+/// hand and a baton) and its sounds; the <see cref="WeaponSelector"/> on the player that holds them; the aim-assist pointer.
 /// </summary>
 public static class GunRig
 {
@@ -117,6 +117,16 @@ public static class GunRig
             TracerColor = Color.Rgb(255, 236, 170, 180),
         });
 
+        // The parts go on before the shooter, which finds them when it is created. Made in this order: the
+        // case template, then the grenade hand, then the baton.
+        gun.AddComponent(new GunReloader { ReloadAnim = reloadAnim, ReloadSound = GunSounds.Reload, ClipShell = magazine });
+        gun.AddComponent(new ShellEjector { Shell = ShellTemplate(number), ShellPos = shellPos.Transform });
+        gun.AddComponent(new GunMuzzleFlash { Muzzle = flash.Transform, MuzzleSmoke = smoke.Transform });
+        gun.AddComponent(new GunHandOff
+        {
+            GrenadeThrower = GrenadeHand(gun, player, eye).Transform,
+            MeleeWeapon = Baton(gun, player, eye).Transform,
+        });
         var shooter = new GenericShooter
         {
             Gun = info,
@@ -129,24 +139,15 @@ public static class GunRig
             EmptySound = GunSounds.Empty,
             FireSound = GunSounds.Shot(number),
             ReadySound = GunSounds.Draw,
-            ReloadSound = GunSounds.Reload,
             FireAnim = fireAnim,
-            ReloadAnim = reloadAnim,
             ReadyAnim = readyAnim,
             HideAnim = hideAnim,
-            Shell = ShellTemplate(number),
-            ShellPos = shellPos.Transform,
             Ammo = info.Reserve,
             CurrentAmmo = info.Magazine,
-            Muzzle = flash.Transform,
-            MuzzleSmoke = smoke.Transform,
-            ClipShell = magazine,
             WeaponCamera = weaponCamera,
             RecoilCamera = eye,
             RayFirer = firer.Transform,
             Player = player.Transform,
-            GrenadeThrower = GrenadeHand(gun, player, eye).Transform,
-            MeleeWeapon = Baton(gun, player, eye).Transform,
         };
         gun.Transform.LocalPosition = normal;
         gun.AddComponent(shooter);

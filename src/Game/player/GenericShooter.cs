@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
@@ -7,12 +6,14 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Player;
 
 /// <summary>
-/// One gun in the player's weapon rig. While shown it fires while the fire control is held (or the play
-/// state's auto-fire request is up), aims and zooms while the aim control is held, reloads on demand or
-/// when the magazine runs dry, throws grenades and strikes in melee. It owns the magazine and reserve
-/// counts and reports them to the weapon inventory. The bullets come from the ray-fire component on
-/// <see cref="RayFirer"/>; the rate of fire is the length of the shot clip over its speed, because nothing
-/// fires while any of the gun's clips plays.
+/// One gun in the player's weapon rig: its trigger and fire cycle. While shown it fires while the fire control
+/// is held (or the play state's auto-fire request is up), and aims and zooms while the aim control is held;
+/// it owns the magazine and reserve counts and reports them to the weapon inventory. Its figures are its
+/// catalog record, <see cref="Gun"/>, which it hands to the ray-fire component on <see cref="RayFirer"/> with
+/// the aimed or hip choice; the rate of fire is the length of the shot clip over its speed, because nothing
+/// fires while any of the gun's clips plays. The rest of a gun's jobs are parts beside it on the same object:
+/// <see cref="GunReloader"/> (the reload), <see cref="ShellEjector"/> (spent cases), <see cref="GunMuzzleFlash"/>
+/// (flash and smoke) and <see cref="GunHandOff"/> (grenades and the baton).
 /// </summary>
 public sealed class GenericShooter : SceneScript, IAmmoReceiver
 {
@@ -21,16 +22,11 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
     public Vector3 RetractPos;
     public AudioSource? MyAudioSource;
     public AudioSource? FireAudioSource;
-    public AudioClip? EmptySound, FireSound, ReadySound, ReloadSound;
+    public AudioClip? EmptySound, FireSound, ReadySound;
     public AnimationClip? FireAnim;
-    public AnimationClip? ReloadAnim, ReadyAnim, HideAnim;
-    public SceneObject? Shell;
-    public Transform? ShellPos;
+    public AnimationClip? ReadyAnim, HideAnim;
     public int Ammo = 200;
     public int CurrentAmmo = 20;
-    public Transform? Muzzle;
-    public Transform? MuzzleSmoke;
-    public Transform? ClipShell;
     public Camera? WeaponCamera;
     public Transform? RecoilCamera;
     public Vector3 RunPosition;
@@ -40,10 +36,6 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
     public bool CanAim = true;
     public bool CanFire = true;
     public bool CanReload = true;
-    public bool Retract;
-    public bool IsReloading;
-    public Transform? GrenadeThrower;
-    public Transform? MeleeWeapon;
     public Transform? RayFirer;
     public Transform? Player;
     public RayFire? WeaponFirer;
@@ -60,30 +52,41 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
 
     private static readonly GunInfo Unlisted = new(0, "", "", 0, Damage: 50f, FireRate: 1f, Range: 100f, Accuracy: 70, Magazine: 20, Reserve: 200);
 
+    /// <summary>The parts beside the shooter, found on its object when it is created.</summary>
+    public GunReloader? Reloader { get; private set; }
+
+    public ShellEjector? Shells { get; private set; }
+
+    public GunMuzzleFlash? Flash { get; private set; }
+
+    public GunHandOff? HandOff { get; private set; }
+
     /// <summary>Magazine capacity.</summary>
     public int ClipSize => Gun.Magazine;
 
-    /// <summary>Held to the eye (the aimed spread), else from the hip; chosen by the pose step, kept while running or put away.</summary>
-    private bool _aimed;
+    public bool IsReloading => Reloader != null && Reloader.IsReloading;
 
-    /// <summary>The random source of kicks, pitches and case spins; tests seed it.</summary>
+    /// <summary>Put away for a throw or a blow.</summary>
+    public bool Retract => HandOff != null && HandOff.Retract;
+
+    /// <summary>The random source of kicks, pitches, flash rolls and case spins; tests seed it.</summary>
     public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
     private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
     /// <summary>Shots fired so far (one per trigger pull, whatever the projectile count).</summary>
     public int ShotsFired { get; private set; }
 
-    /// <summary>Reload progress: 0 none, 1 running and the cartridges not yet moved, 2 moved.</summary>
-    private int _reloadStage;
-
-    /// <summary>A reload cut off before the cartridges moved, to be run again when the gun is next drawn.</summary>
-    private bool _reloadCut;
+    /// <summary>Held to the eye (the aimed spread), else from the hip; chosen by the pose step, kept while running or put away.</summary>
+    private bool _aimed;
 
     private static bool AimHeld => TouchInput.GetButton("Aim") || TouchInput.GetAxis("Aim") > 0.1f;
 
     private static bool FireHeld => TouchInput.GetButton("Fire1") || TouchInput.GetAxis("Fire1") > 0.1f;
 
-    private bool AnyClipPlaying => MyAnimation != null && MyAnimation.IsPlaying;
+    public bool AnyClipPlaying => MyAnimation != null && MyAnimation.IsPlaying;
+
+    /// <summary>Nothing in the magazine and nothing in reserve, and not half-way through a reload.</summary>
+    public bool IsDry => CurrentAmmo <= 0 && Ammo <= 0 && !IsReloading && !Retract;
 
     protected override void OnCreate()
     {
@@ -91,6 +94,10 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         PlayerControl = Player?.Owner.GetComponent<PlayerController>();
         MyAnimation = GetComponent<ClipPlayer>();
         CameraController = RecoilCamera?.Owner.GetComponent<CameraRecoil>();
+        Reloader = GetComponent<GunReloader>();
+        Shells = GetComponent<ShellEjector>();
+        Flash = GetComponent<GunMuzzleFlash>();
+        HandOff = GetComponent<GunHandOff>();
     }
 
     protected override void OnStart()
@@ -103,14 +110,8 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
 
     protected override void OnDisable()
     {
-        // Put away in the middle of a throw or a baton blow: the timed sequence that would have brought the gun
-        // back up stops with the object, so bring it back now, or it would stay lowered and never fire again.
-        if (Retract) EndThrowOrStrike();
-        // Put away in the middle of a reload (a switch, or getting on a craft): the timed reload stops with
-        // the object, so hand back what it blocked and finish the reload when the gun comes out again.
-        if (!IsReloading) return;
-        _reloadCut = _reloadStage == 1;
-        EndReload();
+        HandOff?.Cut();
+        Reloader?.Cut();
     }
 
     /// <summary>Draws the gun; also the receiver of "doNormal".</summary>
@@ -127,18 +128,8 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         }
         Inventory?.ShowAim(false);
         MyAnimation?.Stop();
-        if (IsReloading)
-        {
-            reload();
-            return;
-        }
-        if (_reloadCut)
-        {
-            _reloadCut = false;
-            reload();
-            return;
-        }
-        ClipShell?.Owner.SetActive(true);
+        if (Reloader != null && Reloader.ResumeOnDraw()) return;
+        Reloader?.ShowMagazine();
         PlayOnce(MyAudioSource, ReadySound);
         if (ReadyAnim != null) MyAnimation?.Play(ReadyAnim.Name);
         CanAim = CanFire = true;
@@ -162,7 +153,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
 
     protected override void OnFrame()
     {
-        if (TouchInput.GetButton("Reload") && CurrentAmmo != ClipSize && Ammo >= 1) reload();
+        if (TouchInput.GetButton("Reload") && CurrentAmmo != ClipSize && Ammo >= 1) Reload();
         float dt = Time.Delta;
         var gun = Gun;
         float step = gun.PoseSpeed * dt;
@@ -174,14 +165,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
 
         if (Inventory != null) Inventory.CurrentAmmo = CurrentAmmo;
 
-        if (Inventory != null && TouchInput.GetButton("ThrowGrenade") && !AnyClipPlaying && Inventory.Grenade >= 1 && CanFire
-            && Time.SinceSceneLoad > Inventory.LastGrenade + 1f)
-        {
-            Inventory.LastGrenade = Time.SinceSceneLoad;
-            StartSequence(SetThrowGrenade());
-        }
-        // The baton needs a free hand, not a loaded gun: a gun with nothing left still strikes.
-        if (TouchInput.GetButton("Melee") && !AnyClipPlaying && (CanFire || IsDry)) StartSequence(SetMelee());
+        HandOff?.ReadControls();
 
         var t = Transform;
         bool running = PlayerControl != null && PlayerControl.Running;
@@ -228,26 +212,28 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
                 CanFire = CanReload = false;
                 if (FireHeld && MyAudioSource != null && !MyAudioSource.IsPlaying) PlayOnce(MyAudioSource, EmptySound);
             }
-            else reload();
+            else Reload();
         }
 
         if (!IsReloading && CanFire)
         {
             Inventory?.ShowAim(WeaponNextField != gun.WeaponAimFov);
-            if (FireHeld || GameManager.Instance.IsFire) fire();
+            if (FireHeld || GameManager.Instance.IsFire) Fire();
         }
         else Inventory?.ShowAim(false);
     }
 
-    public void fire()
+    /// <summary>One shot: nothing while paused or while any of the gun's clips plays.</summary>
+    public void Fire()
     {
         if (Time.Scale < 0.1f || AnyClipPlaying) return;
+        var gun = Gun;
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = p with { Z = p.Z + RandomBetween(-Gun.KickMax, -Gun.KickMin) };
-        StartSequence(FlashTheMuzzle());
+        Transform.LocalPosition = p with { Z = p.Z + RandomBetween(-gun.KickMax, -gun.KickMin) };
+        Flash?.Flash();
         if (WeaponFirer != null)
         {
-            WeaponFirer.Muzzle = Muzzle;
+            WeaponFirer.Muzzle = Flash?.Muzzle;
             WeaponFirer.Fire();
         }
         if (FireAudioSource != null && FireSound != null)
@@ -259,27 +245,17 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         if (FireAnim != null && MyAnimation != null)
         {
             var state = MyAnimation[FireAnim.Name];
-            if (state != null) state.Speed = Gun.ShotClipSpeed;
+            if (state != null) state.Speed = gun.ShotClipSpeed;
             MyAnimation.Play(FireAnim.Name);
         }
         CurrentAmmo -= 1;
         ShotsFired++;
-        StartSequence(EjectShell(Gun.ShellEjectDelay));
-        if (CurrentAmmo <= 0) reload();
+        Shells?.Eject();
+        if (CurrentAmmo <= 0) Reload();
     }
 
-    /// <summary>Nothing in the magazine and nothing in reserve, and not half-way through a reload.</summary>
-    private bool IsDry => CurrentAmmo <= 0 && Ammo <= 0 && !IsReloading && !Retract;
-
-    public void reload()
-    {
-        if (AnyClipPlaying || !CanReload || IsReloading) return;
-        float length = ReloadAnim?.Length ?? 0f;
-        StartSequence(SetReload(length));
-        StartSequence(DeactivateShell(length * 0.5f));
-        PlayOnce(MyAudioSource, ReloadSound);
-        if (ReloadAnim != null) MyAnimation?.Play(ReloadAnim.Name);
-    }
+    /// <summary>Starts a reload, when the gun has its reload part and may reload now.</summary>
+    public void Reload() => Reloader?.Reload();
 
     /// <summary>
     /// Receiver of the ammunition pickup: more reserve, and a gun that had run dry can reload again. The
@@ -293,100 +269,8 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         Inventory?.UpdateWeaponAmmo(Transform, Ammo);
     }
 
-    private IEnumerator SetReload(float waitTime)
-    {
-        if (PlayerControl != null) PlayerControl.CanClimb = false;
-        if (Inventory != null) Inventory.CanSwitch = false;
-        IsReloading = true;
-        _reloadStage = 1;
-        CanAim = false;
-        yield return Wait.Seconds(waitTime * 0.5f);
-        int n = Math.Min(ClipSize, Ammo);
-        CurrentAmmo = n;
-        Ammo -= n;
-        _reloadStage = 2;
-        Inventory?.UpdateCurrentWeaponAmmo(Ammo);
-        yield return Wait.Seconds(waitTime * 0.5f);
-        EndReload();
-    }
-
-    private void EndReload()
-    {
-        IsReloading = false;
-        _reloadStage = 0;
-        CanAim = true;
-        if (Inventory != null) Inventory.CanSwitch = true;
-        if (PlayerControl != null) PlayerControl.CanClimb = true;
-    }
-
-    private IEnumerator DeactivateShell(float waitTime)
-    {
-        ClipShell?.Owner.SetActive(false);
-        yield return Wait.Seconds(waitTime);
-        ClipShell?.Owner.SetActive(true);
-    }
-
-    private IEnumerator FlashTheMuzzle()
-    {
-        MuzzleSmoke?.Owner.GetComponent<ParticleEffect>()?.Emit(1);
-        if (Muzzle == null) yield break;
-        Muzzle.LocalEulerAngles = new Vector3(0f, 0f, RandomBetween(0f, 360f));
-        Muzzle.Owner.SetActive(true);
-        yield return Wait.Seconds(0.05f);
-        Muzzle.Owner.SetActive(false);
-    }
-
-    private IEnumerator EjectShell(float waitTime)
-    {
-        if (waitTime > 0f) yield return Wait.Seconds(waitTime);
-        if (Shell == null || ShellPos == null) yield break;
-        var copy = SceneObject.Instantiate(Shell, ShellPos.Position, ShellPos.Rotation);
-        copy.SetActive(true);
-        SceneObject.Destroy(copy, Gun.ShellLife);
-        yield return Wait.Frame;
-        if (copy.IsDestroyed) yield break;
-        var body = copy.GetComponent<RigidBody>();
-        body?.AddRelativeForce(new Vector3(60f, 70f, 0f));
-        body?.AddRelativeTorque(new Vector3(500f, 20f, 800f));
-        copy.Transform.Rotation = Transform.LocalRotation * MathUtil.FromEuler(0f, RandomBetween(-90f, 90f), 0f);
-    }
-
-    private IEnumerator SetThrowGrenade()
-    {
-        CanFire = false;
-        Retract = true;
-        if (GrenadeThrower != null)
-        {
-            GrenadeThrower.Owner.SetActive(true);
-            GrenadeThrower.Owner.BroadcastMessage("throwstuff");
-        }
-        yield return Wait.Seconds(ClipLength(GrenadeThrower));
-        EndThrowOrStrike();
-    }
-
-    private IEnumerator SetMelee()
-    {
-        if (MeleeWeapon == null || MeleeWeapon.Owner.ActiveSelf) yield break;
-        Retract = true;
-        CanFire = false;
-        MeleeWeapon.Owner.SetActive(true);
-        MeleeWeapon.Owner.BroadcastMessage("melee");
-        yield return Wait.Seconds(ClipLength(MeleeWeapon));
-        EndThrowOrStrike();
-    }
-
-    /// <summary>The grenade hand and the baton go away and the gun comes back up, ready to aim and fire.</summary>
-    private void EndThrowOrStrike()
-    {
-        Retract = false;
-        CanAim = CanFire = true;
-        GrenadeThrower?.Owner.SetActive(false);
-        MeleeWeapon?.Owner.SetActive(false);
-    }
-
-    private static float ClipLength(Transform? kitObject) => kitObject?.Owner.GetComponent<ClipPlayer>()?.Clip?.Length ?? 0f;
-
-    private static void PlayOnce(AudioSource? source, AudioClip? clip)
+    /// <summary>Plays <paramref name="clip"/> once on <paramref name="source"/> at full volume.</summary>
+    public static void PlayOnce(AudioSource? source, AudioClip? clip)
     {
         if (source == null || clip == null) return;
         source.Clip = clip;
@@ -395,5 +279,6 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         source.Play();
     }
 
-    private static float RandomBetween(float min, float max) => min + (max - min) * (float)Random.NextDouble();
+    /// <summary>A uniform draw in [min, max] from the guns' random source.</summary>
+    public static float RandomBetween(float min, float max) => min + (max - min) * (float)Random.NextDouble();
 }
