@@ -24,7 +24,7 @@ public sealed class GunSelectionHandler : SelectionCarousel
     private bool _starting;
 
     protected override int Number { get => GunNumber; set => GunNumber = value; }
-    protected override bool SoldForCoins => true;
+    public override bool SoldForCoins => true;
     protected override string BackLog => "Gun_Selection_Back_Btn_Pressed";
     protected override int BackScene => SceneIndex.VehicleSelection;
     protected override string? PreviousLog => "Next_Gun_Btn_Pressed";

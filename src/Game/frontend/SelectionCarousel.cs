@@ -39,7 +39,7 @@ public abstract class SelectionCarousel : SceneScript
     protected abstract int Number { get; set; }
 
     /// <summary>Whether locked items are bought with coins here (true) or unlocked by winning levels (false).</summary>
-    protected abstract bool SoldForCoins { get; }
+    public abstract bool SoldForCoins { get; }
 
     /// <summary>Whether the save holds item <paramref name="index"/> unlocked; null when it has no record for it.</summary>
     protected abstract bool? UnlockedInSave(GameData data, int index);
