@@ -30,7 +30,7 @@ public sealed class GunSelectionHandler : SelectionCarousel
     protected override string? PreviousLog => "Next_Gun_Btn_Pressed";
     protected override string? NextLog => "Prev_Gun_Btn_Pressed";
     protected override string? LockLog => "Check_Gun_Status";
-    protected override string? SpecsLog => "Set_Gun_Specs";
+    protected override string? ShowLog => "Set_Gun_Specs";
 
     protected override bool? UnlockedInSave(GameData data, int index) => UnlockedIn(data.Guns, index, g => g.IsUnlocked);
 
