@@ -42,7 +42,7 @@ internal sealed class SelectionScreen
     {
         var ui = Build(page.Title, handler.BackButton, handler.LeftFun, handler.RightFun);
         handler.TotalEarning = ui.Coins;
-        bool sold = page.PurchasedMessage != null;
+        bool sold = handler.SoldForCoins;
         ui.Panels = new SceneObject[page.Stats.Length];
         for (int i = 0; i < page.Stats.Length; i++)
         {
@@ -62,7 +62,7 @@ internal sealed class SelectionScreen
         {
             handler.BuyButtonObject = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, page.ButtonHeight).Owner;
             handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
-            handler.ItemPurchased = MessageDialog("ItemPurchased", "PURCHASED!", page.PurchasedMessage!, Theme.Success, page.Banner, handler.HideItemPurchased);
+            handler.ItemPurchased = MessageDialog("ItemPurchased", "PURCHASED!", page.PurchasedMessage ?? "", Theme.Success, page.Banner, handler.HideItemPurchased);
             handler.LessCoins = MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, page.Banner, handler.HideItemPurchased);
             blockers.Add(handler.ItemPurchased);
             blockers.Add(handler.LessCoins);
