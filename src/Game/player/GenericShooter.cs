@@ -307,7 +307,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
 
     private IEnumerator SetReload(float waitTime)
     {
-        if (PlayerControl != null) PlayerControl.CanClimb = false;
+        if (PlayerControl != null) PlayerControl.Ladder.CanClimb = false;
         if (Inventory != null) Inventory.CanSwitch = false;
         IsReloading = true;
         _reloadStage = 1;
@@ -328,7 +328,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
         _reloadStage = 0;
         CanAim = true;
         if (Inventory != null) Inventory.CanSwitch = true;
-        if (PlayerControl != null) PlayerControl.CanClimb = true;
+        if (PlayerControl != null) PlayerControl.Ladder.CanClimb = true;
     }
 
     private IEnumerator DeactivateShell(float waitTime)
