@@ -44,7 +44,7 @@ public sealed class MouseCapture : SceneScript
         if (lm == null || !lm.IsEquippedMode) return false;
         var player = lm.PlayerMain;
         if (player == null || player.IsDestroyed || !player.ActiveInHierarchy) return false;
-        if (player.GetComponent<PlayerController>() is { IsDead: true }) return false;
+        if (player.GetComponent<PlayerHealth>() is { IsDead: true }) return false;
         var ui = lm.GameElements;
         if (Shown(ui.InstructionCanvas) || Shown(ui.LevelComplete) || Shown(ui.LevelFailed) || Shown(ui.LoadingScreen)) return false;
         if (Shown(lm.Victory) || Shown(lm.GamePlayItemUnlocked?.NewItemUnlockedObject)) return false;

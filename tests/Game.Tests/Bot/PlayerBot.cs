@@ -238,7 +238,7 @@ public sealed class PlayerBot
         TouchInput.ReleaseButton("Fire2");
         CountHits();
         var officer = Player != null && !Player.IsDestroyed ? Player.GetComponent<PlayerController>() : null;
-        if (officer != null) Health = 100f * officer.HitPoints / officer.MaxHitPoints;
+        if (officer != null) Health = 100f * officer.Health.HitPoints / officer.Health.MaxHitPoints;
         LowestHealth = MathF.Min(LowestHealth, Health);
         var panel = _lm.GameElements.InstructionCanvas;
         if (panel != null && panel.ActiveSelf)
@@ -447,7 +447,7 @@ public sealed class PlayerBot
         var gun = Player.GetComponentInChildren<RayFire>();
 
         // Low on health: a first-aid pack of the fight within reach comes first; out of cartridges, a box.
-        var pickup = officer.HitPoints < 0.5f * officer.MaxHitPoints ? NearestPickup<HealthPickup>(me, p => !p.Taken) : null;
+        var pickup = officer.Health.HitPoints < 0.5f * officer.Health.MaxHitPoints ? NearestPickup<HealthPickup>(me, p => !p.Taken) : null;
         // Running low (under two magazines) with a box near: stock up before the next fight, as a player would.
         if (pickup == null && shooter != null && shooter.CurrentAmmo + shooter.Ammo < Math.Max(1, 2 * shooter.ClipSize)) pickup = NearestPickup<AmmoPickup>(me, a => !a.Taken);
         if (pickup != null)
@@ -505,9 +505,9 @@ public sealed class PlayerBot
     /// <summary>Health lost over the last two seconds, as a share of the most.</summary>
     private float RecentLoss(PlayerController officer)
     {
-        _health.Enqueue((Time.Now, officer.HitPoints));
+        _health.Enqueue((Time.Now, officer.Health.HitPoints));
         while (_health.Count > 0 && Time.Now - _health.Peek().at > 2.0) _health.Dequeue();
-        return (_health.Max(h => h.hp) - officer.HitPoints) / officer.MaxHitPoints;
+        return (_health.Max(h => h.hp) - officer.Health.HitPoints) / officer.Health.MaxHitPoints;
     }
 
     /// <summary>
@@ -558,7 +558,7 @@ public sealed class PlayerBot
         if (officer.Crouching && !_crouchAsked) { TouchInput.PressButton("Crouch"); _crouchAsked = true; }
         else _crouchAsked = false;
         // Hurt and still being hit: break the line of fire for a few seconds (and reload there).
-        if (officer.HitPoints < 0.6f * officer.MaxHitPoints && loss > 0.015f)
+        if (officer.Health.HitPoints < 0.6f * officer.Health.MaxHitPoints && loss > 0.015f)
         {
             var root = foe.Transform.Parent?.Owner;
             var threats = root == null ? [foe] : Foes.Standing(root).Where(f => Flat(f.Transform.Position - me) < 60f * _size).ToList();
