@@ -49,6 +49,6 @@ public sealed class EveryLevelTests : LevelFixture
         var results = BotRun.Free(Host);
         Assert.All(results, r => Assert.True(r.Won, r.ToString()));
         Assert.Equal(Content.FreeMode.FreeMissionTable.Missions.Length, results.Count);
-        Assert.Equal(coins + results.Count * Level.EndlessMode.Reward, SaveLoadManager.LoadData()!.Coins);
+        Assert.Equal(coins + Content.FreeMode.FreeMissionTable.Missions.Take(results.Count).Sum(m => m.Payout), SaveLoadManager.LoadData()!.Coins);
     }
 }

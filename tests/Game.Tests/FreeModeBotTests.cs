@@ -28,14 +28,14 @@ public sealed class FreeModeBotTests : FreeModeFixture
             paid.Add(m);
             Assert.True(Ticked(0), "siren goal ticked");
             if (FreeMissionTable.Missions[m].ChaseRoute.Length > 0) Assert.True(Ticked(1), "chase goal ticked");
-            Assert.Equal((m + 1) * EndlessMode.Reward, SavedCoins);
+            Assert.Equal(FreeMissionTable.Missions.Take(m + 1).Sum(x => x.Payout), SavedCoins);
             Assert.Contains("Endless_Mission_Completed" + m, DesignEvents);
         });
         Assert.All(results, r => Assert.True(r.Won, r.ToString()));
         Assert.Equal([0, 1, 2], paid);
         Host.RunScaledSeconds(2.5f);
         Assert.False(Em.Enemies[2].Car!.ActiveSelf);
-        Assert.Equal(3 * EndlessMode.Reward, SavedCoins);
+        Assert.Equal(FreeMissionTable.Missions.Take(3).Sum(x => x.Payout), SavedCoins);
         Assert.Equal(3, Em.Rnd);
     }
 }

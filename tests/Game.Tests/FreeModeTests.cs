@@ -62,6 +62,21 @@ public sealed class FreeModeTests : FreeModeFixture
     }
 
     [Fact]
+    public void EveryMissionPaysWhatItsRecordSays()
+    {
+        Assert.All(FreeMissionTable.Missions, m => Assert.Equal(FreeMission.StandardPayout, m.Payout));
+        StartFree(coins: 0);
+        Assert.Equal(FreeMissionTable.Missions.Select(m => m.Payout), Em.Enemies.Select(e => e.Payout));
+        // A mission of another worth pays that, and the completion panel says so.
+        Em.Enemies[0].Payout = 350;
+        WalkInto(Spots[0]);
+        Em.SirenBlown();
+        for (int k = 0; k < Em.Enemies[0].CarObjectives; k++) Em.SetObjective();
+        Assert.Equal(350, SavedCoins);
+        Assert.Equal("+350", Em.RewardText!.Text);
+    }
+
+    [Fact]
     public void TheLastObjectiveWithTheSirenTickedPaysOnceSavesAtOnceAndMovesOn()
     {
         StartFree(coins: 50);
@@ -80,6 +95,7 @@ public sealed class FreeModeTests : FreeModeFixture
         Assert.Equal(250, SavedCoins);
         Assert.Equal(250, DataHandler.Instance!.Data!.Coins);
         Assert.True(Em.MissionCompleted!.ActiveSelf);
+        Assert.Equal("+200", Em.RewardText!.Text);
         Assert.All(Spots, s => Assert.True(s.Visible));
         Assert.Equal(1, Em.Rnd);
         Assert.Equal(0, Em.Objectives);
@@ -120,7 +136,7 @@ public sealed class FreeModeTests : FreeModeFixture
         Em.SirenBlown();
 
         Assert.True(Em.ObjectiveDone);
-        Assert.Equal(EndlessMode.Reward, SavedCoins);
+        Assert.Equal(FreeMissionTable.Missions[0].Payout, SavedCoins);
         Assert.DoesNotContain(DesignEvents, e => e.StartsWith("Endless_Mission_Completed", StringComparison.Ordinal));
         Assert.Equal(1, Em.Rnd);
     }
@@ -190,7 +206,7 @@ public sealed class FreeModeTests : FreeModeFixture
             Host.RunScaledSeconds(2.1f);
         }
         Assert.Equal(0, Em.Rnd);
-        Assert.Equal(n * EndlessMode.Reward, SavedCoins);
+        Assert.Equal(FreeMissionTable.Missions.Sum(m => m.Payout), SavedCoins);
         WalkAway();
         WalkInto(Spots[1]);
         Assert.Contains("Endless_Mission_Started0", DesignEvents);

@@ -8,7 +8,7 @@ public sealed class SaveRepairTests : GameFixture
 {
     private static readonly DateTime Now = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Local);
 
-    public SaveRepairTests() => SaveDataCheck.Clock = () => Now;
+    public SaveRepairTests() => SaveRepair.Clock = () => Now;
 
     private sealed record Case(Action<GameData> Make, Action<GameData> Expect, string Logged);
 
@@ -60,9 +60,9 @@ public sealed class SaveRepairTests : GameFixture
         c.Expect(loaded);
         // Everything else is as it was.
         var expected = SaveFileFormat.Decode(bytes);
-        SaveDataCheck.Repair(expected);
+        SaveRepair.Apply(expected);
         SaveAssert.Equal(expected, loaded);
-        Assert.Empty(SaveDataCheck.Repair(loaded.Clone()));
+        Assert.Empty(SaveRepair.Apply(loaded.Clone()));
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(AsideFiles())));
         Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Save file") && l.Contains("impossible values") && l.Contains(c.Logged));
 

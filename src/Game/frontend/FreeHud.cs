@@ -17,6 +17,7 @@ public sealed class FreeHud
     public UiText[] DetailsText = [];
     public UiImage[] DetailsCheck = [];
     public SceneObject MissionCompleted = null!;
+    public UiText RewardText = null!;
     public Sprite Check = null!;
     public Sprite Uncheck = null!;
     public UiButton SirenButton = null!;

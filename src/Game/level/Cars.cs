@@ -2,7 +2,7 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Level;
 
-/// <summary>One free-mode mission: its target, how many objectives finish it and its checklist lines.</summary>
+/// <summary>One free-mode mission: its target, how many objectives finish it, its checklist lines and its payout.</summary>
 public sealed class Cars
 {
     /// <summary>The mission's target content, inactive until the mission starts.</summary>
@@ -13,4 +13,7 @@ public sealed class Cars
 
     /// <summary>The checklist lines, one per tick box: siren goal, chase goal, objective goal.</summary>
     public string[] Details = [];
+
+    /// <summary>Coins the mission pays when done.</summary>
+    public int Payout;
 }

@@ -7,14 +7,12 @@ namespace TidePatrol.Game.Level;
 
 /// <summary>
 /// The free map's mission controller: a spot entered starts the next mission of the list, whose briefing,
-/// checklist and target come up; once the siren and objective goals are ticked the mission pays 200 coins,
+/// checklist and target come up; once the siren and objective goals are ticked the mission pays its payout,
 /// the spots come back and the list moves on, starting over after the last. It never reports a win to the
 /// level controller.
 /// </summary>
 public sealed class EndlessMode : SceneScript
 {
-    public const int Reward = 200;
-
     public int Objectives;
     public int Rnd;
     public Cars[] Enemies = [];
@@ -26,6 +24,8 @@ public sealed class EndlessMode : SceneScript
     public UiText[] DetailsText = [];
     public UiImage[] DetailsCheck = [];
     public SceneObject? MissionCompleted;
+    /// <summary>The completion panel's "+coins" line, set to the finished mission's payout.</summary>
+    public UiText? RewardText;
     public Sprite? Check;
     public Sprite? Uncheck;
     public MinimapItem[] Spots = [];
@@ -138,6 +138,8 @@ public sealed class EndlessMode : SceneScript
     private void MissionComplete()
     {
         ObjectiveDone = true;
+        int payout = Enemies[Rnd].Payout;
+        if (RewardText != null) RewardText.Text = "+" + payout;
         MissionCompleted?.SetActive(true);
         foreach (var spot in Spots) spot?.Show();
         var holder = DataHandler.Instance;
@@ -148,7 +150,7 @@ public sealed class EndlessMode : SceneScript
             if (data != null)
             {
                 holder.Data = data;
-                data.AddCoins(Reward);
+                data.AddCoins(payout);
                 SaveLoadManager.SaveDate(data);
             }
         }

@@ -12,7 +12,7 @@ namespace TidePatrol.Game.State;
 /// the good record comes from the backup, or from the default record when there is no good backup.</item>
 /// <item>A missing file with a good backup beside it is restored from the backup.</item>
 /// <item>A record that reads back but holds impossible values is repaired to the nearest sane ones
-/// (<see cref="SaveDataCheck"/>), its original copied aside as for a damaged file.</item>
+/// (<see cref="SaveRepair"/>), its original copied aside as for a damaged file.</item>
 /// </list>
 /// Temporary files left by a crash are removed at start, and only the newest few damaged copies are kept.
 /// </summary>
@@ -105,7 +105,7 @@ public static class SaveLoadManager
             return null;
         }
         if (!Read(path, out var original, out var data, out string reason)) return Recover(path, original, reason);
-        var fixes = SaveDataCheck.Repair(data!);
+        var fixes = SaveRepair.Apply(data!);
         if (fixes.Count == 0) return data;
 
         string? aside = KeepAside(path, original);
@@ -185,7 +185,7 @@ public static class SaveLoadManager
     {
         fixes = [];
         if (!Read(BackupPath, out _, out var backup, out reason)) return null;
-        fixes = SaveDataCheck.Repair(backup!);
+        fixes = SaveRepair.Apply(backup!);
         return backup;
     }
 

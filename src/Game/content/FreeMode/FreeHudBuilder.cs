@@ -47,7 +47,7 @@ public static class FreeHudBuilder
         f.MissionCompleted = MenuUi.Panel(play, "MissionCompleted", 0.5f, 0f, 0, top + 230, 520, 110, Theme.PanelBack);
         MenuUi.Label(f.MissionCompleted, "Title", "MISSION COMPLETE", Theme.HeadingSize, Theme.Success, 0.5f, 0f, 0, 8, 500, 46, bold: true);
         MenuUi.IconImage(f.MissionCompleted, "Coin", "coin", 36, Theme.Coin, 0.5f, 1f, -60, -12);
-        MenuUi.Label(f.MissionCompleted, "Reward", "+" + Level.EndlessMode.Reward, Theme.HeadingSize, Theme.Coin, 0.5f, 1f, 30, -8, 140, 46, TextAlign.MiddleLeft, bold: true);
+        f.RewardText = MenuUi.Label(f.MissionCompleted, "Reward", "+" + FreeMission.StandardPayout, Theme.HeadingSize, Theme.Coin, 0.5f, 1f, 30, -8, 140, 46, TextAlign.MiddleLeft, bold: true);
         f.MissionCompleted.AddComponent(new HideAfter { Seconds = 4f });
         f.MissionCompleted.SetActive(false);
 

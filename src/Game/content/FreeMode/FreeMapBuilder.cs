@@ -39,7 +39,7 @@ public static class FreeMapBuilder
         for (int m = 0; m < missions.Length; m++)
         {
             steps[m] = Mission(map.Transform, m, missions[m], fhud.Dialog);
-            cars[m] = new Cars { Car = steps[m].Owner, CarObjectives = missions[m].Steps.Length, Details = missions[m].Details };
+            cars[m] = new Cars { Car = steps[m].Owner, CarObjectives = missions[m].Steps.Length, Details = missions[m].Details, Payout = missions[m].Payout };
             texts[m] = missions[m].Name.ToUpperInvariant() + "\n\n" + missions[m].Briefing;
         }
 
@@ -54,6 +54,7 @@ public static class FreeMapBuilder
             DetailsText = fhud.DetailsText,
             DetailsCheck = fhud.DetailsCheck,
             MissionCompleted = fhud.MissionCompleted,
+            RewardText = fhud.RewardText,
             Check = fhud.Check,
             Uncheck = fhud.Uncheck,
             Spots = spots.Select(s => s.GetComponent<MinimapItem>()!).ToArray(),

@@ -6,12 +6,19 @@ namespace TidePatrol.Game.Content.FreeMode;
 
 /// <summary>
 /// A free-mode mission: briefing, the three checklist lines (siren, chase, objective), the steps done in
-/// order (each one objective), an optional fleeing craft's route, and the posts where armed men will stand.
+/// order (each one objective), an optional fleeing craft's route, the posts where armed men will stand,
+/// and the coins it pays when done.
 /// The chase goal is ticked by the first <see cref="FreeStepKind.Catch"/> step, or by the first step when
 /// there is no chase (arriving on the scene).
 /// </summary>
 public sealed record FreeMission(string Name, string Briefing, string[] Details, FreeStep[] Steps)
 {
+    /// <summary>What a mission pays unless its record says otherwise.</summary>
+    public const int StandardPayout = 200;
+
+    /// <summary>Coins the mission pays once its siren and objective goals are ticked.</summary>
+    public int Payout { get; init; } = StandardPayout;
+
     public Vector3[] ChaseRoute { get; init; } = [];
 
     /// <summary>Where the gunmen of the mission's fight step stand; they come out when that step comes up.</summary>

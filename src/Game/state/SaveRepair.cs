@@ -9,7 +9,7 @@ namespace TidePatrol.Game.State;
 /// mode, levels outside a mode's list, item lists longer or shorter than the screens', a starting
 /// craft, gun or officer locked, a claim date that is not a date or lies far in the future.
 /// </summary>
-internal static class SaveDataCheck
+internal static class SaveRepair
 {
     /// <summary>The last level of every mode.</summary>
     public const int LastLevel = 20;
@@ -25,7 +25,7 @@ internal static class SaveDataCheck
     private static readonly HostLocal<Func<DateTime>> ClockSlot = new(() => () => WallClock.Now);
 
     /// <summary>Repairs the record in place; returns one line per change (empty when it was sane).</summary>
-    public static List<string> Repair(GameData d)
+    public static List<string> Apply(GameData d)
     {
         var fixes = new List<string>();
         if (d.Coins < 0)
