@@ -76,7 +76,7 @@ public sealed class LevelTableTests : LevelFixture
                 Assert.True(onLoop || atDock, $"{o.Place} at {o.Position}");
             }
         }
-        Assert.Same(HarbourEnvironment.WaterLanes, LevelPlaces.For(GameModes.JetSkis).Lanes);
+        Assert.True(HarbourEnvironment.WaterLanes == LevelPlaces.For(GameModes.JetSkis).Lanes, "the jet skis ride the harbour's own lanes");
     }
 
     [Theory]

@@ -107,7 +107,7 @@ public static class OnFootRig
             JumpClip = FootSounds.Jump,
             LandClip = FootSounds.Land,
             DeathSound = FootSounds.Death,
-            HurtSounds = FootSounds.Hurt.ToArray<AudioClip?>(),
+            HurtSounds = [.. FootSounds.Hurt],
             DeadPlayer = DeadBody().Transform,
             DamageParticles = spray,
         };

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Content.World;
@@ -13,7 +14,7 @@ public static class FreeMissionTable
 
     private static Vector3 Quay(int q, float dx = 0f, float dz = 0f) => P.Quays[q] + new Vector3(dx, 0, dz);
 
-    private static Vector3[] Chase(int from) => LevelTable.ChaseRoute(P, from, null, 0f);
+    private static ImmutableArray<Vector3> Chase(int from) => [.. LevelTable.ChaseRoute(P, from, null, 0f)];
 
     private const string Siren = "Sound your siren " + Level.EndlessMode.SirenKeyMark;
 
@@ -21,7 +22,7 @@ public static class FreeMissionTable
     public static readonly Vector3 BoatBerth = new(-160, 0, HarbourEnvironment.BasinNorth - 4.5f);
 
     /// <summary>Mission spots: open water round the basin and one on the quay by the west piers.</summary>
-    public static readonly Vector3[] Spots =
+    public static readonly ImmutableArray<Vector3> Spots =
     [
         new(-90, HarbourEnvironment.QuayHeight, 199),
         P.OnLoop(3),
@@ -31,7 +32,7 @@ public static class FreeMissionTable
         new(-20, 0, -55),
     ];
 
-    public static readonly FreeMission[] Missions =
+    public static readonly ImmutableArray<FreeMission> Missions =
     [
         new("Gang Boat on the Run",
             "A gang speedboat has just rammed a ferry by the bridge channel and is running round the basin. Chase it down and close in to make it stop, then bring the boat's papers in at the bridge quay.",
