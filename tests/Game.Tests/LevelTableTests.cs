@@ -5,6 +5,7 @@ using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.Content.Enemies;
 
 namespace TidePatrol.Game.Tests;
 
@@ -98,7 +99,7 @@ public sealed class LevelTableTests : LevelFixture
                 if (chase.Length > 0)
                 {
                     float top = speed / 0.7f;
-                    needed += Vector3.Distance(at, chase[0]) / (top * (1f - Vehicles.EnemyCrafts.SpeedShare));
+                    needed += Vector3.Distance(at, chase[0]) / (top * (1f - EnemyCrafts.SpeedShare));
                     at = chase[2];
                 }
                 needed += Vector3.Distance(at, o.Position) / speed + o.Kind switch

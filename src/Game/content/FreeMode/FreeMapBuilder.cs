@@ -144,7 +144,7 @@ public static class FreeMapBuilder
         var catches = new bool[mission.Steps.Length];
         SceneObject? chased = null;
         if (mission.ChaseRoute.Length > 0)
-            chased = Vehicles.EnemyCrafts.Fleeing(root.Transform, [.. mission.ChaseRoute]);
+            chased = Enemies.EnemyCrafts.Fleeing(root.Transform, [.. mission.ChaseRoute]);
         for (int i = 0; i < mission.Steps.Length; i++)
         {
             var step = mission.Steps[i];

@@ -16,7 +16,7 @@ public static class FreeMissionTable
 
     private static ImmutableArray<Vector3> Chase(int from) => [.. LevelTable.ChaseRoute(P, from, null, 0f)];
 
-    private const string Siren = "Sound your siren " + Level.EndlessMode.SirenKeyMark;
+    private const string Siren = "Sound your siren " + Level.FreeMode.EndlessMode.SirenKeyMark;
 
     /// <summary>Where the free map's police boat lies: alongside the quay wall by the west piers, within reach from the quay.</summary>
     public static readonly Vector3 BoatBerth = new(-160, 0, HarbourEnvironment.BasinNorth - 4.5f);

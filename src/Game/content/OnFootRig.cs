@@ -3,8 +3,9 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Player;
 
-namespace TidePatrol.Game.Player;
+namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// Fits the officer on foot, in first person: the capsule, <see cref="PlayerController"/> and
