@@ -2,6 +2,7 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.Content.Enemies;
 
 namespace TidePatrol.Game.Tests;
 

@@ -5,6 +5,7 @@ using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.Content.Enemies;
 
 namespace TidePatrol.Game.Tests;
 
@@ -76,7 +77,7 @@ public sealed class LevelTableTests : LevelFixture
                 Assert.True(onLoop || atDock, $"{o.Place} at {o.Position}");
             }
         }
-        Assert.Same(HarbourEnvironment.WaterLanes, LevelPlaces.For(GameModes.JetSkis).Lanes);
+        Assert.True(HarbourEnvironment.WaterLanes == LevelPlaces.For(GameModes.JetSkis).Lanes, "the jet skis ride the harbour's own lanes");
     }
 
     [Theory]

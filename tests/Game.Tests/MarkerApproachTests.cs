@@ -104,7 +104,7 @@ public sealed class MarkerApproachTests : LevelFixture
                 var ms = level.Missions[m];
                 // The mission's moored craft lie in the water while it is played.
                 var moored = ms.Extras.Markers.Where(x => x.Kind == ObjectiveKind.EnemyCraft)
-                    .Select(x => Vehicles.EnemyCrafts.Moored(root.Transform, x.Position, Vector3.UnitZ, size)).ToList();
+                    .Select(x => Content.Enemies.EnemyCrafts.Moored(root.Transform, x.Position, Vector3.UnitZ, size)).ToList();
                 foreach (var craft in moored) craft.Transform.Forward = LaneAt(places, craft.Transform.Position);
                 Settle(Host);
                 foreach (var o in ms.Objectives.Where(o => o.Kind == ObjectiveKind.WaterCheckpoint))

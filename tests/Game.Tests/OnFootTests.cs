@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Tests;
 

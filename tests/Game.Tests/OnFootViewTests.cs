@@ -2,6 +2,7 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Player;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Tests;
 

@@ -21,7 +21,7 @@ public static partial class Input
         public bool MouseHeld, MouseDown, MouseUp, RightMouseHeld;
     }
 
-    private static State S => Runtime.Current.Input;
+    private static State S => Runtime.For(nameof(Input)).Input;
 
     private static HashSet<string> Held => S.Held;
     private static HashSet<string> Down => S.Down;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Frontend;
@@ -18,8 +19,8 @@ public static class ModeSelectionScene
     // The top banner ad takes the first 52 pixels of the canvas; the top row starts below it.
     private const float TopRowY = 72f;
 
-    public static readonly string[] ModeNames = ["Boats", "Jet Skis", "Ships", "Free Roam"];
-    public static readonly string[] ModeIcons = ["boat", "jetski", "ship", "home"];
+    public static readonly ImmutableArray<string> ModeNames = ["Boats", "Jet Skis", "Ships", "Free Roam"];
+    public static readonly ImmutableArray<string> ModeIcons = ["boat", "jetski", "ship", "home"];
     private static readonly Color[] ModeColours =
     [
         Color.Rgb(30, 110, 170), Color.Rgb(24, 140, 130), Color.Rgb(70, 80, 160), Color.Rgb(150, 90, 40),
@@ -183,7 +184,7 @@ public static class ModeSelectionScene
 
     internal static Color ModeColour(int mode) => ModeColours[Math.Clamp(mode, 1, 4) - 1];
 
-    private static readonly Sprite[] ModeIconSprites = Array.ConvertAll(ModeIcons, name => MenuUi.Icon(name, 56, Theme.Text));
+    private static readonly Sprite[] ModeIconSprites = [.. ModeIcons.Select(name => MenuUi.Icon(name, 56, Theme.Text))];
 
     internal static Sprite ModeIcon(int mode) => ModeIconSprites[Math.Clamp(mode, 1, 4) - 1];
 

@@ -3,8 +3,9 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Player;
 
-namespace TidePatrol.Game.Player;
+namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// Fits the officer on foot, in first person: the capsule, <see cref="PlayerRotate"/>,
@@ -109,7 +110,7 @@ public static class OnFootRig
                 JumpClip = FootSounds.Jump,
                 LandClip = FootSounds.Land,
                 DeathSound = FootSounds.Death,
-                HurtSounds = FootSounds.Hurt.ToArray<AudioClip?>(),
+                HurtSounds = [.. FootSounds.Hurt],
             },
         };
         var health = new PlayerHealth

@@ -3,8 +3,9 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Level;
 using static TidePatrol.Game.Content.Models.ModelKit;
+using TidePatrol.Game.Vehicles;
 
-namespace TidePatrol.Game.Vehicles;
+namespace TidePatrol.Game.Content.Enemies;
 
 /// <summary>
 /// The gangs' craft for chase and race objectives: a dark speedboat driven along a route by the vehicle
