@@ -16,7 +16,6 @@ public sealed partial class CodeLayoutTests
     private static readonly string[] Subsystems = ["state", "frontend", "level", "level/FreeMode", "player", "enemies", "vehicles", "services"];
 
     /// <summary>Builders with a script inside, being split by their owner; the rule holds them once that lands.</summary>
-    private static readonly string[] BuildersBeingSplit = ["frontend/SettingsPanel.cs", "frontend/LinkNotice.cs"];
 
     private static string Repository()
     {
@@ -107,7 +106,7 @@ public sealed partial class CodeLayoutTests
 
         // ... and a static class that makes objects, meshes or screens (a builder) lives nowhere but content/.
         var builders = Sources(GameSource())
-            .Where(s => !s.rel.StartsWith("content/", StringComparison.Ordinal) && !BuildersBeingSplit.Contains(s.rel))
+            .Where(s => !s.rel.StartsWith("content/", StringComparison.Ordinal))
             .Where(s => StaticClass().IsMatch(s.text) && BuilderWork().IsMatch(s.text))
             .Select(s => s.rel);
         Assert.Empty(builders);
@@ -119,7 +118,6 @@ public sealed partial class CodeLayoutTests
         // A public static array is a table every script and every host can write into.
         var mutable = typeof(GameManager).Assembly.GetTypes()
             .Where(t => (t.Namespace ?? "") is var ns && (ns.StartsWith("TidePatrol.Game.Content", StringComparison.Ordinal) || ns == "TidePatrol.Game.State"))
-            .Where(t => t.Name != "ItemCatalog") // its owner is reshaping it
             .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static).Select(f => (t, f)))
             .Where(x => x.f.FieldType.IsArray)
             .Select(x => $"{x.t.Name}.{x.f.Name}");
