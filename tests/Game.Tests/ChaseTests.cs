@@ -193,4 +193,16 @@ public sealed class ChaseTests : RigFixture
         Assert.True(chases[0].ChaseShare * State.DifficultyFigures.Hard.ChaseSpeedFactor <= 0.66f);
         Assert.All(chases.Skip(1), m => Assert.True(m.ChaseShare >= chases[0].ChaseShare));
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void AChasedCraftIsCaughtAtTheSameGapBetweenHullsOnEverySea(float size)
+    {
+        var parent = new SceneObject("Chase");
+        var chased = EnemyCrafts.Chased(parent.Transform, [Vector3.Zero, new Vector3(0, 0, 100)], null, size);
+        // The ships' sea is built three times larger: its craft are caught from three times farther, or a
+        // ship's 40 m hull, meeting the stern, could never come within reach.
+        Assert.Equal(EnemyCrafts.CatchDistance * size, chased.GetComponent<CheckDistance>()!.Dis, 3);
+    }
 }
