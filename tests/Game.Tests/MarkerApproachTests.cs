@@ -8,8 +8,8 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Tests;
 
 /// <summary>
-/// Every marker on the water can be sailed into: from the open-water loop, a lane as wide as the marker's ring
-/// runs to it clear of quays, piers, moored craft and props, and nothing solid stands inside the ring itself.
+/// Every marker on the water can be sailed into: from the open-water loop, a lane with room for a hull runs to
+/// its middle clear of quays, piers, moored craft and props, and no moored craft lies alongside it.
 /// Checked against the environment's solids and the moored craft of each level and free mission.
 /// </summary>
 public sealed class MarkerApproachTests : LevelFixture
@@ -48,6 +48,21 @@ public sealed class MarkerApproachTests : LevelFixture
             first ??= hits;
         }
         return first!;
+    }
+
+    /// <summary>
+    /// Moored craft lying within two ring radii of a marker's middle: a craft coming alongside there would be
+    /// boxed in against them, and its officer could step off onto their decks.
+    /// </summary>
+    private static IEnumerable<string> MooredBeside(Vector3 at, float ring)
+    {
+        foreach (var c in Physics.OverlapSphere(at with { Y = 1f }, 2f * ring))
+            for (var t = c.Transform; t != null; t = t.Parent)
+                if (t.Owner.Name is "MooredBoat" or "Warship" or "MooredCraft")
+                {
+                    yield return $"{t.Owner.Name} alongside at {PlayerBotFmt(t.Position)}";
+                    break;
+                }
     }
 
     /// <summary>Half-width of a lane's room (times the level's size): a boat's half-beam and a metre to spare.</summary>
@@ -109,7 +124,7 @@ public sealed class MarkerApproachTests : LevelFixture
                 Settle(Host);
                 foreach (var o in ms.Objectives.Where(o => o.Kind == ObjectiveKind.WaterCheckpoint))
                 {
-                    var hits = Approach(places, o.Position, size);
+                    var hits = Approach(places, o.Position, size).Concat(MooredBeside(o.Position, 6f * size)).ToList();
                     if (hits.Count > 0) faults.Add($"{level.Mode}-{level.Number} mission {m + 1} marker at {o.Place} {PlayerBotFmt(o.Position)}: {string.Join(", ", hits)}");
                 }
                 foreach (var craft in moored) SceneObject.Destroy(craft);
@@ -132,7 +147,7 @@ public sealed class MarkerApproachTests : LevelFixture
             .Concat(FreeMissionTable.Spots.Where(s => s.Y < 0.5f).Select(s => ("mission spot", s)));
         foreach (var (name, at) in water)
         {
-            var hits = Approach(places, at, 1f);
+            var hits = Approach(places, at, 1f).Concat(MooredBeside(at, 7f)).ToList();
             if (hits.Count > 0) faults.Add($"{name} at {PlayerBotFmt(at)}: {string.Join(", ", hits)}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
