@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Tests;
@@ -248,5 +249,30 @@ public sealed class ChaseTests : RigFixture
         TouchInput.SetAxis("Vertical", null);
         Assert.True(caught, $"still {Vector3.Distance(gang.Transform.Position, S.Craft.Transform.Position):0} m apart after 200 s");
         Assert.True(caughtAt < 90f, $"caught after {caughtAt:0} s");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Boats, 8, DifficultyLevel.Normal)]
+    [InlineData(GameModes.Boats, 18, DifficultyLevel.Hard)]
+    [InlineData(GameModes.Ships, 5, DifficultyLevel.Easy)]
+    public void ALevelsFleeingCraftRunsAtItsShareOfThePoliceCraftTimesTheDifficultysFactor(int mode, int number, DifficultyLevel difficulty)
+    {
+        PrefKeys.Difficulty.Set((int)difficulty);
+        var level = Content.Levels.LevelTable.Get(mode, number);
+        var root = new SceneObject("Levels");
+        LevelData built;
+        try
+        {
+            built = Content.Levels.LevelBuilder.Build(level, root.Transform);
+        }
+        finally
+        {
+            PrefKeys.Difficulty.Set((int)DifficultyLevel.Normal);
+        }
+        var chased = built.LevelObject!.GetComponentsInChildren<CheckDistance>(includeInactive: true).Single();
+        var police = CraftTunings.For(mode == GameModes.Ships ? CraftKind.Ship : CraftKind.Boat).TopSpeed;
+        float want = police * ChaseSpeeds.Share(mode, number) * DifficultyFigures.Of(difficulty).ChaseSpeedFactor;
+        Assert.Equal(want, chased.GetComponent<VehicleController>()!.Tuning.TopSpeed, 3);
+        Assert.NotNull(chased.GetComponent<ChasePace>());
     }
 }
