@@ -94,7 +94,7 @@ public sealed class MarkerApproachTests : LevelFixture
 
     private static void Settle(HeadlessHost host) => host.RunFrames(2);
 
-    /// <summary>Each level's water markers, with the mission's moored craft in the water while it is played.</summary>
+    /// <summary>Each level's water markers, with the moored craft of the mission and those before it in the water.</summary>
     [Theory]
     [InlineData(GameModes.Boats)]
     [InlineData(GameModes.JetSkis)]
@@ -114,22 +114,26 @@ public sealed class MarkerApproachTests : LevelFixture
         var faults = new List<string>();
         foreach (var (level, root) in levels)
         {
+            var moored = new List<SceneObject>();
             for (int m = 0; m < level.Missions.Length; m++)
             {
                 var ms = level.Missions[m];
-                // The mission's moored craft lie in the water while it is played.
-                var moored = ms.Extras.Markers.Where(x => x.Kind == ObjectiveKind.EnemyCraft)
-                    .Select(x => Vehicles.EnemyCrafts.Moored(root.Transform, x.Position, Vector3.UnitZ, size)).ToList();
-                foreach (var craft in moored) craft.Transform.Forward = LaneAt(places, craft.Transform.Position);
+                // A mission's moored craft lie in the water from the mission on (kept for the later missions, to be safe).
+                foreach (var x in ms.Extras.Markers.Where(x => x.Kind == ObjectiveKind.EnemyCraft))
+                {
+                    var craft = Vehicles.EnemyCrafts.Moored(root.Transform, x.Position, Vector3.UnitZ, size);
+                    craft.Transform.Forward = LaneAt(places, craft.Transform.Position);
+                    moored.Add(craft);
+                }
                 Settle(Host);
                 foreach (var o in ms.Objectives.Where(o => o.Kind == ObjectiveKind.WaterCheckpoint))
                 {
                     var hits = Approach(places, o.Position, size).Concat(MooredBeside(o.Position, 6f * size)).ToList();
                     if (hits.Count > 0) faults.Add($"{level.Mode}-{level.Number} mission {m + 1} marker at {o.Place} {PlayerBotFmt(o.Position)}: {string.Join(", ", hits)}");
                 }
-                foreach (var craft in moored) SceneObject.Destroy(craft);
-                Settle(Host);
             }
+            foreach (var craft in moored) SceneObject.Destroy(craft);
+            Settle(Host);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
