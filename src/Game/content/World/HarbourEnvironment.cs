@@ -291,9 +291,12 @@ public static class HarbourEnvironment
         {
             float side = k == 0 ? -8.5f : 8.5f;
             float z = BasinNorth - 15 - rng.Next(3) * 10;
-            var boat = Pieces.Group(t, "MooredBoat", new Vector3(x + side, 0, z), rng.Next(2) * 180f);
+            float yaw = rng.Next(2) * 180f;
             // A few paint schemes, so the boats share their hull meshes.
             int paint = rng.Next(3);
+            // No boat lies alongside a pier on the side facing a docking point: the way in stays open.
+            if (DockingPoints.Any(d => d.Z > BasinNorth - 60 && MathF.Abs(d.X - x) < 60f && MathF.Sign(d.X - x) == MathF.Sign(side))) continue;
+            var boat = Pieces.Group(t, "MooredBoat", new Vector3(x + side, 0, z), yaw);
             var shape = new HullShape(9f, 3f, 1.3f) { Topside = topsides[paint * 2 % topsides.Length], Stripe = stripes[paint], Deck = Color.Rgb(170, 150, 120) };
             ModelKit.Painted(boat.Transform, "Hull", HullMesh.Build(shape), new Vector3(0, -0.5f, 0));
             ModelKit.Painted(boat.Transform, "Cabin", MooredCabin.Value, new Vector3(0, shape.Depth - 0.5f, -0.6f));

@@ -123,12 +123,14 @@ public static class OpenSeaEnvironment
         var dark = Pieces.Mat("NavyDark", Color.Rgb(70, 76, 84));
         var dock = Pieces.Group(t, "NavalDock").Transform;
         Pieces.Land(dock, "DockYard", -520, -320, -180, -215, DockHeight, concrete);
-        // Two finger piers with a warship on each side.
+        // Two finger piers and a warship moored on the west one's outer side: the basin between the piers, where
+        // the docking markers lie, and the approaches east of the dock are kept clear for a ship coming alongside.
         foreach (float x in new[] { -390f, -270f })
         {
             Pieces.Land(dock, "DockPier", x - 6, -215, x + 6, -150, DockHeight, concrete);
-            for (int side = -1; side <= 1; side += 2)
+            if (x < -330f)
             {
+                const int side = -1;
                 var ship = Pieces.Group(dock, "Warship", new Vector3(x + side * 20, 0, -185)).Transform;
                 var hull = new HullShape(66f, 12f, 6f)
                 {
