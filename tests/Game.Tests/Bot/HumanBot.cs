@@ -156,6 +156,7 @@ public sealed class HumanBot
             Objective = s.Objective ?? "";
             Closest = float.MaxValue;
             _nearSince = double.MaxValue;
+            _edges = 0;
         }
         if (s.Objective != null) Closest = MathF.Min(Closest, s.Meters);
         WatchNear(s);
@@ -227,9 +228,20 @@ public sealed class HumanBot
     {
         float a = (heading + turn) * MathUtil.Deg2Rad;
         var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-        var from = new Vector3(craft.Position.X, 0.8f * Size, craft.Position.Z);
-        return Physics.Raycast(from, dir, out var hit, reach, Physics.AllLayers, craft) ? hit.Distance : reach;
+        // Low over the water for reefs and banks, and higher for quays and moored hulls.
+        float free = reach;
+        foreach (float h in LookHeights)
+        {
+            var from = new Vector3(craft.Position.X, h * Size, craft.Position.Z);
+            if (Physics.Raycast(from, dir, out var hit, reach, Physics.AllLayers, craft)) free = MathF.Min(free, hit.Distance);
+        }
+        return free;
     }
+
+    private static readonly float[] LookHeights = [0.3f, 1.0f];
+
+    private double _detourUntil;
+    private float _detourSide;
 
     private void Helm(HumanSight s, float dt)
     {
@@ -265,7 +277,10 @@ public sealed class HumanBot
             return;
         }
         Note($"rides for \"{s.Objective}\"");
-        float error = HumanEyes.Wrap(s.ArrowHeading - heading);
+        float want = s.ArrowHeading;
+        // After backing off a thing it ran into: go round it to one side for a while before heading for the arrow again.
+        if (Time.Now < _detourUntil) want = HumanEyes.Wrap(want + _detourSide * 80f);
+        float error = HumanEyes.Wrap(want - heading);
         float throttle = 1f;
         // Something close ahead and nearer than the objective: turn to the side with more open water.
         float nearest = MathF.Min(ahead, MathF.Min(Free(craft, heading, -20f, reach), Free(craft, heading, 20f, reach)));
@@ -303,6 +318,9 @@ public sealed class HumanBot
         {
             _recoverUntil = Time.Now + 1.8;
             _recoverSteer = -MathF.Sign(steer == 0f ? 1f : steer);
+            // The way round: the side it was turning to, then the other side the next time it sticks here.
+            _detourSide = Stuck % 2 == 1 ? MathF.Sign(steer == 0f ? 1f : steer) : -MathF.Sign(steer == 0f ? 1f : steer);
+            _detourUntil = _recoverUntil + 3.0 + 1.5 * Math.Min(Stuck, 4);
             if (UnstickKey() is string key) _hands.Tap(key);
         }
         else
@@ -339,11 +357,28 @@ public sealed class HumanBot
             return;
         }
         if (shooter != null && shooter.CurrentAmmo == 0 && shooter.Ammo > 0) _hands.Tap("Reload");
+        if (officer.IsSwimming && s.CraftMark is Vector3 boat)
+        {
+            // Fell in: swim back to the craft (its mark on the corner map) and get on.
+            if (s.CanBoard && Time.Now - _lastBoard > 1.5) { _lastBoard = Time.Now; _hands.Tap("Board"); _stillUntil = Time.Now + 1.0; }
+            Note("swims back to the craft");
+            Walk(officer, cam, HumanEyes.Yaw(boat - Position), BotBody.Flat(boat - Position), dt, toCraft: true);
+            return;
+        }
+        // Far off on foot and the craft close by: quicker by water, as a person would go.
+        if (!IsFight(s.Objective) && !WantsCraft(s.Objective) && s.Meters > 80f * Size && s.CraftMark is Vector3 craft
+            && BotBody.Flat(craft - Position) < 40f * Size && !_ridden.Contains("walk:" + s.Objective))
+        {
+            if (s.CanBoard && Time.Now - _lastBoard > 1.5) { _lastBoard = Time.Now; _hands.Tap("Board"); _stillUntil = Time.Now + 1.0; Note("gets on to ride nearer"); return; }
+            Note("goes back to the craft to ride nearer");
+            Walk(officer, cam, HumanEyes.Yaw(craft - Position), BotBody.Flat(craft - Position), dt, toCraft: true);
+            return;
+        }
         Note($"walks for \"{s.Objective}\"");
         // An enemy on the corner map but none in view: turn toward the nearest mark.
         float want = s.ArrowHeading;
         if (IsFight(s.Objective) && s.EnemyMarks.Count > 0) want = HumanEyes.Yaw(s.EnemyMarks[0] - Position);
-        Walk(officer, cam, want, s.Meters, dt);
+        Walk(officer, cam, want, s.Meters, dt, toCraft: WantsCraft(s.Objective));
     }
 
     private float LookSens(bool aim) => aim ? (Officer?.GetComponent<PlayerRotate>()?.AimSens ?? 0.1f) : (Officer?.GetComponent<PlayerRotate>()?.NormalSens ?? 6f);
@@ -356,17 +391,45 @@ public sealed class HumanBot
 
     private static float Pitch(Vector3 v) => MathF.Atan2(v.Y, BotBody.Flat(v)) * MathUtil.Rad2Deg;
 
-    private void Walk(PlayerController officer, Camera cam, float heading, float meters, float dt)
+    private double _edgeUntil;
+    private float _edgeSide;
+
+    /// <summary>Ground under a point a little ahead of the officer, within a step down: no ground is a quay's edge or the water.</summary>
+    private bool GroundAt(Transform me, float yaw, float ahead)
     {
+        float a = yaw * MathUtil.Deg2Rad;
+        var at = me.Position + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * ahead * Size + Vector3.UnitY * 1.0f * Size;
+        return Physics.Raycast(at, -Vector3.UnitY, out _, 2.0f * Size, Physics.AllLayers, me);
+    }
+
+    private int _edges;
+    private double _edgeBoldUntil;
+
+    private void Walk(PlayerController officer, Camera cam, float heading, float meters, float dt, bool toCraft = false)
+    {
+        var me = Officer!.Transform;
         var f = cam.Transform.Forward;
-        float error = HumanEyes.Wrap(heading - HumanEyes.Yaw(f));
+        float view = HumanEyes.Yaw(f);
+        // The edge of the quay ahead (and not already in the water): walk along it instead, to the side with ground.
+        bool careful = !officer.IsSwimming && !toCraft && Time.Now >= _edgeBoldUntil;
+        if (careful && Time.Now >= _edgeUntil && !GroundAt(me, heading, 1.5f))
+        {
+            // Kept off the edge again and again: there is no dry way, so step off and swim for it.
+            if (++_edges > 6) { _edges = 0; _edgeBoldUntil = Time.Now + 15.0; Note("jumps in"); }
+            bool onLeft = GroundAt(me, heading - 70f, 1.5f), onRight = GroundAt(me, heading + 70f, 1.5f);
+            _edgeSide = onRight && !onLeft ? 1f : onLeft && !onRight ? -1f : _hands.Roll() < 0.5f ? -1f : 1f;
+            _edgeUntil = Time.Now + 1.5;
+            Note("keeps off the edge");
+        }
+        if (Time.Now < _edgeUntil) heading = HumanEyes.Wrap(heading + _edgeSide * 80f);
+        float error = HumanEyes.Wrap(heading - view);
         TouchInput.SetAxis("Mouse X", _hands.Turn(error, dt) / LookSens(false));
         TouchInput.SetAxis("Mouse Y", _hands.Turn(-Pitch(f), dt) / PitchSens(cam, false));
         float fwd = MathF.Abs(error) < 40f ? 1f : 0f;
         float right = 0f;
         if (Time.Now < _sideUntil) { fwd = 0.3f; right = _side; }
+        if (fwd > 0f && careful && !GroundAt(me, view, 1.2f)) fwd = 0f;
         // Something at the shins close ahead: hop it.
-        var me = Officer!.Transform;
         var dir = new Vector3(f.X, 0f, f.Z);
         if (dir.LengthSquared() > 1e-6f && fwd > 0f
             && Physics.Raycast(me.Position + Vector3.UnitY * 0.4f * Size, Vector3.Normalize(dir), out _, 1.2f * Size, Physics.AllLayers, me))

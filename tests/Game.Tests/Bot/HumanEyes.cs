@@ -59,7 +59,8 @@ public sealed class HumanEyes
             Health = els.HealthBar?.FillAmount ?? 1f,
             CanBoard = enter?.BikeEnterBtn?.ActiveInHierarchy == true,
             Foes = cam == null ? [] : FoesInView(cam),
-            EnemyMarks = Marks(),
+            EnemyMarks = Marks(_enemies.Select(e => e.GetComponent<MinimapItem>()).Where(i => i != null && i.Kind == MinimapItemKind.Enemy)!),
+            CraftMark = _lm.CurrentBike?.GetComponent<MinimapItem>() is { } boat ? Marks([boat]).Cast<Vector3?>().FirstOrDefault() : null,
         };
     }
 
@@ -124,7 +125,8 @@ public sealed class HumanEyes
         return h.Collider.Owner.CompareTag("Player") || h.Collider.Owner.CompareTag("Bike");
     }
 
-    private List<Vector3> Marks()
+    /// <summary>Where the corner map's marks of <paramref name="items"/> put them in the world, read back from the map's scale and turn.</summary>
+    private List<Vector3> Marks(IEnumerable<MinimapItem> items)
     {
         var marks = new List<Vector3>();
         var map = _map;
@@ -135,9 +137,9 @@ public sealed class HumanEyes
         float scale = radiusPx / MathF.Max(1f, map.WorldRadius);
         float yaw = map.RotateWithTarget ? WatercraftMotor.HeadingOf(centre) * MathUtil.Deg2Rad : 0f;
         float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
-        foreach (var item in _enemies.Select(e => e.GetComponent<MinimapItem>()).Where(i => i != null && i.Kind == MinimapItemKind.Enemy))
+        foreach (var item in items)
         {
-            if (!map.TryGetMarker(item!, out var px)) continue;
+            if (!map.TryGetMarker(item, out var px)) continue;
             float x = px.X / scale, z = -px.Y / scale;
             marks.Add(centre.Position + new Vector3(x * cos + z * sin, 0f, -x * sin + z * cos));
         }

@@ -52,4 +52,7 @@ public sealed class HumanSight
 
     /// <summary>Where the corner map's red enemy marks put enemies, nearest first (the map's own scale).</summary>
     public IReadOnlyList<Vector3> EnemyMarks { get; init; } = [];
+
+    /// <summary>Where the corner map puts the craft while the officer is off it.</summary>
+    public Vector3? CraftMark { get; init; }
 }
