@@ -21,7 +21,7 @@ public sealed class HumanFreeMissionTests : LevelFixture
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5, Skip = "the last gunman at the pavilion is not taken down in 400 s: the bot stands next to him, stuck, without him in its sights")]
+    [InlineData(5, Skip = "the last soldier by the pavilion is not taken down in 400 s: the bot is stuck 2 m from the arrow on the steps without him in its sights")]
     [InlineData(6, Skip = "not reached: free mission 5 is never paid")]
     [InlineData(7, Skip = "not reached: free mission 5 is never paid")]
     [InlineData(8, Skip = "not reached: free mission 5 is never paid")]

@@ -22,8 +22,8 @@ public sealed class HumanJetSkiLevelTests : HumanLevelFixture
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
-    [InlineData(17, Skip = "killed three times by the soldier squad on the north quay (stands in the open; no cover)")]
-    [InlineData(18, Skip = "won, but with 12-14 % of the clock left (under 15 %)")]
+    [InlineData(17, Skip = "killed three times by the soldier squad on the north quay")]
+    [InlineData(18, Skip = "the squad at the container wharf holds it so long that the clock runs out, or leaves 3 % of it")]
     [InlineData(19)]
     [InlineData(20)]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.JetSkis, number);

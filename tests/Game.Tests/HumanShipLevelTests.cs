@@ -22,9 +22,9 @@ public sealed class HumanShipLevelTests : HumanLevelFixture
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
-    [InlineData(17, Skip = "riding, stuck at the sea's east side near (564, -110) on the way to the Palm Island jetty; backing off and going round never frees it")]
-    [InlineData(18, Skip = "time up: riding, stuck near (-432, 300) on the way to the dock mouth checkpoint, 420 m short")]
-    [InlineData(19, Skip = "killed three times by the gunmen and the squad ashore at the naval dock")]
-    [InlineData(20, Skip = "killed three times in the fight for the last gunman (stuck on the raised deck near (150, 7, 148))")]
+    [InlineData(17, Skip = "riding, stuck at the sea's east side near (564, -105) on the way to the Palm Island jetty; backing off and going round never frees it")]
+    [InlineData(18, Skip = "time up: riding, stuck near (-432, 298) on the way to the dock mouth checkpoint, 420 m short")]
+    [InlineData(19)]
+    [InlineData(20, Skip = "killed three times in the fight for the last gunman (stuck on the raised deck near (149, 7, 133), then in the water)")]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.Ships, number);
 }

@@ -34,6 +34,7 @@ public sealed class HumanBot
     private double _sideUntil;
     private float _side;
     private double _nearSince = double.MaxValue;
+    private double _lastHitAt = double.MinValue, _backUntil;
     private string? _nearFor;
 
     public HumanBot(LevelManager lm, float size, Random rng)
@@ -167,7 +168,7 @@ public sealed class HumanBot
     private void Count(HumanSight now)
     {
         float bar = now.Health;
-        if (bar < _lastBar - 1e-4f) HitsTaken++;
+        if (bar < _lastBar - 1e-4f) { HitsTaken++; _lastHitAt = Time.Now; }
         _lastBar = bar;
         LowestHealth = MathF.Min(LowestHealth, 100f * bar);
     }
@@ -327,6 +328,9 @@ public sealed class HumanBot
         {
             _sideUntil = Time.Now + 1.2;
             _side = _hands.Roll() < 0.5f ? -1f : 1f;
+            // Then round the thing to one side for a few steps, the other side the next time.
+            _detourSide = Stuck % 2 == 1 ? _side : -_side;
+            _detourUntil = _sideUntil + 2.5;
         }
     }
 
@@ -422,6 +426,7 @@ public sealed class HumanBot
             Note("keeps off the edge");
         }
         if (Time.Now < _edgeUntil) heading = HumanEyes.Wrap(heading + _edgeSide * 80f);
+        else if (Time.Now < _detourUntil && Time.Now >= _sideUntil) heading = HumanEyes.Wrap(heading + _detourSide * 80f);
         float error = HumanEyes.Wrap(heading - view);
         TouchInput.SetAxis("Mouse X", _hands.Turn(error, dt) / LookSens(false));
         TouchInput.SetAxis("Mouse Y", _hands.Turn(-Pitch(f), dt) / PitchSens(cam, false));
@@ -456,12 +461,19 @@ public sealed class HumanBot
         TouchInput.SetAxis("Mouse X", _hands.Turn(yawErr, dt) / LookSens(aim));
         TouchInput.SetAxis("Mouse Y", _hands.Turn(pitchErr, dt) / PitchSens(cam, aim));
         bool dry = shooter != null && shooter.CurrentAmmo + shooter.Ammo <= 0;
-        // Close in to a fair range, else stand and shoot.
+        // Close in to a fair range, else stand and shoot; badly hurt and still being hit, back away while shooting.
         float close = dry ? 1.2f * Size : 20f * Size;
         float fwd = foe.Distance > close && MathF.Abs(yawErr) < 30f ? 1f : 0f;
+        if (_lastBar < 0.4f && Time.Now - _lastHitAt < 1.0) _backUntil = Time.Now + 2.0;
+        if (Time.Now < _backUntil && !dry && GroundAt(Officer!.Transform, HumanEyes.Yaw(f) + 180f, 1.5f))
+        {
+            fwd = -1f;
+            Note("backs away hurt");
+        }
         TouchInput.SetAxis("Vertical", fwd);
         TouchInput.SetAxis("Horizontal", 0f);
         if (fwd > 0f) Recover(0f, fwd, 0.6f * Size, 2.5);
+        else _progressAt = Time.Now;
         if (dry)
         {
             if (foe.Distance < 1.8f * Size && MathF.Abs(yawErr) < 20f) _hands.Tap("Melee");
