@@ -32,7 +32,7 @@ public static class BotRun
     /// <summary>The seed every level is played with.</summary>
     public const int RunSeed = 2112;
 
-    private static void Seed()
+    public static void Seed()
     {
         // The run's one random source from a fixed seed, and every script's dice drawn from it.
         RunRandom.Reseed(RunSeed);
