@@ -93,3 +93,59 @@ public sealed class DialogOverAdTests : MenuRoadFixture
             Assert.False(Overlap(b.Owner.GetComponent<UiRect>()!.CanvasRect, back), $"{b.Owner.Name} under the banner");
     }
 }
+
+/// <summary>Counts the frames in which the scripts see the fire button held.</summary>
+public sealed class FireProbe : SceneScript
+{
+    public int FramesFiring;
+
+    protected override void OnFrame()
+    {
+        if (TouchInput.GetButton("Fire1") || TouchInput.GetButtonDown("Fire1")) FramesFiring++;
+    }
+}
+
+/// <summary>Under a dialog the view stays still, and a click on the dialog is the dialog's alone.</summary>
+public sealed class DialogTakesThePointerTests : FreeModeFixture
+{
+    /// <summary>A press and release of the left button at a UI control's centre, as the window reports it.</summary>
+    private void ClickAt(UiButton button)
+    {
+        Input.MousePosition = button.GetComponent<UiRect>()!.CanvasRect.Center * Canvas.Scale;
+        Host.RunFrames(1);
+        Input.SetMouseButton(true);
+        Input.PressKey("MouseLeft");
+        Host.RunFrames(1);
+        Input.SetMouseButton(false);
+        Input.ReleaseKey("MouseLeft");
+        Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void TheFreeMissionBriefingFreesTheCursorStillsTheLookAndItsGoClickFiresNoShot()
+    {
+        StartFree();
+        var player = Lm.PlayerMain!;
+        var probe = new SceneObject("FireProbe").AddComponent<FireProbe>();
+        Host.RunFrames(2);
+        Assert.Equal(CursorLock.Locked, Screen.CursorLockState); // on foot in play, the mouse looks
+
+        WalkInto(Spots[0]);
+        Assert.True(Em.Dialog!.ActiveSelf);
+        Host.RunFrames(1);
+        Assert.Equal(CursorLock.None, Screen.CursorLockState);
+        Assert.True(Screen.CursorVisible);
+        float yaw = player.Transform.EulerAngles.Y;
+        Input.MouseDelta = new System.Numerics.Vector2(120f, 0f);
+        Host.RunFrames(1);
+        Assert.Equal(0f, TouchInput.GetAxis("Mouse X"));
+        Host.RunFrames(5);
+        Assert.Equal(yaw, player.Transform.EulerAngles.Y, 2);
+
+        ClickAt(Em.Dialog.GetComponentsInChildren<UiButton>().Single(b => b.Owner.Name == "GoButton"));
+        Assert.False(Em.Dialog.ActiveSelf);
+        Host.RunScaledSeconds(0.5f);
+        Assert.Equal(0, probe.FramesFiring);
+        Assert.Equal(CursorLock.Locked, Screen.CursorLockState); // back to looking once it is gone
+    }
+}
