@@ -149,3 +149,36 @@ public sealed class DialogTakesThePointerTests : FreeModeFixture
         Assert.Equal(CursorLock.Locked, Screen.CursorLockState); // back to looking once it is gone
     }
 }
+
+/// <summary>"Not enough coins" in the middle of the screen, clear of the banner, and closed by Enter.</summary>
+public sealed class TooFewCoinsDialogTests : MenuRoadFixture
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TooFewCoinsSitsInTheMiddleWithTheBannerAwayAndEnterClosesIt(int width, int height)
+    {
+        State.PrefKeys.LastGun.Set(3);
+        Seed(d => { d.IsConsentAccept = true; d.Coins = 0; });
+        Screen.Width = width;
+        Screen.Height = height;
+        StartGame(SceneIndex.GunSelection);
+        Host.RunSeconds(1.5f);
+        Assert.NotNull(BannerAwarePlacement.BigBanner());
+        var h = SceneObject.FindFirst<GunSelectionHandler>()!;
+
+        h.BuyButton();
+        RunFramesClosingAds(2);
+        Assert.True(h.LessCoins!.ActiveSelf);
+        Assert.Null(BannerAwarePlacement.BigBanner());
+        var box = h.LessCoins.Transform.Find("Box")!.Owner.GetComponent<UiRect>()!.CanvasRect;
+        Assert.Equal(Screen.Width / Canvas.Scale / 2f, box.Center.X, 1);
+
+        Input.PressKey("Enter");
+        Host.RunFrames(1);
+        Input.ReleaseKey("Enter");
+        Host.RunFrames(1);
+        Assert.False(h.LessCoins.ActiveSelf);
+        Assert.True(RunClosingAds(() => BannerAwarePlacement.BigBanner() != null, 5f), "the banner is back once the dialog goes");
+    }
+}

@@ -59,8 +59,8 @@ public static class CharacterSelectionScene
         handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
 
         // The big banner vehicle selection put up on the left stays up here.
-        handler.ItemPurchased = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, BigBannerPosition.Left, handler.HideItemPurchased);
-        handler.LessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Left, handler.HideItemPurchased);
+        handler.ItemPurchased = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "Your new officer is ready for duty.", Theme.Success, handler.HideItemPurchased);
+        handler.LessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, handler.HideItemPurchased);
 
         ui.Root.Add<ItemSelectionView>(v =>
         {

@@ -71,8 +71,8 @@ public static class GunSelectionScene
         handler.BuyButtonObject = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, 60).Owner;
         handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
 
-        handler.ItemPurchased = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, BigBannerPosition.Right, handler.HideItemPurchased);
-        handler.LessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, BigBannerPosition.Right, handler.HideItemPurchased);
+        handler.ItemPurchased = SelectionScreen.MessageDialog("ItemPurchased", "PURCHASED!", "The new gun is in your locker.", Theme.Success, handler.HideItemPurchased);
+        handler.LessCoins = SelectionScreen.MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, handler.HideItemPurchased);
         handler.Loading = SelectionScreen.LoadingPanel();
         var screenGroup = ui.Root.AddComponent<PanelGroup>();
         handler.Loading.Add<LockWhileShown>(l => l.Target = screenGroup);

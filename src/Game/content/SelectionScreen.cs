@@ -93,15 +93,19 @@ internal sealed class SelectionScreen
     }
 
     /// <summary>A message dialog with one OK button, beside the screen's big banner; hidden until the script shows it.</summary>
-    public static SceneObject MessageDialog(string name, string title, string message, Color accent, BigBannerPosition banner, Action close)
+    public static SceneObject MessageDialog(string name, string title, string message, Color accent, Action close)
     {
+        // In the middle of the screen, with the big banner put away while it is up: beside the banner it
+        // sat off-centre, over the item's stats.
         var (root, box) = Dialog(name, title, 540, 300);
-        HudDialogs.BesideBigBanner(box, banner);
+        root.AddComponent<BannerAwayWhileShown>();
         Label(box, "Message", message, Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 96, 460, 90);
         var band = box.Transform.Find("TitleBand")!.Owner.GetComponent<UiImage>()!;
         band.Color = accent;
-        Button(box, "Ok", "OK", ButtonLook.Action, close, 0.5f, 1f, 0, -24, 220, 64);
+        var ok = Button(box, "Ok", "OK", ButtonLook.Action, close, 0.5f, 1f, 0, -24, 220, 64);
         CloseButton(box, close);
+        // Enter (or the pad's A) says OK at once.
+        root.Add<PreselectOnShow>(p => p.Button = ok);
         root.SetActive(false);
         return root;
     }
