@@ -182,3 +182,40 @@ public sealed class TooFewCoinsDialogTests : MenuRoadFixture
         Assert.True(RunClosingAds(() => BannerAwarePlacement.BigBanner() != null, 5f), "the banner is back once the dialog goes");
     }
 }
+
+/// <summary>The top row of every menu screen sits below the top banner ad, at any window shape.</summary>
+public sealed class TopRowClearanceTests : MenuRoadFixture
+{
+    public static IEnumerable<object[]> Cases()
+    {
+        foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1024, 768) })
+            foreach (int scene in new[] { SceneIndex.MainMenu, SceneIndex.ModeSelection, SceneIndex.VehicleSelection, SceneIndex.CharacterSelection, SceneIndex.GunSelection })
+                yield return new object[] { scene, w, h };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void BackTheCoinPillAndTheOtherTopButtonsAreClearOfTheTopBanner(int scene, int width, int height)
+    {
+        Seed(d => d.IsConsentAccept = true);
+        Screen.Width = width;
+        Screen.Height = height;
+        // The main menu puts the top banner up, and it stays over the screens that follow.
+        StartGame(SceneIndex.MainMenu);
+        RunClosingAds(() => TopBannerClearance.BannerBottom() > 0f, 3f);
+        if (scene != SceneIndex.MainMenu) StartGame(scene);
+        Host.RunSeconds(1f);
+        float bottom = TopBannerClearance.BannerBottom();
+        Assert.True(bottom > 0f, "the top banner is up");
+        var tops = new List<string>();
+        foreach (var rect in SceneObject.FindAll<UiRect>())
+        {
+            string name = rect.Owner.Name;
+            if (name is not ("Back" or "CoinBalance" or "Coins" or "Exit" or "Settings")) continue;
+            if (rect.GetComponentInParent<Canvas>() is { SortOrder: >= 20 }) continue; // dialogs
+            var r = rect.CanvasRect;
+            if (r.Y < bottom) tops.Add($"{name} at {r} under the banner to {bottom}");
+        }
+        Assert.True(tops.Count == 0, string.Join("\n", tops));
+    }
+}

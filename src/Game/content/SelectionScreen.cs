@@ -46,6 +46,8 @@ internal sealed class SelectionScreen
         s.ActionRow = Node(s.Root, "ActionRow", 0.5f, 1f, 0, -48, 560, 160);
         s.ItemName = Label(s.ActionRow, "ItemName", "", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 0, 560, 44, bold: true);
         KeyHintLabel.Mark(Label(s.Root, "Hint", "A / D or LB / RB: browse    Arrows + Enter: buttons    Esc: back", Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30));
+        // Back, the title and the coins move down when the top banner reaches lower (a 4:3 window).
+        s.Root.AddComponent(new TopBannerClearance());
         return s;
     }
 
