@@ -219,3 +219,32 @@ public sealed class TopRowClearanceTests : MenuRoadFixture
         Assert.True(tops.Count == 0, string.Join("\n", tops));
     }
 }
+
+/// <summary>The free map's tutorial panel leaves the buttons it tells about in sight.</summary>
+public sealed class TutorialPanelPlaceTests : FreeModeFixture
+{
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(1920, 800)]
+    public void TheTutorialPanelCoversNeitherLightsNorSirenNorTheOtherTopButtons(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        StartFree();
+        var panel = SceneObject.FindAll<UiRect>(includeInactive: true).Single(r => r.Owner.Name == "MsgPanel");
+        panel.Owner.SetActive(true);
+        Host.RunFrames(1);
+        var at = panel.CanvasRect;
+        foreach (var name in new[] { "SirenButton", "PoliceLightButton", "AutoFire", "PauseButton", "Health" })
+        {
+            var other = SceneObject.FindAll<UiRect>(includeInactive: true).First(r => r.Owner.Name == name).CanvasRect;
+            Assert.False(Overlap(at, other), $"the tutorial panel {at} covers {name} {other}");
+        }
+        var bounds = panel.GetComponentInParent<Canvas>()!.CanvasRect;
+        Assert.True(at.X >= bounds.X && at.Right <= bounds.Right, $"{at} inside {bounds}");
+    }
+}
