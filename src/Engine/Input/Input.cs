@@ -62,6 +62,13 @@ public static partial class Input
         if (Held.Remove(key)) Up.Add(key);
     }
 
+    /// <summary>A key taken by the UI (a click that began on it): neither held nor down for the scripts this frame.</summary>
+    public static void TakeKey(string key)
+    {
+        Held.Remove(key);
+        Down.Remove(key);
+    }
+
     public static void SetMouseButton(bool held)
     {
         if (held && !MouseHeld) MouseDown = true;

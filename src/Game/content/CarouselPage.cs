@@ -23,9 +23,6 @@ internal sealed record CarouselPage
     /// <summary>Shown on the purchased dialog, for items sold for coins.</summary>
     public string? PurchasedMessage { get; init; }
 
-    /// <summary>The side of the big banner the dialogs stand beside.</summary>
-    public BigBannerPosition Banner { get; init; }
-
     /// <summary>Whether Select puts up the loading panel, which then locks the screen.</summary>
     public bool LoadingPanel { get; init; }
 

@@ -64,7 +64,6 @@ public static class GunSelectionScene
             StatsOnRight = false,
             SelectLabel = "PLAY",
             PurchasedMessage = "The new gun is in your locker.",
-            Banner = BigBannerPosition.Right,
             LoadingPanel = true,
         });
         handler.Loading = ui.Loading;

@@ -45,6 +45,7 @@ public static class ModeSelectionScene
     private static SceneObject BuildModePanel(SceneObject canvas, LevelsHandler handler, out UiButton back)
     {
         var panel = MenuUi.Stretch(canvas, "ModePanel");
+        panel.AddComponent(new TopBannerClearance());
         var title = MenuUi.Label(panel, "Title", "Choose Your Patrol", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, TopRowY, 800, 64, bold: true);
         Slide(title.Owner, new Vector2(0, -140), new Vector2(0, TopRowY), 0.5f);
         back = MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, handler.BackBtn, 0f, 0f, 24, TopRowY, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
@@ -111,6 +112,7 @@ public static class ModeSelectionScene
     private static SceneObject BuildLevelPanel(SceneObject canvas, LevelsHandler handler, out UiButton back)
     {
         var panel = MenuUi.Stretch(canvas, "LevelPanel");
+        panel.AddComponent(new TopBannerClearance());
         var view = panel.AddComponent<LevelPanelView>();
         view.Handler = handler;
         view.Title = MenuUi.Label(panel, "Title", "Select a Level", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, TopRowY, 900, 64, bold: true);
