@@ -100,10 +100,13 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
     /// damage indicator) and the soldiers' cover and bursts. Each measured run has hits in it, so none of them
     /// is a quiet one; he is given health enough to outlast them.
     /// </summary>
-    [Fact]
-    public void AFightFrameUnderFireAllocatesNothing()
+    [Theory]
+    [InlineData(GameModes.Boats, 19)]
+    [InlineData(GameModes.JetSkis, 19)]
+    [InlineData(GameModes.Ships, 19)]
+    public void AFightFrameUnderFireAllocatesNothing(int mode, int level)
     {
-        StartGame(SceneIndex.GamePlay, GameModes.Boats, 19);
+        StartGame(SceneIndex.GamePlay, mode, level);
         Host.FrameTime = 0.02f;
         var lm = LevelManager.Instance!;
         var panel = lm.GameElements.InstructionCanvas!;
@@ -111,7 +114,8 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
         Read();
         var seq = LevelsScript.Instance!;
-        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
+        // On to the fight ashore (past a moored craft's crew): the one with the squad.
+        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<AgentHealth>() == null) { seq.NextObjectiveOn(false); Read(); }
         var mission = seq.MissionsDetail[seq.CurrentMission].Mission!;
         Assert.NotEmpty(mission.GetComponentsInChildren<AgentHealth>());
         var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
