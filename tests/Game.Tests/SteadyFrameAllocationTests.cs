@@ -133,6 +133,8 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(officer.HitPoints < 1e7f, "never hit while settling");
 
         long least = long.MaxValue;
+        var runs = new List<long>();
+        int lines = Log.Lines.Count;
         for (int run = 0; run < 3; run++)
         {
             float hp = officer.HitPoints;
@@ -140,9 +142,11 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
             Host.RunFrames(400);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
             Assert.True(officer.HitPoints < hp, $"run {run + 1} had no hits");
+            runs.Add(bytes);
             least = Math.Min(least, bytes);
         }
         Assert.Null(GameManager.Instance.GameStatus);
-        Assert.True(least == 0, $"{least} bytes over 400 frames under fire");
+        Assert.True(least == 0, $"{least} bytes over 400 frames under fire (runs: {string.Join(", ", runs)}); logged meanwhile: " +
+            string.Join(" | ", Log.Lines.Skip(lines).Where(l => !l.StartsWith("Player hited", StringComparison.Ordinal)).Distinct().Take(20)));
     }
 }
