@@ -34,6 +34,7 @@ public static class Program
             NamedMessages();
             Lookups();
             RootAdds();
+            RootDestroys();
             TransformReads();
             StaticFronts();
             SteadyStateAllocations();
@@ -137,6 +138,10 @@ public static class Program
         string[] names = { "Ping", "Pong", "Hit", "Heal", "Stop", "Go", "Mark", "Reset" };
         // A name put together while the game runs (not a literal): the same text, a different string object.
         string built = string.Concat("Pi".AsSpan(), "ng".AsSpan());
+        // Eight names built at run time, sent in turn; and names built anew for each message (4,096
+        // string objects of the same text, made up front so the building is not timed).
+        var builtNames = names.Select(x => string.Concat(x.AsSpan(0, 1), x.AsSpan(1))).ToArray();
+        var fresh = Enumerable.Range(0, 4096).Select(_ => string.Concat("Pi".AsSpan(), "ng".AsSpan())).ToArray();
         object boxedFloat = 1.5f, boxedInt = 2;
         var rows = new (string what, double ns)[]
         {
@@ -147,6 +152,8 @@ public static class Program
             ("a float argument", Best(() => { for (int i = 0; i < n; i++) target.SendMessage("Hit", boxedFloat); }, n)),
             ("an int to a float parameter", Best(() => { for (int i = 0; i < n; i++) target.SendMessage("Hit", boxedInt); }, n)),
             ("a name built at run time", Best(() => { for (int i = 0; i < n; i++) target.SendMessage(built); }, n)),
+            ("eight names built at run time in turn", Best(() => { for (int i = 0; i < n; i++) target.SendMessage(builtNames[i & 7]); }, n)),
+            ("a name built anew for each message", Best(() => { for (int i = 0; i < n; i++) target.SendMessage(fresh[i & 4095]); }, n)),
             ("no receiver", Best(() => { for (int i = 0; i < n; i++) target.SendMessage("NobodyHasThis"); }, n)),
         };
         Console.WriteLine($"named messages (baselines in this run: direct virtual call {directNs:0.00} ns, delegate call {delegateNs:0.00} ns):");
@@ -200,6 +207,27 @@ public static class Program
             Console.WriteLine($"{count:N0} root objects made: {addMs:0.0} ms ({addMs * 1e6 / count:0} ns each); half of them put under the other half: {moveMs:0.0} ms");
             host.RunFrames(1);
         }
+    }
+
+    /// <summary>Every root destroyed in one frame: the time per destroy stays flat as the count grows when destroys are linear.</summary>
+    private static void RootDestroys()
+    {
+        var perDestroy = new List<(int count, double ns)>();
+        foreach (int count in new[] { 50_000, 100_000, 200_000 })
+        {
+            var host = NewHost(_ => { });
+            var made = new SceneObject[count];
+            for (int i = 0; i < count; i++) made[i] = new SceneObject("r");
+            host.RunFrames(1);
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < count; i++) SceneObject.Destroy(made[i]);
+            host.RunFrames(1);
+            sw.Stop();
+            if (!made[count - 1].IsDestroyed) throw new InvalidOperationException("not destroyed");
+            perDestroy.Add((count, sw.Elapsed.TotalNanoseconds / count));
+        }
+        Console.WriteLine("all roots destroyed in one frame: " + string.Join(", ", perDestroy.Select(p => $"{p.count:N0} in {p.ns * p.count / 1e6:0.0} ms ({p.ns:0} ns each)")) +
+                          $"; per destroy at {perDestroy[^1].count:N0} / at {perDestroy[0].count:N0} = {perDestroy[^1].ns / perDestroy[0].ns:0.00}x (linear: about 1x)");
     }
 
     private static void TransformReads()

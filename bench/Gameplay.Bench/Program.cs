@@ -14,7 +14,8 @@ namespace TidePatrol.Game.Bench;
 /// Measures the gameplay scene: how long building and starting it takes for each mode, the frame time
 /// and bytes allocated per frame while a timed level runs with its HUD and clock, and what 20 gunmen
 /// in a fight add to a frame, and what the officer walking, turning and looking in first person adds.
-/// Not a test; run it in Release.
+/// Every timed run is warmed past the runtime's recompilation first (<see cref="WarmUp"/>). Not a test; run it
+/// in Release: <c>dotnet run -c Release --project bench/Gameplay.Bench</c>.
 /// </summary>
 public static partial class Program
 {
@@ -37,6 +38,8 @@ public static partial class Program
             Ride(1, 1);
             SteadyLevel(3, 20);
             Fight(1, 20, 20);
+            Fight(2, 19, 20);
+            Fight(3, 19, 20);
             OnFoot(1, 2);
         }
         finally
@@ -44,6 +47,22 @@ public static partial class Program
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Runs frames until the code they run has been recompiled optimised: the runtime first compiles each method
+    /// quickly and recompiles the busy ones later on a background thread, so a few hundred frames of warm-up time
+    /// the quick code. At least 3 s and 1,000 frames, more on a loaded machine.
+    /// </summary>
+    internal static void WarmUp(HeadlessHost host)
+    {
+        var sw = Stopwatch.StartNew();
+        int frames = 0;
+        while (frames < 1000 || sw.Elapsed.TotalSeconds < 3)
+        {
+            host.RunFrames(100);
+            frames += 100;
+        }
     }
 
     private static HeadlessHost Start(int mode, int level)
@@ -85,7 +104,7 @@ public static partial class Program
         var host = Start(mode, level);
         host.RunScaledSeconds(0.1f);
         LevelManager.Instance!.HideInGameInstruction();
-        host.RunFrames(600);
+        WarmUp(host);
         const int frames = 3000;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -146,7 +165,7 @@ public static partial class Program
         (double us, double bytes) Run()
         {
             if (officer != null) officer.HitPoints = 1e9f;
-            host.RunFrames(600);
+            WarmUp(host);
             const int frames = 3000;
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
@@ -222,7 +241,7 @@ public static partial class Program
             TouchInput.SetAxis("Mouse X", walk ? 0.4f : 0f);
             TouchInput.SetAxis("Mouse Y", walk ? 0.05f : 0f);
             if (walk) TouchInput.PressButton("Fire2"); else TouchInput.ReleaseButton("Fire2");
-            host.RunFrames(600);
+            WarmUp(host);
             const int frames = 3000;
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();

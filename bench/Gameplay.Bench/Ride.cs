@@ -19,8 +19,11 @@ public static partial class Program
     private static void Ride(int mode, int level)
     {
         const int most = 8000, rides = 5;
-        // A first ride warms up the code the measured ones run; its figures are dropped.
-        Measure(BotStart(mode, level), 600, ride: true);
+        // Rides to warm up the code the measured ones run, until it has been recompiled optimised (at least 3 s);
+        // their figures are dropped.
+        var warm = Stopwatch.StartNew();
+        do Measure(BotStart(mode, level), most, ride: true);
+        while (warm.Elapsed.TotalSeconds < 3);
         // Several rides from a fresh start each (the seed is the same, so each rides alike), each against its own
         // baseline of as many frames, pooled.
         var ride = new List<double>();

@@ -24,6 +24,7 @@ internal sealed partial class GameWindow : IDisposable
     private readonly LinkOpener _links = new();
     private readonly RaylibAudio? _audio;
     private readonly WorldRenderer _world;
+    private readonly ScaledWorld _scaledWorld = new();
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
     private readonly UiSystem? _uiSystem;
@@ -102,7 +103,8 @@ internal sealed partial class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            _world.Draw(w, h);
+            // The 3D world at the player's render scale (the settings screen's "3D resolution"), the UI at full size.
+            _scaledWorld.Draw(_world, w, h, PrefKeys.RenderScale.Repaired(PrefKeys.RenderScale.Get()) / 100f);
             _ui.Draw();
             if (_cmd.Screenshot != null && !shotTaken && Time.RealNow >= _cmd.After)
             {
@@ -187,6 +189,7 @@ internal sealed partial class GameWindow : IDisposable
         AudioSystem.Instance.Backend = null;
         _audio?.Shutdown();
         _text.Unload();
+        _scaledWorld.Unload();
         _world.Unload();
         Raylib.CloseWindow();
     }

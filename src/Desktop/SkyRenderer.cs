@@ -133,7 +133,7 @@ internal sealed unsafe class SkyRenderer
     /// Draws the sky into the pixels nothing covers; call inside the camera's 3D mode after the opaque
     /// world, with no shader bound. Returns false when the shader is missing (clear to the sky colour then).
     /// </summary>
-    public bool Draw(ECamera cam, int width, int height)
+    public bool Draw(ECamera cam, int width, int height, bool offscreen = false)
     {
         if (!IsValid || width <= 0 || height <= 0) return false;
         var t = cam.Transform;
@@ -141,7 +141,8 @@ internal sealed unsafe class SkyRenderer
         float tanH = tanV * width / height;
         // Directions only, so the engine's frame serves as well as Raylib's: up is +Y in both.
         // gl_FragCoord counts framebuffer pixels, which outnumber the window's on a high-density display.
-        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
+        // Drawn into a render texture, gl_FragCoord counts the texture's pixels.
+        int fbW = offscreen ? width : Raylib.GetRenderWidth(), fbH = offscreen ? height : Raylib.GetRenderHeight();
         var screen = fbW > 0 && fbH > 0 ? new Vector2(fbW, fbH) : new Vector2(width, height);
         Raylib.SetShaderValue(_shader, _screen, screen, ShaderUniformDataType.Vec2);
         Set(_fwd, t.Forward);

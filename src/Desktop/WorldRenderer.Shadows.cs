@@ -14,10 +14,10 @@ internal sealed partial class WorldRenderer
     private System.Numerics.Matrix4x4 _viewProj;
 
     /// <summary>The sky in the pixels the world left empty; the lit shader is enabled again after.</summary>
-    private void DrawSky(ECamera cam, int width, int height)
+    private void DrawSky(ECamera cam, int width, int height, bool offscreen)
     {
         Raylib_cs.Rlgl.DisableShader();
-        _sky.Draw(cam, width, height);
+        _sky.Draw(cam, width, height, offscreen);
         Raylib_cs.Rlgl.EnableShader(_shader.Shader.Id);
     }
 

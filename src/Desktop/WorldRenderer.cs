@@ -46,7 +46,8 @@ internal sealed unsafe partial class WorldRenderer
     /// <summary>Renderers drawn last frame (after culling), for the benchmark and diagnostics.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    public void Draw(int width, int height)
+    /// <summary>Draws the world into the current target, <paramref name="width"/> × <paramref name="height"/> pixels; <paramref name="offscreen"/> when that is a render texture, not the window.</summary>
+    public void Draw(int width, int height, bool offscreen = false)
     {
         MeshCache.Sweep();
         var main = RenderRegistry.MainCamera;
@@ -71,7 +72,7 @@ internal sealed unsafe partial class WorldRenderer
         BeginMeshes(main);
         _opaque.Flush();
         DrawSeas(main);
-        DrawSky(main, width, height);
+        DrawSky(main, width, height, offscreen);
         Rlgl.DisableDepthMask();
         _shadows.Flush();
         _transparent.Flush();

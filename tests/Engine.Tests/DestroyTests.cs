@@ -37,6 +37,34 @@ public sealed class DestroyTests : EngineFixture
         Assert.Null(SceneObject.FindFirst<Rec>());
     }
 
+    private sealed class TakesAlong : SceneScript
+    {
+        public SceneObject? Other;
+        protected override void OnDestroy() { if (Other != null) SceneObject.Destroy(Other); }
+    }
+
+    /// <summary>
+    /// Destroys due now run in the order asked for, with one asked for by a destroy callback reached in the
+    /// same pass; those due later stay queued, in their order, until their time.
+    /// </summary>
+    [Fact]
+    public void QueuedDestroysRunInOrderAndLaterOnesWait()
+    {
+        var r = new Dictionary<string, Rec>();
+        StartScene(_ => { foreach (var id in new[] { "a", "b", "c", "d", "e" }) r[id] = Make.Rec(id); });
+        Host.RunFrames(1);
+        r["a"].Owner.AddComponent<TakesAlong>().Other = r["e"].Owner;
+        SceneObject.Destroy(r["a"].Owner);
+        SceneObject.Destroy(r["b"].Owner, 1f);
+        SceneObject.Destroy(r["c"].Owner);
+        SceneObject.Destroy(r["d"].Owner, 0.5f);
+        Host.RunFrames(1);
+        Assert.Equal(new[] { "a", "c", "e" }, r.Where(kv => kv.Value.Owner.IsDestroyed).Select(kv => kv.Key).Order());
+        Host.RunSeconds(1.2f, 0.1f);
+        Assert.Equal(new[] { "a.destroy", "c.destroy", "e.destroy", "d.destroy", "b.destroy" }, Trace.Events.Where(e => e.EndsWith(".destroy")));
+        Assert.Empty(Scenes.ActiveScene!.Roots);
+    }
+
     [Fact]
     public void DelayedDestroyCountsScaledTime()
     {

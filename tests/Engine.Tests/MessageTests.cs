@@ -26,6 +26,29 @@ public sealed class MessageTests : EngineFixture
 
     private static List<string> Pings() => Trace.Events.Where(e => e.EndsWith(".ping")).ToList();
 
+    /// <summary>
+    /// Names put together at run time (a new string each time, or one kept) reach the method of that text,
+    /// also when many other names, none of them received, pass through the same type's cache in between.
+    /// </summary>
+    [Fact]
+    public void NamesBuiltAtRunTimeReachTheirMethods()
+    {
+        BuildChain();
+        var o = _mid.Owner;
+        string kept = string.Concat("Ti".AsSpan(), "ck".AsSpan());
+        for (int i = 0; i < 200; i++)
+        {
+            o.SendMessage(string.Concat("Pi".AsSpan(), "ng".AsSpan()));
+            o.SendMessage("Nobody" + i);
+            o.SendMessage(kept);
+            o.SendMessage(string.Concat("H".AsSpan(), "it".AsSpan()), (float)i);
+        }
+        Assert.Equal(200, Trace.Events.Count(e => e == "mid.ping"));
+        Assert.Equal(200, Trace.Events.Count(e => e == "mid.tick"));
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => "mid.hit " + i), Trace.Events.Where(e => e.StartsWith("mid.hit")));
+        Assert.Equal(200 * 3, Trace.Events.Count); // and nothing else: the unknown names reach no one
+    }
+
     [Fact]
     public void SelfUpwardAndDownwardReach()
     {

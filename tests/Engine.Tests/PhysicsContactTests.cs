@@ -46,6 +46,35 @@ public sealed class PhysicsContactTests : EngineFixture
         protected override void OnFrame() => Transform.Position += new Vector3(4f * Time.Delta, 0, 0);
     }
 
+    /// <summary>
+    /// An overlap that lasts (a body held inside a trigger) is carried from one physics step to the next
+    /// without garbage: a fight keeps such overlaps going every frame.
+    /// </summary>
+    [Fact]
+    public void AnOverlapThatLastsAllocatesNothing()
+    {
+        ContactLog? zoneLog = null;
+        StartScene(_ =>
+        {
+            Ground();
+            zoneLog = Box("zone", new Vector3(0, 3, 0), new Vector3(4, 4, 4), trigger: true).AddComponent<ContactLog>();
+            var held = Box("held", new Vector3(0, 3, 0), new Vector3(0.5f, 0.5f, 0.5f));
+            held.Add<RigidBody>(r => r.IsKinematic = true);
+        });
+        Host.RunFrames(120);
+        // The least of three runs: a one-off elsewhere in the process's first seconds is not a steady frame.
+        long bytes = long.MaxValue;
+        for (int run = 0; run < 3 && bytes > 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunFrames(300);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(new[] { "enter:held" }, zoneLog!.Events.Where(e => !e.StartsWith("hit:")));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void FallingBallHitsGroundOnceAndComesToRestOnIt()
     {

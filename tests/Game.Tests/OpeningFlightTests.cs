@@ -50,7 +50,13 @@ public sealed class OpeningFlightTests : FreeModeFixture
         GameScenes.RegisterAll();
         Host.Start(SceneIndex.GamePlay);
         var lm = LevelManager.Instance!;
-        foreach (var mode in lm.Modes.Take(3))
+        // The scene holds only the level played; every level's content, built the same way beside it, is fitted
+        // the way the scene fits its own.
+        var played = lm.Levels[lm.Current - 1].LevelObject!;
+        Assert.Equal(played.GetComponent<LevelsScript>()!.CutSceneCamPosition != null, played.GetComponent<OpeningFlight>() != null);
+        var all = Content.Levels.LevelBuilder.BuildAll(new SceneObject("AllLevels").Transform);
+        Content.CutScenes.OpeningFlights.Fit(all, lm.CutSceneCam!, null);
+        foreach (var mode in all.Take(3))
             foreach (var l in mode.LevelData)
             {
                 var seq = l.LevelObject!.GetComponent<LevelsScript>()!;

@@ -21,6 +21,37 @@ public sealed class PlayLevelTests : LevelFixture
         return level.GetComponentsInChildren<CheckPoint>().FirstOrDefault(c => c.GetComponent<BoxCollider>()?.Enabled == true);
     }
 
+    /// <summary>
+    /// The scene builds the content of the level played and of no other (the free map, which holds the free
+    /// mode's craft, is always there); a direct start with no session plays the scene's default level, and a
+    /// level past the end of the mode plays its last, as the controller clamps it.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Boats, 1, true, GameModes.Boats, 1)]
+    [InlineData(GameModes.JetSkis, 7, true, GameModes.JetSkis, 7)]
+    [InlineData(GameModes.Ships, 20, true, GameModes.Ships, 20)]
+    [InlineData(GameModes.Ships, 25, true, GameModes.Ships, 20)]
+    [InlineData(GameModes.Free, 1, true, GameModes.Free, 1)]
+    [InlineData(GameModes.Ships, 9, false, GamePlayScene.DebugMode, GamePlayScene.DebugLevel)]
+    public void OnlyThePlayedLevelIsBuilt(int mode, int level, bool session, int playedMode, int playedLevel)
+    {
+        SeedSave();
+        var gm = GameManager.Instance;
+        gm.SessionStatus = session ? 1 : 0;
+        gm.CurrentMode = mode;
+        gm.CurrentLevel = level;
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        Host.RunFrames(2);
+        var lm = LevelManager.Instance!;
+        Assert.Equal((playedMode, playedLevel), (gm.CurrentMode, lm.Current));
+        var built = lm.Modes.SelectMany((m, i) => m.LevelData.Select((l, k) => (mode: i + 1, level: k + 1, l.LevelObject)))
+            .Where(x => x.LevelObject != null).Select(x => (x.mode, x.level)).ToHashSet();
+        var expected = new HashSet<(int, int)> { (GameModes.Free, 1), (playedMode, playedLevel) };
+        Assert.Equal(expected, built);
+        Assert.True(lm.Levels[lm.Current - 1].LevelObject!.ActiveSelf);
+    }
+
     [Fact]
     public void ABotSteersBoatLevelOneThroughItsCheckpointsToTheLevelCompleteDialogAndLevelTwoUnlocks()
     {

@@ -100,10 +100,13 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
     /// damage indicator) and the soldiers' cover and bursts. Each measured run has hits in it, so none of them
     /// is a quiet one; he is given health enough to outlast them.
     /// </summary>
-    [Fact]
-    public void AFightFrameUnderFireAllocatesNothing()
+    [Theory]
+    [InlineData(GameModes.Boats, 19)]
+    [InlineData(GameModes.JetSkis, 19)]
+    [InlineData(GameModes.Ships, 19)]
+    public void AFightFrameUnderFireAllocatesNothing(int mode, int level)
     {
-        StartGame(SceneIndex.GamePlay, GameModes.Boats, 19);
+        StartGame(SceneIndex.GamePlay, mode, level);
         Host.FrameTime = 0.02f;
         var lm = LevelManager.Instance!;
         var panel = lm.GameElements.InstructionCanvas!;
@@ -111,7 +114,8 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
         Read();
         var seq = LevelsScript.Instance!;
-        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
+        // On to the fight ashore (past a moored craft's crew): the one with the squad.
+        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<AgentHealth>() == null) { seq.NextObjectiveOn(false); Read(); }
         var mission = seq.MissionsDetail[seq.CurrentMission].Mission!;
         Assert.NotEmpty(mission.GetComponentsInChildren<AgentHealth>());
         var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
@@ -129,6 +133,8 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(officer.HitPoints < 1e7f, "never hit while settling");
 
         long least = long.MaxValue;
+        var runs = new List<long>();
+        int lines = Log.Lines.Count;
         for (int run = 0; run < 3; run++)
         {
             float hp = officer.HitPoints;
@@ -136,9 +142,11 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
             Host.RunFrames(400);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
             Assert.True(officer.HitPoints < hp, $"run {run + 1} had no hits");
+            runs.Add(bytes);
             least = Math.Min(least, bytes);
         }
         Assert.Null(GameManager.Instance.GameStatus);
-        Assert.True(least == 0, $"{least} bytes over 400 frames under fire");
+        Assert.True(least == 0, $"{least} bytes over 400 frames under fire (runs: {string.Join(", ", runs)}); logged meanwhile: " +
+            string.Join(" | ", Log.Lines.Skip(lines).Where(l => !l.StartsWith("Player hited", StringComparison.Ordinal)).Distinct().Take(20)));
     }
 }

@@ -37,11 +37,13 @@ internal static class Messages
     internal sealed class TypeTable
     {
         private readonly Type _type;
-        // Message names are nearly always literals (interned), so the hot path compares references in a
-        // short array; names built at run time fall back to an ordinal dictionary.
-        private readonly string[] _keys = new string[16];
-        private readonly Target?[] _values = new Target?[16];
-        private int _count;
+        // A small table keyed on a cheap hash of the name (its length and four of its characters), each
+        // slot holding the last name that landed there: a literal, or a name built at run time and kept,
+        // matches by reference; a name built anew for each message matches by its text, with no full hash.
+        // A miss (a new name, or two names sharing a slot) goes to an ordinal dictionary and takes the slot.
+        private const int Slots = 64;
+        private readonly string?[] _keys = new string?[Slots];
+        private readonly Target?[] _values = new Target?[Slots];
         private readonly Dictionary<string, Target?> _byValue = new(StringComparer.Ordinal);
 
         public TypeTable(Type type) => _type = type;
@@ -50,36 +52,39 @@ internal static class Messages
         private Target? _lastTarget;
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        public Target? Get(string method) => (object?)_lastKey == method ? _lastTarget : Scan(method);
+        public Target? Get(string method) => (object?)_lastKey == method ? _lastTarget : Find(method);
 
-        private Target? Scan(string method)
+        private static int SlotOf(string name)
         {
-            var keys = _keys;
-            for (int i = 0; i < _count; i++)
-            {
-                if ((object)keys[i] != method) continue;
-                _lastKey = method;
-                return _lastTarget = _values[i];
-            }
-            return GetSlow(method);
+            int n = name.Length;
+            if (n == 0) return 0;
+            uint h = (uint)n;
+            h = h * 31 + name[0];
+            h = h * 31 + name[n > 1 ? 1 : 0];
+            h = h * 31 + name[n >> 1];
+            h = h * 31 + name[n - 1];
+            return (int)((h ^ (h >> 6)) & (Slots - 1));
         }
 
-        private Target? GetSlow(string method)
+        private Target? Find(string method)
+        {
+            int slot = SlotOf(method);
+            if (!string.Equals(_keys[slot], method)) return GetSlow(method, slot);
+            _lastKey = method;
+            return _lastTarget = _values[slot];
+        }
+
+        private Target? GetSlow(string method, int slot)
         {
             if (!_byValue.TryGetValue(method, out var target))
             {
                 target = Build(_type, method);
                 _byValue[method] = target;
             }
-            // A name built at run time and sent again and again hits the one-entry check next time.
             _lastKey = method;
             _lastTarget = target;
-            if (_count < _keys.Length && string.IsInterned(method) is { } interned && (object)interned == method)
-            {
-                _keys[_count] = method;
-                _values[_count] = target;
-                _count++;
-            }
+            _keys[slot] = method;
+            _values[slot] = target;
             return target;
         }
     }

@@ -12,6 +12,7 @@ internal sealed class Scheduler
     private readonly List<DelayedCall> _dueBatch = new();
     private readonly List<(SceneObject? obj, Component? comp, double due)> _destroyQueue = new();
     private long _delayedSeq;
+    private bool _runningDestroys, _forgetAfterRun;
 
     public Scheduler(ScriptLifecycle scripts) => _scripts = scripts;
 
@@ -106,24 +107,48 @@ internal sealed class Scheduler
 
     public void QueueDestroy(Component c) => _destroyQueue.Add((null, c, Time.NowExact));
 
-    /// <summary>Destroys what is due.</summary>
+    /// <summary>Destroys what is due, in the order asked for, in one pass over the queue.</summary>
     public void RunDestroys()
     {
         if (_destroyQueue.Count == 0) return;
         double now = Time.NowExact;
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        // Entries not yet due slide to the front in their order; a destroy callback may queue more, and
+        // this same pass reaches them. Removing each due entry on its own would make the pass quadratic.
+        _runningDestroys = true;
+        int kept = 0, i = 0;
+        try
         {
-            var (obj, comp, due) = _destroyQueue[i];
-            if (due > now) continue;
-            _destroyQueue.RemoveAt(i--);
-            if (obj != null) _scripts.DestroyNow(obj);
-            else if (comp != null) _scripts.DestroyComponentNow(comp);
+            for (; i < _destroyQueue.Count; i++)
+            {
+                var entry = _destroyQueue[i];
+                if (entry.due > now)
+                {
+                    _destroyQueue[kept++] = entry;
+                    continue;
+                }
+                if (entry.obj != null) _scripts.DestroyNow(entry.obj);
+                else if (entry.comp != null) _scripts.DestroyComponentNow(entry.comp);
+            }
+        }
+        finally
+        {
+            // Up to and including the entry being run: what lies past it (if it threw) stays queued.
+            int done = Math.Min(i + 1, _destroyQueue.Count);
+            _destroyQueue.RemoveRange(kept, done - kept);
+            _runningDestroys = false;
+        }
+        if (_forgetAfterRun)
+        {
+            _forgetAfterRun = false;
+            ForgetDestroyed();
         }
     }
 
     /// <summary>Drops queued destroys of objects that are already gone (a scene unloaded).</summary>
     public void ForgetDestroyed()
     {
+        // During a destroy pass the queue is being compacted in place; what is gone is dropped after it.
+        if (_runningDestroys) { _forgetAfterRun = true; return; }
         for (int i = _destroyQueue.Count - 1; i >= 0; i--)
         {
             var o = _destroyQueue[i].obj ?? _destroyQueue[i].comp?.Owner;

@@ -206,16 +206,37 @@ internal sealed class ScriptLifecycle
 
     public void RunDestroyCallbacks(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        // Over copies, as a callback may add or remove components and children; the copies are reused
+        // lists (one pair per depth of the tree), so a destroy makes no garbage.
+        var comps = _componentScratch.Count > 0 ? _componentScratch.Pop() : new List<Component>();
+        var children = _childScratch.Count > 0 ? _childScratch.Pop() : new List<Transform>();
+        try
         {
-            // Whatever a callback of the teardown brought live again leaves the registries with its object.
-            if (c.LiveNotified) c.NotifyLive(false);
-            if (c is not SceneScript s || !s.Created) continue;
-            Unregister(s);
-            Safe(s, "destroy", static x => x.CallDestroy());
+            var view = obj.Components;
+            for (int i = 0; i < view.Count; i++) comps.Add(view[i]);
+            foreach (var c in comps)
+            {
+                // Whatever a callback of the teardown brought live again leaves the registries with its object.
+                if (c.LiveNotified) c.NotifyLive(false);
+                if (c is not SceneScript s || !s.Created) continue;
+                Unregister(s);
+                Safe(s, "destroy", static x => x.CallDestroy());
+            }
+            var kids = obj.Transform.Children;
+            for (int i = 0; i < kids.Count; i++) children.Add(kids[i]);
+            foreach (var child in children) RunDestroyCallbacks(child.Owner);
         }
-        foreach (var child in obj.Transform.Children.ToArray()) RunDestroyCallbacks(child.Owner);
+        finally
+        {
+            comps.Clear();
+            children.Clear();
+            _componentScratch.Push(comps);
+            _childScratch.Push(children);
+        }
     }
+
+    private readonly Stack<List<Component>> _componentScratch = new();
+    private readonly Stack<List<Transform>> _childScratch = new();
 
     /// <summary>Destroys an object and its children now: disable and destroy callbacks, then removal.</summary>
     public void DestroyNow(SceneObject obj)

@@ -36,8 +36,9 @@ public sealed partial class PhysicsWorld
 
     private readonly List<TriggerPair> _pairsNow = new();
     private readonly List<TriggerPair> _pairsPrev = new();
-    private readonly HashSet<ulong> _pairSetNow = new();
-    private readonly HashSet<ulong> _pairSetPrev = new();
+    // Swapped at the end of each pass (not copied): a copy into a set goes through a boxed enumerator.
+    private HashSet<ulong> _pairSetNow = new();
+    private HashSet<ulong> _pairSetPrev = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<ContactEvent> _dispatching = new();
     private readonly HashSet<(ulong, ulong)> _collisionKeys = new();
@@ -102,8 +103,7 @@ public sealed partial class PhysicsWorld
         }
         _pairsPrev.Clear();
         _pairsPrev.AddRange(_pairsNow);
-        _pairSetPrev.Clear();
-        _pairSetPrev.UnionWith(_pairSetNow);
+        (_pairSetPrev, _pairSetNow) = (_pairSetNow, _pairSetPrev);
         _pairsNow.Clear();
         _pairSetNow.Clear();
     }

@@ -13,8 +13,8 @@ namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// The gameplay scene (build index 6): both environments under the environment switch, every
-/// craft of the three lists, the player on foot, the cameras, the HUD, the content of every level
-/// and the level controller that picks what is in play.
+/// craft of the three lists, the player on foot, the cameras, the HUD, the content of the level
+/// played and the level controller that picks what is in play.
 /// </summary>
 public static class GamePlayScene
 {
@@ -67,8 +67,13 @@ public static class GamePlayScene
         var hud = HudBuilder.Build();
         hud.InstructionPanel.AddComponent(new DefaultButtonKeys { Buttons = new[] { hud.ContinueButton1, hud.ContinueButton2 } });
 
+        // Only the level about to be played is built: the mode and level the controller will pick (the
+        // environment switch above has settled them; out-of-range values are clamped the same way).
         var levels = new SceneObject("Levels");
-        var modes = LevelBuilder.BuildAll(levels.Transform);
+        var play = GameManager.Instance;
+        int playMode = Math.Clamp(play.SessionStatus == 1 ? play.CurrentMode : DebugMode, 1, GameModes.Count);
+        int playLevel = Math.Clamp(play.SessionStatus == 1 ? play.CurrentLevel : DebugLevel, 1, LevelTable.Of(playMode).Count);
+        var modes = LevelBuilder.BuildAll(levels.Transform, playMode, playLevel);
         OpeningFlights.Fit(modes, cutSceneCam, hud.InstructionPanel.Transform.Find("Dimmer")?.Owner.GetComponent<UiImage>());
         var freeMap = modes[GameModes.Free - 1].LevelData[0].LevelObject!;
         var freeBoat = Craft(GameModes.Boats, 1, freeMap.Transform);

@@ -50,6 +50,9 @@ public static class PrefKeys
     /// <summary>1 to start in full screen.</summary>
     public static readonly PrefKey FullScreen = new("FullScreen", 0, 0, 1);
 
+    /// <summary>Size the 3D world is drawn at, in percent of the window's (scaled up to fill it); the HUD and menus are always drawn at full size.</summary>
+    public static readonly PrefKey RenderScale = new("RenderScale", 100, 50, 100, Nearest: true);
+
     /// <summary>1 while the key hints are shown on the screens (the lines of keys, the key marks on buttons).</summary>
     public static readonly PrefKey KeyHints = new("KeyHints", 1, 0, 1);
 

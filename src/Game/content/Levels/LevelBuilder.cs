@@ -22,8 +22,12 @@ namespace TidePatrol.Game.Content.Levels;
 /// </remarks>
 public static class LevelBuilder
 {
-    /// <summary>Builds all four modes' levels under <paramref name="parent"/> and returns the controller's mode list.</summary>
-    public static Mode[] BuildAll(Transform parent)
+    /// <summary>
+    /// Builds all four modes' levels under <paramref name="parent"/> and returns the controller's mode list.
+    /// Given the mode and level about to be played, only that level's content is built (and the free map,
+    /// which the scene always holds); every other entry keeps its objective and clock but has no objects.
+    /// </summary>
+    public static Mode[] BuildAll(Transform parent, int playMode = 0, int playLevel = 0)
     {
         var modes = new Mode[GameModes.Count];
         for (int mode = 1; mode <= GameModes.Count; mode++)
@@ -31,7 +35,10 @@ public static class LevelBuilder
             var group = new SceneObject("Mode" + mode + "Levels", parent);
             var levels = LevelTable.Of(mode);
             var data = new LevelData[levels.Count];
-            for (int i = 0; i < levels.Count; i++) data[i] = Build(levels[i], group.Transform);
+            for (int i = 0; i < levels.Count; i++)
+                data[i] = playMode == 0 || levels[i].IsFreeMap || (mode == playMode && i + 1 == playLevel)
+                    ? Build(levels[i], group.Transform)
+                    : new LevelData { Objective = Math.Max(1, levels[i].Missions.Length), IsTimeBased = levels[i].Timed, LevelTime = levels[i].Time };
             modes[mode - 1] = new Mode { LevelData = data };
         }
         return modes;
