@@ -33,11 +33,14 @@ internal sealed partial class GameWindow : IDisposable
     public GameWindow(CommandLine cmd)
     {
         _cmd = cmd;
+        if (!DisplayProbe.DisplayAvailable()) throw new WindowNotOpenedException(WindowNotOpenedException.NoDisplay);
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = cmd.Size ?? (DefaultWidth, DefaultHeight);
+        RaylibLog.OpeningWindow = true;
         Raylib.InitWindow(width, height, App.ProductName);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        RaylibLog.OpeningWindow = false;
+        if (!Raylib.IsWindowReady()) throw new WindowNotOpenedException(WindowNotOpenedException.NoDisplay);
         Raylib.SetWindowMinSize(640, 360);
         AppIcon.ApplyToWindow();
         // Escape belongs to the game (back / pause), not to Raylib's default close key.
@@ -79,7 +82,7 @@ internal sealed partial class GameWindow : IDisposable
         _pump.Collect();
         while (!_host.IsQuitting)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || StopSignals.Requested)
             {
                 App.Quit();
                 break;
@@ -97,6 +100,8 @@ internal sealed partial class GameWindow : IDisposable
             }
             HandleWindowKeys();
             _host.Frame(dt);
+            // Counted as the engine runs them, so the closing line agrees with a recording's count.
+            frames++;
             if (_host.IsQuitting || ReplayOver()) break;
 
             Raylib.BeginDrawing();
@@ -110,7 +115,6 @@ internal sealed partial class GameWindow : IDisposable
             }
             Raylib.EndDrawing();
             _pump.Collect();
-            frames++;
             if (shotTaken && _cmd.Frames == null) App.Quit();
             if (_cmd.Frames is int n && frames >= n) App.Quit();
             if (!_host.IsQuitting) _pump.WaitForNextFrame(Math.Max(0, Time.TargetFrameRate));

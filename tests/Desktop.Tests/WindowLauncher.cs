@@ -36,16 +36,37 @@ internal static class WindowLauncher
 
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
-    public static Result Run(string dataDir, TimeSpan timeout, params string[] programArgs)
+    public static Result Run(string dataDir, TimeSpan timeout, params string[] programArgs) =>
+        Run(dataDir, timeout, null, Display.Any, programArgs);
+
+    /// <summary>What the program is started on.</summary>
+    public enum Display
+    {
+        /// <summary>The display there is, else one made by xvfb-run.</summary>
+        Any,
+        /// <summary>No display at all (no DISPLAY variable).</summary>
+        None,
+        /// <summary>An X server made by xvfb-run that has no OpenGL.</summary>
+        WithoutOpenGl,
+    }
+
+    /// <summary>Starts the program with <paramref name="environment"/> added (a null value removes a variable).</summary>
+    public static Result Run(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, Display display, params string[] programArgs)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (!HasDisplay)
+        if (display == Display.None)
+        {
+            psi.FileName = dotnet;
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else if (!HasDisplay || display == Display.WithoutOpenGl)
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            psi.ArgumentList.Add(display == Display.WithoutOpenGl ? "-screen 0 1280x720x24 -extension GLX" : "-screen 0 1280x720x24");
             psi.ArgumentList.Add(dotnet);
         }
         else
@@ -55,6 +76,11 @@ internal static class WindowLauncher
         psi.ArgumentList.Add(ProgramDll());
         foreach (var a in programArgs) psi.ArgumentList.Add(a);
         psi.Environment["TIDE_PATROL_DATA"] = dataDir;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
         var stdout = p.StandardOutput.ReadToEndAsync();

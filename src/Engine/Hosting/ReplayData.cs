@@ -29,6 +29,20 @@ public static class ReplayData
         return play;
     }
 
+    /// <summary>Removes a folder made by <see cref="Unpack"/>; false when it could not be removed.</summary>
+    public static bool Discard(string playFolder)
+    {
+        try
+        {
+            if (Directory.Exists(playFolder)) Directory.Delete(playFolder, recursive: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static void Copy(string from, string to)
     {
         if (!Directory.Exists(from)) return;
