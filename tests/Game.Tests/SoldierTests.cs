@@ -113,12 +113,28 @@ public sealed class SoldierTests : LevelFixture
         Assert.True(s.GetComponent<SoldierPose>()!.Figure!.GetBool("Dead"));
         Assert.Single(SceneObject.FindAll<DamageRecorder>(), r => r.Owner.Name.StartsWith("Medkit"));
 
-        // It blinks over its last second, and is gone at 3 s; the kill counts 2 s after death.
-        bool blinked = false;
-        Host.RunUntil(() => { blinked |= !body.ActiveSelf; return s.IsDestroyed; }, 4f);
-        Assert.True(blinked);
-        Assert.InRange(Time.Now, 0f, float.MaxValue);
+        // It blinks from 1.85 s after death, about every 0.05 s for a second, and is gone at 3 s; the kill counts 2 s after death.
+        float died = Time.RealNow;
+        float? firstFlip = null, lastFlip = null;
+        int flips = 0;
+        bool shown = body.ActiveSelf;
+        Host.RunUntil(() =>
+        {
+            if (body.ActiveSelf != shown)
+            {
+                shown = body.ActiveSelf;
+                flips++;
+                firstFlip ??= Time.RealNow - died;
+                lastFlip = Time.RealNow - died;
+            }
+            return s.IsDestroyed;
+        }, 4f);
         Assert.True(s.IsDestroyed);
+        Assert.InRange(Time.RealNow - died, 2.98f, 3.04f);
+        Assert.NotNull(firstFlip);
+        Assert.InRange(firstFlip!.Value, 1.85f, 1.93f);
+        Assert.InRange(lastFlip!.Value, 2.75f, 2.87f);
+        Assert.InRange(flips, 12, 20);
         Assert.Equal(1, _s.Seq!.CurrentMission);
     }
 
