@@ -215,6 +215,58 @@ public sealed class SoldierTests : LevelFixture
     }
 
     [Fact]
+    public void ASoldiersBulletIntoThePlayerLightsTheDamageIndicatorFromHisGun()
+    {
+        Begin();
+        var target = new SceneObject("Target") { Tag = "Player" };
+        target.Transform.Position = new Vector3(0, 0, -15);
+        target.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.8f, 0.8f), Center = new Vector3(0, 0.9f, 0) });
+        var hits = target.AddComponent<DamageRecorder>();
+        var s = Soldier(new Vector3(0, 0, 20));
+        Host.RunFrames(1);
+        var agent = s.GetComponent<TacticalAgent>()!;
+        agent.Target = target.Transform;
+        agent.Inaccuracy = 0f;
+        Assert.Empty(DamageIndicator.Active);
+        agent.Fire();
+        Assert.Single(hits.Hits);
+        var arc = Assert.Single(DamageIndicator.Active);
+        Assert.Equal("Classic", arc.Key);
+        Assert.True(Vector3.Distance(arc.Source, s.Transform.Position) < 2f, $"from {arc.Source}");
+    }
+
+    [Theory]
+    [InlineData(-40f, 0f)]
+    [InlineData(75f, 0.5f)]
+    [InlineData(400f, 1f)]
+    public void TheHealthBarStaysBetweenEmptyAndFull(float health, float fill)
+    {
+        Begin();
+        var s = Soldier(new Vector3(0, 0, 30));
+        Host.RunFrames(1);
+        var bar = s.GetComponent<EnemyHealthFiller>()!;
+        s.GetComponent<AgentHealth>()!.Health = health;
+        bar.DamageHealthBar();
+        Assert.Equal(fill, bar.HealthFillHud!.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void ARandomSpawnerDrawsEachOfItsPickups()
+    {
+        Begin();
+        PickupSpawner.Random = new Random(11);
+        var names = new[] { "A", "B", "C" };
+        var spawner = (PickupSpawner)new SceneObject("Spawner").AddComponent(new PickupSpawner
+        {
+            IsRandom = true,
+            PickupIndex = 0,
+            Pickups = names.Select(SceneObject.CreateTemplate).ToArray(),
+        });
+        var drawn = Enumerable.Range(0, 30).Select(_ => spawner.SpawnPickup()!.Name[..1]).ToHashSet();
+        Assert.Equal(names, drawn.Order());
+    }
+
+    [Fact]
     public void PickupsDropAsSetAndAnEmptyListDropsNothing()
     {
         Begin();
