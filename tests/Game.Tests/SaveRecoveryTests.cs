@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using CsCheck;
 using TidePatrol.Engine;
 using TidePatrol.Engine.Tests;
 using TidePatrol.Game.State;
@@ -250,30 +251,47 @@ public sealed class SaveRecoveryTests : GameFixture
         SaveAssert.Equal(_old, Backup());
     }
 
+    /// <summary>A damage to the good file: replaced by random bytes, one byte set, or cut short.</summary>
+    private sealed record FileDamage(byte[]? Replacement, uint At, byte Value, bool Cut)
+    {
+        public byte[] Apply(byte[] good)
+        {
+            if (Replacement != null) return Replacement;
+            var bytes = (byte[])good.Clone();
+            int at = (int)(At % (uint)bytes.Length);
+            if (Cut) return bytes[..at];
+            bytes[at] = Value;
+            return bytes;
+        }
+
+        public override string ToString() => Replacement != null ? $"{Replacement.Length} random bytes" : Cut ? $"cut at {At}" : $"byte {At} set to {Value}";
+    }
+
+    private static readonly Gen<FileDamage> FileDamages = Gen.OneOf(
+        Gen.Byte.Array[0, 400].Select(b => new FileDamage(b, 0, 0, false)),
+        Gen.Select(Gen.UInt, Gen.Byte, (at, value) => new FileDamage(null, at, value, false)),
+        Gen.UInt.Select(at => new FileDamage(null, at, 0, true)));
+
     [Fact]
     public void ManyRandomAndMutatedFilesAlwaysGiveBackTheBackupRecord()
     {
-        var rng = new Random(7);
         SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
         SaveLoadManager.SaveDate(_old);
         SaveLoadManager.SaveDate(_new);
         var good = File.ReadAllBytes(SaveFile);
         int intact = 0;
-        for (int i = 0; i < 300; i++)
+        FileDamages.Sample(damage =>
         {
-            var bytes = (byte[])good.Clone();
-            if (i % 3 == 0) bytes = new byte[rng.Next(0, 400)];
-            rng.NextBytes(i % 3 == 0 ? bytes : bytes.AsSpan(rng.Next(bytes.Length), 1));
-            if (i % 3 == 2) bytes = bytes[..rng.Next(bytes.Length)];
+            var bytes = damage.Apply(good);
             File.WriteAllBytes(SaveFile, bytes);
             var loaded = SaveLoadManager.LoadData();
-            // A change that left the bytes as they were (a random byte equal to the old one) is still the newer record;
+            // A change that left the bytes as they were (a byte set to the value it had) is still the newer record;
             // anything else is damage, and the backup's record comes back.
             bool same = bytes.AsSpan().SequenceEqual(good);
             if (same) intact++;
             SaveAssert.Equal(same ? _new : _old, loaded);
             SaveAssert.Equal(_old, Backup());
-        }
+        }, iter: 300, threads: 1, print: d => d.ToString());
         Assert.True(intact < 10);
         // Only the newest few damaged copies stay.
         Assert.Equal(DamagedFiles.Keep, AsideFiles().Length);
