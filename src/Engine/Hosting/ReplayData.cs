@@ -54,6 +54,8 @@ public static class ReplayData
             Directory.CreateDirectory(dest);
             foreach (var file in Directory.GetFiles(source))
             {
+                // A pipe set aside by the game would block the copy for ever; only plain files are kept.
+                if (FileEntry.KindOf(file) != FileEntryKind.RegularFile) continue;
                 var name = Path.GetFileName(file);
                 if (name.StartsWith("log", StringComparison.Ordinal) || name.StartsWith("analytics", StringComparison.Ordinal)) continue;
                 File.Copy(file, Path.Combine(dest, name), overwrite: true);
