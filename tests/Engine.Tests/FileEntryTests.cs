@@ -54,3 +54,29 @@ public sealed class FileEntryTests : EngineFixture
         Assert.Empty(FileEntry.ReadAtMost(new MemoryStream(), Prefs.MaxFileBytes));
     }
 }
+
+public sealed class ReplayDataTests : EngineFixture
+{
+    [Fact]
+    public void TheKeptFolderHoldsThePlainFilesOnlyAndItsPlayCopyGoesWhenDiscarded()
+    {
+        var data = Path.Combine(DataDir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "Data"));
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{}");
+        File.WriteAllText(Path.Combine(data, "Data", "GameData"), "save");
+        File.WriteAllText(Path.Combine(data, "log.txt"), "a log");
+        if (OperatingSystem.IsLinux()) OddEntries.Make("named pipe", Path.Combine(data, "Data", "GameData.damaged-20270104-120000"));
+        var replay = Path.Combine(DataDir, "run.replay");
+
+        ReplayData.Keep(data, replay);
+
+        var kept = ReplayData.FolderFor(replay);
+        Assert.Equal(["Data/GameData", "prefs.json"],
+            Directory.GetFiles(kept, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(kept, f).Replace('\\', '/')).Order());
+        var play = ReplayData.Unpack(replay)!;
+        Assert.Equal("save", File.ReadAllText(Path.Combine(play, "Data", "GameData")));
+        Assert.True(ReplayData.Discard(play));
+        Assert.False(Directory.Exists(play));
+        Assert.True(Directory.Exists(kept));
+    }
+}
