@@ -141,7 +141,7 @@ public static partial class Program
             men.Add(Gunmen.Build(fight.Transform, post + new Vector3(MathF.Sin(a) * 10f, 0, 14f + MathF.Cos(a) * 10f), 180f, k));
         }
         foreach (var c in SceneObject.FindAll<Canvas>()) if (!c.WorldSpace) c.Owner.SetActive(false);
-        var officer = player.GetComponent<PlayerController>();
+        var officer = player.GetComponent<PlayerHealth>();
 
         (double us, double bytes) Run()
         {
@@ -168,8 +168,10 @@ public static partial class Program
         Console.WriteLine($"fight, mode {mode} level {level}: {standing} gunmen attacking, {shots} shots fired in the run");
         Console.WriteLine($"  without them {baseUs:0.0} us and {baseBytes:0.0} bytes per frame; with them {fightUs:0.0} us and {fightBytes:0.0} bytes per frame");
         Console.WriteLine($"  the gunmen's share: {fightUs - baseUs:0.0} us per frame (target under 1000 us), {fightBytes - baseBytes:0.0} bytes per frame, ratio {fightUs / baseUs:0.00}");
-        // What of that garbage is the officer's reaction to being hit (his health script), not the gunmen's own.
+        // What of that garbage is the officer's reaction to being hit (his health script and the walk that
+        // calls it), not the gunmen's own.
         SceneObject.Destroy(player.GetComponent<PlayerController>());
+        SceneObject.Destroy(player.GetComponent<PlayerHealth>());
         var (_, unhurtBytes) = Run();
         Console.WriteLine($"  the same with the officer's health script left out (shots still land): {unhurtBytes - baseBytes:0.0} bytes per frame (target 0)");
 

@@ -12,7 +12,9 @@ namespace TidePatrol.Game.Bench;
 /// The difficulty table: the player bot plays every mission level of every mode and the free map's missions,
 /// headless with fixed seeds, and a line per level shows its winning time against its clock, the officer's lowest
 /// health, shots fired and hits, so the curve through each mode can be read and tuned. Not a test.
-/// Arguments: a mode number (1-4) plays that mode only.
+/// Arguments: a mode number (1-4) plays that mode only; "--human" plays the human-model bot instead (the screen
+/// only, a reaction time, up to three tries a level) and prints its table: tries, time used against the clock,
+/// lowest health and hits taken; "--easy" or "--hard" with it sets the difficulty (Normal otherwise).
 /// </summary>
 public static class Program
 {
@@ -23,7 +25,13 @@ public static class Program
         App.DataPath = data;
         Log.ToConsole = false;
         Log.ToFile = false;
-        int only = args.Length > 0 && int.TryParse(args[0], out int m) ? m : 0;
+        int only = args.Select(a => int.TryParse(a, out int m) ? m : 0).FirstOrDefault(m => m != 0);
+        if (args.Contains("--human"))
+        {
+            var difficulty = args.Contains("--easy") ? DifficultyLevel.Easy : args.Contains("--hard") ? DifficultyLevel.Hard : DifficultyLevel.Normal;
+            try { return HumanTable.Run(only, difficulty); }
+            finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+        }
         int lost = 0;
         var wall = Stopwatch.StartNew();
         try
@@ -86,7 +94,7 @@ public static class Program
     }
 
     /// <summary>A new headless host: the game starts clean, as a new start of the game.</summary>
-    private static HeadlessHost Fresh()
+    internal static HeadlessHost Fresh()
     {
         var host = new HeadlessHost();
         ConsentScript.ConsentValue = true;

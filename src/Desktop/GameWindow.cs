@@ -96,8 +96,9 @@ internal sealed partial class GameWindow : IDisposable
             if (_cmd.Resize is { } rs && !resized && Time.RealNow >= _cmd.ResizeAt)
             {
                 resized = true;
-                Raylib.SetWindowSize(rs.w, rs.h);
+                Resize(rs.w, rs.h, frames);
             }
+            HoldPlacement(frames);
             HandleWindowKeys();
             _host.Frame(dt);
             // Counted as the engine runs them, so the closing line agrees with a recording's count.
@@ -123,6 +124,36 @@ internal sealed partial class GameWindow : IDisposable
         int code = FinishRecordOrReplay();
         Log.Info($"Tide Patrol closed after {frames} frames.");
         return code;
+    }
+
+    // A resize asked for by the program: the window keeps its centre. Some window managers put a window whose
+    // size the program changed back in the screen's corner, and may do so a frame or two later, so the place
+    // is held for a short while after the change.
+    private const int PlacementFrames = 30;
+    private (int x, int y, int until, string was)? _placing;
+
+    private void Resize(int w, int h, int frame)
+    {
+        var at = Raylib.GetWindowPosition();
+        int ow = Raylib.GetScreenWidth(), oh = Raylib.GetScreenHeight();
+        int monitor = Raylib.GetCurrentMonitor();
+        var mp = Raylib.GetMonitorPosition(monitor);
+        var (x, y) = WindowPlacement.KeepCentre(((int)at.X, (int)at.Y), (ow, oh), (w, h),
+            ((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(x, y);
+        _placing = (x, y, frame + PlacementFrames, $"{ow}x{oh} at {(int)at.X},{(int)at.Y}");
+    }
+
+    private void HoldPlacement(int frame)
+    {
+        if (_placing is not { } p) return;
+        var at = Raylib.GetWindowPosition();
+        if ((int)at.X != p.x || (int)at.Y != p.y) Raylib.SetWindowPosition(p.x, p.y);
+        if (frame < p.until) return;
+        _placing = null;
+        at = Raylib.GetWindowPosition();
+        Log.Info($"Window resized to {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at {(int)at.X},{(int)at.Y} (was {p.was}).");
     }
 
     private void HandleWindowKeys()

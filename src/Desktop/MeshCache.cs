@@ -20,7 +20,12 @@ internal static unsafe class MeshCache
         if (mesh.Shape != PrimitiveShape.Custom)
             return Primitives[(int)mesh.Shape] ??= BuildPrimitive(mesh.Shape);
         if (mesh.BackendHandle is GpuMesh g && g.Version == mesh.Version) return g;
-        var built = BuildCustom(mesh);
+        return Keep(mesh, BuildCustom(mesh));
+    }
+
+    /// <summary>Files an uploaded copy of a custom mesh under the mesh (its handle) and in the cache.</summary>
+    internal static GpuMesh Keep(EMesh mesh, GpuMesh built)
+    {
         mesh.BackendHandle = built;
         Custom.Add((new WeakReference<EMesh>(mesh), built));
         return built;
@@ -77,6 +82,10 @@ internal static unsafe class MeshCache
         return new GpuMesh { Mesh = Upload(pos.ToArray(), nrm, cols.ToArray()), BoundRadius = 0.5f, DoubleSided = true };
     }
 
+    /// <summary>
+    /// Frees every GPU copy (the window is closing). The meshes still alive lose their handle too, so
+    /// nothing drawn later finds a freed copy: the next draw uploads the mesh again.
+    /// </summary>
     public static void UnloadAll()
     {
         for (int i = 0; i < Primitives.Length; i++)
@@ -88,7 +97,11 @@ internal static unsafe class MeshCache
             }
             Primitives[i] = null;
         }
-        foreach (var (_, gpu) in Custom) Raylib.UnloadMesh(gpu.Mesh);
+        foreach (var (owner, gpu) in Custom)
+        {
+            Raylib.UnloadMesh(gpu.Mesh);
+            if (owner.TryGetTarget(out var mesh) && ReferenceEquals(mesh.BackendHandle, gpu)) mesh.BackendHandle = null;
+        }
         Custom.Clear();
         if (_shadowDisc != null) Raylib.UnloadMesh(_shadowDisc.Mesh);
         _shadowDisc = null;

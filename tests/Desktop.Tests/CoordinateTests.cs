@@ -5,7 +5,7 @@ using TidePatrol.Engine;
 namespace TidePatrol.Desktop.Tests;
 
 /// <summary>The mirror between the engine's left-handed frame and Raylib's right-handed one.</summary>
-public sealed class CoordinateTests
+public sealed class CoordinateTests : HostedTest
 {
     private static Vector2 Project(Vector3 enginePoint, Vector3 camPos, Quaternion camRot)
     {

@@ -4,7 +4,7 @@ using ECamera = TidePatrol.Engine.Camera;
 namespace TidePatrol.Desktop.Tests;
 
 /// <summary>The gun in the officer's hands is drawn through his own eyes only.</summary>
-public sealed class ViewModelOverlayTests
+public sealed class ViewModelOverlayTests : HostedTest
 {
     private static ECamera Cam(string name, Transform? parent, bool overlay, float depth)
     {

@@ -16,8 +16,8 @@ public abstract class EngineFixture : IDisposable
         App.Platform = RuntimePlatform.Desktop;
         Log.ToConsole = false;
         Log.Clear();
-        Trace.Events.Clear();
         Host = new HeadlessHost();
+        Trace.Events.Clear();
     }
 
     /// <summary>Registers a scene at index 0 built by the action and starts it.</summary>

@@ -89,10 +89,88 @@ public sealed class HostIsolationTests : EngineFixture
         Assert.False(Log.ToConsole);
         Assert.True(Log.Contains("before the restart"));
 
-        // The old host's frames no longer reach anything live.
+        // The first host is not closed: it keeps its engine and runs whenever it is called.
         Host.RunFrames(1);
         Assert.Equal(0, Time.FrameCount);
         next.RunFrames(2);
         Assert.Equal(2, Time.FrameCount);
+        Assert.True(Host.RunUntil(() => Time.FrameCount == 8), "a host's own calls read its own clock");
+
+        Host.MakeCurrent();
+        Assert.Equal(8, Time.FrameCount);
+        Assert.NotNull(SceneObject.Find("x"));
+        Assert.True(Input.GetKey("W"));
+        Assert.Equal(640, Screen.Width);
+        Assert.Equal(7 + 8, Counter.Value);
+
+        next.MakeCurrent();
+        Assert.Equal(2, Time.FrameCount);
+        Assert.Null(SceneObject.Find("x"));
+    }
+
+    [Fact]
+    public void ClosingAHostEndsOnlyThatHost()
+    {
+        Counts? first = null;
+        StartScene(_ => first = new SceneObject("x").AddComponent<Counts>());
+        var other = new HeadlessHost();
+        Counts? second = null;
+        Scenes.Register(0, "other", _ => second = new SceneObject("y").AddComponent<Counts>());
+        other.Start(0);
+
+        other.Close();
+        Host.RunFrames(3);
+        other.RunFrames(3);
+        Assert.Equal(3, first!.Frames);
+        Assert.Equal(0, second!.Frames);
+        Assert.True(first.Owner.IsLive);
+    }
+
+    [Fact]
+    public void EachHostHashesWithTheContributorsItWasGiven()
+    {
+        int calls = 0;
+        Action<StateHasher> mine = h => { calls++; h.Add(42); };
+        StateHash.AddContributor(mine);
+        StateHash.AddContributor(mine);
+        StateHash.Compute();
+        Assert.Equal(1, calls);
+
+        var other = new HeadlessHost();
+        other.MakeCurrent();
+        StateHash.Compute();
+        Assert.Equal(1, calls);
+    }
+
+    public static TheoryData<string, Action> Fronts => new()
+    {
+        { "Time", () => _ = Time.Delta },
+        { "Scenes", () => _ = Scenes.ActiveBuildIndex },
+        { "Input", () => _ = Input.GetKey("W") },
+        { "Prefs", () => _ = Prefs.GetInt("x") },
+        { "Screen", () => _ = Screen.Width },
+        { "RenderSettings", () => _ = RenderSettings.SkyColor },
+        { "HostLocal", () => _ = Counter.Value },
+        { "StateHash", () => StateHash.AddContributor(_ => { }) },
+        { "Runtime", () => _ = new SceneObject("outside") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fronts))]
+    public void AStaticFrontUsedOutsideAnyHostFailsNamingItself(string front, Action use)
+    {
+        Exception? caught = null;
+        // Code that never made a host, and runs in none of this test's.
+        var outside = new Thread(() =>
+        {
+            try { use(); }
+            catch (Exception e) { caught = e; }
+        });
+        using (ExecutionContext.SuppressFlow()) outside.Start();
+        outside.Join();
+        var e = Assert.IsType<InvalidOperationException>(caught);
+        Assert.StartsWith(front + " was used outside a host", e.Message);
+        // Settings are not a host's: they work anywhere, for the hosts made next.
+        Assert.Equal(DataDir, App.DataPath);
     }
 }

@@ -95,10 +95,13 @@ public sealed class AdLayoutTests : LevelFixture
             var root = canvas.Owner;
             var bounds = canvas.CanvasRect;
             var box = root.Transform.Find("Box")!.Owner.GetComponent<UiRect>()!;
+            // The selection screens' message dialogs put the banner away while shown and sit in the middle instead.
+            bool putsBannerAway = root.GetComponent<BannerAwayWhileShown>() != null;
+            if (putsBannerAway) Assert.Equal(bounds.Center.X, box.CanvasRect.Center.X, 1);
             foreach (var rect in Controls(box.Owner).Prepend(box))
             {
                 var r = rect.CanvasRect;
-                Assert.False(Overlaps(r, banner), $"{name}/{rect.Owner.Name} at {r} under the big banner {banner}");
+                if (!putsBannerAway) Assert.False(Overlaps(r, banner), $"{name}/{rect.Owner.Name} at {r} under the big banner {banner}");
                 Assert.True(r.X >= bounds.X && r.Y >= bounds.Y && r.Right <= bounds.Right && r.Bottom <= bounds.Bottom,
                     $"{name}/{rect.Owner.Name} at {r} outside {bounds}");
             }

@@ -41,7 +41,7 @@ public sealed class BotUnderFireTests : LevelFixture
                 var officer = lm.PlayerMain!.GetComponent<Player.PlayerController>()!;
                 if (hurt || !lm.IsEquippedMode || !officer.IsActiveAndEnabled) return;
                 hurt = true;
-                officer.HitPoints = 0.56f * officer.MaxHitPoints;
+                officer.Health.HitPoints = 0.56f * officer.Health.MaxHitPoints;
             };
             // The fight's mission gets a squad on the quay road in front of its gunmen, each soldier a counted objective like them, and crates to hide behind.
             var seq = lm.Levels[lm.Current - 1].LevelObject!.GetComponent<LevelsScript>()!;
@@ -79,12 +79,12 @@ public sealed class BotUnderFireTests : LevelFixture
                 // Ashore for the fight, badly hurt: the fight's pack is in play now.
                 set = true;
                 pack = lm.Levels[lm.Current - 1].LevelObject!.GetComponentInChildren<Player.HealthPickup>();
-                officer.HitPoints = before = 0.3f * officer.MaxHitPoints;
+                officer.Health.HitPoints = before = 0.3f * officer.Health.MaxHitPoints;
             };
         });
         Assert.True(result.Won, result.ToString());
         Assert.NotNull(pack);
         Assert.True(pack.IsDestroyed, $"the first-aid pack was left; {result}");
-        Assert.True(LevelManager.Instance!.PlayerMain!.GetComponent<Player.PlayerController>()!.HitPoints > before);
+        Assert.True(LevelManager.Instance!.PlayerMain!.GetComponent<Player.PlayerHealth>()!.HitPoints > before);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.Content.Enemies;
 
 namespace TidePatrol.Game.Tests;
 
@@ -192,5 +194,86 @@ public sealed class ChaseTests : RigFixture
         Assert.True(chases.Length >= 2);
         Assert.True(chases[0].ChaseShare * State.DifficultyFigures.Hard.ChaseSpeedFactor <= 0.66f);
         Assert.All(chases.Skip(1), m => Assert.True(m.ChaseShare >= chases[0].ChaseShare));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void AChasedCraftIsCaughtAtTheSameGapBetweenHullsOnEverySea(float size)
+    {
+        var parent = new SceneObject("Chase");
+        var chased = EnemyCrafts.Chased(parent.Transform, [Vector3.Zero, new Vector3(0, 0, 100)], null, size);
+        // The ships' sea is built three times larger: its craft are caught from three times farther, or a
+        // ship's 40 m hull, meeting the stern, could never come within reach.
+        Assert.Equal(EnemyCrafts.CatchDistance * size, chased.GetComponent<CheckDistance>()!.Dis, 3);
+    }
+
+    [Fact]
+    public void FreeMissionOnesGangBoatIsCaughtByARiderWhoSteersLateOnThreeQuarterThrottle()
+    {
+        var mission = Content.FreeMode.FreeMissionTable.Missions[0];
+        SceneObject gang = null!;
+        // On the hardest setting, round its own laps of the basin.
+        StartRig(content: s => gang = EnemyCrafts.Fleeing(s.Level.Transform, [.. mission.ChaseRoute],
+            share: mission.ChaseShare * State.DifficultyFigures.Hard.ChaseSpeedFactor));
+        Host.RunScaledSeconds(1f);
+        Assert.True(S.Riding);
+        // The rider starts 150 m behind and rides the gang boat's laps round the basin as a newcomer does: with 75 %
+        // throttle and a wobble on the helm, turning for the next bend only once there, and homing in on where the
+        // boat was a quarter of a second ago once it is within 60 m.
+        var route = mission.ChaseRoute;
+        S.Craft.Transform.Position = route[0] - Vector3.Normalize(route[1] - route[0]) * 150f;
+        S.Craft.Transform.Forward = route[1] - route[0];
+        int next = 0;
+        var seen = new Queue<Vector3>();
+        var rng = new Random(5);
+        float caughtAt = -1f, start = Time.Now;
+        bool caught = Host.RunUntil(() =>
+        {
+            seen.Enqueue(gang.Transform.Position);
+            var lagged = seen.Count > 12 ? seen.Dequeue() : seen.Peek();
+            var me = S.Craft.Transform.Position;
+            if (Vector3.Distance(me with { Y = 0 }, gang.Transform.Position with { Y = 0 }) < Level.FreeMode.FreeMissionSteps.CatchDistance)
+            {
+                caughtAt = Time.Now - start;
+                return true;
+            }
+            if (Vector3.Distance(me with { Y = 0 }, route[next] with { Y = 0 }) < 15f) next = (next + 1) % route.Length;
+            var to = Vector3.Distance(me, lagged) < 60f ? lagged - me : route[next] - me;
+            to.Y = 0;
+            float error = VehicleAIController.SteerAngle(WatercraftMotor.HeadingOf(S.Craft.Transform), to);
+            TouchInput.SetAxis("Horizontal", Math.Clamp(error / 35f + (float)(rng.NextDouble() - 0.5) * 0.3f, -1f, 1f));
+            TouchInput.SetAxis("Vertical", 0.75f);
+            return false;
+        }, 200f);
+        TouchInput.SetAxis("Horizontal", null);
+        TouchInput.SetAxis("Vertical", null);
+        Assert.True(caught, $"still {Vector3.Distance(gang.Transform.Position, S.Craft.Transform.Position):0} m apart after 200 s");
+        Assert.True(caughtAt < 90f, $"caught after {caughtAt:0} s");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Boats, 8, DifficultyLevel.Normal)]
+    [InlineData(GameModes.Boats, 18, DifficultyLevel.Hard)]
+    [InlineData(GameModes.Ships, 5, DifficultyLevel.Easy)]
+    public void ALevelsFleeingCraftRunsAtItsShareOfThePoliceCraftTimesTheDifficultysFactor(int mode, int number, DifficultyLevel difficulty)
+    {
+        PrefKeys.Difficulty.Set((int)difficulty);
+        var level = Content.Levels.LevelTable.Get(mode, number);
+        var root = new SceneObject("Levels");
+        LevelData built;
+        try
+        {
+            built = Content.Levels.LevelBuilder.Build(level, root.Transform);
+        }
+        finally
+        {
+            PrefKeys.Difficulty.Set((int)DifficultyLevel.Normal);
+        }
+        var chased = built.LevelObject!.GetComponentsInChildren<CheckDistance>(includeInactive: true).Single();
+        var police = CraftTunings.For(mode == GameModes.Ships ? CraftKind.Ship : CraftKind.Boat).TopSpeed;
+        float want = police * ChaseSpeeds.Share(mode, number) * DifficultyFigures.Of(difficulty).ChaseSpeedFactor;
+        Assert.Equal(want, chased.GetComponent<VehicleController>()!.Tuning.TopSpeed, 3);
+        Assert.NotNull(chased.GetComponent<ChasePace>());
     }
 }

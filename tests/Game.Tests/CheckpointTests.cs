@@ -180,7 +180,8 @@ public sealed class CheckpointTests : RigFixture
     [InlineData(0f, 0f, 10.4f, true)]   // bow on: the stern (4.5 m back) reaches 5.9 m
     [InlineData(0f, 0f, 10.6f, false)]
     [InlineData(0f, 8f, 0f, false)]     // above the ring's column
-    [InlineData(0f, -3f, 0f, false)]    // under it
+    [InlineData(0f, -2.5f, 0f, true)]   // its origin under the water (a big hull's is), its deck up to the ring
+    [InlineData(0f, -5f, 0f, false)]    // wholly under it
     public void AHullIsInTheRingWhenAnyPartOfItIs(float x, float y, float z, bool inside)
     {
         var craft = new SceneObject("Hull");

@@ -1,5 +1,6 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Services;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Tests;
 

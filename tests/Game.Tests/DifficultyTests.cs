@@ -185,3 +185,32 @@ public sealed class DifficultyPlayTests : LevelFixture
         Assert.Equal(0.5f, soldier.GetComponent<EnemyHealthFiller>()!.HealthFillHud!.LocalScale.X, 3);
     }
 }
+
+/// <summary>The timed briefing tells the truth: the clock waits for the briefing, and the time it names is the clock's.</summary>
+public sealed class ClockBriefingTests : LevelFixture
+{
+    [Theory]
+    [InlineData(DifficultyLevel.Easy, "01:38")]
+    [InlineData(DifficultyLevel.Normal, "01:10")]
+    [InlineData(DifficultyLevel.Hard, "00:56")]
+    public void TheAgainstTheClockPageNamesTheClockAsPlayedAndSaysItWaits(DifficultyLevel level, string time)
+    {
+        SeedSave();
+        PrefKeys.Difficulty.Set((int)level);
+        SetPlay(1, 3); // 70 s on Normal
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        Host.RunSeconds(1.5f);
+        var lm = LevelManager.Instance!;
+        var next = lm.Continuebtn1!.GetComponent<UiButton>()!;
+        while (lm.GameElements.InstructionNameText!.Text != "Against the Clock" && lm.GameElements.InstructionCanvas!.ActiveSelf) next.Click();
+        Assert.True(lm.GameElements.InstructionCanvas!.ActiveSelf, "the level has an Against the Clock page");
+        string text = lm.GameElements.InstructionText!.Text;
+        Assert.Equal($"You have {time} to finish the level. The clock starts when you close this briefing.", text);
+
+        // And so it does: the clock stands while the page is up.
+        float clock = lm.LevelTime;
+        Host.RunSeconds(3f);
+        Assert.Equal(clock, lm.LevelTime);
+    }
+}

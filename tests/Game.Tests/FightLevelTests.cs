@@ -57,7 +57,7 @@ public sealed class FightLevelTests : LevelFixture
         Assert.All(gunmen, g => Assert.True(g.IsDestroyed));
         Assert.True(result.Shots >= gunmen.Count);
         Assert.True(result.Hits >= gunmen.Count);
-        Assert.True(lm.PlayerMain!.GetComponent<PlayerController>()!.HitPoints > 0f);
+        Assert.True(lm.PlayerMain!.GetComponent<PlayerHealth>()!.HitPoints > 0f);
         Host.RunSeconds(4f);
         Assert.Equal(number + 1, SaveLoadManager.LoadData()!.Chapters[mode - 1].UnlockLevels);
     }
@@ -84,7 +84,7 @@ public sealed class FightLevelTests : LevelFixture
         Assert.True(Host.RunUntil(() => exit.Click(), 5f));
         Assert.True(Host.RunUntil(() => lm.IsEquippedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
         var player = lm.PlayerMain!;
-        var officer = player.GetComponent<PlayerController>()!;
+        var officer = player.GetComponent<PlayerHealth>()!;
         // In the open on the quay road, in front of them all, with a few shots' worth of health left.
         var post = gunmen[0].Transform.Position;
         player.GetComponent<CapsuleMover>()!.Enabled = false;

@@ -3,6 +3,7 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Level.FreeMode;
 
 namespace TidePatrol.Game.Tests;
 

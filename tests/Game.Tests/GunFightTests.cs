@@ -42,7 +42,7 @@ public sealed class GunFightTests : LevelFixture
         });
 
         var standing = gunmen.Count(g => !g.IsDestroyed && !g.IsDie);
-        Assert.True(result.Won, $"{standing} gunmen standing, {pistol!.ShotsFired} shots, hp {walker!.HitPoints}; {result}");
+        Assert.True(result.Won, $"{standing} gunmen standing, {pistol!.ShotsFired} shots, hp {walker!.Health.HitPoints}; {result}");
         Assert.All(gunmen, g => Assert.True(g.IsDestroyed));
         Assert.True(pistol.ShotsFired >= gunmen.Count);
         Assert.Null(GameManager.Instance.GameStatus);

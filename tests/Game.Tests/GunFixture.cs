@@ -69,6 +69,7 @@ public abstract class GunFixture : LevelFixture
 
             Player = new SceneObject("playerController") { Tag = "Player" };
             Player.AddComponent(new CapsuleMover { Height = 1.8f, Radius = 0.35f, Center = new Vector3(0, 0.9f, 0) });
+            Player.AddComponent<PlayerHealth>();
             Officer = Player.AddComponent<PlayerController>();
             var eye = new SceneObject("PlayerCam", Player.Transform);
             eye.Transform.LocalPosition = new Vector3(0, 1.6f, 0);

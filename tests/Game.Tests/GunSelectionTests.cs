@@ -20,42 +20,6 @@ public sealed class GunSelectionTests : GameFixture
         return SceneObject.FindFirst<GunSelectionHandler>()!;
     }
 
-    private static int Shown(GunSelectionHandler h) => Array.FindIndex(h.Items, g => g.ActiveSelf) + 1;
-
-    [Theory]
-    [InlineData(2, 800, true)]
-    [InlineData(3, 1499, false)]
-    [InlineData(5, 6000, true)]
-    [InlineData(5, 5999, false)]
-    public void Buying_needs_the_whole_price_and_saves_before_the_panel(int number, int coins, bool bought)
-    {
-        PrefKeys.LastGun.Set(number);
-        var h = Open(d => d.Coins = coins);
-        Assert.Equal(number, Shown(h));
-        Assert.Equal(ItemCatalog.Guns[number - 1].Price.ToString(), h.Price!.Text);
-        var probe = h.ItemPurchased!.AddComponent<SaveProbe>();
-        var before = File.ReadAllBytes(SaveFile);
-
-        h.BuyButton();
-
-        Assert.Equal(bought, h.ItemPurchased.ActiveSelf);
-        Assert.Equal(!bought, h.LessCoins!.ActiveSelf);
-        if (bought)
-        {
-            Assert.Equal(0, probe.SeenOnEnable!.Coins);
-            Assert.True(probe.SeenOnEnable.Guns[number - 1].IsUnlocked);
-            Assert.Equal("Purchased", h.Price.Text);
-            Assert.True(h.BtnSelect!.ActiveInHierarchy);
-        }
-        else
-        {
-            Assert.Null(probe.SeenOnEnable);
-            Assert.Equal(before, File.ReadAllBytes(SaveFile));
-            Assert.True(Log.Contains("yOU DON HAVE ENOUGH  CASH"));
-            Assert.False(h.BtnSelect!.ActiveInHierarchy);
-        }
-    }
-
     [Fact]
     public void The_loading_tip_names_the_key_that_gets_off_the_craft_as_bound_now()
     {
@@ -85,20 +49,6 @@ public sealed class GunSelectionTests : GameFixture
         Assert.Equal(ItemCatalog.Guns[1].Price.ToString(), h.Price.Text);
         Assert.Equal(TextAlign.MiddleLeft, h.Price.Align);
         Assert.Equal(ItemSelectionView.AmountLeft, rect.Position.X);
-    }
-
-    [Fact]
-    public void Arrows_wrap_both_ways()
-    {
-        var h = Open();
-        h.LeftFun();
-        Assert.Equal(5, Shown(h));
-        Assert.True(h.Specs[4].ActiveSelf);
-        Assert.Single(h.Specs, s => s.ActiveSelf);
-        h.RightFun();
-        Assert.Equal(1, Shown(h));
-        Assert.True(Log.Contains("Next_Gun_Btn_Pressed"));
-        Assert.True(Log.Contains("Prev_Gun_Btn_Pressed"));
     }
 
     [Fact]
@@ -133,15 +83,5 @@ public sealed class GunSelectionTests : GameFixture
         h.SelectVehicle();
         int starts = Log.Lines.Count(l => l.Contains("Gun_Select_btn_Pressed"));
         Assert.Equal(1, starts);
-    }
-
-    [Fact]
-    public void Back_returns_to_vehicle_selection()
-    {
-        var h = Open();
-        h.BackButton();
-        Host.RunFrames(1);
-        Assert.True(Log.Contains("Gun_Selection_Back_Btn_Pressed"));
-        Assert.Equal(SceneIndex.VehicleSelection, Scenes.ActiveBuildIndex);
     }
 }

@@ -266,7 +266,7 @@ public sealed class GunTests : GunFixture
         Host.RunScaledSeconds(1f);
         Assert.False(gun.IsReloading);
         Assert.True(Inventory.CanSwitch);
-        Assert.True(Officer.CanClimb);
+        Assert.True(Officer.Ladder.CanClimb);
         Assert.Equal(12, gun.CurrentAmmo);
         Assert.Equal(60, gun.Ammo);
         Hold("Fire1", 0.05f);
@@ -292,7 +292,7 @@ public sealed class GunTests : GunFixture
         Assert.Same(smg, Shown);
         Host.RunScaledSeconds(2f);
 
-        Officer.ClimbLadder = true;
+        Officer.Ladder.ClimbLadder = true;
         Press("Inventory");
         Host.RunScaledSeconds(0.3f);
         Assert.Same(smg, Shown);

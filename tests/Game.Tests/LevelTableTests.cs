@@ -5,6 +5,7 @@ using TidePatrol.Game.Content.World;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.Content.Enemies;
 
 namespace TidePatrol.Game.Tests;
 
@@ -76,7 +77,7 @@ public sealed class LevelTableTests : LevelFixture
                 Assert.True(onLoop || atDock, $"{o.Place} at {o.Position}");
             }
         }
-        Assert.Same(HarbourEnvironment.WaterLanes, LevelPlaces.For(GameModes.JetSkis).Lanes);
+        Assert.True(HarbourEnvironment.WaterLanes == LevelPlaces.For(GameModes.JetSkis).Lanes, "the jet skis ride the harbour's own lanes");
     }
 
     [Theory]
@@ -122,5 +123,25 @@ public sealed class LevelTableTests : LevelFixture
         var ab = b - a;
         float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Vector3.Distance(p, a + ab * t);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryModeFightsByLevelTwoAndItsFightsRampUp(int mode)
+    {
+        static int Armed(MissionLevel level) => level.Missions.Sum(m => m.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew or ObjectiveKind.Soldier));
+        var levels = LevelTable.Of(mode);
+        var armed = levels.Select(Armed).ToArray();
+        // The second level already has a fight: one or two gunmen, weaker than later ones, whom the briefing names.
+        Assert.Equal(0, armed[0]);
+        Assert.InRange(armed[1], 1, 2);
+        Assert.Contains(levels[1].Missions, m => m.Pages.Any(p => p.Title == "Take Them Down"));
+        Assert.True(Content.Enemies.Gunmen.HealthFor(2) < Content.Enemies.Gunmen.HealthFor(10));
+        // Few armed men early, many late.
+        Assert.All(armed.Take(5), n => Assert.True(n <= 2, $"{n} armed men in the first levels"));
+        Assert.True(armed.Skip(15).Average() >= 3 * armed.Take(5).Average(), string.Join(" ", armed));
+        for (int n = 2; n <= 20; n++) Assert.True(Content.Enemies.Gunmen.HealthFor(n) > Content.Enemies.Gunmen.HealthFor(n - 1));
     }
 }

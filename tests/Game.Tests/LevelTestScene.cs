@@ -4,6 +4,7 @@ using TidePatrol.Game.Content;
 using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Level.FreeMode;
 
 namespace TidePatrol.Game.Tests;
 

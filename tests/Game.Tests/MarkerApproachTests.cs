@@ -8,8 +8,8 @@ using TidePatrol.Game.State;
 namespace TidePatrol.Game.Tests;
 
 /// <summary>
-/// Every marker on the water can be sailed into: from the open-water loop, a lane as wide as the marker's ring
-/// runs to it clear of quays, piers, moored craft and props, and nothing solid stands inside the ring itself.
+/// Every marker on the water can be sailed into: from the open-water loop, a lane with room for a hull runs to
+/// its middle clear of quays, piers, moored craft and props, and no moored craft lies alongside it.
 /// Checked against the environment's solids and the moored craft of each level and free mission.
 /// </summary>
 public sealed class MarkerApproachTests : LevelFixture
@@ -50,6 +50,21 @@ public sealed class MarkerApproachTests : LevelFixture
         return first!;
     }
 
+    /// <summary>
+    /// Moored craft lying within two ring radii of a marker's middle: a craft coming alongside there would be
+    /// boxed in against them, and its officer could step off onto their decks.
+    /// </summary>
+    private static IEnumerable<string> MooredBeside(Vector3 at, float ring)
+    {
+        foreach (var c in Physics.OverlapSphere(at with { Y = 1f }, 2f * ring))
+            for (var t = c.Transform; t != null; t = t.Parent)
+                if (t.Owner.Name is "MooredBoat" or "Warship" or "MooredCraft")
+                {
+                    yield return $"{t.Owner.Name} alongside at {PlayerBotFmt(t.Position)}";
+                    break;
+                }
+    }
+
     /// <summary>Half-width of a lane's room (times the level's size): a boat's half-beam and a metre to spare.</summary>
     private const float LaneHalfWidth = 2.5f;
 
@@ -79,7 +94,7 @@ public sealed class MarkerApproachTests : LevelFixture
 
     private static void Settle(HeadlessHost host) => host.RunFrames(2);
 
-    /// <summary>Each level's water markers, with the mission's moored craft in the water while it is played.</summary>
+    /// <summary>Each level's water markers, with the moored craft of the mission and those before it in the water.</summary>
     [Theory]
     [InlineData(GameModes.Boats)]
     [InlineData(GameModes.JetSkis)]
@@ -99,22 +114,26 @@ public sealed class MarkerApproachTests : LevelFixture
         var faults = new List<string>();
         foreach (var (level, root) in levels)
         {
+            var moored = new List<SceneObject>();
             for (int m = 0; m < level.Missions.Length; m++)
             {
                 var ms = level.Missions[m];
-                // The mission's moored craft lie in the water while it is played.
-                var moored = ms.Extras.Markers.Where(x => x.Kind == ObjectiveKind.EnemyCraft)
-                    .Select(x => Vehicles.EnemyCrafts.Moored(root.Transform, x.Position, Vector3.UnitZ, size)).ToList();
-                foreach (var craft in moored) craft.Transform.Forward = LaneAt(places, craft.Transform.Position);
+                // A mission's moored craft lie in the water from the mission on (kept for the later missions, to be safe).
+                foreach (var x in ms.Extras.Markers.Where(x => x.Kind == ObjectiveKind.EnemyCraft))
+                {
+                    var craft = Content.Enemies.EnemyCrafts.Moored(root.Transform, x.Position, Vector3.UnitZ, size);
+                    craft.Transform.Forward = LaneAt(places, craft.Transform.Position);
+                    moored.Add(craft);
+                }
                 Settle(Host);
                 foreach (var o in ms.Objectives.Where(o => o.Kind == ObjectiveKind.WaterCheckpoint))
                 {
-                    var hits = Approach(places, o.Position, size);
+                    var hits = Approach(places, o.Position, size).Concat(MooredBeside(o.Position, 6f * size)).ToList();
                     if (hits.Count > 0) faults.Add($"{level.Mode}-{level.Number} mission {m + 1} marker at {o.Place} {PlayerBotFmt(o.Position)}: {string.Join(", ", hits)}");
                 }
-                foreach (var craft in moored) SceneObject.Destroy(craft);
-                Settle(Host);
             }
+            foreach (var craft in moored) SceneObject.Destroy(craft);
+            Settle(Host);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -132,7 +151,7 @@ public sealed class MarkerApproachTests : LevelFixture
             .Concat(FreeMissionTable.Spots.Where(s => s.Y < 0.5f).Select(s => ("mission spot", s)));
         foreach (var (name, at) in water)
         {
-            var hits = Approach(places, at, 1f);
+            var hits = Approach(places, at, 1f).Concat(MooredBeside(at, 7f)).ToList();
             if (hits.Count > 0) faults.Add($"{name} at {PlayerBotFmt(at)}: {string.Join(", ", hits)}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

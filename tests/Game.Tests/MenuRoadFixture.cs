@@ -12,7 +12,6 @@ namespace TidePatrol.Game.Tests;
 public abstract class MenuRoadFixture : GameFixture
 {
     private readonly IUrlOpener _opener = App.UrlOpener;
-    private readonly Func<DateTime> _clock = DailyReward.Clock;
 
     protected readonly List<string> OpenedLinks = new();
 
@@ -78,7 +77,6 @@ public abstract class MenuRoadFixture : GameFixture
     public override void Dispose()
     {
         App.UrlOpener = _opener;
-        DailyReward.Clock = _clock;
         Time.Scale = 1f;
         base.Dispose();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Tests;
 
@@ -45,13 +46,13 @@ public sealed class OnFootBoardingTests : RigFixture
             Assert.True(p.X < quayEdge && p.X > quayEdge - 3f, $"stepped onto the nearest dry ground: {p}");
             Assert.Equal(1.5f, p.Y, 1);
             Assert.InRange(p.Z, getOut.Z - 1f, getOut.Z + 1f);
-            Assert.False(walker.IsSwimming);
+            Assert.False(walker.Swimmer.IsSwimming);
         }
         else
         {
             Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(getOut.X, getOut.Z)) < 0.5f, $"stays by the craft: {p}");
-            Assert.True(walker.IsSwimming);
-            Assert.True(p.Y >= -walker.SwimDepth - 1e-3f);
+            Assert.True(walker.Swimmer.IsSwimming);
+            Assert.True(p.Y >= -walker.Swimmer.SwimDepth - 1e-3f);
         }
 
         // Back within reach of the craft (by walking off the quay and swimming, when ashore), the key boards again.

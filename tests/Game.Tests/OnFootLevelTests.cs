@@ -22,7 +22,7 @@ public sealed class OnFootLevelTests : LevelFixture
     }
 
     [Theory]
-    [InlineData(GameModes.Boats, 2)]
+    [InlineData(GameModes.Boats, 6)]
     [InlineData(GameModes.JetSkis, 4)]
     [InlineData(GameModes.Ships, 6)]
     public void ABotRidesDocksGetsOffAndWalksInFirstPersonToTheFootCheckpointForTheWin(int mode, int number)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Player;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Tests;
 
@@ -86,13 +87,13 @@ public sealed class OnFootTests : GameFixture
         });
         var cam = pc.MyCamera!;
         Host.RunSeconds(1f);
-        Assert.Equal(pc.CameraHighPosition, cam.LocalPosition.Y, 2);
+        Assert.Equal(pc.View.CameraHighPosition, cam.LocalPosition.Y, 2);
 
         Tap("Crouch");
         Assert.True(pc.Crouching);
         Host.RunSeconds(2f);
         Assert.Equal(pc.CrouchHeight, pc.Controller!.Height);
-        Assert.Equal(pc.CameraLowPosition, cam.LocalPosition.Y, 2);
+        Assert.Equal(pc.View.CameraLowPosition, cam.LocalPosition.Y, 2);
 
         // Crouched, the run button does nothing and the pace is the crouch speed.
         TouchInput.PressButton("Fire2");
@@ -166,12 +167,12 @@ public sealed class OnFootTests : GameFixture
         if (hurts)
         {
             Assert.True(used > pc.FallThreshold);
-            Assert.Equal(pc.MaxHitPoints - used * pc.FallDamage * 2f, pc.HitPoints, 1);
+            Assert.Equal(pc.Health.MaxHitPoints - used * pc.FallDamage * 2f, pc.Health.HitPoints, 1);
         }
         else
         {
             Assert.True(used > 1f && used < pc.FallThreshold);
-            Assert.Equal(pc.MaxHitPoints, pc.HitPoints);
+            Assert.Equal(pc.Health.MaxHitPoints, pc.Health.HitPoints);
         }
     }
 
@@ -181,24 +182,44 @@ public sealed class OnFootTests : GameFixture
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
         var seen = new List<float>();
         void Hit(float v) => seen.Add(v);
-        PlayerController.OnHit += Hit;
+        PlayerHealth.OnHit += Hit;
         try
         {
-            pc.Damage(600f);
-            Assert.Equal(400f, pc.HitPoints);
-            pc.AddHealth(100);
+            pc.Health.Damage(600f);
+            Assert.Equal(400f, pc.Health.HitPoints);
+            pc.Health.AddHealth(100);
             Assert.Equal(new[] { 4f, 5f }, seen);
         }
-        finally { PlayerController.OnHit -= Hit; }
+        finally { PlayerHealth.OnHit -= Hit; }
 
-        pc.Testing = true;
+        pc.Health.Testing = true;
         Host.RunSeconds(4f);
-        Assert.Equal(900f, pc.HitPoints, 0);
+        Assert.Equal(900f, pc.Health.HitPoints, 0);
         Host.RunSeconds(2f);
-        float full = pc.HitPoints;
-        Assert.InRange(full, pc.MaxHitPoints, pc.MaxHitPoints + pc.Regen * Host.FrameTime + 0.01f);
+        float full = pc.Health.HitPoints;
+        Assert.InRange(full, pc.Health.MaxHitPoints, pc.Health.MaxHitPoints + pc.Health.Regen * Host.FrameTime + 0.01f);
         Host.RunSeconds(1f);
-        Assert.Equal(full, pc.HitPoints);
+        Assert.Equal(full, pc.Health.HitPoints);
+    }
+
+    [Fact]
+    public void HitsAndAFirstAidPackReachTheOfficersHealthByMessageOnceEach()
+    {
+        var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () =>
+        {
+            Land(-50, -50, 50, 50, Quay);
+            Content.Enemies.FightProps.HealthPack(new SceneObject("Props").Transform, new Vector3(0f, Quay, 4f), amount: 250);
+        });
+        var health = pc.GetComponent<PlayerHealth>()!;
+        Assert.Same(health, pc.Health);
+        pc.Owner.SendMessage("Damage", 600f);
+        Assert.Equal(400f, health.HitPoints);
+
+        TouchInput.SetAxis("Vertical", 1f);
+        Assert.True(Host.RunUntil(() => SceneObject.Find("HealthPack") == null, 3f), "the pack is taken");
+        Assert.Equal(650f, health.HitPoints);
+        Host.RunSeconds(1f);
+        Assert.Equal(650f, health.HitPoints);
     }
 
     [Fact]
@@ -223,16 +244,16 @@ public sealed class OnFootTests : GameFixture
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
         var flash = new SceneObject("HurtFlash");
         flash.SetActive(false);
-        pc.MyAudioSource3 = flash;
-        pc.Damage(10f);
+        pc.Sounds.MyAudioSource3 = flash;
+        pc.Health.Damage(10f);
         Assert.True(flash.ActiveSelf);
         Host.RunSeconds(0.06f);
         Assert.True(flash.ActiveSelf);
         Host.RunSeconds(0.06f);
         Assert.False(flash.ActiveSelf);
         // Hit and then off on foot at once (on to a craft): the light does not stay lit.
-        pc.MyAudioSource2!.Stop();
-        pc.Damage(10f);
+        pc.Sounds.MyAudioSource2!.Stop();
+        pc.Health.Damage(10f);
         Assert.True(flash.ActiveSelf);
         pc.Owner.SetActive(false);
         Assert.False(flash.ActiveSelf);
@@ -242,40 +263,40 @@ public sealed class OnFootTests : GameFixture
     public void AHurtSoundPlaysOnlyWhileTheFootstepsAreSilentAndNeverTheSameTwiceRunning()
     {
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
-        PlayerController.Rng = new Random(3);
-        var oneShot = pc.MyAudioSource2!;
+        PlayerSounds.Rng = new Random(3);
+        var oneShot = pc.Sounds.MyAudioSource2!;
         AudioClip? last = null;
         for (int i = 0; i < 8; i++)
         {
-            pc.Damage(10f);
+            pc.Health.Damage(10f);
             Assert.True(oneShot.IsPlaying);
             Assert.NotSame(last, oneShot.Clip);
             Assert.InRange(oneShot.Pitch, 0.9f, 1f);
             last = oneShot.Clip;
-            Assert.Same(last, pc.HurtSounds[0]);
+            Assert.Same(last, pc.Sounds.HurtSounds[0]);
             oneShot.Stop();
         }
-        Assert.True(pc.MyAudioSource3 == null || !pc.MyAudioSource3.ActiveSelf);
+        Assert.True(pc.Sounds.MyAudioSource3 == null || !pc.Sounds.MyAudioSource3.ActiveSelf);
 
         // Walking: the footstep loop plays, so a hit makes no sound, but the spray still comes.
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunSeconds(0.5f);
-        Assert.True(pc.MyAudioSource!.IsPlaying);
-        Assert.Same(pc.WalkLoop, pc.MyAudioSource.Clip);
-        pc.Damage(10f);
+        Assert.True(pc.Sounds.MyAudioSource!.IsPlaying);
+        Assert.Same(pc.Sounds.WalkLoop, pc.Sounds.MyAudioSource.Clip);
+        pc.Health.Damage(10f);
         Assert.False(oneShot.IsPlaying);
-        Assert.True(pc.DamageParticles!.IsPlaying);
+        Assert.True(pc.Health.DamageParticles!.IsPlaying);
 
         // Short sound lists do not break it: one clip plays every time, none plays nothing.
         TouchInput.SetAxis("Vertical", 0f);
         Host.RunSeconds(0.5f);
-        Assert.False(pc.MyAudioSource.IsPlaying);
-        pc.HurtSounds = [pc.HurtSounds[1]];
-        pc.Damage(1f);
+        Assert.False(pc.Sounds.MyAudioSource.IsPlaying);
+        pc.Sounds.HurtSounds = [pc.Sounds.HurtSounds[1]];
+        pc.Health.Damage(1f);
         Assert.True(oneShot.IsPlaying);
         oneShot.Stop();
-        pc.HurtSounds = [];
-        pc.Damage(1f);
+        pc.Sounds.HurtSounds = [];
+        pc.Health.Damage(1f);
         Assert.False(oneShot.IsPlaying);
     }
 
@@ -283,7 +304,7 @@ public sealed class OnFootTests : GameFixture
     public void StoppingAndWalkingAgainPausesThenRestartsTheFootstepLoop()
     {
         var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
-        var loop = pc.MyAudioSource!;
+        var loop = pc.Sounds.MyAudioSource!;
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunSeconds(0.5f);
         Assert.True(loop.IsPlaying);
@@ -335,18 +356,18 @@ public sealed class OnFootTests : GameFixture
             lowest = MathF.Min(lowest, pc.Transform.Position.Y);
             return false;
         }, 3f);
-        Assert.True(lowest >= -pc.SwimDepth - 1e-3f, $"sank to {lowest}");
-        Assert.Equal(-pc.SwimDepth, pc.Transform.Position.Y, 3);
-        Assert.True(pc.IsSwimming);
-        Assert.Equal(pc.MaxHitPoints, pc.HitPoints); // the water breaks the fall
+        Assert.True(lowest >= -pc.Swimmer.SwimDepth - 1e-3f, $"sank to {lowest}");
+        Assert.Equal(-pc.Swimmer.SwimDepth, pc.Transform.Position.Y, 3);
+        Assert.True(pc.Swimmer.IsSwimming);
+        Assert.Equal(pc.Health.MaxHitPoints, pc.Health.HitPoints); // the water breaks the fall
 
         // Swimming is slower than walking, and the quay wall, 1.5 above the water, is climbed.
         TouchInput.SetAxis("Vertical", 1f);
         Host.RunSeconds(1f);
-        Assert.InRange(pc.Transform.Position.X, -6f + pc.SwimSpeed * 0.9f, -6f + pc.SwimSpeed * 1.05f);
+        Assert.InRange(pc.Transform.Position.X, -6f + pc.Swimmer.SwimSpeed * 0.9f, -6f + pc.Swimmer.SwimSpeed * 1.05f);
         Assert.True(Host.RunUntil(() => pc.Transform.Position.X > 0f && pc.Controller!.IsGrounded, 8f), $"climbed out: {pc.Transform.Position}");
         Assert.Equal(Quay, pc.Transform.Position.Y, 1);
-        Assert.False(pc.IsSwimming);
+        Assert.False(pc.Swimmer.IsSwimming);
 
         // Walking back off the edge drops him into the water, never under it.
         TouchInput.SetAxis("Vertical", -1f);
@@ -357,8 +378,8 @@ public sealed class OnFootTests : GameFixture
             return false;
         }, 3f);
         Assert.True(pc.Transform.Position.X < 0f);
-        Assert.True(lowest >= -pc.SwimDepth - 1e-3f, $"sank to {lowest}");
-        Assert.True(pc.IsSwimming);
+        Assert.True(lowest >= -pc.Swimmer.SwimDepth - 1e-3f, $"sank to {lowest}");
+        Assert.True(pc.Swimmer.IsSwimming);
     }
 
     [Fact]
@@ -382,12 +403,12 @@ public sealed class OnFootTests : GameFixture
         TouchInput.SetAxis("Vertical", 1f);
         bool climbed = Host.RunUntil(() =>
         {
-            if (pc.MyAudioSource!.IsPlaying) sounds.Add(pc.MyAudioSource.Clip);
+            if (pc.Sounds.MyAudioSource!.IsPlaying) sounds.Add(pc.Sounds.MyAudioSource.Clip);
             return pc.Controller!.IsGrounded && pc.Transform.Position.Y > deckY - 0.1f;
         }, 12f);
         Assert.True(climbed, $"on the deck: {pc.Transform.Position}");
-        Assert.Contains(pc.ClimbLoop, sounds);
-        Assert.False(pc.ClimbLadder);
+        Assert.Contains(pc.Sounds.ClimbLoop, sounds);
+        Assert.False(pc.Ladder.ClimbLadder);
         Host.RunSeconds(0.3f);
         TouchInput.SetAxis("Vertical", 0f);
         Assert.Equal(deckY, pc.Transform.Position.Y, 1);
@@ -400,7 +421,7 @@ public sealed class OnFootTests : GameFixture
         TouchInput.SetAxis("Vertical", 0f);
         Assert.True(down, $"back on the quay: {pc.Transform.Position}");
         // Six units at the climbing speed, not a drop (which would take under a second).
-        Assert.True(Time.Now - from > 0.8 * Content.World.WatchTower.DeckHeight / pc.ClimbSpeed, $"climbed down in {Time.Now - from} s");
+        Assert.True(Time.Now - from > 0.8 * Content.World.WatchTower.DeckHeight / pc.Ladder.ClimbSpeed, $"climbed down in {Time.Now - from} s");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Player;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Tests;
 
@@ -46,7 +47,7 @@ public sealed class OnFootViewTests : RigFixture
         var camera = _cam.GetComponent<Camera>()!;
         Assert.Same(camera, Camera.Main);
         Assert.True(_cam.Transform.IsChildOf(s.Player.Transform));
-        Assert.Equal(_pc.CameraHighPosition, _cam.Transform.LocalPosition.Y, 2);
+        Assert.Equal(_pc.View.CameraHighPosition, _cam.Transform.LocalPosition.Y, 2);
         Assert.Equal(1f, _bar.FillAmount); // the bar shows full health from the start
 
         // The weapon rig rides on the view, and its own camera draws overlay meshes with a narrower field.
@@ -70,7 +71,7 @@ public sealed class OnFootViewTests : RigFixture
         // A hit kicks the view up through "dorecoil" and it settles again.
         recoil.RotationY = 0f;
         s.Player.SendMessage("Damage", 30f);
-        Assert.Equal(970f, _pc.HitPoints);
+        Assert.Equal(970f, _pc.Health.HitPoints);
         Assert.Equal(0.97f, _bar.FillAmount, 3);
         Assert.Equal(8f, recoil.Kick, 3); // a third of the damage, capped at the largest kick
         Host.RunScaledSeconds(1f);
@@ -94,7 +95,7 @@ public sealed class OnFootViewTests : RigFixture
         s.Player.SendMessage("Damage", 1000f);
         Assert.Equal(0f, _bar.FillAmount);
         s.Player.SendMessage("Damage", 50f); // a second hit in the same frame only lowers the points
-        Assert.Equal(-50f, _pc.HitPoints);
+        Assert.Equal(-50f, _pc.Health.HitPoints);
         Host.RunFrames(1);
 
         Assert.Equal(GameManager.Loose, GameManager.Instance.GameStatus);
@@ -104,7 +105,7 @@ public sealed class OnFootViewTests : RigFixture
         Assert.Equal(at + new Vector3(0f, 0.14f, 0f), body!.Transform.Position);
         Assert.False(s.Enter.Owner.ActiveSelf);
         // The groan is played on the level's effects source, which outlives the officer and the outcome's silence.
-        Assert.Contains(s.Lm.SfxElements.FXAudioSource!.OneShots, o => o.clip == _pc.DeathSound);
+        Assert.Contains(s.Lm.SfxElements.FXAudioSource!.OneShots, o => o.clip == _pc.Sounds.DeathSound);
 
         Host.RunScaledSeconds(1f);
         Assert.Equal(1, Log.Lines.Count(l => l.Contains("LeveleManager_OnLevelCheck_Event_Called")));

@@ -28,7 +28,7 @@ public sealed class ReplayTests : LevelFixture
     {
         LevelManager.Random = PoliceLights.Random = EnemyAi.Random = PickupSpawner.Random = RunRandom.Source;
         ExplosionForce.Random = GenericShooter.Random = RayFire.Random = TacticalAgent.Random = RunRandom.Source;
-        PlayerController.Rng = PlayerRotate.Rng = RunRandom.Source;
+        PlayerSounds.Rng = PlayerRotate.Rng = RunRandom.Source;
     }
 
     /// <summary>The save file as recorded, and the boats level 1 chosen in the menus (on a fresh host).</summary>

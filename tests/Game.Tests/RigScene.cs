@@ -4,6 +4,8 @@ using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
+using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Enemies;
 
 namespace TidePatrol.Game.Tests;
 

@@ -118,7 +118,7 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(Host.RunUntil(() => exit.Click(), 5f));
         Assert.True(Host.RunUntil(() => lm.IsEquippedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
         var player = lm.PlayerMain!;
-        var officer = player.GetComponent<PlayerController>()!;
+        var officer = player.GetComponent<PlayerHealth>()!;
         var post = mission.GetComponentInChildren<EnemyAi>()!.Transform.Position;
         player.GetComponent<CapsuleMover>()!.Enabled = false;
         player.Transform.Position = post + new System.Numerics.Vector3(0, 0.05f, 10f);

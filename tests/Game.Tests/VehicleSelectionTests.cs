@@ -29,22 +29,6 @@ public sealed class VehicleSelectionTests : GameFixture
 
     private readonly record struct GameObjectState(int Number, bool Locked, bool CanSelect, string LockText);
 
-    [Theory]
-    [InlineData(GameModes.Boats, 3, true, 1)]
-    [InlineData(GameModes.Boats, 1, false, 3)]
-    [InlineData(GameModes.JetSkis, 2, true, 3)]
-    [InlineData(GameModes.Ships, 1, false, 3)]
-    public void Arrows_wrap_around(int mode, int start, bool right, int expected)
-    {
-        PrefKeys.LastVehicleFor(mode)!.Value.Set(start);
-        var h = Open(mode);
-        Assert.Equal(start, Shown(h).Number);
-        if (right) h.RightFun(); else h.LeftFun();
-        Assert.Equal(expected, BikeSelectionHandler.VehicleNumber);
-        Assert.Equal(expected, Shown(h).Number);
-        Assert.Same(h.Items[expected - 1].Transform, h.BoatCam!.Target);
-    }
-
     [Fact]
     public void A_locked_ship_opens_with_the_lock_panel_and_its_unlock_text()
     {
@@ -63,20 +47,6 @@ public sealed class VehicleSelectionTests : GameFixture
         Assert.False(s.Locked);
         Assert.True(s.CanSelect);
         Assert.Equal("500", h.TotalEarning!.Text);
-    }
-
-    [Fact]
-    public void An_unlocked_craft_shows_Select_and_its_choice_is_stored()
-    {
-        PrefKeys.LastBoat.Set(2);
-        var h = Open(GameModes.Boats, d => d.Boats[1].IsUnlocked = true);
-        Assert.True(Shown(h).CanSelect);
-        h.BtnSelect!.GetComponent<UiButton>()!.Click();
-        Assert.Equal(2, PrefKeys.LastBoat.Get());
-        Assert.Equal(2, GameManager.Instance.CurrentBike);
-        Assert.Equal(1, PrefKeys.LastShip.Get());
-        Host.RunFrames(1);
-        Assert.Equal(SceneIndex.CharacterSelection, Scenes.ActiveBuildIndex);
     }
 
     [Theory]
@@ -98,18 +68,6 @@ public sealed class VehicleSelectionTests : GameFixture
         // Pitch lifts the camera above the target; the camera looks straight at it.
         Assert.Equal(MathF.Sin(pitch * MathUtil.Deg2Rad) * cam.Distance, offset.Y, 1);
         Assert.True(Vector3.Dot(Vector3.Normalize(-offset), cam.Transform.Forward) > 0.999f);
-    }
-
-    [Fact]
-    public void Back_goes_to_mode_selection_and_a_stray_preference_falls_back_to_the_first_craft()
-    {
-        PrefKeys.LastJetSki.Set(9);
-        var h = Open(GameModes.JetSkis);
-        Assert.Equal(1, Shown(h).Number);
-        h.BackButton();
-        Assert.True(Log.Contains("BikeSelectionHandler_Back_btn"));
-        Host.RunFrames(1);
-        Assert.Equal(SceneIndex.ModeSelection, Scenes.ActiveBuildIndex);
     }
 
     [Fact]

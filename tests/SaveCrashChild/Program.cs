@@ -13,6 +13,8 @@ if (args.Length != 2 || args[1] is not ("save" or "repair"))
 Log.ToConsole = false;
 Log.ToFile = false;
 App.DataPath = args[0];
+// The store keeps its paths and clock per host, as in the game.
+_ = new HeadlessHost();
 SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
 var data = SaveLoadManager.LoadData() ?? throw new InvalidOperationException("no save after start-up");
 bool repair = args[1] == "repair";

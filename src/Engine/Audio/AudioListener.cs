@@ -11,7 +11,7 @@ public static class AudioListener
         public float MusicVolume = 1f;
     }
 
-    private static State S => Runtime.Current.Listener;
+    private static State S => Runtime.For(nameof(AudioListener)).Listener;
 
     public static bool Pause { get => S.Pause; set => S.Pause = value; }
 

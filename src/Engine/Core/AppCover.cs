@@ -17,7 +17,7 @@ public static class AppCover
         public bool FrameSuspended;
     }
 
-    private static State S => Runtime.Current.Cover;
+    private static State S => Runtime.For(nameof(AppCover)).Cover;
 
     /// <summary>Covered now.</summary>
     public static bool IsCovered => S.Covers > 0;

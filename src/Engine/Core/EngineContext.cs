@@ -3,24 +3,27 @@ namespace TidePatrol.Engine;
 /// <summary>
 /// Where the engine's static fronts (<see cref="Runtime"/>, <see cref="Time"/>, <see cref="Input"/>,
 /// <see cref="Log"/>, ...) find their state. A context pairs the settings that carry from one host to
-/// the next within a program or a test (data folder, platform, log) with the runtime of the host made
-/// last. Each host binds a context of its own to the code that made it, so hosts running side by side
-/// (tests in parallel) never see each other's clock, scenes, input or singletons.
+/// the next within a program or a test (data folder, platform, log) with the runtime of one host. Each
+/// host has a context of its own, bound to the code that made it, so hosts running side by side (tests
+/// in parallel, or two hosts of one test) never see each other's clock, scenes, input or singletons.
 /// </summary>
 /// <remarks>
-/// Lookup order: the context of the host whose frame runs on this thread (a thread-static, cheap, set
-/// for the length of each frame), then the one bound to the calling flow of control (follows async
-/// code and tasks), then the process-wide default that code running before any host uses. A task or
-/// thread started by a host's code works for that host (it sees the same context); code that is to run
-/// a host of its own starts its thread without the flow (<see cref="ExecutionContext.SuppressFlow"/>).
+/// Lookup order: the context of the host whose frame (or other call) runs on this thread (a
+/// thread-static, cheap, set for the length of the call), then the one bound to the calling flow of
+/// control (follows async code and tasks: the host made last there, or the one made current with
+/// <see cref="Host.MakeCurrent"/>), then the process-wide default. The default holds settings only: a
+/// front that needs a host's runtime throws there, naming itself, instead of sharing one engine with
+/// every other caller. A task or thread started by a host's code works for that host (it sees the same
+/// context); code that is to run a host of its own starts its thread without the flow
+/// (<see cref="ExecutionContext.SuppressFlow"/>).
 /// </remarks>
 internal sealed class EngineContext
 {
     [ThreadStatic] private static EngineContext? t_running;
     private static readonly AsyncLocal<EngineContext?> Bound = new();
-    private static readonly EngineContext Default = new(new EngineSettings(), new EngineRuntime());
+    private static readonly EngineContext Default = new(new EngineSettings(), null);
 
-    private EngineContext(EngineSettings settings, EngineRuntime runtime)
+    private EngineContext(EngineSettings settings, EngineRuntime? runtime)
     {
         Settings = settings;
         Runtime = runtime;
@@ -28,7 +31,8 @@ internal sealed class EngineContext
 
     public EngineSettings Settings { get; }
 
-    public EngineRuntime Runtime { get; }
+    /// <summary>The host's engine; null in a context of settings only (no host made yet).</summary>
+    public EngineRuntime? Runtime { get; }
 
     public static EngineContext Current => t_running ?? Bound.Value ?? Default;
 
@@ -40,24 +44,27 @@ internal sealed class EngineContext
     {
         var current = Current;
         if (!ReferenceEquals(current, Default)) return current;
-        var own = new EngineContext(current.Settings.Copy(), new EngineRuntime());
+        var own = new EngineContext(current.Settings.Copy(), null);
         Bound.Value = own;
         return own;
     }
 
     /// <summary>
     /// A new host's context, bound to the caller: a fresh runtime, with the settings the caller set up
-    /// (copied from the default when it set none). The caller's previous host, if any, ends.
+    /// (copied from the default when it set none). A host the caller made before keeps its own runtime
+    /// and goes on running when called; the static fronts of the calling flow now read the new one.
     /// </summary>
     public static EngineContext ForNewHost()
     {
         var current = Current;
         bool isDefault = ReferenceEquals(current, Default);
-        if (!isDefault) current.Runtime.Close();
         var created = new EngineContext(isDefault ? current.Settings.Copy() : current.Settings, new EngineRuntime());
         Bound.Value = created;
         return created;
     }
+
+    /// <summary>Makes this the context the calling flow's static fronts read between calls (<see cref="Host.MakeCurrent"/>).</summary>
+    public void Bind() => Bound.Value = this;
 
     /// <summary>Makes this the context of the calling thread until the returned scope ends (a host's frame).</summary>
     public Scope Enter()

@@ -39,6 +39,7 @@ internal sealed class EngineRuntime
     public AudioListener.State Listener { get; } = new();
     public RunRandom.State Dice { get; } = new();
     public WallClock.State Wall { get; } = new();
+    public StateHash.Contributors HashContributors { get; } = new();
 
     /// <summary>Named-message methods resolved so far, by script type.</summary>
     internal Dictionary<Type, Messages.TypeTable> MessageTables { get; } = new();

@@ -19,7 +19,7 @@ public sealed class HostLocal<T>
 
     public T Value
     {
-        get => Runtime.Current.Locals.Get(_slot, _initial).Value;
-        set => Runtime.Current.Locals.Get(_slot, _initial).Value = value;
+        get => Runtime.For(nameof(HostLocal<T>)).Locals.Get(_slot, _initial).Value;
+        set => Runtime.For(nameof(HostLocal<T>)).Locals.Get(_slot, _initial).Value = value;
     }
 }

@@ -26,7 +26,7 @@ public static class Prefs
         public string FilePath = "";
     }
 
-    private static State S => Runtime.Current.PrefsState;
+    private static State S => Runtime.For(nameof(Prefs)).PrefsState;
 
     private static string FilePath
     {

@@ -16,7 +16,7 @@ public static class RunRandom
 
     private static readonly Shared SharedSource = new();
 
-    private static State S => Runtime.Current.Dice;
+    private static State S => Runtime.For(nameof(RunRandom)).Dice;
 
     /// <summary>The seed the source was last given.</summary>
     public static int Seed => S.Seed;

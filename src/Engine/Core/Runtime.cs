@@ -9,8 +9,25 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static class Runtime
 {
-    /// <summary>The running host's engine.</summary>
-    internal static EngineRuntime Current => EngineContext.Current.Runtime;
+    /// <summary>The running host's engine; outside a host, an <see cref="InvalidOperationException"/>.</summary>
+    internal static EngineRuntime Current => EngineContext.Current.Runtime ?? OutsideHost(nameof(Runtime));
+
+    /// <summary>
+    /// The running host's engine, for the static front named <paramref name="front"/>; outside a host it
+    /// throws, naming that front. As cheap as <see cref="Current"/>: the name is only read on failure.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static EngineRuntime For(string front) => EngineContext.Current.Runtime ?? OutsideHost(front);
+
+    /// <summary>Whether the calling code runs inside a host (a host's call on this thread, or one made by this flow).</summary>
+    public static bool HasHost => EngineContext.Current.Runtime != null;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static EngineRuntime OutsideHost(string front) =>
+        throw new InvalidOperationException(
+            $"{front} was used outside a host: its state belongs to a host's engine. Make a host first (new HeadlessHost()), " +
+            "or call it from a host's frame or from the code that made the host.");
 
     internal static Scene Persistent => Current.Persistent;
 

@@ -15,7 +15,7 @@ public static class Scenes
         public Action<Scene>? SceneLoaded;
     }
 
-    private static State S => Runtime.Current.SceneState;
+    private static State S => Runtime.For(nameof(Scenes)).SceneState;
 
     private static Dictionary<int, (string name, Action<Scene> build)> Registry => S.Registry;
 
@@ -32,10 +32,10 @@ public static class Scenes
     /// <summary>Name a scene was registered under, or null.</summary>
     public static string? NameOf(int buildIndex) => Registry.TryGetValue(buildIndex, out var e) ? e.name : null;
 
-    public static Scene? ActiveScene => Runtime.Active;
+    public static Scene? ActiveScene => Runtime.For(nameof(Scenes)).Active;
 
     /// <summary>Build index of the active scene, or -1 before any scene is loaded.</summary>
-    public static int ActiveBuildIndex => Runtime.Active?.BuildIndex ?? -1;
+    public static int ActiveBuildIndex => Runtime.For(nameof(Scenes)).Active?.BuildIndex ?? -1;
 
     /// <summary>Replaces the active scene at the end of this frame.</summary>
     public static void Load(int buildIndex)

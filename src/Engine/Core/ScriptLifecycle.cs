@@ -208,6 +208,8 @@ internal sealed class ScriptLifecycle
     {
         foreach (var c in obj.Components.ToArray())
         {
+            // Whatever a callback of the teardown brought live again leaves the registries with its object.
+            if (c.LiveNotified) c.NotifyLive(false);
             if (c is not SceneScript s || !s.Created) continue;
             Unregister(s);
             Safe(s, "destroy", static x => x.CallDestroy());

@@ -8,21 +8,29 @@ namespace TidePatrol.Engine;
 /// </summary>
 public static class StateHash
 {
-    // Game parts that add their own state (scores, clocks, counters) to the hash. They read the running
-    // host's state, so one list serves every host; it is replaced, never changed, so a hash being worked
-    // out on another thread never sees it half-written.
-    private static Action<StateHasher>[] _contributors = [];
-    private static readonly Lock ContributorsLock = new();
-
-    /// <summary>Adds a part of the game's state to the hash (once per program; the same delegate twice is ignored).</summary>
-    public static void AddContributor(Action<StateHasher> contributor)
+    /// <summary>
+    /// One host's contributors: game parts that add their own state (scores, clocks, counters) to the
+    /// hash. The list is replaced, never changed, so a hash being worked out on another thread never sees
+    /// it half-written.
+    /// </summary>
+    internal sealed class Contributors
     {
-        lock (ContributorsLock)
+        private readonly Lock _lock = new();
+
+        public Action<StateHasher>[] All { get; private set; } = [];
+
+        public void Add(Action<StateHasher> contributor)
         {
-            if (Array.IndexOf(_contributors, contributor) >= 0) return;
-            _contributors = [.. _contributors, contributor];
+            lock (_lock)
+            {
+                if (Array.IndexOf(All, contributor) >= 0) return;
+                All = [.. All, contributor];
+            }
         }
     }
+
+    /// <summary>Adds a part of the game's state to the running host's hash (the same delegate twice is ignored; a new host starts with none).</summary>
+    public static void AddContributor(Action<StateHasher> contributor) => Runtime.For(nameof(StateHash)).HashContributors.Add(contributor);
 
     public static ulong Compute()
     {
@@ -36,7 +44,7 @@ public static class StateHash
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++) Add(h, roots[i]);
         }
-        foreach (var c in _contributors) c(h);
+        foreach (var c in Runtime.For(nameof(StateHash)).HashContributors.All) c(h);
         return h.Value;
     }
 

@@ -19,7 +19,7 @@ public static class Time
         public int TargetFrameRate = 60;
     }
 
-    private static Clock C => Runtime.Current.Clock;
+    private static Clock C => Runtime.For(nameof(Time)).Clock;
 
     /// <summary>Scaled seconds since the host started.</summary>
     public static float Now { get => (float)C.Now; internal set => C.Now = value; }

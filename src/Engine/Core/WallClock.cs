@@ -13,7 +13,7 @@ public static class WallClock
         public DateTime? Start;
     }
 
-    private static State S => Runtime.Current.Wall;
+    private static State S => Runtime.For(nameof(WallClock)).Wall;
 
     public static DateTime Now => S.Start is { } start ? start.AddSeconds(Time.RealNowExact) : DateTime.Now;
 

@@ -1,6 +1,10 @@
 namespace TidePatrol.Engine;
 
-/// <summary>The host without a window: frames advance by a chosen time, never by the wall clock.</summary>
+/// <summary>
+/// The host without a window: frames advance by a chosen time, never by the wall clock. Each call runs in
+/// this host (a condition given to <see cref="RunUntil"/> reads this host's fronts too), whichever host the
+/// calling code made last.
+/// </summary>
 public sealed class HeadlessHost : Host
 {
     /// <summary>Frame duration used by <see cref="RunFrames"/> and <see cref="RunSeconds"/>; 1/60 s by default.</summary>
@@ -8,12 +12,14 @@ public sealed class HeadlessHost : Host
 
     public void RunFrames(int count, float? frameTime = null)
     {
+        using var entered = Enter();
         for (int i = 0; i < count && !IsQuitting; i++) Frame(frameTime ?? FrameTime);
     }
 
     /// <summary>Runs frames until the given real seconds have passed.</summary>
     public void RunSeconds(float realSeconds, float? frameTime = null)
     {
+        using var entered = Enter();
         float dt = frameTime ?? FrameTime;
         double end = Time.RealNowExact + realSeconds - dt * 0.001;
         while (Time.RealNowExact < end && !IsQuitting) Frame(dt);
@@ -29,6 +35,7 @@ public sealed class HeadlessHost : Host
     /// </summary>
     public void RunScaledSeconds(float scaledSeconds, float? frameTime = null, int maxFrames = FrameCap)
     {
+        using var entered = Enter();
         float dt = frameTime ?? FrameTime;
         double start = Time.NowExact, end = start + scaledSeconds - dt * 0.001;
         for (int frames = 0; Time.NowExact < end && !IsQuitting; frames++)
@@ -45,6 +52,7 @@ public sealed class HeadlessHost : Host
     /// </summary>
     public bool RunUntil(Func<bool> condition, float maxRealSeconds = 60f, float? frameTime = null)
     {
+        using var entered = Enter();
         float dt = frameTime ?? FrameTime;
         double end = Time.RealNowExact + maxRealSeconds;
         for (int frames = 0; !condition(); frames++)

@@ -10,8 +10,11 @@ public class Host
 
     /// <summary>
     /// A host with an engine of its own: clock, scenes, input, preferences and the game's singletons all
-    /// start clean. The settings the creating code made (data folder, platform, log) carry over; a host
-    /// made before by the same code ends. Hosts made by different tests run side by side.
+    /// start clean. The settings the creating code made (data folder, platform, log) carry over. From here
+    /// on the static fronts the creating code reads between calls (<see cref="Time"/>, <see cref="Scenes"/>,
+    /// ...) read this host; a host it made before keeps its own engine and goes on running whenever it is
+    /// called (every call of a host runs in that host), and <see cref="MakeCurrent"/> points the fronts back
+    /// at it. Hosts made by different tests run side by side.
     /// </summary>
     public Host()
     {
@@ -23,7 +26,23 @@ public class Host
         Runtime.AddSystem(new UiSystem());
     }
 
-    public bool IsQuitting => Runtime.QuitRequested;
+    public bool IsQuitting
+    {
+        get
+        {
+            using var entered = _context.Enter();
+            return Runtime.QuitRequested;
+        }
+    }
+
+    /// <summary>Runs the caller's code in this host until the scope ends, whichever host the calling flow reads.</summary>
+    private protected EngineContext.Scope Enter() => _context.Enter();
+
+    /// <summary>Makes the static fronts the calling code reads between this host's calls read this host (the one made last, until then).</summary>
+    public void MakeCurrent() => _context.Bind();
+
+    /// <summary>Ends this host: its systems shut down, and objects a caller still holds read as gone. Other hosts are untouched.</summary>
+    public void Close() => _context.Runtime!.Close();
 
     /// <summary>Writing this run to a replay file, if asked (<see cref="StartRecording"/>).</summary>
     public ReplayRecorder? Recorder { get; private set; }

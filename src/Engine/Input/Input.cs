@@ -21,7 +21,7 @@ public static partial class Input
         public bool MouseHeld, MouseDown, MouseUp, RightMouseHeld;
     }
 
-    private static State S => Runtime.Current.Input;
+    private static State S => Runtime.For(nameof(Input)).Input;
 
     private static HashSet<string> Held => S.Held;
     private static HashSet<string> Down => S.Down;
@@ -60,6 +60,13 @@ public static partial class Input
     public static void ReleaseKey(string key)
     {
         if (Held.Remove(key)) Up.Add(key);
+    }
+
+    /// <summary>A key taken by the UI (a click that began on it): neither held nor down for the scripts this frame.</summary>
+    public static void TakeKey(string key)
+    {
+        Held.Remove(key);
+        Down.Remove(key);
     }
 
     public static void SetMouseButton(bool held)

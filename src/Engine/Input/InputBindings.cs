@@ -13,10 +13,10 @@ public static class InputBindings
     }
 
     /// <summary>The running host's axes.</summary>
-    public static Binding[] Axes => Runtime.Current.Bindings.Axes;
+    public static Binding[] Axes => Runtime.For(nameof(InputBindings)).Bindings.Axes;
 
     /// <summary>The running host's buttons.</summary>
-    public static Binding[] Buttons => Runtime.Current.Bindings.Buttons;
+    public static Binding[] Buttons => Runtime.For(nameof(InputBindings)).Bindings.Buttons;
 
     /// <summary>The axes as shipped.</summary>
     public static Binding[] ShippedAxes() => new Binding[]

@@ -21,7 +21,7 @@ public static partial class TouchInput
         public bool InvertY;
     }
 
-    private static State S => Runtime.Current.Touch;
+    private static State S => Runtime.For(nameof(TouchInput)).Touch;
 
     private static HashSet<string> VirtualHeld => S.VirtualHeld;
     private static HashSet<string> VirtualDown => S.VirtualDown;

@@ -22,7 +22,7 @@ public static class RenderRegistry
         public readonly HashSet<UiScrollView> ScrollViews = new();
     }
 
-    private static State S => Runtime.Current.Drawables;
+    private static State S => Runtime.For(nameof(RenderRegistry)).Drawables;
 
     public static HashSet<MeshRenderer> Renderers => S.Renderers;
     public static HashSet<Camera> Cameras => S.Cameras;

@@ -29,7 +29,7 @@ public static class RenderSettings
         public float ShadowStrength = 0.45f;
     }
 
-    private static State S => Runtime.Current.Look;
+    private static State S => Runtime.For(nameof(RenderSettings)).Look;
 
     public static Color SkyColor { get => S.SkyColor; set => S.SkyColor = value; }
     public static Color AmbientColor { get => S.AmbientColor; set => S.AmbientColor = value; }

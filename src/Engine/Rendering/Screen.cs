@@ -15,7 +15,7 @@ public static class Screen
         public bool HasFocus = true;
     }
 
-    private static State S => Runtime.Current.Screen;
+    private static State S => Runtime.For(nameof(Screen)).Screen;
 
     public static int Width { get => S.Width; set => S.Width = value; }
     public static int Height { get => S.Height; set => S.Height = value; }

@@ -57,6 +57,8 @@ public sealed class UiSystem : EngineSystem
     /// <summary>True when the pointer is over UI that takes it (scripts skip world clicks then).</summary>
     public bool PointerOverUi { get; private set; }
 
+    private bool _pressOnUi;
+
     public override void BeforeFrame()
     {
         CollectCanvases();
@@ -72,6 +74,10 @@ public sealed class UiSystem : EngineSystem
             }
         }
         PointerOverUi = hit != null;
+        // A press that begins on UI belongs to it until released: the fire button beneath never sees it.
+        if (Input.MouseDown) _pressOnUi = PointerOverUi;
+        else if (!Input.MouseHeld) _pressOnUi = false;
+        if (_pressOnUi) Input.TakeKey("MouseLeft");
         _hover = hit != null ? ControlOf(hit) : null;
         _wheelTarget = hit != null ? ScrollViewOf(hit) : null;
         if (_hover != null && !IsInteractable(_hover)) _hover = null;

@@ -6,7 +6,8 @@ namespace TidePatrol.Game.Content;
 /// <summary>
 /// What one selection screen puts round its carousel: the title, a stats panel per item, the Select
 /// button's word and height, and for items sold for coins the dialogs' side and message (and whether a
-/// loading panel follows Select). Items won in play get the lock panel instead of the price and Buy.
+/// loading panel follows Select). The screen's carousel says whether its items are sold; items won in play
+/// get the lock panel instead of the price and Buy.
 /// </summary>
 internal sealed record CarouselPage
 {
@@ -19,11 +20,8 @@ internal sealed record CarouselPage
     public string SelectLabel { get; init; } = "SELECT";
     public float ButtonHeight { get; init; } = 60f;
 
-    /// <summary>Shown on the purchased dialog; null for items won in play (no price, no Buy, the lock panel instead).</summary>
+    /// <summary>Shown on the purchased dialog, for items sold for coins.</summary>
     public string? PurchasedMessage { get; init; }
-
-    /// <summary>The side of the big banner the dialogs stand beside.</summary>
-    public BigBannerPosition Banner { get; init; }
 
     /// <summary>Whether Select puts up the loading panel, which then locks the screen.</summary>
     public bool LoadingPanel { get; init; }

@@ -48,8 +48,6 @@ public static class CharacterSelectionScene
                 ("AIM", c.Aim / 100f, c.Aim.ToString()),
             })),
             PurchasedMessage = "Your new officer is ready for duty.",
-            // The big banner vehicle selection put up on the left stays up here.
-            Banner = BigBannerPosition.Left,
         });
     }
 }

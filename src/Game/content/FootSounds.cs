@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Collections.Immutable;
 using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Content;
@@ -27,11 +29,11 @@ public static class FootSounds
     public static AudioClip Death => _death ?? Once.Keep(ref _death, Voice("deathSound", 0.9f, 170f, 75f, 0.55f));
 
     /// <summary>Three different grunts, so the same one never has to play twice running.</summary>
-    public static AudioClip[] Hurt => _hurt ?? Once.Keep(ref _hurt, [
+    public static ImmutableArray<AudioClip> Hurt => ImmutableCollectionsMarshal.AsImmutableArray(_hurt ?? Once.Keep(ref _hurt, [
         Voice("hurt1", 0.28f, 150f, 120f, 0.5f),
         Voice("hurt2", 0.24f, 185f, 140f, 0.5f),
         Voice("hurt3", 0.32f, 130f, 105f, 0.5f),
-    ]);
+    ]));
 
     // Deterministic noise, so the clips are the same in every run.
     private static float Noise(ref uint state)

@@ -154,14 +154,14 @@ public static class GamePlayScene
                 CountDownSfx = countdown,
             },
         });
-        var rig = Vehicles.VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
+        var rig = VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
         FreeMode.FreeMapBuilder.Build(freeMap, hud, controller.GetComponent<LevelManager>()!, rig.Map);
         var guide = RouteAid.RouteGuideBuilder.Build(hud);
         RouteAid.RouteGuideBuilder.BuildLine(freeMap, guide, new Vector3(0, 0, (HarbourEnvironment.BasinNorth + HarbourEnvironment.BasinSouth) / 2f),
             new Vector2(HarbourEnvironment.BasinEast - HarbourEnvironment.BasinWest, HarbourEnvironment.BasinNorth - HarbourEnvironment.BasinSouth));
         // The corner map draws the quays, piers and islands of whichever environment is in use.
         rig.Map.LandRoot = world.Transform;
-        var officer = Player.OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
+        var officer = OnFootRig.Fit(player, playerCam, hud.EnterButton, hud.ExitButton);
         GunRig.Fit(player, officer.WeaponRoot!, officer.MyCamera!,
             officer.MyCamera!.Find("WeaponCamera")?.Owner.GetComponent<Camera>(), WeaponHudBuilder.Build(hud));
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
@@ -10,7 +11,7 @@ namespace TidePatrol.Game.Content;
 public static class GunSelectionScene
 {
     /// <summary>Shown lengths in metres: small guns enlarged so they read as well as rifles, yet still smaller.</summary>
-    public static readonly float[] DisplayLength = { 0.4f, 0.56f, 0.8f, 0.78f, 0.86f };
+    public static readonly ImmutableArray<float> DisplayLength = [0.4f, 0.56f, 0.8f, 0.78f, 0.86f];
 
     public static void Build(Scene scene)
     {
@@ -63,7 +64,6 @@ public static class GunSelectionScene
             StatsOnRight = false,
             SelectLabel = "PLAY",
             PurchasedMessage = "The new gun is in your locker.",
-            Banner = BigBannerPosition.Right,
             LoadingPanel = true,
         });
         handler.Loading = ui.Loading;

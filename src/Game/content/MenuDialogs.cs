@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using TidePatrol.Engine;
 using TidePatrol.Game.Frontend;
 
@@ -7,7 +8,7 @@ namespace TidePatrol.Game.Content;
 public static class MenuDialogs
 {
     /// <summary>Coins paid on each day of the seven-day cycle.</summary>
-    public static readonly int[] DayCoins = [100, 200, 300, 400, 500, 750, 1000];
+    public static readonly ImmutableArray<int> DayCoins = [100, 200, 300, 400, 500, 750, 1000];
 
     public static SceneObject Exit(Action onExit)
     {

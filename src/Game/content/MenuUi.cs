@@ -113,11 +113,13 @@ public static class MenuUi
 
     /// <summary>
     /// A modal dialog on its own canvas: a dimmer over the screen that takes every click, and a
-    /// framed box with a title. Returns the dialog's root (hide it to close) and its box.
+    /// framed box with a title. Returns the dialog's root (hide it to close) and its box. While it is
+    /// shown, mouse look rests and the cursor is free (<see cref="ModalDialog"/>).
     /// </summary>
     public static (SceneObject root, SceneObject box) Dialog(string name, string title, float w, float h, int sortOrder = 20)
     {
         var root = Canvas(name, sortOrder);
+        root.AddComponent<ModalDialog>();
         var dim = Stretch(root, "Dimmer");
         Image(dim, Color.Rgb(4, 10, 22, 190), blocks: true);
         var box = Panel(root, "Box", 0.5f, 0.5f, 0, 0, w, h);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Frontend;
@@ -18,8 +19,8 @@ public static class ModeSelectionScene
     // The top banner ad takes the first 52 pixels of the canvas; the top row starts below it.
     private const float TopRowY = 72f;
 
-    public static readonly string[] ModeNames = ["Boats", "Jet Skis", "Ships", "Free Roam"];
-    public static readonly string[] ModeIcons = ["boat", "jetski", "ship", "home"];
+    public static readonly ImmutableArray<string> ModeNames = ["Boats", "Jet Skis", "Ships", "Free Roam"];
+    public static readonly ImmutableArray<string> ModeIcons = ["boat", "jetski", "ship", "home"];
     private static readonly Color[] ModeColours =
     [
         Color.Rgb(30, 110, 170), Color.Rgb(24, 140, 130), Color.Rgb(70, 80, 160), Color.Rgb(150, 90, 40),
@@ -44,6 +45,7 @@ public static class ModeSelectionScene
     private static SceneObject BuildModePanel(SceneObject canvas, LevelsHandler handler, out UiButton back)
     {
         var panel = MenuUi.Stretch(canvas, "ModePanel");
+        panel.AddComponent(new TopBannerClearance());
         var title = MenuUi.Label(panel, "Title", "Choose Your Patrol", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, TopRowY, 800, 64, bold: true);
         Slide(title.Owner, new Vector2(0, -140), new Vector2(0, TopRowY), 0.5f);
         back = MenuUi.Button(panel, "Back", "Back", ButtonLook.Quiet, handler.BackBtn, 0f, 0f, 24, TopRowY, 160, 64, icon: "arrow-left", textSize: Theme.BodySize);
@@ -110,6 +112,7 @@ public static class ModeSelectionScene
     private static SceneObject BuildLevelPanel(SceneObject canvas, LevelsHandler handler, out UiButton back)
     {
         var panel = MenuUi.Stretch(canvas, "LevelPanel");
+        panel.AddComponent(new TopBannerClearance());
         var view = panel.AddComponent<LevelPanelView>();
         view.Handler = handler;
         view.Title = MenuUi.Label(panel, "Title", "Select a Level", Theme.TitleSize, Theme.Text, 0.5f, 0f, 0, TopRowY, 900, 64, bold: true);
@@ -183,7 +186,7 @@ public static class ModeSelectionScene
 
     internal static Color ModeColour(int mode) => ModeColours[Math.Clamp(mode, 1, 4) - 1];
 
-    private static readonly Sprite[] ModeIconSprites = Array.ConvertAll(ModeIcons, name => MenuUi.Icon(name, 56, Theme.Text));
+    private static readonly Sprite[] ModeIconSprites = [.. ModeIcons.Select(name => MenuUi.Icon(name, 56, Theme.Text))];
 
     internal static Sprite ModeIcon(int mode) => ModeIconSprites[Math.Clamp(mode, 1, 4) - 1];
 

@@ -42,7 +42,7 @@ internal sealed class SelectionScreen
     {
         var ui = Build(page.Title, handler.BackButton, handler.LeftFun, handler.RightFun);
         handler.TotalEarning = ui.Coins;
-        bool sold = page.PurchasedMessage != null;
+        bool sold = handler.SoldForCoins;
         ui.Panels = new SceneObject[page.Stats.Length];
         for (int i = 0; i < page.Stats.Length; i++)
         {
@@ -62,8 +62,8 @@ internal sealed class SelectionScreen
         {
             handler.BuyButtonObject = Button(ui.ActionRow, "Buy", "BUY", ButtonLook.Secondary, handler.BuyButton, 0.5f, 1f, 0, 0, 300, page.ButtonHeight).Owner;
             handler.BuyButtonObject.GetComponent<UiImage>()!.Color = Theme.Success;
-            handler.ItemPurchased = MessageDialog("ItemPurchased", "PURCHASED!", page.PurchasedMessage!, Theme.Success, page.Banner, handler.HideItemPurchased);
-            handler.LessCoins = MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, page.Banner, handler.HideItemPurchased);
+            handler.ItemPurchased = MessageDialog("ItemPurchased", "PURCHASED!", page.PurchasedMessage ?? "", Theme.Success, handler.HideItemPurchased);
+            handler.LessCoins = MessageDialog("LessCoins", "NOT ENOUGH COINS", "Earn coins with paid missions on the Free Roam map (200 each) and the daily reward.", Theme.Danger, handler.HideItemPurchased);
             blockers.Add(handler.ItemPurchased);
             blockers.Add(handler.LessCoins);
         }
@@ -128,6 +128,8 @@ internal sealed class SelectionScreen
         s.ActionRow = Node(s.Root, "ActionRow", 0.5f, 1f, 0, -48, 560, 160);
         s.ItemName = Label(s.ActionRow, "ItemName", "", Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 0, 560, 44, bold: true);
         KeyHintLabel.Mark(Label(s.Root, "Hint", "A / D or LB / RB: browse    Arrows + Enter: buttons    Esc: back", Theme.SmallSize, Theme.TextDim, 0.5f, 1f, 0, -14, 900, 30));
+        // Back, the title and the coins move down when the top banner reaches lower (a 4:3 window).
+        s.Root.AddComponent(new TopBannerClearance());
         return s;
     }
 
@@ -175,15 +177,19 @@ internal sealed class SelectionScreen
     }
 
     /// <summary>A message dialog with one OK button, beside the screen's big banner; hidden until the script shows it.</summary>
-    public static SceneObject MessageDialog(string name, string title, string message, Color accent, BigBannerPosition banner, Action close)
+    public static SceneObject MessageDialog(string name, string title, string message, Color accent, Action close)
     {
+        // In the middle of the screen, with the big banner put away while it is up: beside the banner it
+        // sat off-centre, over the item's stats.
         var (root, box) = Dialog(name, title, 540, 300);
-        HudDialogs.BesideBigBanner(box, banner);
+        root.AddComponent<BannerAwayWhileShown>();
         Label(box, "Message", message, Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 96, 460, 90);
         var band = box.Transform.Find("TitleBand")!.Owner.GetComponent<UiImage>()!;
         band.Color = accent;
-        Button(box, "Ok", "OK", ButtonLook.Action, close, 0.5f, 1f, 0, -24, 220, 64);
+        var ok = Button(box, "Ok", "OK", ButtonLook.Action, close, 0.5f, 1f, 0, -24, 220, 64);
         CloseButton(box, close);
+        // Enter (or the pad's A) says OK at once.
+        root.Add<PreselectOnShow>(p => p.Button = ok);
         root.SetActive(false);
         return root;
     }

@@ -35,21 +35,28 @@ public sealed class BannerAwarePlacement : SceneScript
     }
 
     /// <summary>
-    /// For a dialog too wide to sit beside the big banner: puts the banner away and says which side it
-    /// was on, so <see cref="BringBackBigBanner"/> can show it again when the dialog closes. Null when none was up.
+    /// For a dialog that should not share the screen with the big banner: puts the banner away and says
+    /// where it was (its side, and whether at gameplay's height), so <see cref="BringBackBigBanner"/> can
+    /// show it again when the dialog closes. Null when none was up.
     /// </summary>
-    public static BigBannerPosition? PutAwayBigBanner()
+    public static (BigBannerPosition Side, bool IsGamePlay)? PutAwayBigBanner()
     {
         if (BigBanner() is not { } banner) return null;
-        var side = banner.Center.X < Screen.Width / Canvas.Scale / 2f ? BigBannerPosition.Left : BigBannerPosition.Right;
+        float k = Canvas.Scale;
+        var side = banner.Center.X < Screen.Width / k / 2f ? BigBannerPosition.Left : BigBannerPosition.Right;
+        // Gameplay raises the banner; the nearer of the two heights says which it was.
+        float d = Screen.Dpi / 160f;
+        if (!(d > 0f)) d = 1f;
+        float play = AdsUtility.BigBannerRect(side, true).posY * d / k, menu = AdsUtility.BigBannerRect(side, false).posY * d / k;
+        bool isGamePlay = MathF.Abs(banner.Y - play) <= MathF.Abs(banner.Y - menu);
         AdsUtility.HideBigBanner();
-        return side;
+        return (side, isGamePlay);
     }
 
-    /// <summary>Shows the big banner again where <see cref="PutAwayBigBanner"/> found it (gameplay's place when in a level).</summary>
-    public static void BringBackBigBanner(BigBannerPosition? side)
+    /// <summary>Shows the big banner again where <see cref="PutAwayBigBanner"/> found it.</summary>
+    public static void BringBackBigBanner((BigBannerPosition Side, bool IsGamePlay)? spot)
     {
-        if (side is { } s) AdsUtility.ShowBigBanner(s, Level.LevelManager.Instance != null);
+        if (spot is { } s) AdsUtility.ShowBigBanner(s.Side, s.IsGamePlay);
     }
 
     public void Place()

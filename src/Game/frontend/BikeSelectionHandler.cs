@@ -22,7 +22,7 @@ public sealed class BikeSelectionHandler : SelectionCarousel
     public DragMouseOrbitForBoat? BoatCam;
 
     protected override int Number { get => VehicleNumber; set => VehicleNumber = value; }
-    protected override bool SoldForCoins => false;
+    public override bool SoldForCoins => false;
     protected override string BackLog => "BikeSelectionHandler_Back_btn";
     protected override int BackScene => SceneIndex.ModeSelection;
     protected override int ShownIndex => ActiveObjectIdx;

@@ -14,7 +14,7 @@ public sealed class CharacterSelectionHandler : SelectionCarousel
     private static readonly HostLocal<int> CharacterNumberSlot = new(() => 1);
 
     protected override int Number { get => CharacterNumber; set => CharacterNumber = value; }
-    protected override bool SoldForCoins => true;
+    public override bool SoldForCoins => true;
     protected override string BackLog => "CharacterSelectionHandler_back";
     protected override int BackScene => SceneIndex.VehicleSelection;
 

@@ -24,13 +24,13 @@ public sealed class GunSelectionHandler : SelectionCarousel
     private bool _starting;
 
     protected override int Number { get => GunNumber; set => GunNumber = value; }
-    protected override bool SoldForCoins => true;
+    public override bool SoldForCoins => true;
     protected override string BackLog => "Gun_Selection_Back_Btn_Pressed";
     protected override int BackScene => SceneIndex.VehicleSelection;
     protected override string? PreviousLog => "Next_Gun_Btn_Pressed";
     protected override string? NextLog => "Prev_Gun_Btn_Pressed";
     protected override string? LockLog => "Check_Gun_Status";
-    protected override string? SpecsLog => "Set_Gun_Specs";
+    protected override string? ShowLog => "Set_Gun_Specs";
 
     protected override bool? UnlockedInSave(GameData data, int index) => UnlockedIn(data.Guns, index, g => g.IsUnlocked);
 

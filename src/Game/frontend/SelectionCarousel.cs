@@ -39,7 +39,7 @@ public abstract class SelectionCarousel : SceneScript
     protected abstract int Number { get; set; }
 
     /// <summary>Whether locked items are bought with coins here (true) or unlocked by winning levels (false).</summary>
-    protected abstract bool SoldForCoins { get; }
+    public abstract bool SoldForCoins { get; }
 
     /// <summary>Whether the save holds item <paramref name="index"/> unlocked; null when it has no record for it.</summary>
     protected abstract bool? UnlockedInSave(GameData data, int index);
@@ -54,7 +54,7 @@ public abstract class SelectionCarousel : SceneScript
     protected virtual string? PreviousLog => null;
     protected virtual string? NextLog => null;
     protected virtual string? LockLog => null;
-    protected virtual string? SpecsLog => null;
+    protected virtual string? ShowLog => null;
 
     /// <summary>The object that is shown and hidden for an item (the item itself unless the screen says otherwise).</summary>
     protected virtual SceneObject? ShownPart(SceneObject item) => item;
@@ -119,7 +119,7 @@ public abstract class SelectionCarousel : SceneScript
     /// <summary>Shows the current item and its stats panel, and hides the rest.</summary>
     public void SetSpecs()
     {
-        if (SpecsLog != null) Log.Info(SpecsLog);
+        if (ShowLog != null) Log.Info(ShowLog);
         for (int i = 0; i < Items.Length; i++)
         {
             if (Items[i] != null) ShownPart(Items[i])?.SetActive(false);

@@ -43,7 +43,7 @@ public sealed class SettingsPanel : SceneScript
     public Action? OnClosed;
 
     /// <summary>Where the big banner was when the panel opened over it (the panel is too wide to sit beside it).</summary>
-    private BigBannerPosition? _bannerPutAway;
+    private (BigBannerPosition Side, bool IsGamePlay)? _bannerPutAway;
     private BindingSlot? _capture;
     private int _captureFrame;
 

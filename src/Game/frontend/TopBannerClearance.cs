@@ -20,7 +20,11 @@ public sealed class TopBannerClearance : SceneScript
     protected override void OnStart()
     {
         foreach (var child in Transform.Children)
+        {
+            // A piece that slides in owns its position; it is left to its animation.
+            if (child.Owner.GetComponent<MoveAnimation>() != null) continue;
             if (child.Owner.GetComponent<UiRect>() is { AnchorMin.Y: 0f, AnchorMax.Y: 0f } r) _rows.Add((r, r.Position.Y));
+        }
         Apply();
     }
 

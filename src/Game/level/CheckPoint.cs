@@ -40,15 +40,24 @@ public sealed class CheckPoint : SceneScript
 
     /// <summary>
     /// Whether any part of a hull (the box <paramref name="hull"/> on <paramref name="craft"/>, or a point without one)
-    /// is inside the flat circle of <paramref name="radius"/> round <paramref name="center"/>, within
-    /// <paramref name="height"/> above it (and a little below, for a hull riding low in a swell).
+    /// is inside the flat circle of <paramref name="radius"/> round <paramref name="center"/>, and reaches into the
+    /// column from a little under the ring to <paramref name="height"/> above it (a big hull's origin lies below the water).
     /// </summary>
     public static bool HullInRing(Transform craft, BoxCollider? hull, Vector3 center, float radius, float height)
     {
         var at = craft.Position;
-        if (at.Y < center.Y - 2f || at.Y > center.Y + height) return false;
         Vector3 nearest = at;
-        if (hull != null && hull.Transform == craft)
+        bool boxed = hull != null && hull.Transform == craft;
+        float low = at.Y, high = at.Y;
+        if (boxed)
+        {
+            float bottom = craft.TransformPoint(hull!.Center - new Vector3(0, hull.Size.Y * 0.5f, 0)).Y;
+            float top = craft.TransformPoint(hull.Center + new Vector3(0, hull.Size.Y * 0.5f, 0)).Y;
+            low = MathF.Min(bottom, top);
+            high = MathF.Max(bottom, top);
+        }
+        if (high < center.Y - 2f || low > center.Y + height) return false;
+        if (boxed && hull != null)
         {
             // The hull's point nearest the ring's middle, found in the craft's own frame.
             var local = craft.InverseTransformPoint(center);

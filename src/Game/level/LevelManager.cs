@@ -219,7 +219,8 @@ public sealed partial class LevelManager : SceneScript
             HideInGameInstruction();
             return;
         }
-        if (GameElements.InstructionText != null) GameElements.InstructionText.Text = Ins[CurrentIns].Description;
+        if (GameElements.InstructionText != null)
+            GameElements.InstructionText.Text = Ins[CurrentIns].Description.Replace(Content.Levels.LevelTable.ClockMark, ClockText.Of((int)FullClock), StringComparison.Ordinal);
         if (GameElements.InstructionNameText != null) GameElements.InstructionNameText.Text = Ins[CurrentIns].Name;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Levels;
@@ -228,7 +229,7 @@ public sealed class RouteGuide : SceneScript
         var places = LevelPlaces.For(GameManager.Instance.CurrentMode);
         string best = places.StationName;
         float bestD = Vector3.DistanceSquared(at, places.Station);
-        void Try(Vector3[] points, string[] names)
+        void Try(ImmutableArray<Vector3> points, ImmutableArray<string> names)
         {
             for (int i = 0; i < points.Length; i++)
             {

@@ -75,7 +75,7 @@ public sealed class GunReloader : SceneScript
 
     private IEnumerator Run(GenericShooter gun, float waitTime)
     {
-        if (gun.PlayerControl != null) gun.PlayerControl.CanClimb = false;
+        if (gun.PlayerControl != null) gun.PlayerControl.Ladder.CanClimb = false;
         if (gun.Inventory != null) gun.Inventory.CanSwitch = false;
         IsReloading = true;
         _stage = 1;
@@ -98,7 +98,7 @@ public sealed class GunReloader : SceneScript
         if (gun == null) return;
         gun.CanAim = true;
         if (gun.Inventory != null) gun.Inventory.CanSwitch = true;
-        if (gun.PlayerControl != null) gun.PlayerControl.CanClimb = true;
+        if (gun.PlayerControl != null) gun.PlayerControl.Ladder.CanClimb = true;
     }
 
     private IEnumerator HideMagazine(float waitTime)

@@ -30,13 +30,13 @@ public sealed class LadderZone : SceneScript
         if (other is not CapsuleMover) return;
         var pc = other.Owner.GetComponent<PlayerController>();
         if (pc == null || pc != _climber) return;
-        pc.ClimbLadder = false;
+        pc.Ladder.ClimbLadder = false;
         _climber = null;
     }
 
     protected override void OnDisable()
     {
-        if (_climber != null && !_climber.IsDestroyed) _climber.ClimbLadder = false;
+        if (_climber != null && !_climber.IsDestroyed) _climber.Ladder.ClimbLadder = false;
         _climber = null;
     }
 
@@ -46,7 +46,7 @@ public sealed class LadderZone : SceneScript
         if (pc == null) return;
         if (pc.IsDestroyed || !pc.IsActiveAndEnabled)
         {
-            if (!pc.IsDestroyed) pc.ClimbLadder = false;
+            if (!pc.IsDestroyed) pc.Ladder.ClimbLadder = false;
             _climber = null;
             return;
         }
@@ -54,13 +54,13 @@ public sealed class LadderZone : SceneScript
         f.Y = 0f;
         f = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.UnitZ;
         var line = Transform.Position + f * LineOffset;
-        pc.ClimbLadder = true;
-        pc.LadderForward = f;
-        pc.ClimbDirection = Vector3.UnitY;
-        pc.LadderPosition = new Vector3(line.X, pc.Transform.Position.Y, line.Z);
+        pc.Ladder.ClimbLadder = true;
+        pc.Ladder.LadderForward = f;
+        pc.Ladder.ClimbDirection = Vector3.UnitY;
+        pc.Ladder.LadderPosition = new Vector3(line.X, pc.Transform.Position.Y, line.Z);
         // At the foot: pushing toward the rungs steps up onto them.
-        if (pc.Controller is { IsGrounded: true } && pc.CanClimb && Time.Scale > 0f
+        if (pc.Controller is { IsGrounded: true } && pc.Ladder.CanClimb && Time.Scale > 0f
             && TouchInput.GetAxisRaw("Vertical") > 0.1f && Vector3.Dot(pc.Forward, f) > 0.5f)
-            pc.MoveDirection.Y = MathF.Max(pc.MoveDirection.Y, pc.ClimbSpeed);
+            pc.MoveDirection.Y = MathF.Max(pc.MoveDirection.Y, pc.Ladder.ClimbSpeed);
     }
 }

@@ -7,7 +7,8 @@ namespace TidePatrol.Game.Player;
 /// <summary>
 /// Captures the mouse for looking while the officer is on foot and in play, so the view turns however far
 /// the mouse goes, and frees it whenever something wants the pointer: the briefing, the pause panel, the
-/// outcome and award dialogs, a full-screen ad, riding, death, or the window losing focus. It also applies
+/// outcome and award dialogs, any other dialog (a free mission's briefing, settings), a full-screen ad,
+/// riding, death, or the window losing focus. It also applies
 /// the look preferences ("MouseSensitivity" in percent, "InvertY").
 /// </summary>
 public sealed class MouseCapture : SceneScript
@@ -39,12 +40,12 @@ public sealed class MouseCapture : SceneScript
 
     private bool Wanted()
     {
-        if (!Screen.HasFocus || Time.Scale < 0.25f || AdNetwork.IsOverlayUp) return false;
+        if (!Screen.HasFocus || Time.Scale < 0.25f || AdNetwork.IsOverlayUp || Frontend.ModalDialog.AnyShown) return false;
         var lm = LevelManager.Instance;
         if (lm == null || !lm.IsEquippedMode) return false;
         var player = lm.PlayerMain;
         if (player == null || player.IsDestroyed || !player.ActiveInHierarchy) return false;
-        if (player.GetComponent<PlayerController>() is { IsDead: true }) return false;
+        if (player.GetComponent<PlayerHealth>() is { IsDead: true }) return false;
         var ui = lm.GameElements;
         if (Shown(ui.InstructionCanvas) || Shown(ui.LevelComplete) || Shown(ui.LevelFailed) || Shown(ui.LoadingScreen)) return false;
         if (Shown(lm.Victory) || Shown(lm.GamePlayItemUnlocked?.NewItemUnlockedObject)) return false;

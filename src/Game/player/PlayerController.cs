@@ -1,43 +1,26 @@
-// The officer's scripts keep the lower-case names the rest of the game calls them by.
-#pragma warning disable CS8981
-
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Level;
-using TidePatrol.Game.State;
-using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Player;
 
 /// <summary>
-/// The officer on foot: walking, running, crouching, jumping and falling through the capsule mover, an
-/// optional ladder mode, the movement sounds, the weapon-rig and head animation parameters, the camera
-/// height per posture, and the officer's health ("Damage" by named message, the health bar, death).
-/// It also keeps the officer afloat at the surface and lets a swimmer climb out onto a low quay
-/// (<c>PlayerController.Water.cs</c>).
+/// The officer on foot, and the one script that runs his frame: the heading from the view, the controls,
+/// walking, running, crouching, jumping and falling through the capsule mover, the weapon-rig and head
+/// gait parameters, and the landing. Its parts do the rest, each called at its moment of the frame:
+/// <see cref="Ladder"/> the climb, <see cref="Swimmer"/> floating and getting out of the water,
+/// <see cref="Sounds"/> the footsteps, jumps, landings, hurt and death sounds, <see cref="View"/> the
+/// camera's height per posture, and <see cref="Health"/>, a script of its own beside this one (hits reach
+/// it by named message), the hits, healing and death.
 /// </summary>
-public sealed partial class PlayerController : SceneScript
+public sealed class PlayerController : SceneScript
 {
-    public static event PlayerHit? OnHit
-    {
-        add => OnHitSlot.Value += value;
-        remove => OnHitSlot.Value -= value;
-    }
-    private static readonly HostLocal<PlayerHit?> OnHitSlot = new();
-
     public bool RespondsToInput = true;
     public Transform? MyCamera;
     public Transform? Reference;
     public float JumpHeight = 2f;
     public float JumpInterval = 1.5f;
     public float NextJump = 1.2f;
-    public float MaxHitPoints = 1000f;
-    public float HitPoints = 1000f;
-    public bool Testing;
-    public float Regen = 100f;
-    public AudioClip? DeathSound;
-    public AudioClip?[] HurtSounds = Array.Empty<AudioClip?>();
-    public Transform? RecoilCamera;
     public float Gravity = 20f;
     public float Speed;
     public float NormalSpeed = 4f;
@@ -46,55 +29,48 @@ public sealed partial class PlayerController : SceneScript
     public float CrouchHeight = 1f;
     public bool Crouching;
     public float NormalHeight = 2f;
-    public float CameraHighPosition = 1.75f;
-    public float CameraLowPosition = 0.9f;
-    public float CameraNewPositionY;
-    public Vector3 CameraNewPosition;
-    public float CameraNextPosition;
     public float DampTime = 2f;
     public Vector3 Forward = Vector3.UnitZ;
     public Vector3 MoveDirection;
     public Vector3 Right;
     public Vector3 LocalVelocity;
-    public bool ClimbLadder;
-    public Vector3 LadderPosition;
-    public Vector3 LadderForward;
-    public Vector3 ClimbDirection;
-    public float ClimbSpeed = 2f;
-    public bool CanClimb = true;
-    public Vector3 AddVector;
     public bool Running;
     public bool CanRun = true;
-    public AudioSource? MyAudioSource;
-    public AudioSource? MyAudioSource2;
-    public SceneObject? MyAudioSource3;
-    public AudioClip? WalkLoop, RunLoop, CrouchLoop, ClimbLoop;
-    public AudioClip? JumpClip, LandClip;
     public Vector3 TargetDirection;
     public bool CanRun2 = true;
     public Vector3 TargetVelocity;
+
+    /// <summary>Damage per second of air time beyond <see cref="FallThreshold"/>, dealt doubled on landing.</summary>
     public float FallDamage;
+
     public float AirTime;
     public float FallThreshold = 2f;
     public bool PrevGrounded;
-    public Transform? DeadPlayer;
     public Transform? WeaponRoot;
     public AnimationStateMachine? WeaponAnimator;
     public Transform? Head;
     public AnimationStateMachine? HeadAnimator;
+
+    /// <summary>Layers that keep a crouched officer down (the ray of <see cref="CrouchCheck"/>).</summary>
     public int Mask = Layers.Solid;
+
     public CapsuleMover? Controller;
     public PlayerRotate? RotateScript;
     public WeaponSelector? Inventory;
-    public float NextCheck;
-    public ParticleEffect? DamageParticles;
 
-    /// <summary>Source of the hurt-sound picks and pitches; tests give a seeded one.</summary>
-    public static Random Rng { get => RngSlot.Value; set => RngSlot.Value = value; }
-    private static readonly HostLocal<Random> RngSlot = new(() => RunRandom.Source);
+    /// <summary>The officer's health, the script beside this one on the player object.</summary>
+    public PlayerHealth Health => _health ??= GetComponent<PlayerHealth>()
+        ?? throw new InvalidOperationException(Owner.Name + " has no PlayerHealth beside its PlayerController");
 
-    /// <summary>True once the officer has died (the object goes at the end of that frame).</summary>
-    public bool IsDead { get; private set; }
+    // An officer without one walks but is never hurt.
+    private PlayerHealth? _health;
+
+    public readonly LadderClimber Ladder = new();
+    public readonly Swimmer Swimmer;
+    public readonly PlayerSounds Sounds = new();
+    public readonly ViewHeight View = new();
+
+    public PlayerController() => Swimmer = new Swimmer(this);
 
     /// <summary>Size of the officer against the usual one: the ship levels scale the player up, and paces, jumps and reach scale with him.</summary>
     public float Scale => MathF.Max(0.01f, Transform.LossyScale.Y);
@@ -112,9 +88,22 @@ public sealed partial class PlayerController : SceneScript
     protected override void OnStart()
     {
         Speed = NormalSpeed;
-        CameraNextPosition = CameraHighPosition;
-        SetHealthBar();
+        View.Posture(low: false);
     }
+
+    protected override void OnEnable()
+    {
+        // Getting off leaves the officer with the craft's full pose, which may be pitched on the swell.
+        Transform.Rotation = MathUtil.FromEuler(0f, Transform.EulerAngles.Y, 0f);
+        MoveDirection = Vector3.Zero;
+        AirTime = 0f;
+        // Back on foot, the view looks level again.
+        MyCamera?.Owner.GetComponent<CameraRecoil>()?.ResetLook();
+        Swimmer.BackOnFoot();
+    }
+
+    // Getting on a craft with the hurt light still on puts it out rather than leaving it lit.
+    protected override void OnDisable() => Sounds.PutOutHurtLight();
 
     protected override void OnDestroy()
     {
@@ -123,10 +112,11 @@ public sealed partial class PlayerController : SceneScript
 
     protected override void OnFrame()
     {
-        if (_hurtLightOn && Time.Now >= _hurtLightOff) HurtLightOff();
-        if (IsDead || Controller == null) return;
+        float now = Time.Now;
+        Sounds.Tick(now);
+        var health = _health ??= GetComponent<PlayerHealth>();
+        if (health is { IsDead: true } || Controller == null) return;
         float dt = Time.Delta;
-        float now = (float)Time.Now;
         float scale = Scale;
 
         // 1. Heading from the view's yaw.
@@ -152,30 +142,21 @@ public sealed partial class PlayerController : SceneScript
         bool runHeld = open && TouchInput.GetButton("Fire2");
         LocalVelocity = Transform.InverseTransformDirection(Controller.Velocity) / scale;
         float moving = Speed > 0f ? LocalVelocity.Length() / Speed : 0f;
-        UpdateSwimming();
+        Swimmer.UpdateSwimming();
 
-        if (ClimbLadder && !Controller.IsGrounded && CanClimb)
+        if (Ladder.Holds(Controller.IsGrounded))
         {
             // 3. Ladder.
             AirTime = 0f;
             Crouching = false;
-            if (moving >= 0.1f) PlayLoop(ClimbLoop);
-            else MyAudioSource?.Stop();
-            var toLadder = LadderPosition - Transform.Position;
-            AddVector = toLadder.Length() > 0.05f * scale ? Vector3.Normalize(toLadder) : Vector3.Zero;
-            if (RotateScript != null)
-            {
-                RotateScript.Climbing = true;
-                RotateScript.LadderForward = LadderForward;
-            }
-            TargetDirection = v * ClimbDirection;
-            var climb = TargetDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(TargetDirection) : Vector3.Zero;
-            MoveDirection = (climb + AddVector) * ClimbSpeed;
+            Sounds.Climbing(moving);
+            TargetDirection = v * Ladder.ClimbDirection;
+            MoveDirection = Ladder.Climb(Transform.Position, TargetDirection, scale, RotateScript);
         }
         else
         {
             // 4. Walking.
-            if (RotateScript != null) RotateScript.Climbing = false;
+            LadderClimber.LetGo(RotateScript);
             TargetDirection = h * Right + v * Forward;
             TargetVelocity = TargetDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(TargetDirection) : Vector3.Zero;
             if (Controller.IsGrounded)
@@ -187,49 +168,37 @@ public sealed partial class PlayerController : SceneScript
                 {
                     NextJump = now + JumpInterval;
                     MoveDirection.Y = JumpHeight;
-                    MyAudioSource?.PlayOneShot(JumpClip);
-                    WeaponAnimator?.SetBool("jump", true);
-                    HeadAnimator?.SetBool("jump", true);
+                    Sounds.Jump();
+                    SetJump(true);
                     if (Crouching) CrouchCheck();
                 }
                 else
                 {
-                    WeaponAnimator?.SetBool("jump", false);
-                    HeadAnimator?.SetBool("jump", false);
+                    SetJump(false);
                 }
-                if (moving >= 0.1f)
-                {
-                    if (MyAudioSource != null)
-                    {
-                        var clip = MyAudioSource.Clip;
-                        if (Speed == RunSpeed) { if (clip == WalkLoop || clip == CrouchLoop) MyAudioSource.Clip = RunLoop; }
-                        else if (Speed == CrouchSpeed) { if (clip == WalkLoop || clip == RunLoop) MyAudioSource.Clip = CrouchLoop; }
-                        else MyAudioSource.Clip = WalkLoop;
-                        if (!MyAudioSource.IsPlaying) { MyAudioSource.Loop = true; MyAudioSource.Play(); }
-                    }
-                }
-                else MyAudioSource?.Pause();
+                // The pace of the loop is last frame's speed: this frame's is settled below.
+                Sounds.Steps(moving, Speed == RunSpeed, Speed == CrouchSpeed);
             }
-            else if (IsSwimming)
+            else if (Swimmer.IsSwimming)
             {
                 // The water holds the swimmer up: no fall, no jump, no footsteps.
                 AirTime = 0f;
                 MoveDirection.Y = 0f;
-                MyAudioSource?.Pause();
+                Sounds.Quiet();
             }
             else
             {
                 AirTime += dt;
                 MoveDirection.Y -= Gravity * dt;
                 NextJump = now + JumpInterval;
-                MyAudioSource?.Pause();
+                Sounds.Quiet();
             }
 
             Running = runHeld && CanRun && CanRun2 && LocalVelocity.Z > 0.5f;
             Speed = Running ? RunSpeed : Crouching ? CrouchSpeed : NormalSpeed;
             if (RespondsToInput)
             {
-                TargetVelocity *= IsSwimming ? SwimSpeed : Speed;
+                TargetVelocity *= Swimmer.IsSwimming ? Swimmer.SwimSpeed : Speed;
                 MoveDirection.X = TargetVelocity.X;
                 MoveDirection.Z = TargetVelocity.Z;
             }
@@ -241,41 +210,39 @@ public sealed partial class PlayerController : SceneScript
         }
 
         // 5. Death.
-        if (HitPoints <= 0f)
+        if (health is { HitPoints: <= 0f })
         {
-            Die();
+            health.Die();
             return;
         }
 
         // 6-8. Camera height and animation parameters.
-        var cam = Camera.Main;
-        var camT = cam != null && cam.Transform.IsChildOf(Transform) ? cam.Transform : null;
-        if (camT != null) CameraNewPositionY = MathUtil.Lerp(camT.LocalPosition.Y, CameraNextPosition, dt * 4f);
+        View.Follow(Transform, dt);
         SetGait(WeaponAnimator);
         SetGait(HeadAnimator);
-        if (camT != null)
-        {
-            CameraNewPosition = new Vector3(camT.LocalPosition.X, CameraNewPositionY, camT.LocalPosition.Z);
-            camT.LocalPosition = CameraNewPosition;
-        }
 
         // 9. Move.
         Controller.Move(MoveDirection * dt * scale);
-        AfterMove(v);
+        Swimmer.AfterMove(v);
 
         // 10. Leaving and reaching the ground.
         bool grounded = Controller.IsGrounded;
-        if (PrevGrounded && !grounded) MyAudioSource2?.PlayOneShot(JumpClip);
+        if (PrevGrounded && !grounded) Sounds.LeftGround();
         if (!PrevGrounded && grounded)
         {
-            if (AirTime > FallThreshold) Damage(AirTime * FallDamage * 2f);
-            if ((MyAudioSource == null || !MyAudioSource.IsPlaying) && now > NextCheck) MyAudioSource2?.PlayOneShot(LandClip);
-            NextCheck = now + 0.8f;
+            if (AirTime > FallThreshold) health?.Damage(AirTime * FallDamage * 2f);
+            Sounds.Landed(now);
         }
         PrevGrounded = grounded;
 
         // 11. Regeneration.
-        if (Testing && HitPoints < MaxHitPoints) HitPoints += Regen * dt;
+        health?.Regenerate(dt);
+    }
+
+    private void SetJump(bool on)
+    {
+        WeaponAnimator?.SetBool("jump", on);
+        HeadAnimator?.SetBool("jump", on);
     }
 
     private void SetGait(AnimationStateMachine? anim)
@@ -304,6 +271,7 @@ public sealed partial class PlayerController : SceneScript
         return lm.GameElements.InstructionCanvas is not { ActiveInHierarchy: true };
     }
 
+    /// <summary>The capsule, the view height and what the posture allows: no running or climbing crouched.</summary>
     private void ApplyPosture()
     {
         if (Controller == null) return;
@@ -311,19 +279,8 @@ public sealed partial class PlayerController : SceneScript
         float height = low ? CrouchHeight : NormalHeight;
         Controller.Height = height;
         Controller.Center = new Vector3(0f, height * 0.5f, 0f);
-        CameraNextPosition = low ? CameraLowPosition : CameraHighPosition;
-        CanRun = CanRun2 = CanClimb = !low;
-    }
-
-    private void PlayLoop(AudioClip? clip)
-    {
-        if (MyAudioSource == null) return;
-        MyAudioSource.Clip = clip;
-        if (!MyAudioSource.IsPlaying)
-        {
-            MyAudioSource.Loop = true;
-            MyAudioSource.Play();
-        }
+        View.Posture(low);
+        CanRun = CanRun2 = Ladder.CanClimb = !low;
     }
 
     /// <summary>Stands up or crouches down, unless something lies within 2.2 units above the officer.</summary>
@@ -331,131 +288,5 @@ public sealed partial class PlayerController : SceneScript
     {
         float reach = 2.2f * Scale;
         if (!Physics.Raycast(Transform.Position, Vector3.UnitY, out _, reach, Mask, Transform)) Crouching = !Crouching;
-    }
-
-    /// <summary>Receiver of "Damage": enemy hit rays, explosions, bullets, falls.</summary>
-    public void Damage(float damage)
-    {
-        if (!float.IsFinite(damage)) return;
-        DamageParticles?.Play();
-        RecoilCamera?.Owner.SendMessage("dorecoil", Kick(damage / 3f));
-        if ((MyAudioSource == null || !MyAudioSource.IsPlaying) && HitPoints >= 0f) PlayHurt();
-        HitPoints -= damage;
-        SetHealthBar();
-        OnHitSlot.Value?.Invoke(HitPoints / 100f);
-    }
-
-    /// <summary>Heals by <paramref name="amount"/> (no upper limit) and shows it on the bar.</summary>
-    public void AddHealth(int amount)
-    {
-        HitPoints += amount;
-        SetHealthBar();
-        OnHitSlot.Value?.Invoke(HitPoints / 100f);
-    }
-
-    private void SetHealthBar()
-    {
-        var bar = LevelManager.Instance?.GameElements.HealthBar;
-        if (bar == null) return;
-        bar.FillAmount = HitPoints > 0f && MaxHitPoints > 0f ? Math.Clamp(HitPoints / MaxHitPoints, 0f, 1f) : 0f;
-    }
-
-    private void PlayHurt()
-    {
-        // Never the same grunt twice running: slot 0 holds the one just played.
-        int n = HurtSounds.Length;
-        if (n == 0 || MyAudioSource2 == null) return;
-        int k = n == 1 ? 0 : Rng.Next(1, n);
-        var clip = HurtSounds[k];
-        MyAudioSource2.Clip = clip;
-        MyAudioSource2.Pitch = 0.9f + 0.1f * (float)Rng.NextDouble();
-        MyAudioSource2.Play();
-        if (MyAudioSource3 != null && Owner.ActiveInHierarchy) StartAudioSource();
-        HurtSounds[k] = HurtSounds[0];
-        HurtSounds[0] = clip;
-    }
-
-    /// <summary>
-    /// The hurt light for 0.1 s of game time: on now, off by the frame update once due (a clock rather than a
-    /// timed sequence, so a hit makes no garbage). Another hit while it is on keeps it on a little longer.
-    /// </summary>
-    private void StartAudioSource()
-    {
-        MyAudioSource3?.SetActive(true);
-        _hurtLightOn = true;
-        _hurtLightOff = Time.Now + 0.1f;
-    }
-
-    private void HurtLightOff()
-    {
-        _hurtLightOn = false;
-        MyAudioSource3?.SetActive(false);
-    }
-
-    private bool _hurtLightOn;
-    private float _hurtLightOff;
-
-    // Getting on a craft with the light still on puts it out rather than leaving it lit.
-    protected override void OnDisable()
-    {
-        if (_hurtLightOn) HurtLightOff();
-    }
-
-    // The view's kick as the message carries it: boxed once per amount (the few kinds of shot that land), not per hit.
-    private readonly object?[] _kicks = new object?[4];
-    private int _nextKick;
-
-    private object Kick(float amount)
-    {
-        foreach (var k in _kicks)
-            if (k is float f && f.Equals(amount)) return k;
-        var boxed = (object)amount;
-        _kicks[_nextKick] = boxed;
-        _nextKick = (_nextKick + 1) % _kicks.Length;
-        return boxed;
-    }
-
-    private void Die()
-    {
-        IsDead = true;
-
-        if (DeadPlayer != null)
-        {
-            var body = SceneObject.Instantiate(DeadPlayer.Owner, Transform.Position + new Vector3(0f, 0.14f, 0f), Transform.Rotation);
-            body.Transform.LocalScale = Transform.LossyScale;
-            body.SetActive(true);
-        }
-        LeaveCameraBehind();
-        // The get-on button and key belong to a living officer.
-        foreach (var enter in GetComponentsInChildren<BikeEnter>(true)) enter.BikeEnterBtn?.SetActive(false);
-        MyAudioSource3?.SetActive(false);
-        if (LevelManager.Instance is { } lm) lm.Lose(LossCause.Killed);
-        else GameManager.Instance.GameStatus = GameManager.Loose;
-        // The officer's own sources go with him at the end of this frame, and the outcome has just silenced
-        // every source but the level's effects source: the groan is played there, so it is heard.
-        var fx = LevelManager.Instance?.SfxElements.FXAudioSource;
-        if (fx != null && fx.IsActiveAndEnabled) fx.PlayOneShot(DeathSound);
-        else MyAudioSource2?.PlayOneShot(DeathSound);
-        SceneObject.Destroy(Owner);
-    }
-
-    /// <summary>
-    /// The view stays in the world where the officer fell, so the failure dialog shows over a live scene:
-    /// the camera leaves the body (the weapon rig and its camera go with the officer) and sinks to the ground.
-    /// </summary>
-    private void LeaveCameraBehind()
-    {
-        var cam = MyCamera;
-        if (cam == null || !cam.IsChildOf(Transform)) return;
-        foreach (var child in cam.Children.ToArray())
-            if (child.Owner.GetComponent<Camera>() is { OverlayOnly: true } || child == WeaponRoot)
-                child.SetParent(Transform, true);
-        if (WeaponRoot != null && WeaponRoot.IsChildOf(cam)) WeaponRoot.SetParent(Transform, true);
-        var recoil = cam.Owner.GetComponent<CameraRecoil>();
-        if (recoil != null) recoil.Enabled = false;
-        cam.SetParent(null, true);
-        // Never below the water for an officer who falls while swimming.
-        float floor = MathF.Max(Transform.Position.Y + 0.35f * Scale, WaterHeight(Transform.Position) + 0.3f * Scale);
-        cam.Owner.AddComponent(new FallenView { FloorY = floor });
     }
 }

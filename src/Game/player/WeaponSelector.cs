@@ -169,7 +169,7 @@ public sealed class WeaponSelector : SceneScript, IGrenadeStore, IGunHolder
             GrenadeText.Text = Grenade.ToString();
         }
 
-        if (TouchInput.GetButtonDown("Inventory") && CanSwitch && !(PlayerControl?.ClimbLadder ?? false))
+        if (TouchInput.GetButtonDown("Inventory") && CanSwitch && !(PlayerControl?.Ladder.ClimbLadder ?? false))
         {
             InventoryOn = !InventoryOn;
             if (MyAudio != null)

@@ -10,9 +10,11 @@ public sealed class ChasePace : SceneScript
     /// <summary>The level's size (the ships' sea is built larger).</summary>
     public float Size = 1f;
 
+    private VehicleAIController? _ai;
+
     protected override void OnPhysicsStep()
     {
-        var ai = GetComponent<VehicleAIController>();
+        var ai = _ai ??= GetComponent<VehicleAIController>();
         if (ai == null) return;
         var me = FreePlayer.Position;
         ai.CruiseThrottle = me is Vector3 p ? ChaseSpeeds.ThrottleAt(Vector3.Distance(p with { Y = 0 }, Transform.Position with { Y = 0 }), Size) : 1f;

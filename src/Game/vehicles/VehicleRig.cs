@@ -6,7 +6,7 @@ using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.Vehicles;
 
-/// <summary>What <see cref="VehicleRigging.Fit"/> made, for the scene builder and the tests.</summary>
+/// <summary>What <see cref="Content.VehicleRigging.Fit"/> made, for the scene builder and the tests.</summary>
 public sealed class VehicleRig
 {
     public required BikeEnter Enter;

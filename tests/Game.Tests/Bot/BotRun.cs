@@ -32,13 +32,13 @@ public static class BotRun
     /// <summary>The seed every level is played with.</summary>
     public const int RunSeed = 2112;
 
-    private static void Seed()
+    public static void Seed()
     {
         // The run's one random source from a fixed seed, and every script's dice drawn from it.
         RunRandom.Reseed(RunSeed);
         LevelManager.Random = PoliceLights.Random = Enemies.EnemyAi.Random = Enemies.PickupSpawner.Random = RunRandom.Source;
         ExplosionForce.Random = GenericShooter.Random = RayFire.Random = TacticalAgent.Random = RunRandom.Source;
-        PlayerController.Rng = PlayerRotate.Rng = RunRandom.Source;
+        PlayerSounds.Rng = PlayerRotate.Rng = RunRandom.Source;
     }
 
     /// <summary>
@@ -100,7 +100,7 @@ public static class BotRun
     {
         var seq = LevelsScript.Instance;
         string mission = seq == null ? "no mission" : $"mission {seq.CurrentMission + 1} of {seq.MissionsDetail.Length}, {seq.CurrentMissionObjectives} objectives left";
-        var officer = lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.GetComponent<PlayerController>() : null;
+        var officer = lm.PlayerMain != null && !lm.PlayerMain.IsDestroyed ? lm.PlayerMain.GetComponent<PlayerHealth>() : null;
         return $"{how} at {Time.Now - bot.StartedAt:0}s; {mission}; objective {bot.GoalText}; bot {(bot.Riding ? "riding" : "on foot")} at {PlayerBot.Fmt(bot.Position)}"
             + $", health {officer?.HitPoints ?? 0:0}; {bot.Doing}; {string.Join(" | ", bot.Trace.TakeLast(12))}";
     }

@@ -27,7 +27,7 @@ public static class CutSceneSet
         Civilian(root.Transform, mid + side * 5f + new Vector3(0, 0.4f, -2), 3);
         Civilian(root.Transform, mid + side * 7f + new Vector3(0, 0.4f, 2), 4);
         Civilian(root.Transform, mid, 6);
-        var craft = Vehicles.EnemyCrafts.Racer(root.Transform, [from, mid, to, to + dir * 40f]);
+        var craft = Enemies.EnemyCrafts.Racer(root.Transform, [from, mid, to, to + dir * 40f]);
         craft.GetComponent<MinimapItem>()?.Hide();
         return root;
     }

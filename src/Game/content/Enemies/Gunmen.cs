@@ -19,8 +19,18 @@ public static class Gunmen
     private static readonly int[] Guns = { 2, 4, 1 };
 
 
-    /// <summary>Health of a gunman in level <paramref name="level"/> of a mode: tougher later on.</summary>
-    public static float HealthFor(int level) => 100f + 3f * (Math.Clamp(level, 1, 20) - 1);
+    /// <summary>Health of a gunman on the free map, whatever the mission.</summary>
+    public const float FreeHealth = 100f;
+
+    /// <summary>
+    /// Health of a gunman in level <paramref name="level"/> of a mode: tougher later on. The first fights of a mode
+    /// (from level 2) face weaker men, 70 rising by 9 a level until the steady rise of 3 a level takes over at level 6.
+    /// </summary>
+    public static float HealthFor(int level)
+    {
+        int n = Math.Clamp(level, 1, 20);
+        return n < 6 ? 70f + 9f * (n - 1) : 100f + 3f * (n - 1);
+    }
 
     /// <summary>Attack range in level <paramref name="level"/>: they open fire from farther away later on.</summary>
     public static float RangeFor(int level) => 46f + 1.25f * (Math.Clamp(level, 1, 20) - 1);

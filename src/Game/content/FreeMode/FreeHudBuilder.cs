@@ -62,15 +62,17 @@ public static class FreeHudBuilder
         // The siren's key card comes and goes with the siren button (the tutorial reveals them together).
         f.SirenButton.Owner.AddComponent(new ShowWith { Others = [f.SirenHint] });
 
-        f.MsgPanel = MenuUi.Panel(play, "MsgPanel", 0.5f, 0f, 0, top + 62, 720, 116, Color.Rgb(20, 36, 66, 245));
+        // Left of the right-hand column (LIGHTS, SIREN), which the tutorial tells about: the panel ends short
+        // of the siren button on every window, and its OK sits under the text rather than beside it.
+        f.MsgPanel = MenuUi.Panel(play, "MsgPanel", 0.5f, 0f, -20, top + 62, 600, 150, Color.Rgb(20, 36, 66, 245));
         f.Messages = new SceneObject[tutorial.Count];
         for (int k = 0; k < tutorial.Count; k++)
         {
-            var t = KeyHintLabel.Follow(MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k](), Theme.BodySize, Theme.Text, 0.5f, 0.5f, -60, 0, 570, 100), tutorial[k]);
+            var t = KeyHintLabel.Follow(MenuUi.Label(f.MsgPanel, "Message" + (k + 1), tutorial[k](), Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 6, 576, 100), tutorial[k]);
             f.Messages[k] = t.Owner;
             t.Owner.SetActive(false);
         }
-        f.MsgOk = MenuUi.Button(f.MsgPanel, "MsgOk", "OK", ButtonLook.Action, () => TutorialCoach.Instance?.Acknowledge(), 1f, 0.5f, -16, 0, 110, 56);
+        f.MsgOk = MenuUi.Button(f.MsgPanel, "MsgOk", "OK", ButtonLook.Action, () => TutorialCoach.Instance?.Acknowledge(), 1f, 1f, -12, -8, 110, 40);
         f.MsgOk.Owner.SetActive(false);
         f.MsgPanel.SetActive(false);
 

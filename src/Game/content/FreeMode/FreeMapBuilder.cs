@@ -39,7 +39,7 @@ public static class FreeMapBuilder
         for (int m = 0; m < missions.Length; m++)
         {
             steps[m] = Mission(map.Transform, m, missions[m], fhud.Dialog);
-            cars[m] = new Cars { Car = steps[m].Owner, CarObjectives = missions[m].Steps.Length, Details = missions[m].Details, Payout = missions[m].Payout };
+            cars[m] = new Cars { Car = steps[m].Owner, CarObjectives = missions[m].Steps.Length, Details = [.. missions[m].Details], Payout = missions[m].Payout };
             texts[m] = missions[m].Name.ToUpperInvariant() + "\n\n" + missions[m].Briefing;
         }
 
@@ -144,7 +144,7 @@ public static class FreeMapBuilder
         var catches = new bool[mission.Steps.Length];
         SceneObject? chased = null;
         if (mission.ChaseRoute.Length > 0)
-            chased = Vehicles.EnemyCrafts.Fleeing(root.Transform, mission.ChaseRoute, share: mission.ChaseShare * State.DifficultyFigures.Current.ChaseSpeedFactor);
+            chased = Enemies.EnemyCrafts.Fleeing(root.Transform, [.. mission.ChaseRoute], share: mission.ChaseShare * State.DifficultyFigures.Current.ChaseSpeedFactor);
         for (int i = 0; i < mission.Steps.Length; i++)
         {
             var step = mission.Steps[i];
@@ -158,7 +158,7 @@ public static class FreeMapBuilder
             {
                 var fight = new SceneObject("Gunmen", root.Transform);
                 fight.Transform.Position = step.Position;
-                fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = mission.GunmanPosts, Squad = mission.Squad });
+                fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = [.. mission.GunmanPosts], Squad = mission.Squad });
                 objects[i] = fight;
                 continue;
             }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Content.World;
@@ -11,7 +12,7 @@ namespace TidePatrol.Game.Content.FreeMode;
 /// The chase goal is ticked by the first <see cref="FreeStepKind.Catch"/> step, or by the first step when
 /// there is no chase (arriving on the scene).
 /// </summary>
-public sealed record FreeMission(string Name, string Briefing, string[] Details, FreeStep[] Steps)
+public sealed record FreeMission(string Name, string Briefing, ImmutableArray<string> Details, ImmutableArray<FreeStep> Steps)
 {
     /// <summary>What a mission pays unless its record says otherwise.</summary>
     public const int StandardPayout = 200;
@@ -19,13 +20,13 @@ public sealed record FreeMission(string Name, string Briefing, string[] Details,
     /// <summary>Coins the mission pays once its siren and objective goals are ticked.</summary>
     public int Payout { get; init; } = StandardPayout;
 
-    public Vector3[] ChaseRoute { get; init; } = [];
+    public ImmutableArray<Vector3> ChaseRoute { get; init; } = [];
 
     /// <summary>The fleeing craft's top speed as a share of the police boat's (before the difficulty's chase factor).</summary>
     public float ChaseShare { get; init; } = 0.7f;
 
     /// <summary>Where the gunmen of the mission's fight step stand; they come out when that step comes up.</summary>
-    public Vector3[] GunmanPosts { get; init; } = [];
+    public ImmutableArray<Vector3> GunmanPosts { get; init; } = [];
 
     /// <summary>Soldiers fighting beside those gunmen from cover, in the harder missions.</summary>
     public FreeSquad? Squad { get; init; }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.Content.World;
@@ -13,15 +14,15 @@ public static class FreeMissionTable
 
     private static Vector3 Quay(int q, float dx = 0f, float dz = 0f) => P.Quays[q] + new Vector3(dx, 0, dz);
 
-    private static Vector3[] Chase(int from) => LevelTable.ChaseRoute(P, from, null, 0f);
+    private static ImmutableArray<Vector3> Chase(int from) => [.. LevelTable.ChaseRoute(P, from, null, 0f)];
 
-    private const string Siren = "Sound your siren " + Level.EndlessMode.SirenKeyMark;
+    private const string Siren = "Sound your siren " + Level.FreeMode.EndlessMode.SirenKeyMark;
 
     /// <summary>Where the free map's police boat lies: alongside the quay wall by the west piers, within reach from the quay.</summary>
     public static readonly Vector3 BoatBerth = new(-160, 0, HarbourEnvironment.BasinNorth - 4.5f);
 
     /// <summary>Mission spots: open water round the basin and one on the quay by the west piers.</summary>
-    public static readonly Vector3[] Spots =
+    public static readonly ImmutableArray<Vector3> Spots =
     [
         new(-90, HarbourEnvironment.QuayHeight, 199),
         P.OnLoop(3),
@@ -32,7 +33,7 @@ public static class FreeMissionTable
     ];
 
     /// <summary>The missions; the chases' fleeing craft get quicker from the first (a person's first catch) on.</summary>
-    public static readonly FreeMission[] Missions =
+    public static readonly ImmutableArray<FreeMission> Missions =
     [
         new("Gang Boat on the Run",
             "A gang speedboat has just rammed a ferry by the bridge channel and is running round the basin. Chase it down and close in to make it stop, then bring the boat's papers in at the bridge quay.",

@@ -126,18 +126,18 @@ public static class LevelBuilder
             // The chase end brings out every objective of the mission: the gang ashore and the marker.
             // Its top speed is the level's share of the police craft's, times the difficulty's chase factor.
             float share = ChaseSpeeds.Share(level.Mode, level.Number) * DifficultyFigures.Current.ChaseSpeedFactor;
-            var chased = Vehicles.EnemyCrafts.Chased(holder.Transform, x.ChaseRoute, missionObject, size, like, share);
+            var chased = Enemies.EnemyCrafts.Chased(holder.Transform, x.ChaseRoute, missionObject, size, like, share);
             stage.ChaseEnd = chased.GetComponent<CheckDistance>();
             stage.AfterChase = missionObject.Transform.GetChild(Math.Max(0, Array.FindIndex(ms.Objectives, o => o.IsCheckpoint))).Owner;
             movers.Add(chased.GetComponent<VehicleAIController>()!);
             // An alarm line across the second run: it sounds when the player follows the fleeing craft over it.
             var a = x.ChaseRoute[1];
             var b = x.ChaseRoute[2];
-            Vehicles.EnemyCrafts.CrossingAlarm(holder.Transform, (a + b) / 2f, LevelTable.Yaw(b - a), 30f * size);
+            Enemies.EnemyCrafts.CrossingAlarm(holder.Transform, (a + b) / 2f, LevelTable.Yaw(b - a), 30f * size);
         }
         if (x.RaceRoute.Length > 0)
         {
-            var racer = Vehicles.EnemyCrafts.Racer(holder.Transform, x.RaceRoute, size, like);
+            var racer = Enemies.EnemyCrafts.Racer(holder.Transform, x.RaceRoute, size, like);
             movers.Add(racer.GetComponent<VehicleAIController>()!);
         }
         foreach (var ai in movers) ai.Enabled = false;
@@ -148,20 +148,20 @@ public static class LevelBuilder
             if (marker.Kind == ObjectiveKind.EnemyCraft)
             {
                 var at = marker.Position;
-                var moored = Vehicles.EnemyCrafts.Moored(o.Transform, at, AlongLane(LevelPlaces.For(level.Mode), at), size);
+                var moored = Enemies.EnemyCrafts.Moored(o.Transform, at, AlongLane(LevelPlaces.For(level.Mode), at), size);
                 // The crew stands on her deck, fore and aft of the cabin, and rides her swell.
                 int n = 0;
                 for (int k = 0; k < ms.Objectives.Length; k++)
                 {
                     if (ms.Objectives[k].Kind != ObjectiveKind.Crew) continue;
                     var man = missionObject.Transform.GetChild(k);
-                    var deck = new Vector3(n % 2 == 0 ? 0.3f : -0.3f, Vehicles.EnemyCrafts.DeckHeight, (n % 2 == 0 ? 2.6f : -3.1f) + n / 2 * 0.6f) * size;
+                    var deck = new Vector3(n % 2 == 0 ? 0.3f : -0.3f, Enemies.EnemyCrafts.DeckHeight, (n % 2 == 0 ? 2.6f : -3.1f) + n / 2 * 0.6f) * size;
                     man.Owner.AddComponent(new RideAlong { Craft = moored.Transform, Deck = deck });
                     man.Position = moored.Transform.TransformPoint(deck);
                     n++;
                 }
                 // Her cabin gives cover at either end of the deck where her crew stands.
-                if (n > 0) Soldiers.DeckCover(moored.Transform, Vehicles.EnemyCrafts.DeckHeight, size);
+                if (n > 0) Soldiers.DeckCover(moored.Transform, Enemies.EnemyCrafts.DeckHeight, size);
             }
         }
         var squadAt = ms.Objectives.FirstOrDefault(o => o.Kind == ObjectiveKind.Soldier);

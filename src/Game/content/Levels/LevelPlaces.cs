@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Game.Content.World;
 using TidePatrol.Game.State;
@@ -11,7 +12,7 @@ namespace TidePatrol.Game.Content.Levels;
 /// </summary>
 public sealed class LevelPlaces
 {
-    private LevelPlaces(Vector3[] lanes, string[] laneNames, Vector3[] docks, string[] dockNames, Vector3[] quays, string[] quayNames, Vector3 station, string stationName)
+    private LevelPlaces(ImmutableArray<Vector3> lanes, ImmutableArray<string> laneNames, ImmutableArray<Vector3> docks, ImmutableArray<string> dockNames, ImmutableArray<Vector3> quays, ImmutableArray<string> quayNames, Vector3 station, string stationName)
     {
         if (lanes.Length != laneNames.Length || docks.Length != dockNames.Length || quays.Length != quayNames.Length)
             throw new InvalidOperationException("Every place of the environment needs a name.");
@@ -25,12 +26,12 @@ public sealed class LevelPlaces
         StationName = stationName;
     }
 
-    public Vector3[] Lanes { get; }
-    public string[] LaneNames { get; }
-    public Vector3[] Docks { get; }
-    public string[] DockNames { get; }
-    public Vector3[] Quays { get; }
-    public string[] QuayNames { get; }
+    public ImmutableArray<Vector3> Lanes { get; }
+    public ImmutableArray<string> LaneNames { get; }
+    public ImmutableArray<Vector3> Docks { get; }
+    public ImmutableArray<string> DockNames { get; }
+    public ImmutableArray<Vector3> Quays { get; }
+    public ImmutableArray<string> QuayNames { get; }
     public Vector3 Station { get; }
     public string StationName { get; }
 

@@ -13,6 +13,9 @@ public static class LevelTable
 {
     private static MissionLevel[][]? _modes;
 
+    /// <summary>Stands in a briefing page for the level's clock, which the page shows as played (e.g. "01:10").</summary>
+    public const string ClockMark = "{clock}";
+
     /// <summary>The levels of a mode: 20 for modes 1 to 3, the free-mode map alone for mode 4.</summary>
     public static IReadOnlyList<MissionLevel> Of(int mode)
     {
@@ -73,7 +76,8 @@ public static class LevelTable
             var pages = new List<Page>();
             if (m == 0) pages.Add(new Page(name, story));
             pages.Add(task);
-            if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {time / 60:00}:{time % 60:00} to finish the level. The clock is already running while you read this."));
+            // The level holds while its briefing is up, and the time depends on the difficulty: the page names it when shown.
+            if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {ClockMark} to finish the level. The clock starts when you close this briefing."));
             else if (objectives.Any(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Soldier) && pages.Count < 3)
                 pages.Add(new Page("Stay Sharp", "They are armed and shoot on sight. Keep moving, use cover and watch your health bar."));
             missions[m] = new MissionPlan(pages.ToArray(), objectives) { Extras = extras };

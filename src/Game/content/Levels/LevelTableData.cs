@@ -15,7 +15,7 @@ internal static class LevelTableData
 {
     public const string Boats = """
         1 | First Patrol | 1 | - | view | Welcome to the harbour patrol, officer. Take the boat out past the piers and get a feel for the water. | ride 1 2
-        2 | Pier Watch | 1 | - | - | Dock workers report strangers hanging around the west piers. Ride over, tie up and take a look on foot. | ride 1 2; dock 0; foot 0
+        2 | Pier Watch | 1 | - | - | Dock workers report strangers hanging around the west piers, and they are armed. Ride over, tie up and take a look on foot. | ride 1 2; dock 0; fight 0 0
         3 | Against the Tide | 2 | 70 | - | A witness statement has to reach the bridge quay before the court sits, and a gang boat is racing to get there first. Every second counts. | race 2 4; dock 1
         4 | Morning Sweep | 21 | - | - | The night shift left the west shore unchecked. Sweep it and report back to the station. | ride 21 4; dock 0; station
         5 | Warehouse Row | 3 | - | view | Smugglers are unloading crates behind the warehouse quay. Get there and stop them. | ride 3 4; dock 2; fight 2 2
@@ -38,7 +38,7 @@ internal static class LevelTableData
 
     public const string JetSkis = """
         1 | Fast Lane | 1 | - | view | The jet ski is the quickest thing on the harbour. Learn its feel on a short run past the piers. | ride 1 2
-        2 | Slalom | 2 | - | - | Swimmers keep drifting into the pier heads. Ride the markers and warn them off. | ride 2 3; dock 1
+        2 | Slalom | 2 | - | - | Swimmers keep drifting into the pier heads, and a man with a pistol is scaring them from the bridge foot. Ride the markers, warn the swimmers off and deal with him. | ride 2 3; dock 1; fight 1
         3 | Sprint | 1 | 70 | - | A patrol boat needs a spare radio at the bridge quay, and a gang rider swears he can get there faster. Race him over. | race 1 4; dock 1
         4 | Shore Leave | 20 | - | - | Sailors on shore leave are making trouble on the west pier road. Calm things down. | ride 20 4; dock 0; foot 0
         5 | Wake Riders | 7 | - | view | Jet ski thieves are riding circles round the east mole. Catch up and stop them. | ride 7 4; craft 12; dock 2; fight 2
@@ -61,7 +61,7 @@ internal static class LevelTableData
 
     public const string Ships = """
         1 | Sea Trials | 1 | - | view | Your patrol ship is ready at the naval dock. Take her out on a short run through the approaches. | ride 1 2
-        2 | Shoal Markers | 1 | - | - | The southern shoals have claimed two fishing boats this month. Check the warning markers. | ride 1 3; dock 1
+        2 | Shoal Markers | 1 | - | - | The southern shoals have claimed two fishing boats this month, and an armed looter is selling off their gear on the east pier. Check the warning markers, then go ashore and stop him. | ride 1 3; dock 1; fight 1
         3 | Convoy Duty | 2 | 430 | - | A supply convoy is waiting in the south channel, and a smugglers' cutter means to reach it first. Get there before her. | race 2 4; dock 0
         4 | Island Check | 4 | - | - | The lighthouse keeper on Gull Key reports lights on the water at night. Go and ask him. | ride 4 4; dock 2; foot 5
         5 | Reef Runners | 5 | - | view | Smugglers use the eastern reef to lose their pursuers. Follow them through and board their boat. | ride 5 4; chase 11 3 2; fight 3

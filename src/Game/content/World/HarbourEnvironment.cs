@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
@@ -22,24 +23,24 @@ public static class HarbourEnvironment
     /// A loop of open-water points around the basin, in order (clockwise from the north-west). Straight
     /// runs between consecutive points stay clear of land, piers, pillars and the mole.
     /// </summary>
-    public static readonly Vector3[] WaterLanes =
-    {
+    public static readonly ImmutableArray<Vector3> WaterLanes =
+    [
         new(-380, 0, 100), new(-200, 0, 100), new(-80, 0, 100), new(80, 0, 100), new(200, 0, 100), new(380, 0, 100),
         new(280, 0, -20), new(280, 0, -150), new(100, 0, -150), new(-100, 0, -150), new(-300, 0, -150), new(-400, 0, -20),
-    };
+    ];
 
     /// <summary>Open water close to the quays, where a rider can step ashore.</summary>
-    public static readonly Vector3[] DockingPoints =
-    {
+    public static readonly ImmutableArray<Vector3> DockingPoints =
+    [
         new(-160, 0, 170), new(80, 0, 170), new(250, 0, 170), new(-200, 0, -190), new(150, 0, -190), new(12, 0, -40),
-    };
+    ];
 
     /// <summary>Points on land (top of the quays) for on-foot objectives and enemy posts.</summary>
-    public static readonly Vector3[] QuayPoints =
-    {
+    public static readonly ImmutableArray<Vector3> QuayPoints =
+    [
         new(-160, QuayHeight, 195), new(80, QuayHeight, 195), new(250, QuayHeight, 195),
         new(-200, QuayHeight, -212), new(150, QuayHeight, -212), new(0, QuayHeight, 0), new(-20, QuayHeight, 25),
-    };
+    ];
 
     /// <summary>The police station's door on the north quay.</summary>
     public static readonly Vector3 PoliceStation = new(-300, QuayHeight, 196);
@@ -290,9 +291,12 @@ public static class HarbourEnvironment
         {
             float side = k == 0 ? -8.5f : 8.5f;
             float z = BasinNorth - 15 - rng.Next(3) * 10;
-            var boat = Pieces.Group(t, "MooredBoat", new Vector3(x + side, 0, z), rng.Next(2) * 180f);
+            float yaw = rng.Next(2) * 180f;
             // A few paint schemes, so the boats share their hull meshes.
             int paint = rng.Next(3);
+            // No boat lies alongside a pier on the side facing a docking point: the way in stays open.
+            if (DockingPoints.Any(d => d.Z > BasinNorth - 60 && MathF.Abs(d.X - x) < 60f && MathF.Sign(d.X - x) == MathF.Sign(side))) continue;
+            var boat = Pieces.Group(t, "MooredBoat", new Vector3(x + side, 0, z), yaw);
             var shape = new HullShape(9f, 3f, 1.3f) { Topside = topsides[paint * 2 % topsides.Length], Stripe = stripes[paint], Deck = Color.Rgb(170, 150, 120) };
             ModelKit.Painted(boat.Transform, "Hull", HullMesh.Build(shape), new Vector3(0, -0.5f, 0));
             ModelKit.Painted(boat.Transform, "Cabin", MooredCabin.Value, new Vector3(0, shape.Depth - 0.5f, -0.6f));

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
@@ -13,24 +14,24 @@ public static class OpenSeaEnvironment
     public const float DockHeight = 2.5f;
 
     /// <summary>A loop of open-water points, in order; straight runs between them clear every island and rock.</summary>
-    public static readonly Vector3[] WaterLanes =
-    {
+    public static readonly ImmutableArray<Vector3> WaterLanes =
+    [
         new(-300, 0, -90), new(-100, 0, -250), new(200, 0, -300), new(450, 0, -150), new(520, 0, 150),
         new(350, 0, 420), new(50, 0, 520), new(-280, 0, 450), new(-500, 0, 220), new(-480, 0, -20),
-    };
+    ];
 
     /// <summary>Open water beside the naval dock and the island jetties, where a rider can step ashore.</summary>
-    public static readonly Vector3[] DockingPoints =
-    {
+    public static readonly ImmutableArray<Vector3> DockingPoints =
+    [
         new(-330, 0, -200), new(-330, 0, -170), new(150, 0, 170), new(-150, 0, 300),
-    };
+    ];
 
     /// <summary>Points on land for on-foot objectives and enemy posts.</summary>
-    public static readonly Vector3[] QuayPoints =
-    {
+    public static readonly ImmutableArray<Vector3> QuayPoints =
+    [
         new(-390, DockHeight, -190), new(-270, DockHeight, -190), new(-330, DockHeight, -232),
         new(150, 2f, 150), new(-150, 2f, 320), new(30, 2f, 86),
-    };
+    ];
 
     /// <summary>The naval dock's command post.</summary>
     public static readonly Vector3 PoliceStation = new(-420, DockHeight, -240);
@@ -122,12 +123,14 @@ public static class OpenSeaEnvironment
         var dark = Pieces.Mat("NavyDark", Color.Rgb(70, 76, 84));
         var dock = Pieces.Group(t, "NavalDock").Transform;
         Pieces.Land(dock, "DockYard", -520, -320, -180, -215, DockHeight, concrete);
-        // Two finger piers with a warship on each side.
+        // Two finger piers and a warship moored on the west one's outer side: the basin between the piers, where
+        // the docking markers lie, and the approaches east of the dock are kept clear for a ship coming alongside.
         foreach (float x in new[] { -390f, -270f })
         {
             Pieces.Land(dock, "DockPier", x - 6, -215, x + 6, -150, DockHeight, concrete);
-            for (int side = -1; side <= 1; side += 2)
+            if (x < -330f)
             {
+                const int side = -1;
                 var ship = Pieces.Group(dock, "Warship", new Vector3(x + side * 20, 0, -185)).Transform;
                 var hull = new HullShape(66f, 12f, 6f)
                 {

@@ -26,7 +26,7 @@ public static class PoliceRig
         var lights = new PoliceLights
         {
             PoliceAudioSource = source,
-            PoliceAudioClips = siren ? SirenSounds.All : Array.Empty<AudioClip>(),
+            PoliceAudioClips = siren ? [.. SirenSounds.All] : [],
             RedLights = lamps.Red,
             BlueLights = lamps.Blue,
             RedFlare = lamps.RedFlares,

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Collections.Immutable;
 using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Content.World;
@@ -9,7 +11,7 @@ public static class SirenSounds
     private static AudioClip[]? _clips;
 
     /// <summary>The siren clips, built once.</summary>
-    public static AudioClip[] All => _clips ?? Once.Keep(ref _clips, new[] { Sweep("Siren_Wail", 4f, 2f, 620f, 1350f), Sweep("Siren_Yelp", 2f, 0.25f, 700f, 1500f) });
+    public static ImmutableArray<AudioClip> All => ImmutableCollectionsMarshal.AsImmutableArray(_clips ?? Once.Keep(ref _clips, new[] { Sweep("Siren_Wail", 4f, 2f, 620f, 1350f), Sweep("Siren_Yelp", 2f, 0.25f, 700f, 1500f) }));
 
     /// <summary>A tone sweeping between two pitches and back once per period; whole periods so it loops cleanly.</summary>
     private static AudioClip Sweep(string name, float seconds, float period, float low, float high)

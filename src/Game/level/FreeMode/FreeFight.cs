@@ -60,7 +60,7 @@ public sealed class FreeFight : SceneScript
             // Each faces the nearest berth, where the police come ashore.
             var at = Posts[i];
             var dock = places.Docks.MinBy(d => Vector3.DistanceSquared(d, at));
-            var man = Gunmen.Build(Transform, at, LevelTable.Yaw(dock - at), i + 1, 1f, Gunmen.HealthFor(1), Gunmen.RangeFor(1));
+            var man = Gunmen.Build(Transform, at, LevelTable.Yaw(dock - at), i + 1, 1f, Gunmen.FreeHealth, Gunmen.RangeFor(1));
             var ai = man.GetComponent<EnemyAi>();
             if (ai != null) _men.Add(ai);
         }

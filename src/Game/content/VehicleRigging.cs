@@ -3,8 +3,9 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
+using TidePatrol.Game.Vehicles;
 
-namespace TidePatrol.Game.Vehicles;
+namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// Fits the gameplay scene for getting on and off the craft: the enter trigger around the player, the

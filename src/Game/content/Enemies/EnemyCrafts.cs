@@ -3,8 +3,9 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Level;
 using static TidePatrol.Game.Content.Models.ModelKit;
+using TidePatrol.Game.Vehicles;
 
-namespace TidePatrol.Game.Vehicles;
+namespace TidePatrol.Game.Content.Enemies;
 
 /// <summary>
 /// The gangs' craft for chase and race objectives: a dark speedboat driven along a route by the vehicle
@@ -19,6 +20,9 @@ public static class EnemyCrafts
     /// <summary>Top speed of a racer (and of a fleeing craft built without a share of its own) as a share of the police craft of the same kind.</summary>
     public const float SpeedShare = 0.8f;
 
+    /// <summary>How close (times the level's size) the player comes to a chased craft to stop it.</summary>
+    public const float CatchDistance = 20f;
+
     private static readonly Color HullDark = Color.Rgb(40, 36, 44);
     private static readonly Color Stripe = Color.Rgb(200, 40, 40);
 
@@ -26,7 +30,8 @@ public static class EnemyCrafts
     public static SceneObject Chased(Transform parent, Vector3[] route, SceneObject? gangsters, float scale = 1f, CraftTuning? like = null, float share = SpeedShare)
     {
         var craft = Build(parent, "ChasedCraft", route, scale, loop: true, like, share);
-        craft.AddComponent(new CheckDistance { Gangsters = gangsters });
+        // Close in means the same gap between hulls on every sea: the ships' sea and its craft are built larger.
+        craft.AddComponent(new CheckDistance { Gangsters = gangsters, Dis = CatchDistance * scale });
         craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Chased });
         return craft;
     }

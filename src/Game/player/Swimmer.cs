@@ -1,16 +1,17 @@
-// The officer's scripts keep the lower-case names the rest of the game calls them by.
-#pragma warning disable CS8981
-
 using System.Numerics;
 using TidePatrol.Engine;
 using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Player;
 
-// The harbour has a lot of water and few ladders: the officer floats at the surface instead of sinking,
-// swims slowly, pulls himself up onto a quay or pier edge that is low enough, and on getting off a craft
-// over water is set down on the nearest dry ground within reach.
-public sealed partial class PlayerController
+/// <summary>
+/// The officer in the water, a part of <see cref="PlayerController"/>. The harbour has a lot of water and
+/// few ladders: the officer floats at the surface instead of sinking, swims slowly, pulls himself up onto a
+/// quay or pier edge that is low enough, and on getting off a craft over water is set down on the nearest
+/// dry ground within reach.
+/// </summary>
+[CopyWithTemplate]
+public sealed class Swimmer
 {
     public float SwimSpeed = 1.8f;
 
@@ -23,47 +24,49 @@ public sealed partial class PlayerController
     /// <summary>Highest edge above the water a swimmer can pull up onto.</summary>
     public float ClimbOutHeight = 2.2f;
 
+    private readonly PlayerController _officer;
     private WaterInterface? _water;
     private bool _enabledBefore;
+
+    internal Swimmer(PlayerController officer) => _officer = officer;
 
     /// <summary>Whether the officer is in the water this frame.</summary>
     public bool IsSwimming { get; private set; }
 
-    protected override void OnEnable()
+    private Transform Transform => _officer.Transform;
+
+    /// <summary>
+    /// The officer is on foot again. The level starts with the player on the water beside the craft,
+    /// boarding at once: only a return from riding puts the player ashore.
+    /// </summary>
+    internal void BackOnFoot()
     {
-        // Getting off leaves the officer with the craft's full pose, which may be pitched on the swell.
-        Transform.Rotation = MathUtil.FromEuler(0f, Transform.EulerAngles.Y, 0f);
-        MoveDirection = Vector3.Zero;
-        AirTime = 0f;
-        // Back on foot, the view looks level again.
-        MyCamera?.Owner.GetComponent<CameraRecoil>()?.ResetLook();
-        // The level starts with the player on the water beside the craft, boarding at once: only a
-        // return from riding puts the player ashore.
         if (_enabledBefore && IsOverWater(Transform.Position)) MoveAshore();
         _enabledBefore = true;
     }
 
-    private float FloatY(Vector3 at) => WaterHeight(at) - SwimDepth * Scale;
+    private float FloatY(Vector3 at) => WaterHeight(at) - SwimDepth * _officer.Scale;
 
-    private void UpdateSwimming()
+    /// <summary>Before the walk: in the water when at or under the floating height and not standing.</summary>
+    internal void UpdateSwimming()
     {
-        if (Controller == null) return;
-        IsSwimming = Transform.Position.Y <= FloatY(Transform.Position) + 0.05f * Scale && !Controller.IsGrounded;
+        if (_officer.Controller == null) return;
+        IsSwimming = Transform.Position.Y <= FloatY(Transform.Position) + 0.05f * _officer.Scale && !_officer.Controller.IsGrounded;
     }
 
     /// <summary>After the move: never below the surface, and a swimmer pushing at a low edge climbs out.</summary>
-    private void AfterMove(float v)
+    internal void AfterMove(float v)
     {
         var p = Transform.Position;
         float floatY = FloatY(p);
         if (p.Y < floatY)
         {
             Transform.Position = new Vector3(p.X, floatY, p.Z);
-            if (MoveDirection.Y < 0f) MoveDirection.Y = 0f;
-            AirTime = 0f;
+            if (_officer.MoveDirection.Y < 0f) _officer.MoveDirection.Y = 0f;
+            _officer.AirTime = 0f;
             IsSwimming = true;
         }
-        if (IsSwimming && v > 0.1f) TryClimbOut(Forward);
+        if (IsSwimming && v > 0.1f) TryClimbOut(_officer.Forward);
     }
 
     /// <summary>The water's height under a point: the level's water script, or the sea level.</summary>
@@ -76,7 +79,7 @@ public sealed partial class PlayerController
     /// <summary>True when no dry ground lies under the feet (within a short drop).</summary>
     public bool IsOverWater(Vector3 at)
     {
-        float scale = Scale;
+        float scale = _officer.Scale;
         return !DryGround(at + Vector3.UnitY * 0.5f * scale, 3f * scale, out _);
     }
 
@@ -86,7 +89,7 @@ public sealed partial class PlayerController
     /// </summary>
     public bool MoveAshore()
     {
-        float scale = Scale;
+        float scale = _officer.Scale;
         var from = Transform.Position;
         float waterY = WaterHeight(from);
         float top = MathF.Max(from.Y, waterY) + 4f * scale;
@@ -119,24 +122,25 @@ public sealed partial class PlayerController
             if (DryGround(further + Vector3.UnitY * 2f * scale, 3f * scale, out var g) && MathF.Abs(g.Y - spot.Y) < 0.3f * scale) spot = g;
         }
         Transform.Position = spot + Vector3.UnitY * 0.05f * scale;
-        MoveDirection = Vector3.Zero;
+        _officer.MoveDirection = Vector3.Zero;
         Log.Info("playercontroller: stepped ashore at " + spot);
         return true;
     }
 
     private bool TryClimbOut(Vector3 ahead)
     {
-        if (Controller == null || (Controller.LastFlags & CollisionFlags.Sides) == 0) return false;
-        float scale = Scale;
+        var controller = _officer.Controller;
+        if (controller == null || (controller.LastFlags & CollisionFlags.Sides) == 0) return false;
+        float scale = _officer.Scale;
         var p = Transform.Position;
         float waterY = WaterHeight(p);
-        var probe = p + ahead * (Controller.Radius * scale + 0.6f * scale);
+        var probe = p + ahead * (controller.Radius * scale + 0.6f * scale);
         probe.Y = waterY + ClimbOutHeight * scale + 0.5f * scale;
         if (!DryGround(probe, ClimbOutHeight * scale + 1f * scale, out var ground)) return false;
         if (ground.Y - waterY > ClimbOutHeight * scale) return false;
         Transform.Position = ground + Vector3.UnitY * 0.05f * scale;
         IsSwimming = false;
-        MoveDirection.Y = 0f;
+        _officer.MoveDirection.Y = 0f;
         return true;
     }
 
@@ -147,17 +151,18 @@ public sealed partial class PlayerController
     private bool DryGround(Vector3 from, float depth, out Vector3 ground)
     {
         ground = default;
-        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, depth, Physics.AllLayers, Transform)) return false;
+        var self = Transform;
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, depth, Physics.AllLayers, self)) return false;
         if (hit.Normal.Y < 0.7f) return false;
         if (hit.Object.CompareTag("Bike") || hit.Collider.AttachedRigidBody is { IsKinematic: false }) return false;
         if (hit.Object.GetComponentInParent<BikeDrop>() != null) return false;
-        float scale = Scale;
+        float scale = _officer.Scale;
         if (hit.Point.Y < WaterHeight(hit.Point) + 0.2f * scale) return false;
-        float radius = (Controller?.Radius ?? 0.35f) * scale;
+        float radius = (_officer.Controller?.Radius ?? 0.35f) * scale;
         var chest = hit.Point + Vector3.UnitY * (radius + 0.25f * scale);
         var top = hit.Point + Vector3.UnitY * 1.6f * scale;
-        foreach (var c in Physics.OverlapSphere(chest, radius)) if (!c.IsTrigger && !c.Transform.IsChildOf(Transform)) return false;
-        foreach (var c in Physics.OverlapSphere(top, radius)) if (!c.IsTrigger && !c.Transform.IsChildOf(Transform)) return false;
+        foreach (var c in Physics.OverlapSphere(chest, radius)) if (!c.IsTrigger && !c.Transform.IsChildOf(self)) return false;
+        foreach (var c in Physics.OverlapSphere(top, radius)) if (!c.IsTrigger && !c.Transform.IsChildOf(self)) return false;
         ground = hit.Point;
         return true;
     }

@@ -3,12 +3,14 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.State;
+using TidePatrol.Game.Player;
 
-namespace TidePatrol.Game.Player;
+namespace TidePatrol.Game.Content;
 
 /// <summary>
-/// Fits the officer on foot, in first person: the capsule, <see cref="PlayerController"/> and
-/// <see cref="PlayerRotate"/> on the player object, and under it
+/// Fits the officer on foot, in first person: the capsule, <see cref="PlayerRotate"/>,
+/// <see cref="PlayerHealth"/> and <see cref="PlayerController"/> (with its sounds) on the player object,
+/// and under it
 /// <code>
 /// playerController            (tag "Player", layer Player)
 ///   head                      head rig: its state machine and pose (bob, landing dip)
@@ -92,27 +94,34 @@ public static class OnFootRig
         var pc = new PlayerController
         {
             MyCamera = cam.Transform,
-            RecoilCamera = cam.Transform,
             WeaponRoot = weaponRoot.Transform,
             Head = head.Transform,
             JumpHeight = JumpSpeed,
             FallDamage = FallDamage,
-            MyAudioSource = loop,
-            MyAudioSource2 = oneShot,
-            MyAudioSource3 = HurtFlash(exit),
-            WalkLoop = FootSounds.WalkLoop,
-            RunLoop = FootSounds.RunLoop,
-            CrouchLoop = FootSounds.CrouchLoop,
-            ClimbLoop = FootSounds.ClimbLoop,
-            JumpClip = FootSounds.Jump,
-            LandClip = FootSounds.Land,
-            DeathSound = FootSounds.Death,
-            HurtSounds = FootSounds.Hurt.ToArray<AudioClip?>(),
+            Sounds =
+            {
+                MyAudioSource = loop,
+                MyAudioSource2 = oneShot,
+                MyAudioSource3 = HurtFlash(exit),
+                WalkLoop = FootSounds.WalkLoop,
+                RunLoop = FootSounds.RunLoop,
+                CrouchLoop = FootSounds.CrouchLoop,
+                ClimbLoop = FootSounds.ClimbLoop,
+                JumpClip = FootSounds.Jump,
+                LandClip = FootSounds.Land,
+                DeathSound = FootSounds.Death,
+                HurtSounds = [.. FootSounds.Hurt],
+            },
+        };
+        var health = new PlayerHealth
+        {
+            RecoilCamera = cam.Transform,
             DeadPlayer = DeadBody().Transform,
             DamageParticles = spray,
         };
         // Look first, so the walk of each frame heads where the view points after this frame's turn.
         player.AddComponent(new PlayerRotate());
+        player.AddComponent(health);
         player.AddComponent(pc);
 
         new SceneObject("MouseCapture").AddComponent(new MouseCapture());

@@ -3,7 +3,7 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Services;
 using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Level;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>
 /// The free map's mission controller: a spot entered starts the next mission of the list, whose briefing,

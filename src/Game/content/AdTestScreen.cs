@@ -1,7 +1,8 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Services;
 
-namespace TidePatrol.Game.Services;
+namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// Builds the ad test screen: a <see cref="DemoScript"/> with a button per ad and analytics call,

@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Level;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>A mission spot on the free map: the player, on foot or riding, driving or walking in starts the next mission.</summary>
 public sealed class RandomMission : SceneScript

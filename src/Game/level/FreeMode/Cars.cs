@@ -1,6 +1,6 @@
 using TidePatrol.Engine;
 
-namespace TidePatrol.Game.Level;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>One free-mode mission: its target, how many objectives finish it, its checklist lines and its payout.</summary>
 public sealed class Cars

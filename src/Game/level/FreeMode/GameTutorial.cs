@@ -2,7 +2,7 @@ using System.Collections;
 using TidePatrol.Engine;
 using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Level;
+namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>
 /// The free map's first-visit tutorial: its messages come one at a time, each with the control it

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace TidePatrol.Engine;
+
+// Taking the devices' state into a snapshot and putting one back (recording and replay).
+public static partial class Input
+{
+    internal static void CaptureInto(InputSnapshot s)
+    {
+        s.Held = Held.ToArray();
+        s.Down = Down.ToArray();
+        s.Up = Up.ToArray();
+        s.MousePosition = MousePosition;
+        s.MouseDelta = MouseDelta;
+        s.MouseWheel = MouseWheel;
+        s.MouseHeld = MouseHeld;
+        s.MouseDown = MouseDown;
+        s.MouseUp = MouseUp;
+        s.RightMouseHeld = RightMouseHeld;
+        s.PadAxes = GamepadAxes.Select(kv => (kv.Key, kv.Value)).ToArray();
+    }
+
+    internal static void ApplyFrom(InputSnapshot s)
+    {
+        Refill(Held, s.Held);
+        Refill(Down, s.Down);
+        Refill(Up, s.Up);
+        MousePosition = s.MousePosition;
+        MouseDelta = s.MouseDelta;
+        MouseWheel = s.MouseWheel;
+        MouseHeld = s.MouseHeld;
+        MouseDown = s.MouseDown;
+        MouseUp = s.MouseUp;
+        RightMouseHeld = s.RightMouseHeld;
+        GamepadAxes.Clear();
+        foreach (var (name, value) in s.PadAxes) GamepadAxes[name] = value;
+    }
+
+    internal static void Refill(HashSet<string> set, string[] items)
+    {
+        set.Clear();
+        foreach (var i in items) set.Add(i);
+    }
+}
