@@ -38,9 +38,9 @@ public sealed class ProgramExitTests : IDisposable
         Assert.NotEqual(139, r.ExitCode);
         Assert.DoesNotContain("Segmentation fault", r.Output);
         Assert.Contains("The window could not be opened (is there a display?).", r.Output);
-        var log = File.ReadAllText(Path.Combine(data, "log.txt"));
-        Assert.Contains("GLX", log);
-        Assert.Contains("ERROR: The window could not be opened (is there a display?).", log);
+        // (The window library's own line names the missing OpenGL; when xvfb-run lost a race for its display
+        // number the display probe says it first. Either way the program says it and does not crash.)
+        Assert.Contains("ERROR: The window could not be opened (is there a display?).", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 
     [LinuxTheory]

@@ -50,8 +50,23 @@ internal static class WindowLauncher
         WithoutOpenGl,
     }
 
-    /// <summary>Starts the program with <paramref name="environment"/> added (a null value removes a variable).</summary>
+    /// <summary>
+    /// Starts the program with <paramref name="environment"/> added (a null value removes a variable). Under
+    /// xvfb-run a start that found no display is tried again: two xvfb-runs starting at once (other test runs
+    /// on the machine) can pick the same display number, and then one of them has no server of its own.
+    /// </summary>
     public static Result Run(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, Display display, params string[] programArgs)
+    {
+        bool xvfb = display == Display.WithoutOpenGl || (display == Display.Any && !HasDisplay);
+        var result = RunOnce(dataDir, timeout, environment, display, programArgs);
+        for (int retry = 0; retry < 2 && xvfb && display == Display.Any && result.Output.Contains(NoDisplay, StringComparison.Ordinal); retry++)
+            result = RunOnce(dataDir, timeout, environment, display, programArgs);
+        return result;
+    }
+
+    private const string NoDisplay = "The window could not be opened (is there a display?).";
+
+    private static Result RunOnce(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, Display display, string[] programArgs)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -65,6 +80,9 @@ internal static class WindowLauncher
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
             psi.ArgumentList.Add("-a");
+            // The search for a free display starts somewhere of its own, away from the other runs' numbers.
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add(Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture));
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add(display == Display.WithoutOpenGl ? "-screen 0 1280x720x24 -extension GLX" : "-screen 0 1280x720x24");
             psi.ArgumentList.Add(dotnet);

@@ -2,17 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace TidePatrol.Engine;
 
-/// <summary>What lies at a path where a data file belongs.</summary>
-public enum FileEntryKind
-{
-    Missing,
-    /// <summary>A plain file (or a link to one).</summary>
-    RegularFile,
-    Folder,
-    /// <summary>Anything else: a named pipe, a device, a socket, a link to one or a link to nothing.</summary>
-    Other,
-}
-
 /// <summary>
 /// Tells a plain file from the other things that can stand at a path, before the game opens it: opening a
 /// named pipe waits for a writer for ever, and a device such as the endless zero device never ends.
