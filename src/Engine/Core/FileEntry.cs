@@ -28,6 +28,7 @@ public static class FileEntry
     };
 
     private const int TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
+    private const int NoEntry = 2, LinuxLinkLoop = 40, MacLinkLoop = 62;
 
     private static FileEntryKind UnixKind(string path)
     {
@@ -43,10 +44,18 @@ public static class FileEntry
             // A system without the call: the bounded reads still keep a device from filling memory.
             return FileEntryKind.RegularFile;
         }
-        if (mode < 0) return File.Exists(path) ? FileEntryKind.Other : FileEntryKind.Missing;
+        if (mode < 0)
+        {
+            // Nothing at the end of a link (or a loop of links) is no file; any other refusal (a system that
+            // forbids the call) says nothing about the path, and the bounded reads still guard it.
+            int errno = Marshal.GetLastPInvokeError();
+            bool dangling = errno == NoEntry || errno == (OperatingSystem.IsMacOS() ? MacLinkLoop : LinuxLinkLoop);
+            if (!dangling) return FileEntryKind.RegularFile;
+            return File.Exists(path) ? FileEntryKind.Other : FileEntryKind.Missing;
+        }
         return (mode & TypeMask) switch
         {
-            RegularType => FileEntryKind.RegularFile,
+            RegularType or 0 => FileEntryKind.RegularFile,
             FolderType => FileEntryKind.Folder,
             _ => FileEntryKind.Other,
         };
@@ -56,7 +65,7 @@ public static class FileEntry
     private const int AtCurrentFolder = -100;
     private const uint StatxType = 0x1;
 
-    [DllImport("libc", EntryPoint = "statx")]
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
     private static int LinuxMode(string path)
@@ -67,10 +76,10 @@ public static class FileEntry
     }
 
     // macOS's stat record (64-bit inode numbers): a 32-bit device number, then the 16-bit mode.
-    [DllImport("libSystem.dylib", EntryPoint = "stat")]
+    [DllImport("libSystem.dylib", EntryPoint = "stat", SetLastError = true)]
     private static extern int MacStatArm([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
 
-    [DllImport("libSystem.dylib", EntryPoint = "stat$INODE64")]
+    [DllImport("libSystem.dylib", EntryPoint = "stat$INODE64", SetLastError = true)]
     private static extern int MacStatIntel([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
 
     private static int MacMode(string path)
