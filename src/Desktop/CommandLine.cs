@@ -13,7 +13,24 @@ namespace TidePatrol.Desktop;
 /// </summary>
 internal sealed record CommandLine(int? Scene, string? Screenshot, float After, int? Frames, string? Error)
 {
-    public const string Usage = "usage: TidePatrol.Desktop [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--size WxH] [--resize WxH --resize-at SECONDS] [--write-icons DIR] [--record FILE | --replay FILE]";
+    /// <summary>The usage line, under the name the program was started by.</summary>
+    public static string Usage(string programName) => $"usage: {programName} [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--size WxH] [--resize WxH --resize-at SECONDS] [--write-icons DIR] [--record FILE | --replay FILE]";
+
+    /// <summary>Smallest and largest window sizes --size and --resize take.</summary>
+    public const int MinWidth = 320, MinHeight = 240, MaxSide = 8192;
+
+    /// <summary>
+    /// The name the program was started by: the executable's own (the release renames it), or
+    /// "dotnet NAME.dll" when the dotnet host started it.
+    /// </summary>
+    public static string ProgramName(string? processPath, string entryAssemblyPath)
+    {
+        var exe = Path.GetFileName(processPath ?? "");
+        if (exe.EndsWith(".exe", StringComparison.OrdinalIgnoreCase)) exe = exe[..^4];
+        if (exe.Length == 0 || exe.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            return "dotnet " + Path.GetFileName(entryAssemblyPath);
+        return exe;
+    }
 
     /// <summary>Folder to write the application icon files into, instead of playing.</summary>
     public string? WriteIcons { get; init; }
@@ -39,12 +56,18 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
         if (parts is not { Length: 2 }) return false;
         if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) ||
             !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)) return false;
-        if (w < 320 || h < 240 || w > 8192 || h > 8192) return false;
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide) return false;
         size = (w, h);
         return true;
     }
 
-    public static CommandLine Parse(string[] args)
+    /// <summary>The error for a --size or --resize value that is missing or out of range.</summary>
+    private static string SizeError(string option, string? value) =>
+        $"{option} needs WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, " +
+        (value == null ? "and none was given" : $"not '{value}'");
+
+    /// <summary>Reads the switches; <paramref name="scenes"/> (when given) are the build indices --scene may name.</summary>
+    public static CommandLine Parse(string[] args, IReadOnlyCollection<int>? scenes = null)
     {
         int? scene = null, frames = null;
         string? shot = null, icons = null, record = null, replay = null;
@@ -56,8 +79,6 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
             string? next = i + 1 < args.Length ? args[i + 1] : null;
             switch (a)
             {
-                case "--scene" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s >= 0:
-                    scene = s; i++; break;
                 case "--frames" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f > 0:
                     frames = f; i++; break;
                 case "--after" when next != null && float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t >= 0f && float.IsFinite(t):
@@ -70,19 +91,25 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
                     record = Path.GetFullPath(next); i++; break;
                 case "--replay" when !string.IsNullOrWhiteSpace(next) && !next.StartsWith("--", StringComparison.Ordinal):
                     replay = Path.GetFullPath(next); i++; break;
-                case "--size" when TrySize(next, out var sz):
-                    size = sz; i++; break;
-                case "--resize" when TrySize(next, out var rz):
-                    resize = rz; i++; break;
+                case "--scene" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s >= 0:
+                    if (scenes != null && !scenes.Contains(s))
+                        return Failed($"there is no scene at build index {s} (the scenes are {string.Join(", ", scenes.Order())})");
+                    scene = s; i++; break;
+                case "--size" or "--resize":
+                    if (!TrySize(next, out var sz)) return Failed(SizeError(a, next));
+                    if (a == "--size") size = sz; else resize = sz;
+                    i++; break;
                 case "--resize-at" when next != null && float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out var ra) && ra >= 0f && float.IsFinite(ra):
                     resizeAt = ra; i++; break;
                 case "--help" or "-h":
                     return new CommandLine(null, null, 0, null, "");
                 default:
-                    return new CommandLine(null, null, 0, null, $"unknown or incomplete option '{a}'");
+                    return Failed($"unknown or incomplete option '{a}'");
             }
         }
-        if (record != null && replay != null) return new CommandLine(null, null, 0, null, "--record and --replay cannot be used together");
+        if (record != null && replay != null) return Failed("--record and --replay cannot be used together");
         return new CommandLine(scene, shot, after, frames, null) { WriteIcons = icons, Record = record, Replay = replay, Size = size, Resize = resize, ResizeAt = resizeAt };
     }
+
+    private static CommandLine Failed(string error) => new(null, null, 0, null, error);
 }

@@ -8,6 +8,9 @@ internal sealed partial class GameWindow
     /// <summary>The replay being played, read and checked before the window opens.</summary>
     internal static ReplayFile? ReplayToPlay;
 
+    /// <summary>The temporary copy of the recording's data folder the replay plays in; removed as the program ends.</summary>
+    private static string? _replayCopy;
+
     /// <summary>
     /// Before the host exists: reads the replay file (refusing a bad one with the reason) and moves the data
     /// folder to a copy of the one the recording started from; or, for a recording, keeps the data folder
@@ -19,7 +22,15 @@ internal sealed partial class GameWindow
         {
             try { ReplayToPlay = ReplayFile.Load(cmd.Replay); }
             catch (ReplayFileException e) { return $"the replay '{cmd.Replay}' cannot be played: {e.Message}"; }
-            if (ReplayData.Unpack(cmd.Replay) is { } folder) App.DataPath = folder;
+            if (ReplayData.Unpack(cmd.Replay) is { } folder)
+            {
+                _replayCopy = folder;
+                // Leaving by exit or by a second stop signal skips the finally blocks that remove it otherwise.
+                // (Only the folder then: the log belongs to the game's thread.)
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => DiscardReplayCopy();
+                StopSignals.LastWords = DiscardReplayCopy;
+                App.DataPath = folder;
+            }
         }
         else if (cmd.Record != null)
         {
@@ -30,6 +41,22 @@ internal sealed partial class GameWindow
             }
         }
         return null;
+    }
+
+    /// <summary>Removes the replay's temporary data folder, if there is one (on every way out of the program).</summary>
+    internal static void RemoveReplayCopy()
+    {
+        var folder = Interlocked.Exchange(ref _replayCopy, null);
+        if (folder == null) return;
+        // The log is written in that folder: close it first (a later line stays in memory only).
+        Log.ToFile = false;
+        Log.ReopenFile();
+        if (!ReplayData.Discard(folder)) Log.Error($"The replay's temporary folder '{folder}' could not be removed.");
+    }
+
+    private static void DiscardReplayCopy()
+    {
+        if (Interlocked.Exchange(ref _replayCopy, null) is { } left) ReplayData.Discard(left);
     }
 
     private void StartFirstScene(int scene)

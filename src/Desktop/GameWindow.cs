@@ -34,11 +34,14 @@ internal sealed partial class GameWindow : IDisposable
     public GameWindow(CommandLine cmd)
     {
         _cmd = cmd;
+        if (!DisplayProbe.DisplayAvailable()) throw new WindowNotOpenedException(WindowNotOpenedException.NoDisplay);
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = cmd.Size ?? (DefaultWidth, DefaultHeight);
+        RaylibLog.OpeningWindow = true;
         Raylib.InitWindow(width, height, App.ProductName);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        RaylibLog.OpeningWindow = false;
+        if (!Raylib.IsWindowReady()) throw new WindowNotOpenedException(WindowNotOpenedException.NoDisplay);
         Raylib.SetWindowMinSize(640, 360);
         AppIcon.ApplyToWindow();
         // Escape belongs to the game (back / pause), not to Raylib's default close key.
@@ -80,7 +83,7 @@ internal sealed partial class GameWindow : IDisposable
         _pump.Collect();
         while (!_host.IsQuitting)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || StopSignals.Requested)
             {
                 App.Quit();
                 break;
@@ -99,6 +102,8 @@ internal sealed partial class GameWindow : IDisposable
             HoldPlacement(frames);
             HandleWindowKeys();
             _host.Frame(dt);
+            // Counted as the engine runs them, so the closing line agrees with a recording's count.
+            frames++;
             if (_host.IsQuitting || ReplayOver()) break;
 
             Raylib.BeginDrawing();
@@ -113,7 +118,6 @@ internal sealed partial class GameWindow : IDisposable
             }
             Raylib.EndDrawing();
             _pump.Collect();
-            frames++;
             if (shotTaken && _cmd.Frames == null) App.Quit();
             if (_cmd.Frames is int n && frames >= n) App.Quit();
             if (!_host.IsQuitting) _pump.WaitForNextFrame(Math.Max(0, Time.TargetFrameRate));

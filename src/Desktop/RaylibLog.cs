@@ -38,16 +38,48 @@ internal static unsafe class RaylibLog
         _ => null,
     };
 
+    /// <summary>
+    /// The library's word that its window or graphics device did not start. It then goes on into the
+    /// graphics set-up all the same and crashes the process, so the program has to stop first.
+    /// </summary>
+    internal static bool IsWindowFailure(string message, bool opening) =>
+        message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal) ||
+        message.StartsWith("PLATFORM: Failed to initialize graphic", StringComparison.Ordinal) ||
+        (opening && FatalWhileOpening.Any(code => message.StartsWith(code, StringComparison.Ordinal)));
+
+    /// <summary>
+    /// Window-library errors that mean no window can be made (no OpenGL on the display, none of the
+    /// version or pixel format asked for); the library crashes on its next step when one comes while opening.
+    /// </summary>
+    private static readonly string[] FatalWhileOpening =
+    {
+        "GLFW: Error: 65542 ", "GLFW: Error: 65543 ", "GLFW: Error: 65545 ",
+    };
+
+    /// <summary>True while the window is being opened.</summary>
+    public static bool OpeningWindow { get; set; }
+
+    /// <summary>Says the window could not be opened (terminal and log) and ends the program with exit code 1.</summary>
+    private static void StopWithoutWindow()
+    {
+        _ = App.DataPath;
+        Log.Error(WindowNotOpenedException.NoDisplay);
+        // Leaving by exit runs the process-exit handlers (the replay's temporary folder goes with them).
+        Environment.Exit(1);
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
         try
         {
             if (_quiet || level < (int)TraceLogLevel.Warning) return;
-            var line = Line(level, Logging.GetLogMessage(new IntPtr(text), new IntPtr(args)));
+            var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            var line = Line(level, message);
             if (line is not { } l) return;
             if (l.error) Log.Error(l.line);
             else Log.Info(l.line);
+            if (IsWindowFailure(message, OpeningWindow)) StopWithoutWindow();
         }
         catch
         {

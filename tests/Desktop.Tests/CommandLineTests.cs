@@ -1,3 +1,5 @@
+using TidePatrol.Game.Content;
+
 namespace TidePatrol.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -36,4 +38,43 @@ public sealed class CommandLineTests
     [InlineData("--replay", "--frames", "3")]
     [InlineData("--record", "a.replay", "--replay", "a.replay")]
     public void RejectsBadSwitches(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
+
+    [Theory]
+    [InlineData("--size", "10x10", "'10x10'")]
+    [InlineData("--size", "9000x600", "'9000x600'")]
+    [InlineData("--resize", "800by600", "'800by600'")]
+    [InlineData("--size", null, "none was given")]
+    public void ASizeErrorNamesTheValueAndTheLimits(string option, string? value, string named)
+    {
+        var error = CommandLine.Parse(value == null ? new[] { option } : new[] { option, value }).Error;
+        Assert.NotNull(error);
+        Assert.Contains(option, error);
+        Assert.Contains(named, error);
+        Assert.Contains("320x240", error);
+        Assert.Contains("8192x8192", error);
+        Assert.Equal((320, 240), CommandLine.Parse(new[] { "--size", "320x240" }).Size);
+        Assert.Equal((8192, 8192), CommandLine.Parse(new[] { "--resize", "8192x8192" }).Resize);
+    }
+
+    [Fact]
+    public void ASceneMustBeOneTheGameHas()
+    {
+        var error = CommandLine.Parse(new[] { "--scene", "999" }, GameScenes.BuildIndices).Error;
+        Assert.NotNull(error);
+        Assert.Contains("999", error);
+        foreach (int index in GameScenes.BuildIndices)
+            Assert.Equal(index, CommandLine.Parse(new[] { "--scene", index.ToString() }, GameScenes.BuildIndices).Scene);
+    }
+
+    [Theory]
+    [InlineData("/opt/tide-patrol/TidePatrol", "/opt/tide-patrol/TidePatrol.Desktop.dll", "TidePatrol")]
+    [InlineData("/games/TidePatrol.exe", "/games/TidePatrol.Desktop.dll", "TidePatrol")]
+    [InlineData("/src/bin/TidePatrol.Desktop", "/src/bin/TidePatrol.Desktop.dll", "TidePatrol.Desktop")]
+    [InlineData("/usr/share/dotnet/dotnet", "/src/bin/TidePatrol.Desktop.dll", "dotnet TidePatrol.Desktop.dll")]
+    [InlineData(null, "/src/bin/TidePatrol.Desktop.dll", "dotnet TidePatrol.Desktop.dll")]
+    public void TheUsageLineNamesTheProgramAsItWasStarted(string? processPath, string entry, string name)
+    {
+        Assert.Equal(name, CommandLine.ProgramName(processPath, entry));
+        Assert.StartsWith($"usage: {name} [", CommandLine.Usage(name));
+    }
 }

@@ -43,6 +43,28 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void ARecordingAndItsReplayCountTheSameFramesAndTheReplayLeavesNoFolderBehind()
+    {
+        var replay = Path.Combine(_dir, "run.replay");
+        var temp = Path.Combine(_dir, "tmp");
+        Directory.CreateDirectory(temp);
+        var data = Path.Combine(_dir, "data");
+        var env = new Dictionary<string, string?> { ["TMPDIR"] = temp + Path.DirectorySeparatorChar, ["TMP"] = temp, ["TEMP"] = temp };
+
+        var rec = WindowLauncher.Run(data, TimeSpan.FromSeconds(120), env, WindowLauncher.Display.Any, "--record", replay, "--frames", "40");
+        Assert.True(rec.ExitCode == 0, $"exit code {rec.ExitCode}:\n{rec.Output}");
+        Assert.Contains("Recorded 40 frames", rec.Output);
+        Assert.Contains("Tide Patrol closed after 40 frames.", File.ReadAllText(Path.Combine(data, "log.txt")));
+
+        var play = WindowLauncher.Run(data, TimeSpan.FromSeconds(120), env, WindowLauncher.Display.Any, "--replay", replay);
+        Assert.True(play.ExitCode == 0, $"exit code {play.ExitCode}:\n{play.Output}");
+        Assert.Contains("Replay matched the recording at every one of its 40 frames.", play.Output);
+        // The replay played in a copy of the kept data folder, made under the temporary folder and gone again.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp, "tide-patrol-replay-*"));
+        Assert.True(Directory.Exists(replay + ".data"), "the kept data folder went with the copy");
+    }
+
     /// <summary>Counts distinct colours on a coarse grid of pixels (enough to tell a drawn frame from a blank one).</summary>
     private static int DistinctColours(Image img, int grid)
     {

@@ -134,10 +134,17 @@ public sealed class FrameTests : EngineFixture
         Host.RunScaledSeconds(1f, 0.1f);
         Assert.Equal(2f, Time.Now, 4);
         Assert.Equal(3f, Time.RealNow, 4);
+        // A clock that stands still is an error at the cap, never a quiet return that lets a test pass.
         Time.Scale = 0f;
-        Host.RunScaledSeconds(1f, 0.1f, maxFrames: 20);
+        var stuck = Assert.Throws<InvalidOperationException>(() => Host.RunScaledSeconds(1f, 0.1f, maxFrames: 20));
+        Assert.Contains("paused", stuck.Message);
         Assert.Equal(5f, Time.RealNow, 4);
         Assert.False(Host.RunUntil(() => false, maxRealSeconds: 1f, frameTime: 0.1f));
+        Assert.Equal(6f, Time.RealNow, 4);
+        // A frame time of nothing never uses up the budget: the frame cap stops it.
+        int frames = 0;
+        Assert.Throws<InvalidOperationException>(() => Host.RunUntil(() => { frames++; return false; }, maxRealSeconds: 1f, frameTime: 0f));
+        Assert.Equal(HeadlessHost.FrameCap + 1, frames);
     }
 
     private sealed class Broken : EngineSystem

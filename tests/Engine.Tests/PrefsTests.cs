@@ -63,6 +63,29 @@ public sealed class PrefsTests : EngineFixture
         Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Preference file"));
     }
 
+    [Theory]
+    [InlineData("link to the zero device")]
+    [InlineData("named pipe")]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    public void WhatIsNotAPlainFileIsSetAsideUnopenedAndTheStoreGoesOn(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        OddEntries.Make(kind, StoreFile);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        new HeadlessHost();
+        Assert.Equal(-1, Prefs.GetInt("Level", -1));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 << 20, "the thing was read");
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Preference file") && l.Contains("kept as"));
+        // Renamed, never removed: the entry (a link itself, not what it points at) is beside the store.
+        Assert.Single(Directory.GetFileSystemEntries(DataDir, Prefs.FileName + ".damaged-*"));
+
+        Prefs.SetInt("Level", 2);
+        new HeadlessHost();
+        Assert.Equal(2, Prefs.GetInt("Level"));
+        Assert.Equal(FileEntryKind.RegularFile, FileEntry.KindOf(StoreFile));
+    }
+
     [Fact]
     public void AnOversizedFileIsSetAsideUnread()
     {

@@ -152,6 +152,11 @@ public sealed class BlastAndPickupTests : LevelFixture
         craft.Transform.Position = new Vector3(0, 0, 40);
         Host.RunFrames(2);
         Assert.True(hunt.IsHunting);
+        Assert.False(chase.IsChased);
+        // The chase starts inside 10 units, not at 10.5.
+        craft.Transform.Position = new Vector3(0, 0, 10.5f);
+        Host.RunFrames(2);
+        Assert.False(chase.IsChased);
         craft.Transform.Position = new Vector3(0, 0, 9);
         Host.RunFrames(2);
         Assert.True(chase.IsChased);

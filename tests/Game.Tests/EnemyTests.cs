@@ -97,6 +97,19 @@ public sealed class EnemyTests : LevelFixture
     }
 
     [Fact]
+    public void AGunmanFacingAwayTurnsTowardHisTargetBeforeHeShoots()
+    {
+        var target = Begin(target: new Vector3(12, 0, 4));
+        var holder = _s.Seq!.MissionsDetail[0].Mission!.Transform.GetChild(0);
+        var g = Gunmen.Build(holder, new Vector3(0, 0, 20), 0f, 0, health: 100f); // facing +Z, the target behind him to the right
+        Assert.True(Vector3.Dot(g.Transform.Forward, Vector3.UnitZ) > 0.99f);
+        Assert.True(Host.RunUntil(() => target.Hits.Count > 0, 4f), $"no hit; facing {g.Transform.Forward}");
+        var toward = Vector3.Normalize(new Vector3(12, 0, -16));
+        var facing = g.Transform.Forward with { Y = 0 };
+        Assert.True(Vector3.Dot(Vector3.Normalize(facing), toward) > 0.99f, $"facing {g.Transform.Forward}");
+    }
+
+    [Fact]
     public void AGunmanJustOutOfRangeNeverAttacksAndAShotThatMissesStillCoolsDown()
     {
         var target = Begin(target: new Vector3(0, 0, 20 - 70.5f));

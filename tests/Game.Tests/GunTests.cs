@@ -112,6 +112,79 @@ public sealed class GunTests : GunFixture
     }
 
     [Fact]
+    public void TheReloadControlIsIgnoredWithAFullMagazine()
+    {
+        StartRange(1);
+        var gun = Drawn();
+        Assert.Equal(gun.ClipSize, gun.CurrentAmmo);
+        int reserve = gun.Ammo;
+        Hold("Reload", 0.1f);
+        Assert.False(gun.IsReloading);
+        Host.RunScaledSeconds(1.5f);
+        Assert.Equal((gun.ClipSize, reserve), (gun.CurrentAmmo, gun.Ammo));
+    }
+
+    [Fact]
+    public void NothingFiresWhileTheOfficerRuns()
+    {
+        StartRange(4);
+        var gun = Drawn();
+        try
+        {
+            TouchInput.PressButton("Fire2");
+            TouchInput.SetAxis("Vertical", 1f);
+            Assert.True(Host.RunUntil(() => Officer.Running, 2f), "the officer runs");
+            Hold("Fire1", 0.5f);
+            Assert.True(Officer.Running);
+            Assert.Equal(0, gun.ShotsFired);
+        }
+        finally
+        {
+            TouchInput.ReleaseButton("Fire2");
+            TouchInput.SetAxis("Vertical", null);
+        }
+        Host.RunScaledSeconds(0.5f);
+        Hold("Fire1", 0.5f);
+        Assert.True(gun.ShotsFired > 0, "walking, it fires again");
+    }
+
+    [Fact]
+    public void AimingZoomsTheViewAndTheGunCameraInAndLettingGoZoomsOut()
+    {
+        StartRange(3);
+        var gun = Drawn();
+        var eye = Eye.Owner.GetComponent<Camera>()!;
+        var weaponCamera = gun.WeaponCamera!;
+        Assert.Equal(gun.Gun.NormalFov, eye.FieldOfView, 0.5f);
+        TouchInput.PressButton("Aim");
+        Host.RunScaledSeconds(3f);
+        Assert.Equal(gun.Gun.AimFov, eye.FieldOfView, 0.5f);
+        Assert.Equal(gun.Gun.WeaponAimFov, weaponCamera.FieldOfView, 0.5f);
+        TouchInput.ReleaseButton("Aim");
+        Host.RunScaledSeconds(3f);
+        Assert.Equal(gun.Gun.NormalFov, eye.FieldOfView, 0.5f);
+        Assert.Equal(gun.Gun.WeaponNormalFov, weaponCamera.FieldOfView, 0.5f);
+    }
+
+    [Fact]
+    public void TheBatonWaitsForTheGunsClipToEnd()
+    {
+        ShootingTarget target = null!;
+        StartRange(1, world: () => target = Target(1.2f));
+        var gun = Drawn();
+        gun.CurrentAmmo = 3;
+        Hold("Reload", 0.04f);
+        Assert.True(gun.IsReloading && gun.AnyClipPlaying);
+        // Held all through the reload clip: no blow until it has played out.
+        TouchInput.PressButton("Melee");
+        Assert.True(Host.RunUntil(() => !gun.AnyClipPlaying, 3f));
+        Assert.Empty(target.Hits);
+        Host.RunScaledSeconds(1f);
+        TouchInput.ReleaseButton("Melee");
+        Assert.NotEmpty(target.Hits);
+    }
+
+    [Fact]
     public void AnEmptyGunOnlyClicksUntilAnAmmunitionPickupLetsItReloadAgain()
     {
         StartRange(1);
@@ -304,6 +377,17 @@ public sealed class GunTests : GunFixture
         TouchInput.PressButton("Aim");
         Host.RunFrames(3);
         Assert.False(WeaponHud.Crosshair.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheAmmunitionTextFollowsTheReserveWhenOnlyTheReserveChanges()
+    {
+        StartRange(4);
+        var gun = Drawn();
+        Assert.Equal("30 / 180", WeaponHud.AmmoText.Text);
+        gun.PickAmmo(20);
+        Host.RunFrames(1);
+        Assert.Equal("30 / 200", WeaponHud.AmmoText.Text);
     }
 
     [Fact]

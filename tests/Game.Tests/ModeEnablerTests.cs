@@ -113,5 +113,13 @@ public sealed class PathDisplayTests : GameFixture
         Assert.Equal(display.Transform.Position, line.GetPosition(0));
         for (int i = 1; i < corners.Count; i++) Assert.Equal(corners[i], line.GetPosition(i));
         Assert.Equal(new System.Numerics.Vector3(0, 0, -10), display.Transform.Position);
+
+        // While the route is cleared for its recomputation it has no corners: the last drawing stays.
+        var drawn = Enumerable.Range(0, line.PositionCount).Select(line.GetPosition).ToArray();
+        display.Target = null;
+        display.ResetPath();
+        Assert.True(display.Agent.Path.Corners.Count < 2);
+        Host.RunFrames(1);
+        Assert.Equal(drawn, Enumerable.Range(0, line.PositionCount).Select(line.GetPosition));
     }
 }

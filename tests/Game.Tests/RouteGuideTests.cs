@@ -92,6 +92,10 @@ public sealed class MinimapLandTests : FreeModeFixture
             SetPlay(mode, 1);
             GameScenes.RegisterAll();
             Host.Start(SceneIndex.GamePlay);
+            // The level opens on its briefing, which holds the clock: read it through, then play a second.
+            var lm = LevelManager.Instance!;
+            Assert.True(Host.RunUntil(() => lm.GameElements.InstructionCanvas!.ActiveSelf, 5f), "the briefing came up");
+            while (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
             Host.RunScaledSeconds(1f);
         }
         var map = SceneObject.FindFirst<Minimap>()!;

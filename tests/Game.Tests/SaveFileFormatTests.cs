@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using CsCheck;
 using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
@@ -66,22 +67,66 @@ public sealed class SaveFileFormatTests
         Assert.False(string.IsNullOrEmpty(e.Message), label);
     }
 
+    /// <summary>One change to a file's content: a flipped bit, a byte set, a run removed or inserted, or a huge or negative int written over four bytes.</summary>
+    internal sealed record Edit(int Kind, uint At, byte Value, byte[] Inserted, bool Huge);
+
+    internal static readonly Gen<Edit> Edits = Gen.Select(Gen.Int[0, 4], Gen.UInt, Gen.Byte, Gen.Byte.Array[1, 7], Gen.Bool,
+        (kind, at, value, inserted, huge) => new Edit(kind, at, value, inserted, huge));
+
+    /// <summary>A file to read: random bytes (maybe behind the right header), or a good file edited, its checksum left or made right again.</summary>
+    internal sealed record FuzzFile(byte[]? Random, bool Header, Edit[] Edits, bool FixChecksum)
+    {
+        public int Kind => Random != null ? 0 : FixChecksum ? 2 : 1;
+
+        public byte[] Bytes(byte[] good)
+        {
+            if (Random != null)
+            {
+                var b = (byte[])Random.Clone();
+                if (Header && b.Length >= 6) "TPSAVE"u8.CopyTo(b);
+                return b;
+            }
+            var body = good[..^32].ToList();
+            foreach (var e in Edits)
+            {
+                if (body.Count == 0) break;
+                int at = (int)(e.At % (uint)body.Count);
+                switch (e.Kind)
+                {
+                    case 0: body[at] ^= (byte)(1 << (e.Value % 8)); break;
+                    case 1: body[at] = e.Value; break;
+                    case 2: body.RemoveRange(at, Math.Min(e.Inserted.Length, body.Count - at)); break;
+                    case 3: body.InsertRange(at, e.Inserted); break;
+                    default:
+                        var n = BitConverter.GetBytes(e.Huge ? int.MaxValue - e.Value % 100 : -(1 + e.Value % 99));
+                        for (int k = 0; k < 4 && at + k < body.Count; k++) body[at + k] = n[k];
+                        break;
+                }
+            }
+            var bytes = body.ToArray();
+            return [.. bytes, .. FixChecksum ? SHA256.HashData(bytes) : good[^32..]];
+        }
+
+        public override string ToString() => Random != null
+            ? $"{Random.Length} random bytes{(Header ? " behind the header" : "")}"
+            : $"{string.Join(", ", Edits.Select(e => $"{e.Kind}@{e.At}:{e.Value}/{e.Inserted.Length}{(e.Huge ? "+" : "-")}"))}{(FixChecksum ? ", checksum fixed" : "")}";
+    }
+
+    internal static readonly Gen<FuzzFile> FuzzFiles = Gen.Frequency(
+        (1, Gen.Select(Gen.Byte.Array[0, 600], Gen.Bool, (b, header) => new FuzzFile(b, header, [], false))),
+        (1, Gen.Select(Edits.Array[1, 3], edits => new FuzzFile(null, false, edits, false))),
+        (2, Gen.Select(Edits.Array[1, 3], edits => new FuzzFile(null, false, edits, true)))); // reaches the parser behind the checksum
+
     [Fact]
     public void ThousandsOfRandomAndMutatedFilesAreRefusedQuietlyAndQuickly()
     {
-        var rng = new Random(20261222);
         var good = SaveFileFormat.Encode(SaveAssert.Rich());
         var watch = Stopwatch.StartNew();
-        var accepted = new int[3];
-        for (int i = 0; i < 4000; i++)
+        int rechecksummed = 0, rechecksummedRead = 0;
+        FuzzFiles.Sample(file =>
         {
-            int kind = Math.Min(i % 4, 2);
-            byte[] bytes = kind switch
-            {
-                0 => RandomBytes(rng, rng.Next(0, 600)),
-                1 => Mutate(rng, good, fixChecksum: false),
-                _ => Mutate(rng, good, fixChecksum: true), // reaches the parser behind the checksum
-            };
+            var bytes = file.Bytes(good);
+            if (file.Kind == 2) rechecksummed++;
             GameData data;
             try
             {
@@ -89,55 +134,24 @@ public sealed class SaveFileFormatTests
             }
             catch (InvalidDataException)
             {
-                continue;
+                return;
             }
-            accepted[kind]++;
+            if (file.Kind == 2) rechecksummedRead++;
+            // Random bytes never read as a record.
+            Assert.NotEqual(0, file.Kind);
             // Whatever is accepted must write back to exactly the same bytes.
             Assert.Equal(bytes, SaveFileFormat.Encode(data));
             // Behind an unchanged checksum only the untouched file reads, and it reads as the record written.
-            if (kind == 1)
+            if (file.Kind == 1)
             {
                 Assert.Equal(good, bytes);
                 SaveAssert.Equal(SaveAssert.Rich(), data);
             }
-        }
+        }, iter: 4000, threads: 1, print: f => f.ToString());
         watch.Stop();
         // A guard against a loader that hangs or loops on a crafted length, not a speed target.
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"took {watch.Elapsed}");
-        Assert.Equal(0, accepted[0]);
-        Assert.True(accepted[2] < 2000, $"{accepted[2]} of 2000 re-checksummed mutations read as records");
-    }
-
-    private static byte[] RandomBytes(Random rng, int n)
-    {
-        var b = new byte[n];
-        rng.NextBytes(b);
-        if (n >= 6 && rng.Next(2) == 0) "TPSAVE"u8.CopyTo(b);
-        return b;
-    }
-
-    private static byte[] Mutate(Random rng, byte[] good, bool fixChecksum)
-    {
-        var body = good[..^32].ToList();
-        int edits = rng.Next(1, 4);
-        for (int e = 0; e < edits && body.Count > 0; e++)
-        {
-            int at = rng.Next(body.Count);
-            switch (rng.Next(5))
-            {
-                case 0: body[at] ^= (byte)(1 << rng.Next(8)); break;
-                case 1: body[at] = (byte)rng.Next(256); break;
-                case 2: body.RemoveRange(at, Math.Min(rng.Next(1, 8), body.Count - at)); break;
-                case 3: body.InsertRange(at, RandomBytes(rng, rng.Next(1, 8))); break;
-                default: // a large or negative count in the place of some int
-                    var n = BitConverter.GetBytes(rng.Next(2) == 0 ? int.MaxValue - rng.Next(100) : -rng.Next(1, 100));
-                    for (int k = 0; k < 4 && at + k < body.Count; k++) body[at + k] = n[k];
-                    break;
-            }
-        }
-        var bytes = body.ToArray();
-        var hash = fixChecksum ? SHA256.HashData(bytes) : good[^32..];
-        return [.. bytes, .. hash];
+        Assert.True(rechecksummedRead < rechecksummed, $"{rechecksummedRead} of {rechecksummed} re-checksummed mutations read as records");
     }
 
     /// <summary>Applies one edit to a valid file's content and recomputes its checksum.</summary>

@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
+using CsCheck;
 using TidePatrol.Engine;
+using TidePatrol.Engine.Tests;
 using TidePatrol.Game.State;
 
 namespace TidePatrol.Game.Tests;
@@ -249,30 +251,47 @@ public sealed class SaveRecoveryTests : GameFixture
         SaveAssert.Equal(_old, Backup());
     }
 
+    /// <summary>A damage to the good file: replaced by random bytes, one byte set, or cut short.</summary>
+    private sealed record FileDamage(byte[]? Replacement, uint At, byte Value, bool Cut)
+    {
+        public byte[] Apply(byte[] good)
+        {
+            if (Replacement != null) return Replacement;
+            var bytes = (byte[])good.Clone();
+            int at = (int)(At % (uint)bytes.Length);
+            if (Cut) return bytes[..at];
+            bytes[at] = Value;
+            return bytes;
+        }
+
+        public override string ToString() => Replacement != null ? $"{Replacement.Length} random bytes" : Cut ? $"cut at {At}" : $"byte {At} set to {Value}";
+    }
+
+    private static readonly Gen<FileDamage> FileDamages = Gen.OneOf(
+        Gen.Byte.Array[0, 400].Select(b => new FileDamage(b, 0, 0, false)),
+        Gen.Select(Gen.UInt, Gen.Byte, (at, value) => new FileDamage(null, at, value, false)),
+        Gen.UInt.Select(at => new FileDamage(null, at, 0, true)));
+
     [Fact]
     public void ManyRandomAndMutatedFilesAlwaysGiveBackTheBackupRecord()
     {
-        var rng = new Random(7);
         SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
         SaveLoadManager.SaveDate(_old);
         SaveLoadManager.SaveDate(_new);
         var good = File.ReadAllBytes(SaveFile);
         int intact = 0;
-        for (int i = 0; i < 300; i++)
+        FileDamages.Sample(damage =>
         {
-            var bytes = (byte[])good.Clone();
-            if (i % 3 == 0) bytes = new byte[rng.Next(0, 400)];
-            rng.NextBytes(i % 3 == 0 ? bytes : bytes.AsSpan(rng.Next(bytes.Length), 1));
-            if (i % 3 == 2) bytes = bytes[..rng.Next(bytes.Length)];
+            var bytes = damage.Apply(good);
             File.WriteAllBytes(SaveFile, bytes);
             var loaded = SaveLoadManager.LoadData();
-            // A change that left the bytes as they were (a random byte equal to the old one) is still the newer record;
+            // A change that left the bytes as they were (a byte set to the value it had) is still the newer record;
             // anything else is damage, and the backup's record comes back.
             bool same = bytes.AsSpan().SequenceEqual(good);
             if (same) intact++;
             SaveAssert.Equal(same ? _new : _old, loaded);
             SaveAssert.Equal(_old, Backup());
-        }
+        }, iter: 300, threads: 1, print: d => d.ToString());
         Assert.True(intact < 10);
         // Only the newest few damaged copies stay.
         Assert.Equal(DamagedFiles.Keep, AsideFiles().Length);
@@ -297,6 +316,101 @@ public sealed class SaveRecoveryTests : GameFixture
         Assert.Equal(DamagedFiles.Keep, kept.Length);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(kept[0])); // today's copy is the newest
         Assert.Equal(DamagedFiles.Keep, AsideFiles().Length);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADamagedBackupIsRenamedAsideAndLoggedBeforeItIsWrittenOver(bool mainDamagedToo)
+    {
+        SaveLoadManager.SaveDefaultData(DefaultProgress.CreateData());
+        SaveLoadManager.SaveDate(_old); // the backup holds the starting record
+        var badBackup = Flip(File.ReadAllBytes(BackupFile));
+        File.WriteAllBytes(BackupFile, badBackup);
+        if (mainDamagedToo)
+        {
+            File.WriteAllBytes(SaveFile, [1, 2, 3]);
+            SaveAssert.Equal(DefaultProgress.CreateData(), SaveLoadManager.LoadData());
+        }
+
+        SaveLoadManager.SaveDate(_new);
+
+        var aside = Assert.Single(Directory.GetFiles(SaveDir, SaveLoadManager.BackupFileName + ".damaged-*"));
+        Assert.Equal(badBackup, File.ReadAllBytes(aside));
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: Backup save file") && l.Contains(BackupFile) && l.Contains(aside));
+        SaveAssert.Equal(mainDamagedToo ? DefaultProgress.CreateData() : _old, Backup());
+        SaveAssert.Equal(_new, SaveLoadManager.LoadData());
+    }
+
+    [Theory]
+    [InlineData("flipped")]
+    [InlineData("oversized")]
+    public void DamagedCopiesArePrunedByTheirAgeOnDiskAndNeverTheOneJustMade(string kind)
+    {
+        SaveLoadManager.SaveDefaultData(_old);
+        SaveLoadManager.SaveDate(_old);
+        var now = DateTime.UtcNow;
+        // Five copies stamped in the future (the clock was ahead when they were made), an hour or more old on disk,
+        var future = Enumerable.Range(0, 5).Select(i => Path.Combine(SaveDir, "GameData.damaged-20991231-235959" + (i == 0 ? "" : $"-{i + 1}"))).ToArray();
+        for (int i = 0; i < future.Length; i++)
+        {
+            File.WriteAllBytes(future[i], [(byte)i]);
+            File.SetLastWriteTimeUtc(future[i], now.AddHours(i - 10));
+        }
+        // and one stamped long ago but made a minute ago.
+        var recent = Path.Combine(SaveDir, "GameData.damaged-20000101-000000");
+        File.WriteAllBytes(recent, [9]);
+        File.SetLastWriteTimeUtc(recent, now.AddMinutes(-1));
+        // The damaged file itself is old on disk: a file too large to copy is renamed, keeping that time.
+        var bad = Damaged(kind, File.ReadAllBytes(SaveFile));
+        File.WriteAllBytes(SaveFile, bad);
+        File.SetLastWriteTimeUtc(SaveFile, now.AddYears(-3));
+
+        SaveLoadManager.LoadData();
+
+        var made = Assert.Single(AsideFiles(), f => File.ReadAllBytes(f).AsSpan().SequenceEqual(bad));
+        Assert.Contains(Log.Lines, l => l.Contains($"kept as '{made}'"));
+        Assert.Equal(DamagedFiles.Keep, AsideFiles().Length);
+        Assert.True(File.Exists(recent));
+        Assert.False(File.Exists(future[0]));
+        Assert.False(File.Exists(future[1]));
+        Assert.All(future[2..], f => Assert.True(File.Exists(f)));
+    }
+
+    public static TheoryData<string, bool> NotAFile()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var kind in new[] { "folder", "named pipe", "link to the zero device", "dangling link" })
+        foreach (bool backup in new[] { false, true })
+            data.Add(kind, backup);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    public void WhatIsNotAPlainFileIsSetAsideAndSavingGoesOn(string kind, bool inPlaceOfTheBackup)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        SaveLoadManager.SaveDefaultData(_old);
+        SaveLoadManager.SaveDate(_old);
+        SaveLoadManager.SaveDate(_new); // the file holds the new record, the backup the old
+        string target = inPlaceOfTheBackup ? BackupFile : SaveFile;
+        File.Delete(target);
+        OddEntries.Make(kind, target);
+
+        Restart(_old);
+        var loaded = SaveLoadManager.LoadData();
+
+        SaveAssert.Equal(inPlaceOfTheBackup ? _new : _old, loaded);
+        Assert.Contains(Log.Lines, l => l.StartsWith("ERROR: ") && l.Contains(target) && l.Contains("kept as"));
+        Assert.Single(Directory.GetFileSystemEntries(SaveDir, Path.GetFileName(target) + ".damaged-*"));
+        // Saves go on as before, each keeping the previous record as the backup.
+        var next = _new.Clone();
+        next.Coins = 7;
+        SaveLoadManager.SaveDate(next);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("Could not write the save file"));
+        SaveAssert.Equal(next, SaveLoadManager.LoadData());
+        SaveAssert.Equal(loaded, Backup());
     }
 
     [Fact]

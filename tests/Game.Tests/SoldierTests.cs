@@ -113,12 +113,28 @@ public sealed class SoldierTests : LevelFixture
         Assert.True(s.GetComponent<SoldierPose>()!.Figure!.GetBool("Dead"));
         Assert.Single(SceneObject.FindAll<DamageRecorder>(), r => r.Owner.Name.StartsWith("Medkit"));
 
-        // It blinks over its last second, and is gone at 3 s; the kill counts 2 s after death.
-        bool blinked = false;
-        Host.RunUntil(() => { blinked |= !body.ActiveSelf; return s.IsDestroyed; }, 4f);
-        Assert.True(blinked);
-        Assert.InRange(Time.Now, 0f, float.MaxValue);
+        // It blinks from 1.85 s after death, about every 0.05 s for a second, and is gone at 3 s; the kill counts 2 s after death.
+        float died = Time.RealNow;
+        float? firstFlip = null, lastFlip = null;
+        int flips = 0;
+        bool shown = body.ActiveSelf;
+        Host.RunUntil(() =>
+        {
+            if (body.ActiveSelf != shown)
+            {
+                shown = body.ActiveSelf;
+                flips++;
+                firstFlip ??= Time.RealNow - died;
+                lastFlip = Time.RealNow - died;
+            }
+            return s.IsDestroyed;
+        }, 4f);
         Assert.True(s.IsDestroyed);
+        Assert.InRange(Time.RealNow - died, 2.98f, 3.04f);
+        Assert.NotNull(firstFlip);
+        Assert.InRange(firstFlip!.Value, 1.85f, 1.93f);
+        Assert.InRange(lastFlip!.Value, 2.75f, 2.87f);
+        Assert.InRange(flips, 12, 20);
         Assert.Equal(1, _s.Seq!.CurrentMission);
     }
 
@@ -196,6 +212,58 @@ public sealed class SoldierTests : LevelFixture
         Assert.True(Vector3.Distance(men[0].Transform.Position, new Vector3(20, 0, 30)) < 1.5f);
         foreach (var m in captain.Members)
             Assert.True(Vector3.Distance(m!.Transform.Position, m.SlotPosition()) < 2.5f, $"slot {m.Slot} at {m.Transform.Position}, wants {m.SlotPosition()}, {m.GetComponent<TacticalAgent>()!.State} alerted {m.GetComponent<TacticalAgent>()!.Alerted} path {m.GetComponent<NavigationAgent>()!.HasPath} {m.GetComponent<NavigationAgent>()!.PathStatus}");
+    }
+
+    [Fact]
+    public void ASoldiersBulletIntoThePlayerLightsTheDamageIndicatorFromHisGun()
+    {
+        Begin();
+        var target = new SceneObject("Target") { Tag = "Player" };
+        target.Transform.Position = new Vector3(0, 0, -15);
+        target.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.8f, 0.8f), Center = new Vector3(0, 0.9f, 0) });
+        var hits = target.AddComponent<DamageRecorder>();
+        var s = Soldier(new Vector3(0, 0, 20));
+        Host.RunFrames(1);
+        var agent = s.GetComponent<TacticalAgent>()!;
+        agent.Target = target.Transform;
+        agent.Inaccuracy = 0f;
+        Assert.Empty(DamageIndicator.Active);
+        agent.Fire();
+        Assert.Single(hits.Hits);
+        var arc = Assert.Single(DamageIndicator.Active);
+        Assert.Equal("Classic", arc.Key);
+        Assert.True(Vector3.Distance(arc.Source, s.Transform.Position) < 2f, $"from {arc.Source}");
+    }
+
+    [Theory]
+    [InlineData(-40f, 0f)]
+    [InlineData(75f, 0.5f)]
+    [InlineData(400f, 1f)]
+    public void TheHealthBarStaysBetweenEmptyAndFull(float health, float fill)
+    {
+        Begin();
+        var s = Soldier(new Vector3(0, 0, 30));
+        Host.RunFrames(1);
+        var bar = s.GetComponent<EnemyHealthFiller>()!;
+        s.GetComponent<AgentHealth>()!.Health = health;
+        bar.DamageHealthBar();
+        Assert.Equal(fill, bar.HealthFillHud!.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void ARandomSpawnerDrawsEachOfItsPickups()
+    {
+        Begin();
+        PickupSpawner.Random = new Random(11);
+        var names = new[] { "A", "B", "C" };
+        var spawner = (PickupSpawner)new SceneObject("Spawner").AddComponent(new PickupSpawner
+        {
+            IsRandom = true,
+            PickupIndex = 0,
+            Pickups = names.Select(SceneObject.CreateTemplate).ToArray(),
+        });
+        var drawn = Enumerable.Range(0, 30).Select(_ => spawner.SpawnPickup()!.Name[..1]).ToHashSet();
+        Assert.Equal(names, drawn.Order());
     }
 
     [Fact]

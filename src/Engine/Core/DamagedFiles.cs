@@ -4,7 +4,9 @@ namespace TidePatrol.Engine;
 
 /// <summary>
 /// Keeps damaged copies of a file beside it as "name.damaged-yyyyMMdd-HHmmss" (with "-2", "-3" … when
-/// several land in one second) and only the newest <see cref="Keep"/> of them.
+/// several land in one second) and only the newest <see cref="Keep"/> of them, newest by their time on
+/// disk (the name's stamp is only a name: a clock moved forward must not make old copies look new), and
+/// never the copy just made. A folder or other non-file moved aside is never pruned.
 /// </summary>
 public static class DamagedFiles
 {
@@ -17,21 +19,27 @@ public static class DamagedFiles
     {
         string target = NextName(path);
         AtomicFile.Write(target, bytes);
-        Prune(path);
+        Prune(path, target);
         return target;
     }
 
-    /// <summary>Renames the damaged file aside (for files too large to copy); returns the new path.</summary>
+    /// <summary>
+    /// Renames the damaged file aside (for files too large to copy, and for a folder, pipe or link standing
+    /// where the file belongs: a link is renamed itself, never what it points at); returns the new path.
+    /// </summary>
     public static string MoveAside(string path)
     {
         string target = NextName(path);
         AtomicFile.BeforeStep?.Invoke("move", path);
-        File.Move(path, target);
-        Prune(path);
+        if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, target);
+        else File.Move(path, target);
+        Prune(path, target);
         return target;
     }
 
-    /// <summary>The kept copies of <paramref name="path"/>, newest first.</summary>
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    /// <summary>The kept copies of <paramref name="path"/>, newest first (by their time on disk).</summary>
     public static string[] Copies(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -40,9 +48,16 @@ public static class DamagedFiles
         return Directory.EnumerateFiles(dir, prefix + "*")
             .Select(f => (file: f, key: Key(Path.GetFileName(f)[prefix.Length..])))
             .Where(x => x.key.stamp != null)
-            .OrderByDescending(x => x.key.stamp, StringComparer.Ordinal).ThenByDescending(x => x.key.n)
+            .Select(x => (x.file, x.key, time: WriteTime(x.file)))
+            .OrderByDescending(x => x.time).ThenByDescending(x => x.key.stamp, StringComparer.Ordinal).ThenByDescending(x => x.key.n)
             .Select(x => x.file)
             .ToArray();
+    }
+
+    private static DateTime WriteTime(string file)
+    {
+        try { return File.GetLastWriteTimeUtc(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return DateTime.MinValue; }
     }
 
     private static (string? stamp, int n) Key(string suffix)
@@ -67,13 +82,14 @@ public static class DamagedFiles
             target = path + Marker + stamp + (n == 1 ? "" : "-" + n);
             n++;
         }
-        while (File.Exists(target));
+        while (File.Exists(target) || Directory.Exists(target));
         return target;
     }
 
-    private static void Prune(string path)
+    private static void Prune(string path, string justMade)
     {
-        foreach (var old in Copies(path).Skip(Keep))
+        string made = Path.GetFullPath(justMade);
+        foreach (var old in Copies(path).Where(f => Path.GetFullPath(f) != made).Skip(Keep - 1))
         {
             try
             {

@@ -5,7 +5,8 @@ namespace TidePatrol.Engine;
 /// <summary>
 /// The preference store: integers by case-sensitive string key, kept in "prefs.json" in the data
 /// folder. Every write replaces the file atomically. A file larger than <see cref="MaxFileBytes"/> is
-/// not read at all; a damaged or oversized file is renamed aside (the newest few such copies are
+/// not read past the limit, and anything but a plain file is not opened; a damaged or oversized file, or
+/// a folder or pipe in its place, is renamed aside (the newest few such copies are
 /// kept), logged, and the store starts empty. Temporary files left by interrupted writes are removed
 /// when the file is first read.
 /// </summary>
@@ -98,9 +99,9 @@ public static class Prefs
         try
         {
             if (!File.Exists(path)) return null;
-            return DamagedFiles.KeepCopy(path, File.ReadAllBytes(path));
+            return DamagedFiles.KeepCopy(path, FileEntry.ReadAtMost(path, MaxFileBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"Could not keep a copy of the preference file '{path}': {e.Message}");
             return null;
@@ -110,13 +111,16 @@ public static class Prefs
     private static Dictionary<string, int> Load(string path)
     {
         AtomicFile.RemoveStaleTemporaryFiles(path);
-        if (!File.Exists(path)) return new Dictionary<string, int>(StringComparer.Ordinal);
+        var kind = FileEntry.KindOf(path);
+        if (kind == FileEntryKind.Missing) return new Dictionary<string, int>(StringComparer.Ordinal);
         try
         {
+            // A folder, a pipe (which would wait for a writer for ever) or a device is never opened.
+            if (kind != FileEntryKind.RegularFile) throw new InvalidDataException($"it is {FileEntry.Describe(kind)}");
             long length = new FileInfo(path).Length;
             if (length > MaxFileBytes) throw new InvalidDataException($"file is {length} bytes, larger than any preference file");
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length > MaxFileBytes) throw new InvalidDataException("file grew while it was read");
+            // The size a file reports is not trusted: the read itself stops at the limit.
+            var bytes = FileEntry.ReadAtMost(path, MaxFileBytes);
             var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
             if (parsed == null) throw new InvalidDataException("empty document");
             return new Dictionary<string, int>(parsed, StringComparer.Ordinal);

@@ -25,24 +25,41 @@ public sealed class HeadlessHost : Host
         while (Time.RealNowExact < end && !IsQuitting) Frame(dt);
     }
 
-    /// <summary>Runs frames until the scaled clock has advanced by the given seconds (never returns at time scale 0: capped).</summary>
-    public void RunScaledSeconds(float scaledSeconds, float? frameTime = null, int maxFrames = 1_000_000)
+    /// <summary>Most frames one run call makes before it gives up with an error.</summary>
+    public const int FrameCap = 1_000_000;
+
+    /// <summary>
+    /// Runs frames until the scaled clock has advanced by the given seconds. Throws once
+    /// <paramref name="maxFrames"/> frames have not got there (the game paused, time scale 0), so a test
+    /// can never pass on a clock that stood still.
+    /// </summary>
+    public void RunScaledSeconds(float scaledSeconds, float? frameTime = null, int maxFrames = FrameCap)
     {
         using var entered = Enter();
         float dt = frameTime ?? FrameTime;
-        double end = Time.NowExact + scaledSeconds - dt * 0.001;
-        while (Time.NowExact < end && !IsQuitting && maxFrames-- > 0) Frame(dt);
+        double start = Time.NowExact, end = start + scaledSeconds - dt * 0.001;
+        for (int frames = 0; Time.NowExact < end && !IsQuitting; frames++)
+        {
+            if (frames >= maxFrames)
+                throw new InvalidOperationException($"RunScaledSeconds({scaledSeconds}) ran {frames} frames and the scaled clock moved only {Time.NowExact - start:0.###} s (time scale {Time.Scale}): is the game paused?");
+            Frame(dt);
+        }
     }
 
-    /// <summary>Runs frames until the condition holds or the real-time budget runs out; returns whether it held.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds or the real-time budget runs out; returns whether it held.
+    /// Throws after <see cref="FrameCap"/> frames (a frame time of nothing never uses up the budget).
+    /// </summary>
     public bool RunUntil(Func<bool> condition, float maxRealSeconds = 60f, float? frameTime = null)
     {
         using var entered = Enter();
         float dt = frameTime ?? FrameTime;
         double end = Time.RealNowExact + maxRealSeconds;
-        while (!condition())
+        for (int frames = 0; !condition(); frames++)
         {
             if (Time.RealNowExact >= end || IsQuitting) return false;
+            if (frames >= FrameCap)
+                throw new InvalidOperationException($"RunUntil ran {frames} frames of {dt} s without the condition holding or its {maxRealSeconds} s running out.");
             Frame(dt);
         }
         return true;

@@ -29,6 +29,20 @@ public static class ReplayData
         return play;
     }
 
+    /// <summary>Removes a folder made by <see cref="Unpack"/>; false when it could not be removed.</summary>
+    public static bool Discard(string playFolder)
+    {
+        try
+        {
+            if (Directory.Exists(playFolder)) Directory.Delete(playFolder, recursive: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static void Copy(string from, string to)
     {
         if (!Directory.Exists(from)) return;
@@ -40,6 +54,8 @@ public static class ReplayData
             Directory.CreateDirectory(dest);
             foreach (var file in Directory.GetFiles(source))
             {
+                // A pipe set aside by the game would block the copy for ever; only plain files are kept.
+                if (FileEntry.KindOf(file) != FileEntryKind.RegularFile) continue;
                 var name = Path.GetFileName(file);
                 if (name.StartsWith("log", StringComparison.Ordinal) || name.StartsWith("analytics", StringComparison.Ordinal)) continue;
                 File.Copy(file, Path.Combine(dest, name), overwrite: true);

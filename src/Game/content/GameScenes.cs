@@ -20,6 +20,9 @@ public static class GameScenes
         (SceneIndex.ModeSelection, "ModeSelection", ModeSelectionScene.Build),
     };
 
+    /// <summary>Every build index the game has, known before any host exists (the command line checks --scene against it).</summary>
+    public static IReadOnlyCollection<int> BuildIndices { get; } = Array.ConvertAll(All, e => e.index);
+
     public static void RegisterAll()
     {
         foreach (var (index, name, build) in All) Scenes.Register(index, name, build);

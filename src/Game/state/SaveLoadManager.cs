@@ -46,6 +46,7 @@ public static class SaveLoadManager
     public static void SaveDate(GameData data)
     {
         ComputeDataPath();
+        ClearTheWay();
         Log.Info(App.DataPath);
         if (data == null)
         {
@@ -77,6 +78,7 @@ public static class SaveLoadManager
             DataHandler.ReportSave(false, e.Message);
             return;
         }
+        ClearTheWay();
         if (CleanedDir != DataPath)
         {
             CleanedDir = DataPath;
@@ -96,6 +98,7 @@ public static class SaveLoadManager
     public static GameData? LoadData()
     {
         ComputeDataPath();
+        ClearTheWay();
         string path = FilePath;
         if (!File.Exists(path))
         {
@@ -127,12 +130,52 @@ public static class SaveLoadManager
             ? App.PersistentDataPath
             : Path.Combine(App.DataPath, "Data");
 
+    /// <summary>
+    /// A folder, pipe, device or dangling link where the save or its backup belongs is renamed aside (and
+    /// logged), so that saving goes on: left there it would make every save fail, or a read wait for ever.
+    /// </summary>
+    private static void ClearTheWay()
+    {
+        foreach (var (path, what) in new[] { (FilePath, "Save file"), (BackupPath, "Backup save file") })
+        {
+            var kind = FileEntry.KindOf(path);
+            if (kind is FileEntryKind.Missing or FileEntryKind.RegularFile) continue;
+            try
+            {
+                Log.Error($"{what} '{path}' is {FileEntry.Describe(kind)}; it is kept as '{DamagedFiles.MoveAside(path)}'.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{what} '{path}' is {FileEntry.Describe(kind)} and could not be moved aside: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Before the backup is written over: a backup that does not read back is renamed aside (never lost),
+    /// and logged. False when it is there and could not be moved, so it must not be written over.
+    /// </summary>
+    private static bool SetDamagedBackupAside()
+    {
+        if (!File.Exists(BackupPath) || Read(BackupPath, out _, out _, out string reason)) return true;
+        try
+        {
+            Log.Error($"Backup save file '{BackupPath}' could not be read ({reason}); it is kept as '{DamagedFiles.MoveAside(BackupPath)}' before the good save replaces it.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Backup save file '{BackupPath}' could not be read ({reason}) nor moved aside ({e.Message}); it is left as it is.");
+            return false;
+        }
+    }
+
     /// <summary>Writes the backup (when given the current good file's bytes), then the record; false and an error line when the disk refuses.</summary>
     private static bool Write(GameData data, byte[]? backupBytes)
     {
         try
         {
-            if (backupBytes != null) AtomicFile.Write(BackupPath, backupBytes);
+            if (backupBytes != null && SetDamagedBackupAside()) AtomicFile.Write(BackupPath, backupBytes);
             AtomicFile.Write(FilePath, SaveFileFormat.Encode(data));
             DataHandler.ReportSave(true, "");
             return true;
@@ -171,13 +214,12 @@ public static class SaveLoadManager
 
     private static byte[] ReadBounded(string path)
     {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        long length = fs.Length;
+        // Nothing but a plain file is opened (a pipe would wait for ever), and the read stops at the limit
+        // whatever size the file reports.
+        if (FileEntry.KindOf(path) is not FileEntryKind.RegularFile and var kind) throw new InvalidDataException($"it is {FileEntry.Describe(kind)}");
+        long length = new FileInfo(path).Length;
         if (length > SaveFileFormat.MaxFileBytes) throw new InvalidDataException($"file is {length} bytes, larger than any save file");
-        var bytes = new byte[length];
-        fs.ReadExactly(bytes);
-        if (fs.ReadByte() != -1) throw new InvalidDataException("file grew while it was read");
-        return bytes;
+        return FileEntry.ReadAtMost(path, SaveFileFormat.MaxFileBytes);
     }
 
     /// <summary>The backup's record (repaired when it needs it), or null when there is no good backup.</summary>
