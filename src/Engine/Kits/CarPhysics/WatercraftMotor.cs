@@ -90,6 +90,9 @@ public abstract class WatercraftMotor : SceneScript
     /// <summary>True when the last step's move was stopped by something, or the hull was pushed back out of it.</summary>
     public bool Blocked { get; private set; }
 
+    /// <summary>Steps on which the hull has touched something since it was enabled.</summary>
+    public int Touches { get; private set; }
+
     /// <summary>The collider the last blocked move met.</summary>
     public Collider? LastHit { get; private set; }
 
@@ -180,8 +183,8 @@ public abstract class WatercraftMotor : SceneScript
         Squat = MathUtil.Lerp(Squat, wantSquat, 1f - MathF.Exp(-3f * dt));
 
         var start = Transform.Position;
-        // The simulation may push the hull out of what it overlaps, but never up onto it: the water sets the height.
-        if (_hasLastY && start.Y > _lastY && start.Y < _lastY + 5f) start.Y = _lastY;
+        // The simulation may push the hull out of what it overlaps, but never up onto it or down under it: the water sets the height.
+        if (_hasLastY && MathF.Abs(start.Y - _lastY) < 5f) start.Y = _lastY;
         var forward = new Vector3(MathF.Sin(heading * MathUtil.Deg2Rad), 0f, MathF.Cos(heading * MathUtil.Deg2Rad));
         Blocked = false;
         LastHit = null;
@@ -249,7 +252,7 @@ public abstract class WatercraftMotor : SceneScript
         RaycastHit nearestHit = default;
         foreach (float side in CastOffsets)
         {
-            var origin = pos + Vector3.UnitY * t.CastHeight + right * (side * t.HalfWidth * 0.8f);
+            var origin = CastFrom(pos) + right * (side * t.HalfWidth * 0.8f);
             if (Physics.Raycast(origin, dir, out var hit, reach, CollisionMask, Transform) && hit.Distance < nearest)
             {
                 nearest = hit.Distance;
@@ -267,9 +270,16 @@ public abstract class WatercraftMotor : SceneScript
         var rest = dir * (len - allowed);
         var slide = rest - n * Vector3.Dot(rest, n);
         if (slide.LengthSquared() > 1e-8f &&
-            !Physics.Raycast(moved + Vector3.UnitY * t.CastHeight, Vector3.Normalize(slide), out _, slide.Length() + t.HalfWidth, CollisionMask, Transform))
+            !Physics.Raycast(CastFrom(moved), Vector3.Normalize(slide), out _, slide.Length() + t.HalfWidth, CollisionMask, Transform))
             moved += slide;
-        Touch(n, dir, forward, heading, ref touched);
+        if (nearestHit.Collider?.AttachedRigidBody != null)
+        {
+            // Another craft (or anything that moves) is met as it was: the bow stops and bounces back a little.
+            Speed = -Speed * t.Bounce;
+            if (!touched) Touches++;
+            touched = true;
+        }
+        else Touch(n, dir, forward, heading, ref touched);
         return moved;
     }
 
@@ -283,7 +293,7 @@ public abstract class WatercraftMotor : SceneScript
         var right = new Vector3(forward.Z, 0f, -forward.X);
         for (int pass = 0; pass < 3; pass++)
         {
-            var origin = pos + Vector3.UnitY * t.CastHeight;
+            var origin = CastFrom(pos);
             float deepest = 0f;
             Vector3 away = default;
             Collider? by = null;
@@ -304,7 +314,7 @@ public abstract class WatercraftMotor : SceneScript
             Blocked = true;
             LastHit = by;
             var motion = Speed >= 0f ? forward : -forward;
-            Touch(away, motion, forward, heading, ref touched);
+            if (by?.AttachedRigidBody == null) Touch(away, motion, forward, heading, ref touched);
         }
         return pos;
     }
@@ -320,15 +330,31 @@ public abstract class WatercraftMotor : SceneScript
         float into = -Vector3.Dot(motion, n);
         if (!_touching && !touched && MathF.Abs(Speed) > 0.01f && into > 0f)
             Speed = into > HeadOn ? -Speed * t.Bounce : Speed * MathF.Sqrt(MathF.Max(0f, 1f - into * into)) * t.WallSlide;
+        if (!touched) Touches++;
         touched = true;
+        bool corner = false;
+        if (_pushTime > 0f && Vector3.Dot(_pushAway, n) < 0.7f)
+        {
+            // A second surface at an angle to the first: a corner. Back off and turn out of it, away from both.
+            var both = _pushAway + n;
+            if (both.LengthSquared() > 1e-4f)
+            {
+                n = Vector3.Normalize(both);
+                corner = true;
+                if (into > 0f) Speed = -MathF.Sign(Vector3.Dot(motion, forward)) * MathF.Max(MathF.Abs(Speed) * t.Bounce, 1f);
+            }
+        }
         _pushAway = n;
-        // The way along the surface nearer the bow's heading, turned a little away from it.
+        // The way along the surface nearer the bow's heading, turned a little away from it; out of a corner, straight away.
         var along = new Vector3(-n.Z, 0f, n.X);
         if (Vector3.Dot(along, forward) < 0f || (MathF.Abs(Vector3.Dot(along, forward)) < 1e-3f && Vector3.Dot(new Vector3(forward.Z, 0f, -forward.X), along) < 0f)) along = -along;
-        var aim = Speed >= 0f ? along + n * 0.2f : along - n * 0.2f;
+        var aim = corner ? (Vector3.Dot(forward, n) >= 0f ? n : along) : Speed >= 0f ? along + n * 0.2f : along - n * 0.2f;
         _pushHeading = MathF.Atan2(aim.X, aim.Z) * MathUtil.Rad2Deg;
         if (MathF.Abs(MathUtil.WrapSigned(_pushHeading - heading)) > 1f || _pushTime <= 0f) _pushTime = t.PushOffTime;
     }
+
+    // Where the collision casts start: above the water at the hull's place, whatever its bob.
+    private Vector3 CastFrom(Vector3 pos) => new(pos.X, Waterline(pos) + Tuning.CastHeight, pos.Z);
 
     private static Vector3 Flat(Vector3 normal, Vector3 fallback)
     {
@@ -377,20 +403,22 @@ public abstract class WatercraftMotor : SceneScript
         return Physics.Raycast(from, -Vector3.UnitY, out var hit, top - 0.05f, CollisionMask, Transform) && hit.Point.Y > water + 0.05f;
     }
 
-    /// <summary>Open water at <paramref name="at"/> with room for the hull all round: nothing solid under it or within its length.</summary>
+    private readonly List<Collider> _near = new();
+
+    /// <summary>Open water at <paramref name="at"/> with room for the hull all round: nothing solid under it or within its length (another craft included).</summary>
     public bool IsOpenWater(Vector3 at)
     {
         var t = Tuning;
         float water = Waterline(at);
         if (OverSolid(at, water)) return false;
         float room = MathF.Max(t.HalfLength, t.HalfWidth) + 1.5f;
-        var origin = new Vector3(at.X, water + t.CastHeight, at.Z);
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.PI / 4f;
-            if (Physics.Raycast(origin, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), out _, room, CollisionMask, Transform)) return false;
-        }
-        return true;
+        Physics.OverlapSphere(new Vector3(at.X, water + t.CastHeight, at.Z), room, _near, CollisionMask);
+        bool clear = true;
+        foreach (var c in _near)
+            // Walkable and sailable floors are for finding the way, not things a hull meets.
+            if (c is not GroundCollider && !c.Transform.IsChildOf(Transform)) { clear = false; break; }
+        _near.Clear();
+        return clear;
     }
 
     /// <summary>
@@ -406,9 +434,10 @@ public abstract class WatercraftMotor : SceneScript
         Vector3 fallback = default;
         bool found = false;
         float fallbackHeading = 0f;
-        for (float r = 0f; r <= t.RescueReach; r += step)
+        // Not where it got stuck: at least a hull's length away, and clear of whatever held it there.
+        for (float r = t.HalfLength; r <= t.RescueReach; r += step)
         {
-            int around = r <= 0f ? 1 : Math.Clamp((int)(MathF.Tau * r / step), 8, 48);
+            int around = Math.Clamp((int)(MathF.Tau * r / step), 8, 48);
             for (int i = 0; i < around; i++)
             {
                 float a = i * MathF.Tau / around;
@@ -431,11 +460,13 @@ public abstract class WatercraftMotor : SceneScript
         return true;
     }
 
-    private void Place(Vector3 at, float heading)
+    /// <summary>Sets the craft at rest at <paramref name="at"/> (on the water there), turned to <paramref name="heading"/>.</summary>
+    public void Place(Vector3 at, float heading)
     {
         Halt();
         _pushTime = 0f;
         _touching = false;
+        at.Y = Waterline(at);
         Transform.Position = at;
         Transform.Rotation = MathUtil.FromEuler(0f, heading, 0f);
         _lastY = at.Y;
