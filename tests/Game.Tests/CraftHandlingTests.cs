@@ -294,7 +294,7 @@ public sealed class CraftHandlingTests : LevelFixture
         TouchInput.SetAxis("Horizontal", 0f);
         if (fault != null) return fault;
         if (touched == null) return null;
-        if (!free) return $"still held {FreeWithin}s after the touch {at}: blocked {motor.Blocked} by {motor.LastHit?.Owner.Name}, speed {floating.SpeedOverWater:0.0}\n  " + string.Join("\n  ", trace.Where((_, k) => k % 3 == 0));
+        if (!free) return $"still held {FreeWithin}s after the touch {at}: blocked {motor.Blocked} by {motor.LastHit?.Owner.Name}, speed {floating.SpeedOverWater:0.0}\n  " + string.Join("\n  ", trace.TakeLast(15));
         return null;
     }
 
