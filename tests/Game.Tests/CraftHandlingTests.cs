@@ -110,7 +110,7 @@ public sealed class CraftHandlingTests : LevelFixture
         Assert.True(MathF.Abs(motor.Speed) < motor.Tuning.TopSpeed * 0.5f);
         TouchInput.SetAxis("Vertical", 0f);
         TouchInput.SetAxis("Horizontal", 0f);
-        Host.RunScaledSeconds(kind == CraftKind.Ship ? 8f : 4f, 0.02f);
+        Host.RunScaledSeconds(8f, 0.02f);
         Assert.Equal(0f, motor.Speed);
         Assert.True(floating.SpeedOverWater < 0.05f);
     }

@@ -24,7 +24,7 @@ public static class CraftTunings
 
     public static readonly CraftTuning Boat = new()
     {
-        TopSpeed = 22f, ReverseSpeed = 6f, Acceleration = 8f, Braking = 12f, Drag = 0.3f, CoastStop = 1.2f,
+        TopSpeed = 22f, ReverseSpeed = 6f, Acceleration = 8f, Braking = 12f, Drag = 0.3f, CoastStop = 1.4f,
         TurnRate = 55f, SteerSpeed = 3.5f, IdleTurnRate = 16f, ThrottleTurnRate = 30f, TurnResponse = 5f, LeanAngle = 9f, SquatAngle = 3f,
         BobHeight = 0.07f, BobRate = 0.6f, HalfLength = 4.5f, HalfWidth = 1.5f, CastHeight = 0.6f, Bounce = 0.25f,
         WallSlide = 0.9f, PushOffTurn = 90f, PushOffSpeed = 1.5f, PushOffTime = 0.6f, StuckTime = 3f, StuckDistance = 2.5f, RescueReach = 90f,
@@ -32,8 +32,8 @@ public static class CraftTunings
 
     public static readonly CraftTuning Ship = new()
     {
-        TopSpeed = 14f, ReverseSpeed = 4f, Acceleration = 2.5f, Braking = 4f, Drag = 0.12f, CoastStop = 0.4f,
-        TurnRate = 14f, SteerSpeed = 4f, IdleTurnRate = 4f, ThrottleTurnRate = 6f, TurnResponse = 0.9f, LeanAngle = 3f, SquatAngle = 1f,
+        TopSpeed = 14f, ReverseSpeed = 4f, Acceleration = 2.5f, Braking = 4f, Drag = 0.12f, CoastStop = 0.3f,
+        TurnRate = 14f, SteerSpeed = 6f, IdleTurnRate = 4f, ThrottleTurnRate = 6f, TurnResponse = 0.9f, LeanAngle = 3f, SquatAngle = 1f,
         BobHeight = 0.12f, BobRate = 0.25f, HalfLength = 20f, HalfWidth = 5f, CastHeight = 1.5f, Bounce = 0.1f,
         WallSlide = 0.85f, PushOffTurn = 25f, PushOffSpeed = 1.5f, PushOffTime = 1f, StuckTime = 3f, StuckDistance = 4f, RescueReach = 250f,
     };
