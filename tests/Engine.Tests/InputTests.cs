@@ -97,7 +97,7 @@ public sealed class InputTests : EngineFixture
         var axes = InputBindings.Axes.Select(b => b.Name).ToArray();
         var buttons = InputBindings.Buttons.Select(b => b.Name).ToArray();
         Assert.Equal(new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Aim", "Fire1" }, axes);
-        Assert.Equal(new[] { "Jump", "Crouch", "Fire1", "Fire2", "Aim", "Reload", "ThrowGrenade", "Melee", "SwitchWeapon", "Inventory", "Board", "Siren" }, buttons);
+        Assert.Equal(new[] { "Jump", "Crouch", "Fire1", "Fire2", "Aim", "Reload", "ThrowGrenade", "Melee", "SwitchWeapon", "Inventory", "Board", "Siren", "Unstick" }, buttons);
         Assert.All(InputBindings.Buttons, b => Assert.True(b.Keys.Length > 0 || b.GamepadButton != null, b.Name));
     }
 }

@@ -77,7 +77,7 @@ public sealed class KitsVehicleTests : EngineFixture
     }
 
     [Fact]
-    public void SteeringNeedsSpeedAndANimbleHullTurnsTighterThanAMediumThanAHeavyOne()
+    public void AtRestAHullOnlyPivotsSlowlyAndANimbleHullTurnsTighterThanAMediumThanAHeavyOne()
     {
         float Turned(Hull kind, float throttle)
         {
@@ -91,7 +91,8 @@ public sealed class KitsVehicleTests : EngineFixture
             return MathUtil.WrapSigned(v.Heading - before);
         }
 
-        Assert.Equal(0f, Turned(Hull.Medium, 0f), 3);
+        float pivot = Turned(Hull.Medium, 0f);
+        Assert.InRange(pivot, 5f, Medium.IdleTurnRate);
         float jet = Turned(Hull.Nimble, 1f), boat = Turned(Hull.Medium, 1f), ship = Turned(Hull.Heavy, 1f);
         Assert.True(jet > boat && boat > ship && ship > 0f, $"nimble {jet}, medium {boat}, heavy {ship}");
     }
@@ -113,15 +114,27 @@ public sealed class KitsVehicleTests : EngineFixture
     }
 
     [Fact]
-    public void AWallAheadStopsTheCraftAtItsBow()
+    public void AWallAheadStopsTheCraftAtItsBowAndItSwingsOffAlongTheWall()
     {
         var t = Medium;
         var v = Start(t, Vector3.Zero, () => PhysicsTestKit.Box("wall", new Vector3(0, 1, 40), new Vector3(40, 4, 2)));
         TouchInput.SetAxis("Vertical", 1f);
-        Host.RunScaledSeconds(15f, 0.02f);
-        Assert.True(v.Blocked || v.Transform.Position.Z > 30f);
-        Assert.InRange(v.Transform.Position.Z, 30f, 39f - t.HalfLength + 0.01f);
-        Assert.Equal("wall", v.LastHit?.Owner.Name ?? "wall");
+        float furthest = 0f;
+        string? hit = null;
+        Host.RunUntil(() =>
+        {
+            // The reach of the hull toward the wall: its bow, stern and beam, however it lies.
+            var tr = v.Transform;
+            float reach = MathF.Max(MathF.Abs(tr.Forward.Z) * t.HalfLength, MathF.Abs(tr.Right.Z) * t.HalfWidth);
+            furthest = MathF.Max(furthest, tr.Position.Z + reach);
+            if (v.Blocked) hit ??= v.LastHit?.Owner.Name;
+            return false;
+        }, 15f, 0.02f);
+        Assert.Equal("wall", hit);
+        Assert.InRange(furthest, 35f, 39.05f);
+        // Held on the throttle, the hull swung along the wall and went on past its end rather than pinning.
+        Assert.True(MathF.Abs(v.Transform.Position.X) > 20f, $"still at {v.Transform.Position}");
+        Assert.True(v.Speed > t.TopSpeed * 0.5f);
     }
 
     [Fact]

@@ -44,5 +44,6 @@ public static class InputBindings
         new("Inventory", "Holster / draw gun", new[] { "Tab" }, Array.Empty<string>(), GamepadButton: "DPadUp"),
         new("Board", "Get on / get off", new[] { "E" }, Array.Empty<string>(), GamepadButton: "DPadDown"),
         new("Siren", "Sound the siren", new[] { "H" }, Array.Empty<string>(), GamepadButton: "DPadLeft"),
+        new("Unstick", "Back on the water (craft stuck)", new[] { "Backspace" }, Array.Empty<string>()),
     };
 }

@@ -3,7 +3,7 @@ namespace TidePatrol.Engine;
 /// <summary>
 /// The game's named controls: axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Aim", "Fire1")
 /// and buttons ("Jump", "Crouch", "Fire1", "Fire2", "Aim", "Reload", "ThrowGrenade", "Melee",
-/// "SwitchWeapon", "Inventory", "Board", "Siren"). They are fed by the key table, the gamepad and the mouse, and by on-screen buttons
+/// "SwitchWeapon", "Inventory", "Board", "Siren", "Unstick"). They are fed by the key table, the gamepad and the mouse, and by on-screen buttons
 /// (and tests) through <see cref="PressButton"/>/<see cref="ReleaseButton"/> and <see cref="SetAxis"/>.
 /// </summary>
 public static partial class TouchInput

@@ -162,6 +162,7 @@ public static class GamePlayScene
         var rig = VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
         FreeMode.FreeMapBuilder.Build(freeMap, hud, controller.GetComponent<LevelManager>()!, rig.Map);
         var guide = RouteAid.RouteGuideBuilder.Build(hud);
+        new SceneObject("CraftRescue").AddComponent(new Vehicles.CraftRescue { Guide = guide });
         RouteAid.RouteGuideBuilder.BuildLine(freeMap, guide, new Vector3(0, 0, (HarbourEnvironment.BasinNorth + HarbourEnvironment.BasinSouth) / 2f),
             new Vector2(HarbourEnvironment.BasinEast - HarbourEnvironment.BasinWest, HarbourEnvironment.BasinNorth - HarbourEnvironment.BasinSouth));
         // The corner map draws the quays, piers and islands of whichever environment is in use.

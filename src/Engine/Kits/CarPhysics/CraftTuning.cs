@@ -21,11 +21,20 @@ public sealed record CraftTuning
     /// <summary>Water drag: the share of speed lost per second with the throttle closed.</summary>
     public float Drag { get; init; } = 0.3f;
 
+    /// <summary>Speed lost per second on top of <see cref="Drag"/> with the throttle closed, so a slow craft comes to rest instead of drifting on.</summary>
+    public float CoastStop { get; init; } = 1.2f;
+
     /// <summary>Fastest heading change at full steer once the craft is fast enough.</summary>
     public float TurnRate { get; init; } = 55f;
 
-    /// <summary>Speed at which steering reaches full effect; below it the craft turns proportionally less.</summary>
-    public float SteerSpeed { get; init; } = 5f;
+    /// <summary>Speed at which steering reaches full effect; below it the low-speed turn below takes over.</summary>
+    public float SteerSpeed { get; init; } = 3.5f;
+
+    /// <summary>Heading change at full helm with the craft at rest and the throttle closed: a slow pivot.</summary>
+    public float IdleTurnRate { get; init; } = 16f;
+
+    /// <summary>Extra low-speed turn per unit of throttle (a blip of power kicks the stern round), fading out toward <see cref="SteerSpeed"/>.</summary>
+    public float ThrottleTurnRate { get; init; } = 30f;
 
     /// <summary>How quickly the turn rate follows the helm (per second); low values make a heavy hull.</summary>
     public float TurnResponse { get; init; } = 4f;
@@ -49,6 +58,27 @@ public sealed record CraftTuning
     /// <summary>Height above the waterline at which the collision casts run.</summary>
     public float CastHeight { get; init; } = 0.6f;
 
-    /// <summary>Share of the speed kept (backwards) when the bow hits something.</summary>
+    /// <summary>Share of the speed kept (backwards) when the bow hits something head-on.</summary>
     public float Bounce { get; init; } = 0.25f;
+
+    /// <summary>Share of the speed along a quay or bank kept when the hull meets it at a glance.</summary>
+    public float WallSlide { get; init; } = 0.9f;
+
+    /// <summary>How fast a hull that touched a quay or bank swings its bow along it, away from it (degrees per second).</summary>
+    public float PushOffTurn { get; init; } = 90f;
+
+    /// <summary>How fast it eases sideways off the quay or bank after the touch (units per second).</summary>
+    public float PushOffSpeed { get; init; } = 1.5f;
+
+    /// <summary>How long a touch keeps swinging and easing the hull off.</summary>
+    public float PushOffTime { get; init; } = 0.6f;
+
+    /// <summary>Seconds of held throttle without <see cref="StuckDistance"/> of progress after which the craft counts as stuck.</summary>
+    public float StuckTime { get; init; } = 3f;
+
+    /// <summary>Distance the craft has to make good while the throttle is held for it to count as moving.</summary>
+    public float StuckDistance { get; init; } = 2.5f;
+
+    /// <summary>How far from where it got stuck a craft may be put back on open water.</summary>
+    public float RescueReach { get; init; } = 90f;
 }
