@@ -139,3 +139,86 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Equal(frames, Trace.Of("a").Count(e => e == "a.frame"));
     }
 }
+
+/// <summary>
+/// A disable callback that switches off a child of the object going down (a gun putting its grenade
+/// hand away as the gun itself is put away): the child's switch comes when the subtree is already no
+/// longer live, so the walk taking the subtree down must still reach the child. Alone: it forces
+/// full collections, which the template test beside it, watching its own level go, should not meet.
+/// </summary>
+[Collection(Alone.Name)]
+public sealed class ChildSwitchedOffInDisableTests : EngineFixture
+{
+    private sealed class PutsHandAway : SceneScript
+    {
+        public SceneObject? Hand;
+
+        protected override void OnDisable() => Hand?.SetActive(false);
+    }
+
+    private sealed class Rig
+    {
+        public SceneObject Gun = null!;
+        public MeshRenderer Ball = null!;
+    }
+
+    // Gun (PutsHandAway) > Hand (Rec "hand") > Ball (MeshRenderer, Rec "ball"); the hand is up, as mid-throw.
+    private static Rig Build()
+    {
+        var rig = new Rig { Gun = new SceneObject("Gun") };
+        var hand = new SceneObject("Hand", rig.Gun.Transform);
+        Make.Rec("hand", hand);
+        var ball = new SceneObject("Ball", hand.Transform);
+        rig.Ball = ball.AddComponent<MeshRenderer>();
+        Make.Rec("ball", ball);
+        rig.Gun.AddComponent(new PutsHandAway { Hand = hand });
+        return rig;
+    }
+
+    [Fact]
+    public void SwitchingTheParentOffTakesDownTheChildItsDisablePutAway()
+    {
+        Rig rig = null!;
+        StartScene(_ => rig = Build());
+        Host.RunFrames(1);
+        Assert.Contains(rig.Ball, RenderRegistry.Renderers);
+
+        rig.Gun.SetActive(false);
+        Assert.DoesNotContain(rig.Ball, RenderRegistry.Renderers);
+        Assert.Equal("hand.disable", Trace.Of("hand").Last());
+        Assert.Equal("ball.disable", Trace.Of("ball").Last());
+
+        // Back up, the gun comes without the hand, which its disable put away.
+        rig.Gun.SetActive(true);
+        Host.RunFrames(1);
+        Assert.DoesNotContain(rig.Ball, RenderRegistry.Renderers);
+        Assert.Equal("ball.disable", Trace.Of("ball").Last());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SwitchGunOff()
+    {
+        var gun = SceneObject.Find("Gun")!;
+        gun.SetActive(false);
+        return new WeakReference(gun.Scene);
+    }
+
+    [Fact]
+    public void ALevelLeftAfterThatSwitchIsLetGo()
+    {
+        Scenes.Register(0, "level", _ => Build());
+        Scenes.Register(1, "menu", _ => new SceneObject("Menu"));
+        Host.Start(0);
+        Host.RunFrames(1);
+        var level = SwitchGunOff();
+        Host.RunFrames(1);
+
+        Scenes.Load(1);
+        Host.RunFrames(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.DoesNotContain(RenderRegistry.Renderers, r => r.Owner.Scene is { IsLoaded: false });
+        Assert.False(level.IsAlive, "the unloaded level is still held");
+    }
+}

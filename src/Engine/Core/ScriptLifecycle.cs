@@ -131,9 +131,12 @@ internal sealed class ScriptLifecycle
         for (int i = 0; i < comps.Count; i++) TakeDown(comps[i]);
         foreach (var c in comps)
             if (c is SceneScript s) s.StopAllSequences();
+        // Every child, inactive ones too: a disable callback above may have just switched a child off, and
+        // that switch ran no callbacks (the subtree was already no longer live), so the child's components
+        // are still registered with their systems and would keep the scene alive after it unloads. A child
+        // that was already inactive has nothing live; taking it down again does nothing.
         var children = root.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].Owner.ActiveSelf) DeactivateSubtree(children[i].Owner);
+        for (int i = 0; i < children.Count; i++) DeactivateSubtree(children[i].Owner);
     }
 
     public void BringLive(Component c)
