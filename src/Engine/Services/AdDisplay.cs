@@ -107,18 +107,19 @@ internal sealed class AdDisplay
             if (hit < 0) return r;
             var b = keepClear[hit];
             Rect best = default;
-            foreach (var piece in new[]
-            {
-                new Rect(r.X, r.Y, b.X - r.X, r.Height),
-                new Rect(b.Right, r.Y, r.Right - b.Right, r.Height),
-                new Rect(r.X, r.Y, r.Width, b.Y - r.Y),
-                new Rect(r.X, b.Bottom, r.Width, r.Bottom - b.Bottom),
-            })
-                if (piece.Width > 0f && piece.Height > 0f && piece.Width * piece.Height > best.Width * best.Height) best = piece;
+            Keep(ref best, new Rect(r.X, r.Y, b.X - r.X, r.Height));
+            Keep(ref best, new Rect(b.Right, r.Y, r.Right - b.Right, r.Height));
+            Keep(ref best, new Rect(r.X, r.Y, r.Width, b.Y - r.Y));
+            Keep(ref best, new Rect(r.X, b.Bottom, r.Width, r.Bottom - b.Bottom));
             if (best.Width <= 0f) return new Rect(slot.X, slot.Y, 0f, 0f);
             r = best;
         }
         return r;
+    }
+
+    private static void Keep(ref Rect best, Rect piece)
+    {
+        if (piece.Width > 0f && piece.Height > 0f && piece.Width * piece.Height > best.Width * best.Height) best = piece;
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

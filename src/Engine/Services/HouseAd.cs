@@ -29,9 +29,3 @@ public sealed class HouseAd
 
     public override string ToString() => $"HouseAd({Target}: {Line})";
 }
-
-/// <summary>An ad was clicked: <see cref="Target"/> is what it advertises.</summary>
-public sealed class AdClickedEventArgs(string target) : EventArgs
-{
-    public string Target { get; } = target;
-}

@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Services;
 

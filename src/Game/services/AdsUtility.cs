@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Services;
 
@@ -69,10 +70,10 @@ public static class AdsUtility
     {
         int scene = target switch
         {
-            HouseAdCatalog.ModesTarget => Content.SceneIndex.ModeSelection,
-            HouseAdCatalog.CraftTarget => Content.SceneIndex.VehicleSelection,
-            HouseAdCatalog.OfficersTarget => Content.SceneIndex.CharacterSelection,
-            HouseAdCatalog.GunsTarget => Content.SceneIndex.GunSelection,
+            HouseAdCatalog.ModesTarget => SceneIndex.ModeSelection,
+            HouseAdCatalog.CraftTarget => SceneIndex.VehicleSelection,
+            HouseAdCatalog.OfficersTarget => SceneIndex.CharacterSelection,
+            HouseAdCatalog.GunsTarget => SceneIndex.GunSelection,
             _ => -1,
         };
         if (scene < 0)

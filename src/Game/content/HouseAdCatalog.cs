@@ -1,11 +1,11 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using TidePatrol.Engine;
-using TidePatrol.Game.Content;
+using TidePatrol.Game.Services;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.State;
 
-namespace TidePatrol.Game.Services;
+namespace TidePatrol.Game.Content;
 
 /// <summary>
 /// The game's own ads, which the stand-in ad network serves in place of paid ones: the modes, the craft,
