@@ -58,6 +58,7 @@ public static class SettingsPanelBuilder
         ToggleRow(g, "InvertY", "Invert looking up and down", GameSettings.InvertY, on => GameSettings.InvertY = on, ref y);
         ToggleRow(g, "FullScreen", "Full screen (also F11)", GameSettings.FullScreen, on => GameSettings.FullScreen = on, ref y);
         ToggleRow(g, "KeyHints", "Show key hints", GameSettings.KeyHints, on => GameSettings.KeyHints = on, ref y);
+        OnScreenButtonsRow(g, ref y);
 
         y += 4;
         MenuUi.Label(g, "ConsentTitle", "Ads", Theme.BodySize, Theme.Text, 0f, 0f, 40, y, 200, 36, TextAlign.MiddleLeft, bold: true);
@@ -78,6 +79,34 @@ public static class SettingsPanelBuilder
                 () => SettingsPanel.ChooseDifficulty(level), 0f, 0f, 350 + i * 156, y + 1, 146, RowHeight - 2, textSize: Theme.SmallSize + 2);
             s.DifficultyButtons.Add((level, button));
         }
+        y += GeneralPitch;
+    }
+
+    /// <summary>When the play view shows its touch buttons: Automatic (by the device in hand), Always or Never; the chosen one is lit.</summary>
+    private static void OnScreenButtonsRow(SceneObject parent, ref float y)
+    {
+        MenuUi.Label(parent, "OnScreenButtonsLabel", "On-screen buttons", Theme.BodySize, Theme.Text, 0f, 0f, 40, y, 300, RowHeight, TextAlign.MiddleLeft);
+        var modes = new[] { OnScreenButtonsMode.Automatic, OnScreenButtonsMode.Always, OnScreenButtonsMode.Never };
+        var buttons = new UiButton[modes.Length];
+        void Light()
+        {
+            for (int i = 0; i < modes.Length; i++)
+            {
+                var (back, fore, _) = MenuUi.Colours(modes[i] == GameSettings.OnScreenButtons ? ButtonLook.Action : ButtonLook.Secondary);
+                if (buttons[i].GetComponent<UiImage>() is { } image) image.Color = back;
+                if (buttons[i].Owner.Transform.Find("Caption")?.Owner.GetComponent<UiText>() is { } caption) caption.Color = fore;
+            }
+        }
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var mode = modes[i];
+            buttons[i] = MenuUi.Button(parent, "OnScreenButtons" + mode, mode.ToString(), ButtonLook.Secondary, () =>
+            {
+                GameSettings.OnScreenButtons = mode;
+                Light();
+            }, 0f, 0f, 350 + i * 156, y + 1, 146, RowHeight - 2, textSize: Theme.SmallSize + 2);
+        }
+        Light();
         y += GeneralPitch;
     }
 

@@ -61,6 +61,7 @@ public static class FreeHudBuilder
         f.SirenHint = KeyCard(play, "SirenHint", () => KeyHintLabel.Key("Siren", "?"), "siren", 2);
         // The siren's key card comes and goes with the siren button (the tutorial reveals them together).
         f.SirenButton.Owner.AddComponent(new ShowWith { Others = [f.SirenHint] });
+        hud.OnScreenButtons?.Controls.Add(f.SirenButton.Owner);
 
         f.MsgPanel = MenuUi.Panel(play, "MsgPanel", 0.5f, 0f, 0, top + 62, 720, 116, Color.Rgb(20, 36, 66, 245));
         f.Messages = new SceneObject[tutorial.Count];
