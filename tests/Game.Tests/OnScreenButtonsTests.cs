@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 using TidePatrol.Game.Frontend;
 using TidePatrol.Game.State;
 
@@ -103,5 +104,14 @@ public sealed class OnScreenButtonsTests : LevelFixture
         Assert.False(on.PadInHand);
         Assert.True(on.TouchShown);
         Assert.True(Visible(s.Hud.PauseButton));
+
+        // The settings' row sets it back to automatic: the keyboard in hand hides the buttons again.
+        var panel = SettingsPanelBuilder.Open();
+        SettingsPanel.ShowTab(true);
+        Assert.True(panel.GetComponentsInChildren<UiButton>(true).Single(b => b.Owner.Name == "OnScreenButtonsAutomatic").Click());
+        SettingsPanel.Close();
+        Host.RunFrames(1);
+        Assert.Equal(OnScreenButtonsMode.Automatic, GameSettings.OnScreenButtons);
+        Assert.False(on.TouchShown);
     }
 }

@@ -58,7 +58,6 @@ public static class SettingsPanelBuilder
         ToggleRow(g, "InvertY", "Invert looking up and down", GameSettings.InvertY, on => GameSettings.InvertY = on, ref y);
         ToggleRow(g, "FullScreen", "Full screen (also F11)", GameSettings.FullScreen, on => GameSettings.FullScreen = on, ref y);
         ToggleRow(g, "KeyHints", "Show key hints", GameSettings.KeyHints, on => GameSettings.KeyHints = on, ref y);
-        OnScreenButtonsRow(g, ref y);
 
         y += 4;
         MenuUi.Label(g, "ConsentTitle", "Ads", Theme.BodySize, Theme.Text, 0f, 0f, 40, y, 200, 36, TextAlign.MiddleLeft, bold: true);
@@ -83,9 +82,10 @@ public static class SettingsPanelBuilder
     }
 
     /// <summary>When the play view shows its touch buttons: Automatic (by the device in hand), Always or Never; the chosen one is lit.</summary>
-    private static void OnScreenButtonsRow(SceneObject parent, ref float y)
+    private static void OnScreenButtonsRow(SceneObject list, float y)
     {
-        MenuUi.Label(parent, "OnScreenButtonsLabel", "On-screen buttons", Theme.BodySize, Theme.Text, 0f, 0f, 40, y, 300, RowHeight, TextAlign.MiddleLeft);
+        var row = MenuUi.Node(list, "OnScreenButtons", 0f, 0f, 0, y, Width - 60, RowHeight);
+        MenuUi.Label(row, "Action", "On-screen buttons", Theme.SmallSize + 1, Theme.Text, 0f, 0.5f, 10, 0, 290, RowHeight, TextAlign.MiddleLeft);
         var modes = new[] { OnScreenButtonsMode.Automatic, OnScreenButtonsMode.Always, OnScreenButtonsMode.Never };
         var buttons = new UiButton[modes.Length];
         void Light()
@@ -100,14 +100,13 @@ public static class SettingsPanelBuilder
         for (int i = 0; i < modes.Length; i++)
         {
             var mode = modes[i];
-            buttons[i] = MenuUi.Button(parent, "OnScreenButtons" + mode, mode.ToString(), ButtonLook.Secondary, () =>
+            buttons[i] = MenuUi.Button(row, "OnScreenButtons" + mode, mode.ToString(), ButtonLook.Secondary, () =>
             {
                 GameSettings.OnScreenButtons = mode;
                 Light();
-            }, 0f, 0f, 350 + i * 156, y + 1, 146, RowHeight - 2, textSize: Theme.SmallSize + 2);
+            }, 0f, 0.5f, 300 + i * (SlotWidth + 10), 0, SlotWidth, RowHeight - 6, textSize: Theme.SmallSize);
         }
         Light();
-        y += GeneralPitch;
     }
 
     private static void SliderRow(SceneObject parent, string name, string label, int min, int max, int value, Action<int> set, string format, ref float y)
@@ -158,12 +157,14 @@ public static class SettingsPanelBuilder
         }
 
         float listHeight = Height - 132 - 84 - 76;
-        var view = Ui.ScrollView(c, UiPlace.TopLeft(20, 32, Width - 40, listHeight), rows.Count * RowHeight + 8, name: "ControlList");
+        // The on-screen buttons' choice heads the list; the bindings follow it.
+        var view = Ui.ScrollView(c, UiPlace.TopLeft(20, 32, Width - 40, listHeight), (rows.Count + 1) * RowHeight + 8, name: "ControlList");
         var content = view.Content!.Owner;
+        OnScreenButtonsRow(content, 4);
         for (int r = 0; r < rows.Count; r++)
         {
             var (label, b, axis, kind) = rows[r];
-            var row = MenuUi.Node(content, "Row" + r, 0f, 0f, 0, 4 + r * RowHeight, Width - 60, RowHeight);
+            var row = MenuUi.Node(content, "Row" + r, 0f, 0f, 0, 4 + (r + 1) * RowHeight, Width - 60, RowHeight);
             MenuUi.Label(row, "Action", label, Theme.SmallSize + 1, Theme.Text, 0f, 0.5f, 10, 0, 290, RowHeight, TextAlign.MiddleLeft);
             if (kind == null)
             {
