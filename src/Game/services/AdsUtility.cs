@@ -81,9 +81,14 @@ public static class AdsUtility
             Log.Info($"AdsUtility: an ad for \"{target}\" leads nowhere in this game.");
             return;
         }
+        if (Level.LevelManager.Instance is { } level)
+        {
+            // From a level, through the level's own way out, which tidies the level up as its menu button does.
+            Log.Info($"AdsUtility: leaving the level for {target} for a clicked ad.");
+            level.LeaveFor(scene);
+            return;
+        }
         Log.Info($"AdsUtility: opening {target} for a clicked ad.");
-        Time.Scale = 1f;
-        AudioListener.Pause = false;
         Scenes.Load(scene);
     }
 
