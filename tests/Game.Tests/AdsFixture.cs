@@ -15,10 +15,14 @@ public abstract class AdsFixture : GameFixture
         return m!;
     }
 
-    /// <summary>Starts the wrapper with a consent and runs until its interstitial and rewarded video have loaded.</summary>
+    /// <summary>
+    /// Starts the wrapper with a consent and runs until its interstitial and rewarded video have loaded. The
+    /// launch's quiet time is turned off, so full-screen ads show at once (it has its own test).
+    /// </summary>
     protected AdNetworkManager StartAds(bool consent)
     {
         var m = StartWrapperScene();
+        AdNetwork.LaunchQuietSeconds = 0f;
         m.InitializeAds(consent);
         Assert.True(Host.RunUntil(() => m.IsInitialized, 5f));
         Assert.True(Host.RunUntil(() => m.Interstitial!.IsLoaded() && m.RewardBasedVideo!.IsLoaded(), 5f));

@@ -133,7 +133,7 @@ public sealed class AdsUtilityTests : AdsFixture
         Assert.Equal(1, AdNetwork.InitializeCalls);
         Assert.Same(interstitial, m.Interstitial);
         Assert.Single(AdNetwork.Interstitials);
-        Assert.Equal(4, m.Interstitial!.HandlerCount);
+        Assert.Equal(5, m.Interstitial!.HandlerCount);
         Assert.Equal(4, m.RewardBasedVideo!.HandlerCount);
     }
 
@@ -168,6 +168,7 @@ public sealed class AdsUtilityTests : AdsFixture
     public void Ads_before_start_up_only_log()
     {
         var m = StartWrapperScene();
+        AdNetwork.LaunchQuietSeconds = 0f;
         AdsUtility.ShowAd(false);
         AdsUtility.ShowRewardedVideo(null);
         Host.RunFrames(2);

@@ -197,6 +197,7 @@ public sealed class ConsentTests : AdsFixture
         Assert.True(AdMediation.InterstitialLoads >= 2);
         Host.RunSeconds(AdNetwork.LoadDelay + 0.1f);
         Assert.True(AdMediation.IsInterstitialReady);
+        AdNetwork.LaunchQuietSeconds = 0f; // the launch's quiet time has its own test
         AdsUtility.ShowAd(true);
         Assert.Equal(new[] { AdsUtility.SelectionPlacement }, AdMediation.ShownPlacements);
         Assert.True(AdNetwork.IsOverlayUp);

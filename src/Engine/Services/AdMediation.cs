@@ -17,6 +17,9 @@ public static class AdMediation
 
     public static int InitializeCalls => State.InitializeCalls;
 
+    /// <summary>What the last clicked interstitial advertised (its clicked event carries no arguments), or null.</summary>
+    public static string? LastClickedTarget => State.LastClickedTarget;
+
     public static int InterstitialLoads => State.Loads;
 
     public static bool IsInterstitialReady => State.Ready;
@@ -70,7 +73,13 @@ public static class AdMediation
         }
         state.Ready = false;
         state.Shown.Add(placement);
-        AdNetwork.State.Display.ShowInterstitial("Placement " + placement, () => state.InterstitialClosed?.Invoke());
+        var houseAd = AdNetwork.TakeHouseAd();
+        AdNetwork.State.Display.ShowInterstitial("Placement " + placement, () => state.InterstitialClosed?.Invoke(),
+            houseAd, () =>
+            {
+                state.LastClickedTarget = houseAd?.Target;
+                state.InterstitialClicked?.Invoke();
+            });
         state.InterstitialShown?.Invoke();
     }
 
@@ -82,6 +91,7 @@ public static class AdMediation
         public int Loads;
         public int LoadGeneration;
         public bool Ready;
+        public string? LastClickedTarget;
         public readonly List<int> Shown = new();
         public Action? InitializationSucceeded, InterstitialShown, InterstitialClosed, InterstitialClicked;
         public Action? BannerShown, BannerClicked, BannerRefreshed, NativeAdShown, NativeAdClicked;

@@ -32,6 +32,12 @@ public static class AdNetwork
 
     public const string NoFillMessage = "No fill";
 
+    /// <summary>
+    /// Real seconds from the start of the launch during which the game shows no full-screen ad (its ad
+    /// facade holds them back; the network itself fills as ever). Three minutes by default; 0 turns it off.
+    /// </summary>
+    public static float LaunchQuietSeconds { get => State.LaunchQuietSeconds; set => State.LaunchQuietSeconds = MathF.Max(0f, value); }
+
     /// <summary>Real time of the last interstitial shown, or null.</summary>
     public static float? LastInterstitialShownAt => State.LastInterstitialShownAt;
 
@@ -71,6 +77,23 @@ public static class AdNetwork
     public static bool IsOverlayUp => State.Display.Overlay != null;
 
     public const int MaxRecordedRequests = 1000;
+
+    /// <summary>
+    /// The game's own ads, served in turn by every load that fills from now on (a loaded ad keeps the one
+    /// it got). Without any, the stand-in draws a plain labelled box.
+    /// </summary>
+    public static void ServeHouseAds(IEnumerable<HouseAd> ads)
+    {
+        var state = State;
+        state.HouseAds.Clear();
+        state.HouseAds.AddRange(ads);
+        state.NextHouseAd = 0;
+    }
+
+    /// <summary>The house ads being served, in turn order.</summary>
+    public static IReadOnlyList<HouseAd> HouseAds => State.HouseAds;
+
+    internal static HouseAd? TakeHouseAd() => State.TakeHouseAd();
 
     internal static void RecordRequest(string kind, string adUnit, AdRequest request)
     {

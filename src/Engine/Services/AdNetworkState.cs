@@ -9,6 +9,7 @@ internal sealed class AdNetworkState : EngineSystem
     public string FailureMessage = "No fill";
     public float RewardedSeconds = 5f;
     public float InterstitialCapSeconds = 180f;
+    public float LaunchQuietSeconds = 180f;
     public float? LastInterstitialShownAt;
     public bool Initialized;
     public int InitializeCalls;
@@ -17,6 +18,17 @@ internal sealed class AdNetworkState : EngineSystem
     public readonly List<(string, string, AdRequest)> Requests = new();
     public RewardedVideoAd? Rewarded;
     public readonly AdDisplay Display = new();
+    public readonly List<HouseAd> HouseAds = new();
+    public int NextHouseAd;
+
+    /// <summary>The next house ad in turn, or null when the game serves none.</summary>
+    public HouseAd? TakeHouseAd()
+    {
+        if (HouseAds.Count == 0) return null;
+        var ad = HouseAds[NextHouseAd % HouseAds.Count];
+        NextHouseAd = (NextHouseAd + 1) % HouseAds.Count;
+        return ad;
+    }
 
     public override int Order => 900;
 
@@ -39,6 +51,8 @@ internal sealed class AdNetworkState : EngineSystem
         Banners.Clear();
         Interstitials.Clear();
         Requests.Clear();
+        HouseAds.Clear();
+        NextHouseAd = 0;
         Rewarded = null;
         Display.Forget();
     }

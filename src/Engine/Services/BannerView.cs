@@ -39,8 +39,27 @@ public sealed class BannerView
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
 
-    /// <summary>Number of handlers subscribed to the loaded and failed events (tests check unsubscription).</summary>
-    public int HandlerCount => (OnAdLoaded?.GetInvocationList().Length ?? 0) + (OnAdFailedToLoad?.GetInvocationList().Length ?? 0);
+    /// <summary>The ad on show was clicked; the arguments say what it advertises.</summary>
+    public event EventHandler<AdClickedEventArgs>? OnAdClicked;
+
+    /// <summary>The house ad the last fill brought, or null when the game serves none.</summary>
+    public HouseAd? HouseAd { get; private set; }
+
+    /// <summary>Number of handlers subscribed to the loaded, failed and clicked events (tests check unsubscription).</summary>
+    public int HandlerCount =>
+        (OnAdLoaded?.GetInvocationList().Length ?? 0) + (OnAdFailedToLoad?.GetInvocationList().Length ?? 0) +
+        (OnAdClicked?.GetInvocationList().Length ?? 0);
+
+    /// <summary>
+    /// A click on the ad on show: raises <see cref="OnAdClicked"/> with what its house ad advertises.
+    /// Nothing happens while the banner is off screen or holds no house ad.
+    /// </summary>
+    public void Click()
+    {
+        if (!IsVisible || HouseAd is not { } ad) return;
+        Log.Info($"Ad network: banner {AdUnitId} clicked ({ad.Target}).");
+        OnAdClicked?.Invoke(this, new AdClickedEventArgs(ad.Target));
+    }
 
     public void LoadAd(AdRequest request)
     {
@@ -53,6 +72,7 @@ public sealed class BannerView
             () =>
             {
                 IsLoaded = true;
+                HouseAd = AdNetwork.TakeHouseAd();
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
             },
             message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));

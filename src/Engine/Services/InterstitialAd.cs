@@ -25,10 +25,17 @@ public sealed class InterstitialAd
     public event EventHandler<EventArgs>? OnAdOpening;
     public event EventHandler<EventArgs>? OnAdClosed;
 
-    /// <summary>Handlers subscribed to all four events.</summary>
+    /// <summary>The ad on show was clicked (it closes after telling); the arguments say what it advertises.</summary>
+    public event EventHandler<AdClickedEventArgs>? OnAdClicked;
+
+    /// <summary>The house ad the last fill brought, or null when the game serves none.</summary>
+    public HouseAd? HouseAd { get; private set; }
+
+    /// <summary>Handlers subscribed to all five events.</summary>
     public int HandlerCount =>
         (OnAdLoaded?.GetInvocationList().Length ?? 0) + (OnAdFailedToLoad?.GetInvocationList().Length ?? 0) +
-        (OnAdOpening?.GetInvocationList().Length ?? 0) + (OnAdClosed?.GetInvocationList().Length ?? 0);
+        (OnAdOpening?.GetInvocationList().Length ?? 0) + (OnAdClosed?.GetInvocationList().Length ?? 0) +
+        (OnAdClicked?.GetInvocationList().Length ?? 0);
 
     public bool IsLoaded() => _loaded && !IsDestroyed;
 
@@ -43,6 +50,7 @@ public sealed class InterstitialAd
             () =>
             {
                 _loaded = true;
+                HouseAd = AdNetwork.TakeHouseAd();
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
             },
             message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)),
@@ -57,7 +65,13 @@ public sealed class InterstitialAd
         ShowCount++;
         AdNetwork.InterstitialShown();
         OnAdOpening?.Invoke(this, EventArgs.Empty);
-        AdNetwork.State.Display.ShowInterstitial("Advertisement", () => OnAdClosed?.Invoke(this, EventArgs.Empty));
+        var houseAd = HouseAd;
+        AdNetwork.State.Display.ShowInterstitial("Advertisement", () => OnAdClosed?.Invoke(this, EventArgs.Empty), houseAd,
+            houseAd == null ? null : () =>
+            {
+                Log.Info($"Ad network: interstitial {AdUnitId} clicked ({houseAd.Target}).");
+                OnAdClicked?.Invoke(this, new AdClickedEventArgs(houseAd.Target));
+            });
     }
 
     public void Destroy()

@@ -98,6 +98,41 @@ public static class HudBuilder
         hud.ExitButton = MenuUi.Button(play, "ExitButton", "GET OFF", ButtonLook.Secondary, () => { }, 1f, 1f, -40, -130, 180, 64);
         hud.ExitButton.OnClick.RemoveAllListeners();
         hud.ExitButton.Owner.SetActive(false);
+
+        BuildKeyHints(hud, play, toggle);
+    }
+
+    /// <summary>
+    /// The key hints that stand in for the touch buttons with keyboard and mouse: one line along the bottom
+    /// and a key prompt where the boarding buttons come up.
+    /// </summary>
+    private static void BuildKeyHints(Hud hud, SceneObject play, UiToggle autoFire)
+    {
+        var on = play.AddComponent<OnScreenButtons>();
+        hud.OnScreenButtons = on;
+        on.Controls.AddRange([hud.PauseButton.Owner, hud.PoliceLightButton.Owner, autoFire.Owner.Transform.Parent!.Owner, hud.EnterButton.Owner, hud.ExitButton.Owner]);
+        on.Lights = hud.PoliceLightButton;
+        on.AutoFire = autoFire.Owner.Transform.Parent!.Owner.GetComponent<UiButton>();
+
+        // Where the gun buttons would be, at the right edge, so the hints sit out of the view ahead.
+        var hints = MenuUi.Node(play, "KeyHints", 1f, 0.5f, -16, 10, 236, 270);
+        MenuUi.Image(hints, Color.Rgb(10, 18, 34, 120), MenuUi.Rounded("keyhints", 236, 270));
+        on.Hints = hints;
+        on.HintText = MenuUi.Label(hints, "Text", "", Theme.SmallSize, Theme.Text, 0.5f, 0.5f, 0, 0, 212, 260, TextAlign.MiddleLeft);
+
+        Prompt(on, play, hud.EnterButton, "EnterPrompt", "get on", -40);
+        Prompt(on, play, hud.ExitButton, "ExitPrompt", "get off", -40);
+    }
+
+    private static void Prompt(OnScreenButtons on, SceneObject play, UiButton button, string name, string what, float y)
+    {
+        var box = MenuUi.Panel(play, name, 1f, 1f, -40, y - 20, 200, 44, Theme.PanelBack);
+        box.GetComponent<UiImage>()!.BlocksPointer = false;
+        var text = KeyHintLabel.Follow(MenuUi.Label(box, "Text", "", Theme.BodySize, Theme.Text, 0.5f, 0.5f, 0, 0, 190, 40),
+            () => "<b>[" + KeyHintLabel.Key("Board", "?") + "]</b> " + what);
+        text.Owner.GetComponent<KeyHintLabel>()!.Refresh();
+        box.SetActive(false);
+        on.Prompts.Add((button, box));
     }
 
     private static void BuildInstructionPanel(Hud hud)

@@ -81,6 +81,34 @@ public static class SettingsPanelBuilder
         y += GeneralPitch;
     }
 
+    /// <summary>When the play view shows its touch buttons: Automatic (by the device in hand), Always or Never; the chosen one is lit.</summary>
+    private static void OnScreenButtonsRow(SceneObject list, float y)
+    {
+        var row = MenuUi.Node(list, "OnScreenButtons", 0f, 0f, 0, y, Width - 60, RowHeight);
+        MenuUi.Label(row, "Action", "On-screen buttons", Theme.SmallSize + 1, Theme.Text, 0f, 0.5f, 10, 0, 290, RowHeight, TextAlign.MiddleLeft);
+        var modes = new[] { OnScreenButtonsMode.Automatic, OnScreenButtonsMode.Always, OnScreenButtonsMode.Never };
+        var buttons = new UiButton[modes.Length];
+        void Light()
+        {
+            for (int i = 0; i < modes.Length; i++)
+            {
+                var (back, fore, _) = MenuUi.Colours(modes[i] == GameSettings.OnScreenButtons ? ButtonLook.Action : ButtonLook.Secondary);
+                if (buttons[i].GetComponent<UiImage>() is { } image) image.Color = back;
+                if (buttons[i].Owner.Transform.Find("Caption")?.Owner.GetComponent<UiText>() is { } caption) caption.Color = fore;
+            }
+        }
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var mode = modes[i];
+            buttons[i] = MenuUi.Button(row, "OnScreenButtons" + mode, mode.ToString(), ButtonLook.Secondary, () =>
+            {
+                GameSettings.OnScreenButtons = mode;
+                Light();
+            }, 0f, 0.5f, 300 + i * (SlotWidth + 10), 0, SlotWidth, RowHeight - 6, textSize: Theme.SmallSize);
+        }
+        Light();
+    }
+
     private static void SliderRow(SceneObject parent, string name, string label, int min, int max, int value, Action<int> set, string format, ref float y)
     {
         MenuUi.Label(parent, name + "Label", label, Theme.BodySize, Theme.Text, 0f, 0f, 40, y, 300, RowHeight, TextAlign.MiddleLeft);
@@ -129,12 +157,14 @@ public static class SettingsPanelBuilder
         }
 
         float listHeight = Height - 132 - 84 - 76;
-        var view = Ui.ScrollView(c, UiPlace.TopLeft(20, 32, Width - 40, listHeight), rows.Count * RowHeight + 8, name: "ControlList");
+        // The on-screen buttons' choice heads the list; the bindings follow it.
+        var view = Ui.ScrollView(c, UiPlace.TopLeft(20, 32, Width - 40, listHeight), (rows.Count + 1) * RowHeight + 8, name: "ControlList");
         var content = view.Content!.Owner;
+        OnScreenButtonsRow(content, 4);
         for (int r = 0; r < rows.Count; r++)
         {
             var (label, b, axis, kind) = rows[r];
-            var row = MenuUi.Node(content, "Row" + r, 0f, 0f, 0, 4 + r * RowHeight, Width - 60, RowHeight);
+            var row = MenuUi.Node(content, "Row" + r, 0f, 0f, 0, 4 + (r + 1) * RowHeight, Width - 60, RowHeight);
             MenuUi.Label(row, "Action", label, Theme.SmallSize + 1, Theme.Text, 0f, 0.5f, 10, 0, 290, RowHeight, TextAlign.MiddleLeft);
             if (kind == null)
             {

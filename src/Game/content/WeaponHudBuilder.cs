@@ -34,6 +34,7 @@ public static class WeaponHudBuilder
 
         // Right edge, between the auto-fire switch and the boarding buttons.
         var pad = MenuUi.Node(root, "GunControls", 1f, 0.5f, -24, 20, 300, 200);
+        hud.OnScreenButtons?.Controls.Add(pad);
         var soft = Color.Rgb(255, 255, 255, 60);
         w.FireButton = Touch(pad, UiPlace.BottomRight(0, 0, 100, 100), "Fire1", "FIRE", Color.Rgb(220, 50, 50, 130));
         w.AimButton = Touch(pad, UiPlace.BottomRight(-112, -10, 80, 80), "Aim", "AIM", soft);

@@ -40,6 +40,9 @@ public static class GameSettings
 
     public static bool KeyHints { get => PrefKeys.KeyHints.Get() == 1; set => Store(PrefKeys.KeyHints, value ? 1 : 0, 0, 1, null); }
 
+    /// <summary>When the play view shows its touch buttons (by the device in hand, always or never).</summary>
+    public static OnScreenButtonsMode OnScreenButtons { get => (OnScreenButtonsMode)PrefKeys.OnScreenButtons.Get(); set => Store(PrefKeys.OnScreenButtons, (int)value, 0, 2, null); }
+
     /// <summary>How hard the levels play; a level reads it when it starts.</summary>
     public static DifficultyLevel Difficulty { get => DifficultyFigures.Chosen; set => Store(PrefKeys.Difficulty, (int)value, 0, 2, null); }
 

@@ -26,6 +26,9 @@ public sealed class Hud
     public UiButton EnterButton = null!;
     public UiButton ExitButton = null!;
 
+    /// <summary>Hides the touch buttons for a keyboard and mouse and shows key hints instead; the HUD's builders register their buttons.</summary>
+    public OnScreenButtons OnScreenButtons = null!;
+
     public SceneObject InstructionPanel = null!;
     public UiText InstructionTitle = null!;
     public UiText InstructionBody = null!;

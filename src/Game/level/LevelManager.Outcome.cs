@@ -195,6 +195,14 @@ public sealed partial class LevelManager
         StartSequence(AdWait(SceneIndex.MainMenu));
     }
 
+    /// <summary>Leaves the level for another screen (a clicked ad's), the way <see cref="MainMenu"/> leaves it.</summary>
+    public void LeaveFor(int scene)
+    {
+        GameElements.LoadingScreen?.SetActive(true);
+        AudioListener.Pause = false;
+        StartSequence(AdWait(scene));
+    }
+
     private IEnumerator AdWait(int no)
     {
         Time.Scale = 1f;

@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Services;
 
@@ -33,6 +34,8 @@ public sealed class AdNetworkManager : SceneScript
     protected override void OnCreate()
     {
         Registry.Claim(this);
+        // No paid network on this platform: the stand-in fills every slot with the game's own ads.
+        if (AdNetwork.HouseAds.Count == 0) AdNetwork.ServeHouseAds(HouseAdCatalog.All);
     }
 
     public void InitializeAds(bool consent)
@@ -54,6 +57,7 @@ public sealed class AdNetworkManager : SceneScript
         Interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         Interstitial.OnAdOpening += HandleOnAdOpened;
         Interstitial.OnAdClosed += HandleOnAdClosed;
+        Interstitial.OnAdClicked += HandleOnAdClicked;
 
         RewardBasedVideo = RewardedVideoAd.Instance;
         LoadRewardedRequest();
@@ -101,6 +105,7 @@ public sealed class AdNetworkManager : SceneScript
         BannerView = new BannerView(BannerID, AdSize.SmartBanner, AdPosition.Top);
         BannerView.OnAdLoaded += HandleBannerAdLoaded;
         BannerView.OnAdFailedToLoad += HandleBannerFailedToReceiveAd;
+        BannerView.OnAdClicked += HandleBannerClicked;
         BannerRequest = BuildRequest();
         BannerView.LoadAd(BannerRequest);
     }
@@ -111,6 +116,7 @@ public sealed class AdNetworkManager : SceneScript
         BigBannerView = new BannerView(BigBannerID, new AdSize(width, height), posX, posY);
         BigBannerView.OnAdLoaded += HandleBigBannerAdLoaded;
         BigBannerView.OnAdFailedToLoad += HandleBigBannerFailedToReceiveAd;
+        BigBannerView.OnAdClicked += HandleBannerClicked;
         BigBannerViewRequest = BuildRequest();
         BigBannerView.LoadAd(BigBannerViewRequest);
     }
@@ -120,11 +126,12 @@ public sealed class AdNetworkManager : SceneScript
 
     public void HideBigBanner() => DropBanner(BigBannerView, HandleBigBannerAdLoaded, HandleBigBannerFailedToReceiveAd);
 
-    private static void DropBanner(BannerView? view, EventHandler<EventArgs> loaded, EventHandler<AdFailedToLoadEventArgs> failed)
+    private void DropBanner(BannerView? view, EventHandler<EventArgs> loaded, EventHandler<AdFailedToLoadEventArgs> failed)
     {
         if (view == null) return;
         view.OnAdLoaded -= loaded;
         view.OnAdFailedToLoad -= failed;
+        view.OnAdClicked -= HandleBannerClicked;
         view.Hide();
         view.Destroy();
     }
@@ -167,6 +174,13 @@ public sealed class AdNetworkManager : SceneScript
     public void HandleBigBannerFailedToReceiveAd(object? sender, AdFailedToLoadEventArgs args) =>
         log("HandleBigBannerFailedToReceiveAd event received with message: " + args.Message);
 
+    /// <summary>A banner's house ad was clicked: the facade opens what it advertises.</summary>
+    public void HandleBannerClicked(object? sender, AdClickedEventArgs args)
+    {
+        log("HandleBannerClicked event received for " + args.Target);
+        AdsUtility.OpenAdvertised(args.Target);
+    }
+
     // ---- interstitial events ----
 
     public void HandleOnAdLoaded(object? sender, EventArgs args) => log("HandleAdLoaded event received");
@@ -175,6 +189,12 @@ public sealed class AdNetworkManager : SceneScript
         log("HandleFailedToReceiveAd event received with message: " + args.Message);
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => log("HandleAdOpened event received");
+
+    public void HandleOnAdClicked(object? sender, AdClickedEventArgs args)
+    {
+        log("HandleAdClicked event received for " + args.Target);
+        AdsUtility.OpenAdvertised(args.Target);
+    }
 
     public void HandleOnAdClosed(object? sender, EventArgs args)
     {
@@ -212,6 +232,7 @@ public sealed class AdNetworkManager : SceneScript
             Interstitial.OnAdFailedToLoad -= HandleOnAdFailedToLoad;
             Interstitial.OnAdOpening -= HandleOnAdOpened;
             Interstitial.OnAdClosed -= HandleOnAdClosed;
+            Interstitial.OnAdClicked -= HandleOnAdClicked;
         }
         if (RewardBasedVideo != null)
         {

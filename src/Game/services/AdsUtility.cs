@@ -1,4 +1,5 @@
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 
 namespace TidePatrol.Game.Services;
 
@@ -12,10 +13,23 @@ public static class AdsUtility
     {
         if (useMediation)
         {
-            AdMediation.ShowInterstitial(SelectionPlacement);
+            if (!InLaunchQuiet()) AdMediation.ShowInterstitial(SelectionPlacement);
             return;
         }
-        Manager("showAd")?.ShowInterstitialAd();
+        var manager = Manager("showAd");
+        if (manager != null && !InLaunchQuiet()) manager.ShowInterstitialAd();
+    }
+
+    /// <summary>
+    /// A launch starts without full-screen ads for <see cref="AdNetwork.LaunchQuietSeconds"/> real seconds:
+    /// a player who has just opened the game gets to play first.
+    /// </summary>
+    private static bool InLaunchQuiet()
+    {
+        float quiet = AdNetwork.LaunchQuietSeconds;
+        if (Time.RealNow >= quiet) return false;
+        Log.Info($"AdsUtility: {Time.RealNow:0} s into the launch; no full-screen ad before {quiet:0} s.");
+        return true;
     }
 
     public static void ShowBanner() => Manager("showBanner")?.ShowBanner();
@@ -46,6 +60,36 @@ public static class AdsUtility
         var manager = Manager("showRewardedVideo");
         if (manager != null && manager.ShowRewardedAd(callback))
             Log.Info("Rewarded Button Clicked... IsRewardedVideoAvailable 4");
+    }
+
+    /// <summary>
+    /// Opens the screen a clicked house ad advertises (<see cref="HouseAdCatalog"/> targets). From a level it
+    /// leaves the level as its menu does; an unknown target is logged and ignored.
+    /// </summary>
+    public static void OpenAdvertised(string target)
+    {
+        int scene = target switch
+        {
+            HouseAdCatalog.ModesTarget => SceneIndex.ModeSelection,
+            HouseAdCatalog.CraftTarget => SceneIndex.VehicleSelection,
+            HouseAdCatalog.OfficersTarget => SceneIndex.CharacterSelection,
+            HouseAdCatalog.GunsTarget => SceneIndex.GunSelection,
+            _ => -1,
+        };
+        if (scene < 0)
+        {
+            Log.Info($"AdsUtility: an ad for \"{target}\" leads nowhere in this game.");
+            return;
+        }
+        if (Level.LevelManager.Instance is { } level)
+        {
+            // From a level, through the level's own way out, which tidies the level up as its menu button does.
+            Log.Info($"AdsUtility: leaving the level for {target} for a clicked ad.");
+            level.LeaveFor(scene);
+            return;
+        }
+        Log.Info($"AdsUtility: opening {target} for a clicked ad.");
+        Scenes.Load(scene);
     }
 
     /// <summary>

@@ -95,7 +95,10 @@ public sealed class ConsentHandler : SceneScript
     public void OnInterstitialShown() => AdMediation.LoadInterstitial();
 
     public void OnInterstitialClosed() { }
-    public void OnInterstitialClicked() { }
+    public void OnInterstitialClicked()
+    {
+        if (AdMediation.LastClickedTarget is { } target) AdsUtility.OpenAdvertised(target);
+    }
     public void OnBannerShown() { }
     public void OnBannerFailedToShow(string error) { }
     public void OnBannerClicked() { }

@@ -56,12 +56,15 @@ public static class PrefKeys
     /// <summary>1 while the key hints are shown on the screens (the lines of keys, the key marks on buttons).</summary>
     public static readonly PrefKey KeyHints = new("KeyHints", 1, 0, 1);
 
+    /// <summary>When the play view shows its touch buttons: 0 by the device in hand, 1 always, 2 never.</summary>
+    public static readonly PrefKey OnScreenButtons = new("OnScreenButtons", 0, 0, 2);
+
     /// <summary>How hard the levels play: 0 easy, 1 normal, 2 hard (see <see cref="DifficultyLevel"/>).</summary>
     public static readonly PrefKey Difficulty = new("Difficulty", 1, 0, 2);
 
     public static IReadOnlyList<PrefKey> All { get; } =
         [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirstTime, NoOfTimesPlayed, RatingResponse, MouseSensitivity, InvertY,
-         MusicVolume, EffectsVolume, FullScreen, KeyHints, Difficulty];
+         MusicVolume, EffectsVolume, FullScreen, KeyHints, OnScreenButtons, Difficulty];
 
     /// <summary>
     /// Puts each stored value that lies outside its key's range to the nearest value inside it, after

@@ -61,6 +61,7 @@ public static class FreeHudBuilder
         f.SirenHint = KeyCard(play, "SirenHint", () => KeyHintLabel.Key("Siren", "?"), "siren", 2);
         // The siren's key card comes and goes with the siren button (the tutorial reveals them together).
         f.SirenButton.Owner.AddComponent(new ShowWith { Others = [f.SirenHint] });
+        hud.OnScreenButtons?.Controls.Add(f.SirenButton.Owner);
 
         // Left of the right-hand column (LIGHTS, SIREN), which the tutorial tells about: the panel ends short
         // of the siren button on every window, and its OK sits under the text rather than beside it.
