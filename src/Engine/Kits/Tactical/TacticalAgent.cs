@@ -53,6 +53,8 @@ public sealed class TacticalAgent : SceneScript
     public float ShotGap = 0.15f;
     /// <summary>Seconds crouched in cover between bursts.</summary>
     public float CoverPause = 1.6f;
+    /// <summary>Within this distance of the target (times its scale) its cover is no use: it leaves it and fights standing (0: never).</summary>
+    public float FlushedWithin;
     /// <summary>Seconds it stays up after a burst from cover before ducking back.</summary>
     public float StayUp;
     public MeshRenderer? MuzzleFlash;
@@ -189,6 +191,16 @@ public sealed class TacticalAgent : SceneScript
                 break;
             case AgentState.InCover:
                 Face();
+                if (FlushedWithin > 0f && sees && Target != null && Vector3.Distance(Target.Position, Transform.Position) < FlushedWithin * Scale)
+                {
+                    // With the target come round or over its cover, the cover is no use: it stands and fights.
+                    if (Cover != null) Cover.HeldBy = null;
+                    Cover = null;
+                    State = AgentState.Aiming;
+                    _left = Burst;
+                    _next = Time.Now + 0.35f;
+                    break;
+                }
                 if (Time.Now >= _next && sees)
                 {
                     State = AgentState.Aiming;
