@@ -146,7 +146,7 @@ public sealed class SoldierTests : LevelFixture
         // Come round his crate to his side, the cover is no use to him: he leaves it and fights standing.
         Assert.True(Host.RunUntil(() => agent.Crouching, 4f), "back down behind the crate after his burst");
         var crate = agent.Cover!;
-        target.Transform.Position = s.Transform.Position + new Vector3(-2.5f, 0, 0);
+        target.Transform.Position = s.Transform.Position + new Vector3(-1.8f, 0, 0);
         Host.RunFrames(3);
         Assert.Null(agent.Cover);
         Assert.Null(crate.HeldBy);
