@@ -16,7 +16,7 @@ namespace TidePatrol.Game.Bench;
 /// </summary>
 public static class HumanTable
 {
-    public static int Run(int only, DifficultyLevel difficulty)
+    public static int Run(int only, DifficultyLevel difficulty, IReadOnlySet<int>? levels = null)
     {
         int outside = 0;
         var wall = Stopwatch.StartNew();
@@ -28,6 +28,7 @@ public static class HumanTable
             Console.WriteLine(Header(BotRun.ModeName(mode), "level"));
             for (int n = 1; n <= GameModes.LevelsPerMode; n++)
             {
+                if (levels != null && !levels.Contains(n)) continue;
                 var host = Program.Fresh();
                 var seed = DefaultProgress.CreateData();
                 seed.Chapters[mode - 1].UnlockLevels = n;
@@ -40,7 +41,7 @@ public static class HumanTable
                 Print($"{n,2} {LevelTable.Get(mode, n).Name}", r, inside, lap.Elapsed.TotalSeconds);
             }
         }
-        if (only == 0 || only == GameModes.Free)
+        if ((only == 0 || only == GameModes.Free) && levels == null)
         {
             Console.WriteLine();
             Console.WriteLine(Header("free", "mission"));

@@ -14,7 +14,8 @@ namespace TidePatrol.Game.Bench;
 /// health, shots fired and hits, so the curve through each mode can be read and tuned. Not a test.
 /// Arguments: a mode number (1-4) plays that mode only; "--human" plays the human-model bot instead (the screen
 /// only, a reaction time, up to three tries a level) and prints its table: tries, time used against the clock,
-/// lowest health and hits taken; "--easy" or "--hard" with it sets the difficulty (Normal otherwise).
+/// lowest health and hits taken; "--easy" or "--hard" with it sets the difficulty (Normal otherwise), and
+/// "--levels 16,18" plays only those levels of each mode.
 /// </summary>
 public static class Program
 {
@@ -25,11 +26,17 @@ public static class Program
         App.DataPath = data;
         Log.ToConsole = false;
         Log.ToFile = false;
-        int only = args.Select(a => int.TryParse(a, out int m) ? m : 0).FirstOrDefault(m => m != 0);
+        int only = args.Where((a, i) => i == 0 || args[i - 1] != "--levels")
+            .Select(a => int.TryParse(a, out int m) ? m : 0).FirstOrDefault(m => m != 0);
         if (args.Contains("--human"))
         {
             var difficulty = args.Contains("--easy") ? DifficultyLevel.Easy : args.Contains("--hard") ? DifficultyLevel.Hard : DifficultyLevel.Normal;
-            try { return HumanTable.Run(only, difficulty); }
+            // "--levels 16,18,20" plays only those levels of each mode (and no free missions).
+            int at = Array.IndexOf(args, "--levels");
+            HashSet<int>? levels = at >= 0 && at + 1 < args.Length
+                ? args[at + 1].Split(',').Select(int.Parse).ToHashSet()
+                : null;
+            try { return HumanTable.Run(only, difficulty, levels); }
             finally { try { Directory.Delete(data, true); } catch (IOException) { } }
         }
         int lost = 0;

@@ -21,10 +21,10 @@ public sealed class HumanBoatLevelTests : HumanLevelFixture
     [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
-    [InlineData(16, Skip = "the soldier squad on the north quay kills it on most tries (won at the second try in some runs, in none in others)")]
+    [InlineData(16, Skip = "won in five runs of six with the squad's new figures; lost in the sixth, stuck on a cover crate over the last soldier")]
     [InlineData(17)]
     [InlineData(18)]
-    [InlineData(19, Skip = "killed three times by the gunman and the squad on the container wharf")]
-    [InlineData(20, Skip = "killed three times by the soldiers at the last fight, with the objective bar blank while only soldiers are left")]
+    [InlineData(19)]
+    [InlineData(20)]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.Boats, number);
 }

@@ -22,9 +22,9 @@ public sealed class HumanJetSkiLevelTests : HumanLevelFixture
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
-    [InlineData(17, Skip = "killed three times by the soldier squad on the north quay")]
-    [InlineData(18, Skip = "the squad at the container wharf holds it so long that the clock runs out, or leaves 3 % of it")]
+    [InlineData(17)]
+    [InlineData(18)]
     [InlineData(19)]
-    [InlineData(20, Skip = "killed three times by the soldiers at the last fight, with the objective bar blank while only soldiers are left")]
+    [InlineData(20, Skip = "killed three times at the container wharf: stuck near (253, 1.5, 198), 2 m from the squad, backing off and never bringing one down")]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.JetSkis, number);
 }

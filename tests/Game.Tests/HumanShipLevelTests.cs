@@ -25,6 +25,6 @@ public sealed class HumanShipLevelTests : HumanLevelFixture
     [InlineData(17, Skip = "riding, stuck at the sea's east side near (564, -105) on the way to the Palm Island jetty; backing off and going round never frees it")]
     [InlineData(18, Skip = "time up: riding, stuck near (-432, 298) on the way to the dock mouth checkpoint, 420 m short")]
     [InlineData(19)]
-    [InlineData(20, Skip = "killed three times in the fight for the last gunman (stuck on the raised deck near (149, 7, 133), then in the water)")]
+    [InlineData(20, Skip = "won at the first try, but with 13 % of the clock left (15 % wanted)")]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.Ships, number);
 }

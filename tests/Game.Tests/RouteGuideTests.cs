@@ -53,6 +53,59 @@ public sealed class RouteGuideTests : FreeModeFixture
     }
 
     [Fact]
+    public void WithOnlyTheSquadLeftTheAidNamesTheSoldiersAndPointsAtTheNearest()
+    {
+        var seed = DefaultProgress.CreateData();
+        seed.Chapters[GameModes.Boats - 1].UnlockLevels = 16;
+        SeedSave(seed);
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        SetPlay(GameModes.Boats, 16);
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        while (panel.ActiveSelf)
+        {
+            lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
+            Host.RunFrames(5);
+        }
+
+        // Straight to the fight: the mission with the squad, its checkpoints passed and its gunmen down.
+        var seq = LevelsScript.Instance!;
+        seq.CurrentMission = Array.FindIndex(seq.MissionsDetail, m => m.Mission != null && m.Mission.GetComponentsInChildren<AgentHealth>(includeInactive: true).Count > 0);
+        Assert.True(seq.CurrentMission >= 0, "level 16 has a squad");
+        var mission = seq.MissionsDetail[seq.CurrentMission].Mission!;
+        mission.SetActive(true);
+        foreach (Transform child in mission.Transform.Children)
+        {
+            child.Owner.SetActive(true);
+            if (child.Owner.GetComponent<CheckPoint>() != null && child.Owner.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+            if (child.Owner.GetComponent<Enemies.EnemyAi>() is { } gunman) gunman.IsDie = true;
+        }
+        var soldiers = mission.GetComponentsInChildren<AgentHealth>();
+        Host.RunFrames(2);
+
+        var g = Guide;
+        Assert.True(g.Panel!.ActiveSelf, "the bar shows while soldiers stand");
+        Assert.Equal($"Take down the soldiers: {soldiers.Count} left", g.Label);
+        Assert.Equal(g.Label, g.Words!.Text);
+        var me = Level.FreeMode.FreePlayer.Position!.Value;
+        var nearest = soldiers.MinBy(s => Vector3.DistanceSquared(s.Transform.Position, me))!;
+        Assert.Same(nearest.Transform, g.Target);
+
+        // Each one down counts off, and the aid moves on to the next nearest; the last is named as such.
+        for (int left = soldiers.Count - 1; left >= 1; left--)
+        {
+            g.Target!.Owner.GetComponent<AgentHealth>()!.Kill();
+            Host.RunFrames(2);
+            Assert.Equal(left == 1 ? "Take down the last soldier" : $"Take down the soldiers: {left} left", g.Label);
+            Assert.False(g.Target!.Owner.GetComponent<AgentHealth>()!.IsDead);
+        }
+    }
+
+    [Fact]
     public void OnTheFreeMapTheAidLeadsToASpotThenThroughTheMissionsSteps()
     {
         StartFree();

@@ -158,6 +158,18 @@ public sealed class SoldierTests : LevelFixture
         Assert.True(Vector3.Distance(s.Transform.Position, agent.Cover!.Transform.Position) < 1f);
         // From cover he rises and shoots at what fired on him.
         Assert.True(Host.RunUntil(() => agent.ShotsFired > 0, 8f));
+
+        // Come round his crate to his side, the cover is no use to him: he leaves it and fights standing.
+        Assert.True(Host.RunUntil(() => agent.Crouching, 4f), "back down behind the crate after his burst");
+        var crate = agent.Cover!;
+        target.Transform.Position = s.Transform.Position + new Vector3(-1.8f, 0, 0);
+        Host.RunFrames(3);
+        Assert.Null(agent.Cover);
+        Assert.Null(crate.HeldBy);
+        Assert.False(agent.Crouching);
+        int fired = agent.ShotsFired;
+        Assert.True(Host.RunUntil(() => agent.ShotsFired > fired, 4f), "and keeps firing");
+        Assert.False(agent.Crouching);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace TidePatrol.Game.Enemies;
 /// spawn invincibility restores its look, and its death runs the game's steps in order — aim assist released,
 /// death blink, pickup dropped, then (after the kit's own steps) the kill counted for the mission and its
 /// minimap mark removed. At its start it sets the soldier to the level's difficulty: health and shields by
-/// the health factor, and the spread of its shots narrowed (or widened) by the accuracy factor.
+/// the health factor, and the spread of its shots narrowed (or widened) by the accuracy factor, which also
+/// sets how many of its shots from afar land.
 /// </summary>
 public sealed class SoldierHooks : SceneScript, IAgentHooks
 {
@@ -27,7 +28,11 @@ public sealed class SoldierHooks : SceneScript, IAgentHooks
             if (GetComponent<EnemyHealthFiller>() is { } bar) bar.StartingHP = bar.CurrentHp = hp.Health;
         }
         if (GetComponent<TacticalAgent>() is { } agent && figures.EnemyAccuracyFactor > 0f)
+        {
             agent.Inaccuracy /= figures.EnemyAccuracyFactor;
+            // And from afar, more (or fewer) of the shots on the line land.
+            agent.FarLanding = Math.Clamp(agent.FarLanding * figures.EnemyAccuracyFactor, 0f, 1f);
+        }
     }
 
     public void HealthChanged(AgentHealth health) => GetComponent<EnemyHealthFiller>()?.DamageHealthBar();

@@ -10,7 +10,7 @@ namespace TidePatrol.Game.Level;
 /// <summary>
 /// The route aid on the HUD: what to do next in words, how far it is and an arrow that points to it as
 /// seen from the camera, also when it is behind or off screen. It follows the mission in play: the next
-/// checkpoint, the chased craft or the gunmen left in a level; the step in hand or the nearest mission spot
+/// checkpoint, the chased craft, or the gunmen (then the squad's soldiers) left in a level; the step in hand or the nearest mission spot
 /// on the free map.
 /// </summary>
 public sealed class RouteGuide : SceneScript
@@ -192,7 +192,30 @@ public sealed class RouteGuide : SceneScript
             float dd = me == null ? 0f : Vector3.DistanceSquared(ai.Transform.Position, me.Value);
             if (dd < bestD) { bestD = dd; Target = ai.Transform; }
         }
-        if (left > 0) Label = GunmenLabel(left);
+        if (left > 0)
+        {
+            Label = GunmenLabel(left);
+            return;
+        }
+        // With the gunmen down, the squad's soldiers still standing: the nearest one.
+        for (int i = 0; i < children.Count; i++)
+        {
+            var hp = children[i].Owner.GetComponent<AgentHealth>();
+            if (hp == null || hp.IsDead || !hp.Owner.ActiveInHierarchy) continue;
+            left++;
+            float dd = me == null ? 0f : Vector3.DistanceSquared(hp.Transform.Position, me.Value);
+            if (dd < bestD) { bestD = dd; Target = hp.Transform; }
+        }
+        if (left > 0) Label = SoldiersLabel(left);
+    }
+
+    private readonly Dictionary<int, string> _soldierLabels = new();
+
+    private string SoldiersLabel(int left)
+    {
+        if (!_soldierLabels.TryGetValue(left, out var s))
+            _soldierLabels[left] = s = left == 1 ? "Take down the last soldier" : $"Take down the soldiers: {left} left";
+        return s;
     }
 
     private readonly Dictionary<int, string> _gunmenLabels = new();

@@ -6,7 +6,8 @@ namespace TidePatrol.Engine;
 /// A soldier of the tactical kit: sees the player within a cone and a range when nothing stands between them,
 /// hears gunfire nearby, then runs for the nearest free cover point along the navigation area (out of the
 /// open), crouches there and rises now and then to fire a burst at the player; a hit while out of cover sends
-/// it to cover. With a <see cref="FormationFollower"/> it keeps its slot behind its captain until it has seen
+/// it to cover. Its shots land less often the farther off the target is, and it holds fire for a short wind-up
+/// each time the target comes newly into sight. With a <see cref="FormationFollower"/> it keeps its slot behind its captain until it has seen
 /// the player. The gun's bullets first light the damage indicator ("Classic", toward the muzzle) when they hit
 /// the player, then send "Damage" to what they hit. Needs a <see cref="NavigationAgent"/> on its object to move.
 /// </summary>
@@ -36,10 +37,26 @@ public sealed class TacticalAgent : SceneScript
     public float Range = 120f;
     /// <summary>Spread of a bullet in degrees.</summary>
     public float Inaccuracy = 2.5f;
+    /// <summary>
+    /// Within this distance (times the agent's scale) every shot on the line lands; from there to
+    /// <see cref="FarAimRange"/> the chance falls straight to <see cref="FarLanding"/>, and stays there beyond.
+    /// </summary>
+    public float FullAimRange = float.PositiveInfinity;
+    public float FarAimRange = float.PositiveInfinity;
+    /// <summary>Share of the shots on the line that land at and beyond <see cref="FarAimRange"/>.</summary>
+    public float FarLanding = 1f;
+    /// <summary>Seconds from first seeing the target (or seeing it again after <see cref="ForgetAfter"/> out of sight) to the first shot.</summary>
+    public float WindUp;
+    /// <summary>Seconds out of sight after which the target counts as newly seen.</summary>
+    public float ForgetAfter = 2f;
     public int Burst = 3;
     public float ShotGap = 0.15f;
     /// <summary>Seconds crouched in cover between bursts.</summary>
     public float CoverPause = 1.6f;
+    /// <summary>Within this distance of the target (times its scale) its cover is no use: it leaves it and fights standing (0: never).</summary>
+    public float FlushedWithin;
+    /// <summary>Seconds it stays up after a burst from cover before ducking back.</summary>
+    public float StayUp;
     public MeshRenderer? MuzzleFlash;
     public AudioClip? ShotSound;
 
@@ -61,6 +78,20 @@ public sealed class TacticalAgent : SceneScript
     private int _left;
     private float _flashOff;
     private float _lookAgain;
+    private float _lastSeen = float.NegativeInfinity;
+    private float _readyAt;
+    private bool _stayedUp;
+
+    /// <summary>Whether its wind-up on the target in sight is over, so it may fire.</summary>
+    public bool Ready => Time.Now >= _readyAt;
+
+    /// <summary>The share of shots on the line that land at <paramref name="distance"/> (in the agent's own scale).</summary>
+    public float LandingAt(float distance)
+    {
+        if (!(distance > FullAimRange)) return 1f;
+        if (!(FarAimRange > FullAimRange) || distance >= FarAimRange) return FarLanding;
+        return 1f + (FarLanding - 1f) * (distance - FullAimRange) / (FarAimRange - FullAimRange);
+    }
 
     protected override void OnStart()
     {
@@ -133,6 +164,12 @@ public sealed class TacticalAgent : SceneScript
         if (MuzzleFlash != null && MuzzleFlash.Enabled && Time.Now >= _flashOff) MuzzleFlash.Enabled = false;
         if (Time.Now >= _lookAgain) { FindTarget(); _lookAgain = Time.Now + 0.5f; }
         bool sees = CanSee();
+        if (sees)
+        {
+            // Newly in sight: it takes a moment to bring the gun on him.
+            if (Time.Now - _lastSeen > ForgetAfter) _readyAt = Time.Now + WindUp;
+            _lastSeen = Time.Now;
+        }
         if (!Alerted && (sees || Heard())) Alert();
         if (!Alerted)
         {
@@ -154,6 +191,16 @@ public sealed class TacticalAgent : SceneScript
                 break;
             case AgentState.InCover:
                 Face();
+                if (FlushedWithin > 0f && sees && Target != null && Vector3.Distance(Target.Position, Transform.Position) < FlushedWithin * Scale)
+                {
+                    // With the target come round or over its cover, the cover is no use: it stands and fights.
+                    if (Cover != null) Cover.HeldBy = null;
+                    Cover = null;
+                    State = AgentState.Aiming;
+                    _left = Burst;
+                    _next = Time.Now + 0.35f;
+                    break;
+                }
                 if (Time.Now >= _next && sees)
                 {
                     State = AgentState.Aiming;
@@ -164,6 +211,7 @@ public sealed class TacticalAgent : SceneScript
             case AgentState.Aiming:
                 Face();
                 if (Time.Now < _next) break;
+                if (_left > 0 && sees && !Ready) break;
                 if (_left > 0 && sees)
                 {
                     Fire();
@@ -171,6 +219,14 @@ public sealed class TacticalAgent : SceneScript
                     _next = Time.Now + ShotGap;
                     break;
                 }
+                if (_left == 0 && Cover != null && StayUp > 0f && !_stayedUp)
+                {
+                    // Up a moment after the burst, open to return fire, before ducking back.
+                    _stayedUp = true;
+                    _next = Time.Now + StayUp;
+                    break;
+                }
+                _stayedUp = false;
                 State = Cover != null ? AgentState.InCover : AgentState.Aiming;
                 if (Cover == null) { _left = Burst; _next = Time.Now + CoverPause; }
                 else _next = Time.Now + CoverPause * (0.5f + (float)Random.NextDouble());
@@ -265,9 +321,16 @@ public sealed class TacticalAgent : SceneScript
         TacticalAI.ReportGunfire(from, HearingRange);
         if (MuzzleFlash != null) { MuzzleFlash.Enabled = true; _flashOff = Time.Now + 0.06f; }
         if (_audio != null && ShotSound != null) _audio.PlayOneShot(ShotSound);
+        // Drawn for every shot, so the sequence of draws does not hang on where the shot goes.
+        double landing = Random.NextDouble();
         if (!Physics.Raycast(from, dir, out var hit, Range * Scale, Physics.AllLayers, Transform)) return;
         var struck = hit.Collider.Owner;
-        if (FindPlayer(struck) != null) DamageIndicator.Activate("Classic", from, 1f);
+        if (FindPlayer(struck) != null)
+        {
+            // Far off, a shot on the line may still go wide of him.
+            if (landing >= LandingAt(hit.Distance / Scale)) return;
+            DamageIndicator.Activate("Classic", from, 1f);
+        }
         if (_boxed == null || _boxedFor != Damage) { _boxed = Damage; _boxedFor = Damage; }
         struck.SendMessage("Damage", _boxed);
     }

@@ -9,7 +9,8 @@ namespace TidePatrol.Game.Content.Enemies;
 /// <summary>
 /// Soldier agents of the tactical kit: a figure of the character kit in soldier dress with a rifle, hit boxes
 /// on the body and head (the head takes double), health with shields, a way-finding agent, the kit's brain,
-/// a bar over the head, the invincibility look, a dropped pickup and the game's hooks. Feet at the root,
+/// a bar over the head, the invincibility look, a dropped pickup and the game's hooks; the gun's figures come
+/// from <see cref="SoldierFigures"/>. Feet at the root,
 /// facing +Z. Squads are a captain and members in a wedge behind him; crates give them cover.
 /// </summary>
 public static class Soldiers
@@ -21,8 +22,9 @@ public static class Soldiers
     private static readonly Material BarFill = Glow(Color.Rgb(230, 50, 40));
 
     public static SceneObject Build(Transform parent, Vector3 position, float yaw, int variant, float scale = 1f,
-        float health = 150f, float shields = 0f, SceneObject?[]? pickups = null, float invincibleFor = 5f)
+        float health = 150f, float shields = 0f, SceneObject?[]? pickups = null, float invincibleFor = 5f, SoldierFigures? figures = null)
     {
+        var fig = figures ?? SoldierFigures.First;
         var root = new SceneObject("Soldier", parent);
         root.Transform.Position = position;
         root.Transform.EulerAngles = new Vector3(0, yaw, 0);
@@ -60,7 +62,9 @@ public static class Soldiers
         root.AddComponent(new TacticalAgent
         {
             Muzzle = muzzle, MuzzleFlash = flash, ShotSound = EnemySounds.Shot,
-            Damage = 4f, Burst = 3, ShotGap = 0.16f, CoverPause = 3f, Inaccuracy = 6f, SightRange = 45f,
+            Damage = fig.Damage, Burst = fig.Burst, ShotGap = fig.ShotGap, CoverPause = fig.CoverPause, StayUp = fig.StayUp, FlushedWithin = fig.FlushedWithin, Inaccuracy = fig.Inaccuracy,
+            SightRange = fig.SightRange, FullAimRange = fig.FullAimRange, FarAimRange = fig.FarAimRange, FarLanding = fig.FarLanding,
+            WindUp = fig.WindUp,
         });
 
         // The bar: a frame over the head turned to the view, its fill scaled from the left edge.
@@ -91,10 +95,10 @@ public static class Soldiers
     /// wedge, put together by <see cref="SquadMemberSetter"/> on the captain. Returns the captain first.
     /// </summary>
     public static List<SceneObject> Squad(Transform parent, Vector3 at, float yaw, int count, int variant, float scale = 1f,
-        float health = 150f, float shields = 0f, SceneObject?[]? pickups = null, float invincibleFor = 5f)
+        float health = 150f, float shields = 0f, SceneObject?[]? pickups = null, float invincibleFor = 5f, SoldierFigures? figures = null)
     {
         var men = new List<SceneObject>();
-        var captain = Build(parent, at, yaw, variant, scale, health, shields, pickups, invincibleFor);
+        var captain = Build(parent, at, yaw, variant, scale, health, shields, pickups, invincibleFor, figures);
         captain.Name = "SquadCaptain";
         var squad = (SquadCaptain)captain.AddComponent(new SquadCaptain { Spacing = 2.5f });
         men.Add(captain);
@@ -108,7 +112,7 @@ public static class Soldiers
             int row = i / 2 + 1;
             float side = i % 2 == 0 ? -1f : 1f;
             var spot = at - forward * row * 2.5f * scale + right * side * row * 2f * scale;
-            var m = Build(parent, spot, yaw, variant + i + 1, scale, health, shields, pickups, invincibleFor);
+            var m = Build(parent, spot, yaw, variant + i + 1, scale, health, shields, pickups, invincibleFor, figures);
             m.AddComponent(f);
             followers[i] = f;
             men.Add(m);

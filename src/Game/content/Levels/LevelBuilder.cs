@@ -222,7 +222,8 @@ public static class LevelBuilder
     {
         float yaw = LevelTable.Yaw(NearestDock(level, at.Position) - at.Position);
         float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
-        return Soldiers.Squad(mission, at.Position, yaw, count, level.Number, scale, 150f, LevelTable.ShieldsFor(level.Number), Soldiers.Drops(scale));
+        var figures = SoldierFigures.For(level.Number);
+        return Soldiers.Squad(mission, at.Position, yaw, count, level.Number, scale, figures.Health, figures.Shields, Soldiers.Drops(scale), figures: figures);
     }
 
     private static SceneObject MakeObjective(Objective o, Transform mission, float size, MissionLevel? level = null, int index = 0)

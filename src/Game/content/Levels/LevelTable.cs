@@ -230,11 +230,11 @@ public static class LevelTable
         return list.ToArray();
     }
 
-    /// <summary>Soldiers in the squad of a fight in level <paramref name="level"/>: none before level 16, then three, and four from level 19.</summary>
-    public static int SquadFor(int level) => level < 16 ? 0 : level < 19 ? 3 : 4;
+    /// <summary>Soldiers in the squad of a fight in level <paramref name="level"/> (none before level 16), as its squad's figures have it.</summary>
+    public static int SquadFor(int level) => Enemies.SoldierFigures.For(level).Count;
 
     /// <summary>Shields of each of those soldiers: armour from level 18.</summary>
-    public static float ShieldsFor(int level) => level >= 18 ? 50f : 0f;
+    public static float ShieldsFor(int level) => Enemies.SoldierFigures.For(level).Shields;
 
     /// <summary>How many armed men stand on a moored gang craft's deck: more later in a mode.</summary>
     public static int CrewFor(int level) => 1 + level / 10;
