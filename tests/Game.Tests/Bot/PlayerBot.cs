@@ -267,7 +267,8 @@ public sealed class PlayerBot
         if (panel != null && panel.ActiveSelf)
         {
             Still();
-            if (!Press(_lm.Continuebtn1?.GetComponent<UiButton>())) Press(_lm.Continuebtn2?.GetComponent<UiButton>());
+            bool pressed = Press(_lm.Continuebtn1?.GetComponent<UiButton>());
+            if (!pressed || !ClicksThroughInput) Press(_lm.Continuebtn2?.GetComponent<UiButton>());
             return;
         }
         if (Time.Now < _waitUntil) { Still(); return; }
