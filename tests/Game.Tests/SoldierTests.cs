@@ -231,7 +231,7 @@ public sealed class SoldierTests : LevelFixture
     {
         Begin();
         var target = new SceneObject("Target") { Tag = "Player" };
-        target.Transform.Position = new Vector3(0, 0, -15);
+        target.Transform.Position = new Vector3(0, 0, 10);
         target.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.8f, 0.8f), Center = new Vector3(0, 0.9f, 0) });
         var hits = target.AddComponent<DamageRecorder>();
         var s = Soldier(new Vector3(0, 0, 20));

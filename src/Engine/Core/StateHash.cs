@@ -3,7 +3,8 @@ namespace TidePatrol.Engine;
 /// <summary>
 /// A 64-bit hash over the game's state after a frame: the clock, the scene, and every object of the
 /// loaded scenes in tree order (active flag, local position, rotation and scale, each component's enabled
-/// flag), plus whatever the game adds through <see cref="AddContributor"/>. Two runs that hash alike at
+/// flag, and the own state of each component that is an <see cref="IHashedState"/>), plus whatever the game
+/// adds through <see cref="AddContributor"/>. Two runs that hash alike at
 /// every frame played alike. Worked out only while recording or replaying.
 /// </summary>
 public static class StateHash
@@ -61,7 +62,12 @@ public static class StateHash
         h.Add(sc.X); h.Add(sc.Y); h.Add(sc.Z);
         var comps = o.ComponentList;
         h.Add(comps.Count);
-        for (int i = 0; i < comps.Count; i++) h.Add(comps[i].Enabled);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            h.Add(c.Enabled);
+            if (c is IHashedState state) state.AddState(h);
+        }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Add(h, children[i].Owner);
     }

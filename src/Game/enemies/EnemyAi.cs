@@ -10,7 +10,7 @@ namespace TidePatrol.Game.Enemies;
 /// ray and repeats; takes damage through the named message "Damage", shows it on the bar over its head,
 /// and on death tells the mission sequencer and removes itself.
 /// </summary>
-public sealed class EnemyAi : SceneScript
+public sealed class EnemyAi : SceneScript, IHashedState
 {
     /// <summary>Attack range: the gunman attacks while the target is at most this far away.</summary>
     public float RemainingDistance = 70f;
@@ -27,6 +27,14 @@ public sealed class EnemyAi : SceneScript
     /// <summary>Hit cooldown: true for 4 s after each shot.</summary>
     public bool IsHit;
     public AudioClip? Die;
+
+    void IHashedState.AddState(StateHasher hash)
+    {
+        hash.Add(HitPoints);
+        hash.Add(IsDie);
+        hash.Add(IsHit);
+        hash.Add(_due);
+    }
 
     /// <summary>Where the bar goes over the gunman's feet.</summary>
     public static readonly Vector3 BarPosition = new(0, 2.4f, 0);

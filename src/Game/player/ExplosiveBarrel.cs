@@ -3,7 +3,7 @@ using TidePatrol.Engine;
 namespace TidePatrol.Game.Player;
 
 /// <summary>A fuel barrel that blows up once enough damage ("Damage" from shots or another blast) has reached it.</summary>
-public sealed class ExplosiveBarrel : SceneScript
+public sealed class ExplosiveBarrel : SceneScript, IHashedState
 {
     public float HitPoints = 40f;
 
@@ -11,6 +11,12 @@ public sealed class ExplosiveBarrel : SceneScript
     public SceneObject? Explosion;
 
     public bool Exploded;
+
+    void IHashedState.AddState(StateHasher hash)
+    {
+        hash.Add(HitPoints);
+        hash.Add(Exploded);
+    }
 
     public void Damage(float damage)
     {

@@ -15,7 +15,7 @@ namespace TidePatrol.Game.Player;
 /// <see cref="GunReloader"/> (the reload), <see cref="ShellEjector"/> (spent cases), <see cref="GunMuzzleFlash"/>
 /// (flash and smoke) and <see cref="GunHandOff"/> (grenades and the baton).
 /// </summary>
-public sealed class GenericShooter : SceneScript, IAmmoReceiver
+public sealed class GenericShooter : SceneScript, IAmmoReceiver, IHashedState
 {
     public Vector3 NormalPosition;
     public Vector3 AimPosition;
@@ -86,6 +86,14 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver
     public bool AnyClipPlaying => MyAnimation != null && MyAnimation.IsPlaying;
 
     /// <summary>Nothing in the magazine and nothing in reserve, and not half-way through a reload.</summary>
+    void IHashedState.AddState(StateHasher hash)
+    {
+        hash.Add(CurrentAmmo);
+        hash.Add(Ammo);
+        hash.Add(IsReloading);
+        hash.Add(ShotsFired);
+    }
+
     public bool IsDry => CurrentAmmo <= 0 && Ammo <= 0 && !IsReloading && !Retract;
 
     protected override void OnCreate()

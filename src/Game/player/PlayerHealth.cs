@@ -12,7 +12,7 @@ namespace TidePatrol.Game.Player;
 /// health bar, regeneration while testing, and death. The walk calls <see cref="Die"/> and
 /// <see cref="Regenerate"/> at their moments of its frame.
 /// </summary>
-public sealed class PlayerHealth : SceneScript
+public sealed class PlayerHealth : SceneScript, IHashedState
 {
     public static event PlayerHit? OnHit
     {
@@ -41,6 +41,12 @@ public sealed class PlayerHealth : SceneScript
 
     /// <summary>True once the officer has died (the object goes at the end of that frame).</summary>
     public bool IsDead { get; private set; }
+
+    void IHashedState.AddState(StateHasher hash)
+    {
+        hash.Add(HitPoints);
+        hash.Add(IsDead);
+    }
 
     private PlayerController? _officer;
     private PlayerController? Officer => _officer ??= GetComponent<PlayerController>();

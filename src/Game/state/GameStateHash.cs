@@ -3,7 +3,11 @@ using TidePatrol.Game.Level;
 
 namespace TidePatrol.Game.State;
 
-/// <summary>The game's own part of the state hash a recording checks frame by frame: the play state, the level's clock and objectives, the coins held.</summary>
+/// <summary>
+/// The game's own part of the state hash a recording checks frame by frame: the play state, the level's
+/// clock and objectives, the mission step, the coins held. Enemies, guns and the officer's health come in
+/// with their objects (<see cref="IHashedState"/>).
+/// </summary>
 public static class GameStateHash
 {
     public static void Register() => StateHash.AddContributor(Contribute);
@@ -20,6 +24,11 @@ public static class GameStateHash
             {
                 h.Add(lm.LevelTime);
                 h.Add(lm.Objectives);
+            }
+            if (LevelsScript.Instance is { } mission)
+            {
+                h.Add(mission.CurrentMission);
+                h.Add(mission.CurrentMissionObjectives);
             }
             h.Add(DataHandler.Instance?.Data?.Coins ?? -1);
         };

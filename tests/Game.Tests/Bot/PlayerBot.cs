@@ -147,10 +147,33 @@ public sealed class PlayerBot
         return new Goal(GoalKind.None, at, $"mission {m + 1}: waiting");
     }
 
+    /// <summary>
+    /// Presses on-screen buttons with the mouse (down one frame, up the next) instead of clicking them in code, so
+    /// that everything the bot does reaches the game as device input, as a recording keeps it.
+    /// </summary>
+    public bool ClicksThroughInput { get; init; }
+
+    /// <summary>Frames left of a mouse press: 2 on the frame it goes down, 1 on the frame it comes up.</summary>
+    private int _mouseFrames;
+
+    /// <summary>Clicks an on-screen button if it can be clicked: at once, or with the mouse when <see cref="ClicksThroughInput"/>.</summary>
+    private bool Press(UiButton? button)
+    {
+        if (button == null) return false;
+        if (!ClicksThroughInput) return button.Click();
+        if (_mouseFrames > 0 || !button.IsActiveAndEnabled || !button.IsInteractable || button.GetComponent<UiRect>() is not { } rect) return false;
+        Input.MousePosition = rect.CanvasRect.Center * Canvas.Scale;
+        Input.SetMouseButton(true);
+        _mouseFrames = 2;
+        return true;
+    }
+
     /// <summary>One frame of play: reads what is asked and moves the sticks and buttons for it.</summary>
     public void Tick()
     {
         BeforeTick?.Invoke();
+        if (_mouseFrames == 2) Input.SetMouseButton(false);
+        if (_mouseFrames > 0) _mouseFrames--;
         TouchInput.ReleaseButton("Fire1");
         TouchInput.ReleaseButton("Reload");
         TouchInput.ReleaseButton("Jump");
@@ -164,8 +187,8 @@ public sealed class PlayerBot
         if (panel != null && panel.ActiveSelf)
         {
             BotBody.Still();
-            _lm.Continuebtn1?.GetComponent<UiButton>()?.Click();
-            _lm.Continuebtn2?.GetComponent<UiButton>()?.Click();
+            bool pressed = Press(_lm.Continuebtn1?.GetComponent<UiButton>());
+            if (!pressed || !ClicksThroughInput) Press(_lm.Continuebtn2?.GetComponent<UiButton>());
             return;
         }
         if (Time.Now < _body.WaitUntil) { BotBody.Still(); return; }

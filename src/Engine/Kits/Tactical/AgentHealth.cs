@@ -11,7 +11,7 @@ namespace TidePatrol.Engine;
 /// <see cref="IAgentHooks.KillFinishing"/>, then this component is disabled, and the body is removed
 /// <see cref="BodyRemoveDelay"/> seconds later. Receives "Damage" (float) and "HasPlayerFiredGrenade" (bool).
 /// </summary>
-public sealed class AgentHealth : SceneScript
+public sealed class AgentHealth : SceneScript, IHashedState
 {
     public float Health = 100f;
     public float MaxHealth = 100f;
@@ -38,6 +38,14 @@ public sealed class AgentHealth : SceneScript
     private float _forwardedAmount;
 
     private readonly List<IAgentHooks> _hooks = new();
+
+    void IHashedState.AddState(StateHasher hash)
+    {
+        hash.Add(Health);
+        hash.Add(Shields);
+        hash.Add(Invincible);
+        hash.Add(IsDead);
+    }
 
     protected override void OnCreate()
     {

@@ -11,7 +11,7 @@ namespace TidePatrol.Engine;
 /// the player. The gun's bullets first light the damage indicator ("Classic", toward the muzzle) when they hit
 /// the player, then send "Damage" to what they hit. Needs a <see cref="NavigationAgent"/> on its object to move.
 /// </summary>
-public sealed class TacticalAgent : SceneScript
+public sealed class TacticalAgent : SceneScript, IHashedState
 {
     public string TargetTag = "Player";
     public Transform? Target;
@@ -68,6 +68,13 @@ public sealed class TacticalAgent : SceneScript
     public bool Alerted { get; private set; }
     public CoverPoint? Cover { get; private set; }
     public int ShotsFired { get; private set; }
+
+    void IHashedState.AddState(StateHasher hash)
+    {
+        hash.Add((int)State);
+        hash.Add(Alerted);
+        hash.Add(ShotsFired);
+    }
 
     /// <summary>Crouched behind cover (the game's pose reads it).</summary>
     public bool Crouching => State == AgentState.InCover;
