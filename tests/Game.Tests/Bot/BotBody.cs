@@ -14,6 +14,9 @@ public sealed class BotBody
     private readonly List<string> _trace = new();
     private string _lastState = "";
 
+    /// <summary>How an on-screen button is pressed: clicked in code, or with the mouse when the bot's clicks go through input.</summary>
+    public Func<UiButton?, bool> Press { get; set; } = button => button?.Click() ?? false;
+
     public BotBody(LevelManager lm, float size, BotMap map)
     {
         Level = lm;

@@ -82,7 +82,7 @@ public sealed class BotRider
         var motor = b.Level.CurrentBike!.GetComponent<WatercraftMotor>();
         // Come to rest first, so the officer is put ashore beside the craft.
         if (motor != null && MathF.Abs(motor.Speed) > 2f * b.Size) return;
-        if (exit != null && exit.Click())
+        if (b.Press(exit))
         {
             b.WaitUntil = Time.Now + 2.5;
             b.Route.Clear();

@@ -50,7 +50,7 @@ public sealed class BotWalker
         if (enter?.BikeEnterBtn != null && enter.BikeEnterBtn.ActiveInHierarchy)
         {
             BotBody.Still();
-            enter.BikeEnterBtn.GetComponent<UiButton>()?.Click();
+            b.Press(enter.BikeEnterBtn.GetComponent<UiButton>());
             b.WaitUntil = Time.Now + 2.0;
             b.Route.Clear();
             b.Note("gets on");

@@ -39,6 +39,7 @@ public sealed class PlayerBot
         var max = new Vector2(all.Max(p => p.X), all.Max(p => p.Z)) + new Vector2(90f * size);
         var map = BotMap.Build(min, max, size, Moving);
         _body = new BotBody(lm, size, map);
+        _body.Press = Press;
         _rider = new BotRider(_body);
         _walker = new BotWalker(_body);
         _aimer = new BotAimer(_body, _walker);
