@@ -115,6 +115,23 @@ public sealed class CraftHandlingTests : LevelFixture
         Assert.True(floating.SpeedOverWater < 0.05f);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void BackingOffAndGoingAheadAgainOnOpenWaterNeverCountsAsStuck(CraftKind kind)
+    {
+        // Under way slowly, then astern for a moment and ahead again: a heavy hull first has to stop each time, and
+        // makes little ground over the change, but it is free to go and must not be taken for stuck.
+        var motor = OpenWater(kind);
+        bool stuck = false;
+        foreach (var (throttle, seconds) in new[] { (1f, 1.8f), (-1f, 1.8f), (1f, 3.5f), (-1f, 1.8f), (1f, 3.5f) })
+        {
+            TouchInput.SetAxis("Vertical", throttle);
+            Host.RunUntil(() => { stuck |= motor.Stuck; return false; }, seconds, 0.02f);
+        }
+        TouchInput.SetAxis("Vertical", 0f);
+        Assert.False(stuck, $"the {kind} counted as stuck on open water ({motor.HeldWithoutProgress:0.0}s held)");
+    }
+
     [Fact]
     public void ACraftOnLandIsPutBackOnOpenWaterFacingTheObjectiveAndTheUnstickKeyDoesItAtOnce()
     {

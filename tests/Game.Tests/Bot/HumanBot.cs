@@ -11,7 +11,7 @@ namespace TidePatrol.Game.Tests.Bot;
 /// Plays a level as a newcomer does, from the screen alone (<see cref="HumanEyes"/>) and through the same axes and
 /// keys as a player (<see cref="HumanHands"/>). It acts on what it saw a reaction time ago, heads where the route
 /// aid's arrow points, turns away from what it sees close ahead (short rays from the bow, as a person sees a quay
-/// coming), backs off and turns when stuck, gets off where the objective is on foot and walks on to it, shoots the
+/// coming), presses the unstick key or backs off and turns when stuck, gets off where the objective is on foot and walks on to it, shoots the
 /// enemies it sees, and clicks Retry when the level is lost. It plans no route: a quay between it and the arrow is
 /// found by running into its side.
 /// </summary>
@@ -244,6 +244,10 @@ public sealed class HumanBot
 
     private double _detourUntil;
     private float _detourSide;
+    private string? _stopFor;
+    private double _stopUntil;
+    private double _unstuckAt = double.MinValue;
+    private bool _freshWatch;
 
     private void Helm(HumanSight s, float dt)
     {
@@ -262,9 +266,13 @@ public sealed class HumanBot
         }
         float reach = Math.Clamp(12f * Size + 2.2f * speed, 12f * Size, 60f * Size);
         float ahead = Free(craft, heading, 0f, reach);
-        if (NeedsFoot(s.Objective) && (s.Meters < 14f * Size || (s.Meters < 60f * Size && ahead < 10f * Size)))
+        // Once it has made up its mind to get off here it slows down and does, even if the bow has swung clear
+        // (a hull that meets a quay at a glance slides along it and swings away from it).
+        bool decided = _stopFor == s.Objective && Time.Now < _stopUntil && s.Meters < 60f * Size;
+        if (NeedsFoot(s.Objective) && (decided || s.Meters < 14f * Size || (s.Meters < 60f * Size && ahead < 10f * Size)))
         {
             // Close to where the walk starts: slow down and get off.
+            if (!decided) { _stopFor = s.Objective; _stopUntil = Time.Now + 5.0; }
             Note($"gets off for \"{s.Objective}\"");
             TouchInput.SetAxis("Horizontal", 0f);
             TouchInput.SetAxis("Vertical", speed > 2.5f * Size ? -0.6f : 0f);
@@ -306,27 +314,40 @@ public sealed class HumanBot
         TouchInput.SetAxis("Vertical", throttle);
     }
 
-    /// <summary>Pushing on and getting nowhere for a few seconds: back off turning the other way, and ask for the unstick key.</summary>
+    /// <summary>Pushing on and getting nowhere for a few seconds: press the unstick key, or back off turning the other way.</summary>
     private void Recover(float steer, float push, float moved, double patience)
     {
+        // Just put back on the water by the unstick key: judge the progress from where the craft is now.
+        if (_freshWatch && Time.Now - _unstuckAt > 0.1) { _freshWatch = false; _progressFrom = Position; _progressAt = Time.Now; return; }
         if (MathF.Abs(push) < 0.3f || BotBody.Flat(Position - _progressFrom) > moved) { _progressFrom = Position; _progressAt = Time.Now; return; }
         if (Time.Now - _progressAt < patience) return;
         Stuck++;
         StuckAt = $"{BotBody.Fmt(Position)} for \"{Objective}\"";
-        Note("stuck: backs off");
         _progressAt = Time.Now + 2.0;
         _progressFrom = Position;
-        if (Riding)
+        if (Riding && UnstickKey() is string key && Time.Now - _unstuckAt > 15.0)
         {
+            // The game puts the craft back on open water facing the objective: no backing off after that, just
+            // go round whatever held it. Stuck again soon after, it backs off by itself instead.
+            Note("stuck: presses the unstick key");
+            _hands.Tap(key);
+            _unstuckAt = Time.Now;
+            _freshWatch = true;
+            _detourSide = Stuck % 2 == 1 ? MathF.Sign(steer == 0f ? 1f : steer) : -MathF.Sign(steer == 0f ? 1f : steer);
+            _detourUntil = Time.Now + 3.0 + 1.5 * Math.Min(Stuck, 4);
+        }
+        else if (Riding)
+        {
+            Note("stuck: backs off");
             _recoverUntil = Time.Now + 1.8;
             _recoverSteer = -MathF.Sign(steer == 0f ? 1f : steer);
             // The way round: the side it was turning to, then the other side the next time it sticks here.
             _detourSide = Stuck % 2 == 1 ? MathF.Sign(steer == 0f ? 1f : steer) : -MathF.Sign(steer == 0f ? 1f : steer);
             _detourUntil = _recoverUntil + 3.0 + 1.5 * Math.Min(Stuck, 4);
-            if (UnstickKey() is string key) _hands.Tap(key);
         }
         else
         {
+            Note("stuck: backs off");
             _sideUntil = Time.Now + 1.2;
             _side = _hands.Roll() < 0.5f ? -1f : 1f;
             // Then round the thing to one side for a few steps, the other side the next time.

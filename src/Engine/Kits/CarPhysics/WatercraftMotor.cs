@@ -58,6 +58,7 @@ public abstract class WatercraftMotor : SceneScript
     private Vector3 _pushAway;
     private Vector3 _progressFrom;
     private float _heldFor;
+    private int _heldWay;
     private float _dryFor;
 
     /// <summary>How this craft drives; set per craft kind.</summary>
@@ -368,12 +369,16 @@ public abstract class WatercraftMotor : SceneScript
     {
         var here = Transform.Position;
         var flat = new Vector2(here.X - _progressFrom.X, here.Z - _progressFrom.Z);
-        if (MathF.Abs(throttle) < HeldThrottle || flat.Length() >= Tuning.StuckDistance)
+        int way = MathF.Abs(throttle) < HeldThrottle ? 0 : MathF.Sign(throttle);
+        // Throttle the other way starts the watch afresh: a craft backing off and going ahead again (a heavy hull
+        // first has to stop) makes little ground over the change without being stuck.
+        if (way == 0 || way != _heldWay || flat.Length() >= Tuning.StuckDistance)
         {
             _progressFrom = here;
             _heldFor = 0f;
         }
         else _heldFor += dt;
+        _heldWay = way;
         // Only the player's craft is looked after; a driver of its own keeps to its route.
         OutOfWater = ReadsPlayerInput && IsOutOfWater(here);
         _dryFor = OutOfWater ? _dryFor + dt : 0f;
@@ -383,6 +388,7 @@ public abstract class WatercraftMotor : SceneScript
     {
         _progressFrom = Transform.Position;
         _heldFor = 0f;
+        _heldWay = 0;
         _dryFor = 0f;
         OutOfWater = false;
     }
