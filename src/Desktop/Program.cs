@@ -13,7 +13,7 @@ internal static class Program
         if (cmd.Error != null)
         {
             if (cmd.Error.Length > 0) Console.Error.WriteLine("Tide Patrol: " + cmd.Error);
-            Console.Error.WriteLine(CommandLine.Usage(CommandLine.ProgramName(Environment.ProcessPath, typeof(Program).Assembly.Location)));
+            Console.Error.WriteLine(CommandLine.Usage(CommandLine.ProgramName(Environment.ProcessPath, Environment.GetCommandLineArgs()[0])));
             return cmd.Error.Length > 0 ? 2 : 0;
         }
         // The terminal gets the command line's answers and the errors; the run's ordinary lines go to log.txt only.

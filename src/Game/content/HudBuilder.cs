@@ -114,8 +114,9 @@ public static class HudBuilder
         on.Lights = hud.PoliceLightButton;
         on.AutoFire = autoFire.Owner.Transform.Parent!.Owner.GetComponent<UiButton>();
 
-        // Where the gun buttons would be, at the right edge, so the hints sit out of the view ahead.
-        var hints = MenuUi.Node(play, "KeyHints", 1f, 0.5f, -16, 10, 236, 270);
+        // Low in the right-hand corner, above the boarding prompt: the middle of the right edge is where the
+        // horizon runs, and markers and craft ahead and to the side would show behind the panel there.
+        var hints = MenuUi.Node(play, "KeyHints", 1f, 1f, -16, -100, 236, 270);
         MenuUi.Image(hints, Color.Rgb(10, 18, 34, 120), MenuUi.Rounded("keyhints", 236, 270));
         on.Hints = hints;
         on.HintText = MenuUi.Label(hints, "Text", "", Theme.SmallSize, Theme.Text, 0.5f, 0.5f, 0, 0, 212, 260, TextAlign.MiddleLeft);
