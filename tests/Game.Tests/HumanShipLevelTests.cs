@@ -22,9 +22,9 @@ public sealed class HumanShipLevelTests : HumanLevelFixture
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16, Skip = "killed three times by the soldiers on the dockyard deck while after the last gunman")]
-    [InlineData(17, Skip = "riding, stuck at the sea's east side near (564, -105) on the way to the Palm Island jetty; backing off and going round never frees it")]
-    [InlineData(18, Skip = "time up: riding, stuck near (-432, 298) on the way to the dock mouth checkpoint, 420 m short")]
+    [InlineData(17)]
+    [InlineData(18)]
     [InlineData(19)]
-    [InlineData(20, Skip = "won at the first try, but with 13 % of the clock left (15 % wanted)")]
+    [InlineData(20)]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.Ships, number);
 }

@@ -100,25 +100,113 @@ public static class Soldiers
         var men = new List<SceneObject>();
         var captain = Build(parent, at, yaw, variant, scale, health, shields, pickups, invincibleFor, figures);
         captain.Name = "SquadCaptain";
-        var squad = (SquadCaptain)captain.AddComponent(new SquadCaptain { Spacing = 2.5f });
+        var grounds = count > 1 ? PostGrounds(parent, at) : [];
+        var (spacing, spots) = Formation(grounds, at, yaw, count - 1, scale);
+        var squad = (SquadCaptain)captain.AddComponent(new SquadCaptain { Spacing = spacing });
         men.Add(captain);
         var followers = new FormationFollower?[count - 1];
         for (int i = 0; i < count - 1; i++)
         {
             var f = new FormationFollower { Slot = i };
-            float r = yaw * MathUtil.Deg2Rad;
-            var forward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
-            var right = new Vector3(forward.Z, 0, -forward.X);
-            int row = i / 2 + 1;
-            float side = i % 2 == 0 ? -1f : 1f;
-            var spot = at - forward * row * 2.5f * scale + right * side * row * 2f * scale;
-            var m = Build(parent, spot, yaw, variant + i + 1, scale, health, shields, pickups, invincibleFor, figures);
+            var m = Build(parent, spots[i], yaw, variant + i + 1, scale, health, shields, pickups, invincibleFor, figures);
             m.AddComponent(f);
             followers[i] = f;
             men.Add(m);
         }
         captain.AddComponent(new SquadMemberSetter { Captain = squad, SquadMembers = followers });
         return men;
+    }
+
+    /// <summary>The wedge's spacing (in figure sizes) at its widest, and the narrowest it closes up to on cramped ground.</summary>
+    private static readonly float[] Spacings = [2.5f, 2f, 1.5f, 1.2f, 1f];
+
+    /// <summary>
+    /// The followers' spots in the wedge behind a captain at <paramref name="at"/>, each kept on his post's ground,
+    /// and the spacing the captain keeps them at. On a narrow pier the wedge closes up until every spot kept on the
+    /// ground stays within reach of its slot (so a follower stands there rather than walking back to the edge).
+    /// </summary>
+    private static (float spacing, Vector3[] spots) Formation(List<GroundCollider> grounds, Vector3 at, float yaw, int followers, float scale)
+    {
+        float r = yaw * MathUtil.Deg2Rad;
+        var forward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        float margin = 0.5f * scale, reach = 1.2f * scale;
+        (float, Vector3[]) result = default;
+        foreach (float spacing in Spacings)
+        {
+            var spots = new Vector3[Math.Max(0, followers)];
+            bool fits = true;
+            for (int i = 0; i < spots.Length; i++)
+            {
+                int row = i / 2 + 1;
+                float side = i % 2 == 0 ? -1f : 1f;
+                var slot = at - forward * row * spacing * scale + right * side * row * spacing * 0.8f * scale;
+                spots[i] = OnPostGround(grounds, at, slot, margin);
+                if (Vector3.Distance(spots[i], slot) > reach) fits = false;
+            }
+            result = (spacing, spots);
+            if (fits) break;
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// The walkable floors of the world part that holds the post at <paramref name="at"/> (the pier, quay or
+    /// island under it, and the rest of that harbour or sea), each as its object and box. Found through the
+    /// scene's objects, as colliders are not registered with the physics yet while a level is being built.
+    /// Empty when no floor lies under the post.
+    /// </summary>
+    private static List<GroundCollider> PostGrounds(Transform parent, Vector3 at)
+    {
+        var scene = parent.Root.Owner.Scene;
+        if (scene == null) return [];
+        var all = new List<GroundCollider>();
+        foreach (var root in scene.Roots)
+            foreach (var g in root.GetComponentsInChildren<GroundCollider>(true))
+                if (g.Area == NavArea.Walkable && g.Size.X < 1900f && MathF.Abs(g.Transform.Position.Y - at.Y) < 1.5f) all.Add(g);
+        // Keep only the floors of the world part whose floor carries the post, so
+        // that another mode's ground lying at the same place does not count.
+        var parts = all.Where(g => Covers(g, at, 0f)).Select(g => WorldPart(g.Transform)).ToHashSet();
+        return all.Where(g => parts.Contains(WorldPart(g.Transform))).ToList();
+    }
+
+    /// <summary>The harbour or the sea a floor belongs to (its environment object), or its scene root.</summary>
+    private static Transform WorldPart(Transform t)
+    {
+        for (var a = t; a != null; a = a.Parent)
+            if (a.Name.EndsWith("Environment", StringComparison.Ordinal)) return a;
+        return t.Root;
+    }
+
+    private static bool Covers(GroundCollider g, Vector3 at, float margin)
+    {
+        var local = g.Transform.InverseTransformPoint(at);
+        return MathF.Abs(local.X) <= g.Size.X * 0.5f - margin && MathF.Abs(local.Z) <= g.Size.Z * 0.5f - margin;
+    }
+
+    /// <summary>
+    /// A follower's formation spot kept on the ground of his post: a spot over water, beside a pier or inside a
+    /// moored ship is drawn into the floor that carries the post (<paramref name="margin"/> clear of its edge),
+    /// so the wedge folds along a narrow pier instead of standing off it.
+    /// </summary>
+    private static Vector3 OnPostGround(List<GroundCollider> grounds, Vector3 post, Vector3 spot, float margin)
+    {
+        if (grounds.Count == 0 || grounds.Any(g => Covers(g, spot, margin))) return spot;
+        Vector3 best = spot;
+        float bestShift = float.MaxValue;
+        foreach (var g in grounds)
+        {
+            if (!Covers(g, post, 0f)) continue;
+            var local = g.Transform.InverseTransformPoint(spot);
+            float hx = MathF.Max(0f, g.Size.X * 0.5f - margin), hz = MathF.Max(0f, g.Size.Z * 0.5f - margin);
+            local.X = Math.Clamp(local.X, -hx, hx);
+            local.Z = Math.Clamp(local.Z, -hz, hz);
+            var world = g.Transform.TransformPoint(local);
+            world.Y = spot.Y;
+            float shift = Vector3.DistanceSquared(world, spot);
+            if (shift < bestShift) { bestShift = shift; best = world; }
+        }
+        return best;
     }
 
     /// <summary>
