@@ -21,7 +21,7 @@ public sealed class HumanShipLevelTests : HumanLevelFixture
     [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
-    [InlineData(16, Skip = "killed three times by the soldiers on the dockyard deck while after the last gunman")]
+    [InlineData(16)]
     [InlineData(17, Skip = "riding, stuck at the sea's east side near (564, -105) on the way to the Palm Island jetty; backing off and going round never frees it")]
     [InlineData(18, Skip = "time up: riding, stuck near (-432, 298) on the way to the dock mouth checkpoint, 420 m short")]
     [InlineData(19)]
