@@ -21,7 +21,7 @@ public sealed class HumanBoatLevelTests : HumanLevelFixture
     [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
-    [InlineData(16, Skip = "won in five runs of six with the squad's new figures; lost in the sixth, stuck on a cover crate over the last soldier")]
+    [InlineData(16)]
     [InlineData(17)]
     [InlineData(18, Skip = "on the bound: won at the second try with 10 % of the clock left in some runs, against the 15 % asked")]
     [InlineData(19)]

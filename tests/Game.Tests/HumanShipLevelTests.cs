@@ -21,7 +21,7 @@ public sealed class HumanShipLevelTests : HumanLevelFixture
     [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
-    [InlineData(16, Skip = "killed three times by the soldiers on the dockyard deck while after the last gunman")]
+    [InlineData(16)]
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19)]

@@ -456,11 +456,16 @@ public sealed class HumanBot
         float right = 0f;
         if (Time.Now < _sideUntil) { fwd = 0.3f; right = _side; }
         if (fwd > 0f && careful && !GroundAt(me, view, 1.2f)) fwd = 0f;
-        // Something at the shins close ahead: hop it.
+        // Something at the shins close ahead: hop it, if it is low enough to hop. Nobody jumps onto a chest-high
+        // crate on the way to a soldier; that is walked round (the stuck watch steps aside).
         var dir = new Vector3(f.X, 0f, f.Z);
-        if (dir.LengthSquared() > 1e-6f && fwd > 0f
-            && Physics.Raycast(me.Position + Vector3.UnitY * 0.4f * Size, Vector3.Normalize(dir), out _, 1.2f * Size, Physics.AllLayers, me))
-            _hands.Tap("Jump");
+        if (dir.LengthSquared() > 1e-6f && fwd > 0f)
+        {
+            var ahead = Vector3.Normalize(dir);
+            if (Physics.Raycast(me.Position + Vector3.UnitY * 0.4f * Size, ahead, out _, 1.2f * Size, Physics.AllLayers, me)
+                && !Physics.Raycast(me.Position + Vector3.UnitY * 0.9f * Size, ahead, out _, 1.2f * Size, Physics.AllLayers, me))
+                _hands.Tap("Jump");
+        }
         if (Size < 2f && fwd > 0.9f && meters > 15f && right == 0f) TouchInput.PressButton("Fire2");
         else TouchInput.ReleaseButton("Fire2");
         Recover(0f, fwd, 0.6f * Size, 2.5);
