@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.FreeMode;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content.Levels;
 using TidePatrol.Game.State;
 using TidePatrol.Game.Tests.Bot;
@@ -58,10 +60,33 @@ public static class HumanTable
                 if (!inside) outside++;
                 Print(name, results[i], inside, i == results.Count - 1 ? lap.Elapsed.TotalSeconds : double.NaN);
             }
+            Console.WriteLine(FirstHour(results));
         }
         Console.WriteLine();
         Console.WriteLine($"{(outside == 0 ? "every level inside the bounds" : $"{outside} outside the bounds")}; {wall.Elapsed.TotalSeconds:0} s wall time");
         return outside == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// What a newcomer who goes to the free map at once can afford by the end of the first hour: the coins a fresh
+    /// save starts with, the first day's reward, and the payouts of the missions paid within 3,600 s of play, against
+    /// the cheapest officer or gun in the shop. (A level win pays no coins.)
+    /// </summary>
+    public static string FirstHour(IReadOnlyList<HumanResult> free)
+    {
+        int coins = DefaultProgress.StartingCoins + MenuDialogs.DayCoins[0], paid = 0;
+        float played = 0f;
+        for (int i = 0; i < free.Count && free[i].Won; i++)
+        {
+            float seconds = free[i].Tries.Sum(t => t.Seconds);
+            if (played + seconds > 3600f) break;
+            played += seconds;
+            coins += FreeMissionTable.Missions[i].Payout;
+            paid++;
+        }
+        int cheapest = ItemCatalog.CharacterPrices.Concat(ItemCatalog.GunPrices).Where(p => p > 0).DefaultIfEmpty(0).Min();
+        return $"first hour on the free map: {paid} paid missions in {played / 60f:0} min of play, {coins} coins; the cheapest shop item costs {cheapest}"
+            + (coins >= cheapest ? " (affordable)" : " (NOT affordable)");
     }
 
     /// <summary>Won at the first try when it is one of the first, within three tries otherwise, with 15 % of any clock left.</summary>
