@@ -31,13 +31,14 @@ public sealed class MissionKindsTests : LevelFixture
                 var seq = root.GetComponent<LevelsScript>()!;
                 foreach (var m in seq.MissionsDetail)
                 {
-                    // A mission counts checkpoints the player reaches and gunmen the player kills, nothing else.
+                    // A mission counts checkpoints the player reaches and gunmen (or a gunship) the player brings down, nothing else.
                     var children = m.Mission!.Transform.Children.ToList();
                     Assert.NotEmpty(children);
                     Assert.All(children, c => Assert.True(
                         CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true
                         || c.Name == "Gunman" && c.Owner.GetComponent<EnemyAi>() != null && c.Owner.GetComponent<CapsuleCollider>() != null
-                        || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null,
+                        || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null
+                        || c.Name == "Gunship" && c.Owner.GetComponent<Gunship>() != null && c.Owner.GetComponent<BoxCollider>() is { IsTrigger: false },
                         $"{where}: {c.Name}"));
                 }
                 Assert.Single(Descendants(root.Transform), t => t.Owner.CompareTag("LastCheckPoint"));

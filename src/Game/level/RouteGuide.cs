@@ -10,7 +10,7 @@ namespace TidePatrol.Game.Level;
 /// <summary>
 /// The route aid on the HUD: what to do next in words, how far it is and an arrow that points to it as
 /// seen from the camera, also when it is behind or off screen. It follows the mission in play: the next
-/// checkpoint, the chased craft, or the gunmen (then the squad's soldiers) left in a level; the step in hand or the nearest mission spot
+/// checkpoint, the chased craft, or the gunmen (then the squad's soldiers, then the gunship) left in a level; the step in hand or the nearest mission spot
 /// on the free map.
 /// </summary>
 public sealed class RouteGuide : SceneScript
@@ -206,8 +206,23 @@ public sealed class RouteGuide : SceneScript
             float dd = me == null ? 0f : Vector3.DistanceSquared(hp.Transform.Position, me.Value);
             if (dd < bestD) { bestD = dd; Target = hp.Transform; }
         }
-        if (left > 0) Label = SoldiersLabel(left);
+        if (left > 0)
+        {
+            Label = SoldiersLabel(left);
+            return;
+        }
+        // Then the gang's gunship, wherever it flies.
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ship = children[i].Owner.GetComponent<Game.Enemies.Gunship>();
+            if (ship == null || ship.IsDown || !ship.Owner.ActiveInHierarchy) continue;
+            Target = ship.Transform;
+            Label = GunshipLabel;
+            return;
+        }
     }
+
+    private const string GunshipLabel = "Take down the gunship: shoot it out of the sky";
 
     private readonly Dictionary<int, string> _soldierLabels = new();
 

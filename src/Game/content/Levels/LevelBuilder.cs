@@ -237,6 +237,8 @@ public static class LevelBuilder
             float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
             return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size);
         }
+        if (o.Kind == ObjectiveKind.Gunship && level != null)
+            return Gunships.Build(mission, o.Position, level.Mode == GameModes.Ships ? ShipFigureScale : 1f, Gunships.HealthFor(level.Number));
         var obj = new SceneObject(ObjectName(o.Kind), mission);
         obj.Transform.Position = o.Position;
         if (o.IsEnemy)
@@ -290,6 +292,7 @@ public static class LevelBuilder
         ObjectiveKind.FootCheckpoint => "FootCheckPoint",
         ObjectiveKind.PoliceStation => "PoliceStationPoint",
         ObjectiveKind.Gunman => "Gunman",
+        ObjectiveKind.Gunship => "Gunship",
         _ => "EnemyCraftPlace",
     };
 }

@@ -78,7 +78,7 @@ public static class LevelTable
             pages.Add(task);
             // The level holds while its briefing is up, and the time depends on the difficulty: the page names it when shown.
             if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {ClockMark} to finish the level. The clock starts when you close this briefing."));
-            else if (objectives.Any(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Soldier) && pages.Count < 3)
+            else if (objectives.Any(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Soldier or ObjectiveKind.Gunship) && pages.Count < 3)
                 pages.Add(new Page("Stay Sharp", "They are armed and shoot on sight. Keep moving, use cover and watch your health bar."));
             missions[m] = new MissionPlan(pages.ToArray(), objectives) { Extras = extras };
         }
@@ -208,6 +208,14 @@ public static class LevelTable
                 string who = crew.Length == 1 ? "an armed man" : $"{crew.Length} armed men";
                 return ([o, .. crew], new Page("Inspect the Craft", $"A suspect craft is moored near {o.Place} with {who} on deck. Ride up to the marker beside her, then get off, go aboard and take the crew down."),
                     none with { Markers = [mooring] }, null);
+            }
+            case "gunship":
+            {
+                // gunship Q: the gang's gunship circles over land point Q and turns on the officer once he is near.
+                int q = Int(parts[1]);
+                var o = new Objective(ObjectiveKind.Gunship, places.Quays[q], places.QuayNames[q]);
+                return ([o], new Page("Gunship", $"The gang has put a gunship up over {o.Place}. It circles there and opens fire on anyone who comes near. Stand your ground on foot, keep your sights on it and shoot it down before its guns wear you down."),
+                    none, null);
             }
             default:
                 throw new FormatException($"Unknown mission '{text}'.");

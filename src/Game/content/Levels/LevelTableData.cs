@@ -9,7 +9,8 @@ namespace TidePatrol.Game.Content.Levels;
 /// "race S N" (as "ride S N" against a gang racer; the last checkpoint is the finish), "chase S Q D" (a gang craft
 /// flees round the loop from point S with its gangsters waiting at land point Q; once it is stopped, ride to docking
 /// point D), "fight Q Q ..." (gunmen's posts at land points, secured on foot at each place), "craft S" (an enemy craft
-/// moored at loop point S, inspected from a marker beside it).
+/// moored at loop point S, inspected from a marker beside it), "gunship Q" (the gang's gunship circling over land
+/// point Q, brought down by gunfire).
 /// </summary>
 internal static class LevelTableData
 {
@@ -30,9 +31,9 @@ internal static class LevelTableData
         14 | Long Way Round | 1 | - | - | The informant will only talk after a full lap of the harbour. Ride the whole loop and meet him. | ride 1 10; dock 1; foot 1
         15 | Clock Is Ticking | 9 | 190 | - | A bomb threat at the mole. Check the markers and clear the warehouse row before the deadline. | ride 9 7; craft 14; dock 2; fight 2 2
         16 | Harbour Lockdown | 19 | - | view | The whole harbour is closed while a gang tries to break out. Hold every exit. | ride 19 7; craft 1; dock 0; fight 0 0; station
-        17 | Bridge of Fire | 5 | - | - | Gunmen are shooting from the bridge foot at passing boats. Run the channel and take the bridge back. | ride 5 8; dock 1; fight 1 1 1; foot 5
+        17 | Bridge of Fire | 5 | - | - | Gunmen are shooting from the bridge foot at passing boats, and a gang gunship covers them from the air. Run the channel and take the bridge back. | ride 5 8; dock 1; fight 1 1 1; gunship 1; foot 5
         18 | Tight Corners | 11 | 230 | - | A stolen police launch is loose in the basin. Follow its trail through every corner of the harbour. | ride 11 9; chase 22 3 3; fight 3 3
-        19 | Dockside War | 3 | - | - | Two gangs are fighting over the warehouse quay. Get between them before the harbour burns. | ride 3 8; dock 2; fight 2 2 2; craft 9; station
+        19 | Dockside War | 3 | - | - | Two gangs are fighting over the warehouse quay, one of them with a gunship in the air. Get between them before the harbour burns. | ride 3 8; dock 2; fight 2 2 2; gunship 2; craft 9; station
         20 | Kingpin | 1 | 330 | view | The harbour's kingpin is about to sail. Close every lane, storm his warehouse and bring him in. | ride 1 8; craft 17; dock 2; fight 2 2 2; foot 1; station
         """;
 
@@ -53,9 +54,9 @@ internal static class LevelTableData
         14 | Full Throttle | 3 | - | - | Headquarters wants every marker of the harbour checked in one run. Show them what a jet ski can do. | ride 3 11; dock 1
         15 | Countdown | 11 | 170 | - | A radio-controlled boat loaded with explosives is loose in the basin. Track its path and clear the quay. | ride 11 8; craft 19; dock 4; fight 4 4
         16 | Gang Colours | 17 | - | view | A gang wants to paint the old town in its colours. Take the water back street by street. | ride 17 7; dock 3; fight 3 3 3; craft 21; station
-        17 | Smoke on the Water | 5 | - | - | A boat is on fire by the bridge and gunmen are using the smoke as cover. | ride 5 8; craft 8; dock 1; fight 1 1; foot 5
+        17 | Smoke on the Water | 5 | - | - | A boat is on fire by the bridge and gunmen are using the smoke as cover, with a gunship circling over them. | ride 5 8; craft 8; dock 1; fight 1 1; gunship 1; foot 5
         18 | Breakneck | 19 | 140 | - | The gang's courier is racing to the container wharf. Beat him there and take the cargo. | ride 19 9; dock 2; fight 2 2; foot 2
-        19 | Cornered | 9 | - | - | The gang is trapped between the mole and the promenade. Close the net. | ride 9 8; craft 14; dock 4; fight 4 4 4; station
+        19 | Cornered | 9 | - | - | The gang is trapped between the mole and the promenade, and has called in its gunship to get out. Close the net. | ride 9 8; craft 14; dock 4; fight 4 4 4; gunship 4; station
         20 | Last Lap | 1 | 280 | view | The gang leader is escaping on a jet ski of his own. Chase him round the whole harbour and bring him in. | ride 1 10; chase 13 2 2; fight 2 2 2; foot 1; station
         """;
 
@@ -76,9 +77,9 @@ internal static class LevelTableData
         14 | Round the Islands | 1 | - | - | Command wants every island checked in one patrol. It is a long way round. | ride 1 12; dock 3; foot 4
         15 | Blockade Runner | 7 | 420 | - | A blockade runner is heading for the open sea. Cut him off at the northern sound. | ride 7 8; chase 17 4 3; fight 4 4
         16 | Dockyard Raid | 17 | - | view | Thieves are stripping the dock yard at night. Come in from the sea and catch them at work. | ride 17 7; craft 19; dock 0; fight 2 2 0; station
-        17 | Rock and Reef | 3 | - | - | The gang hides its boats among the rocks. Thread the reef and flush them out. | ride 3 9; craft 8; dock 2; fight 3 3; foot 5
+        17 | Rock and Reef | 3 | - | - | The gang hides its boats among the rocks and watches the reef from a gunship. Thread the reef and flush them out. | ride 3 9; craft 8; dock 2; fight 3 3; gunship 3; foot 5
         18 | Tight Escort | 9 | 430 | - | A witness must be carried across the sea under fire. Keep to the route and keep him alive. | ride 9 9; craft 16; dock 1; fight 0 1; foot 2
-        19 | Admiral's Day | 19 | - | - | The admiral reviews the fleet today and someone wants to spoil it. Guard every berth. | ride 19 8; craft 3; dock 0; fight 0 1 2; station
+        19 | Admiral's Day | 19 | - | - | The admiral reviews the fleet today and someone wants to spoil it with a gunship. Guard every berth. | ride 19 8; craft 3; dock 0; fight 0 1 2; gunship 1; station
         20 | Flagship | 1 | 520 | view | The smugglers' flagship is finally in sight. Run her down across the whole sea, board her and end this. | ride 1 10; craft 11; dock 2; fight 3 3 5; foot 4; station
         """;
 }

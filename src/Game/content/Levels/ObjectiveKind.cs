@@ -26,4 +26,7 @@ public enum ObjectiveKind
 
     /// <summary>A soldier of a squad that fights from cover; a level's squad stands together at its first post.</summary>
     Soldier,
+
+    /// <summary>The gang's gunship, circling over a land point until it turns on the officer; brought down by gunfire.</summary>
+    Gunship,
 }
