@@ -21,8 +21,11 @@ public sealed class Gunship : SceneScript, IEnemyTarget, IHashedState
 
     public float Radius = 14f;
 
-    /// <summary>Height of the patrol over the station, and of the hover over the officer's feet.</summary>
+    /// <summary>Height of the patrol over the station.</summary>
     public float Altitude = 10f;
+
+    /// <summary>Height of the hover over the officer's feet once it has turned on him: low enough to be in his view.</summary>
+    public float HoverHeight = 7f;
 
     /// <summary>Patrol speed along the circle, units per second.</summary>
     public float Speed = 9f;
@@ -130,7 +133,7 @@ public sealed class Gunship : SceneScript, IEnemyTarget, IHashedState
         var him = Target!.Position;
         _roundHim += Drift * dt;
         float a = _roundHim * MathUtil.Deg2Rad;
-        var want = him + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * StandOff + Vector3.UnitY * Altitude;
+        var want = him + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * StandOff + Vector3.UnitY * HoverHeight;
         var step = want - Transform.Position;
         float most = Speed * dt;
         if (step.LengthSquared() > most * most) step = Vector3.Normalize(step) * most;
