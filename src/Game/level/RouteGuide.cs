@@ -117,6 +117,13 @@ public sealed class RouteGuide : SceneScript
                 Label = GunmenLabel(fight.Standing);
                 return;
             }
+            var air = steps.Target.GetComponent<FreeGunship>();
+            if (air != null)
+            {
+                if (air.Flying) Target = air.Ship!.Transform;
+                Label = GunshipLabel;
+                return;
+            }
             var marker = steps.Target.GetComponent<FreeStepMarker>();
             _needsCraft = marker == null ? steps.IsCatch[steps.Current] : !marker.OnFoot;
             return;
