@@ -73,7 +73,7 @@ public sealed class MissionKindsTests : LevelFixture
                         Assert.True(Vector3.Distance(marker.Position, last.Position) > 14f * LevelTable.Size(mode), $"{where}: a moored craft beside the finish");
                 }
                 // Every armed suspect of a briefing stands in the level, and a chase's gang waits for its end.
-                int gunmen = level.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew));
+                int gunmen = level.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew or ObjectiveKind.EdgeGunman));
                 Assert.Equal(gunmen, Descendants(root.Transform).Count(t => t.Name == "Gunman"));
                 // Late in the mode each fight has its squad, one captain with his men, and crates to take cover behind.
                 int soldiers = level.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind == ObjectiveKind.Soldier));

@@ -191,17 +191,25 @@ public sealed class RouteGuide : SceneScript
         var me = FreePlayer.Position;
         int left = 0;
         float bestD = float.MaxValue;
+        bool edge = false;
         for (int i = 0; i < children.Count; i++)
         {
             var ai = children[i].Owner.GetComponent<Game.Enemies.EnemyAi>();
             if (ai == null || ai.IsDie || !ai.Owner.ActiveInHierarchy) continue;
             left++;
             float dd = me == null ? 0f : Vector3.DistanceSquared(ai.Transform.Position, me.Value);
-            if (dd < bestD) { bestD = dd; Target = ai.Transform; }
+            if (dd < bestD)
+            {
+                bestD = dd;
+                Target = ai.Transform;
+                edge = ai.GetComponent<Game.Enemies.CollisionScript>() is { Once: false };
+            }
         }
         if (left > 0)
         {
-            Label = GunmenLabel(left);
+            // At the water's edge they are run down with the craft.
+            Label = edge ? EdgeLabel(left) : GunmenLabel(left);
+            _needsCraft = edge;
             return;
         }
         // With the gunmen down, the squad's soldiers still standing: the nearest one.
@@ -237,6 +245,15 @@ public sealed class RouteGuide : SceneScript
     {
         if (!_soldierLabels.TryGetValue(left, out var s))
             _soldierLabels[left] = s = left == 1 ? "Take down the last soldier" : $"Take down the soldiers: {left} left";
+        return s;
+    }
+
+    private readonly Dictionary<int, string> _edgeLabels = new();
+
+    private string EdgeLabel(int left)
+    {
+        if (!_edgeLabels.TryGetValue(left, out var s))
+            _edgeLabels[left] = s = left == 1 ? "Run down the last gunman at the water's edge" : $"Run down the gunmen at the water's edge: {left} left";
         return s;
     }
 

@@ -36,7 +36,11 @@ public static class Gunmen
     public static float RangeFor(int level) => 46f + 1.25f * (Math.Clamp(level, 1, 20) - 1);
 
     /// <summary>A gunman in dress <paramref name="dress"/> (any number; it wraps) at a place, facing along <paramref name="yaw"/>.</summary>
-    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int dress, float scale = 1f, float health = 100f, float range = 70f)
+    /// <remarks>
+    /// With <paramref name="knockDown"/> he stands where a craft can reach him (the water's edge): a body held
+    /// still, a trigger round his legs and <see cref="CollisionScript"/>, so a craft that runs into him knocks him down.
+    /// </remarks>
+    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int dress, float scale = 1f, float health = 100f, float range = 70f, bool knockDown = false)
     {
         int gunNumber = Guns[((dress % Guns.Length) + Guns.Length) % Guns.Length];
         var root = new SceneObject("Gunman", parent);
@@ -71,6 +75,9 @@ public static class Gunmen
         anim.AddTransition("Attack", "Idle").When(AnimationCondition.IfNot("Attack"));
         anim.AddTransition("Idle", "Chase").When(AnimationCondition.If("Chase"));
         anim.AddAnyStateTransition("Die").When(AnimationCondition.If("Die"));
+        // Run down by a craft: the same fall.
+        anim.AddTrigger("Death");
+        anim.AddAnyStateTransition("Die").When(AnimationCondition.Trigger("Death"));
         anim.SetBool("Attack", false);
         anim.SetBool("Die", false);
         anim.SetBool("Chase", false);
@@ -78,6 +85,13 @@ public static class Gunmen
         root.AddComponent(new GunmanPose { Figure = CharacterModels.Animator(figure), Upright = figure.Transform, Shot = EnemySounds.Shot });
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         root.AddComponent(new Player.SetAutoAim());
+        if (knockDown)
+        {
+            root.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 80f });
+            // Round his legs and a little wider than him: a hull that meets his body reaches into it.
+            root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.8f, 1.2f, 1.8f), Center = new Vector3(0, 0.6f, 0) });
+            root.AddComponent(new CollisionScript());
+        }
         return root;
     }
 

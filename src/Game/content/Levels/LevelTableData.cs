@@ -10,7 +10,8 @@ namespace TidePatrol.Game.Content.Levels;
 /// flees round the loop from point S with its gangsters waiting at land point Q; once it is stopped, ride to docking
 /// point D), "fight Q Q ..." (gunmen's posts at land points, secured on foot at each place), "craft S" (an enemy craft
 /// moored at loop point S, inspected from a marker beside it), "gunship Q" (the gang's gunship circling over land
-/// point Q, brought down by gunfire).
+/// point Q, brought down by gunfire), "edge D N" (N gunmen on a landing stage at the water's edge beside docking point
+/// D, where a craft can run them down).
 /// </summary>
 internal static class LevelTableData
 {
@@ -27,7 +28,7 @@ internal static class LevelTableData
         10 | Island Siege | 5 | - | view | Armed men have taken the pavilion on the central island. Cut them off from the water and go in. | ride 5 5; dock 5; fight 5 6 6; station
         11 | Container Shuffle | 7 | - | - | A container went missing from the east wharf overnight. Trace the boat that towed it away. | ride 7 6; chase 15 2 2; foot 2
         12 | Night Tide | 17 | 160 | - | A drug drop is set for the falling tide. Reach every marker the informant named before it happens. | ride 17 7; dock 3; fight 3 3
-        13 | Promenade Guard | 15 | - | - | The mayor walks the promenade today. Sweep the water front and stand guard on the quay. | ride 15 6; dock 4; fight 4 4; foot 3; station
+        13 | Promenade Guard | 15 | - | - | The mayor walks the promenade today, and gunmen wait for her on a landing stage by the steps. Sweep the water front and stand guard on the quay. | ride 15 6; edge 4 2; dock 4; fight 4 4; foot 3; station
         14 | Long Way Round | 1 | - | - | The informant will only talk after a full lap of the harbour. Ride the whole loop and meet him. | ride 1 10; dock 1; foot 1
         15 | Clock Is Ticking | 9 | 190 | - | A bomb threat at the mole. Check the markers and clear the warehouse row before the deadline. | ride 9 7; craft 14; dock 2; fight 2 2
         16 | Harbour Lockdown | 19 | - | view | The whole harbour is closed while a gang tries to break out. Hold every exit. | ride 19 7; craft 1; dock 0; fight 0 0; station
@@ -50,7 +51,7 @@ internal static class LevelTableData
         10 | Pavilion Party | 5 | - | - | A party on the island has turned into a brawl. Get over there and break it up. | ride 5 5; dock 5; fight 5 6; station
         11 | Crane Watch | 7 | - | - | Someone is signalling from the dock cranes at night. Find out who, and who is answering. | ride 7 6; dock 2; foot 2; craft 10
         12 | Tide Race | 13 | 100 | - | The tide is running fast and a rowing crew is in trouble. A gang rider wants their boat before you get there. Beat him to it. | race 13 7; dock 3; foot 3
-        13 | Silent Piers | 21 | - | - | The west piers went quiet after a shot was heard. Go in carefully. | ride 21 5; dock 0; fight 0 0; foot 0; station
+        13 | Silent Piers | 21 | - | - | The west piers went quiet after a shot was heard from the landing stage there. Go in carefully. | ride 21 5; edge 0 2; dock 0; fight 0 0; foot 0; station
         14 | Full Throttle | 3 | - | - | Headquarters wants every marker of the harbour checked in one run. Show them what a jet ski can do. | ride 3 11; dock 1
         15 | Countdown | 11 | 170 | - | A radio-controlled boat loaded with explosives is loose in the basin. Track its path and clear the quay. | ride 11 8; craft 19; dock 4; fight 4 4
         16 | Gang Colours | 17 | - | view | A gang wants to paint the old town in its colours. Take the water back street by street. | ride 17 7; dock 3; fight 3 3 3; craft 21; station
@@ -71,7 +72,7 @@ internal static class LevelTableData
         8 | Dock Inspection | 17 | - | - | The admiral wants the naval dock inspected. Sweep the approaches and walk the piers. | ride 17 5; dock 0; foot 0; foot 1; station
         9 | Storm Warning | 11 | 370 | - | A storm is coming. Check every marker in the north-west before the waves rise. | ride 11 6; craft 15; dock 3; foot 4
         10 | Pirate Cove | 3 | - | view | Pirates have taken over Palm Island. Blockade the island and clear it. | ride 3 5; craft 6; dock 2; fight 3 3; station
-        11 | Long Patrol | 13 | - | - | A long patrol of the western approaches: no one gets in without papers. | ride 13 7; dock 1; foot 2
+        11 | Long Patrol | 13 | - | - | A long patrol of the western approaches: no one gets in without papers, and armed men wait on the landing stage at the dock mouth. | ride 13 7; edge 1 2; dock 1; foot 2
         12 | Race the Sun | 15 | 320 | - | The smugglers' ship sails at sunset. Reach every marker of their route before her. | race 15 7; craft 1; dock 0; fight 0 1
         13 | Gull Key Siege | 5 | - | - | Gunmen have taken the lighthouse keeper hostage on Gull Key. Get him out. | ride 5 6; dock 2; fight 5 5 5; foot 3
         14 | Round the Islands | 1 | - | - | Command wants every island checked in one patrol. It is a long way round. | ride 1 12; dock 3; foot 4

@@ -18,6 +18,9 @@ public enum ObjectiveKind
     /// <summary>A gunman's post on land.</summary>
     Gunman,
 
+    /// <summary>A gunman on a landing stage at the water's edge, where a craft can run him down.</summary>
+    EdgeGunman,
+
     /// <summary>An enemy craft's mooring on the water.</summary>
     EnemyCraft,
 
