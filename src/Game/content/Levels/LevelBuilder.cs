@@ -255,7 +255,8 @@ public static class LevelBuilder
             var dock = places.Docks.MinBy(d => Vector3.DistanceSquared(d, o.Position));
             float yaw = LevelTable.Yaw(dock - o.Position);
             float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
-            return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size);
+            return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size,
+                chaseWithin: o.Runs ? Gunmen.ChaseReach * size : 0f);
         }
         if (o.Kind == ObjectiveKind.Gunship && level != null)
             return Gunships.Build(mission, o.Position, level.Mode == GameModes.Ships ? ShipFigureScale : 1f, Gunships.HealthFor(level.Number));

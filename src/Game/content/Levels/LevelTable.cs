@@ -183,14 +183,18 @@ public static class LevelTable
             }
             case "fight":
             {
-                // Every gunman promised by the briefing stands at his post and counts once killed.
-                var posts = Posts(parts.Skip(1).Select(Int), places, size);
+                // Every gunman promised by the briefing stands at his post and counts once killed; a post written
+                // with an "r" holds a runner, who leaves it to give chase.
+                var posts = Posts(parts.Skip(1).Select(p => Int(p.TrimEnd('r'))), places, size);
+                posts = posts.Select((o, k) => parts[k + 1].EndsWith('r') ? o with { Runs = true } : o).ToArray();
                 var where = string.Join(" and ", posts.Select(o => o.Place).Distinct());
                 string who = posts.Length == 1 ? "An armed suspect was" : $"{posts.Length} armed suspects were";
                 // Late in a mode a squad of soldiers holds the first post with them, fighting from cover.
                 int squad = SquadFor(number);
                 var soldiers = Enumerable.Range(0, squad).Select(_ => new Objective(ObjectiveKind.Soldier, posts[0].Position, posts[0].Place)).ToArray();
                 string backed = squad == 0 ? "" : $" A squad of {squad} soldiers fights beside them from behind cover{(ShieldsFor(number) > 0 ? ", in armour that soaks up the first hits" : "")}.";
+                int runners = posts.Count(o => o.Runs);
+                if (runners > 0) backed += runners == 1 ? " One of them will leave his post and come after you once you are near." : $" {runners} of them will leave their posts and come after you once you are near.";
                 return ([.. posts, .. soldiers], new Page("Take Them Down", $"{Capital(who)} seen holding out at {where}.{backed} Get off the {craft}, go in on foot and take every one of them down."),
                     none, null);
             }
