@@ -292,6 +292,7 @@ public static class LevelBuilder
         beacon.Transform.LocalScale = new Vector3(0.5f * size, 4f * size, 0.5f * size);
         beacon.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = look });
         effect.AddComponent(new Light { Color = look.Color, Intensity = 1.5f, Range = radius * 3f });
+        PointerArrow(effect.Transform, new Vector3(0, 11f * size, 0), size, look);
         // Sparks rising from the ring make the marker stand out against the water from afar.
         effect.AddComponent(new ParticleEffect
         {
@@ -305,6 +306,22 @@ public static class LevelBuilder
             PlayOnAwake = true,
         });
         return obj;
+    }
+
+    /// <summary>
+    /// A pointer arrow over a marker, pointing down at it: a flat shaft and head that <see cref="ArrowLookScript"/>
+    /// turns every frame to the camera's view direction, so it is always seen face on.
+    /// </summary>
+    public static SceneObject PointerArrow(Transform parent, Vector3 localPosition, float size, Material look)
+    {
+        var arrow = new SceneObject("PointerArrow", parent);
+        arrow.Transform.LocalPosition = localPosition;
+        arrow.Transform.LocalScale = new Vector3(1.6f * size);
+        Models.ModelKit.Part(arrow.Transform, "Shaft", Mesh.Box, look, new Vector3(0, 1.1f, 0), new Vector3(0.45f, 1.6f, 0.06f));
+        Models.ModelKit.Part(arrow.Transform, "HeadLeft", Mesh.Box, look, new Vector3(-0.36f, 0.05f, 0), new Vector3(0.32f, 1.15f, 0.06f), new Vector3(0, 0, 40f));
+        Models.ModelKit.Part(arrow.Transform, "HeadRight", Mesh.Box, look, new Vector3(0.36f, 0.05f, 0), new Vector3(0.32f, 1.15f, 0.06f), new Vector3(0, 0, -40f));
+        arrow.AddComponent(new ArrowLookScript());
+        return arrow;
     }
 
     public static string ObjectName(ObjectiveKind kind) => kind switch
