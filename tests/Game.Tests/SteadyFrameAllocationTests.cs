@@ -175,8 +175,9 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(Host.RunUntil(() => lm.IsEquippedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
         var player = lm.PlayerMain!;
         var officer = player.GetComponent<PlayerHealth>()!;
-        // The fight before it is over: its gunmen are down and gone.
+        // The fight before it is over: its gunmen and soldiers are down and gone.
         foreach (var g in SceneObject.FindAll<EnemyAi>()) SceneObject.Destroy(g.Owner);
+        foreach (var g in SceneObject.FindAll<AgentHealth>()) SceneObject.Destroy(g.Owner);
         Host.RunFrames(1);
         player.GetComponent<CapsuleMover>()!.Enabled = false;
         player.Transform.Position = ship.Station + new System.Numerics.Vector3(0, 0.05f, 0);

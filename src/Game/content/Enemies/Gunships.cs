@@ -71,7 +71,7 @@ public static class Gunships
             Station = station,
             Radius = 14f * reach,
             Altitude = 10f * reach,
-            HoverHeight = 7f * reach,
+            HoverHeight = 4.5f * reach,
             StandOff = 16f * reach,
             Speed = 9f * reach,
             Rotor = rotor.Transform,
