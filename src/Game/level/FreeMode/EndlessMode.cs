@@ -132,6 +132,8 @@ public sealed class EndlessMode : SceneScript
         if (!MissionInPlay) return;
         Show(0, Check);
         if (!Shows(2, Check)) return;
+        // The siren as the last goal completes the mission as the last objective does, and logs it the same way.
+        CustomAnalytics.LogDesignEvent("Endless_Mission_Completed" + Rnd);
         MissionComplete();
     }
 
@@ -163,6 +165,12 @@ public sealed class EndlessMode : SceneScript
     private IEnumerator ClearMission(int r)
     {
         yield return Wait.Seconds(2f);
+        // A mission taken within the 2 s keeps its checklist (and, when the list came round to the same one, its target).
+        if (MissionInPlay)
+        {
+            if (Rnd != r) Enemies[r].Car?.SetActive(false);
+            yield break;
+        }
         Enemies[r].Car?.SetActive(false);
         MissionDetails?.SetActive(false);
     }
