@@ -37,7 +37,9 @@ public sealed class MissionKindsTests : LevelFixture
                     Assert.All(children, c => Assert.True(
                         CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true
                         || c.Name == "Gunman" && c.Owner.GetComponent<EnemyAi>() != null && c.Owner.GetComponent<CapsuleCollider>() != null
-                        || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null,
+                        || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null
+                        || c.Owner.GetComponent<TargetCraft>() is { Boards: true } || c.Owner.GetComponent<WitnessBoat>() != null
+                        || c.Owner.GetComponent<Hostage>() != null && c.Owner.GetComponent<CapsuleCollider>() != null,
                         $"{where}: {c.Name}"));
                 }
                 Assert.Single(Descendants(root.Transform), t => t.Owner.CompareTag("LastCheckPoint"));
@@ -104,7 +106,7 @@ public sealed class MissionKindsTests : LevelFixture
                     else if (ms.Objectives.Any(o => o.Kind == ObjectiveKind.Gunman))
                     {
                         Assert.All(kids, c => Assert.True(c.Owner.ActiveSelf, $"{where}: gunmen stand ready"));
-                        Assert.Contains(ms.Pages, p => p.Text.Contains("armed suspect"));
+                        Assert.Contains(ms.Pages, p => p.Text.Contains(ms.IsHostage ? "a hostage at" : "armed suspect"));
                     }
                 }
             }

@@ -9,4 +9,14 @@ public enum LossCause
     Outrun,
     /// <summary>The officer was killed.</summary>
     Killed,
+    /// <summary>The gang racer crossed the finish first.</summary>
+    RacerFirst,
+    /// <summary>The craft to be stopped was still under way when the clock ran out.</summary>
+    TargetEscaped,
+    /// <summary>The hostage fell.</summary>
+    HostageDown,
+    /// <summary>The witness's boat was sunk.</summary>
+    WitnessLost,
+    /// <summary>The gang's pick-up boat collected the packages first.</summary>
+    CargoLost,
 }

@@ -9,7 +9,10 @@ namespace TidePatrol.Game.Content.Levels;
 /// "race S N" (as "ride S N" against a gang racer; the last checkpoint is the finish), "chase S Q D" (a gang craft
 /// flees round the loop from point S with its gangsters waiting at land point Q; once it is stopped, ride to docking
 /// point D), "fight Q Q ..." (gunmen's posts at land points, secured on foot at each place), "craft S" (an enemy craft
-/// moored at loop point S, inspected from a marker beside it).
+/// moored at loop point S, inspected from a marker beside it), "target S" or "target S K" (a gang craft under way round
+/// the loop from S, or riding circles over the K half runs after it, stopped by rams or fire and then boarded),
+/// "hostage Q Q ..." (gunmen holding a hostage at the first land point; freed, he follows the officer aboard),
+/// "escort S N" (a witness's boat sails the N half runs after loop point S, raided on the way, and must arrive).
 /// </summary>
 internal static class LevelTableData
 {
@@ -41,7 +44,7 @@ internal static class LevelTableData
         2 | Slalom | 2 | - | - | Swimmers keep drifting into the pier heads, and a man with a pistol is scaring them from the bridge foot. Ride the markers, warn the swimmers off and deal with him. | ride 2 3; dock 1; fight 1
         3 | Sprint | 1 | 70 | - | A patrol boat needs a spare radio at the bridge quay, and a gang rider swears he can get there faster. Race him over. | race 1 4; dock 1
         4 | Shore Leave | 20 | - | - | Sailors on shore leave are making trouble on the west pier road. Calm things down. | ride 20 4; dock 0; foot 0
-        5 | Wake Riders | 7 | - | view | Jet ski thieves are riding circles round the east mole. Catch up and stop them. | ride 7 4; craft 12; dock 2; fight 2
+        5 | Wake Riders | 7 | - | view | Thieves in a stolen speedboat are riding circles off the east mole. Catch up, ram them to a stop and board them, then take their lookout at the warehouse row. | ride 7 4; target 11 2; dock 2; fight 2
         6 | Under the Bridge | 4 | 130 | - | Something was dropped off the bridge last night. Search the channel before the current takes it. | ride 4 5; dock 5; foot 5
         7 | Market Day | 15 | - | - | Pickpockets work the promenade on market day and escape by water. Patrol the front. | ride 15 5; dock 4; fight 4 4
         8 | Regatta | 1 | - | view | The harbour regatta is on. Keep the course clear and the spectators safe. | ride 1 7; station
@@ -51,10 +54,10 @@ internal static class LevelTableData
         12 | Tide Race | 13 | 100 | - | The tide is running fast and a rowing crew is in trouble. A gang rider wants their boat before you get there. Beat him to it. | race 13 7; dock 3; foot 3
         13 | Silent Piers | 21 | - | - | The west piers went quiet after a shot was heard. Go in carefully. | ride 21 5; dock 0; fight 0 0; foot 0; station
         14 | Full Throttle | 3 | - | - | Headquarters wants every marker of the harbour checked in one run. Show them what a jet ski can do. | ride 3 11; dock 1
-        15 | Countdown | 11 | 170 | - | A radio-controlled boat loaded with explosives is loose in the basin. Track its path and clear the quay. | ride 11 8; craft 19; dock 4; fight 4 4
+        15 | Countdown | 11 | 170 | - | A radio-controlled boat loaded with explosives is loose in the basin. Ride it down, ram it dead in the water and board it to cut the charge, then clear the promenade of the men who sent it. | ride 11 8; target 19; dock 4; fight 4 4
         16 | Gang Colours | 17 | - | view | A gang wants to paint the old town in its colours. Take the water back street by street. | ride 17 7; dock 3; fight 3 3 3; craft 21; station
         17 | Smoke on the Water | 5 | - | - | A boat is on fire by the bridge and gunmen are using the smoke as cover. | ride 5 8; craft 8; dock 1; fight 1 1; foot 5
-        18 | Breakneck | 19 | 140 | - | The gang's courier is racing to the container wharf. Beat him there and take the cargo. | ride 19 9; dock 2; fight 2 2; foot 2
+        18 | Breakneck | 1 | 140 | - | The gang's courier is racing to the container wharf. Beat him there, then take the cargo off his friends at the warehouse row. | race 1 9; dock 2; fight 2 2; foot 2
         19 | Cornered | 9 | - | - | The gang is trapped between the mole and the promenade. Close the net. | ride 9 8; craft 14; dock 4; fight 4 4 4; station
         20 | Last Lap | 1 | 280 | view | The gang leader is escaping on a jet ski of his own. Chase him round the whole harbour and bring him in. | ride 1 10; chase 13 2 2; fight 2 2 2; foot 1; station
         """;
@@ -72,13 +75,13 @@ internal static class LevelTableData
         10 | Pirate Cove | 3 | - | view | Pirates have taken over Palm Island. Blockade the island and clear it. | ride 3 5; craft 6; dock 2; fight 3 3; station
         11 | Long Patrol | 13 | - | - | A long patrol of the western approaches: no one gets in without papers. | ride 13 7; dock 1; foot 2
         12 | Race the Sun | 15 | 320 | - | The smugglers' ship sails at sunset. Reach every marker of their route before her. | race 15 7; craft 1; dock 0; fight 0 1
-        13 | Gull Key Siege | 5 | - | - | Gunmen have taken the lighthouse keeper hostage on Gull Key. Get him out. | ride 5 6; dock 2; fight 5 5 5; foot 3
+        13 | Gull Key Siege | 5 | - | - | Gunmen have taken the lighthouse keeper hostage on Gull Key. Get him out alive and bring him aboard. | ride 5 6; dock 2; hostage 5 5 5; foot 3
         14 | Round the Islands | 1 | - | - | Command wants every island checked in one patrol. It is a long way round. | ride 1 12; dock 3; foot 4
         15 | Blockade Runner | 7 | 420 | - | A blockade runner is heading for the open sea. Cut him off at the northern sound. | ride 7 8; chase 17 4 3; fight 4 4
         16 | Dockyard Raid | 17 | - | view | Thieves are stripping the dock yard at night. Come in from the sea and catch them at work. | ride 17 7; craft 19; dock 0; fight 2 2 0; station
         17 | Rock and Reef | 3 | - | - | The gang hides its boats among the rocks. Thread the reef and flush them out. | ride 3 9; craft 8; dock 2; fight 3 3; foot 5
-        18 | Tight Escort | 9 | 430 | - | A witness must be carried across the sea under fire. Keep to the route and keep him alive. | ride 9 9; craft 16; dock 1; fight 0 1; foot 2
+        18 | Tight Escort | 9 | 430 | - | A witness's boat has to cross the sea to testify, and the gang's raiders are out to sink her. Escort her all the way, then clear the piers. | ride 9 2; escort 11 7; dock 1; fight 0 1; foot 2
         19 | Admiral's Day | 19 | - | - | The admiral reviews the fleet today and someone wants to spoil it. Guard every berth. | ride 19 8; craft 3; dock 0; fight 0 1 2; station
-        20 | Flagship | 1 | 520 | view | The smugglers' flagship is finally in sight. Run her down across the whole sea, board her and end this. | ride 1 10; craft 11; dock 2; fight 3 3 5; foot 4; station
+        20 | Flagship | 1 | 520 | view | The smugglers' flagship is finally in sight. Run her down across the whole sea, board her and end this. | ride 1 10; target 11; dock 2; fight 3 3 5; foot 4; station
         """;
 }

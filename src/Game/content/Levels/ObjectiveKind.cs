@@ -26,4 +26,13 @@ public enum ObjectiveKind
 
     /// <summary>A soldier of a squad that fights from cover; a level's squad stands together at its first post.</summary>
     Soldier,
+
+    /// <summary>A gang craft under way, to be stopped by rams or fire and then boarded; its place is its route's start.</summary>
+    Target,
+
+    /// <summary>A hostage held at a land point by the mission's gunmen, to be brought back aboard.</summary>
+    Hostage,
+
+    /// <summary>A witness's boat, escorted along its route to its end; its place is the route's end.</summary>
+    Witness,
 }
