@@ -8,7 +8,7 @@ namespace TidePatrol.Game.Level;
 /// <summary>
 /// A hostage held by gunmen: once every one of his guards is down he is freed and follows the officer on foot,
 /// and with the officer back aboard he runs to the craft and is taken aboard, which counts his objective. He takes
-/// hits ("Damage") like anyone else; if he falls the level (or the free-map visit) is lost.
+/// hits ("Damage") like anyone else; if he falls the level is lost (on the free map, the mission fails).
 /// </summary>
 public sealed class Hostage : SceneScript, IHashedState
 {
@@ -26,6 +26,9 @@ public sealed class Hostage : SceneScript, IHashedState
     /// <summary>The free mission whose step this is, if any (else the level's mission sequencer counts it).</summary>
     public FreeMissionSteps? Steps;
     public int Index;
+
+    /// <summary>On the free map: the fight whose gunmen hold him (they are made afresh each time the mission comes round).</summary>
+    public FreeFight? HeldBy;
 
     public bool Freed { get; private set; }
     public bool Aboard { get; private set; }
@@ -55,12 +58,41 @@ public sealed class Hostage : SceneScript, IHashedState
         if (HitPoints > 0f) return;
         Fallen = true;
         if (Figure != null) Figure.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        GetComponent<MinimapItem>()?.DestroyItem();
-        LevelManager.Instance?.Lose(LossCause.HostageDown);
+        GetComponent<MinimapItem>()?.Hide();
+        if (Steps != null) EndlessMode.Instance?.MissionFail(LossCause.HostageDown);
+        else LevelManager.Instance?.Lose(LossCause.HostageDown);
+    }
+
+    private Vector3 _start;
+    private Quaternion _startTurn;
+    private bool _posed;
+
+    protected override void OnEnable()
+    {
+        if (!_posed)
+        {
+            _posed = true;
+            _start = Transform.Position;
+            _startTurn = Transform.Rotation;
+        }
+        // Held again where he was, whenever his mission comes round.
+        Transform.Position = _start;
+        Transform.Rotation = _startTurn;
+        HitPoints = 100f;
+        Freed = Aboard = Fallen = false;
+        if (Figure != null)
+        {
+            Figure.LocalRotation = Quaternion.Identity;
+            Figure.Owner.SetActive(true);
+        }
+        var body = GetComponent<CapsuleCollider>();
+        if (body != null) body.Enabled = true;
+        GetComponent<MinimapItem>()?.Show();
     }
 
     private bool GuardsDown()
     {
+        if (HeldBy != null) return HeldBy.Men.Count + HeldBy.SquadSoldiers.Count > 0 && HeldBy.Standing == 0;
         foreach (var g in Guards)
         {
             if (g == null || g.IsDestroyed) continue;
@@ -125,7 +157,7 @@ public sealed class Hostage : SceneScript, IHashedState
     private void TakeAboard()
     {
         Aboard = true;
-        GetComponent<MinimapItem>()?.DestroyItem();
+        GetComponent<MinimapItem>()?.Hide();
         if (Figure != null) Figure.Owner.SetActive(false);
         var body = GetComponent<CapsuleCollider>();
         if (body != null) body.Enabled = false;

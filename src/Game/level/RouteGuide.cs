@@ -109,6 +109,7 @@ public sealed class RouteGuide : SceneScript
             if (steps?.Target == null) return;
             Target = steps.Target.Transform;
             Label = steps.TargetLabel;
+            if (KindLabel(steps.Target)) return;
             var fight = steps.Target.GetComponent<FreeFight>();
             if (fight != null && FreePlayer.Position is Vector3 at)
             {

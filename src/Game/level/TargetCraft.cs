@@ -104,9 +104,47 @@ public sealed class TargetCraft : SceneScript, IHashedState
         o.Y = 0f;
         if (o.Length() > BoardReach * Size) return;
         Boarded = true;
-        GetComponent<MinimapItem>()?.DestroyItem();
+        GetComponent<MinimapItem>()?.Hide();
         if (Steps != null) Steps.StepDone(Index);
         else LevelsScript.Instance?.NextObjectiveOn(false);
+    }
+
+    private Vector3 _start;
+    private Quaternion _startTurn;
+    private bool _posed;
+
+    protected override void OnEnable()
+    {
+        if (_posed) return;
+        _posed = true;
+        _start = Transform.Position;
+        _startTurn = Transform.Rotation;
+    }
+
+    /// <summary>Back where she was first put, whole and under way again (a free mission that comes round again).</summary>
+    public void Restart()
+    {
+        if (_posed)
+        {
+            Transform.Position = _start;
+            Transform.Rotation = _startTurn;
+        }
+        HitPoints = MaxHitPoints;
+        Stopped = false;
+        Boarded = false;
+        Rams = 0;
+        _lastRam = double.MinValue;
+        var motor = GetComponent<VehicleController>();
+        if (motor != null)
+        {
+            motor.Halt();
+            motor.Enabled = true;
+        }
+        GetComponent<VehicleAIController>()?.Restart();
+        var pace = GetComponent<Vehicles.ChasePace>();
+        if (pace != null) pace.Enabled = true;
+        Smoke?.SetActive(false);
+        GetComponent<MinimapItem>()?.Show();
     }
 
     /// <summary>Brings her to a dead stop where she is.</summary>
@@ -126,6 +164,6 @@ public sealed class TargetCraft : SceneScript, IHashedState
         var pace = GetComponent<Vehicles.ChasePace>();
         if (pace != null) pace.Enabled = false;
         Smoke?.SetActive(true);
-        if (!Boards) GetComponent<MinimapItem>()?.DestroyItem();
+        if (!Boards) GetComponent<MinimapItem>()?.Hide();
     }
 }

@@ -7,7 +7,7 @@ namespace TidePatrol.Game.Level;
 /// <summary>
 /// A witness's boat under escort: she follows her route while the police craft keeps near her and waits for it
 /// otherwise; gang raiders set out for her along the way, and each one within reach fires on her until it is
-/// stopped. She counts her objective when she arrives; sunk, she loses the level (or the free-map visit).
+/// stopped. She counts her objective when she arrives; sunk, she loses the level (on the free map, the mission fails).
 /// </summary>
 public sealed class WitnessBoat : SceneScript, IHashedState
 {
@@ -67,11 +67,40 @@ public sealed class WitnessBoat : SceneScript, IHashedState
         }
     }
 
-    protected override void OnStart()
+    private Vector3 _start;
+    private Quaternion _startTurn;
+    private bool _posed;
+
+    protected override void OnEnable()
     {
-        _ai = GetComponent<VehicleAIController>();
-        _raiderAi = new VehicleAIController?[Raiders.Length];
-        for (int i = 0; i < Raiders.Length; i++) _raiderAi[i] = Raiders[i]?.GetComponent<VehicleAIController>();
+        _ai ??= GetComponent<VehicleAIController>();
+        if (_raiderAi.Length != Raiders.Length)
+        {
+            _raiderAi = new VehicleAIController?[Raiders.Length];
+            for (int i = 0; i < Raiders.Length; i++) _raiderAi[i] = Raiders[i]?.GetComponent<VehicleAIController>();
+        }
+        if (!_posed)
+        {
+            _posed = true;
+            _start = Transform.Position;
+            _startTurn = Transform.Rotation;
+            return;
+        }
+        // A free mission that comes round again: she waits at her start, whole, and the raiders wait too.
+        Transform.Position = _start;
+        Transform.Rotation = _startTurn;
+        HitPoints = MaxHitPoints;
+        Arrived = Sunk = false;
+        Launched = 0;
+        GetComponent<VehicleController>()?.Halt();
+        _ai?.Restart();
+        GetComponent<MinimapItem>()?.Show();
+        foreach (var r in Raiders)
+        {
+            if (r == null) continue;
+            r.Restart();
+            r.Owner.SetActive(false);
+        }
     }
 
     protected override void OnFrame()
@@ -83,7 +112,7 @@ public sealed class WitnessBoat : SceneScript, IHashedState
         if (ai.Finished)
         {
             Arrived = true;
-            GetComponent<MinimapItem>()?.DestroyItem();
+            GetComponent<MinimapItem>()?.Hide();
             foreach (var r in Raiders) r?.Stop();
             if (Steps != null) Steps.StepDone(Index);
             else LevelsScript.Instance?.NextObjectiveOn(false);
@@ -116,7 +145,8 @@ public sealed class WitnessBoat : SceneScript, IHashedState
         Sunk = true;
         ai.Enabled = false;
         GetComponent<VehicleController>()?.Halt();
-        lm?.Lose(LossCause.WitnessLost);
+        if (Steps != null) EndlessMode.Instance?.MissionFail(LossCause.WitnessLost);
+        else lm?.Lose(LossCause.WitnessLost);
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

@@ -155,30 +155,36 @@ public sealed class PlayerBot
     /// </summary>
     public static Goal? KindGoal(LevelManager lm, SceneObject mission, Vector3 at, int m)
     {
-        float size = LevelTable.Size(GameManager.Instance.CurrentMode);
         foreach (var child in mission.Transform.Children)
         {
-            var o = child.Owner;
-            if (!o.ActiveInHierarchy) continue;
-            if (o.GetComponent<TargetCraft>() is { Boarded: false } t)
-            {
-                if (!t.Stopped) return new Goal(GoalKind.Chase, t.Transform.Position, $"mission {m + 1}: ram {o.Name}");
-                // Alongside, get off; the officer steps across.
-                if (!lm.IsEquippedMode && t.GapTo(at) > 6f * size) return new Goal(GoalKind.Water, t.Transform.Position, $"mission {m + 1}: alongside {o.Name}");
-                return new Goal(GoalKind.Foot, t.Transform.Position, $"mission {m + 1}: board {o.Name}");
-            }
-            if (o.GetComponent<WitnessBoat>() is { Arrived: false, Sunk: false } w)
-            {
-                if (w.Attacker is { } raider) return new Goal(GoalKind.Chase, raider.Transform.Position, $"mission {m + 1}: ram {raider.Owner.Name}");
-                return new Goal(GoalKind.Water, (w.Station ?? w.Transform).Position, $"mission {m + 1}: escort {o.Name}");
-            }
-            if (o.GetComponent<Hostage>() is { Freed: true, Aboard: false, Fallen: false } h)
-            {
-                var craft = lm.CurrentBike!.Transform.Position;
-                if (lm.IsEquippedMode) return new Goal(GoalKind.Water, craft, $"mission {m + 1}: back aboard with the hostage");
-                if (Flat(h.Transform.Position - craft) > 0.8f * Hostage.PickUpReach * size) return new Goal(GoalKind.Water, h.Transform.Position, $"mission {m + 1}: pick up the hostage");
-                return new Goal(GoalKind.None, craft, $"mission {m + 1}: waiting for the hostage");
-            }
+            if (!child.Owner.ActiveInHierarchy) continue;
+            if (KindGoalOf(lm, child.Owner, at, $"mission {m + 1}") is Goal g) return g;
+        }
+        return null;
+    }
+
+    /// <summary>What to do about one such object, if it is one and still wants something done.</summary>
+    public static Goal? KindGoalOf(LevelManager lm, SceneObject o, Vector3 at, string what)
+    {
+        float size = LevelTable.Size(GameManager.Instance.CurrentMode);
+        if (o.GetComponent<TargetCraft>() is { Boarded: false } t)
+        {
+            if (!t.Stopped) return new Goal(GoalKind.Chase, t.Transform.Position, $"{what}: ram {o.Name}");
+            // Alongside, get off; the officer steps across.
+            if (!lm.IsEquippedMode && t.GapTo(at) > 6f * size) return new Goal(GoalKind.Water, t.Transform.Position, $"{what}: alongside {o.Name}");
+            return new Goal(GoalKind.Foot, t.Transform.Position, $"{what}: board {o.Name}");
+        }
+        if (o.GetComponent<WitnessBoat>() is { Arrived: false, Sunk: false } w)
+        {
+            if (w.Attacker is { } raider) return new Goal(GoalKind.Chase, raider.Transform.Position, $"{what}: ram {raider.Owner.Name}");
+            return new Goal(GoalKind.Water, (w.Station ?? w.Transform).Position, $"{what}: escort {o.Name}");
+        }
+        if (o.GetComponent<Hostage>() is { Freed: true, Aboard: false, Fallen: false } h)
+        {
+            var craft = lm.CurrentBike!.Transform.Position;
+            if (lm.IsEquippedMode) return new Goal(GoalKind.Water, craft, $"{what}: back aboard with the hostage");
+            if (Flat(h.Transform.Position - craft) > 0.8f * Hostage.PickUpReach * size) return new Goal(GoalKind.Water, h.Transform.Position, $"{what}: pick up the hostage");
+            return new Goal(GoalKind.None, craft, $"{what}: waiting for the hostage");
         }
         return null;
     }

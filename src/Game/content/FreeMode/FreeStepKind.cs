@@ -21,4 +21,13 @@ public enum FreeStepKind
 
     /// <summary>Take down the gunmen at the mission's posts.</summary>
     Fight,
+
+    /// <summary>Ride into a ring round a floating package and take it aboard.</summary>
+    Package,
+
+    /// <summary>Bring the hostage held by the mission's gunmen back aboard (he is freed once the fight step is done).</summary>
+    Hostage,
+
+    /// <summary>Escort the witness's boat along the mission's escort route until she arrives.</summary>
+    Escort,
 }
