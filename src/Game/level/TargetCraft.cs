@@ -142,7 +142,7 @@ public sealed class TargetCraft : SceneScript, IHashedState
         }
         GetComponent<VehicleAIController>()?.Restart();
         var pace = GetComponent<Vehicles.ChasePace>();
-        if (pace != null) pace.Enabled = true;
+        if (pace != null && Boards) pace.Enabled = true;
         Smoke?.SetActive(false);
         GetComponent<MinimapItem>()?.Show();
     }
@@ -164,6 +164,18 @@ public sealed class TargetCraft : SceneScript, IHashedState
         var pace = GetComponent<Vehicles.ChasePace>();
         if (pace != null) pace.Enabled = false;
         Smoke?.SetActive(true);
-        if (!Boards) GetComponent<MinimapItem>()?.Hide();
+        if (Boards) return;
+        // A raider driven off burns out and goes under, out of the witness's way.
+        GetComponent<MinimapItem>()?.Hide();
+        if (Owner.ActiveInHierarchy) StartSequence(GoUnder());
+    }
+
+    /// <summary>How long a raider that was driven off burns before it goes under.</summary>
+    public const float SinkTime = 2.5f;
+
+    private System.Collections.IEnumerator GoUnder()
+    {
+        yield return Wait.Seconds(SinkTime);
+        Owner.SetActive(false);
     }
 }

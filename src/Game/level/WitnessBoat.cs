@@ -38,7 +38,10 @@ public sealed class WitnessBoat : SceneScript, IHashedState
     public const float FireReach = 30f;
 
     /// <summary>What each raider in reach takes off her, a second.</summary>
-    public const float RaiderFire = 3.5f;
+    public const float RaiderFire = 2.5f;
+
+    /// <summary>How far abeam of her (times the size) a raider keeps while it fires.</summary>
+    public const float RaiderSide = 14f;
 
     private VehicleAIController? _ai;
     private VehicleAIController?[] _raiderAi = [];
@@ -135,8 +138,14 @@ public sealed class WitnessBoat : SceneScript, IHashedState
         {
             var r = Raiders[i];
             if (r == null || r.Stopped || !r.Owner.ActiveInHierarchy) continue;
+            // Each raider comes up alongside her, one on either side, and keeps pace there while it fires.
             var rai = _raiderAi[i];
-            if (rai != null && rai.Route.Length > 0) rai.Route[0] = Transform.Position;
+            var beside = Transform.Position + Transform.Right * ((i % 2 == 0 ? 1f : -1f) * RaiderSide * Size);
+            if (rai != null && rai.Route.Length > 0)
+            {
+                rai.Route[0] = beside;
+                rai.CruiseThrottle = Math.Clamp(Flat(beside - r.Transform.Position) / (12f * Size), 0.15f, 1f);
+            }
             if (Flat(r.Transform.Position - Transform.Position) > FireReach * Size) continue;
             HitPoints -= RaiderFire * dt;
         }

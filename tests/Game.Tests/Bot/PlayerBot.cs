@@ -171,7 +171,8 @@ public sealed class PlayerBot
         {
             if (!t.Stopped) return new Goal(GoalKind.Chase, t.Transform.Position, $"{what}: ram {o.Name}");
             // Alongside, get off; the officer steps across.
-            if (!lm.IsEquippedMode && t.GapTo(at) > 6f * size) return new Goal(GoalKind.Water, t.Transform.Position, $"{what}: alongside {o.Name}");
+            float bow = lm.CurrentBike?.GetComponent<WatercraftMotor>()?.Tuning.HalfLength ?? 0f;
+            if (!lm.IsEquippedMode && t.GapTo(at) > bow + 6f * size) return new Goal(GoalKind.Water, t.Transform.Position, $"{what}: alongside {o.Name}");
             return new Goal(GoalKind.Foot, t.Transform.Position, $"{what}: board {o.Name}");
         }
         if (o.GetComponent<WitnessBoat>() is { Arrived: false, Sunk: false } w)

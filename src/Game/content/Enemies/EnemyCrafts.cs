@@ -78,6 +78,9 @@ public static class EnemyCrafts
         var craft = Build(parent, "RaiderCraft", [at, at + heading * 10f], scale, loop: true, like, RaiderShare);
         var ai = craft.GetComponent<VehicleAIController>()!;
         ai.Route = [at + heading * 10f];
+        ai.ArriveRadius = 3f * scale;
+        // Its pace is the escort's business (it keeps abeam of the witness), not a fleeing craft's.
+        if (craft.GetComponent<Vehicles.ChasePace>() is { } pace) pace.Enabled = false;
         craft.AddComponent(new TargetCraft { MaxHitPoints = 40f, HitPoints = 40f, RamDamage = 40f, Size = scale, Boards = false, Smoke = SmokeOf(craft.Transform, scale) });
         craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         var man = CutScenes.Figures.Person(craft.Transform, "RaiderGunman", 5, gang: true);

@@ -167,12 +167,13 @@ public static class LevelBuilder
         {
             var racer = Enemies.EnemyCrafts.Racer(holder.Transform, x.RaceRoute, size, like);
             movers.Add(racer.GetComponent<VehicleAIController>()!);
+            stage.Racer = racer.GetComponent<VehicleAIController>();
         }
         // A craft to be stopped and a witness's boat set off with the gang's craft, once the briefing is closed.
         foreach (var t in missionObject.Transform.Children)
             if ((t.Owner.GetComponent<TargetCraft>() != null || t.Owner.GetComponent<WitnessBoat>() != null) && t.Owner.GetComponent<VehicleAIController>() is { } driver)
                 movers.Add(driver);
-        if (ms.IsEscort && missionObject.GetComponentInChildren<WitnessBoat>() is { } witness)
+        if (ms.IsEscort && missionObject.GetComponentInChildren<WitnessBoat>(includeInactive: true) is { } witness)
         {
             float figure = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
             witness.Raiders = x.Raiders.Select(r => Enemies.EnemyCrafts.Raider(holder.Transform, r, Vector3.Normalize(witness.Transform.Position - r), size, like, figure)
