@@ -85,7 +85,7 @@ public static class FreeMissionTable
         { ChaseRoute = Chase(20), ChaseShare = 0.72f },
 
         new("Contraband Drop",
-            "A smuggler dumped three floating packages off the east mole before we could board him, and the gang's pick-up boat is on its way for them. Collect all three before it does: if it reaches one first, the cargo is lost.",
+            "A smuggler dumped three floating packages off the east mole when he saw the patrol coming, and the gang's pick-up boat is on its way for them. Collect all three before it does: if it reaches one first, the cargo is lost.",
             [Siren, "Reach the first package", "Collect all three packages"],
             [new(FreeStepKind.Package, P.OnLoop(11), "Collect the first package"), new(FreeStepKind.Package, P.OnLoop(12), "Collect the second package"),
              new(FreeStepKind.Package, P.OnLoop(15), "Collect the third package")])

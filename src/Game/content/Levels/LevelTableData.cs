@@ -22,7 +22,7 @@ internal static class LevelTableData
         3 | Against the Tide | 2 | 70 | - | A witness statement has to reach the bridge quay before the court sits, and a gang boat is racing to get there first. Every second counts. | race 2 4; dock 1
         4 | Morning Sweep | 21 | - | - | The night shift left the west shore unchecked. Sweep it and report back to the station. | ride 21 4; dock 0; station
         5 | Warehouse Row | 3 | - | view | Smugglers are unloading crates behind the warehouse quay. Get there and stop them. | ride 3 4; dock 2; fight 2 2
-        6 | Bridge Run | 4 | 130 | - | A fuel barge has broken loose near the bridge. Check the channel markers before it drifts into the pillars. | ride 4 5; dock 1; foot 1
+        6 | Bridge Run | 4 | 130 | - | A fuel barge is due through the bridge channel within the hour. Check every channel marker, tie up at the bridge quay and walk the bridge foot before it comes. | ride 4 5; dock 1; foot 1
         7 | Old Town Calls | 13 | - | - | Shop owners on the old town front report a protection racket. Show the flag along the south quays. | ride 13 5; dock 3; fight 3 3; station
         8 | The Mole Light | 9 | - | - | The keeper of the mole light has not answered the radio since dawn. Ride out and find out why. | ride 9 5; chase 16 3 3; ride 5 3
         9 | Rush Hour | 15 | 180 | - | Ferries are waiting while a speedboat races the promenade. Beat it round the course before the ferries sail. | race 15 6; dock 4; foot 4
@@ -67,7 +67,7 @@ internal static class LevelTableData
         2 | Shoal Markers | 1 | - | - | The southern shoals have claimed two fishing boats this month, and an armed looter is selling off their gear on the east pier. Check the warning markers, then go ashore and stop him. | ride 1 3; dock 1; fight 1
         3 | Convoy Duty | 2 | 430 | - | A supply convoy is waiting in the south channel, and a smugglers' cutter means to reach it first. Get there before her. | race 2 4; dock 0
         4 | Island Check | 4 | - | - | The lighthouse keeper on Gull Key reports lights on the water at night. Go and ask him. | ride 4 4; dock 2; foot 5
-        5 | Reef Runners | 5 | - | view | Smugglers use the eastern reef to lose their pursuers. Follow them through and board their boat. | ride 5 4; chase 11 3 2; fight 3
+        5 | Reef Runners | 5 | - | view | Smugglers use the eastern reef to lose their pursuers. Follow them through, stop their boat and take down her gang when it comes ashore. | ride 5 4; chase 11 3 2; fight 3
         6 | Fog Bank | 7 | 330 | - | Fog is rolling in over the outer banks and a yacht has lost its way. Find it before dark. | ride 7 5; dock 2; foot 3
         7 | Northern Sound | 9 | - | - | Fishermen in the northern sound are being robbed at sea. Patrol the sound and visit Rock Island. | ride 9 5; dock 3; fight 4 4
         8 | Dock Inspection | 17 | - | - | The admiral wants the naval dock inspected. Sweep the approaches and walk the piers. | ride 17 5; dock 0; foot 0; foot 1; station
