@@ -132,9 +132,9 @@ public static class HumanRun
     }
 
     /// <summary>
-    /// The free map: the first <paramref name="count"/> missions in turn (from mission <paramref name="from"/>, 0-based), each taken at its spot and played to its
-    /// payout within <paramref name="maxSecondsEach"/> (a free mission has no clock and cannot be lost: one that is
-    /// not paid in that time is not won).
+    /// The free map: the first <paramref name="count"/> missions in turn (from mission <paramref name="from"/>, 0-based),
+    /// each taken at its spot and played to its payout within <paramref name="maxSecondsEach"/> (a free mission has no
+    /// clock: one that fails, or is not paid in that time, is not won).
     /// </summary>
     public static List<HumanResult> Free(HeadlessHost host, int count = int.MaxValue, float maxSecondsEach = 400f, int from = 0)
     {
