@@ -182,6 +182,43 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(least == 0, $"{kind}: {least} bytes over {Frames} frames");
     }
 
+    /// <summary>The free map's escort at work: the witness's boat waiting for her escort with a raider abeam firing on her.</summary>
+    [Fact]
+    public void AFreeEscortFrameAllocatesNothing()
+    {
+        PrefKeys.TutorialShown.Set(1);
+        StartGame(SceneIndex.GamePlay, GameModes.Free, 1);
+        Host.FrameTime = 0.02f;
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        lm.Continuebtn2!.GetComponent<UiButton>()!.Click();
+        Host.RunSeconds(0.5f);
+        var em = Level.FreeMode.EndlessMode.Instance!;
+        em.Rnd = 7;
+        lm.PlayerMain!.Transform.Position = em.Spots[0].Transform.Position;
+        Host.RunSeconds(0.2f);
+        Assert.True(em.MissionInPlay);
+        em.Dialog!.GetComponentInChildren<UiButton>()!.Click();
+        var w = em.Enemies[7].Car!.GetComponentInChildren<WitnessBoat>()!;
+        w.HitPoints = w.MaxHitPoints = 1e5f;
+        var officer = lm.PlayerMain!.Transform;
+        Assert.True(Host.RunUntil(() => { officer.Position = w.Station!.Position + new System.Numerics.Vector3(0, 0.5f, 0); return w.Attacker != null && w.HitPoints < w.MaxHitPoints; }, 200f), "no raider came");
+        // Then the escort hangs back: she waits for it, with the raider abeam of her firing on.
+        var back = w.Transform.Position - w.Transform.Forward * 100f + new System.Numerics.Vector3(0, 0.5f, 0);
+        void Each() => officer.Position = back;
+        for (int i = 0; i < 120; i++) { Each(); Host.RunFrames(1); }
+        long least = long.MaxValue;
+        for (int run = 0; run < 3 && least > 0; run++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Frames; i++) { Each(); Host.RunFrames(1); }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
+        }
+        Assert.True(w.Attacker != null && !w.Arrived && w.HitPoints < w.MaxHitPoints - 1f, "the raid is over");
+        Assert.True(least == 0, $"{least} bytes over {Frames} frames");
+    }
+
     /// <summary>
     /// The officer ashore in the open in front of a late fight's gunmen and armoured squad, hit again and again:
     /// their shots and log lines, his hurt reaction (the grunt, the hurt light, the view's kick, the bar, the
