@@ -44,8 +44,11 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
         var missions = FreeMissionTable.Missions;
         Assert.Equal(8, missions.Length);
         var kinds = missions.Select(KindOf).ToArray();
-        Assert.Equal(["chase", "fight", "race", "hostage", "hold-out", "chase", "pick-up", "escort"], kinds);
-        Assert.Equal(7, kinds.Where((_, i) => i != GunshipSlot).Distinct().Count());
+        string[] others = ["chase", "fight", "race", "hostage", "hold-out", "pick-up", "escort"];
+        Assert.Equal(others, kinds.Where((_, i) => i != GunshipSlot));
+        // The gunship's slot holds the joyrider's chase until the gunship comes, and then a kind of its own.
+        Assert.True(kinds[GunshipSlot] == "chase" && missions[GunshipSlot].Name == "Joyrider in the Basin" || !others.Contains(kinds[GunshipSlot]),
+            $"slot {GunshipSlot + 1}: {kinds[GunshipSlot]}");
 
         // A ring on a spot would flash "a mission is already under way" as the player rides through it.
         float clear = FreeMapBuilder.SpotRadius + 7f + 10f;
