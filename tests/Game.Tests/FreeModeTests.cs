@@ -122,7 +122,7 @@ public sealed class FreeModeTests : FreeModeFixture
     }
 
     [Fact]
-    public void ObjectivesBeforeTheSirenTickOnlyTheirBoxAndTheSirenThenCompletesWithoutAnEvent()
+    public void ObjectivesBeforeTheSirenTickOnlyTheirBoxAndTheSirenThenCompletesAndLogsIt()
     {
         StartFree();
         WalkInto(Spots[0]);
@@ -137,8 +137,33 @@ public sealed class FreeModeTests : FreeModeFixture
 
         Assert.True(Em.ObjectiveDone);
         Assert.Equal(FreeMissionTable.Missions[0].Payout, SavedCoins);
-        Assert.DoesNotContain(DesignEvents, e => e.StartsWith("Endless_Mission_Completed", StringComparison.Ordinal));
+        // The siren as the last goal is a completion like any other: logged once, with the mission's number.
+        Assert.Single(DesignEvents, e => e.StartsWith("Endless_Mission_Completed", StringComparison.Ordinal));
+        Assert.Contains("Endless_Mission_Completed0", DesignEvents);
         Assert.Equal(1, Em.Rnd);
+    }
+
+    [Fact]
+    public void AMissionTakenWithinTwoSecondsOfThePayoutKeepsItsChecklist()
+    {
+        StartFree();
+        WalkInto(Spots[0]);
+        Em.SirenBlown();
+        for (int k = 0; k < Em.Enemies[0].CarObjectives; k++) Em.SetObjective();
+        Assert.True(Em.ObjectiveDone);
+
+        // The next spot at once, before the finished mission's clean-up has run.
+        Host.RunScaledSeconds(0.5f);
+        WalkAway();
+        WalkInto(Spots[2]);
+        Assert.True(Em.MissionInPlay);
+        Host.RunScaledSeconds(2.5f);
+
+        // The clean-up takes the finished target away and leaves the new mission's checklist and target showing.
+        Assert.False(Em.Enemies[0].Car!.ActiveSelf);
+        Assert.True(Em.Enemies[1].Car!.ActiveSelf);
+        Assert.True(Em.MissionDetails!.ActiveSelf);
+        Assert.Equal(Em.Enemies[1].Details[^1], Em.DetailsText[Em.Enemies[1].Details.Length - 1].Text);
     }
 
     [Fact]

@@ -17,6 +17,10 @@ public sealed class FreeHud
     public UiText[] DetailsText = [];
     public UiImage[] DetailsCheck = [];
     public SceneObject MissionCompleted = null!;
+
+    /// <summary>Notice shown when a mission fails, with why (<see cref="FailedText"/>).</summary>
+    public SceneObject MissionFailed = null!;
+    public UiText FailedText = null!;
     public UiText RewardText = null!;
     public Sprite Check = null!;
     public Sprite Uncheck = null!;
