@@ -10,8 +10,8 @@ namespace TidePatrol.Game.Tests;
 
 /// <summary>
 /// What a briefing promises, its level builds: a hostage, a witness's boat, a racer, a craft under way, gunmen,
-/// soldiers, a moored craft or raiders named in the story or a mission's page stand in that level's content (and in
-/// the free missions' content for theirs).
+/// soldiers, a moored craft, raiders, a gunship, gunmen at the water's edge or gunmen who give chase named in the
+/// story or a mission's page stand in that level's content (and in the free missions' content for theirs).
 /// </summary>
 public sealed class BriefingTruthTests : FreeModeFixture
 {
@@ -32,6 +32,9 @@ public sealed class BriefingTruthTests : FreeModeFixture
         (@"\bsoldiers?\b|\bsquad\b", "soldier", r => Has<AgentHealth>(r) || Fights(r).Any(f => f.Squad is { Count: > 0 })),
         (@"\bpackages?\b", "floating package", r => Named(r, "Package")),
         (@"\bpick-up boat\b", "pick-up boat", r => Named(r, "PickUpBoat")),
+        (@"\bgunship\b", "gunship", r => Has<Gunship>(r) || Has<FreeGunship>(r)),
+        (@"\blanding stage\b|\bwater's edge\b", "gunman at the water's edge", r => Named(r, "LandingStage") && Has<CollisionScript>(r)),
+        (@"\bcome after you\b|\bleave (his|their) posts?\b", "gunman who gives chase", r => r.GetComponentsInChildren<EnemyChaseScript>(includeInactive: true).Any(c => c.Runs)),
     ];
 
     private static bool Has<T>(SceneObject root) where T : Component => root.GetComponentsInChildren<T>(includeInactive: true).Count > 0;
