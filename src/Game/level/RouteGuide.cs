@@ -239,7 +239,7 @@ public sealed class RouteGuide : SceneScript
         }
     }
 
-    private const string GunshipLabel = "Take down the gunship: shoot it out of the sky";
+    private const string GunshipLabel = "Take down the gunship";
 
     private const string StopLabel = "Stop the gang craft: ram her or shoot";
     private const string BoardLabel = "Board her on foot: get off beside her";
@@ -301,7 +301,7 @@ public sealed class RouteGuide : SceneScript
     private string EdgeLabel(int left)
     {
         if (!_edgeLabels.TryGetValue(left, out var s))
-            _edgeLabels[left] = s = left == 1 ? "Run down the last gunman at the water's edge" : $"Run down the gunmen at the water's edge: {left} left";
+            _edgeLabels[left] = s = left == 1 ? "Run down the last gunman on the landing" : $"Run down the gunmen on the landing: {left} left";
         return s;
     }
 
