@@ -61,6 +61,18 @@ public static class Runtime
 
     public static void AddSystem(EngineSystem system) => Current.Systems.Add(system);
 
+    /// <summary>
+    /// Frames the host runs in place of the devices' while set (a game's replay of one of its runs), see
+    /// <see cref="IFrameFeed"/>; null gives the devices back. A host playing a replay file of its own ignores it.
+    /// </summary>
+    public static IFrameFeed? FrameFeed { get => Current.FrameFeed; set => Current.FrameFeed = value; }
+
+    /// <summary>
+    /// Drops the physics steps' carried-over fraction of a step, so that the next fixed steps fall on the same
+    /// frames whatever ran before: a run that must play alike from a point (a level's start) calls it there.
+    /// </summary>
+    public static void RestartPhysicsClock() => Current.Loop.RestartPhysicsClock();
+
     /// <summary>Runs one frame with the given real frame duration.</summary>
     internal static void RunFrame(float realDelta) => Current.Loop.Run(realDelta);
 

@@ -97,6 +97,11 @@ public class Host
     public void Frame(float realDelta)
     {
         using var entered = _context.Enter();
+        if (Replay == null && Runtime.FrameFeed is { } feed)
+        {
+            RunFed(feed, realDelta);
+            return;
+        }
         InputSnapshot? recorded = null;
         if (Replay is { } replay)
         {
@@ -113,6 +118,22 @@ public class Host
         if (Replay != null) Replay.Check(StateHash.Compute());
         else if (recorded != null) Recorder!.Frame(realDelta, recorded, StateHash.Compute());
         Input.EndFrame();
+    }
+
+    /// <summary>One host frame under a frame feed: its frames with its input and frame times (none of them recorded).</summary>
+    private static void RunFed(IFrameFeed feed, float realDelta)
+    {
+        int frames = feed.FramesFor(float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, 10f) : 0f);
+        // The devices' presses of this frame were the feed's to read; its frames bring their own.
+        Input.EndFrame();
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++)
+        {
+            float delta = feed.BeforeFrame();
+            Runtime.RunFrame(delta);
+            feed.AfterFrame();
+            Input.EndFrame();
+            if (Runtime.FrameFeed != feed) break;
+        }
     }
 
     public void AddSystem(EngineSystem system)
