@@ -68,10 +68,15 @@ public static class Runtime
     public static IFrameFeed? FrameFeed { get => Current.FrameFeed; set => Current.FrameFeed = value; }
 
     /// <summary>
-    /// Drops the physics steps' carried-over fraction of a step, so that the next fixed steps fall on the same
-    /// frames whatever ran before: a run that must play alike from a point (a level's start) calls it there.
+    /// Starts a run's clock afresh, so that a run that must play alike from a point (a level's start) does whatever
+    /// ran before it: the physics steps' carried-over fraction of a step is dropped (the next fixed steps fall on the
+    /// same frames) and <see cref="Time.SinceRunStartExact"/>, which the sea's swell follows, starts from 0.
     /// </summary>
-    public static void RestartPhysicsClock() => Current.Loop.RestartPhysicsClock();
+    public static void RestartRunClock()
+    {
+        Current.Loop.RestartPhysicsClock();
+        Time.RestartRunClock();
+    }
 
     /// <summary>Runs one frame with the given real frame duration.</summary>
     internal static void RunFrame(float realDelta) => Current.Loop.Run(realDelta);

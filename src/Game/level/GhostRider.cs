@@ -21,20 +21,21 @@ public sealed class GhostRider : SceneScript
 
     public SceneObject? Craft;
     public SceneObject? Officer;
-    private Scene? _level;
 
-    protected override void OnStart()
+    private LevelManager? _levelManager;
+
+    /// <summary>Made once the level's controller is there (the ghost is made while the level's scene is being built).</summary>
+    private void Make(LevelManager lm)
     {
-        _level = Scenes.ActiveScene;
+        _levelManager = lm;
         Craft = new SceneObject("GhostCraft", Transform) { Layer = Layers.IgnoreRaycast };
         Officer = new SceneObject("GhostOfficer", Transform) { Layer = Layers.IgnoreRaycast };
         var figure = new SceneObject("Figure", Officer.Transform) { Layer = Layers.IgnoreRaycast };
         figure.Transform.LocalPosition = new Vector3(0, 1f, 0);
         figure.Transform.LocalScale = new Vector3(0.8f, 0.9f, 0.8f);
         figure.AddComponent(new MeshRenderer { Mesh = Mesh.Capsule, Material = new Material("Ghost", Tint) { Unlit = true } });
-        var source = LevelManager.Instance?.CurrentBike;
+        var source = lm.CurrentBike;
         if (source != null && !source.IsDestroyed) CopyLook(source.Transform, Craft.Transform);
-        Place();
     }
 
     /// <summary>Each mesh of the craft in play, in the same place relative to the craft, in the ghost's glass.</summary>
@@ -65,8 +66,10 @@ public sealed class GhostRider : SceneScript
 
     protected override void OnFrame()
     {
+        var lm = LevelManager.Instance;
+        if (_levelManager == null && lm != null) Make(lm);
         // The ghost goes with its level.
-        if (Scenes.ActiveScene != _level || LevelManager.Instance == null)
+        if (lm == null || lm != _levelManager)
         {
             SceneObject.Destroy(Owner);
             return;

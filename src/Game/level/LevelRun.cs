@@ -68,7 +68,7 @@ public static class LevelRun
         if (mode is < GameModes.Boats or > GameModes.Ships && playback == null) return;
         // A run starts the same whatever came before it: the clock at its rate, no part step carried over.
         Time.Scale = 1f;
-        Runtime.RestartPhysicsClock();
+        Runtime.RestartRunClock();
         if (playback != null)
         {
             playback.Begin();

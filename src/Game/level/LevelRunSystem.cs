@@ -91,10 +91,36 @@ public sealed class LevelRunSystem : EngineSystem
     private void Restart(Stage stage)
     {
         _stage = stage;
+        _ending = false;
+        _keep = null;
         _captured = _hashed = 0;
         _last = null;
         _hasher = new StateHasher();
         LastHash = 0;
+    }
+
+    private (int Mode, int Level, DifficultyLevel Difficulty)? _keep;
+
+    /// <summary>
+    /// The run ends with this frame: once the frame has run (and its state is hashed), the recording stops, and it is
+    /// kept as the level's best run when <paramref name="keepAs"/> is given. Nothing is recorded after.
+    /// </summary>
+    public void EndWithThisFrame((int Mode, int Level, DifficultyLevel Difficulty)? keepAs)
+    {
+        if (_stage != Stage.Recording) return;
+        _keep = keepAs;
+        _ending = true;
+    }
+
+    private bool _ending;
+
+    private void Ended()
+    {
+        _ending = false;
+        var keep = _keep;
+        _keep = null;
+        var run = Take();
+        if (keep is { } k && run is { } r) BestRunFiles.Keep(k.Mode, k.Level, k.Difficulty, r.Replay, r.Ghost);
     }
 
     /// <summary>The run recorded so far, as a replay file and a ghost track; null when nothing is being recorded.</summary>
@@ -147,6 +173,7 @@ public sealed class LevelRunSystem : EngineSystem
             SampleGhost();
         }
         _hashed++;
+        if (_ending) Ended();
     }
 
     private ulong HashFrame()

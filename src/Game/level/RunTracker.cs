@@ -19,6 +19,9 @@ public sealed class RunTracker : SceneScript
     /// <summary>How the last won run compared with the record (the level-complete panel shows it); null before.</summary>
     public RecordVerdict? Verdict { get; private set; }
 
+    /// <summary>The level's state hash at the outcome (two runs alike to their outcome hash alike).</summary>
+    public ulong FinalHash { get; private set; }
+
     private readonly List<RayFire> _guns = new();
     private PlayerHit? _onHit;
     private Action<RaycastHit>? _onRay;
@@ -81,12 +84,20 @@ public sealed class RunTracker : SceneScript
     {
         if (_finished) return;
         _finished = true;
-        if (LevelRun.IsPlayingBack) return;
+        if (LevelRun.IsPlayingBack)
+        {
+            FinalHash = LevelRunSystem.Current.LastHash;
+            return;
+        }
         var system = LevelRunSystem.Current;
-        var run = system.Take();
+        FinalHash = system.LastHash;
         var lm = Level;
         int mode = GameManager.Instance.CurrentMode;
-        if (!won || lm == null || mode is < GameModes.Boats or > GameModes.Ships || lm.Current < 1 || lm.Current > lm.Levels.Length) return;
+        if (!won || lm == null || mode is < GameModes.Boats or > GameModes.Ships || lm.Current < 1 || lm.Current > lm.Levels.Length)
+        {
+            system.Stop();
+            return;
+        }
         var gm = GameManager.Instance;
         float time = Time.SinceSceneLoad;
         float full = LevelRun.ClockOf(lm.Levels[lm.Current - 1], lm.Difficulty);
@@ -95,6 +106,7 @@ public sealed class RunTracker : SceneScript
             gm.CurrentBike, gm.CurrentCharacter, gm.CurrentGun);
         Verdict = LevelRecords.Enter(result);
         Log.Info($"Level record: mode {mode} level {lm.Current} ({lm.DifficultyChoice}): {time:0.0} s, {HitsTaken} hits, {result.Stars} stars{(Verdict.NewBest ? ", new best" : "")}.");
-        if (Verdict.NewBest && run is { } kept) BestRunFiles.Keep(mode, lm.Current, lm.DifficultyChoice, kept.Replay, kept.Ghost);
+        // The recording takes in this, the outcome's frame, and is kept at its end when the run is the new best.
+        system.EndWithThisFrame(Verdict.NewBest ? (mode, lm.Current, lm.DifficultyChoice) : null);
     }
 }
