@@ -18,11 +18,11 @@ internal static class RecordsFileFormat
 {
     public const ushort Version = 1;
 
-    /// <summary>Far above any real file (60 levels × 3 difficulties × 31 bytes).</summary>
+    /// <summary>Far above any real file (60 levels × 3 difficulties × 23 bytes).</summary>
     public const int MaxFileBytes = 1 << 16;
 
     private const int HashBytes = 32;
-    private const int EntryBytes = 31;
+    private const int EntryBytes = 23;
     private static ReadOnlySpan<byte> Magic => "TPRECS"u8;
     private const int HeaderBytes = 6 + 2 + 4;
 
