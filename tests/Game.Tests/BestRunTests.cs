@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Enemies;
+using TidePatrol.Game.Frontend;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Player;
 using TidePatrol.Game.State;
@@ -119,7 +120,14 @@ public sealed class BestRunTests : LevelFixture
         Assert.True(kept.Frames.Count > 100);
         int unlocked = SaveLoadManager.LoadData()!.Chapters[0].UnlockLevels;
         var recordsBytes = File.ReadAllBytes(LevelRecords.FilePath);
-        Host.RunFrames(20);
+
+        // The level-complete panel sets the run against the best: here, a first win and the new best.
+        Assert.True(Host.RunUntil(() => lm.GameElements.LevelComplete!.ActiveSelf, 10f));
+        var note = lm.GameElements.LevelComplete!.GetComponent<HudRecordNote>()!;
+        Assert.True(note.NewBest!.ActiveSelf);
+        Assert.Contains(RecordText.Time(time), note.RunLine!.Text);
+        Assert.Equal("First win of this level", note.BestLine!.Text);
+        Assert.Equal(record.Stars, note.Stars.Count(s => s.Color == Theme.Action));
 
         BackToTheLevelList();
         Assert.Null(BestRunPlayback.Watch(GameModes.Boats, 1, DifficultyLevel.Normal));
@@ -200,8 +208,124 @@ public sealed class BestRunTests : LevelFixture
         var tracker = LevelManager.Instance!.GetComponent<RunTracker>()!;
         Assert.Equal(alone, tracker.FinalHash);
         Assert.Equal(0, tracker.HitsTaken);
+        // As fast as the best, not faster: no new best, and the panel says what the best is.
+        var complete = LevelManager.Instance!.GameElements.LevelComplete!;
+        Assert.True(Host.RunUntil(() => complete.ActiveSelf, 10f));
+        var note = complete.GetComponent<HudRecordNote>()!;
+        Assert.False(note.NewBest!.ActiveSelf);
+        Assert.StartsWith("Best ", note.BestLine!.Text);
 
         BackToTheLevelList();
         Assert.Empty(SceneObject.FindAll<GhostRider>(includeInactive: true));
+    }
+
+    /// <summary>A kept best run of boats level 1 (won by the bot), and the level list shown.</summary>
+    private ReplayFile KeepABestRun()
+    {
+        StartGame();
+        WinOnce();
+        BackToTheLevelList();
+        return ReplayFile.Load(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal));
+    }
+
+    private static void Rewrite(ReplayFile file) =>
+        File.WriteAllText(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal), file.ToText());
+
+    [Fact]
+    public void ARecordingOfAnotherBuildIsRefusedWithALineAndDeleted()
+    {
+        var kept = KeepABestRun();
+        Rewrite(new ReplayFile { Build = "0.0.1+0123456789abcdef", Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock });
+        var handler = SceneObject.FindFirst<LevelsHandler>()!;
+        handler.ModeSelection(GameModes.Boats);
+        handler.ModeSelectionNextBtnClicked();
+        handler.OnLevelBtnClicked(1);
+        Host.RunFrames(2);
+        var view = SceneObject.FindFirst<LevelPanelView>()!;
+        Assert.True(view.WatchButton!.Interactable);
+
+        view.WatchButton.Click();
+        Host.RunFrames(3);
+        Assert.Equal(SceneIndex.ModeSelection, Scenes.ActiveBuildIndex);
+        Assert.Null(LevelRun.Playback);
+        Assert.Equal(BestRunPlayback.RefusedLine, view.NoticeLine!.Text);
+        Assert.False(BestRunFiles.Has(GameModes.Boats, 1, DifficultyLevel.Normal));
+        Assert.False(File.Exists(BestRunFiles.GhostPath(GameModes.Boats, 1, DifficultyLevel.Normal)));
+        Assert.False(view.WatchButton.Interactable);
+        Assert.Contains(Log.Lines, l => l.Contains("recorded by another build"));
+        // The record itself stays.
+        Assert.NotNull(LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal));
+    }
+
+    [Fact]
+    public void ARunThatPlaysDifferentlyFromItsRecordingIsStoppedAndDeleted()
+    {
+        var kept = KeepABestRun();
+        // Well formed and of this build, but one frame in the middle ends in a state the run never had.
+        var changed = new ReplayFile { Build = kept.Build, Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock };
+        int k = kept.Frames.Count / 2;
+        for (int i = 0; i < kept.Frames.Count; i++)
+            changed.Frames.Add(i == k - 1 ? kept.Frames[i] with { Hash = kept.Frames[i].Hash ^ 1 } : kept.Frames[i]);
+        Rewrite(changed);
+
+        Assert.Null(BestRunPlayback.Watch(GameModes.Boats, 1, DifficultyLevel.Normal));
+        var playback = LevelRun.Playback!;
+        Assert.True(Host.RunUntil(() => playback.IsPlaying, 5f));
+        Assert.True(Host.RunUntil(() => Scenes.ActiveBuildIndex == SceneIndex.ModeSelection && !playback.IsPlaying, 120f));
+        Assert.Equal(k, playback.Played);
+        Assert.Contains(Log.Lines, l => l.Contains($"went apart from its recording at frame {k} of {kept.Frames.Count}"));
+        Assert.False(BestRunFiles.Has(GameModes.Boats, 1, DifficultyLevel.Normal));
+        Host.RunFrames(2);
+        var view = SceneObject.FindFirst<LevelPanelView>()!;
+        Assert.True(SceneObject.FindFirst<LevelsHandler>()!.LevelSelection!.ActiveSelf, "back on the mode's level list");
+        Assert.Equal(BestRunPlayback.DivergedLine, view.NoticeLine!.Text);
+        Assert.Null(Runtime.FrameFeed);
+        Assert.DoesNotContain(SceneObject.FindAll<UiText>(includeInactive: true), t => t.Owner.Transform.Root.Owner.Name == "BestRunControls");
+    }
+
+    /// <summary>
+    /// A fight level played beside a ghost: the recording of the run and the ghost's every frame allocate nothing, and
+    /// the ghost goes its way all through.
+    /// </summary>
+    [Fact]
+    public void ASteadyFrameBesideTheGhostAllocatesNothing()
+    {
+        var seed = DefaultProgress.CreateData();
+        seed.Chapters[0].UnlockLevels = 5;
+        SeedSave(seed);
+        var track = new GhostTrack();
+        for (int i = 0; i < 600; i++)
+            track.Add(new System.Numerics.Vector3(i * 0.8f, 0f, 40f), System.Numerics.Quaternion.Identity, new System.Numerics.Vector3(i * 0.8f, 1f, 40f), 90f, i % 200 > 100);
+        Directory.CreateDirectory(LevelRecords.RunsFolder);
+        File.WriteAllBytes(BestRunFiles.GhostPath(GameModes.Boats, 5, DifficultyLevel.Normal), track.Encode());
+        LevelRun.RaceGhost = true;
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        SetPlay(GameModes.Boats, 5);
+        GameScenes.RegisterAll();
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        TouchInput.SetAxis("Vertical", 1f);
+        TouchInput.SetAxis("Horizontal", 0.35f);
+        for (int i = 0; i < 420; i++)
+        {
+            if (lm.GameElements.InstructionCanvas!.ActiveSelf) lm.HideInGameInstruction();
+            foreach (var flight in SceneObject.FindAll<CutSceneScript>()) flight.Skip();
+            Host.RunFrames(1);
+        }
+        var ghost = SceneObject.FindFirst<GhostRider>(includeInactive: true)!;
+        Assert.NotNull(ghost);
+        Assert.True(LevelRunSystem.Current.IsRecording);
+        var from = ghost.Craft!.Transform.Position;
+        long least = long.MaxValue;
+        for (int run = 0; run < 3 && least > 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunFrames(300);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(System.Numerics.Vector3.Distance(from, ghost.Craft.Transform.Position) > 5f, "the ghost rides on");
+        Assert.Null(GameManager.Instance.GameStatus);
+        Assert.Equal(0, least);
+        Assert.False(File.Exists(LevelRecords.FilePath), "nothing is written during play");
     }
 }
