@@ -129,7 +129,13 @@ public sealed class BestRunTests : LevelFixture
         Assert.Equal("First win of this level", note.BestLine!.Text);
         Assert.Equal(record.Stars, note.Stars.Count(s => s.Color == Theme.Action));
 
-        BackToTheLevelList();
+        // Watched after the game has started again (a new host, as a new process would be).
+        Restart();
+        GameScenes.RegisterAll();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.ModeSelection);
+        Host.RunFrames(5);
         Assert.Null(BestRunPlayback.Watch(GameModes.Boats, 1, DifficultyLevel.Normal));
         var playback = LevelRun.Playback!;
         Host.RunFrames(2);

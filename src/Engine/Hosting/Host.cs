@@ -120,20 +120,54 @@ public class Host
         Input.EndFrame();
     }
 
-    /// <summary>One host frame under a frame feed: its frames with its input and frame times (none of them recorded).</summary>
+    /// <summary>
+    /// One host frame under a frame feed: its frames with its input and frame times (none of them recorded). A feed
+    /// that fails is logged and dropped, and the devices have the game back.
+    /// </summary>
     private static void RunFed(IFrameFeed feed, float realDelta)
     {
-        int frames = feed.FramesFor(float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, 10f) : 0f);
+        int frames;
+        try
+        {
+            frames = feed.FramesFor(float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, 10f) : 0f);
+        }
+        catch (Exception e)
+        {
+            Dropped(feed, e);
+            return;
+        }
         // The devices' presses of this frame were the feed's to read; its frames bring their own.
         Input.EndFrame();
         for (int i = 0; i < frames && !Runtime.QuitRequested; i++)
         {
-            float delta = feed.BeforeFrame();
-            Runtime.RunFrame(delta);
-            feed.AfterFrame();
+            float delta;
+            try
+            {
+                delta = feed.BeforeFrame();
+            }
+            catch (Exception e)
+            {
+                Dropped(feed, e);
+                return;
+            }
+            Runtime.RunFrame(float.IsFinite(delta) ? Math.Clamp(delta, 0f, 10f) : 0f);
+            try
+            {
+                feed.AfterFrame();
+            }
+            catch (Exception e)
+            {
+                Dropped(feed, e);
+            }
             Input.EndFrame();
             if (Runtime.FrameFeed != feed) break;
         }
+    }
+
+    private static void Dropped(IFrameFeed feed, Exception e)
+    {
+        Log.Error($"The frame feed {feed.GetType().Name} failed and is dropped: {e}");
+        if (Runtime.FrameFeed == feed) Runtime.FrameFeed = null;
     }
 
     public void AddSystem(EngineSystem system)

@@ -14,7 +14,8 @@ public static class BestRunOverlayBuilder
     {
         var canvas = MenuUi.Canvas("BestRunControls", 27000);
         canvas.Persist();
-        var bar = MenuUi.Node(canvas, "Bar", 0.5f, 1f, 0, -24, 1040, 84);
+        // High up, below the health bar: the play screen's own bars and buttons are at the bottom and sides.
+        var bar = MenuUi.Node(canvas, "Bar", 0.5f, 0f, 0, 136, 1040, 84);
         MenuUi.Image(bar, Color.Rgb(10, 20, 40, 210), MenuUi.Rounded("bestRunBar", 1040, 84));
         string title = $"Best run · {StarsText(record.Stars)} · {record.Difficulty}";
         MenuUi.Label(bar, "Title", title, Theme.BodySize, Theme.Action, 0f, 0f, 20, 8, 420, 34, TextAlign.MiddleLeft, bold: true);

@@ -169,12 +169,13 @@ public sealed class BestRunPlayback : IFrameFeed
     private void ShowStatus()
     {
         if (_controls == null) return;
-        int second = (int)(Time.SinceSceneLoad);
+        int total = (int)Record.BestRunTime;
+        int second = _over ? total : Math.Min(total, (int)Time.SinceSceneLoad);
         int key = second * 8 + (_paused ? 1 : 0) + (_fast ? 2 : 0) + (_over ? 4 : 0);
         if (key == _shownSecond) return;
         _shownSecond = key;
         string state = _over ? "End of the best run" : _paused ? "Paused" : _fast ? "Playing at 2×" : "Playing";
-        _controls.Status.Text = $"{state} · {ClockText.Of(second)} of {ClockText.Of((int)MathF.Ceiling(Record.BestRunTime))}";
+        _controls.Status.Text = $"{state} · {ClockText.Of(second)} of {ClockText.Of(total)}";
         _controls.PauseCaption.Text = _paused ? "Play" : "Pause";
         _controls.FastCaption.Text = _fast ? "1×" : "2×";
     }
@@ -186,6 +187,8 @@ public sealed class BestRunPlayback : IFrameFeed
         _left = true;
         IsPlaying = false;
         if (Runtime.FrameFeed == this) Runtime.FrameFeed = null;
+        // Nothing of the run's input stays held (an on-screen stick, a key): the devices put back what they hold.
+        new InputSnapshot { MousePosition = Input.MousePosition, ScreenWidth = Screen.Width, ScreenHeight = Screen.Height, HasFocus = Screen.HasFocus }.Apply();
         LevelRunSystem.Current.Stop();
         LevelRun.Disarm(this);
         if (_controls != null) SceneObject.Destroy(_controls.Root);

@@ -69,7 +69,7 @@ public sealed class LevelRunSystem : EngineSystem
             _hashes = new ulong[InitialFrames];
             _inputs = new InputSnapshot?[InitialFrames];
         }
-        Array.Clear(_inputs, 0, _captured);
+        Stop();
         Restart(Stage.Recording);
         _seed = seed;
         _clock = WallClock.Now;
@@ -83,7 +83,8 @@ public sealed class LevelRunSystem : EngineSystem
     /// <summary>Stops and forgets whatever was going on.</summary>
     public void Stop()
     {
-        Array.Clear(_inputs, 0, _captured);
+        // Only a recording holds snapshots (a check counts frames it never kept).
+        if (_stage == Stage.Recording) Array.Clear(_inputs, 0, Math.Min(_captured, _inputs.Length));
         Restart(Stage.Idle);
         _track = null;
     }
