@@ -9,7 +9,7 @@ namespace TidePatrol.Render.Bench;
 /// Frame time of the desktop renderer on a busy scene (2,000 primitives and a full HUD) at 1280×720,
 /// uncapped, and bytes allocated per frame in steady state. Not a test: run it by hand under Xvfb.
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench</c>.
-/// Options: --render-scale S (also measures, in the same run, the 3D world drawn at S of the window and scaled up), --size WxH (window size, default 1280x720; give the Xvfb screen at least that size), --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
+/// Options: --render-scale S or auto (also measures, in the same run, the 3D world drawn at S of the window and scaled up), --size WxH (window size, default 1280x720; give the Xvfb screen at least that size), --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
 /// --audio on (also plays sounds, to exercise the audio backend; its cost is then included),
 /// --scene play:MODE:LEVEL, menu:INDEX, menu:INDEX:MODE, figures or craft:MODE (one of the game's own
 /// scenes, a line-up of the character kit, or a mode's three craft, instead of the field), --canvases N (extra screen canvases over the scene at
@@ -19,6 +19,9 @@ namespace TidePatrol.Render.Bench;
 /// </summary>
 internal static class Program
 {
+    /// <summary>The world scale that stands for the automatic one (<see cref="RenderScaleGovernor"/>) in the runs.</summary>
+    private const float Auto = 0.0001f;
+
     private static int Main(string[] args)
     {
         int frames = 600, width = 1280, height = 720;
@@ -39,6 +42,7 @@ internal static class Program
                 width = Math.Max(64, int.Parse(w, System.Globalization.CultureInfo.InvariantCulture));
                 height = Math.Max(64, int.Parse(h, System.Globalization.CultureInfo.InvariantCulture));
             }
+            else if (args[i] == "--render-scale" && args[i + 1] == "auto") renderScale = Auto;
             else if (args[i] == "--render-scale") renderScale = Math.Clamp(float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture), 0.25f, 1f);
             else if (args[i] == "--each") each = args[i + 1] == "on";
             else if (args[i] == "--gunmen") gunmen = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
@@ -101,6 +105,8 @@ internal static class Program
         {
             fight?.Set(fighting);
             world.Passes = passes;
+            var governor = new RenderScaleGovernor();
+            var percents = new List<int>();
             double median, p99;
             var times = new double[frames];
             var split = new double[3];
@@ -125,7 +131,7 @@ internal static class Program
                 long a2 = GC.GetAllocatedBytesForCurrentThread();
                 double tFrame = sw.Elapsed.TotalMilliseconds;
                 Raylib.BeginDrawing();
-                scaled.Draw(world, width, height, scale);
+                scaled.Draw(world, width, height, scale == Auto ? governor.Percent / 100f : scale);
                 Rlgl.DrawRenderBatchActive();
                 long a3 = GC.GetAllocatedBytesForCurrentThread();
                 double tWorld = sw.Elapsed.TotalMilliseconds;
@@ -144,6 +150,11 @@ internal static class Program
                 }
                 Raylib.EndDrawing();
                 if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
+                if (scale == Auto)
+                {
+                    governor.Next(sw.Elapsed.TotalSeconds, 100, true);
+                    if (f >= 0) percents.Add(governor.Percent);
+                }
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             double total = 0;
@@ -155,8 +166,11 @@ internal static class Program
             p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
             string what = (fight == null ? "" : fighting ? $", fight with {fight.Gunmen} gunmen" : ", empty harbour")
                 + (passes != WorldPasses.All ? $", without {WorldPasses.All & ~passes}" : "");
-            Console.WriteLine($"Render bench{what}: {RenderRegistry.Renderers.Count} renderers ({world.DrawnLastFrame} in view last frame), {RenderRegistry.Buttons.Count} buttons, {width}x{height}" +
-                              (scaled.Drawn.Width > 0 ? $", the 3D world drawn at {scale:0.##} of that ({scaled.Drawn.Width}x{scaled.Drawn.Height})" : ""));
+            percents.Sort();
+            string drawnAt = scale == Auto
+                ? $", the 3D world drawn at the automatic scale: {percents[0]}-{percents[^1]} %, median {percents[percents.Count / 2]} % (from 100 % at the warm-up's start)"
+                : scaled.Drawn.Width > 0 ? $", the 3D world drawn at {scale:0.##} of that ({scaled.Drawn.Width}x{scaled.Drawn.Height})" : "";
+            Console.WriteLine($"Render bench{what}: {RenderRegistry.Renderers.Count} renderers ({world.DrawnLastFrame} in view last frame), {RenderRegistry.Buttons.Count} buttons, {width}x{height}{drawnAt}");
             Console.WriteLine($"  frame time over {frames} frames: median {median:0.00} ms ({1000 / median:0} fps), 95th percentile {p95:0.00} ms, 99th percentile {p99:0.00} ms, best {times[0]:0.00} ms; {RenderRegistry.Canvases.Count} screen canvases");
             Console.WriteLine($"  mean split: engine frame {split[0] / frames:0.00} ms, world {split[1] / frames:0.00} ms, UI {split[2] / frames:0.00} ms, present {(total - split[0] - split[1] - split[2]) / frames:0.00} ms");
             Console.WriteLine($"  allocated: {allocated / (double)frames:0.0} bytes per frame in all; input {allocSplit[0] / (double)frames:0.0}, engine frame (scripts included) {allocSplit[1] / (double)frames:0.0}, world drawing {allocSplit[2] / (double)frames:0.0}, UI drawing {allocSplit[3] / (double)frames:0.0}");
@@ -168,12 +182,12 @@ internal static class Program
             if (r.fight)
             {
                 var empty = results.Find(e => e.scale == r.scale && !e.fight);
-                Console.WriteLine($"  fight against the empty harbour at world scale {r.scale:0.##}, same run: median {r.median / empty.median:0.00}x (target 1.5x), 99th percentile {r.p99:0.00} ms (target 16.7 ms)");
+                Console.WriteLine($"  fight against the empty harbour at world scale {(r.scale == Auto ? "auto" : r.scale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))}, same run: median {r.median / empty.median:0.00}x (target 1.5x), 99th percentile {r.p99:0.00} ms (target 16.7 ms)");
             }
             else if (r.scale < 1f)
             {
                 var full = results.Find(e => e.scale == 1f && e.fight == r.fight);
-                Console.WriteLine($"  world at {r.scale:0.##} against full size{(fight != null ? ", empty harbour" : "")}, same run: median {r.median / full.median:0.00}x, 99th percentile {r.p99 / full.p99:0.00}x");
+                Console.WriteLine($"  world at {(r.scale == Auto ? "auto" : r.scale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))} against full size{(fight != null ? ", empty harbour" : "")}, same run: median {r.median / full.median:0.00}x, 99th percentile {r.p99 / full.p99:0.00}x");
             }
         }
         foreach (var (part, median) in leftOut)

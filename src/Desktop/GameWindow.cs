@@ -25,6 +25,7 @@ internal sealed partial class GameWindow : IDisposable
     private readonly RaylibAudio? _audio;
     private readonly WorldRenderer _world;
     private readonly ScaledWorld _scaledWorld = new();
+    private readonly RenderScaleGovernor _governor = new();
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
     private readonly UiSystem? _uiSystem;
@@ -108,8 +109,9 @@ internal sealed partial class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            // The 3D world at the player's render scale (the settings screen's "3D resolution"), the UI at full size.
-            _scaledWorld.Draw(_world, w, h, PrefKeys.RenderScale.Repaired(PrefKeys.RenderScale.Get()) / 100f);
+            // The 3D world at the player's render scale (the settings screen's "3D resolution"), lowered by the
+            // governor while frames are slow when the player lets it; the UI at full size.
+            _scaledWorld.Draw(_world, w, h, _governor.Percent / 100f);
             _ui.Draw();
             if (_cmd.Screenshot != null && !shotTaken && Time.RealNow >= _cmd.After)
             {
@@ -117,6 +119,7 @@ internal sealed partial class GameWindow : IDisposable
                 SaveScreenshot(_cmd.Screenshot);
             }
             Raylib.EndDrawing();
+            _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale);
             _pump.Collect();
             if (shotTaken && _cmd.Frames == null) App.Quit();
             if (_cmd.Frames is int n && frames >= n) App.Quit();
