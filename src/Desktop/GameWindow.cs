@@ -26,6 +26,7 @@ internal sealed partial class GameWindow : IDisposable
     private readonly WorldRenderer _world;
     private readonly ScaledWorld _scaledWorld = new();
     private readonly RenderScaleGovernor _governor = new();
+    private readonly HashSet<int> _scenesShown = new();
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
     private readonly UiSystem? _uiSystem;
@@ -76,7 +77,11 @@ internal sealed partial class GameWindow : IDisposable
         Log.Info($"Tide Patrol started at build index {scene} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}).");
 
         int frames = 0;
-        bool shotTaken = false, resized = false;
+        bool shotTaken = false, resized = false, loaded = false;
+        // A scene swapped in at the end of a frame: that frame's start (the click that asked for it, or the
+        // window opening), so the time until the new scene's first frame is on screen can be logged.
+        double swapStart = 0;
+        int shownScene = -1, sceneFrames = 0;
         // The pump paces the frames (Raylib's own pacing would sleep through the input between them).
         Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
@@ -102,7 +107,19 @@ internal sealed partial class GameWindow : IDisposable
             }
             HoldPlacement(frames);
             HandleWindowKeys();
+            if (_cmd.Load is int load && !loaded && Time.RealNow >= _cmd.LoadAt)
+            {
+                loaded = true;
+                Scenes.Load(load);
+            }
             _host.Frame(dt);
+            if (Scenes.ActiveBuildIndex != shownScene)
+            {
+                if (frames > 0) swapStart = now;
+                shownScene = Scenes.ActiveBuildIndex;
+                sceneFrames = 0;
+            }
+            else sceneFrames++;
             // Counted as the engine runs them, so the closing line agrees with a recording's count.
             frames++;
             if (_host.IsQuitting || ReplayOver()) break;
@@ -120,6 +137,9 @@ internal sealed partial class GameWindow : IDisposable
             }
             Raylib.EndDrawing();
             _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale);
+            if (sceneFrames == 1)
+                Log.Info($"Scene {shownScene} on screen {(clock.Elapsed.TotalSeconds - swapStart) * 1000:0} ms after it was asked for " +
+                         $"({(frames <= 2 ? "at start" : "built and first frame played and drawn")}, {(_scenesShown.Add(shownScene) ? "its first start in this process" : "started before in this process")}).");
             _pump.Collect();
             if (shotTaken && _cmd.Frames == null) App.Quit();
             if (_cmd.Frames is int n && frames >= n) App.Quit();
