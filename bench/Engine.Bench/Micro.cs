@@ -186,6 +186,7 @@ public class LookupBenchmarks
 {
     private HeadlessHost _host = null!;
     private MicroReceiver _only = null!;
+    private Transform _deep = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -199,6 +200,15 @@ public class LookupBenchmarks
                 for (int k = 0; k < 9; k++) new SceneObject("c").Transform.SetParent(group.Transform, false);
             }
             _only = new SceneObject("wanted").AddComponent<MicroReceiver>();
+            var t = new SceneObject("deep0").Transform;
+            for (int d = 1; d <= 7; d++)
+            {
+                var child = new SceneObject("deep" + d).Transform;
+                child.SetParent(t, false);
+                child.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+                t = child;
+            }
+            _deep = t;
         });
         _host.Start(0);
         _host.RunFrames(1);
@@ -211,7 +221,7 @@ public class LookupBenchmarks
     public MicroReceiver? FindFirst() => SceneObject.FindFirst<MicroReceiver>();
 
     [Benchmark(Description = "world position seven levels down")]
-    public System.Numerics.Vector3 Position() => _only.Transform.Position;
+    public System.Numerics.Vector3 Position() => _deep.Position;
 }
 
 public abstract class MicroTicker : SceneScript

@@ -152,7 +152,7 @@ internal static class Program
                 if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
                 if (scale == Auto)
                 {
-                    governor.Next(sw.Elapsed.TotalSeconds, 100, true);
+                    governor.Next(sw.Elapsed.TotalSeconds, 100, true, tFrame / 1000);
                     if (f >= 0) percents.Add(governor.Percent);
                 }
             }

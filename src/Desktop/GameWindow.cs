@@ -113,6 +113,7 @@ internal sealed partial class GameWindow : IDisposable
                 Scenes.Load(load);
             }
             _host.Frame(dt);
+            double gameTime = clock.Elapsed.TotalSeconds - now;
             if (Scenes.ActiveBuildIndex != shownScene)
             {
                 if (frames > 0) swapStart = now;
@@ -136,7 +137,7 @@ internal sealed partial class GameWindow : IDisposable
                 SaveScreenshot(_cmd.Screenshot);
             }
             Raylib.EndDrawing();
-            _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale);
+            _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale, gameTime);
             if (sceneFrames == 1)
                 Log.Info($"Scene {shownScene} on screen {(clock.Elapsed.TotalSeconds - swapStart) * 1000:0} ms after it was asked for " +
                          $"({(frames <= 2 ? "at start" : "built and first frame played and drawn")}, {(_scenesShown.Add(shownScene) ? "its first start in this process" : "started before in this process")}).");

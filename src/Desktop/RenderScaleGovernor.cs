@@ -4,96 +4,67 @@ namespace TidePatrol.Desktop;
 /// The automatic 3D resolution: watches how long the window's frames take (input, the engine frame, drawing
 /// and presenting; not the wait for the next frame) and lowers the world's scale in steps while the slow
 /// frames of the last half second miss a 60th of a second, then raises it again slowly once there is room.
-/// When two steps down in a row did not make the frames quicker (they wait on something else than shading
-/// pixels: the game's own work, a display that holds every frame to its refresh), they are taken back and the
-/// scale stays there for a while rather than sinking to the floor for nothing; one such step alone may be
-/// the machine's load changing under the measure.
+/// It leaves the scale alone when a smaller world would not help: when the game's own frame (input and the
+/// engine, before any drawing) is what takes the time, or when every frame takes just one refresh of the
+/// display (a driver that holds each frame to the screen's refresh).
 /// </summary>
 internal sealed class RenderScaleGovernor
 {
     public const int Floor = 50;
     public const int Window = 30;
     private const int StepDown = 10, StepUp = 5;
-    private const double Budget = 1.0 / 60.0 * 0.94;
+    private const double Frame = 1.0 / 60.0;
+    private const double Budget = Frame * 0.94;
     private const double Room = Budget * 0.62;
-    private const int HoldWindows = 12;
 
-    private readonly double[] _times = new double[Window];
-    private readonly double[] _sorted = new double[Window];
+    private readonly double[] _busy = new double[Window];
+    private readonly double[] _game = new double[Window];
     private int _filled;
     private int _goodWindows;
-    private int _hold;
-    private double _beforeStep = -1;
-    private int _stepFrom, _revertTo, _misses;
 
     /// <summary>The scale in percent frames are drawn at now.</summary>
     public int Percent { get; private set; } = 100;
 
     /// <summary>
-    /// Takes one frame's busy time in seconds and returns the scale in percent to draw the next at: with
-    /// <paramref name="auto"/> off always <paramref name="ceiling"/>, else between <see cref="Floor"/> and it.
+    /// Takes one frame's busy time in seconds (and of that, the game's own frame before drawing) and returns the
+    /// scale in percent to draw the next at: with <paramref name="auto"/> off always <paramref name="ceiling"/>,
+    /// else between <see cref="Floor"/> and it.
     /// </summary>
-    public int Next(double busySeconds, int ceiling, bool auto)
+    public int Next(double busySeconds, int ceiling, bool auto, double gameSeconds = 0)
     {
         ceiling = Math.Clamp(ceiling, Floor, 100);
-        if (!auto)
+        if (!auto || Percent > ceiling)
         {
-            Reset(ceiling);
-            return Percent;
+            Percent = ceiling;
+            _filled = 0;
+            _goodWindows = 0;
+            if (!auto) return Percent;
         }
-        if (Percent > ceiling) Reset(ceiling);
-        _times[_filled++] = busySeconds;
-        if (_filled < Window) return Percent;
+        _busy[_filled] = busySeconds;
+        _game[_filled] = gameSeconds;
+        if (++_filled < Window) return Percent;
         _filled = 0;
-        Array.Copy(_times, _sorted, Window);
-        Array.Sort(_sorted);
+        Array.Sort(_busy);
+        Array.Sort(_game);
         // The slow end of the half second (its third slowest frame), so a lone hitch does not move the scale.
-        double slow = _sorted[Window - 3];
-        if (_beforeStep > 0)
+        double slow = _busy[Window - 3], median = _busy[Window / 2], slowGame = _game[Window - 3];
+        bool heldToRefresh = Math.Abs(median - Frame) < 0.0008 && Math.Abs(slow - Frame) < 0.0012;
+        bool gameBound = slowGame > Budget * 0.8;
+        if (slow > Budget && Percent > Floor && !heldToRefresh && !gameBound)
         {
-            // The window right after a step down: did it help?
-            bool helped = slow < _beforeStep * 0.93;
-            _beforeStep = -1;
-            if (helped) _misses = 0;
-            else if (++_misses == 1) _revertTo = _stepFrom;
-            else
-            {
-                Percent = _revertTo;
-                _misses = 0;
-                _hold = HoldWindows;
-                _goodWindows = 0;
-                return Percent;
-            }
-        }
-        if (_hold > 0) { _hold--; return Percent; }
-        if (slow > Budget && Percent > Floor)
-        {
-            _stepFrom = Percent;
-            _beforeStep = slow;
             Percent = Math.Max(Floor, Percent - StepDown);
             _goodWindows = 0;
         }
-        else
+        else if (slow < Room && Percent < ceiling)
         {
-            _misses = 0;
             // Two roomy half seconds in a row before each step up, so the scale does not seesaw.
-            if (slow < Room && Percent < ceiling && ++_goodWindows >= 2)
+            if (++_goodWindows >= 2)
             {
                 Percent = Math.Min(ceiling, Percent + StepUp);
                 _goodWindows = 0;
             }
-            else if (slow >= Room) _goodWindows = 0;
         }
+        else _goodWindows = 0;
         return Percent;
-    }
-
-    private void Reset(int ceiling)
-    {
-        Percent = ceiling;
-        _filled = 0;
-        _goodWindows = 0;
-        _hold = 0;
-        _beforeStep = -1;
-        _misses = 0;
     }
 }

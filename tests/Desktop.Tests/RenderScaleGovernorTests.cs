@@ -4,13 +4,13 @@ namespace TidePatrol.Desktop.Tests;
 public sealed class RenderScaleGovernorTests
 {
     /// <summary>Runs <paramref name="frames"/> frames whose busy time the model gives for the scale they were drawn at; returns the scales seen.</summary>
-    private static List<int> Run(RenderScaleGovernor g, Func<int, double> busy, int frames, int ceiling = 100, bool auto = true)
+    private static List<int> Run(RenderScaleGovernor g, Func<int, double> busy, int frames, int ceiling = 100, bool auto = true, double game = 0.001)
     {
         var seen = new List<int>();
         for (int i = 0; i < frames; i++)
         {
             int drawnAt = g.Percent;
-            g.Next(busy(drawnAt), ceiling, auto);
+            g.Next(busy(drawnAt), ceiling, auto, game);
             seen.Add(g.Percent);
         }
         return seen;
@@ -43,10 +43,11 @@ public sealed class RenderScaleGovernorTests
         var after = Run(g, p => Pixels(p, 3, 5), 900);
         Assert.Equal(100, after[^1]);
 
-        // A display that holds every frame to its refresh (or a slow game frame): lowering the scale changes nothing,
-        // so it is not left lowered.
-        var held = Run(new RenderScaleGovernor(), _ => 0.0169, 3000);
-        Assert.True(held.Count(p => p < 90) < held.Count / 10, $"lowered for {held.Count(p => p < 90)} of {held.Count} frames");
+        // A display that holds every frame to its refresh, or a game frame slow by itself: a smaller world would
+        // not help, so the scale is left alone.
+        var rng = new Random(3);
+        Assert.All(Run(new RenderScaleGovernor(), _ => 1 / 60.0 + (rng.NextDouble() - 0.5) * 0.0006, 3000), p => Assert.Equal(100, p));
+        Assert.All(Run(new RenderScaleGovernor(), _ => 0.025, 3000, game: 0.02), p => Assert.Equal(100, p));
 
         // Switched off: the ceiling, at once.
         g.Next(1.0, 80, auto: false);
