@@ -7,8 +7,9 @@ namespace TidePatrol.Game.Content;
 /// <summary>
 /// Makes the settings screen, opened over the main menu or the pause panel. "General": the difficulty,
 /// music and effects loudness, mouse look speed and inversion, full screen, key hints and the ad consent.
-/// "Display": the 3D resolution and whether it is lowered to hold 60 frames a second. "Controls": every control of the key table with its keys and pad button. The
-/// <see cref="SettingsPanel"/> script on its root runs it.
+/// "Display": the 3D resolution and whether it is lowered to hold 60 frames a second. "Controls": every
+/// control of the key table with its keys and pad button. The <see cref="SettingsPanel"/> script on its
+/// root runs it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -77,8 +78,8 @@ public static class SettingsPanelBuilder
         var d = s.Display;
         float y = 6;
         SliderRow(d, "RenderScale", "3D resolution", 50, 100, GameSettings.RenderScalePercent, v => GameSettings.RenderScalePercent = v, "{0} %", ref y);
-        ToggleRow(d, "AutoRenderScale", "Lower it when needed to hold 60 frames a second", GameSettings.AutoRenderScale, on => GameSettings.AutoRenderScale = on, ref y);
-        y += 8;
+        ToggleRow(d, "AutoRenderScale", "Lower it to hold 60 frames a second", GameSettings.AutoRenderScale, on => GameSettings.AutoRenderScale = on, ref y);
+        y += 14;
         MenuUi.Label(d, "RenderScaleHint",
             "The world is drawn at this share of the window and stretched to fill it; menus and the HUD stay sharp. " +
             "A lower share is quicker on slow graphics.",
