@@ -10,13 +10,13 @@ namespace TidePatrol.Desktop;
 /// --record FILE writes the run (input, frame times, seed, build) to FILE, with the data folder as it
 /// was kept in FILE.data; --replay FILE plays such a file back and says whether every frame matched;
 /// --size WxH opens the window at that size; --resize WxH --resize-at SECONDS resizes it during play;
-/// --load N --load-at SECONDS loads build index N that many seconds into play, as a click would (the log
-/// says how long it took to get on screen).
+/// --load N[,M...] --load-at SECONDS loads build index N that many seconds into play, as a click would, then
+/// M as many seconds later and so on (the log says how long each took to get on screen).
 /// </summary>
 internal sealed record CommandLine(int? Scene, string? Screenshot, float After, int? Frames, string? Error)
 {
     /// <summary>The usage line, under the name the program was started by.</summary>
-    public static string Usage(string programName) => $"usage: {programName} [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--size WxH] [--resize WxH --resize-at SECONDS] [--load N [--load-at SECONDS]] [--write-icons DIR] [--record FILE | --replay FILE]";
+    public static string Usage(string programName) => $"usage: {programName} [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--size WxH] [--resize WxH --resize-at SECONDS] [--load N[,M...] [--load-at SECONDS]] [--write-icons DIR] [--record FILE | --replay FILE]";
 
     /// <summary>Smallest and largest window sizes --size and --resize take.</summary>
     public const int MinWidth = 320, MinHeight = 240, MaxSide = 8192;
@@ -51,8 +51,8 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
 
     public float ResizeAt { get; init; } = 1f;
 
-    /// <summary>A scene to load <see cref="LoadAt"/> seconds into play, as a click in a menu would.</summary>
-    public int? Load { get; init; }
+    /// <summary>Scenes to load in turn, <see cref="LoadAt"/> seconds apart from the start of play, as clicks in the menus would.</summary>
+    public IReadOnlyList<int> Load { get; init; } = Array.Empty<int>();
 
     public float LoadAt { get; init; } = 1f;
 
@@ -76,7 +76,8 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
     /// <summary>Reads the switches; <paramref name="scenes"/> (when given) are the build indices --scene may name.</summary>
     public static CommandLine Parse(string[] args, IReadOnlyCollection<int>? scenes = null)
     {
-        int? scene = null, frames = null, load = null;
+        int? scene = null, frames = null;
+        var load = new List<int>();
         string? shot = null, icons = null, record = null, replay = null;
         float after = 1f, resizeAt = 1f, loadAt = 1f;
         (int, int)? size = null, resize = null;
@@ -106,10 +107,15 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
                     if (!TrySize(next, out var sz)) return Failed(SizeError(a, next));
                     if (a == "--size") size = sz; else resize = sz;
                     i++; break;
-                case "--load" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) && l >= 0:
-                    if (scenes != null && !scenes.Contains(l))
-                        return Failed($"there is no scene at build index {l} (the scenes are {string.Join(", ", scenes.Order())})");
-                    load = l; i++; break;
+                case "--load" when next != null && next.Split(',').All(p => int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) && l >= 0):
+                    foreach (var part in next.Split(','))
+                    {
+                        int l = int.Parse(part, CultureInfo.InvariantCulture);
+                        if (scenes != null && !scenes.Contains(l))
+                            return Failed($"there is no scene at build index {l} (the scenes are {string.Join(", ", scenes.Order())})");
+                        load.Add(l);
+                    }
+                    i++; break;
                 case "--load-at" when next != null && float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out var la) && la >= 0f && float.IsFinite(la):
                     loadAt = la; i++; break;
                 case "--resize-at" when next != null && float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out var ra) && ra >= 0f && float.IsFinite(ra):

@@ -77,7 +77,8 @@ internal sealed partial class GameWindow : IDisposable
         Log.Info($"Tide Patrol started at build index {scene} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}).");
 
         int frames = 0;
-        bool shotTaken = false, resized = false, loaded = false;
+        bool shotTaken = false, resized = false;
+        int loads = 0;
         // A scene swapped in at the end of a frame: that frame's start (the click that asked for it, or the
         // window opening), so the time until the new scene's first frame is on screen can be logged.
         double swapStart = 0;
@@ -107,11 +108,8 @@ internal sealed partial class GameWindow : IDisposable
             }
             HoldPlacement(frames);
             HandleWindowKeys();
-            if (_cmd.Load is int load && !loaded && Time.RealNow >= _cmd.LoadAt)
-            {
-                loaded = true;
-                Scenes.Load(load);
-            }
+            if (loads < _cmd.Load.Count && Time.RealNow >= _cmd.LoadAt * (loads + 1))
+                Scenes.Load(_cmd.Load[loads++]);
             _host.Frame(dt);
             double gameTime = clock.Elapsed.TotalSeconds - now;
             if (Scenes.ActiveBuildIndex != shownScene)
