@@ -26,6 +26,7 @@ internal static class GameSceneSetup
             && int.TryParse(parts[2], out mode) && mode is >= 1 and <= 3)
             return (index, mode, 1);
         if (text == "figures") return (FiguresIndex, 1, 1);
+        if (text == "guns") return (GunsIndex, 1, 1);
         if (parts.Length == 2 && parts[0] == "craft" && int.TryParse(parts[1], out mode) && mode is >= 1 and <= 3)
             return (CraftIndex, mode, 1);
         return null;
@@ -33,6 +34,32 @@ internal static class GameSceneSetup
 
     private const int FiguresIndex = 90;
     private const int CraftIndex = 91;
+    private const int GunsIndex = 92;
+
+    /// <summary>The five guns in a row seen from the side, and again as the officer holds them, from behind the grip.</summary>
+    private static void BuildGuns(Scene scene)
+    {
+        TidePatrol.Game.Content.World.TimeOfDay.Apply(TidePatrol.Game.Content.World.DayTime.Day);
+        new SceneObject("Sun").AddComponent(new Light { Kind = LightKind.Directional });
+        var back = new SceneObject("Backdrop");
+        back.Transform.Position = new System.Numerics.Vector3(0, 0, 3);
+        back.Transform.LocalScale = new System.Numerics.Vector3(20, 10, 0.1f);
+        back.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = new Material(Color.Rgb(120, 140, 160)) });
+        for (int n = 1; n <= GunModels.Count; n++)
+        {
+            var side = GunModels.Build(n, null);
+            side.Transform.Position = new System.Numerics.Vector3(-1.3f + (n - 1) * 0.62f, 0.55f, 0);
+            side.Transform.EulerAngles = new System.Numerics.Vector3(0, -90, 0);
+            side.Transform.LocalScale = new System.Numerics.Vector3(0.55f);
+            var held = GunModels.Build(n, null);
+            held.Transform.Position = new System.Numerics.Vector3(-1.2f + (n - 1) * 0.6f, -0.35f, -0.6f);
+            held.Transform.EulerAngles = new System.Numerics.Vector3(0, 0, 0);
+        }
+        var cam = new SceneObject("Camera");
+        cam.AddComponent(new Camera { FieldOfView = 45f, Far = 100f, Near = 0.05f });
+        cam.Transform.Position = new System.Numerics.Vector3(0, -0.2f, -1.45f);
+        cam.Transform.LookAt(new System.Numerics.Vector3(0, 0.05f, 0), System.Numerics.Vector3.UnitY);
+    }
 
     /// <summary>The three police craft of the current mode side by side on the water, seen from ahead and above.</summary>
     private static void BuildCraft(Scene scene)
@@ -118,6 +145,7 @@ internal static class GameSceneSetup
         GameScenes.RegisterAll();
         Scenes.Register(FiguresIndex, "Figures", BuildFigures);
         Scenes.Register(CraftIndex, "Craft", BuildCraft);
+        Scenes.Register(GunsIndex, "Guns", BuildGuns);
         host.Start(pick.buildIndex);
     }
 
