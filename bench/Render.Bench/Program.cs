@@ -10,6 +10,7 @@ namespace TidePatrol.Render.Bench;
 /// uncapped, and bytes allocated per frame in steady state. Not a test: run it by hand under Xvfb.
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench</c>.
 /// Options: --render-scale S (also measures, in the same run, the 3D world drawn at S of the window and scaled up), --size WxH (window size, default 1280x720; give the Xvfb screen at least that size), --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
+/// --without NAME (also measures, in the same run, the scene with the objects of that name switched off: what they cost),
 /// --audio on (also plays sounds, to exercise the audio backend; its cost is then included),
 /// --scene play:MODE:LEVEL, menu:INDEX, menu:INDEX:MODE, figures or craft:MODE (one of the game's own
 /// scenes, a line-up of the character kit, or a mode's three craft, instead of the field), --canvases N (extra screen canvases over the scene at
@@ -21,7 +22,7 @@ internal static class Program
     {
         int frames = 600, width = 1280, height = 720;
         float renderScale = 1f;
-        string? shot = null;
+        string? shot = null, without = null;
         (int, int, int)? game = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -35,6 +36,7 @@ internal static class Program
                 height = Math.Max(64, int.Parse(h, System.Globalization.CultureInfo.InvariantCulture));
             }
             else if (args[i] == "--render-scale") renderScale = Math.Clamp(float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture), 0.25f, 1f);
+            else if (args[i] == "--without") without = args[i + 1];
             else if (args[i] == "--scene") game = GameSceneSetup.Parse(args[i + 1]) ?? throw new ArgumentException($"unknown scene '{args[i + 1]}'");
         }
         var data = Path.Combine(Path.GetTempPath(), "tp-render-bench-" + Environment.ProcessId);
@@ -65,9 +67,17 @@ internal static class Program
         // Measured at full size first, then (with --render-scale) with the world at that scale, in the same run.
         var scaled = new ScaledWorld();
         var results = new List<(float scale, double median, double p99)>();
-        for (int pass = 0; pass < (renderScale < 1f ? 2 : 1); pass++)
+        bool second = renderScale < 1f || without != null;
+        for (int pass = 0; pass < (second ? 2 : 1); pass++)
         {
-            float scale = pass == 0 ? 1f : renderScale;
+            float scale = pass == 0 || without != null ? 1f : renderScale;
+            if (pass == 1 && without != null)
+            {
+                // The same scene and camera path with the named objects switched off: what they cost, in one run.
+                int off = 0;
+                while (SceneObject.Find(without) is { } o) { o.SetActive(false); off++; }
+                Console.WriteLine($"  now without '{without}' ({off} objects switched off)");
+            }
             double median, p99;
             var times = new double[frames];
             var split = new double[3];
@@ -126,7 +136,9 @@ internal static class Program
             Console.WriteLine($"  allocated: {allocated / (double)frames:0.0} bytes per frame in all; input {allocSplit[0] / (double)frames:0.0}, engine frame (scripts included) {allocSplit[1] / (double)frames:0.0}, world drawing {allocSplit[2] / (double)frames:0.0}, UI drawing {allocSplit[3] / (double)frames:0.0}");
             results.Add((scale, median, p99));
         }
-        if (results.Count == 2)
+        if (results.Count == 2 && without != null)
+            Console.WriteLine($"  without '{without}' against with it, same run: median {results[1].median / results[0].median:0.00}x, 99th percentile {results[1].p99 / results[0].p99:0.00}x");
+        else if (results.Count == 2)
             Console.WriteLine($"  world at {results[1].scale:0.##} against full size, same run: median {results[1].median / results[0].median:0.00}x, 99th percentile {results[1].p99 / results[0].p99:0.00}x");
         scaled.Unload();
         if (BenchScene.WithAudio) Console.WriteLine($"  audio: {(audio != null ? "played through the sound device" : "no sound device")}");
