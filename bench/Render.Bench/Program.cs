@@ -10,7 +10,7 @@ namespace TidePatrol.Render.Bench;
 /// uncapped, and bytes allocated per frame in steady state. Not a test: run it by hand under Xvfb.
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench</c>.
 /// Options: --render-scale S (also measures, in the same run, the 3D world drawn at S of the window and scaled up), --size WxH (window size, default 1280x720; give the Xvfb screen at least that size), --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
-/// --without NAME (also measures, in the same run, the scene with the objects of that name switched off: what they cost),
+/// --without NAME (switches the objects of that name off and on in alternate blocks of frames and times the two apart: what they cost),
 /// --audio on (also plays sounds, to exercise the audio backend; its cost is then included),
 /// --scene play:MODE:LEVEL, menu:INDEX, menu:INDEX:MODE, figures or craft:MODE (one of the game's own
 /// scenes, a line-up of the character kit, or a mode's three craft, instead of the field), --canvases N (extra screen canvases over the scene at
@@ -67,17 +67,15 @@ internal static class Program
         // Measured at full size first, then (with --render-scale) with the world at that scale, in the same run.
         var scaled = new ScaledWorld();
         var results = new List<(float scale, double median, double p99)>();
-        bool second = renderScale < 1f || without != null;
-        for (int pass = 0; pass < (second ? 2 : 1); pass++)
+        // With --without, the named objects are switched off and on again in blocks of frames through one pass, and
+        // the frames of the two states are timed apart: a shared machine's load drifts, and alternating cancels it.
+        const int block = 40, settle = 5;
+        var toggled = new List<SceneObject>();
+        var withTimes = new List<double>();
+        var withoutTimes = new List<double>();
+        for (int pass = 0; pass < (renderScale < 1f ? 2 : 1); pass++)
         {
-            float scale = pass == 0 || without != null ? 1f : renderScale;
-            if (pass == 1 && without != null)
-            {
-                // The same scene and camera path with the named objects switched off: what they cost, in one run.
-                int off = 0;
-                while (SceneObject.Find(without) is { } o) { o.SetActive(false); off++; }
-                Console.WriteLine($"  now without '{without}' ({off} objects switched off)");
-            }
+            float scale = pass == 0 ? 1f : renderScale;
             double median, p99;
             var times = new double[frames];
             var split = new double[3];
@@ -92,6 +90,16 @@ internal static class Program
                 {
                     GC.Collect();
                     allocBefore = GC.GetAllocatedBytesForCurrentThread();
+                }
+                if (without != null && f >= 0 && f % block == 0)
+                {
+                    if (f == 0)
+                    {
+                        while (SceneObject.Find(without) is { } o) { o.SetActive(false); toggled.Add(o); }
+                        foreach (var o in toggled) o.SetActive(true);
+                    }
+                    bool on = f / block % 2 == 0;
+                    foreach (var o in toggled) o.SetActive(on);
                 }
                 sw.Restart();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -120,6 +128,7 @@ internal static class Program
                 }
                 Raylib.EndDrawing();
                 if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
+                if (without != null && f >= 0 && f % block >= settle) (f / block % 2 == 0 ? withTimes : withoutTimes).Add(times[f]);
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             double total = 0;
@@ -136,9 +145,14 @@ internal static class Program
             Console.WriteLine($"  allocated: {allocated / (double)frames:0.0} bytes per frame in all; input {allocSplit[0] / (double)frames:0.0}, engine frame (scripts included) {allocSplit[1] / (double)frames:0.0}, world drawing {allocSplit[2] / (double)frames:0.0}, UI drawing {allocSplit[3] / (double)frames:0.0}");
             results.Add((scale, median, p99));
         }
-        if (results.Count == 2 && without != null)
-            Console.WriteLine($"  without '{without}' against with it, same run: median {results[1].median / results[0].median:0.00}x, 99th percentile {results[1].p99 / results[0].p99:0.00}x");
-        else if (results.Count == 2)
+        if (without != null && withTimes.Count > 0 && withoutTimes.Count > 0)
+        {
+            withTimes.Sort();
+            withoutTimes.Sort();
+            double mw = withTimes[withTimes.Count / 2], mo = withoutTimes[withoutTimes.Count / 2];
+            Console.WriteLine($"  '{without}' ({toggled.Count} objects) on and off in alternate blocks of {block} frames: median with {mw:0.00} ms, without {mo:0.00} ms; with against without {mw / mo:0.00}x");
+        }
+        if (results.Count == 2)
             Console.WriteLine($"  world at {results[1].scale:0.##} against full size, same run: median {results[1].median / results[0].median:0.00}x, 99th percentile {results[1].p99 / results[0].p99:0.00}x");
         scaled.Unload();
         if (BenchScene.WithAudio) Console.WriteLine($"  audio: {(audio != null ? "played through the sound device" : "no sound device")}");
