@@ -149,10 +149,12 @@ internal static class GameSceneSetup
         host.Start(pick.buildIndex);
     }
 
-    /// <summary>Closes the level's briefing once it is up, so the play cameras take over.</summary>
+    /// <summary>Closes the level's briefing once it is up, so the play cameras take over, and the menu's daily reward.</summary>
     public static void CloseBriefing()
     {
         var lm = LevelManager.Instance;
         if (lm?.GameElements.InstructionCanvas is { ActiveSelf: true }) lm.HideInGameInstruction();
+        // The main menu's daily reward, so the menu itself is measured (and seen) behind it.
+        if (SceneObject.FindFirst<TidePatrol.Game.Frontend.DailyReward>()?.DailyRewardDialog is { ActiveSelf: true } daily) daily.SetActive(false);
     }
 }
