@@ -12,7 +12,7 @@ namespace TidePatrol.Render.Bench;
 /// Options: --render-scale S (also measures, in the same run, the 3D world drawn at S of the window and scaled up), --size WxH (window size, default 1280x720; give the Xvfb screen at least that size), --frames N (measured frames, default 600), --screenshot FILE (saves the last frame),
 /// --without NAME (switches the objects of that name off and on in alternate blocks of frames and times the two apart: what they cost),
 /// --audio on (also plays sounds, to exercise the audio backend; its cost is then included),
-/// --scene play:MODE:LEVEL, menu:INDEX, menu:INDEX:MODE, figures or craft:MODE (one of the game's own
+/// --scene play:MODE:LEVEL, fight:MODE:LEVEL (on foot at the level's fight ashore, firing), menu:INDEX, menu:INDEX:MODE, figures or craft:MODE (one of the game's own
 /// scenes, a line-up of the character kit, or a mode's three craft, instead of the field), --canvases N (extra screen canvases over the scene at
 /// different sort orders, default 4). Frame times are given as median, 95th and 99th percentile.
 /// </summary>
@@ -86,6 +86,7 @@ internal static class Program
             for (int f = -warmup; f < frames; f++)
             {
                 if (game != null && pass == 0 && f == -warmup / 2) GameSceneSetup.CloseBriefing();
+                if (game != null && pass == 0) GameSceneSetup.StepToFight();
                 if (f == 0)
                 {
                     GC.Collect();

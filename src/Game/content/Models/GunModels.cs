@@ -22,9 +22,9 @@ public static class GunModels
     // How far each gun reaches behind the grip (stock ends), for framing it on a display.
     private static readonly float[] Rear = { 0.06f, 0.3f, 0.37f, 0.32f, 0.4f };
 
-    private static readonly Color Metal = Color.Rgb(58, 62, 68);
-    private static readonly Color DarkMetal = Color.Rgb(30, 32, 36);
-    private static readonly Color Polymer = Color.Rgb(40, 42, 46);
+    private static readonly Color Metal = Color.Rgb(82, 86, 94);
+    private static readonly Color DarkMetal = Color.Rgb(38, 40, 46);
+    private static readonly Color Polymer = Color.Rgb(50, 52, 56);
     private static readonly Color Bright = Color.Rgb(150, 156, 162);
     private static readonly Color Wood = Color.Rgb(128, 80, 44);
     private static readonly Color DarkWood = Color.Rgb(92, 56, 30);
