@@ -43,6 +43,21 @@ public sealed class FreeFight : SceneScript
         }
     }
 
+    /// <summary>Gunmen still standing (the squad's soldiers not counted).</summary>
+    public int GunmenStanding
+    {
+        get
+        {
+            int n = 0;
+            foreach (var m in _men)
+                if (m != null && !m.IsDestroyed && !m.IsDie) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The squad's soldiers still standing.</summary>
+    public int SoldiersStanding => Standing - GunmenStanding;
+
     protected override void OnEnable()
     {
         foreach (var m in _men)
