@@ -136,10 +136,11 @@ public static class HumanRun
     /// payout within <paramref name="maxSecondsEach"/> (a free mission has no clock and cannot be lost: one that is
     /// not paid in that time is not won).
     /// </summary>
-    public static List<HumanResult> Free(HeadlessHost host, int count = int.MaxValue, float maxSecondsEach = 400f)
+    public static List<HumanResult> Free(HeadlessHost host, int count = int.MaxValue, float maxSecondsEach = 400f,
+        DifficultyLevel difficulty = DifficultyLevel.Normal)
     {
         PrefKeys.TutorialShown.Set(1);
-        Start(host, GameModes.Free, 1, DifficultyLevel.Normal);
+        Start(host, GameModes.Free, 1, difficulty);
         var lm = LevelManager.Instance!;
         var results = new List<HumanResult>();
         var bot = new HumanBot(lm, 1f, new Random(BotRun.RunSeed + 400));
