@@ -180,7 +180,7 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
     {
         SeedSave();
         new SceneObject("DataHandler").AddComponent<DataHandler>();
-        var results = HumanRun.Free(Host, mission + 1, from: mission);
+        var results = HumanRun.Free(Host, 1, first: mission);
         Assert.Single(results);
         Assert.True(results[0].Won, results[0].ToString());
         Assert.Equal(1, results[0].TriesUsed);

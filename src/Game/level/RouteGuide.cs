@@ -115,7 +115,7 @@ public sealed class RouteGuide : SceneScript
             {
                 var man = fight.Nearest(at);
                 if (man != null) Target = man.Transform;
-                Label = GunmenLabel(fight.Standing);
+                Label = FightLabel(fight.GunmenStanding, fight.SoldiersStanding);
                 return;
             }
             var air = steps.Target.GetComponent<FreeGunship>();
@@ -311,6 +311,19 @@ public sealed class RouteGuide : SceneScript
     {
         if (!_gunmenLabels.TryGetValue(left, out var s))
             _gunmenLabels[left] = s = left == 1 ? "Take down the last gunman" : $"Take down the gunmen: {left} left";
+        return s;
+    }
+
+    private readonly Dictionary<int, string> _mixedLabels = new();
+
+    /// <summary>A free fight's step, naming whom it counts: its gunmen, its squad's soldiers, or both while both stand.</summary>
+    private string? FightLabel(int gunmen, int soldiers)
+    {
+        if (soldiers == 0) return gunmen == 0 ? null : GunmenLabel(gunmen);
+        if (gunmen == 0) return SoldiersLabel(soldiers);
+        int left = gunmen + soldiers;
+        if (!_mixedLabels.TryGetValue(left, out var s))
+            _mixedLabels[left] = s = $"Take down the gunmen and soldiers: {left} left";
         return s;
     }
 
