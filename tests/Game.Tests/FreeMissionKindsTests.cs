@@ -10,7 +10,7 @@ namespace TidePatrol.Game.Tests;
 
 /// <summary>
 /// The free missions, each of its own kind: a chase, a fight on the quays, a race, a hostage, a squad hold-out, the
-/// slot kept for the gunship, a contraband pick-up and an escort. A rival that gets there first, a hostage who falls
+/// gunship, a contraband pick-up and an escort. A rival that gets there first, a hostage who falls
 /// or a witness sunk fails the mission (not the visit): no payout, a notice saying why, and the next spot starts the
 /// same mission afresh.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
         base.Dispose();
     }
 
-    /// <summary>The slot the gunship will take; until it comes it keeps the joyrider's chase.</summary>
+    /// <summary>The gunship's slot (it took the joyrider's chase's place).</summary>
     private const int GunshipSlot = 5;
 
     private static string KindOf(FreeMission m)
@@ -33,6 +33,7 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
         if (kinds.Contains(FreeStepKind.Package) && m.RivalPicksUp) return "pick-up";
         if (m.RivalRoute.Length > 0 && !m.RivalPicksUp) return "race";
         if (kinds.Contains(FreeStepKind.Catch)) return "chase";
+        if (kinds.Contains(FreeStepKind.Gunship)) return "gunship";
         if (m.Squad != null) return "hold-out";
         if (kinds.Contains(FreeStepKind.Fight)) return "fight";
         return "other";
@@ -44,11 +45,8 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
         var missions = FreeMissionTable.Missions;
         Assert.Equal(8, missions.Length);
         var kinds = missions.Select(KindOf).ToArray();
-        string[] others = ["chase", "fight", "race", "hostage", "hold-out", "pick-up", "escort"];
-        Assert.Equal(others, kinds.Where((_, i) => i != GunshipSlot));
-        // The gunship's slot holds the joyrider's chase until the gunship comes, and then a kind of its own.
-        Assert.True(kinds[GunshipSlot] == "chase" && missions[GunshipSlot].Name == "Joyrider in the Basin" || !others.Contains(kinds[GunshipSlot]),
-            $"slot {GunshipSlot + 1}: {kinds[GunshipSlot]}");
+        Assert.Equal(["chase", "fight", "race", "hostage", "hold-out", "gunship", "pick-up", "escort"], kinds);
+        Assert.Equal(GunshipSlot, Array.IndexOf(kinds, "gunship"));
 
         // A ring on a spot would flash "a mission is already under way" as the player rides through it.
         float clear = FreeMapBuilder.SpotRadius + 7f + 10f;
@@ -180,7 +178,7 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
     {
         SeedSave();
         new SceneObject("DataHandler").AddComponent<DataHandler>();
-        var results = HumanRun.Free(Host, mission + 1, from: mission);
+        var results = HumanRun.Free(Host, 1, first: mission);
         Assert.Single(results);
         Assert.True(results[0].Won, results[0].ToString());
         Assert.Equal(1, results[0].TriesUsed);

@@ -9,6 +9,8 @@ public enum LossCause
     Outrun,
     /// <summary>The officer was killed.</summary>
     Killed,
+    /// <summary>The officer was cut down by the gang's gunship.</summary>
+    GunshipFire,
     /// <summary>The gang racer crossed the finish first.</summary>
     RacerFirst,
     /// <summary>The craft to be stopped was still under way when the clock ran out.</summary>

@@ -7,6 +7,7 @@ public static class LossText
     {
         LossCause.Outrun => "The suspects reached the checkpoint first. Regroup and try again.",
         LossCause.Killed => "You went down in the line of duty. Regroup and try again.",
+        LossCause.GunshipFire => "The gang's gunship cut you down. Find cover from it and shoot it out of the sky.",
         LossCause.RacerFirst => "The gang racer crossed the finish line first. Regroup and try again.",
         LossCause.TargetEscaped => "The craft you were sent to stop got away. Regroup and try again.",
         LossCause.HostageDown => "The hostage was killed. Regroup and try again.",

@@ -33,8 +33,8 @@ public static class FreeMissionTable
     ];
 
     /// <summary>
-    /// The missions, each of its own kind: a chase, a fight on the quays, a race, a hostage, a squad hold-out, a chase
-    /// kept for the gunship, a contraband pick-up and an escort.
+    /// The missions, each of its own kind: a chase, a fight on the quays, a race, a hostage, a squad hold-out, the
+    /// gunship, a contraband pick-up and an escort.
     /// </summary>
     public static readonly ImmutableArray<FreeMission> Missions =
     [
@@ -78,11 +78,10 @@ public static class FreeMissionTable
              new(FreeStepKind.Foot, Quay(6, 0, -8), "Secure the pavilion")])
         { GunmanPosts = [Quay(6, -6, -10), Quay(6, 8, -12)], Squad = new(Quay(6), 3, LevelTable.ShieldsFor(18)) },
 
-        new("Joyrider in the Basin",
-            "A joyrider took a rental speedboat and is tearing round the west basin between swimmers. Run him down and bring the boat back to the old town steps.",
-            [Siren, "Catch the joyrider", "Return the boat to the old town steps"],
-            [new(FreeStepKind.Catch, Vector3.Zero, "Catch the joyrider"), new(FreeStepKind.Water, Dock(3), "Return the boat to the old town steps")])
-        { ChaseRoute = Chase(20), ChaseShare = 0.72f },
+        new("Gunship over the Bridge",
+            "A gang gunship is flying cover over the bridge foot while the gang moves its goods, and it opens fire on anyone who comes near. Ride to the bridge quay, go ashore and shoot it out of the sky.",
+            [Siren, "Get to the bridge quay", "Bring down the gunship"],
+            [new(FreeStepKind.Water, Dock(1), "Get to the bridge quay"), new(FreeStepKind.Gunship, Quay(1, 0, 4), "Take down the gunship")]),
 
         new("Contraband Drop",
             "A smuggler dumped three floating packages off the east mole when he saw the patrol coming, and the gang's pick-up boat is on its way for them. Collect all three before it does: if it reaches one first, the cargo is lost.",

@@ -22,6 +22,9 @@ public enum FreeStepKind
     /// <summary>Take down the gunmen at the mission's posts.</summary>
     Fight,
 
+    /// <summary>Bring down the gang's gunship circling over the step's place.</summary>
+    Gunship,
+
     /// <summary>Ride into a ring round a floating package and take it aboard.</summary>
     Package,
 
