@@ -22,7 +22,7 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
         base.Dispose();
     }
 
-    /// <summary>The gunship's place in the list.</summary>
+    /// <summary>The gunship's slot (it took the joyrider's chase's place).</summary>
     private const int GunshipSlot = 5;
 
     private static string KindOf(FreeMission m)
@@ -34,6 +34,7 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
         if (kinds.Contains(FreeStepKind.Package) && m.RivalPicksUp) return "pick-up";
         if (m.RivalRoute.Length > 0 && !m.RivalPicksUp) return "race";
         if (kinds.Contains(FreeStepKind.Catch)) return "chase";
+        if (kinds.Contains(FreeStepKind.Gunship)) return "gunship";
         if (m.Squad != null) return "hold-out";
         if (kinds.Contains(FreeStepKind.Fight)) return "fight";
         return "other";
@@ -45,9 +46,8 @@ public sealed class FreeMissionKindsTests : FreeModeFixture
         var missions = FreeMissionTable.Missions;
         Assert.Equal(8, missions.Length);
         var kinds = missions.Select(KindOf).ToArray();
-        string[] others = ["chase", "fight", "race", "hostage", "hold-out", "pick-up", "escort"];
-        Assert.Equal(others, kinds.Where((_, i) => i != GunshipSlot));
-        Assert.Equal("gunship", kinds[GunshipSlot]);
+        Assert.Equal(["chase", "fight", "race", "hostage", "hold-out", "gunship", "pick-up", "escort"], kinds);
+        Assert.Equal(GunshipSlot, Array.IndexOf(kinds, "gunship"));
 
         // A ring on a spot would flash "a mission is already under way" as the player rides through it.
         float clear = FreeMapBuilder.SpotRadius + 7f + 10f;

@@ -38,9 +38,9 @@ public sealed class MissionKindsTests : LevelFixture
                         CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true
                         || c.Name == "Gunman" && c.Owner.GetComponent<EnemyAi>() != null && c.Owner.GetComponent<CapsuleCollider>() != null
                         || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null
-                        || c.Name == "Gunship" && c.Owner.GetComponent<Gunship>() != null && c.Owner.GetComponent<BoxCollider>() is { IsTrigger: false }
                         || c.Owner.GetComponent<TargetCraft>() is { Boards: true } || c.Owner.GetComponent<WitnessBoat>() != null
-                        || c.Owner.GetComponent<Hostage>() != null && c.Owner.GetComponent<CapsuleCollider>() != null,
+                        || c.Owner.GetComponent<Hostage>() != null && c.Owner.GetComponent<CapsuleCollider>() != null
+                        || c.Name == "Gunship" && c.Owner.GetComponent<Gunship>() != null && c.Owner.GetComponent<BoxCollider>() is { IsTrigger: false },
                         $"{where}: {c.Name}"));
                 }
                 Assert.Single(Descendants(root.Transform), t => t.Owner.CompareTag("LastCheckPoint"));

@@ -213,26 +213,6 @@ public static class LevelTable
                 return ([o, .. crew], new Page("Inspect the Craft", $"A suspect craft is moored near {o.Place} with {who} on deck. Ride up to the marker beside her, then get off, go aboard and take the crew down."),
                     none with { Markers = [mooring] }, null);
             }
-            case "edge":
-            {
-                // edge D N: N gunmen on a landing stage along the wall a little way from docking point D.
-                int d = Int(parts[1]), n = Int(parts[2]);
-                var (center, toward) = Landing(places, d, size);
-                var along = new Vector3(-toward.Z, 0, toward.X);
-                var men = Enumerable.Range(0, n).Select(k =>
-                    new Objective(ObjectiveKind.EdgeGunman, center - toward * EdgeSetBack * size + along * ((k - (n - 1) / 2f) * 3.5f * size) + Vector3.UnitY * (Enemies.FightProps.LandingTop * size), places.DockNames[d])).ToArray();
-                string who = n == 1 ? "A gunman is" : $"{n} gunmen are";
-                return (men, new Page("At the Water's Edge", $"{who} shooting at passing craft from a landing stage by {places.DockNames[d]}. They stand at the water's edge: run them down with your {craft}, or go ashore and take them down."),
-                    none, null);
-            }
-            case "gunship":
-            {
-                // gunship Q: the gang's gunship circles over land point Q and turns on the officer once he is near.
-                int q = Int(parts[1]);
-                var o = new Objective(ObjectiveKind.Gunship, places.Quays[q], places.QuayNames[q]);
-                return ([o], new Page("Gunship", $"The gang has put a gunship up over {o.Place}. It circles there and opens fire on anyone who comes near. Stand your ground on foot, keep your sights on it and shoot it down before its guns wear you down."),
-                    none, null);
-            }
             case "target":
             {
                 // target S [K]: a gang craft under way from loop point S, round the whole loop, or riding circles
@@ -265,6 +245,26 @@ public static class LevelTable
                 var raiders = Enumerable.Range(1, EscortRaiders).Select(k => places.OnLoop(s + 1 + Math.Min(n, k * n / (EscortRaiders + 1) + 2))).ToArray();
                 return ([o], new Page("Escort", $"A witness's boat is waiting at {places.LoopName(s + 1)}. Keep close and she sails on to {o.Place}; hang back and she waits for you. Gang raiders with gunmen aboard will come at her on the way: ram them off, or shoot them up, before they sink her. If she is sunk, the level is lost."),
                     none with { EscortRoute = route, Raiders = raiders }, null);
+            }
+            case "edge":
+            {
+                // edge D N: N gunmen on a landing stage along the wall a little way from docking point D.
+                int d = Int(parts[1]), n = Int(parts[2]);
+                var (center, toward) = Landing(places, d, size);
+                var along = new Vector3(-toward.Z, 0, toward.X);
+                var men = Enumerable.Range(0, n).Select(k =>
+                    new Objective(ObjectiveKind.EdgeGunman, center - toward * EdgeSetBack * size + along * ((k - (n - 1) / 2f) * 3.5f * size) + Vector3.UnitY * (Enemies.FightProps.LandingTop * size), places.DockNames[d])).ToArray();
+                string who = n == 1 ? "A gunman is" : $"{n} gunmen are";
+                return (men, new Page("At the Water's Edge", $"{who} shooting at passing craft from a landing stage by {places.DockNames[d]}. They stand at the water's edge: run them down with your {craft}, or go ashore and take them down."),
+                    none, null);
+            }
+            case "gunship":
+            {
+                // gunship Q: the gang's gunship circles over land point Q and turns on the officer once he is near.
+                int q = Int(parts[1]);
+                var o = new Objective(ObjectiveKind.Gunship, places.Quays[q], places.QuayNames[q]);
+                return ([o], new Page("Gunship", $"The gang has put a gunship up over {o.Place}. It circles there and opens fire on anyone who comes near. Stand your ground on foot, keep your sights on it and shoot it down before its guns wear you down."),
+                    none, null);
             }
             default:
                 throw new FormatException($"Unknown mission '{text}'.");
