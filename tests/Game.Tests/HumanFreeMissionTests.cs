@@ -33,4 +33,16 @@ public sealed class HumanFreeMissionTests : LevelFixture
         Assert.True(results.Count == number, $"mission {number} not reached: {results[^1]}");
         Assert.True(results[^1].Won, results[^1].ToString());
     }
+
+    [Fact]
+    public void ANewcomerBringsDownTheGunshipOfItsFreeMissionAndIsPaid()
+    {
+        int m = Content.FreeMode.FreeMissionTable.Missions.ToList().FindIndex(x => x.Steps.Any(s => s.Kind == Content.FreeMode.FreeStepKind.Gunship));
+        Assert.True(m >= 0, "a free mission has a gunship");
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        var results = HumanRun.Free(Host, count: 1, first: m);
+        Assert.Single(results);
+        Assert.True(results[0].Won, results[0].ToString());
+    }
 }

@@ -90,7 +90,8 @@ public sealed class HumanEyes
         if (Time.Now - _enemiesAt > 0.2)
         {
             _enemiesAt = Time.Now;
-            _enemies = SceneObject.FindAll<EnemyAi>().Select(e => e.Owner).Concat(SceneObject.FindAll<AgentHealth>().Select(h => h.Owner)).ToList();
+            _enemies = SceneObject.FindAll<EnemyAi>().Select(e => e.Owner).Concat(SceneObject.FindAll<AgentHealth>().Select(h => h.Owner))
+                .Concat(SceneObject.FindAll<Gunship>().Select(g => g.Owner)).ToList();
         }
         var seen = new List<SeenFoe>();
         var eye = cam.Transform.Position;
