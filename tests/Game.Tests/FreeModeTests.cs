@@ -18,6 +18,28 @@ public sealed class FreeModeTests : FreeModeFixture
         Assert.DoesNotContain(Em.DetailsText, t => t.Text.Contains("(H)", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheBerthedBoatFacesOpenWaterAndTheThrottleAloneTakesHerOut()
+    {
+        // A newcomer gets on and holds the throttle: she runs out of the berth into the basin, touching nothing.
+        StartFree();
+        var boat = Lm.CurrentBike!;
+        Lm.PlayerMain!.Transform.Position = FreeMissionTable.BoatBerth + new Vector3(0f, Content.World.HarbourEnvironment.QuayHeight, 7f);
+        Host.RunScaledSeconds(0.2f);
+        SceneObject.FindFirst<Vehicles.BikeEnter>()!.CarEnter();
+        Host.RunScaledSeconds(1f);
+        Assert.False(Lm.IsEquippedMode, "on the boat");
+        var motor = boat.GetComponent<VehicleController>()!;
+        var from = boat.Transform.Position;
+        bool touched = false;
+        TouchInput.SetAxis("Vertical", 1f);
+        Host.RunUntil(() => { touched |= motor.Blocked || motor.LastHit != null; return false; }, 5f);
+        TouchInput.SetAxis("Vertical", 0f);
+        var run = boat.Transform.Position - from;
+        Assert.False(touched, $"she touched {motor.LastHit?.Owner.Name} on the way out");
+        Assert.True(-run.Z > 40f, $"she ran {run} from the berth");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]

@@ -18,8 +18,15 @@ public static class FreeMissionTable
 
     private const string Siren = "Sound your siren " + Level.FreeMode.EndlessMode.SirenKeyMark;
 
-    /// <summary>Where the free map's police boat lies: alongside the quay wall by the west piers, within reach from the quay.</summary>
-    public static readonly Vector3 BoatBerth = new(-160, 0, HarbourEnvironment.BasinNorth - 4.5f);
+    /// <summary>
+    /// Where the free map's police boat lies: stern to the quay wall between the west piers, within reach from the
+    /// quay, her bow to the open basin (<see cref="BoatBerthHeading"/>), so that the first press of the throttle
+    /// takes a newcomer out of the berth rather than into the next pier.
+    /// </summary>
+    public static readonly Vector3 BoatBerth = new(-160, 0, HarbourEnvironment.BasinNorth - 5.5f);
+
+    /// <summary>The way the berthed boat faces: south, down the berth to the basin.</summary>
+    public const float BoatBerthHeading = 180f;
 
     /// <summary>Mission spots: open water round the basin and one on the quay by the west piers.</summary>
     public static readonly ImmutableArray<Vector3> Spots =
