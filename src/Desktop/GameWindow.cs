@@ -142,7 +142,8 @@ internal sealed partial class GameWindow : IDisposable
                     SaveScreenshot(_cmd.Screenshot);
                 }
                 Raylib.EndDrawing();
-                _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale, gameTime);
+                // A run that takes a screenshot shows the world at the set resolution, however busy the machine is.
+                _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale && _cmd.Screenshot == null, gameTime);
             }
             // Presenting polls the window's input; a frame not drawn still must, or a key pressed in it would read as
             // pressed again in the next.
