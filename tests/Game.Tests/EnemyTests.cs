@@ -168,7 +168,7 @@ public sealed class EnemyTests : LevelFixture
         g.SendMessage("Damage", 100f / 3f);
         Host.RunFrames(1);
         Assert.Equal(2f / 3f, fill.FillAmount, 4);
-        Assert.Equal("66.66667 / 100", text.Text);
+        Assert.Equal("67 / 100", text.Text);
         Assert.False(ai.IsDie);
 
         // A shot on any collider below the root reaches him; exactly to zero kills.
@@ -214,9 +214,14 @@ public sealed class EnemyTests : LevelFixture
     [Theory]
     [InlineData(1f, "100 / 100")]
     [InlineData(0.5f, "50 / 100")]
-    [InlineData(1f / 3f, "33.33334 / 100")]
-    [InlineData(-0.25f, "-25 / 100")]
-    public void TheBarTextIsTheFillOfAHundredWithSevenSignificantDigitsAndAPoint(float fill, string expected) =>
+    [InlineData(1f / 3f, "33 / 100")]
+    [InlineData(0.58620691f, "59 / 100")]
+    [InlineData(0.002f, "1 / 100")]
+    [InlineData(0f, "0 / 100")]
+    [InlineData(-0.25f, "0 / 100")]
+    [InlineData(1.4f, "100 / 100")]
+    [InlineData(float.NaN, "0 / 100")]
+    public void TheBarTextIsTheFillAsAWholeNumberOfAHundred(float fill, string expected) =>
         Assert.Equal(expected, HealthBarText.Format(fill));
 
     [Fact]

@@ -248,10 +248,11 @@ public sealed class SoldierTests : LevelFixture
     }
 
     [Theory]
-    [InlineData(-40f, 0f)]
-    [InlineData(75f, 0.5f)]
-    [InlineData(400f, 1f)]
-    public void TheHealthBarStaysBetweenEmptyAndFull(float health, float fill)
+    [InlineData(-40f, 0f, "0 / 100")]
+    [InlineData(75f, 0.5f, "50 / 100")]
+    [InlineData(87.93f, 0.5862f, "59 / 100")]
+    [InlineData(400f, 1f, "100 / 100")]
+    public void TheHealthBarStaysBetweenEmptyAndFullAndReadsAWholeNumberOnOneBar(float health, float fill, string text)
     {
         Begin();
         var s = Soldier(new Vector3(0, 0, 30));
@@ -259,7 +260,14 @@ public sealed class SoldierTests : LevelFixture
         var bar = s.GetComponent<EnemyHealthFiller>()!;
         s.GetComponent<AgentHealth>()!.Health = health;
         bar.DamageHealthBar();
+        Host.RunFrames(1);
         Assert.Equal(fill, bar.HealthFillHud!.LocalScale.X, 3);
+        Assert.Equal(fill, bar.FillImage!.FillAmount, 3);
+        // One bar over him, the gunmen's kind: a label in the world with its number, no second bar of solids.
+        var shown = Assert.Single(s.GetComponentsInChildren<HealthBarText>(includeInactive: true));
+        Assert.Equal(text, shown.Text!.Text);
+        Assert.Single(s.GetComponentsInChildren<Canvas>(includeInactive: true));
+        Assert.Empty(s.Transform.Find("HealthBar")!.Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
     }
 
     [Fact]
