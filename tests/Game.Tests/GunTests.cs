@@ -186,6 +186,19 @@ public sealed class GunTests : GunFixture
     }
 
     [Fact]
+    public void ABatonBlowTakesAboutAThirdOfAGunmanNotHisLife()
+    {
+        SceneObject gunman = null!;
+        StartRange(1, world: () => gunman = Gunmen.Build(new SceneObject("Post").Transform, new System.Numerics.Vector3(0, 0, 1.2f), 180f, 0, health: Gunmen.FreeHealth));
+        Drawn();
+        var ai = gunman.GetComponent<Enemies.EnemyAi>()!;
+        Hold("Melee", 0.04f);
+        Host.RunScaledSeconds(1f);
+        Assert.False(ai.IsDie);
+        Assert.InRange(ai.HitPoints / ai.StartingHP, 0.6f, 0.72f);
+    }
+
+    [Fact]
     public void AnEmptyGunOnlyClicksUntilAnAmmunitionPickupLetsItReloadAgain()
     {
         StartRange(1);

@@ -219,6 +219,12 @@ public static class GunRig
         return t;
     }
 
+    /// <summary>
+    /// What a blow of the baton takes: about a third of a gunman (two thirds of a newcomer's first ones, a
+    /// quarter of a late one), so walking up and striking is a finish, not a way to win a fight.
+    /// </summary>
+    public const float BatonDamage = 35f;
+
     private static SceneObject Baton(SceneObject gun, SceneObject player, Transform eye)
     {
         var baton = new SceneObject("Melee", gun.Transform) { Layer = ViewModelLayer };
@@ -229,6 +235,7 @@ public static class GunRig
         baton.AddComponent<AudioSource>();
         baton.AddComponent(new MeleeWeapon
         {
+            Damage = BatonDamage,
             Origin = eye,
             IgnoreRoot = player.Transform,
             LayerMask = ShotMask,
