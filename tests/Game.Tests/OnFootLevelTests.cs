@@ -93,4 +93,61 @@ public sealed class OnFootLevelTests : LevelFixture
         Assert.NotNull(Camera.Main);
         Assert.Equal(errors, Log.ErrorCount);
     }
+    [Theory]
+    [InlineData(false, "Downed by a gang gunman from the east.", 90f)]
+    [InlineData(true, "Downed by a soldier from the north.", 0f)]
+    public void TheFailureDialogNamesWhatDownedTheOfficerAndPointsItsWayOnTheCompass(bool soldier, string says, float bearing)
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        var gm = GameManager.Instance;
+        gm.SessionStatus = 1;
+        gm.CurrentMode = GameModes.Boats;
+        gm.CurrentLevel = 2;
+        gm.CurrentBike = 1;
+        gm.CurrentCharacter = 1;
+        gm.CurrentGun = 1;
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        Host.RunUntil(() =>
+        {
+            if (panel.ActiveSelf) lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
+            return false;
+        }, 3f);
+        if (!lm.IsEquippedMode) lm.BikeExitBtn!.GetComponent<UiButton>()!.Click();
+        Host.RunScaledSeconds(2f);
+        var player = lm.PlayerMain!;
+        player.GetComponent<PlayerHealth>()!.HitPoints = 1f;
+        var at = player.Transform.Position;
+        var post = new SceneObject("Post");
+        if (soldier)
+        {
+            var s = Content.Enemies.Soldiers.Build(post.Transform, at + new System.Numerics.Vector3(0, 0, 12f), 180f, 0, invincibleFor: 0f);
+            var agent = s.GetComponent<TacticalAgent>()!;
+            agent.Target = player.Transform;
+            agent.Inaccuracy = 0f;
+            agent.FarLanding = agent.LandingAt(0f);
+            Host.RunFrames(1);
+            for (int i = 0; i < 20 && !player.IsDestroyed; i++) { agent.Fire(); Host.RunFrames(1); }
+        }
+        else
+        {
+            Content.Enemies.Gunmen.Build(post.Transform, at + new System.Numerics.Vector3(12f, 0, 0), -90f, 0, range: 70f);
+            Host.RunUntil(() => player.IsDestroyed, 10f);
+        }
+        Assert.True(player.IsDestroyed);
+        Assert.True(Host.RunUntil(() => lm.GameElements.LevelFailed!.ActiveSelf, 6f));
+        Assert.StartsWith(says, lm.GameElements.LevelFailedText!.Text);
+        var compass = lm.GameElements.LevelFailedCompass!;
+        Assert.True(compass.Owner.ActiveInHierarchy);
+        float off = MathF.Abs(((compass.Bearing!.Value - bearing) % 360f + 540f) % 360f - 180f);
+        Assert.True(off < 6f, $"bearing {compass.Bearing}");
+        // The mark sits on the ring that way: up for north, right for east.
+        var mark = compass.Mark!.Position;
+        var expected = bearing == 0f ? new System.Numerics.Vector2(0, -compass.Radius) : new System.Numerics.Vector2(compass.Radius, 0);
+        Assert.True(System.Numerics.Vector2.Distance(expected, mark) < 4f, $"mark at {mark}");
+    }
 }

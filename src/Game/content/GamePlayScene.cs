@@ -141,6 +141,7 @@ public static class GamePlayScene
                 LevelComplete = hud.LevelComplete,
                 LevelFailed = hud.LevelFailed,
                 LevelFailedText = hud.FailedMessage,
+                LevelFailedCompass = hud.FailedCompass,
                 InstructionCanvas = hud.InstructionPanel,
                 LoadingScreen = hud.LoadingScreen,
                 Timer = hud.Timer,

@@ -45,6 +45,9 @@ public sealed class EnemyAi : SceneScript, IHashedState
     /// </summary>
     public const float ChestHeight = 1.3f;
 
+    /// <summary>What the failure dialog says downed an officer shot by a gunman.</summary>
+    public const string DownedName = "a gang gunman";
+
     /// <summary>Damage of one shot.</summary>
     public const float ShotDamage = 20f;
 
@@ -143,7 +146,11 @@ public sealed class EnemyAi : SceneScript, IHashedState
             var struck = Hit.Collider.Owner;
             Log.Info(HitLine(struck.Tag));
             // The player sees where the shot came from.
-            if (IsPlayer(struck)) DamageIndicator.Activate("Classic", origin, 1f);
+            if (IsPlayer(struck))
+            {
+                DamageIndicator.Activate("Classic", origin, 1f);
+                struck.GetComponentInParent<Player.PlayerHealth>()?.NoteNextHit(DownedName, origin);
+            }
             struck.SendMessageUpwards("Damage", damage == ShotDamage ? ShotDamageBoxed : damage);
             Log.Info(HitPrefix);
         }

@@ -48,6 +48,7 @@ public sealed class Hud
 
     public SceneObject LevelFailed = null!;
     public UiText FailedMessage = null!;
+    public DownedCompass FailedCompass = null!;
     public UiButton FailedRetryButton = null!;
     public UiButton FailedMenuButton = null!;
 

@@ -15,6 +15,17 @@ public sealed partial class LevelManager
     /// <summary>Why the level was lost (the failure dialog says so); the clock running out unless told otherwise.</summary>
     public LossCause LostBy { get; private set; } = LossCause.TimeUp;
 
+    /// <summary>What downed the officer when the level was lost by his death; null otherwise.</summary>
+    public Downing? DownedBy { get; private set; }
+
+    /// <summary>Loses the level by the officer's death at the hands of <paramref name="downing"/>.</summary>
+    public void LoseOfficer(Downing? downing)
+    {
+        if (IsLost) return;
+        DownedBy = downing;
+        Lose(LossCause.Killed);
+    }
+
     /// <summary>Loses the level for <paramref name="cause"/> (once: the first cause stands).</summary>
     public void Lose(LossCause cause)
     {
@@ -88,7 +99,9 @@ public sealed partial class LevelManager
             StartSequence(WaitForVictoryDialogue());
             yield break;
         }
-        if (GameElements.LevelFailedText != null) GameElements.LevelFailedText.Text = LossText.Of(LostBy);
+        var downing = LostBy == LossCause.Killed ? DownedBy : null;
+        if (GameElements.LevelFailedText != null) GameElements.LevelFailedText.Text = LossText.Of(LostBy, downing);
+        GameElements.LevelFailedCompass?.Show(downing?.Bearing);
         GameElements.LevelFailed?.SetActive(true);
         ShowAds("failure");
         CustomAnalytics.LogDesignEvent("Mode_" + ModeNumber + "_Level_Failed_" + EventLevelNumber);
