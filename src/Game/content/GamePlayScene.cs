@@ -109,6 +109,7 @@ public static class GamePlayScene
             EnterBtn = hud.EnterButton,
             ExitBtn = hud.ExitButton,
         });
+        controller.AddComponent(new FightRetry());
         controller.AddComponent(new LevelManager
         {
             Canvas = [hud.PlayGroup],
@@ -142,6 +143,7 @@ public static class GamePlayScene
                 LevelFailed = hud.LevelFailed,
                 LevelFailedText = hud.FailedMessage,
                 LevelFailedCompass = hud.FailedCompass,
+                FromFightButton = hud.FailedFromFightButton.Owner,
                 InstructionCanvas = hud.InstructionPanel,
                 LoadingScreen = hud.LoadingScreen,
                 Timer = hud.Timer,

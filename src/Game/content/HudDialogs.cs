@@ -87,8 +87,11 @@ public static class HudDialogs
         BesideBigBanner(box, BigBannerPosition.Right);
         hud.FailedMessage = MenuUi.Label(box, "Message", LossText.Of(LossCause.TimeUp), Theme.BodySize, Theme.TextDim, 0.5f, 0f, -50, 100, 430, 84);
         hud.FailedCompass = Compass(box);
-        hud.FailedRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Action, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -30, 250, 68);
-        hud.FailedMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -30, 250, 68, icon: "home");
+        // Retry offers the fight in play (when there is one) beside the level's start.
+        hud.FailedFromFightButton = MenuUi.Button(box, "FromFight", "From the fight", ButtonLook.Action, () => Call(lm => lm.RetryFromFight()), 0.5f, 1f, -190, -30, 180, 68);
+        hud.FailedRetryButton = MenuUi.Button(box, "Retry", "From the start", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, 0, -30, 180, 68);
+        hud.FailedMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 190, -30, 180, 68, icon: "home");
+        hud.FailedFromFightButton.Owner.SetActive(false);
         hud.LevelFailed = root;
         root.Add<PreselectOnShow>(p => p.Button = hud.FailedRetryButton);
         root.SetActive(false);

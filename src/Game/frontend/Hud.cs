@@ -50,6 +50,7 @@ public sealed class Hud
     public UiText FailedMessage = null!;
     public DownedCompass FailedCompass = null!;
     public UiButton FailedRetryButton = null!;
+    public UiButton FailedFromFightButton = null!;
     public UiButton FailedMenuButton = null!;
 
     public SceneObject Victory = null!;

@@ -102,6 +102,11 @@ public sealed partial class LevelManager
         var downing = LostBy == LossCause.Killed ? DownedBy : null;
         if (GameElements.LevelFailedText != null) GameElements.LevelFailedText.Text = LossText.Of(LostBy, downing);
         GameElements.LevelFailedCompass?.Show(downing?.Bearing);
+        bool fromFight = CanRetryFromFight;
+        GameElements.FromFightButton?.SetActive(fromFight);
+        // The fight is what a player who just went down most likely wants again.
+        if (fromFight && GameElements.LevelFailed?.GetComponent<PreselectOnShow>() is { } first)
+            first.Button = GameElements.FromFightButton?.GetComponent<UiButton>() ?? first.Button;
         GameElements.LevelFailed?.SetActive(true);
         ShowAds("failure");
         CustomAnalytics.LogDesignEvent("Mode_" + ModeNumber + "_Level_Failed_" + EventLevelNumber);
@@ -183,6 +188,23 @@ public sealed partial class LevelManager
         SoundManager.Instance?.PlayClickSound();
         GameElements.LoadingScreen?.SetActive(true);
         StartSequence(AdWait(Scenes.ActiveBuildIndex));
+    }
+
+    /// <summary>Whether this level can be taken up again at the start of the fight in play.</summary>
+    public bool CanRetryFromFight => GetComponent<FightRetry>()?.Taken != null;
+
+    /// <summary>"From the fight": the level again, with the officer back where and as he was when the fight began.</summary>
+    public void RetryFromFight()
+    {
+        var taken = GetComponent<FightRetry>()?.Taken;
+        if (taken == null)
+        {
+            RetryLevel();
+            return;
+        }
+        Log.Info("LeveleManager_RetryFromFight_Event_Called");
+        FightRetry.Pending = taken;
+        RetryLevel();
     }
 
     public void NextLevel()

@@ -48,12 +48,17 @@ public sealed class PlayerHealth : SceneScript, IHashedState
         hash.Add(IsDead);
     }
 
-    /// <summary>What dealt the last hit and where from (null when nothing said), with where he stood.</summary>
-    public Downing? LastHit { get; private set; }
+    /// <summary>What dealt the last hit and where from (an empty name when nothing said), with where he stood; made when asked.</summary>
+    public Downing? LastHit => _hitSeen ? new Downing(_hitWhat ?? NearestFoe(_hitFrom), _hitHasFrom ? _hitFrom : null, _hitOfficer) : null;
 
     private string? _noteWhat;
     private Vector3? _noteFrom;
     private int _noteFrame = -1;
+
+    // The last hit, kept as plain fields so a hit makes no garbage; a null name means "see who stood there".
+    private bool _hitSeen, _hitHasFrom;
+    private string? _hitWhat;
+    private Vector3 _hitFrom, _hitOfficer;
 
     /// <summary>
     /// Told by what is about to hit him, just before its "Damage" comes in the same frame: what it is ("a gang
@@ -66,20 +71,30 @@ public sealed class PlayerHealth : SceneScript, IHashedState
         _noteFrame = Time.FrameCount;
     }
 
-    /// <summary>What dealt the hit coming in now.</summary>
-    private Downing HitNow()
+    /// <summary>Keeps what dealt the hit coming in now.</summary>
+    private void KeepHit()
     {
-        var here = Transform.Position;
-        if (_noteFrame == Time.FrameCount && _noteWhat != null) return new Downing(_noteWhat, _noteFrom, here);
+        _hitSeen = true;
+        _hitOfficer = Transform.Position;
+        if (_noteFrame == Time.FrameCount && _noteWhat != null)
+        {
+            _hitWhat = _noteWhat;
+            _hitHasFrom = _noteFrom.HasValue;
+            _hitFrom = _noteFrom ?? default;
+            return;
+        }
         // A soldier's bullet lights the damage arc toward his muzzle just before it lands.
         var arcs = DamageIndicator.Active;
         for (int i = arcs.Count - 1; i >= 0; i--)
         {
             if (arcs[i].Age > 0f) continue;
-            var from = arcs[i].Source;
-            return new Downing(NearestFoe(from), from, here);
+            _hitWhat = null;
+            _hitHasFrom = true;
+            _hitFrom = arcs[i].Source;
+            return;
         }
-        return new Downing("", null, here);
+        _hitWhat = "";
+        _hitHasFrom = false;
     }
 
     /// <summary>"a soldier" when one stands by the source, else "gunfire".</summary>
@@ -103,7 +118,7 @@ public sealed class PlayerHealth : SceneScript, IHashedState
         RecoilCamera?.Owner.SendMessage("dorecoil", Kick(damage / 3f));
         // A grunt only while the footsteps are silent, and not for an officer already down.
         if (Officer?.Sounds is { LoopPlaying: false } sounds && HitPoints >= 0f) sounds.PlayHurt(Owner.ActiveInHierarchy);
-        if (damage > 0f) LastHit = HitNow();
+        if (damage > 0f) KeepHit();
         HitPoints -= damage;
         SetHealthBar();
         OnHitSlot.Value?.Invoke(HitPoints / 100f);
