@@ -36,7 +36,8 @@ public static class Gunmen
     public static float RangeFor(int level) => 46f + 1.25f * (Math.Clamp(level, 1, 20) - 1);
 
     /// <summary>A gunman in dress <paramref name="dress"/> (any number; it wraps) at a place, facing along <paramref name="yaw"/>.</summary>
-    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int dress, float scale = 1f, float health = 100f, float range = 70f)
+    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int dress, float scale = 1f, float health = 100f, float range = 70f,
+        GunmanFigures? figures = null)
     {
         int gunNumber = Guns[((dress % Guns.Length) + Guns.Length) % Guns.Length];
         var root = new SceneObject("Gunman", parent);
@@ -74,7 +75,13 @@ public static class Gunmen
         anim.SetBool("Attack", false);
         anim.SetBool("Die", false);
         anim.SetBool("Chase", false);
-        root.AddComponent(new EnemyAi { HitPoints = health, RemainingDistance = range, Die = EnemySounds.Die });
+        var fig = figures ?? GunmanFigures.Standard;
+        root.AddComponent(new EnemyAi
+        {
+            HitPoints = health, RemainingDistance = range, Die = EnemySounds.Die,
+            ShotPower = fig.ShotDamage, CooldownSeconds = fig.Cooldown, PauseMax = fig.PauseMax, WindUp = fig.WindUp, Flinch = fig.Flinch,
+            FullAimRange = fig.FullAimRange, FarAimRange = fig.FarAimRange, FarLanding = fig.FarLanding,
+        });
         root.AddComponent(new GunmanPose { Figure = CharacterModels.Animator(figure), Upright = figure.Transform, Shot = EnemySounds.Shot });
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         root.AddComponent(new Player.SetAutoAim());

@@ -60,7 +60,8 @@ public static class Soldiers
         root.AddComponent(new TacticalAgent
         {
             Muzzle = muzzle, MuzzleFlash = flash, ShotSound = EnemySounds.Shot,
-            Damage = fig.Damage, Burst = fig.Burst, ShotGap = fig.ShotGap, CoverPause = fig.CoverPause, StayUp = fig.StayUp, FlushedWithin = fig.FlushedWithin, Inaccuracy = fig.Inaccuracy,
+            Damage = fig.Damage, Burst = fig.Burst, ShotGap = fig.ShotGap, CoverPause = fig.CoverPause, OpenPause = fig.OpenPause, StayUp = fig.StayUp,
+            FlankAfter = fig.FlankAfter, FlushedWithin = fig.FlushedWithin, Inaccuracy = fig.Inaccuracy,
             SightRange = fig.SightRange, FullAimRange = fig.FullAimRange, FarAimRange = fig.FarAimRange, FarLanding = fig.FarLanding,
             WindUp = fig.WindUp,
         });

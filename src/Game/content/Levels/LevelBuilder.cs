@@ -235,7 +235,8 @@ public static class LevelBuilder
             var dock = places.Docks.MinBy(d => Vector3.DistanceSquared(d, o.Position));
             float yaw = LevelTable.Yaw(dock - o.Position);
             float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
-            return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size);
+            return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size,
+                GunmanFigures.For(level.Number));
         }
         var obj = new SceneObject(ObjectName(o.Kind), mission);
         obj.Transform.Position = o.Position;
