@@ -184,3 +184,50 @@ public sealed class HonestAimTests : GunFixture
         Assert.True(sizes[2].Item2 > sizes.Where(s => s.n != 3).Max(s => s.Item2));
     }
 }
+
+/// <summary>Enemies stay readable at range: a mark over whoever has seen the officer, and frames by night round those in plain view.</summary>
+public sealed class FoeMarksTests : GunFixture
+{
+    [Fact]
+    public void AnEnemyWhoHasSeenTheOfficerIsMarkedOverHisHeadAtAnyRangeAndByNightEveryOneInViewIsFramed()
+    {
+        EnemyAi far = null!;
+        SceneObject soldier = null!, hidden = null!;
+        StartRange(1, world: () =>
+        {
+            var post = new SceneObject("Post");
+            far = Gunmen.Build(post.Transform, new Vector3(0, 0, 55f), 180f, 0, range: 70f).GetComponent<EnemyAi>()!;
+            soldier = Soldiers.Build(post.Transform, new Vector3(6f, 0, 30f), 0f, 0, invincibleFor: 0f);
+            hidden = Soldiers.Build(post.Transform, new Vector3(-8f, 0, 30f), 0f, 1, invincibleFor: 0f);
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(-8f, 1.5f, 27f);
+            wall.AddComponent(new BoxCollider { Size = new Vector3(3f, 3f, 0.4f) });
+        });
+        Drawn();
+        foreach (var s in new[] { soldier, hidden }) s.GetComponent<TacticalAgent>()!.Enabled = false; // facing away, unaware
+        far.Target = Player.Transform;
+        Content.World.TimeOfDay.Apply(Content.World.DayTime.Day);
+        Host.RunFrames(2);
+        var marks = WeaponHud.FoeMarks;
+        Assert.Equal(1, marks.MarksShown);
+        Assert.Equal(0, marks.FramesShown);
+        // Over his head, and as big as it would be near by.
+        var mark = marks.Transform.Children.Select(c => c.Owner).Single(o => o.ActiveSelf && o.Name.StartsWith("Seen"));
+        var head = Camera.Main!.WorldToScreenPoint(far.Transform.Position + Vector3.UnitY * 1.85f);
+        var at = mark.GetComponent<UiRect>()!.Position;
+        Assert.Equal(head.X / Canvas.Scale, at.X, 1);
+        Assert.True(at.Y < (Screen.Height - head.Y) / Canvas.Scale, "above the head");
+        Assert.Equal(new Vector2(12, 12), mark.GetComponent<UiRect>()!.Size);
+
+        Content.World.TimeOfDay.Apply(Content.World.DayTime.Night);
+        Host.RunScaledSeconds(0.5f);
+        Assert.Equal(1, marks.MarksShown);
+        Assert.Equal(2, marks.FramesShown); // the gunman and the soldier in the open; not the one behind the wall
+
+        far.Damage(1000f);
+        Host.RunFrames(2);
+        Assert.Equal(0, marks.MarksShown);
+        Assert.Equal(1, marks.FramesShown);
+        Content.World.TimeOfDay.Apply(Content.World.DayTime.Day);
+    }
+}

@@ -26,6 +26,11 @@ public static class WeaponHudBuilder
 
         BuildCrosshair(w, root);
 
+        // Marks over the enemies who have seen him, and their frames by night: under the HUD, on foot or riding.
+        var marks = MenuUi.Stretch(play, "FoeMarks");
+        marks.Transform.SetAsFirstSibling();
+        w.FoeMarks = marks.AddComponent<FoeMarks>();
+
         var counts = MenuUi.Panel(root, "Counts", 0f, 0f, 24, HudBuilder.TopRowY + 60, 250, 64, Theme.PanelBack);
         w.AmmoText = MenuUi.Label(counts, "AmmoLabel", "", Theme.HeadingSize, Theme.Text, 0f, 0.5f, 16, 0, 150, 56, TextAlign.MiddleLeft, bold: true);
         var g = MenuUi.Node(counts, "Grenades", 1f, 0.5f, -12, 0, 72, 48);

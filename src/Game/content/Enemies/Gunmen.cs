@@ -85,6 +85,7 @@ public static class Gunmen
         root.AddComponent(new GunmanPose { Figure = CharacterModels.Animator(figure), Upright = figure.Transform, Shot = EnemySounds.Shot });
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         root.AddComponent(new Player.SetAutoAim());
+        root.AddComponent(new SeenMark());
         return root;
     }
 

@@ -83,6 +83,7 @@ public static class Soldiers
         root.AddComponent(new Player.SetAutoAim());
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         root.AddComponent(new SoldierPose { Figure = CharacterModels.Animator(figure) });
+        root.AddComponent(new SeenMark());
         return root;
     }
 
