@@ -10,4 +10,12 @@ public static class LossText
         LossCause.GunshipFire => "The gang's gunship cut you down. Find cover from it and shoot it out of the sky.",
         _ => "Time ran out and the suspects got away. Regroup and try again.",
     };
+
+    /// <summary>The text for a level lost to <paramref name="cause"/>; a death names what downed him and from where.</summary>
+    public static string Of(LossCause cause, Downing? downing)
+    {
+        if (cause != LossCause.Killed || downing == null || string.IsNullOrEmpty(downing.What)) return Of(cause);
+        string from = downing.Bearing is { } b ? " from the " + Downing.PointOf(b) : "";
+        return "Downed by " + downing.What + from + ". Regroup and try again.";
+    }
 }
