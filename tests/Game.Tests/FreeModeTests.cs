@@ -61,6 +61,33 @@ public sealed class FreeModeTests : FreeModeFixture
     }
 
     [Fact]
+    public void InAFightTheChecklistFoldsToTheGoalInHandAndOpensAgainAfter()
+    {
+        StartFree();
+        WalkInto(Spots[0]);
+        var panel = Em.MissionDetails!;
+        var fold = panel.GetComponent<Frontend.ChecklistFold>()!;
+        float open = panel.GetComponent<UiRect>()!.Size.Y;
+        Host.RunFrames(2);
+        Assert.False(fold.IsFolded);
+        // A gunman comes up near the view: the list folds to its heading and the first goal not ticked.
+        var cam = Camera.Main!.Transform.Position;
+        var gunman = Content.Enemies.Gunmen.Build(new SceneObject("Post").Transform, cam + new System.Numerics.Vector3(0, -1.6f, 20f), 180f, 0, range: 0f);
+        Host.RunFrames(2);
+        Assert.True(fold.IsFolded);
+        Assert.True(panel.GetComponent<UiRect>()!.Size.Y <= 44f);
+        Assert.All(Em.DetailsText, t => Assert.False(t.Owner.ActiveSelf));
+        var line = panel.GetComponentsInChildren<UiText>().Single(t => t.Owner.Name == "Folded");
+        Assert.Equal(Em.DetailsText[0].Text, line.Text);
+        // Down, he no longer makes it a fight: the list opens again.
+        gunman.GetComponent<Enemies.EnemyAi>()!.Damage(1000f);
+        Host.RunFrames(2);
+        Assert.False(fold.IsFolded);
+        Assert.Equal(open, panel.GetComponent<UiRect>()!.Size.Y);
+        Assert.All(Em.DetailsText, t => Assert.True(t.Owner.ActiveSelf));
+    }
+
+    [Fact]
     public void TheFirstSpotStartsMissionZeroAndHidesEverySpot()
     {
         StartFree();

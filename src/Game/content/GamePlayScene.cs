@@ -113,6 +113,7 @@ public static class GamePlayScene
             EnterBtn = hud.EnterButton,
             ExitBtn = hud.ExitButton,
         });
+        controller.AddComponent(new FightRetry());
         controller.AddComponent(new LevelManager
         {
             Canvas = [hud.PlayGroup],
@@ -145,6 +146,8 @@ public static class GamePlayScene
                 LevelComplete = hud.LevelComplete,
                 LevelFailed = hud.LevelFailed,
                 LevelFailedText = hud.FailedMessage,
+                LevelFailedCompass = hud.FailedCompass,
+                FromFightButton = hud.FailedFromFightButton.Owner,
                 InstructionCanvas = hud.InstructionPanel,
                 LoadingScreen = hud.LoadingScreen,
                 Timer = hud.Timer,

@@ -16,6 +16,9 @@ public sealed class FreeHud
     public SceneObject MissionDetails = null!;
     public UiText[] DetailsText = [];
     public UiImage[] DetailsCheck = [];
+
+    /// <summary>Folds the checklist to one line during a fight.</summary>
+    public ChecklistFold? Fold;
     public SceneObject MissionCompleted = null!;
 
     /// <summary>Notice shown when a mission fails, with why (<see cref="FailedText"/>).</summary>

@@ -15,4 +15,12 @@ public static class LossText
         LossCause.CargoLost => "The gang's pick-up boat got the packages first. Regroup and try again.",
         _ => "Time ran out and the suspects got away. Regroup and try again.",
     };
+
+    /// <summary>The text for a level lost to <paramref name="cause"/>; a death names what downed him and from where.</summary>
+    public static string Of(LossCause cause, Downing? downing)
+    {
+        if (cause != LossCause.Killed || downing == null || string.IsNullOrEmpty(downing.What)) return Of(cause);
+        string from = downing.Bearing is { } b ? " from the " + Downing.PointOf(b) : "";
+        return "Downed by " + downing.What + from + ". Regroup and try again.";
+    }
 }

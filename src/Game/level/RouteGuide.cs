@@ -27,7 +27,19 @@ public sealed class RouteGuide : SceneScript
 
     public Transform? Target { get; private set; }
     public string? Label { get; private set; }
+
+    /// <summary>How far the target is, in the scene's units.</summary>
     public float Meters { get; private set; }
+
+    /// <summary>The distance as the aid shows it: in metres as the officer measures them (the scene's units over his size there).</summary>
+    public float ShownMeters => Meters / UnitsPerMeter(GameManager.Instance.CurrentMode);
+
+    /// <summary>
+    /// The scene's units to one metre of the officer's world: at sea the officer, the gunmen and the soldiers stand
+    /// <see cref="Content.Levels.LevelBuilder.ShipFigureScale"/> times as tall as in the harbour, so a gunman 7 units
+    /// off is under 2 m away; elsewhere 1.
+    /// </summary>
+    public static float UnitsPerMeter(int mode) => mode == GameModes.Ships ? Content.Levels.LevelBuilder.ShipFigureScale : 1f;
 
     /// <summary>Turn from the camera's view to the target, degrees clockwise seen from above (0 ahead, ±180 behind).</summary>
     public float Bearing { get; private set; }
@@ -51,7 +63,7 @@ public sealed class RouteGuide : SceneScript
 
         if (!ReferenceEquals(Label, _shownLabel) && Words != null) Words.Text = Label!;
         _shownLabel = Label;
-        int m = Rounded(Meters);
+        int m = Rounded(ShownMeters);
         if (m != _shownMeters && Distance != null) Distance.Text = MetersText(m);
         _shownMeters = m;
     }

@@ -38,6 +38,10 @@ public static class FreeHudBuilder
             box.AddComponent(new TickBoxLook { Checked = f.Check, Done = Theme.Success, Open = OpenBox });
             f.DetailsText[k] = MenuUi.Label(f.MissionDetails, "Line" + k, "", Theme.SmallSize, Theme.Text, 0f, 0f, 54, 46 + k * 36, 336, 30, TextAlign.MiddleLeft);
         }
+        // In a fight it folds to one line (the heading and the goal in hand), clear of the gunmen at the left.
+        var folded = MenuUi.Label(f.MissionDetails, "Folded", "", Theme.SmallSize, Theme.Text, 0f, 0f, 104, 5, 286, 30, TextAlign.MiddleLeft);
+        folded.Owner.SetActive(false);
+        f.Fold = f.MissionDetails.AddComponent(new ChecklistFold { Lines = f.DetailsText, Boxes = f.DetailsCheck, Ticked = f.Check, Folded = folded }) as ChecklistFold;
         f.MissionDetails.SetActive(false);
 
         f.MissionText = MenuUi.Panel(play, "MissionText", 0.5f, 0f, 0, top + 230, 560, 60, Theme.PanelBack);

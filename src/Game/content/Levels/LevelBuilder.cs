@@ -278,7 +278,7 @@ public static class LevelBuilder
             var land = places.Quays.MinBy(q => Vector3.DistanceSquared(q, o.Position));
             float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
             return Gunmen.Build(mission, o.Position, LevelTable.Yaw(o.Position - land), level.Number + index, scale,
-                Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size, knockDown: true);
+                Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size, GunmanFigures.For(level.Number), knockDown: true);
         }
         if (o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew && level != null)
         {
@@ -288,7 +288,7 @@ public static class LevelBuilder
             float yaw = LevelTable.Yaw(dock - o.Position);
             float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
             return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size,
-                chaseWithin: o.Runs ? Gunmen.ChaseReach * size : 0f);
+                GunmanFigures.For(level.Number), chaseWithin: o.Runs ? Gunmen.ChaseReach * size : 0f);
         }
         if (o.Kind == ObjectiveKind.Gunship && level != null)
             return Gunships.Build(mission, o.Position, level.Mode == GameModes.Ships ? ShipFigureScale : 1f, Gunships.HealthFor(level.Number));
