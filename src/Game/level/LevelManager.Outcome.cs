@@ -82,6 +82,8 @@ public sealed partial class LevelManager
 
         CancelInvoke();
         SfxElements.CountDownSfx?.SetActive(false);
+        // The records are written here, at the outcome, never during play.
+        GetComponent<RunTracker>()?.Finish(!IsLost);
         if (!IsLost)
         {
             UpdateLevel();
@@ -98,7 +100,8 @@ public sealed partial class LevelManager
     {
         Log.Info("LeveleManager_Update_Level_Event_Called");
         var holder = DataHandler.Instance;
-        if (holder == null) return;
+        // A best run being watched was won long ago: it changes no progress.
+        if (holder == null || LevelRun.IsPlayingBack) return;
         holder.Data = SaveLoadManager.LoadData();
         var data = holder.Data;
         // A missing or unreadable save gives no record: there is nothing to unlock or write back.

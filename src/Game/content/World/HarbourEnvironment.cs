@@ -308,7 +308,8 @@ public static class HarbourEnvironment
         Pieces.Walkable(island, new Vector3(0, 1.2f, -38), 10, 16);
         for (int i = 0; i < 5; i++) LampPost(island, m, -50 + i * 25, -26);
         Tree(island, m, -40, 20, new Random(5));
-        Tree(island, m, -25, 28, new Random(6));
+        // Clear of the crates the pavilion's squad holds (a crate's lee inside a trunk is cover no shot reaches).
+        Tree(island, m, -32, 36, new Random(6));
         Tree(island, m, 45, 30, new Random(7));
     }
 
