@@ -15,7 +15,7 @@ public sealed class GhostRider : SceneScript
     public GhostTrack? Track;
 
     /// <summary>How much of the ghost's colour shows through.</summary>
-    public const float Opacity = 0.35f;
+    public const float Opacity = 0.45f;
 
     public static readonly Color Tint = new(0.75f, 0.92f, 1f, Opacity);
 
@@ -56,7 +56,8 @@ public sealed class GhostRider : SceneScript
             for (int i = 0; i < glass.Length; i++)
             {
                 var c = renderer.Materials[i]?.Color ?? Color.White;
-                glass[i] = new Material("Ghost", new Color((c.R + Tint.R) / 2f, (c.G + Tint.G) / 2f, (c.B + Tint.B) / 2f, Opacity));
+                // Lit by nothing, a pale sea-glass over the craft's own colours: it reads as a ghost against any water.
+                glass[i] = new Material("Ghost", new Color((c.R + 3f * Tint.R) / 4f, (c.G + 3f * Tint.G) / 4f, (c.B + 3f * Tint.B) / 4f, Opacity)) { Unlit = true };
             }
             copy.AddComponent(new MeshRenderer { Mesh = renderer.Mesh, Materials = glass });
         }
