@@ -21,8 +21,8 @@ public sealed class LevelRunSystem : EngineSystem
 
     private const int InitialFrames = 36_000;
 
-    /// <summary>The whole level scene goes into the hash every this many frames; the play state every frame.</summary>
-    public const int SceneHashEvery = 10;
+    /// <summary>The whole level scene goes into the hash every this many frames (half a second; about a millisecond each in a debug build), the play state every frame.</summary>
+    public const int SceneHashEvery = 30;
 
     private enum Stage { Idle, Recording, Checking }
 
