@@ -125,7 +125,7 @@ public sealed class LevelRunSystem : EngineSystem
     }
 
     /// <summary>The run recorded so far, as a replay file and a ghost track; null when nothing is being recorded.</summary>
-    public (ReplayFile Replay, GhostTrack Ghost)? Take()
+    private (ReplayFile Replay, GhostTrack Ghost)? Take()
     {
         if (_stage != Stage.Recording || _track == null) return null;
         var file = new ReplayFile { Build = ReplayFile.CurrentBuild, Seed = _seed, Scene = SceneIndex.GamePlay, Clock = _clock };
