@@ -243,12 +243,20 @@ public sealed class BestRunTests : LevelFixture
         var kept = KeepABestRun();
         Rewrite(new ReplayFile { Build = "0.0.1+0123456789abcdef", Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock });
         var handler = SceneObject.FindFirst<LevelsHandler>()!;
+        var total = SceneObject.FindAll<ModeStarsText>().Single(t => t.Mode == GameModes.Boats);
+        int stars = LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal)!.Stars;
+        Assert.Equal($"{stars} / 60", total.Text!.Text);
         handler.ModeSelection(GameModes.Boats);
         handler.ModeSelectionNextBtnClicked();
         handler.OnLevelBtnClicked(1);
         Host.RunFrames(2);
         var view = SceneObject.FindFirst<LevelPanelView>()!;
         Assert.True(view.WatchButton!.Interactable);
+        // The level's stars under its card, none under the next one, and its best figures under the strip.
+        var record = LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal)!;
+        Assert.Equal(record.Stars, view.Stars.Take(3).Count(s => s.Color == Theme.Action));
+        Assert.Equal(0, view.Stars.Skip(3).Take(3).Count(s => s.Color == Theme.Action));
+        Assert.Contains(RecordText.Time(record.BestTime), view.RecordLine!.Text);
 
         view.WatchButton.Click();
         Host.RunFrames(3);
