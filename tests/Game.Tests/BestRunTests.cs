@@ -116,8 +116,9 @@ public sealed class BestRunTests : LevelFixture
         Assert.Equal(time, record.BestRunTime);
         Assert.InRange(record.Stars, 1, 3);
         Assert.True(BestRunFiles.Has(GameModes.Boats, 1, DifficultyLevel.Normal));
-        var kept = ReplayFile.Load(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal));
+        var kept = BestRunFiles.LoadReplay(GameModes.Boats, 1, DifficultyLevel.Normal);
         Assert.True(kept.Frames.Count > 100);
+        Assert.True(new FileInfo(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal)).Length < kept.ToText().Length / 5, "kept compressed");
         int unlocked = SaveLoadManager.LoadData()!.Chapters[0].UnlockLevels;
         var recordsBytes = File.ReadAllBytes(LevelRecords.FilePath);
 
@@ -231,17 +232,41 @@ public sealed class BestRunTests : LevelFixture
         StartGame();
         WinOnce();
         BackToTheLevelList();
-        return ReplayFile.Load(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal));
+        return BestRunFiles.LoadReplay(GameModes.Boats, 1, DifficultyLevel.Normal);
     }
 
-    private static void Rewrite(ReplayFile file) =>
-        File.WriteAllText(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal), file.ToText());
+    private static void Rewrite(ReplayFile file)
+    {
+        using var zip = new System.IO.Compression.GZipStream(File.Create(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal)), System.IO.Compression.CompressionLevel.Fastest);
+        zip.Write(System.Text.Encoding.UTF8.GetBytes(file.ToText()));
+    }
 
-    [Fact]
-    public void ARecordingOfAnotherBuildIsRefusedWithALineAndDeleted()
+    [Theory]
+    [InlineData("another build", "recorded by another build")]
+    [InlineData("damaged", "could not be read")]
+    [InlineData("cut short", "cut short")]
+    public void ARecordingThisBuildCannotPlayIsRefusedWithALineAndDeleted(string damage, string reason)
     {
         var kept = KeepABestRun();
-        Rewrite(new ReplayFile { Build = "0.0.1+0123456789abcdef", Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock });
+        string path = BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal);
+        switch (damage)
+        {
+            case "another build":
+                Rewrite(new ReplayFile { Build = "0.0.1+0123456789abcdef", Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock });
+                break;
+            case "damaged":
+                var bytes = File.ReadAllBytes(path);
+                for (int i = 10; i < bytes.Length; i += 7) bytes[i] ^= 0x5A;
+                File.WriteAllBytes(path, bytes);
+                break;
+            default:
+                var cut = new ReplayFile { Build = kept.Build, Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock };
+                cut.Frames.AddRange(kept.Frames);
+                var text = cut.ToText();
+                using (var zip = new System.IO.Compression.GZipStream(File.Create(path), System.IO.Compression.CompressionLevel.Fastest))
+                    zip.Write(System.Text.Encoding.UTF8.GetBytes(text[..text.LastIndexOf("end ", StringComparison.Ordinal)]));
+                break;
+        }
         var handler = SceneObject.FindFirst<LevelsHandler>()!;
         var total = SceneObject.FindAll<ModeStarsText>().Single(t => t.Mode == GameModes.Boats);
         int stars = LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal)!.Stars;
@@ -266,7 +291,7 @@ public sealed class BestRunTests : LevelFixture
         Assert.False(BestRunFiles.Has(GameModes.Boats, 1, DifficultyLevel.Normal));
         Assert.False(File.Exists(BestRunFiles.GhostPath(GameModes.Boats, 1, DifficultyLevel.Normal)));
         Assert.False(view.WatchButton.Interactable);
-        Assert.Contains(Log.Lines, l => l.Contains("recorded by another build"));
+        Assert.Contains(Log.Lines, l => l.Contains("refused") && l.Contains(reason));
         // The record itself stays.
         Assert.NotNull(LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal));
     }
