@@ -367,4 +367,61 @@ public sealed class BestRunTests : LevelFixture
         Assert.Equal(0, least);
         Assert.False(File.Exists(LevelRecords.FilePath), "nothing is written during play");
     }
+
+    /// <summary>
+    /// Boats level 5 to its fight ashore with nobody at the helm, the briefings read by their button: the level's hash
+    /// after a few seconds with the gunmen at their posts (and, when given, a ghost standing among them).
+    /// </summary>
+    private ulong IdleBesideTheGunmen(bool ghost)
+    {
+        SetPlay(GameModes.Boats, 5);
+        LevelRun.RaceGhost = ghost;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        void Read() { while (panel.ActiveSelf) { lm.Continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        Read();
+        var seq = LevelsScript.Instance!;
+        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
+        var gunmen = seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentsInChildren<EnemyAi>();
+        Assert.NotEmpty(gunmen);
+        Host.RunSeconds(8f);
+        if (ghost)
+        {
+            var rider = SceneObject.FindFirst<GhostRider>()!;
+            Assert.True(rider.Officer!.ActiveSelf, "the ghost's officer stands among them");
+            Assert.True(System.Numerics.Vector3.Distance(rider.Officer.Transform.Position, gunmen[0].Transform.Position) < 6f);
+        }
+        Assert.Null(GameManager.Instance.GameStatus);
+        return LevelRunSystem.Current.LastHash;
+    }
+
+    [Fact]
+    public void NoGunmanSeesTheGhostStandingAmongThem()
+    {
+        var seed = DefaultProgress.CreateData();
+        seed.Chapters[0].UnlockLevels = 5;
+        SeedSave(seed);
+        DiceFromTheRun();
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        ulong first = IdleBesideTheGunmen(ghost: false);
+
+        // A ghost track whose officer stands on foot at the first gunman's post the whole time.
+        var post = SceneObject.FindAll<EnemyAi>().First().Transform.Position;
+        var track = new GhostTrack();
+        for (int i = 0; i < 2000; i++)
+            track.Add(post + new System.Numerics.Vector3(0, 0, 8f), System.Numerics.Quaternion.Identity, post + new System.Numerics.Vector3(2f, 0, 0), 0f, onFoot: true);
+        Directory.CreateDirectory(LevelRecords.RunsFolder);
+        File.WriteAllBytes(BestRunFiles.GhostPath(GameModes.Boats, 5, DifficultyLevel.Normal), track.Encode());
+
+        BackToTheLevelList();
+        ulong alone = IdleBesideTheGunmen(ghost: false);
+        BackToTheLevelList();
+        ulong beside = IdleBesideTheGunmen(ghost: true);
+        Assert.Equal(alone, beside);
+        Assert.Equal(first, alone);
+    }
 }
