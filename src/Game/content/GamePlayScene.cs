@@ -31,6 +31,7 @@ public static class GamePlayScene
         var city = HarbourEnvironment.Build(world.Transform);
         var sea = OpenSeaEnvironment.Build(world.Transform);
         WatchTower.Build(city.Transform);
+        HarbourLife.Build(city.Transform);
         world.AddComponent(new ModeEnabler
         {
             CityEnvironment = city,
