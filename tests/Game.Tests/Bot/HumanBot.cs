@@ -264,6 +264,15 @@ public sealed class HumanBot
             TouchInput.SetAxis("Vertical", -1f);
             return;
         }
+        // Told to come alongside someone to pick him up, and there: stop and let him come aboard.
+        if (s.Objective.StartsWith("Pick up", StringComparison.Ordinal) && s.Meters < 15f * Size)
+        {
+            Note($"waits alongside for \"{s.Objective}\"");
+            TouchInput.SetAxis("Horizontal", 0f);
+            TouchInput.SetAxis("Vertical", speed > 1.5f * Size ? -0.6f : 0f);
+            _progressAt = Time.Now;
+            return;
+        }
         float reach = Math.Clamp(12f * Size + 2.2f * speed, 12f * Size, 60f * Size);
         float ahead = Free(craft, heading, 0f, reach);
         // Once it has made up its mind to get off here it slows down and does, even if the bow has swung clear

@@ -1,4 +1,6 @@
+using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.Enemies;
 using TidePatrol.Game.Enemies;
 
@@ -6,7 +8,8 @@ namespace TidePatrol.Game.Level.FreeMode;
 
 /// <summary>
 /// A gunship step of a free mission: when the step comes up, a fresh gang gunship takes to the air over the step's
-/// place (each time the mission comes round); the step is done once it has been brought down.
+/// place (each time the mission comes round), with a fresh box of cartridges on the quay below (the service pistol
+/// empties fast against an airframe); the step is done once it has been brought down.
 /// </summary>
 public sealed class FreeGunship : SceneScript
 {
@@ -15,6 +18,7 @@ public sealed class FreeGunship : SceneScript
     public float Health = Gunships.HealthFor(1);
 
     private bool _reported;
+    private SceneObject? _supplies;
 
     /// <summary>The blast its gunships go up in, made once for all of them.</summary>
     private SceneObject? _blast;
@@ -31,6 +35,9 @@ public sealed class FreeGunship : SceneScript
         _reported = false;
         _blast ??= FightProps.Blast();
         Ship = Gunships.Build(Transform, Transform.Position, health: Health, blast: _blast).GetComponent<Gunship>();
+        if (_supplies != null && !_supplies.IsDestroyed) SceneObject.Destroy(_supplies);
+        _supplies = new SceneObject("Supplies", Transform);
+        GunPickups.AmmoBox(_supplies.Transform, Transform.Position + new Vector3(3f, 0f, 0f), 1f, 120);
     }
 
     protected override void OnFrame()
