@@ -18,7 +18,7 @@ public sealed class HumanShipLevelTests : HumanLevelFixture
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
-    [InlineData(13, Skip = "since the hostage story came in with main's latest merges: the bot waits alongside for the freed hostage at (140, 192), he never comes aboard, and the ship is found at (10800, 11000), far off the sea, 750 s later; all three tries")]
+    [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]

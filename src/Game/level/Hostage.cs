@@ -123,7 +123,11 @@ public sealed class Hostage : SceneScript, IHashedState
             to.Y = 0f;
             float d = to.Length();
             if (d > PickUpReach * Size) return;
-            if (d < 4f * Size)
+            // Aboard once he reaches her side: from her centre that is half her length off for a long hull (a
+            // ship's ends are far further than 4 m from her middle, and he would only shove her across the sea).
+            float alongside = 4f * Size;
+            if (craft.GetComponent<WatercraftMotor>() is { } motor) alongside = MathF.Max(alongside, motor.Tuning.HalfLength + 1.5f * Size);
+            if (d < alongside)
             {
                 TakeAboard();
                 return;

@@ -127,6 +127,8 @@ public sealed class HumanBot
         var s = _seen.Peek();
         _hands.Drift(dt);
         if (s.At > Time.RealNow - Reaction + 1e-4) { Still(); return; }
+        // A jump no craft could make in a frame (put back on open water): the way it was going is gone with it.
+        if (_track.Count > 0 && BotBody.Flat(Position - _track.Last().where) > 20f * Size) _track.Clear();
         _track.Enqueue((Time.Now, Position));
         while (_track.Count > 1 && Time.Now - _track.Peek().at > 0.5) _track.Dequeue();
 
