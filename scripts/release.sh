@@ -71,6 +71,9 @@ publish() { # RID FOLDER [ICON]
     # No trimming: script callbacks, named messages and delayed calls are looked up by name at
     # run time, which a trimmer cannot follow; it would cut methods only reached that way.
     -p:PublishTrimmed=false
+    # Compiled ahead of time (ReadyToRun): a level's first start in a fresh process would otherwise wait on
+    # the JIT compiling every method it meets; the runtime still recompiles the busy ones optimised later.
+    -p:PublishReadyToRun=true
     # Line numbers stay in the file, so a stack trace in a player's log points at the code.
     -p:DebugType=embedded -p:PublishDocumentationFiles=false -p:PublishReferencesDocumentationFiles=false)
   if [ -n "${3:-}" ]; then args+=("-p:TidePatrolIcon=$3"); fi

@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] argv)
     {
+        if (argv.Length > 0 && argv[0] == "--micro") return Micro.Run(argv[1..]);
         for (int i = 0; i + 1 < argv.Length; i++)
             if (argv[i] == "--rounds") _rounds = Math.Max(1, int.Parse(argv[i + 1], System.Globalization.CultureInfo.InvariantCulture));
         var data = Path.Combine(Path.GetTempPath(), "tp-bench-" + Environment.ProcessId);

@@ -51,7 +51,7 @@ public static class HumanTable
             SaveLoadManager.SaveDate(DefaultProgress.CreateData());
             new SceneObject("DataHandler").AddComponent<DataHandler>();
             var lap = Stopwatch.StartNew();
-            var results = HumanRun.Free(host);
+            var results = HumanRun.Free(host, difficulty: difficulty);
             for (int i = 0; i < FreeMissionTable.Missions.Length; i++)
             {
                 string name = $"{i + 1,2} {FreeMissionTable.Missions[i].Name}";

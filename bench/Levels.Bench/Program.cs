@@ -49,6 +49,8 @@ public static class Program
                 if (only != 0 && only != mode) continue;
                 Console.WriteLine();
                 Console.WriteLine($"{BotRun.ModeName(mode),-9} {"level",-24} {"won in",7} {"clock",6} {"spare",6} {"health",7} {"shots",6} {"hits",5} {"hit %",6} {"wall",6}");
+                double gameSeconds = 0;
+                var modeWall = Stopwatch.StartNew();
                 for (int n = 1; n <= GameModes.LevelsPerMode; n++)
                 {
                     var host = Fresh();
@@ -59,9 +61,14 @@ public static class Program
                     var lap = Stopwatch.StartNew();
                     var r = BotRun.Level(host, mode, n);
                     if (!r.Won) lost++;
+                    gameSeconds += Time.RealNow; // the frames it ran, at 1/60 s each
                     var level = LevelTable.Get(mode, n);
                     Console.WriteLine(Line($"{n,2} {level.Name}", r, lap.Elapsed.TotalSeconds));
                 }
+                // Game time against wall time over the whole mode in this process: the level starts, the frames
+                // and the bot's own thinking, the first level's cold start included (target 500x).
+                double wallSeconds = modeWall.Elapsed.TotalSeconds;
+                Console.WriteLine($"{"",-9} {gameSeconds:0} s of game time in {wallSeconds:0.0} s: {gameSeconds / wallSeconds:0}x real time (target 500x)");
             }
             if (only == 0 || only == GameModes.Free)
             {

@@ -9,12 +9,14 @@ namespace TidePatrol.Desktop;
 /// --write-icons DIR paints the application icon into DIR (for the release script) and quits;
 /// --record FILE writes the run (input, frame times, seed, build) to FILE, with the data folder as it
 /// was kept in FILE.data; --replay FILE plays such a file back and says whether every frame matched;
-/// --size WxH opens the window at that size; --resize WxH --resize-at SECONDS resizes it during play.
+/// --size WxH opens the window at that size; --resize WxH --resize-at SECONDS resizes it during play;
+/// --load N[,M...] --load-at SECONDS loads build index N that many seconds into play, as a click would, then
+/// M as many seconds later and so on (the log says how long each took to get on screen).
 /// </summary>
 internal sealed record CommandLine(int? Scene, string? Screenshot, float After, int? Frames, string? Error)
 {
     /// <summary>The usage line, under the name the program was started by.</summary>
-    public static string Usage(string programName) => $"usage: {programName} [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--size WxH] [--resize WxH --resize-at SECONDS] [--write-icons DIR] [--record FILE | --replay FILE]";
+    public static string Usage(string programName) => $"usage: {programName} [--scene N] [--screenshot FILE.png [--after SECONDS]] [--frames N] [--size WxH] [--resize WxH --resize-at SECONDS] [--load N[,M...] [--load-at SECONDS]] [--write-icons DIR] [--record FILE | --replay FILE]";
 
     /// <summary>Smallest and largest window sizes --size and --resize take.</summary>
     public const int MinWidth = 320, MinHeight = 240, MaxSide = 8192;
@@ -49,6 +51,11 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
 
     public float ResizeAt { get; init; } = 1f;
 
+    /// <summary>Scenes to load in turn, <see cref="LoadAt"/> seconds apart from the start of play, as clicks in the menus would.</summary>
+    public IReadOnlyList<int> Load { get; init; } = Array.Empty<int>();
+
+    public float LoadAt { get; init; } = 1f;
+
     private static bool TrySize(string? text, out (int w, int h) size)
     {
         size = default;
@@ -70,8 +77,9 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
     public static CommandLine Parse(string[] args, IReadOnlyCollection<int>? scenes = null)
     {
         int? scene = null, frames = null;
+        var load = new List<int>();
         string? shot = null, icons = null, record = null, replay = null;
-        float after = 1f, resizeAt = 1f;
+        float after = 1f, resizeAt = 1f, loadAt = 1f;
         (int, int)? size = null, resize = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -99,6 +107,17 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
                     if (!TrySize(next, out var sz)) return Failed(SizeError(a, next));
                     if (a == "--size") size = sz; else resize = sz;
                     i++; break;
+                case "--load" when next != null && next.Split(',').All(p => int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) && l >= 0):
+                    foreach (var part in next.Split(','))
+                    {
+                        int l = int.Parse(part, CultureInfo.InvariantCulture);
+                        if (scenes != null && !scenes.Contains(l))
+                            return Failed($"there is no scene at build index {l} (the scenes are {string.Join(", ", scenes.Order())})");
+                        load.Add(l);
+                    }
+                    i++; break;
+                case "--load-at" when next != null && float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out var la) && la >= 0f && float.IsFinite(la):
+                    loadAt = la; i++; break;
                 case "--resize-at" when next != null && float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out var ra) && ra >= 0f && float.IsFinite(ra):
                     resizeAt = ra; i++; break;
                 case "--help" or "-h":
@@ -108,7 +127,7 @@ internal sealed record CommandLine(int? Scene, string? Screenshot, float After, 
             }
         }
         if (record != null && replay != null) return Failed("--record and --replay cannot be used together");
-        return new CommandLine(scene, shot, after, frames, null) { WriteIcons = icons, Record = record, Replay = replay, Size = size, Resize = resize, ResizeAt = resizeAt };
+        return new CommandLine(scene, shot, after, frames, null) { WriteIcons = icons, Record = record, Replay = replay, Size = size, Resize = resize, ResizeAt = resizeAt, Load = load, LoadAt = loadAt };
     }
 
     private static CommandLine Failed(string error) => new(null, null, 0, null, error);

@@ -25,6 +25,8 @@ internal sealed partial class GameWindow : IDisposable
     private readonly RaylibAudio? _audio;
     private readonly WorldRenderer _world;
     private readonly ScaledWorld _scaledWorld = new();
+    private readonly RenderScaleGovernor _governor = new();
+    private readonly HashSet<int> _scenesShown = new();
     private readonly TextDrawer _text;
     private readonly UiRenderer _ui;
     private readonly UiSystem? _uiSystem;
@@ -76,6 +78,11 @@ internal sealed partial class GameWindow : IDisposable
 
         int frames = 0;
         bool shotTaken = false, resized = false;
+        int loads = 0;
+        // A scene swapped in at the end of a frame: that frame's start (the click that asked for it, or the
+        // window opening), so the time until the new scene's first frame is on screen can be logged.
+        double swapStart = 0;
+        int shownScene = -1, sceneFrames = 0;
         // The pump paces the frames (Raylib's own pacing would sleep through the input between them).
         Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
@@ -101,15 +108,26 @@ internal sealed partial class GameWindow : IDisposable
             }
             HoldPlacement(frames);
             HandleWindowKeys();
+            if (loads < _cmd.Load.Count && Time.RealNow >= _cmd.LoadAt * (loads + 1))
+                Scenes.Load(_cmd.Load[loads++]);
             _host.Frame(dt);
+            double gameTime = clock.Elapsed.TotalSeconds - now;
+            if (Scenes.ActiveBuildIndex != shownScene)
+            {
+                if (frames > 0) swapStart = now;
+                shownScene = Scenes.ActiveBuildIndex;
+                sceneFrames = 0;
+            }
+            else sceneFrames++;
             // Counted as the engine runs them, so the closing line agrees with a recording's count.
             frames++;
             if (_host.IsQuitting || ReplayOver()) break;
 
             Raylib.BeginDrawing();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            // The 3D world at the player's render scale (the settings screen's "3D resolution"), the UI at full size.
-            _scaledWorld.Draw(_world, w, h, PrefKeys.RenderScale.Repaired(PrefKeys.RenderScale.Get()) / 100f);
+            // The 3D world at the player's render scale (the settings screen's "3D resolution"), lowered by the
+            // governor while frames are slow when the player lets it; the UI at full size.
+            _scaledWorld.Draw(_world, w, h, _governor.Percent / 100f);
             _ui.Draw();
             if (_cmd.Screenshot != null && !shotTaken && Time.RealNow >= _cmd.After)
             {
@@ -117,6 +135,10 @@ internal sealed partial class GameWindow : IDisposable
                 SaveScreenshot(_cmd.Screenshot);
             }
             Raylib.EndDrawing();
+            _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale, gameTime);
+            if (sceneFrames == 1)
+                Log.Info($"Scene {shownScene} on screen {(clock.Elapsed.TotalSeconds - swapStart) * 1000:0} ms after it was asked for " +
+                         $"({(frames <= 2 ? "at start" : "built and first frame played and drawn")}, {(_scenesShown.Add(shownScene) ? "its first start in this process" : "started before in this process")}).");
             _pump.Collect();
             if (shotTaken && _cmd.Frames == null) App.Quit();
             if (_cmd.Frames is int n && frames >= n) App.Quit();

@@ -34,18 +34,30 @@ internal sealed unsafe class InstanceBatcher
         Instances++;
     }
 
-    /// <summary>Draws and clears the collected instances; the shader must be enabled with its frame uniforms set.</summary>
+    /// <summary>
+    /// Draws and clears the collected instances; the shader must be enabled with its frame uniforms set.
+    /// Every batch's instance data goes up in one upload before the first draw: writing into a buffer that a
+    /// queued draw reads makes Mesa's software renderer finish (rasterise) everything queued so far first, and
+    /// each such finish loads and stores the whole frame's tiles once more.
+    /// </summary>
     public void Flush()
     {
         if (_active.Count == 0) return;
         int total = 0;
         foreach (var b in _active) total += b.Count;
         EnsureBuffer(total * Stride);
-        int offset = 0;
-        Rlgl.EnableVertexBuffer(_vbo);
+        if (_staging.Length < total * InstanceBatch.Floats) _staging = new float[Math.Max(total * InstanceBatch.Floats, _staging.Length * 2)];
+        int at = 0;
         foreach (var b in _active)
         {
-            fixed (float* p = b.Data) Rlgl.UpdateVertexBuffer(_vbo, p, b.Count * Stride, offset);
+            Array.Copy(b.Data, 0, _staging, at, b.Count * InstanceBatch.Floats);
+            at += b.Count * InstanceBatch.Floats;
+        }
+        Rlgl.EnableVertexBuffer(_vbo);
+        fixed (float* p = _staging) Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride, 0);
+        int offset = 0;
+        foreach (var b in _active)
+        {
             DrawBatch(b, offset);
             offset += b.Count * Stride;
             b.Count = 0;
@@ -54,6 +66,16 @@ internal sealed unsafe class InstanceBatcher
         _active.Clear();
         Instances = 0;
     }
+
+    /// <summary>Drops the collected instances without drawing them.</summary>
+    public void Clear()
+    {
+        foreach (var b in _active) b.Count = 0;
+        _active.Clear();
+        Instances = 0;
+    }
+
+    private float[] _staging = new float[InstanceBatch.Floats * 64];
 
     private void DrawBatch(InstanceBatch b, int offset)
     {

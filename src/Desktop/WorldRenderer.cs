@@ -28,6 +28,8 @@ internal sealed unsafe partial class WorldRenderer
     private Vector3 _camPos, _camForward, _camRight, _camUp;
     private float _tanV, _pixelsPerUnitAtOne;
     private Camera3D _cam;
+    private ECamera? _main;
+    private float _aspect = 16f / 9f;
 
     public WorldRenderer()
     {
@@ -43,6 +45,9 @@ internal sealed unsafe partial class WorldRenderer
         _byDistance = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _camPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _camPos));
     }
 
+    /// <summary>The parts of the world drawn; the render bench leaves one out at a time to see what each costs.</summary>
+    internal WorldPasses Passes { get; set; } = WorldPasses.All;
+
     /// <summary>Renderers drawn last frame (after culling), for the benchmark and diagnostics.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -57,6 +62,8 @@ internal sealed unsafe partial class WorldRenderer
         _seas.Clear();
         if (main == null) return;
         float aspect = height > 0 ? (float)width / height : 16f / 9f;
+        _main = main;
+        _aspect = aspect;
 
         bool drawOverlay = OverlayCamera(main, RenderRegistry.Cameras, out var overlayCam);
 
@@ -70,19 +77,21 @@ internal sealed unsafe partial class WorldRenderer
         }
         CollectShadows(main, aspect);
         BeginMeshes(main);
-        _opaque.Flush();
-        DrawSeas(main);
-        DrawSky(main, width, height, offscreen);
+        var passes = Passes;
+        if ((passes & WorldPasses.Opaque) != 0) _opaque.Flush(); else _opaque.Clear();
+        if ((passes & WorldPasses.Sea) != 0) DrawSeas(main);
+        if ((passes & WorldPasses.Sky) != 0) DrawSky(main, width, height, offscreen);
         Rlgl.DisableDepthMask();
-        _shadows.Flush();
-        _transparent.Flush();
+        if ((passes & WorldPasses.Shadows) != 0) _shadows.Flush(); else _shadows.Clear();
+        if ((passes & WorldPasses.Transparent) != 0) _transparent.Flush(); else _transparent.Clear();
         Rlgl.EnableDepthMask();
         EndMeshes();
-        DrawLines();
-        DrawParticles();
-        DrawLightGlows();
+        if ((passes & WorldPasses.Lines) != 0) DrawLines();
+        if ((passes & WorldPasses.Particles) != 0) DrawParticles();
+        if ((passes & WorldPasses.Glows) != 0) DrawLightGlows();
         Raylib.EndMode3D();
 
+        if ((passes & WorldPasses.Overlay) == 0) _overlay.Clear();
         if (_overlay.Count > 0 && drawOverlay)
         {
             var cam = overlayCam ?? main;
@@ -95,7 +104,7 @@ internal sealed unsafe partial class WorldRenderer
             Raylib.EndMode3D();
         }
 
-        DrawFlares(main, width, height);
+        if ((passes & WorldPasses.Flares) != 0) DrawFlares(main, width, height);
     }
 
     /// <summary>
@@ -254,9 +263,38 @@ internal sealed unsafe partial class WorldRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Blended pixels the particles may cover in a frame, in screens' worth. Smoke of a few blasts close by
+    /// covers the screen many times over, and on the software renderer every blended pixel costs about as
+    /// much as a lit one: past the budget only one particle in k is drawn, k times as opaque (as the k it
+    /// stands for would be together), chosen by a mark that stays with the particle all its life.
+    /// </summary>
+    internal const float ParticleFillBudget = 2f;
+
+    /// <summary>Largest a light's glow is drawn, as a share of the view's height (a blast in the officer's face stays a glow, not a wash).</summary>
+    internal const float MaxGlowShare = 0.3f;
+
     private void DrawParticles()
     {
         if (RenderRegistry.Particles.Count == 0) return;
+        // What the particles in view would cover, in screens (a particle's square over the view's height squared and aspect).
+        float twoTan = 2f * MathF.Max(_tanV, 1e-4f);
+        float aspect = _aspect;
+        double cover = 0;
+        foreach (var fx in RenderRegistry.Particles)
+        {
+            var ps = fx.Particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var p = ref ps[i];
+                float size = ParticleSize(p);
+                float z = InView(_main!, p.Position, size * 0.71f, aspect);
+                if (z <= 0f) continue;
+                float share = size / (twoTan * MathF.Max(z, 0.05f));
+                cover += share * share / aspect;
+            }
+        }
+        int k = ParticleStride(cover, ParticleFillBudget);
         Rlgl.DisableDepthMask();
         foreach (var fx in RenderRegistry.Particles)
         {
@@ -266,14 +304,32 @@ internal sealed unsafe partial class WorldRenderer
             for (int i = 0; i < ps.Length; i++)
             {
                 ref readonly var p = ref ps[i];
+                if (k > 1 && ParticleMark(p) % (uint)k != 0) continue;
+                float size = ParticleSize(p);
+                if (InView(_main!, p.Position, size * 0.71f, aspect) < 0f) continue;
                 float age = p.Life > 0f ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
-                var c = Conv.Color(baseColor, 1f - age);
-                float size = p.Size * (1f - 0.5f * age) * 2f;
-                Raylib.DrawBillboard(_cam, _glow, Conv.Point(p.Position), size, c);
+                float alpha = baseColor.A * (1f - age);
+                if (k > 1) alpha = 1f - MathF.Pow(1f - alpha, k);
+                if (alpha < 0.004f) continue;
+                Raylib.DrawBillboard(_cam, _glow, Conv.Point(p.Position), size, Conv.Color(baseColor with { A = alpha }));
             }
         }
         Rlgl.EnableDepthMask();
     }
+
+    private static float ParticleSize(in ParticleEffect.Particle p)
+    {
+        float age = p.Life > 0f ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
+        return p.Size * (1f - 0.5f * age) * 2f;
+    }
+
+    /// <summary>One in how many particles is drawn when they would cover <paramref name="cover"/> screens against a budget of <paramref name="budget"/>.</summary>
+    internal static int ParticleStride(double cover, float budget) =>
+        cover <= budget || budget <= 0f ? 1 : (int)Math.Min(64, Math.Ceiling(cover / budget));
+
+    /// <summary>A number fixed for a particle's whole life (its lifetime was rolled at random when it was made).</summary>
+    internal static uint ParticleMark(in ParticleEffect.Particle p) =>
+        ((uint)BitConverter.SingleToInt32Bits(p.Life) * 2654435761u) >> 16;
 
     private void DrawLightGlows()
     {
@@ -284,7 +340,11 @@ internal sealed unsafe partial class WorldRenderer
         {
             if (l.Kind != LightKind.Point || l.Intensity <= 0f) continue;
             float size = Math.Clamp(l.Range * 0.18f, 0.4f, 4f) * MathF.Sqrt(MathF.Min(l.Intensity, 4f));
-            Raylib.DrawBillboard(_cam, _glow, Conv.Point(l.Transform.Position), size, Conv.Color(l.Color, 0.8f));
+            var at = l.Transform.Position;
+            float z = InView(_main!, at, size * 0.71f, _aspect);
+            if (z < 0f) continue;
+            size = MathF.Min(size, MaxGlowShare * 2f * _tanV * MathF.Max(z, 0.05f));
+            Raylib.DrawBillboard(_cam, _glow, Conv.Point(at), size, Conv.Color(l.Color, 0.8f));
         }
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();

@@ -23,6 +23,11 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("out/icons"), CommandLine.Parse(new[] { "--write-icons", "out/icons" }).WriteIcons);
         Assert.Equal(Path.GetFullPath("runs/a.replay"), CommandLine.Parse(new[] { "--record", "runs/a.replay", "--scene", "6" }).Record);
         Assert.Equal(Path.GetFullPath("runs/a.replay"), CommandLine.Parse(new[] { "--replay", "runs/a.replay" }).Replay);
+
+        var load = CommandLine.Parse(new[] { "--scene", "1", "--load", "6,1,6", "--load-at", "2" }, new[] { 0, 1, 6 });
+        Assert.Equal(new[] { 6, 1, 6 }, load.Load);
+        Assert.Equal(2f, load.LoadAt);
+        Assert.Contains("no scene at build index 9", CommandLine.Parse(new[] { "--load", "6,9" }, new[] { 0, 1, 6 }).Error);
     }
 
     [Theory]
@@ -32,6 +37,9 @@ public sealed class CommandLineTests
     [InlineData("--after", "NaN")]
     [InlineData("--screenshot", "--frames")]
     [InlineData("--fullscreen")]
+    [InlineData("--load", "-2")]
+    [InlineData("--load", "6,,1")]
+    [InlineData("--load-at", "soon")]
     [InlineData("--write-icons")]
     [InlineData("--write-icons", "--scene")]
     [InlineData("--record")]

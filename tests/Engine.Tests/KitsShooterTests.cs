@@ -84,6 +84,35 @@ public sealed class KitsShooterTests : EngineFixture
         Assert.Equal(hit ? 1 : 0, r.Hits.Count);
     }
 
+    [Theory]
+    // pitch down (degrees), range, a box in the way → where the splash is (null: none)
+    [InlineData(30f, 50f, false, 3.4641f)]
+    [InlineData(30f, 3f, false, null)]
+    [InlineData(-10f, 50f, false, null)]
+    [InlineData(30f, 50f, true, null)]
+    public void AMissComingDownOnOpenWaterSplashesWhereItLands(float pitch, float range, bool boxInWay, float? splashZ)
+    {
+        RayFire f = null!;
+        StartScene(_ =>
+        {
+            if (boxInWay) Box(new Vector3(0, 1.5f, 1.5f));
+            f = Firer(range: range);
+            f.Transform.Position = new Vector3(0, 2, 0);
+            f.Transform.EulerAngles = new Vector3(pitch, 0, 0);
+            f.WaterLevel = 0f;
+        });
+        Host.RunFrames(2);
+        f.Fire();
+        var splash = SceneObject.Find("Impact Water");
+        if (splashZ is float z)
+        {
+            Assert.NotNull(splash);
+            Assert.Equal(z, splash!.Transform.Position.Z, 0.01f);
+            Assert.Equal(0f, splash.Transform.Position.Y, 0.05f);
+        }
+        else Assert.Null(splash);
+    }
+
     [Fact]
     public void TheAimIsRedrawnEveryFrameWithinTheSpreadOnTheUpAndRightAxes()
     {

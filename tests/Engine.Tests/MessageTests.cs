@@ -9,6 +9,45 @@ public sealed class MessageTests : EngineFixture
         public void Act(SceneObject who) => Trace.Add("act " + who.Name);
     }
 
+    // "SetOn" and "SetIn" differ only in their fourth letter, which the type's small name table does not look
+    // at: they share a slot, so each must still be told from the other by its text.
+    private sealed class Twins : SceneScript
+    {
+        public int On, In;
+        public void SetOn() => On++;
+        public void SetIn() => In++;
+    }
+
+    /// <summary>Two names that share a slot of the cache, sent as literals, kept strings and strings built anew in turn, each reach only their own method.</summary>
+    [Fact]
+    public void NamesSharingACacheSlotReachTheirOwnMethods()
+    {
+        Twins twins = null!;
+        StartScene(_ => twins = new SceneObject("twins").AddComponent<Twins>());
+        Host.RunFrames(1);
+        string keptOn = string.Concat("Set".AsSpan(), "On".AsSpan()), keptIn = string.Concat("Set".AsSpan(), "In".AsSpan());
+        int on = 0, @in = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            string name = (i % 6) switch
+            {
+                0 => "SetOn",
+                1 => keptIn,
+                2 => string.Concat("Set".AsSpan(), "On".AsSpan()),
+                3 => "SetIn",
+                4 => keptOn,
+                _ => string.Concat("Set".AsSpan(), "In".AsSpan()),
+            };
+            // Runs of the same name, so a name built once gets to take the slot.
+            for (int k = 0; k < 1 + i % 11; k++)
+            {
+                twins.Owner.SendMessage(name);
+                if (name == "SetOn") on++; else @in++;
+            }
+            Assert.Equal((on, @in), (twins.On, twins.In));
+        }
+    }
+
     private Rec _root = null!, _mid = null!, _leaf = null!, _sibling = null!;
 
     private void BuildChain()

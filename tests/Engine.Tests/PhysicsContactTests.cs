@@ -93,6 +93,26 @@ public sealed class PhysicsContactTests : EngineFixture
         Assert.InRange(ball!.Transform.Position.Y, 0.45f, 0.52f);
     }
 
+    /// <summary>
+    /// Balls that land in the same step are reported in the order their colliders were made, not in the
+    /// order of the simulation's pair table (which hashes with a seed of its own in each process, so a
+    /// replay in another process would run the callbacks in another order).
+    /// </summary>
+    [Fact]
+    public void CollisionsOfOneStepArriveInTheOrderTheCollidersWereMade()
+    {
+        int[] made = [3, 7, 1, 5, 0, 6, 2, 4];
+        ContactLog? groundLog = null;
+        StartScene(_ =>
+        {
+            groundLog = Ground().AddComponent<ContactLog>();
+            foreach (int n in made) Ball("ball" + n, new Vector3(n * 3f, 2f, 0));
+        });
+        Host.RunSeconds(2f);
+
+        Assert.Equal(made.Select(n => "hit:ball" + n), groundLog!.Events);
+    }
+
     [Fact]
     public void ContactsReachTheColliderObjectAndItsBodyObject()
     {

@@ -83,6 +83,34 @@ public sealed class CraftHandlingTests : LevelFixture
         Assert.True(new Vector2(moved.X, moved.Z).Length() < 8f, $"and it turned nearly on the spot ({moved})");
     }
 
+    [Fact]
+    public void UnderWayABoatTurnsGentlyEnoughToHoldALineOnAKeyboard()
+    {
+        // A key is all or nothing on the helm: under full throttle the boat swings round at a rate a person can
+        // stop where they want, a tap nudges the bow a few degrees, and with the throttle closed she loses way
+        // within a few lengths of a ring rather than sailing on past it.
+        var boat = OpenWater(CraftKind.Boat);
+        TouchInput.SetAxis("Vertical", 1f);
+        Host.RunScaledSeconds(6f, 0.02f);
+        Assert.True(boat.Speed > boat.Tuning.TopSpeed * 0.95f);
+        TouchInput.SetAxis("Horizontal", 1f);
+        Turned(boat, 1f);
+        float rate = Turned(boat, 2f) / 2f;
+        Assert.InRange(rate, 25f, 45f);
+        TouchInput.SetAxis("Horizontal", 0f);
+        Turned(boat, 2f);
+        TouchInput.SetAxis("Horizontal", 1f);
+        float tap = Turned(boat, 0.15f);
+        TouchInput.SetAxis("Horizontal", 0f);
+        tap += Turned(boat, 1.5f);
+        Assert.InRange(tap, 2f, 7f);
+        TouchInput.SetAxis("Vertical", 0f);
+        var from = boat.Transform.Position;
+        Assert.True(Host.RunUntil(() => boat.Speed < 0.3f, 10f, 0.02f));
+        float coast = Vector3.Distance(from, boat.Transform.Position);
+        Assert.True(coast < 40f, $"coasted {coast:0} m from top speed");
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void AtLowSpeedTheHullGoesWhereItPointsAndComesToRestWhenTheThrottleIsClosed(CraftKind kind)

@@ -23,7 +23,7 @@ public sealed class HumanBoatLevelTests : HumanLevelFixture
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
-    [InlineData(18, Skip = "on the bound: won at the second try with 10 % of the clock left in some runs, against the 15 % asked")]
+    [InlineData(18)]
     [InlineData(19)]
     [InlineData(20)]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.Boats, number);

@@ -21,10 +21,10 @@ public sealed class HumanFreeMissionTests : LevelFixture
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5, Skip = "paid in about half the runs; in the rest, with two left, the bot cycles fight and back-off at a cover crate by the pavilion (-21, 28) with the squad captain up and seeing it 1.4 m off, never bringing him down, and the 400 s end with it in the water by the island jetty")]
-    [InlineData(6, Skip = "passes when free mission 5 is paid, which is about half the runs")]
-    [InlineData(7, Skip = "passes when free mission 5 is paid, which is about half the runs")]
-    [InlineData(8, Skip = "passes when free mission 5 is paid, which is about half the runs")]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
     public void ANewcomerIsPaidForTheMission(int number)
     {
         SeedSave();
@@ -32,5 +32,17 @@ public sealed class HumanFreeMissionTests : LevelFixture
         var results = HumanRun.Free(Host, number);
         Assert.True(results.Count == number, $"mission {number} not reached: {results[^1]}");
         Assert.True(results[^1].Won, results[^1].ToString());
+    }
+
+    [Fact]
+    public void ANewcomerBringsDownTheGunshipOfItsFreeMissionAndIsPaid()
+    {
+        int m = Content.FreeMode.FreeMissionTable.Missions.ToList().FindIndex(x => x.Steps.Any(s => s.Kind == Content.FreeMode.FreeStepKind.Gunship));
+        Assert.True(m >= 0, "a free mission has a gunship");
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        var results = HumanRun.Free(Host, count: 1, first: m);
+        Assert.Single(results);
+        Assert.True(results[0].Won, results[0].ToString());
     }
 }

@@ -25,6 +25,6 @@ public sealed class HumanJetSkiLevelTests : HumanLevelFixture
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19)]
-    [InlineData(20, Skip = "killed three times at the container wharf: stuck near (253, 1.5, 198), 2 m from the squad, backing off and never bringing one down")]
+    [InlineData(20)]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.JetSkis, number);
 }

@@ -19,13 +19,25 @@ public abstract class HumanLevelFixture : LevelFixture
 
     protected void PlaysWithinTheBounds(int mode, int number)
     {
+        var result = Play(mode, number, DifficultyLevel.Normal);
+        Assert.True(result.Won, result.ToString());
+        Assert.True(result.TriesUsed <= (number <= 5 ? 1 : HumanRun.Tries), result.ToString());
+        Assert.True(result.Spare >= HumanRun.SpareBound, result.ToString());
+    }
+
+    /// <summary>On Easy a newcomer wins any level at the first try.</summary>
+    protected void WinsAtTheFirstTryOnEasy(int mode, int number)
+    {
+        var result = Play(mode, number, DifficultyLevel.Easy, tries: 1);
+        Assert.True(result.Won, result.ToString());
+    }
+
+    private HumanResult Play(int mode, int number, DifficultyLevel difficulty, int tries = HumanRun.Tries)
+    {
         var seed = DefaultProgress.CreateData();
         seed.Chapters[mode - 1].UnlockLevels = number;
         SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
-        var result = HumanRun.Level(Host, mode, number);
-        Assert.True(result.Won, result.ToString());
-        Assert.True(result.TriesUsed <= (number <= 5 ? 1 : HumanRun.Tries), result.ToString());
-        Assert.True(result.Spare >= HumanRun.SpareBound, result.ToString());
+        return HumanRun.Level(Host, mode, number, difficulty, tries);
     }
 }

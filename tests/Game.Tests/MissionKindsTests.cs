@@ -31,13 +31,14 @@ public sealed class MissionKindsTests : LevelFixture
                 var seq = root.GetComponent<LevelsScript>()!;
                 foreach (var m in seq.MissionsDetail)
                 {
-                    // A mission counts checkpoints the player reaches and gunmen the player kills, nothing else.
+                    // A mission counts checkpoints the player reaches and gunmen (or a gunship) the player brings down, nothing else.
                     var children = m.Mission!.Transform.Children.ToList();
                     Assert.NotEmpty(children);
                     Assert.All(children, c => Assert.True(
                         CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true
                         || c.Name == "Gunman" && c.Owner.GetComponent<EnemyAi>() != null && c.Owner.GetComponent<CapsuleCollider>() != null
-                        || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null,
+                        || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null
+                        || c.Name == "Gunship" && c.Owner.GetComponent<Gunship>() != null && c.Owner.GetComponent<BoxCollider>() is { IsTrigger: false },
                         $"{where}: {c.Name}"));
                 }
                 Assert.Single(Descendants(root.Transform), t => t.Owner.CompareTag("LastCheckPoint"));
@@ -72,7 +73,7 @@ public sealed class MissionKindsTests : LevelFixture
                         Assert.True(Vector3.Distance(marker.Position, last.Position) > 14f * LevelTable.Size(mode), $"{where}: a moored craft beside the finish");
                 }
                 // Every armed suspect of a briefing stands in the level, and a chase's gang waits for its end.
-                int gunmen = level.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew));
+                int gunmen = level.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew or ObjectiveKind.EdgeGunman));
                 Assert.Equal(gunmen, Descendants(root.Transform).Count(t => t.Name == "Gunman"));
                 // Late in the mode each fight has its squad, one captain with his men, and crates to take cover behind.
                 int soldiers = level.Missions.Sum(ms => ms.Objectives.Count(o => o.Kind == ObjectiveKind.Soldier));

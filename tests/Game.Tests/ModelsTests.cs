@@ -67,6 +67,11 @@ public sealed class ModelsTests : GameFixture
             Assert.True(muzzle > 0.1f);
             Assert.NotNull(g.Transform.Find("Grip"));
             Assert.NotNull(g.Transform.Find("Sight"));
+            // Modelled, not a few boxes: a body, barrel and grip of their own shapes, and a magazine the
+            // reload can take out on every gun that has one.
+            foreach (var part in new[] { "Body", "Barrel", "Handle", "Sights" })
+                Assert.True(g.Transform.Find(part)?.Owner.GetComponent<MeshRenderer>()?.Mesh.Vertices.Length > 24, g.Name + " " + part);
+            if (g.Name != ItemCatalog.Guns[2].Name) Assert.NotNull(g.Transform.Find("Magazine"));
             lastLength = muzzle;
         }
         Assert.True(lastLength > 0.9f, "the marksman rifle is the longest gun");

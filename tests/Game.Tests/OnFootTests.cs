@@ -222,6 +222,29 @@ public sealed class OnFootTests : GameFixture
         Assert.Equal(650f, health.HitPoints);
     }
 
+    [Theory]
+    // health before, pack → health after: a pack larger than the wound fills him up and no further
+    [InlineData(400f, 250, 650f)]
+    [InlineData(900f, 250, 1000f)]
+    [InlineData(1000f, 500, 1000f)]
+    [InlineData(999f, 1, 1000f)]
+    public void AFirstAidPackHealsUpToFullAndNeverBeyond(float before, int pack, float after)
+    {
+        var pc = StartOfficer(new Vector3(0, Quay, 0), 0f, () => Land(-50, -50, 50, 50, Quay));
+        var health = pc.Health;
+        health.Damage(health.MaxHitPoints - before);
+        Assert.Equal(before, health.HitPoints);
+        var seen = new List<float>();
+        void Hit(float v) => seen.Add(v);
+        PlayerHealth.OnHit += Hit;
+        try { pc.Owner.SendMessage("AddHealth", pack); }
+        finally { PlayerHealth.OnHit -= Hit; }
+        Assert.Equal(after, health.HitPoints);
+        // What the HUD is told matches what he has: never more than a full bar.
+        Assert.Equal(new[] { after / 100f }, seen);
+        Assert.True(health.HitPoints <= health.MaxHitPoints);
+    }
+
     [Fact]
     public void WithoutInputTheOfficerStillFallsAndJumpsStraightUp()
     {

@@ -62,6 +62,29 @@ public sealed class OnScreenButtonsTests : LevelFixture
     }
 
     [Fact]
+    public void The_key_hints_fade_away_after_a_while_of_play_and_come_back_with_a_new_device()
+    {
+        var s = StartPlaying();
+        var on = s.Hud.OnScreenButtons;
+        Assert.Equal(1f, PanelGroup.AlphaFor(on.Hints!));
+        // Time standing still (a pause) does not count.
+        Time.Scale = 0f;
+        Host.RunFrames(50);
+        Time.Scale = 1f;
+        Assert.Equal(1f, PanelGroup.AlphaFor(on.Hints!));
+        Host.RunScaledSeconds(OnScreenButtons.HintSeconds - 1f);
+        Assert.Equal(1f, PanelGroup.AlphaFor(on.Hints!));
+        Host.RunScaledSeconds(3f);
+        Assert.True(on.Hints!.ActiveInHierarchy);
+        Assert.Equal(0f, PanelGroup.AlphaFor(on.Hints!));
+
+        // A pad in hand writes the pad's hints, up again.
+        Frame(() => Input.PressKey("PadX"));
+        Frame(() => Input.ReleaseKey("PadX"));
+        Assert.Equal(1f, PanelGroup.AlphaFor(on.Hints!));
+    }
+
+    [Fact]
     public void A_click_where_a_hidden_button_is_brings_the_buttons_back()
     {
         var s = StartPlaying();

@@ -35,6 +35,10 @@ public sealed class ReplayTests : LevelFixture
     private void FreshGame(byte[] save)
     {
         File.WriteAllBytes(SaveFile, save);
+        // The data folder as the recording found it: no level records yet (the recorded win wrote them).
+        File.Delete(LevelRecords.FilePath);
+        File.Delete(LevelRecords.BackupPath);
+        if (Directory.Exists(LevelRecords.RunsFolder)) Directory.Delete(LevelRecords.RunsFolder, recursive: true);
         SetPlay(GameModes.Boats, 1);
         GameManager.Instance.CurrentCharacter = 1;
         GameManager.Instance.CurrentGun = 1;

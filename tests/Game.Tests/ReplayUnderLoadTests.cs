@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using TidePatrol.Engine;
 using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.Levels;
@@ -12,7 +14,8 @@ namespace TidePatrol.Game.Tests;
 /// <summary>
 /// A fight level played by the bot gives the same state at every frame however the machine runs it: a
 /// recording replays to the recorded hash at every frame while every core is kept busy and the real time
-/// between frames varies at random, and two fresh hosts playing the level from the same seed agree frame by frame.
+/// between frames varies at random, in this process and in another one, and two fresh hosts playing the level
+/// from the same seed agree frame by frame.
 /// </summary>
 public sealed class ReplayUnderLoadTests : LevelFixture
 {
@@ -152,6 +155,56 @@ public sealed class ReplayUnderLoadTests : LevelFixture
         Assert.Equal(file.Frames.Count, player.Played);
         host.MakeCurrent();
         Assert.True(BotRun.IsOver(LevelManager.Instance!), "the replay ends the level too");
+    }
+
+    /// <summary>The replay program, built beside the tests (see the project file).</summary>
+    private static string ChildDll => typeof(ReplayUnderLoadTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(a => a.Key == "ReplayChild").Value!;
+
+    /// <summary>
+    /// Another process: its own hash seeds, object hash codes, collector timing and thread start-up. A recording made
+    /// here replays there at every frame, once on a quiet machine and once with every core kept busy and the pacing
+    /// varied at random (the child starts from the same fresh save, with the level unlocked).
+    /// </summary>
+    [Fact]
+    public void ARecordedFightReplaysInAnotherProcessAtEveryFrameQuietOrBusy()
+    {
+        SeedLevel();
+        Prepare();
+        Host.StartRecording(ReplayPath, SceneIndex.GamePlay);
+        Host.Start(SceneIndex.GamePlay);
+        var recorded = PlayByBot(Host);
+        Host.StopRecording();
+
+        foreach (bool loaded in new[] { false, true })
+        {
+            var childData = Path.Combine(DataDir, loaded ? "busy" : "quiet");
+            Directory.CreateDirectory(childData);
+            var (code, output) = RunChild(childData, loaded);
+            Assert.True(code == 0 && output.Trim() == $"matched {recorded.Count}",
+                $"{(loaded ? "busy" : "quiet")} replay in another process: exit {code}, \"{output.Trim()}\" (of {recorded.Count} frames)");
+        }
+    }
+
+    private (int Code, string Output) RunChild(string dataDir, bool loaded)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { ChildDll, "replay", dataDir, ReplayPath, Mode.ToString(), Number.ToString() }) psi.ArgumentList.Add(a);
+        if (loaded) psi.ArgumentList.Add("--load");
+        using var child = Process.Start(psi)!;
+        var error = child.StandardError.ReadToEndAsync();
+        string output = child.StandardOutput.ReadToEnd();
+        if (!child.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            child.Kill();
+            Assert.Fail("the replay in another process did not end within five minutes");
+        }
+        return (child.ExitCode, output + error.Result);
     }
 
     [Fact]

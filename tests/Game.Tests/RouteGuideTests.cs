@@ -135,6 +135,37 @@ public sealed class RouteGuideTests : FreeModeFixture
     }
 
     [Fact]
+    public void AFreeFightsAidNamesWhomItCountsGunmenAndSoldiers()
+    {
+        StartFree();
+        int m = Array.FindIndex(Content.FreeMode.FreeMissionTable.Missions.ToArray(), x => x.Squad != null && x.GunmanPosts.Length > 0);
+        Assert.True(m >= 0, "a free mission fights gunmen beside a squad");
+        Em.Rnd = m;
+        WalkInto(Spots[0]);
+        Host.RunFrames(2);
+        var steps = Em.Enemies[m].Car!.GetComponent<Level.FreeMode.FreeMissionSteps>()!;
+        int at = Array.FindIndex(steps.Steps, o => o.GetComponent<Level.FreeMode.FreeFight>() != null);
+        for (int i = 0; i < at; i++) steps.StepDone(i);
+        Host.RunFrames(2);
+        var fight = steps.Steps[at].GetComponent<Level.FreeMode.FreeFight>()!;
+        int gunmen = fight.Men.Count, soldiers = fight.SquadSoldiers.Count;
+        Assert.True(gunmen > 0 && soldiers > 0);
+
+        var g = Guide;
+        Assert.Equal($"Take down the gunmen and soldiers: {gunmen + soldiers} left", g.Label);
+        // The gunmen down first: the aid names the soldiers left, not gunmen.
+        foreach (var man in fight.Men) man.IsDie = true;
+        Host.RunFrames(2);
+        Assert.Equal(soldiers == 1 ? "Take down the last soldier" : $"Take down the soldiers: {soldiers} left", g.Label);
+        Assert.Contains(fight.SquadSoldiers, s => s.Transform == g.Target);
+        // And the other way round: only gunmen standing are named gunmen.
+        foreach (var man in fight.Men) man.IsDie = false;
+        foreach (var s in fight.SquadSoldiers) s.Kill();
+        Host.RunFrames(2);
+        Assert.Equal(gunmen == 1 ? "Take down the last gunman" : $"Take down the gunmen: {gunmen} left", g.Label);
+    }
+
+    [Fact]
     public void OnTheFreeMapTheAidLeadsToASpotThenThroughTheMissionsSteps()
     {
         StartFree();

@@ -74,6 +74,35 @@ public sealed class SettingsTests : MenuRoadFixture
     }
 
     [Fact]
+    public void TheDisplayTabSetsThe3DResolutionAndWhetherItIsLoweredToHold60Fps()
+    {
+        OpenFromMainMenu();
+        var root = SettingsPanel.Current!;
+        var display = root.GetComponent<SettingsPanel>()!.Display;
+        Assert.False(display.ActiveInHierarchy);
+        ButtonIn(root, "DisplayTab").Click();
+        Host.RunFrames(1);
+        Assert.True(display.ActiveInHierarchy);
+        Assert.False(SettingsPanel.Current!.GetComponent<SettingsPanel>()!.General.ActiveInHierarchy);
+
+        // Automatic by default, at full size at most.
+        Assert.Equal((100, true), (GameSettings.RenderScalePercent, GameSettings.AutoRenderScale));
+        var slider = root.GetComponentsInChildren<UiSlider>(includeInactive: true).Single(s => s.Owner.Name == "RenderScaleSlider");
+        slider.Value = 70;
+        ButtonIn(root, "AutoRenderScalePress").Click();
+        Assert.Equal((70, 0), (PrefKeys.RenderScale.Get(), PrefKeys.RenderScaleAuto.Get()));
+        Assert.Equal("70 %", root.GetComponentsInChildren<UiText>(includeInactive: true).Single(t => t.Owner.Name == "RenderScaleValue").Text);
+
+        // Opened again, it shows what was stored.
+        Key("Escape");
+        Assert.True(Named("Settings").GetComponent<UiButton>()!.Click());
+        Host.RunFrames(1);
+        slider = SettingsPanel.Current!.GetComponentsInChildren<UiSlider>(includeInactive: true).Single(s => s.Owner.Name == "RenderScaleSlider");
+        Assert.Equal(70f, slider.Value);
+        Assert.False(SettingsPanel.Current!.GetComponentsInChildren<UiToggle>(includeInactive: true).Single(t => t.Owner.Name == "AutoRenderScaleToggle").IsOn);
+    }
+
+    [Fact]
     public void AKeyIsReboundStoredAndUsedAKeyInUseOrKeptByTheGameIsRefusedWithAMessage()
     {
         OpenFromMainMenu();

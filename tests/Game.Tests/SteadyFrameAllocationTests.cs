@@ -149,4 +149,73 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(least == 0, $"{least} bytes over 400 frames under fire (runs: {string.Join(", ", runs)}); logged meanwhile: " +
             string.Join(" | ", Log.Lines.Skip(lines).Where(l => !l.StartsWith("Player hited", StringComparison.Ordinal)).Distinct().Take(20)));
     }
+
+    /// <summary>
+    /// The officer ashore under the gang's gunship, with it in view: its flight round him, its rotor, its bar, its
+    /// bursts every 2 s and his hurt reaction. Each measured run has hits in it.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.Boats, 17)]
+    [InlineData(GameModes.JetSkis, 19)]
+    [InlineData(GameModes.Ships, 19)]
+    public void AFrameUnderTheGunshipAllocatesNothing(int mode, int level)
+    {
+        StartGame(SceneIndex.GamePlay, mode, level);
+        Host.FrameTime = 0.02f;
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        void Read() { while (panel.ActiveSelf) { lm.Continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        Read();
+        var seq = LevelsScript.Instance!;
+        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<Gunship>() == null) { seq.NextObjectiveOn(false); Read(); }
+        var ship = seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<Gunship>()!;
+        var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
+        Assert.True(Host.RunUntil(() => exit.Click(), 5f));
+        Assert.True(Host.RunUntil(() => lm.IsEquippedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
+        var player = lm.PlayerMain!;
+        var officer = player.GetComponent<PlayerHealth>()!;
+        // The fight before it is over: its gunmen are down and gone.
+        foreach (var g in SceneObject.FindAll<EnemyAi>()) SceneObject.Destroy(g.Owner);
+        Host.RunFrames(1);
+        player.GetComponent<CapsuleMover>()!.Enabled = false;
+        player.Transform.Position = ship.Station + new System.Numerics.Vector3(0, 0.05f, 0);
+        player.GetComponent<CapsuleMover>()!.Enabled = true;
+        officer.HitPoints = officer.MaxHitPoints = 1e7f;
+        // Turned to it at the start of each run (it drifts round him as it fires).
+        void Face()
+        {
+            var d = ship.Transform.Position - player.Transform.Position;
+            var facing = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+            var look = player.GetComponent<PlayerRotate>()!;
+            look.OriginalRotation = facing;
+            look.RotationX = 0f;
+            player.Transform.Rotation = facing;
+            Host.RunFrames(1);
+        }
+        Host.RunSeconds(8f);
+        Assert.True(ship.GetComponent<Vehicles.StopCar>()!.IsStop, "it turned on the officer");
+        Assert.True(officer.HitPoints < 1e7f, $"never hit while settling: gunship at {ship.Transform.Position}, officer at {player.Transform.Position}");
+
+        long least = long.MaxValue;
+        var runs = new List<long>();
+        int lines = Log.Lines.Count;
+        for (int run = 0; run < 3; run++)
+        {
+            Face();
+            var v = Camera.Main!.WorldToViewportPoint(ship.Transform.Position);
+            Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f, $"run {run + 1}: the gunship is off screen at {v} through {Camera.Main!.Owner.Name}");
+            float hp = officer.HitPoints;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunFrames(400);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            Assert.True(officer.HitPoints < hp, $"run {run + 1} had no hits");
+            runs.Add(bytes);
+            least = Math.Min(least, bytes);
+        }
+        Assert.Null(GameManager.Instance.GameStatus);
+        Assert.False(ship.IsDown);
+        Assert.True(least == 0, $"{least} bytes over 400 frames under the gunship (runs: {string.Join(", ", runs)}); logged meanwhile: " +
+            string.Join(" | ", Log.Lines.Skip(lines).Distinct().Take(20)));
+    }
 }

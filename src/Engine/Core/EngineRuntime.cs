@@ -49,6 +49,9 @@ internal sealed class EngineRuntime
     public Scene? Building { get; set; }
     public bool QuitRequested { get; set; }
 
+    /// <summary>Frames fed in place of the devices' (see <see cref="IFrameFeed"/>), if any.</summary>
+    public IFrameFeed? FrameFeed { get; set; }
+
     /// <summary>Ends this runtime: its systems shut down, and objects a caller still holds read as gone (their scenes are no longer loaded).</summary>
     public void Close()
     {

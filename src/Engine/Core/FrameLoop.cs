@@ -41,6 +41,8 @@ internal sealed class FrameLoop
         systems.Run(SystemRegistry.Phase.EndOfFrame);
     }
 
+    public void RestartPhysicsClock() => _physicsAccumulator = 0f;
+
     private void RunPhysics(float scaled)
     {
         if (scaled <= 0f) return;

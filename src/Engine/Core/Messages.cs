@@ -41,18 +41,23 @@ internal static class Messages
         // slot holding the last name that landed there: a literal, or a name built at run time and kept,
         // matches by reference; a name built anew for each message matches by its text, with no full hash.
         // A miss (a new name, or two names sharing a slot) goes to an ordinal dictionary and takes the slot.
+        // The last slot hit is kept as a number, so a hit by reference writes no reference (no GC write barrier).
         private const int Slots = 64;
         private readonly string?[] _keys = new string?[Slots];
         private readonly Target?[] _values = new Target?[Slots];
         private readonly Dictionary<string, Target?> _byValue = new(StringComparer.Ordinal);
+        private int _lastSlot;
+        private readonly byte[] _textHits = new byte[Slots];
+        private const int TextHitsToTake = 8;
 
         public TypeTable(Type type) => _type = type;
 
-        private string? _lastKey;
-        private Target? _lastTarget;
-
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        public Target? Get(string method) => (object?)_lastKey == method ? _lastTarget : Find(method);
+        public Target? Get(string method)
+        {
+            int last = _lastSlot & (Slots - 1);
+            return (object?)_keys[last] == method ? _values[last] : Find(method);
+        }
 
         private static int SlotOf(string name)
         {
@@ -69,9 +74,23 @@ internal static class Messages
         private Target? Find(string method)
         {
             int slot = SlotOf(method);
-            if (!string.Equals(_keys[slot], method)) return GetSlow(method, slot);
-            _lastKey = method;
-            return _lastTarget = _values[slot];
+            var key = _keys[slot];
+            if ((object?)key == method)
+            {
+                _lastSlot = slot;
+                return _values[slot];
+            }
+            if (key == null || key.Length != method.Length || !method.AsSpan().SequenceEqual(key)) return GetSlow(method, slot);
+            // The same text in another string. A name built once and kept takes the slot after a few messages
+            // and matches by reference from then on; a name built anew for every message mostly leaves the
+            // slot as it is (storing each new string would cost a reference write a message).
+            if (++_textHits[slot] >= TextHitsToTake)
+            {
+                _textHits[slot] = 0;
+                _keys[slot] = method;
+                _lastSlot = slot;
+            }
+            return _values[slot];
         }
 
         private Target? GetSlow(string method, int slot)
@@ -81,8 +100,7 @@ internal static class Messages
                 target = Build(_type, method);
                 _byValue[method] = target;
             }
-            _lastKey = method;
-            _lastTarget = target;
+            _lastSlot = slot;
             _keys[slot] = method;
             _values[slot] = target;
             return target;

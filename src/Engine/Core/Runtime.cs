@@ -61,6 +61,23 @@ public static class Runtime
 
     public static void AddSystem(EngineSystem system) => Current.Systems.Add(system);
 
+    /// <summary>
+    /// Frames the host runs in place of the devices' while set (a game's replay of one of its runs), see
+    /// <see cref="IFrameFeed"/>; null gives the devices back. A host playing a replay file of its own ignores it.
+    /// </summary>
+    public static IFrameFeed? FrameFeed { get => Current.FrameFeed; set => Current.FrameFeed = value; }
+
+    /// <summary>
+    /// Starts a run's clock afresh, so that a run that must play alike from a point (a level's start) does whatever
+    /// ran before it: the physics steps' carried-over fraction of a step is dropped (the next fixed steps fall on the
+    /// same frames) and <see cref="Time.SinceRunStartExact"/>, which the sea's swell follows, starts from 0.
+    /// </summary>
+    public static void RestartRunClock()
+    {
+        Current.Loop.RestartPhysicsClock();
+        Time.RestartRunClock();
+    }
+
     /// <summary>Runs one frame with the given real frame duration.</summary>
     internal static void RunFrame(float realDelta) => Current.Loop.Run(realDelta);
 

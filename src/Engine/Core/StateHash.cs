@@ -49,6 +49,16 @@ public static class StateHash
         return h.Value;
     }
 
+    /// <summary>
+    /// Adds one scene's objects, as <see cref="Compute"/> does for every loaded scene: a game that checks a
+    /// run of its own (one level, from its start) hashes the level's scene alone, whatever the process did before.
+    /// </summary>
+    public static void AddScene(StateHasher h, Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Add(h, roots[i]);
+    }
+
     private static void Add(StateHasher h, SceneObject o)
     {
         if (o.IsDestroyed) return;

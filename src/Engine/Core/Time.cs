@@ -12,6 +12,9 @@ public static class Time
         public float Scale = 1f;
         // The clocks add up in double: in float, a long session would round every 1/60 s step noticeably.
         public double Now, RealNow, SinceSceneLoad;
+
+        /// <summary>Scaled time when the current run's clock was restarted (<see cref="Runtime.RestartRunClock"/>).</summary>
+        public double RunStart;
         public float Delta, RealDelta;
         public float FixedStep = 0.02f;
         public int MaxPhysicsStepsPerFrame = 10;
@@ -23,6 +26,14 @@ public static class Time
 
     /// <summary>Scaled seconds since the host started.</summary>
     public static float Now { get => (float)C.Now; internal set => C.Now = value; }
+
+    /// <summary>
+    /// Scaled seconds since the run's clock was last restarted (a level's start, so that what follows the clock, such
+    /// as the sea's swell, goes the same in every run of the level); since the host started until then.
+    /// </summary>
+    public static double SinceRunStartExact => C.Now - C.RunStart;
+
+    internal static void RestartRunClock() => C.RunStart = C.Now;
 
     /// <summary>The scaled clock at full precision (due times of timers use it).</summary>
     internal static double NowExact => C.Now;

@@ -97,6 +97,11 @@ public class Host
     public void Frame(float realDelta)
     {
         using var entered = _context.Enter();
+        if (Replay == null && Runtime.FrameFeed is { } feed)
+        {
+            RunFed(feed, realDelta);
+            return;
+        }
         InputSnapshot? recorded = null;
         if (Replay is { } replay)
         {
@@ -113,6 +118,56 @@ public class Host
         if (Replay != null) Replay.Check(StateHash.Compute());
         else if (recorded != null) Recorder!.Frame(realDelta, recorded, StateHash.Compute());
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// One host frame under a frame feed: its frames with its input and frame times (none of them recorded). A feed
+    /// that fails is logged and dropped, and the devices have the game back.
+    /// </summary>
+    private static void RunFed(IFrameFeed feed, float realDelta)
+    {
+        int frames;
+        try
+        {
+            frames = feed.FramesFor(float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, 10f) : 0f);
+        }
+        catch (Exception e)
+        {
+            Dropped(feed, e);
+            return;
+        }
+        // The devices' presses of this frame were the feed's to read; its frames bring their own.
+        Input.EndFrame();
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++)
+        {
+            float delta;
+            try
+            {
+                delta = feed.BeforeFrame();
+            }
+            catch (Exception e)
+            {
+                Dropped(feed, e);
+                return;
+            }
+            Runtime.RunFrame(float.IsFinite(delta) ? Math.Clamp(delta, 0f, 10f) : 0f);
+            try
+            {
+                feed.AfterFrame();
+            }
+            catch (Exception e)
+            {
+                Dropped(feed, e);
+            }
+            Input.EndFrame();
+            if (Runtime.FrameFeed != feed) break;
+        }
+    }
+
+    private static void Dropped(IFrameFeed feed, Exception e)
+    {
+        Log.Error($"The frame feed {feed.GetType().Name} failed and is dropped: {e}");
+        if (Runtime.FrameFeed == feed) Runtime.FrameFeed = null;
     }
 
     public void AddSystem(EngineSystem system)

@@ -228,6 +228,30 @@ public sealed class ReplayFile
 
     // ------------------------------------------------------------ writing
 
+    /// <summary>
+    /// The whole file as text, exactly as <see cref="ReplayRecorder"/> writes it line by line: for a run kept in
+    /// memory and written at once (atomically) when it has ended.
+    /// </summary>
+    public string ToText()
+    {
+        var sb = new StringBuilder(128 + Frames.Count * 80);
+        var sum = new StateHasher();
+        void Line(string line)
+        {
+            sb.Append(line).Append('\n');
+            sum.Add(line);
+        }
+        Line(Magic);
+        Line("build " + Build);
+        Line("seed " + Seed.ToString(CultureInfo.InvariantCulture));
+        Line("scene " + Scene.ToString(CultureInfo.InvariantCulture));
+        Line("clock " + Clock.Ticks.ToString(CultureInfo.InvariantCulture));
+        foreach (var f in Frames) Line(FrameLine(f.Delta, f.Input, f.Hash));
+        sb.Append("end ").Append(Frames.Count.ToString(CultureInfo.InvariantCulture)).Append(' ')
+          .Append(sum.Value.ToString("x16", CultureInfo.InvariantCulture)).Append('\n');
+        return sb.ToString();
+    }
+
     internal static string EncodeName(string name)
     {
         var sb = new StringBuilder(name.Length);

@@ -36,6 +36,29 @@ public static partial class Input
         foreach (var (name, value) in s.PadAxes) GamepadAxes[name] = value;
     }
 
+    /// <summary>True when the devices hold what the snapshot holds (no allocation).</summary>
+    internal static bool Matches(InputSnapshot s) =>
+        Same(Held, s.Held) && Same(Down, s.Down) && Same(Up, s.Up)
+        && MousePosition == s.MousePosition && MouseDelta == s.MouseDelta && MouseWheel.Equals(s.MouseWheel)
+        && MouseHeld == s.MouseHeld && MouseDown == s.MouseDown && MouseUp == s.MouseUp && RightMouseHeld == s.RightMouseHeld
+        && Same(GamepadAxes, s.PadAxes);
+
+    internal static bool Same(HashSet<string> set, string[] items)
+    {
+        if (set.Count != items.Length) return false;
+        foreach (var i in items)
+            if (!set.Contains(i)) return false;
+        return true;
+    }
+
+    internal static bool Same(Dictionary<string, float> values, (string name, float value)[] items)
+    {
+        if (values.Count != items.Length) return false;
+        foreach (var (name, value) in items)
+            if (!values.TryGetValue(name, out var v) || !v.Equals(value)) return false;
+        return true;
+    }
+
     internal static void Refill(HashSet<string> set, string[] items)
     {
         set.Clear();

@@ -36,6 +36,14 @@ public sealed class InputSnapshot
         return s;
     }
 
+    /// <summary>
+    /// True when the devices hold exactly this state now. It allocates nothing, so a recorder that keeps one
+    /// snapshot for a run of frames alike can ask it every frame.
+    /// </summary>
+    public bool MatchesDevices() =>
+        Input.Matches(this) && TouchInput.Matches(this)
+        && Screen.Width == ScreenWidth && Screen.Height == ScreenHeight && Screen.HasFocus == HasFocus;
+
     /// <summary>Puts this state back in place of whatever the devices hold.</summary>
     public void Apply()
     {

@@ -13,6 +13,10 @@ public static partial class TouchInput
         s.Axes = VirtualAxes.Select(kv => (kv.Key, kv.Value)).ToArray();
     }
 
+    internal static bool Matches(InputSnapshot s) =>
+        Input.Same(VirtualHeld, s.ButtonsHeld) && Input.Same(VirtualDown, s.ButtonsDown) && Input.Same(VirtualUp, s.ButtonsUp)
+        && Input.Same(VirtualAxes, s.Axes);
+
     internal static void ApplyFrom(InputSnapshot s)
     {
         Input.Refill(VirtualHeld, s.ButtonsHeld);

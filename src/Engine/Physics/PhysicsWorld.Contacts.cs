@@ -148,11 +148,17 @@ public sealed partial class PhysicsWorld
     private void DispatchEvents()
     {
         if (_events.Count == 0) return;
-        // Collision enters first, then trigger enters, then exits; each group keeps its discovery order.
+        // Collision enters first, then trigger enters, then exits. The simulation reports new contacts in
+        // the order of its pair table, which hashes with a seed that differs from process to process, so
+        // the enters go out ordered by the colliders' own ids (registration order): the same in every run.
+        // Trigger events keep their discovery order, which follows the trigger list.
         _dispatching.Clear();
         foreach (var kind in DispatchOrder)
             foreach (var e in _events)
                 if (e.Kind == kind) _dispatching.Add(e);
+        int enters = 0;
+        while (enters < _dispatching.Count && _dispatching[enters].Kind == EventKind.CollisionEnter) enters++;
+        if (enters > 2) _dispatching.Sort(0, enters, EnterOrder);
         _events.Clear();
         foreach (var e in _dispatching)
         {
@@ -162,6 +168,13 @@ public sealed partial class PhysicsWorld
         }
         _dispatching.Clear();
     }
+
+    /// <summary>Collision enters by pair (lower id, higher id), then the side with the lower id first.</summary>
+    private static readonly Comparer<ContactEvent> EnterOrder = Comparer<ContactEvent>.Create(static (a, b) =>
+    {
+        int byPair = PairKey(a.Self, a.Other).CompareTo(PairKey(b.Self, b.Other));
+        return byPair != 0 ? byPair : a.Self.Id.CompareTo(b.Self.Id);
+    });
 
     private static readonly EventKind[] DispatchOrder = { EventKind.CollisionEnter, EventKind.TriggerEnter, EventKind.TriggerExit };
 

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         AllowDeactivation = true,
         SubstepCount = 1,
+        SolveMode = SolveMode.Deterministic,
         BroadPhaseFilter = this,
     };
 

@@ -35,12 +35,12 @@ public static class Waves
         return h * amp;
     }
 
-    /// <summary>Surface height now.</summary>
-    public static float Height(float x, float z) => Height(x, z, Time.NowExact);
+    /// <summary>Surface height now (the swell's clock starts again with each run of a level).</summary>
+    public static float Height(float x, float z) => Height(x, z, Time.SinceRunStartExact);
 
     // The clock wraps so single precision keeps its accuracy in long sessions (a barely visible jump every two hours).
     private const double ClockPeriod = 7200.0;
 
     /// <summary>The wave clock the water shader is given: scaled time, wrapped as <see cref="Height(float, float, double)"/> wraps it.</summary>
-    public static float Clock => (float)(Time.NowExact % ClockPeriod);
+    public static float Clock => (float)(Time.SinceRunStartExact % ClockPeriod);
 }

@@ -23,11 +23,15 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        // First of all, so that a level's run and a playback of it start alike (its dice, its physics steps).
+        var run = GameManager.Instance;
+        LevelRun.Begin(Math.Clamp(run.SessionStatus == 1 ? run.CurrentMode : DebugMode, 1, GameModes.Count));
         // The environment switch comes first so that the play state is settled before anything reads it.
         var world = new SceneObject("World");
         var city = HarbourEnvironment.Build(world.Transform);
         var sea = OpenSeaEnvironment.Build(world.Transform);
         WatchTower.Build(city.Transform);
+        HarbourLife.Build(city.Transform);
         world.AddComponent(new ModeEnabler
         {
             CityEnvironment = city,
@@ -162,6 +166,7 @@ public static class GamePlayScene
                 CountDownSfx = countdown,
             },
         });
+        controller.AddComponent(new RunTracker { Level = controller.GetComponent<LevelManager>() });
         var rig = VehicleRigging.Fit(controller.GetComponent<LevelManager>()!, hud.EnterButton, hud.ExitButton);
         FreeMode.FreeMapBuilder.Build(freeMap, hud, controller.GetComponent<LevelManager>()!, rig.Map);
         var guide = RouteAid.RouteGuideBuilder.Build(hud);

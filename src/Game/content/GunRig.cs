@@ -116,6 +116,7 @@ public static class GunRig
             LayerMask = ShotMask,
             IgnoreRoot = player.Transform,
             Crosshair = hud?.Pulse,
+            WaterLevel = World.MapSea.Level,
             TracerColor = Color.Rgb(255, 236, 170, 180),
         });
 

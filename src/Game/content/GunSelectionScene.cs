@@ -26,8 +26,11 @@ public static class GunSelectionScene
         const float gunHeight = 0.95f;
         ModelKit.Part(display.Transform, "Base", Mesh.Cylinder, ModelKit.Navy, new Vector3(0, 0.05f, 0), new Vector3(0.5f, 0.05f, 0.5f));
         ModelKit.Part(display.Transform, "Ring", Mesh.Cylinder, ModelKit.Glow(Color.Rgb(90, 170, 255)), new Vector3(0, 0.105f, 0), new Vector3(0.36f, 0.01f, 0.36f));
-        ModelKit.Part(display.Transform, "Pole", Mesh.Cylinder, ModelKit.Steel, new Vector3(0, gunHeight * 0.5f, 0), new Vector3(0.04f, gunHeight * 0.5f - 0.05f, 0.04f));
-        ModelKit.Part(display.Transform, "Cradle", Mesh.Box, ModelKit.Rubber, new Vector3(0, gunHeight - 0.04f, 0), new Vector3(0.08f, 0.03f, 0.22f));
+        // The pole stops under the gun, which floats over a lit cap: the grip and magazine hang clear of it.
+        const float poleTop = gunHeight - 0.34f;
+        ModelKit.Part(display.Transform, "Pole", Mesh.Cylinder, ModelKit.Steel, new Vector3(0, poleTop * 0.5f, 0), new Vector3(0.04f, poleTop * 0.5f, 0.04f));
+        ModelKit.Part(display.Transform, "Cradle", Mesh.Cylinder, ModelKit.Rubber, new Vector3(0, poleTop, 0), new Vector3(0.16f, 0.015f, 0.16f));
+        ModelKit.Part(display.Transform, "CradleGlow", Mesh.Cylinder, ModelKit.Glow(Color.Rgb(90, 170, 255)), new Vector3(0, poleTop + 0.017f, 0), new Vector3(0.12f, 0.003f, 0.12f));
 
         var guns = new SceneObject[ItemCatalog.Guns.Length];
         for (int i = 0; i < guns.Length; i++)

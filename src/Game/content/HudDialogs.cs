@@ -67,18 +67,35 @@ public static class HudDialogs
     {
         // 600 wide: on a 4:3 window the room beside the banner is a little over 620 canvas pixels.
         // The note under the message takes two lines when the win opened a level and a craft.
-        var (root, box) = MenuUi.Dialog("LevelComplete", "Level Complete", 600, 410, sortOrder: 25);
+        var (root, box) = MenuUi.Dialog("LevelComplete", "Level Complete", 600, 530, sortOrder: 25);
         BesideBigBanner(box, BigBannerPosition.Right);
         var difficulty = MenuUi.Label(box, "Difficulty", "", Theme.SmallSize, Theme.Text, 0.5f, 0f, 0, 70, 540, 26);
         MenuUi.Label(box, "Message", "Well done, officer. The harbour is a little safer tonight.", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 96, 540, 58);
         var unlock = MenuUi.Label(box, "Unlocked", "", Theme.BodySize, Theme.Action, 0.5f, 0f, 0, 154, 560, 66, bold: true);
         root.AddComponent(new HudUnlockNote { Label = unlock, DifficultyLabel = difficulty });
+        RecordBlock(root, box);
         hud.NextButton = MenuUi.Button(box, "Next", "Next", ButtonLook.Action, () => Call(lm => lm.NextLevel()), 0.5f, 1f, 0, -110, 300, 70, icon: "play");
         hud.CompleteRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -26, 250, 60);
         hud.CompleteMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -26, 250, 60, icon: "home");
         hud.LevelComplete = root;
         root.Add<PreselectOnShow>(p => p.Button = hud.NextButton);
         root.SetActive(false);
+    }
+
+    /// <summary>This run's stars and figures against the level's best, and "New best" when it is.</summary>
+    private static void RecordBlock(SceneObject root, SceneObject box)
+    {
+        var note = new HudRecordNote();
+        var stars = MenuUi.Node(box, "Stars", 0.5f, 0f, 0, 226, 156, 44);
+        for (int i = 0; i < 3; i++) note.Stars.Add(MenuUi.IconImage(stars, "Star" + (i + 1), "star", 44, Theme.Locked, 0f, 0.5f, i * 56f, 0));
+        var badge = MenuUi.Node(box, "NewBest", 0.5f, 0f, 190, 226, 150, 40);
+        MenuUi.Image(badge, Theme.Action, MenuUi.Rounded("newBest", 150, 40));
+        MenuUi.Label(badge, "Text", "New best", Theme.BodySize, Theme.ActionText, 0.5f, 0.5f, 0, 0, 150, 40, bold: true);
+        badge.SetActive(false);
+        note.NewBest = badge;
+        note.RunLine = MenuUi.Label(box, "ThisRun", "", Theme.SmallSize + 2, Theme.Text, 0.5f, 0f, 0, 278, 560, 30);
+        note.BestLine = MenuUi.Label(box, "Best", "", Theme.SmallSize + 2, Theme.TextDim, 0.5f, 0f, 0, 308, 560, 30);
+        root.AddComponent(note);
     }
 
     private static void Failed(Hud hud)

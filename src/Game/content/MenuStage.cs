@@ -10,7 +10,7 @@ namespace TidePatrol.Game.Content;
 /// <summary>
 /// The 3D harbour behind the menu screens: the moving sea at dusk, the far shore, buoys and the
 /// three kinds of police craft at anchor, under the same sky and light as the levels, with a camera
-/// that drifts slowly round them.
+/// that sways slowly over the water in front of them.
 /// </summary>
 internal static class MenuStage
 {
@@ -23,9 +23,11 @@ internal static class MenuStage
         var root = SelectionStage.Harbour(14f);
         root.Name = "MenuStage";
         new SceneObject("Sun", root.Transform).AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1f });
-        Craft(root.Transform, GameModes.Boats, 1, new Vector3(-6f, 0, 8f), 70f);
-        Craft(root.Transform, GameModes.JetSkis, 1, new Vector3(5f, 0, 2f), -30f);
-        Craft(root.Transform, GameModes.Ships, 1, new Vector3(10f, 0, 70f), 100f);
+        // Composed around the menu's buttons, seen from the camera south of the focus: the boat to the left and
+        // the jet ski to the right of PLAY, the ship far off on the right, open water behind the title and PLAY.
+        Craft(root.Transform, GameModes.Boats, 1, new Vector3(-11.5f, 0, 14f), 125f);
+        Craft(root.Transform, GameModes.JetSkis, 1, new Vector3(9f, 0, 6f), -140f);
+        Craft(root.Transform, GameModes.Ships, 1, new Vector3(58f, 0, 96f), 205f);
         var focus = ModelKit.Node(root.Transform, "Focus", new Vector3(0, 1.5f, 12f));
         var cam = new SceneObject("MenuCamera", root.Transform);
         cam.Add<Camera>(c => { c.FieldOfView = 50f; c.Far = 900f; });

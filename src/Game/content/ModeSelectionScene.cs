@@ -68,7 +68,11 @@ public static class ModeSelectionScene
 
             MenuUi.IconImage(card.Owner, "Icon", ModeIcons[i], 110, Theme.Text, 0.5f, 0f, 0, 26);
             MenuUi.Label(card.Owner, "Name", ModeNames[i], Theme.HeadingSize, Theme.Text, 0.5f, 0f, 0, 146, 250, 44, bold: true);
-            if (mode <= 3) BuildProgress(card.Owner, mode);
+            if (mode <= 3)
+            {
+                BuildProgress(card.Owner, mode);
+                BuildStarTotal(card.Owner, mode);
+            }
             else MenuUi.Label(card.Owner, "About", "Roam the harbour and take paid missions.", Theme.SmallSize + 2, Theme.Text, 0.5f, 0f, 0, 206, 230, 80);
             BuildStatBars(card.Owner, mode);
         }
@@ -84,9 +88,18 @@ public static class ModeSelectionScene
         var fill = MenuUi.Stretch(back, "ProgressFill", 3f);
         var filler = MenuUi.Image(fill, Theme.Success, MenuUi.Rounded("progressFill", 214, 12));
         filler.Fill = FillMethod.Horizontal;
-        var text = MenuUi.Label(card, "Percent", "0%", Theme.BodySize, Theme.Text, 0.5f, 0f, 0, 232, 220, 32, bold: true);
+        var text = MenuUi.Label(card, "Percent", "0%", Theme.BodySize, Theme.Text, 0.5f, 0f, -62, 232, 100, 32, bold: true);
         // Shown every time the card's panel comes back, so the percentage follows the save file.
         text.Owner.Add<SetText>(s => { s.Filler = filler; s.Text = text; s.Mode = mode; });
+    }
+
+    /// <summary>The mode's stars at the chosen difficulty, out of three a level.</summary>
+    private static void BuildStarTotal(SceneObject card, int mode)
+    {
+        var row = MenuUi.Node(card, "Stars", 0.5f, 0f, 52, 233, 130, 30);
+        MenuUi.IconImage(row, "Star", "star", 28, Theme.Action, 0f, 0.5f, 0, 0);
+        var text = MenuUi.Label(row, "Total", "0 / 60", Theme.BodySize, Theme.Text, 0f, 0.5f, 34, 0, 96, 30, TextAlign.MiddleLeft, bold: true);
+        text.Owner.Add<ModeStarsText>(s => { s.Text = text; s.Mode = mode; });
     }
 
     // Decorative speed and armour gauges: they refill from empty each time the panel is shown.
@@ -141,6 +154,8 @@ public static class ModeSelectionScene
             MenuUi.Image(marker, Color.Clear, MenuUi.Rounded("levelSelected", 170, 220, Theme.Action, 5f));
             marker.SetActive(false);
             view.ModeIcons.Add(MenuUi.IconImage(button.Owner, "ModeIcon", ModeIcons[0], 56, Theme.Text, 0.5f, 0f, 0, 12));
+            for (int star = 0; star < 3; star++)
+                view.Stars.Add(MenuUi.IconImage(button.Owner, "Star" + (star + 1), "star", 28, Theme.StarUnlit, 0.5f, 1f, (star - 1) * 32f, -10));
             var lockIcon = MenuUi.IconImage(button.Owner, "Lock", "lock", 40, Theme.Action, 1f, 1f, -10, -10).Owner;
             handler.LevelButtons.Add(button);
             handler.LevelButtonsSelected.Add(marker);
@@ -154,6 +169,14 @@ public static class ModeSelectionScene
             .Navigable = false;
 
         MenuUi.Button(panel, "Play", "Play", ButtonLook.Action, handler.PlayLevel, 1f, 1f, -32, -32, 220, 72, icon: "play");
+
+        // The chosen level's record, its best run to watch, and the ghost of it to race.
+        view.RecordLine = MenuUi.Label(panel, "Record", "", Theme.BodySize, Theme.Text, 0.5f, 0.5f, 0, 190, 1100, 36);
+        view.NoticeLine = MenuUi.Label(panel, "Notice", "", Theme.SmallSize + 2, Theme.Danger, 0.5f, 0.5f, 0, 232, 1100, 56);
+        view.WatchButton = MenuUi.Button(panel, "WatchBestRun", "Watch best run", ButtonLook.Secondary, handler.WatchBestRun, 0f, 1f, 32, -32, 300, 72,
+            icon: "play", textSize: Theme.BodySize);
+        var ghost = MenuUi.Button(panel, "Ghost", "Ghost: off", ButtonLook.Secondary, handler.ToggleGhost, 0f, 1f, 352, -32, 230, 72, textSize: Theme.BodySize);
+        view.GhostCaption = ghost.Owner.GetComponentInChildren<UiText>();
 
         var loading = MenuUi.Node(panel, "Loading", 0.5f, 1f, 0, -44, 520, 60);
         MenuUi.Label(loading, "Text", "Loading…", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 0, 520, 28);

@@ -7,8 +7,9 @@ namespace TidePatrol.Game.Content;
 /// <summary>
 /// Makes the settings screen, opened over the main menu or the pause panel. "General": the difficulty,
 /// music and effects loudness, mouse look speed and inversion, full screen, key hints and the ad consent.
-/// "Controls": every control of the key table with its keys and pad button. The
-/// <see cref="SettingsPanel"/> script on its root runs it.
+/// "Display": the 3D resolution and whether it is lowered to hold 60 frames a second. "Controls": every
+/// control of the key table with its keys and pad button. The <see cref="SettingsPanel"/> script on its
+/// root runs it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -27,12 +28,15 @@ public static class SettingsPanelBuilder
         box.GetComponent<UiRect>()!.Position = new System.Numerics.Vector2(0, 26);
         MenuUi.CloseButton(box, SettingsPanel.Close);
 
-        s.GeneralTab = MenuUi.Button(box, "GeneralTab", "General", ButtonLook.Secondary, () => SettingsPanel.ShowTab(false), 0.5f, 0f, -110, 76, 200, 46, textSize: Theme.BodySize);
-        s.ControlsTab = MenuUi.Button(box, "ControlsTab", "Controls", ButtonLook.Secondary, () => SettingsPanel.ShowTab(true), 0.5f, 0f, 110, 76, 200, 46, textSize: Theme.BodySize);
+        s.GeneralTab = MenuUi.Button(box, "GeneralTab", "General", ButtonLook.Secondary, () => SettingsPanel.ShowTab(SettingsTab.General), 0.5f, 0f, -220, 76, 200, 46, textSize: Theme.BodySize);
+        s.DisplayTab = MenuUi.Button(box, "DisplayTab", "Display", ButtonLook.Secondary, () => SettingsPanel.ShowTab(SettingsTab.Display), 0.5f, 0f, 0, 76, 200, 46, textSize: Theme.BodySize);
+        s.ControlsTab = MenuUi.Button(box, "ControlsTab", "Controls", ButtonLook.Secondary, () => SettingsPanel.ShowTab(SettingsTab.Controls), 0.5f, 0f, 220, 76, 200, 46, textSize: Theme.BodySize);
 
         s.General = MenuUi.Node(box, "General", 0f, 0f, 0, 132, Width, Height - 132 - 84);
+        s.Display = MenuUi.Node(box, "Display", 0f, 0f, 0, 132, Width, Height - 132 - 84);
         s.Controls = MenuUi.Node(box, "Controls", 0f, 0f, 0, 132, Width, Height - 132 - 84);
         BuildGeneral(s);
+        BuildDisplay(s);
         BuildControls(s);
 
         s.MessageText = MenuUi.Label(box, "Message", "", Theme.SmallSize + 2, Theme.TextDim, 0f, 1f, 30, -28, Width - 300, 48, TextAlign.MiddleLeft);
@@ -64,6 +68,22 @@ public static class SettingsPanelBuilder
         s.Consent = MenuUi.Label(g, "ConsentState", "", Theme.SmallSize, Theme.TextDim, 0f, 0f, 250, y - 6, 360, 48, TextAlign.MiddleLeft);
         MenuUi.Button(g, "ConsentAllow", "Allow", ButtonLook.Secondary, () => SettingsPanel.SetConsent(true), 1f, 0f, -150, y - 4, 100, 44, textSize: Theme.SmallSize + 2);
         MenuUi.Button(g, "ConsentDeny", "Don't", ButtonLook.Quiet, () => SettingsPanel.SetConsent(false), 1f, 0f, -40, y - 4, 100, 44, textSize: Theme.SmallSize + 2);
+    }
+
+    // ---------------------------------------------------------------- display
+
+    /// <summary>The 3D resolution and whether the window may lower it to hold 60 frames a second.</summary>
+    private static void BuildDisplay(SettingsPanel s)
+    {
+        var d = s.Display;
+        float y = 6;
+        SliderRow(d, "RenderScale", "3D resolution", 50, 100, GameSettings.RenderScalePercent, v => GameSettings.RenderScalePercent = v, "{0} %", ref y);
+        ToggleRow(d, "AutoRenderScale", "Lower it to hold 60 frames a second", GameSettings.AutoRenderScale, on => GameSettings.AutoRenderScale = on, ref y);
+        y += 14;
+        MenuUi.Label(d, "RenderScaleHint",
+            "The world is drawn at this share of the window and stretched to fill it; menus and the HUD stay sharp. " +
+            "A lower share is quicker on slow graphics.",
+            Theme.SmallSize, Theme.TextDim, 0f, 0f, 40, y, Width - 80, 64, TextAlign.UpperLeft);
     }
 
     /// <summary>Easy, Normal and Hard side by side; the chosen one is lit.</summary>

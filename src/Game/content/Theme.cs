@@ -21,6 +21,9 @@ public static class Theme
     public static readonly Color Text = Color.Rgb(240, 246, 252);
     public static readonly Color TextDim = Color.Rgb(160, 182, 205);
     public static readonly Color Locked = Color.Rgb(90, 96, 110);
+
+    /// <summary>A star not yet won, under a level card.</summary>
+    public static readonly Color StarUnlit = Color.Rgb(20, 30, 50, 150);
     public static readonly Color Coin = Color.Rgb(255, 210, 60);
 
     public const float TitleSize = 48f;

@@ -85,7 +85,8 @@ public static class VehicleRigging
     {
         var tuning = CraftTunings.For(kind);
         if (craft.GetComponent<RigidBody>() == null) craft.AddComponent(new RigidBody { IsKinematic = true });
-        craft.AddComponent(new VehicleController { Tuning = tuning, Enabled = false });
+        var controller = (VehicleController)craft.AddComponent(new VehicleController { Tuning = tuning, Enabled = false });
+        CraftSounds.Fit(craft, kind, controller, tuning.TopSpeed * 0.85f);
         var floating = (FloatingBody)craft.AddComponent(new FloatingBody { WaterHeight = rig.Water.GetWaterHeightAtLocation });
         floating.UseTuning(tuning);
         floating.Spray = craft.Transform.Find("WaterSpray")?.Owner.GetComponent<ParticleEffect>();

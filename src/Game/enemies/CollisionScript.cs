@@ -3,7 +3,12 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Enemies;
 
-/// <summary>Knocks an enemy down the first time a craft runs into it: a hard shove away from the craft, and his fall.</summary>
+/// <summary>
+/// Knocks an enemy down the first time a craft runs into it: a hard shove away from the craft, and his fall. The
+/// craft the officer rides moves without a physics contact of its own, so a trigger round the enemy's legs that
+/// its hull reaches into counts as that first touch as well as a collision does. A gunman so knocked down is
+/// told by the named message "KnockedDown", and falls for good.
+/// </summary>
 public sealed class CollisionScript : SceneScript
 {
     public bool Once;
@@ -11,10 +16,17 @@ public sealed class CollisionScript : SceneScript
     /// <summary>Strength of the shove (a continuous force for one physics step).</summary>
     public const float Shove = 5000f;
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Touched(collision.Collider.Owner);
+
+    protected override void OnTriggerEnter(ICollider other)
+    {
+        if (!other.IsTrigger) Touched(other.Owner);
+    }
+
+    private void Touched(SceneObject by)
     {
         if (Once) return;
-        var vehicle = collision.Collider.Owner.GetComponentInParent<VehicleController>();
+        var vehicle = by.GetComponentInParent<VehicleController>();
         if (vehicle == null) return;
         Once = true;
         var body = GetComponent<RigidBody>();
@@ -25,8 +37,12 @@ public sealed class CollisionScript : SceneScript
             dir.Y = 0f;
             if (dir.LengthSquared() < 1e-4f) dir = vehicle.Transform.Forward;
             dir.Y = 0f;
+            // A body held still until now is let go, so the shove throws him.
+            body.IsKinematic = false;
+            body.UseGravity = true;
             if (dir.LengthSquared() > 1e-6f) body.AddForce(Vector3.Normalize(dir) * Shove, ForceMode.Force);
         }
         GetComponent<AnimationStateMachine>()?.SetTrigger("Death");
+        Owner.SendMessage("KnockedDown");
     }
 }

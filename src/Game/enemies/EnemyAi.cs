@@ -262,6 +262,17 @@ public sealed class EnemyAi : SceneScript, IHashedState
         StartSequence(LevelCheck());
     }
 
+    /// <summary>Receiver of the named message "KnockedDown": a craft ran him down, and he falls for good.</summary>
+    public void KnockedDown()
+    {
+        if (IsDie) return;
+        KnockedOver = true;
+        Damage(MathF.Max(HitPoints, 1f));
+    }
+
+    /// <summary>Whether he fell to a craft running him down rather than to the officer's shots.</summary>
+    public bool KnockedOver { get; private set; }
+
     private IEnumerator LevelCheck()
     {
         yield return Wait.Seconds(1.5f);

@@ -47,7 +47,11 @@ public sealed class GunmanPose : SceneScript
 
         var flash = _ai?.MuzzleFlash;
         bool on = flash != null && flash.Enabled;
-        if (on && !_flashWasOn && _audio != null && Shot != null) _audio.PlayOneShot(Shot);
+        if (on && !_flashWasOn)
+        {
+            if (_audio != null && Shot != null) _audio.PlayOneShot(Shot);
+            Level.GunfireNoise.Raise(Transform.Position);
+        }
         _flashWasOn = on;
     }
 }

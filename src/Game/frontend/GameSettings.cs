@@ -5,7 +5,7 @@ namespace TidePatrol.Game.Frontend;
 
 /// <summary>
 /// The player's settings, kept in the preferences and applied to the running game: music and effects
-/// loudness, mouse look, full screen, key hints, the difficulty and the key table. <see cref="Apply"/> runs at start;
+/// loudness, mouse look, full screen, the 3D resolution, key hints, the difficulty and the key table. <see cref="Apply"/> runs at start;
 /// each setter stores its value and applies it at once.
 /// </summary>
 public static class GameSettings
@@ -37,6 +37,12 @@ public static class GameSettings
     public static bool InvertY { get => PrefKeys.InvertY.Get() == 1; set => Store(PrefKeys.InvertY, value ? 1 : 0, 0, 1, null); }
 
     public static bool FullScreen { get => Screen.FullScreen; set => Store(PrefKeys.FullScreen, value ? 1 : 0, 0, 1, v => Screen.FullScreen = v == 1); }
+
+    /// <summary>The 3D world's size in percent of the window (50 to 100); the window reads it each frame.</summary>
+    public static int RenderScalePercent { get => PrefKeys.RenderScale.Repaired(PrefKeys.RenderScale.Get()); set => Store(PrefKeys.RenderScale, value, 50, 100, null); }
+
+    /// <summary>True while the window may draw the 3D world smaller than <see cref="RenderScalePercent"/> to hold 60 frames a second.</summary>
+    public static bool AutoRenderScale { get => PrefKeys.RenderScaleAuto.Get() == 1; set => Store(PrefKeys.RenderScaleAuto, value ? 1 : 0, 0, 1, null); }
 
     public static bool KeyHints { get => PrefKeys.KeyHints.Get() == 1; set => Store(PrefKeys.KeyHints, value ? 1 : 0, 0, 1, null); }
 

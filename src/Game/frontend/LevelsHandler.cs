@@ -1,5 +1,6 @@
 using System.Collections;
 using TidePatrol.Engine;
+using TidePatrol.Game.Level;
 using TidePatrol.Game.Services;
 using TidePatrol.Game.State;
 
@@ -35,6 +36,15 @@ public sealed class LevelsHandler : SceneScript
 
     public UiButton? Mode1Btn;
 
+    /// <summary>The level records (all modes and difficulties), read again each time the level panel is filled.</summary>
+    public List<LevelRecord> Records = new();
+
+    /// <summary>Counts each reading of <see cref="Records"/> and each choice of level, so views redraw only then.</summary>
+    public int ShownVersion { get; private set; }
+
+    /// <summary>A line about the best runs (one that could not be played), shown on the level panel; empty when none.</summary>
+    public string Notice = "";
+
     protected override void OnCreate()
     {
         Log.Info("Level_Selection_scene_Awake");
@@ -63,6 +73,21 @@ public sealed class LevelsHandler : SceneScript
         Time.Scale = 1f;
         if (FillBar != null) FillBar.Value = 0f;
         Reload();
+        Notice = LevelRun.Notice ?? "";
+        LevelRun.Notice = null;
+        int back = LevelRun.ReturnToLevelsOf;
+        LevelRun.ReturnToLevelsOf = 0;
+        if (back is >= GameModes.Boats and <= GameModes.Ships)
+        {
+            // Back from watching a best run: straight to that mode's levels, the watched one chosen.
+            int watched = GameManager.Instance.CurrentLevel;
+            GameManager.Instance.CurrentMode = back;
+            ChapterSelection?.SetActive(false);
+            LevelSelection?.SetActive(true);
+            LevelStatus();
+            if (watched >= 1 && watched <= LevelButtons.Count && LevelButtons[watched - 1].Interactable) OnLevelBtnClicked(watched);
+            return;
+        }
         Invoke(nameof(PlayAnimMode1Btn), 1f);
     }
 
@@ -104,6 +129,8 @@ public sealed class LevelsHandler : SceneScript
     {
         Log.Info("Level_Selection_Check_Levels_Status");
         Reload();
+        Records = LevelRecords.Load();
+        ShownVersion++;
         int mode = GameManager.Instance.CurrentMode;
         var chapters = DataHandler.Instance?.Data?.Chapters;
         if (chapters == null || mode < 1 || mode > chapters.Length || chapters[mode - 1] == null) return;
@@ -128,6 +155,30 @@ public sealed class LevelsHandler : SceneScript
         foreach (var marker in LevelButtonsSelected) marker.SetActive(false);
         SelectedLevel = levelNo;
         if (levelNo >= 1 && levelNo <= LevelButtonsSelected.Count) LevelButtonsSelected[levelNo - 1].SetActive(true);
+        ShownVersion++;
+    }
+
+    /// <summary>The record of the chosen level at the chosen difficulty, if it has been won.</summary>
+    public LevelRecord? SelectedRecord => LevelRecords.Find(Records, GameManager.Instance.CurrentMode, SelectedLevel, DifficultyFigures.Chosen);
+
+    /// <summary>Plays the chosen level's best run back; a run that cannot be played says why on the panel (and is deleted).</summary>
+    public void WatchBestRun()
+    {
+        if (Async != null) return;
+        Log.Info("Level_Selection_Watch_Best_Run_btn_Clicked");
+        SoundManager.Instance?.PlayClickSound();
+        string? refused = BestRunPlayback.Watch(GameManager.Instance.CurrentMode, SelectedLevel, DifficultyFigures.Chosen);
+        if (refused == null) return;
+        Notice = refused;
+        ShownVersion++;
+    }
+
+    /// <summary>Switches racing the best run's ghost on or off for the levels played from now on.</summary>
+    public void ToggleGhost()
+    {
+        LevelRun.RaceGhost = !LevelRun.RaceGhost;
+        SoundManager.Instance?.PlayClickSound();
+        ShownVersion++;
     }
 
     public void PlayLevel()

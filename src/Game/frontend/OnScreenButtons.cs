@@ -7,7 +7,9 @@ namespace TidePatrol.Game.Frontend;
 /// buttons (they keep working from their keys) and shows a small line of key hints instead; the buttons come
 /// back when the pointer clicks where one of them is, when a pad is used (the hints then name the pad's
 /// buttons), on a phone, or when the setting asks for them. The lights and auto-fire switches, which no
-/// binding reaches, get keys of their own here.
+/// binding reaches, get keys of their own here. The list of key hints stays up for the first
+/// <see cref="HintSeconds"/> of play and then fades away, so it does not hide what comes round the right of the
+/// view (a gunman on the quay, a marker); it comes back when the keys or the device change.
 /// </summary>
 public sealed class OnScreenButtons : SceneScript
 {
@@ -33,6 +35,13 @@ public sealed class OnScreenButtons : SceneScript
     /// <summary>Whether the last input came from a pad (hints name its buttons then).</summary>
     public bool PadInHand { get; private set; }
 
+    /// <summary>How long the list of key hints stays up in play before it fades away.</summary>
+    public const float HintSeconds = 20f;
+
+    /// <summary>Seconds of play (time running) the list has been up since it was last written.</summary>
+    public float HintsUpFor { get; private set; }
+
+    private PanelGroup? _hintsGroup;
     private bool _pointerAsked;
     private bool _applied;
     private bool? _hintsFor;
@@ -119,6 +128,15 @@ public sealed class OnScreenButtons : SceneScript
         {
             HintText.Text = HintLine(PadInHand);
             _hintsFor = PadInHand;
+            HintsUpFor = 0f;
+        }
+        if (hints && Hints != null)
+        {
+            if (Time.Scale > 0f) HintsUpFor += Time.Delta;
+            float alpha = Math.Clamp(HintSeconds + 1f - HintsUpFor, 0f, 1f);
+            _hintsGroup ??= Hints.GetComponent<PanelGroup>() ?? Hints.AddComponent<PanelGroup>();
+            _hintsGroup.BlocksInput = false;
+            if (_hintsGroup.Alpha != alpha) _hintsGroup.Alpha = alpha;
         }
         foreach (var (button, prompt) in Prompts)
         {

@@ -34,8 +34,8 @@ public sealed class SettingsPanel : SceneScript
     private static SettingsPanel? Live => Current != null ? OpenPanel : null;
 
     // Set by the builder.
-    public SceneObject General = null!, Controls = null!;
-    public UiButton GeneralTab = null!, ControlsTab = null!;
+    public SceneObject General = null!, Display = null!, Controls = null!;
+    public UiButton GeneralTab = null!, DisplayTab = null!, ControlsTab = null!;
     public UiText MessageText = null!;
     public UiText Consent = null!;
     public readonly List<(BindingSlot Slot, UiText Caption)> Slots = new();
@@ -52,7 +52,7 @@ public sealed class SettingsPanel : SceneScript
     {
         OpenPanel = this;
         _bannerPutAway = BannerAwarePlacement.PutAwayBigBanner();
-        ShowTab(false);
+        ShowTab(SettingsTab.General);
         ShowDifficulty();
         ShowConsent();
         RefreshSlots();
@@ -70,15 +70,20 @@ public sealed class SettingsPanel : SceneScript
         s.OnClosed?.Invoke();
     }
 
-    public static void ShowTab(bool controls) => Live?.SelectTab(controls);
+    /// <summary>Shows the controls tab, or else the general one.</summary>
+    public static void ShowTab(bool controls) => ShowTab(controls ? SettingsTab.Controls : SettingsTab.General);
 
-    private void SelectTab(bool controls)
+    public static void ShowTab(SettingsTab tab) => Live?.SelectTab(tab);
+
+    private void SelectTab(SettingsTab tab)
     {
         EndCapture(null);
-        General.SetActive(!controls);
-        Controls.SetActive(controls);
-        Mark(GeneralTab, !controls);
-        Mark(ControlsTab, controls);
+        General.SetActive(tab == SettingsTab.General);
+        Display.SetActive(tab == SettingsTab.Display);
+        Controls.SetActive(tab == SettingsTab.Controls);
+        Mark(GeneralTab, tab == SettingsTab.General);
+        Mark(DisplayTab, tab == SettingsTab.Display);
+        Mark(ControlsTab, tab == SettingsTab.Controls);
     }
 
     private static void Mark(UiButton button, bool active)

@@ -19,11 +19,11 @@ public sealed partial class LevelManager
     public Downing? DownedBy { get; private set; }
 
     /// <summary>Loses the level by the officer's death at the hands of <paramref name="downing"/>.</summary>
-    public void LoseOfficer(Downing? downing)
+    public void LoseOfficer(Downing? downing, LossCause cause = LossCause.Killed)
     {
         if (IsLost) return;
         DownedBy = downing;
-        Lose(LossCause.Killed);
+        Lose(cause);
     }
 
     /// <summary>Loses the level for <paramref name="cause"/> (once: the first cause stands).</summary>
@@ -93,6 +93,8 @@ public sealed partial class LevelManager
 
         CancelInvoke();
         SfxElements.CountDownSfx?.SetActive(false);
+        // The records are written here, at the outcome, never during play.
+        GetComponent<RunTracker>()?.Finish(!IsLost);
         if (!IsLost)
         {
             UpdateLevel();
@@ -116,7 +118,8 @@ public sealed partial class LevelManager
     {
         Log.Info("LeveleManager_Update_Level_Event_Called");
         var holder = DataHandler.Instance;
-        if (holder == null) return;
+        // A best run being watched was won long ago: it changes no progress.
+        if (holder == null || LevelRun.IsPlayingBack) return;
         holder.Data = SaveLoadManager.LoadData();
         var data = holder.Data;
         // A missing or unreadable save gives no record: there is nothing to unlock or write back.

@@ -33,6 +33,9 @@ public sealed partial class LevelManager : SceneScript
     /// <summary>The difficulty this level plays, taken when it starts (a change in Settings counts from the next level).</summary>
     public DifficultyFigures Difficulty = DifficultyFigures.Normal;
 
+    /// <summary>Which difficulty that is (the records are kept per difficulty).</summary>
+    public DifficultyLevel DifficultyChoice = DifficultyLevel.Normal;
+
     /// <summary>The difficulty of the level being played, or the stored choice outside a level.</summary>
     public static DifficultyFigures PlayedDifficulty => Instance?.Difficulty ?? DifficultyFigures.Current;
     public SceneObject? BikeExitBtn;
@@ -98,7 +101,9 @@ public sealed partial class LevelManager : SceneScript
             gm.CurrentMode = DebugMode;
         }
 
-        Difficulty = DifficultyFigures.Current;
+        // A best run being watched plays at the difficulty it was won at.
+        DifficultyChoice = LevelRun.DifficultyToPlay;
+        Difficulty = DifficultyFigures.Of(DifficultyChoice);
         ModeInList(gm);
         CurrentVehicles = gm.CurrentMode switch
         {

@@ -9,4 +9,6 @@ public enum LossCause
     Outrun,
     /// <summary>The officer was killed.</summary>
     Killed,
+    /// <summary>The officer was cut down by the gang's gunship.</summary>
+    GunshipFire,
 }

@@ -7,6 +7,7 @@ public static class LossText
     {
         LossCause.Outrun => "The suspects reached the checkpoint first. Regroup and try again.",
         LossCause.Killed => "You went down in the line of duty. Regroup and try again.",
+        LossCause.GunshipFire => "The gang's gunship cut you down. Find cover from it and shoot it out of the sky.",
         _ => "Time ran out and the suspects got away. Regroup and try again.",
     };
 

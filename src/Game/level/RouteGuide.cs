@@ -10,7 +10,7 @@ namespace TidePatrol.Game.Level;
 /// <summary>
 /// The route aid on the HUD: what to do next in words, how far it is and an arrow that points to it as
 /// seen from the camera, also when it is behind or off screen. It follows the mission in play: the next
-/// checkpoint, the chased craft, or the gunmen (then the squad's soldiers) left in a level; the step in hand or the nearest mission spot
+/// checkpoint, the chased craft, or the gunmen (then the squad's soldiers, then the gunship) left in a level; the step in hand or the nearest mission spot
 /// on the free map.
 /// </summary>
 public sealed class RouteGuide : SceneScript
@@ -126,7 +126,14 @@ public sealed class RouteGuide : SceneScript
             {
                 var man = fight.Nearest(at);
                 if (man != null) Target = man.Transform;
-                Label = GunmenLabel(fight.Standing);
+                Label = FightLabel(fight.GunmenStanding, fight.SoldiersStanding);
+                return;
+            }
+            var air = steps.Target.GetComponent<FreeGunship>();
+            if (air != null)
+            {
+                if (air.Flying) Target = air.Ship!.Transform;
+                Label = GunshipLabel;
                 return;
             }
             var marker = steps.Target.GetComponent<FreeStepMarker>();
@@ -196,17 +203,25 @@ public sealed class RouteGuide : SceneScript
         var me = FreePlayer.Position;
         int left = 0;
         float bestD = float.MaxValue;
+        bool edge = false;
         for (int i = 0; i < children.Count; i++)
         {
             var ai = children[i].Owner.GetComponent<Game.Enemies.EnemyAi>();
             if (ai == null || ai.IsDie || !ai.Owner.ActiveInHierarchy) continue;
             left++;
             float dd = me == null ? 0f : Vector3.DistanceSquared(ai.Transform.Position, me.Value);
-            if (dd < bestD) { bestD = dd; Target = ai.Transform; }
+            if (dd < bestD)
+            {
+                bestD = dd;
+                Target = ai.Transform;
+                edge = ai.GetComponent<Game.Enemies.CollisionScript>() is { Once: false };
+            }
         }
         if (left > 0)
         {
-            Label = GunmenLabel(left);
+            // At the water's edge they are run down with the craft.
+            Label = edge ? EdgeLabel(left) : GunmenLabel(left);
+            _needsCraft = edge;
             return;
         }
         // With the gunmen down, the squad's soldiers still standing: the nearest one.
@@ -218,8 +233,23 @@ public sealed class RouteGuide : SceneScript
             float dd = me == null ? 0f : Vector3.DistanceSquared(hp.Transform.Position, me.Value);
             if (dd < bestD) { bestD = dd; Target = hp.Transform; }
         }
-        if (left > 0) Label = SoldiersLabel(left);
+        if (left > 0)
+        {
+            Label = SoldiersLabel(left);
+            return;
+        }
+        // Then the gang's gunship, wherever it flies.
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ship = children[i].Owner.GetComponent<Game.Enemies.Gunship>();
+            if (ship == null || ship.IsDown || !ship.Owner.ActiveInHierarchy) continue;
+            Target = ship.Transform;
+            Label = GunshipLabel;
+            return;
+        }
     }
+
+    private const string GunshipLabel = "Take down the gunship: shoot it out of the sky";
 
     private readonly Dictionary<int, string> _soldierLabels = new();
 
@@ -230,12 +260,34 @@ public sealed class RouteGuide : SceneScript
         return s;
     }
 
+    private readonly Dictionary<int, string> _edgeLabels = new();
+
+    private string EdgeLabel(int left)
+    {
+        if (!_edgeLabels.TryGetValue(left, out var s))
+            _edgeLabels[left] = s = left == 1 ? "Run down the last gunman at the water's edge" : $"Run down the gunmen at the water's edge: {left} left";
+        return s;
+    }
+
     private readonly Dictionary<int, string> _gunmenLabels = new();
 
     private string GunmenLabel(int left)
     {
         if (!_gunmenLabels.TryGetValue(left, out var s))
             _gunmenLabels[left] = s = left == 1 ? "Take down the last gunman" : $"Take down the gunmen: {left} left";
+        return s;
+    }
+
+    private readonly Dictionary<int, string> _mixedLabels = new();
+
+    /// <summary>A free fight's step, naming whom it counts: its gunmen, its squad's soldiers, or both while both stand.</summary>
+    private string? FightLabel(int gunmen, int soldiers)
+    {
+        if (soldiers == 0) return gunmen == 0 ? null : GunmenLabel(gunmen);
+        if (gunmen == 0) return SoldiersLabel(soldiers);
+        int left = gunmen + soldiers;
+        if (!_mixedLabels.TryGetValue(left, out var s))
+            _mixedLabels[left] = s = $"Take down the gunmen and soldiers: {left} left";
         return s;
     }
 

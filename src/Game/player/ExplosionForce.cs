@@ -40,6 +40,7 @@ public sealed class ExplosionForce : SceneScript
         MyAudio = GetComponent<AudioSource>();
         SceneObject.Destroy(Owner, WaitTime);
         Sound();
+        Level.GunfireNoise.Raise(Transform.Position);
         Blast();
     }
 

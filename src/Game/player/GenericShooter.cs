@@ -290,6 +290,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver, IHashedState
         var p = Transform.LocalPosition;
         Transform.LocalPosition = p with { Z = p.Z + RandomBetween(-gun.KickMax, -gun.KickMin) };
         Flash?.Flash();
+        Level.GunfireNoise.Raise(Transform.Position);
         if (WeaponFirer != null)
         {
             WeaponFirer.Muzzle = Flash?.Muzzle;

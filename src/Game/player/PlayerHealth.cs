@@ -39,6 +39,9 @@ public sealed class PlayerHealth : SceneScript, IHashedState
     /// <summary>The body left where the officer fell (a template).</summary>
     public Transform? DeadPlayer;
 
+    /// <summary>What the level is lost to when he falls: set by a blow that names its cause (the gunship's burst).</summary>
+    public LossCause KilledBy = LossCause.Killed;
+
     /// <summary>True once the officer has died (the object goes at the end of that frame).</summary>
     public bool IsDead { get; private set; }
 
@@ -124,10 +127,14 @@ public sealed class PlayerHealth : SceneScript, IHashedState
         OnHitSlot.Value?.Invoke(HitPoints / 100f);
     }
 
-    /// <summary>Receiver of "AddHealth": heals by <paramref name="amount"/> (no upper limit) and shows it on the bar.</summary>
+    /// <summary>
+    /// Receiver of "AddHealth": heals by <paramref name="amount"/> up to the maximum and shows it on the bar. A pack
+    /// larger than the wound fills the officer up and no further (the bar stops at full, so must his health).
+    /// </summary>
     public void AddHealth(int amount)
     {
-        HitPoints += amount;
+        if (amount <= 0) HitPoints += amount;
+        else if (HitPoints < MaxHitPoints) HitPoints = MathF.Min(MaxHitPoints, HitPoints + amount);
         SetHealthBar();
         OnHitSlot.Value?.Invoke(HitPoints / 100f);
     }
@@ -178,7 +185,7 @@ public sealed class PlayerHealth : SceneScript, IHashedState
         // The get-on button and key belong to a living officer.
         foreach (var enter in GetComponentsInChildren<BikeEnter>(true)) enter.BikeEnterBtn?.SetActive(false);
         officer?.Sounds.HideHurtLight();
-        if (LevelManager.Instance is { } lm) lm.LoseOfficer(LastHit);
+        if (LevelManager.Instance is { } lm) lm.LoseOfficer(LastHit, KilledBy);
         else GameManager.Instance.GameStatus = GameManager.Loose;
         // The officer's own sources go with him at the end of this frame, and the outcome has just silenced
         // every source but the level's effects source: the groan is played there, so it is heard.

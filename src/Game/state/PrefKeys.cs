@@ -53,6 +53,9 @@ public static class PrefKeys
     /// <summary>Size the 3D world is drawn at, in percent of the window's (scaled up to fill it); the HUD and menus are always drawn at full size.</summary>
     public static readonly PrefKey RenderScale = new("RenderScale", 100, 50, 100, Nearest: true);
 
+    /// <summary>1 while the window lowers the 3D world's size (down to half, up to <see cref="RenderScale"/>) when frames take longer than a 60th of a second.</summary>
+    public static readonly PrefKey RenderScaleAuto = new("RenderScaleAuto", 1, 0, 1);
+
     /// <summary>1 while the key hints are shown on the screens (the lines of keys, the key marks on buttons).</summary>
     public static readonly PrefKey KeyHints = new("KeyHints", 1, 0, 1);
 
@@ -64,7 +67,7 @@ public static class PrefKeys
 
     public static IReadOnlyList<PrefKey> All { get; } =
         [LastBoat, LastJetSki, LastShip, LastCop, LastGun, IsAutoFire, TutorialShown, FirstTime, NoOfTimesPlayed, RatingResponse, MouseSensitivity, InvertY,
-         MusicVolume, EffectsVolume, FullScreen, KeyHints, OnScreenButtons, Difficulty];
+         MusicVolume, EffectsVolume, FullScreen, RenderScale, RenderScaleAuto, KeyHints, OnScreenButtons, Difficulty];
 
     /// <summary>
     /// Puts each stored value that lies outside its key's range to the nearest value inside it, after

@@ -125,8 +125,11 @@ public static class SaveLoadManager
         return Directory.Exists(DataPath) && File.Exists(FilePath);
     }
 
-    private static void ComputeDataPath() =>
-        DataPath = App.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone
+    private static void ComputeDataPath() => DataPath = SaveFolder;
+
+    /// <summary>The folder the save file belongs in (files kept beside the save use it too).</summary>
+    internal static string SaveFolder =>
+        App.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone
             ? App.PersistentDataPath
             : Path.Combine(App.DataPath, "Data");
 

@@ -24,8 +24,8 @@ public static class CraftTunings
 
     public static readonly CraftTuning Boat = new()
     {
-        TopSpeed = 22f, ReverseSpeed = 6f, Acceleration = 8f, Braking = 12f, Drag = 0.3f, CoastStop = 1.4f,
-        TurnRate = 55f, SteerSpeed = 3.5f, IdleTurnRate = 16f, ThrottleTurnRate = 30f, TurnResponse = 5f, LeanAngle = 9f, SquatAngle = 3f,
+        TopSpeed = 22f, ReverseSpeed = 6f, Acceleration = 8f, Braking = 12f, Drag = 0.4f, CoastStop = 2f,
+        TurnRate = 38f, SteerSpeed = 3.5f, IdleTurnRate = 16f, ThrottleTurnRate = 30f, TurnResponse = 3f, LeanAngle = 9f, SquatAngle = 3f,
         BobHeight = 0.07f, BobRate = 0.6f, HalfLength = 4.5f, HalfWidth = 1.5f, CastHeight = 0.6f, Bounce = 0.25f,
         WallSlide = 0.9f, PushOffTurn = 90f, PushOffSpeed = 1.5f, PushOffTime = 0.6f, StuckTime = 3f, StuckDistance = 2.5f, RescueReach = 90f,
     };

@@ -36,7 +36,7 @@ public static class BotRun
     {
         // The run's one random source from a fixed seed, and every script's dice drawn from it.
         RunRandom.Reseed(RunSeed);
-        LevelManager.Random = PoliceLights.Random = Enemies.EnemyAi.Random = Enemies.PickupSpawner.Random = RunRandom.Source;
+        LevelManager.Random = PoliceLights.Random = Enemies.EnemyAi.Random = Enemies.PickupSpawner.Random = Enemies.GunshipGun.Random = RunRandom.Source;
         ExplosionForce.Random = GenericShooter.Random = RayFire.Random = TacticalAgent.Random = RunRandom.Source;
         PlayerSounds.Rng = PlayerRotate.Rng = RunRandom.Source;
     }

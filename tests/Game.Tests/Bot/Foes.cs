@@ -4,7 +4,7 @@ using TidePatrol.Game.Enemies;
 
 namespace TidePatrol.Game.Tests.Bot;
 
-/// <summary>The enemies the bot fights: the simple gunmen and the tactical kit's soldiers.</summary>
+/// <summary>The enemies the bot fights: the simple gunmen, the tactical kit's soldiers and the gang's gunship.</summary>
 public static class Foes
 {
     /// <summary>Whether an enemy is down (or gone): a gunman that died, a soldier whose health ran out.</summary>
@@ -13,6 +13,8 @@ public static class Foes
         if (o.IsDestroyed || !o.ActiveInHierarchy) return true;
         var g = o.GetComponent<EnemyAi>();
         if (g != null) return g.IsDie;
+        var ship = o.GetComponent<Gunship>();
+        if (ship != null) return ship.IsDown;
         var h = o.GetComponent<AgentHealth>();
         return h == null || h.IsDead;
     }
@@ -31,6 +33,7 @@ public static class Foes
         }
         foreach (var g in root.GetComponentsInChildren<EnemyAi>()) Consider(g.Owner);
         foreach (var h in root.GetComponentsInChildren<AgentHealth>()) Consider(h.Owner);
+        foreach (var s in root.GetComponentsInChildren<Gunship>()) Consider(s.Owner);
         return best;
     }
 
@@ -39,6 +42,7 @@ public static class Foes
     {
         foreach (var g in root.GetComponentsInChildren<EnemyAi>()) if (!Down(g.Owner)) yield return g.Owner;
         foreach (var h in root.GetComponentsInChildren<AgentHealth>()) if (!Down(h.Owner)) yield return h.Owner;
+        foreach (var s in root.GetComponentsInChildren<Gunship>()) if (!Down(s.Owner)) yield return s.Owner;
     }
 
     /// <summary>Where to aim: a gunman's chest, or a soldier's (lower while he crouches in cover).</summary>
@@ -46,12 +50,14 @@ public static class Foes
     {
         float scale = o.Transform.LossyScale.Y;
         if (o.GetComponent<EnemyAi>() != null) return o.Transform.Position + Vector3.UnitY * EnemyAi.ChestHeight * scale;
+        // The gunship's cabin is round its pivot.
+        if (o.GetComponent<Gunship>() != null) return o.Transform.Position;
         bool low = o.GetComponent<TacticalAgent>()?.Crouching == true;
         return o.Transform.Position + Vector3.UnitY * (low ? 0.7f : 1.15f) * scale;
     }
 
-    public static bool IsFoe(SceneObject o) => o.GetComponent<EnemyAi>() != null || o.GetComponent<AgentHealth>() != null;
+    public static bool IsFoe(SceneObject o) => o.GetComponent<EnemyAi>() != null || o.GetComponent<AgentHealth>() != null || o.GetComponent<Gunship>() != null;
 
     public static string Health(SceneObject o) =>
-        o.GetComponent<EnemyAi>() is { } g ? $"{g.HitPoints:0}" : o.GetComponent<AgentHealth>() is { } h ? $"{h.Health:0}+{h.Shields:0}" : "?";
+        o.GetComponent<EnemyAi>() is { } g ? $"{g.HitPoints:0}" : o.GetComponent<AgentHealth>() is { } h ? $"{h.Health:0}+{h.Shields:0}" : o.GetComponent<Gunship>() is { } s ? $"{s.HitPoints:0}" : "?";
 }

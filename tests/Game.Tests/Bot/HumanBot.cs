@@ -371,6 +371,7 @@ public sealed class HumanBot
         var shooter = Officer!.GetComponentInChildren<GenericShooter>();
         float reachGun = (shooter?.Gun.Range ?? 100f) * 0.8f;
         var foe = s.Foes.FirstOrDefault(f => f.Distance < MathF.Min(reachGun, 50f * Size) && !Foes.Down(f.Foe));
+        if (Supplies(s, officer, shooter, cam, foe.Foe != null, dt)) return;
         if (foe.Foe != null) { Fight(foe, shooter, cam, dt); return; }
         TouchInput.ReleaseButton("Aim");
         if (s.Objective == null) { Still(); return; }
@@ -405,6 +406,50 @@ public sealed class HumanBot
         float want = s.ArrowHeading;
         if (IsFight(s.Objective) && s.EnemyMarks.Count > 0) want = HumanEyes.Yaw(s.EnemyMarks[0] - Position);
         Walk(officer, cam, want, s.Meters, dt, toCraft: WantsCraft(s.Objective));
+    }
+
+    private double _scanUntil, _nextScan;
+
+    /// <summary>
+    /// Out of cartridges, or low on them or on health with the fight quiet: walk to a box or a pack in view, as a
+    /// person goes for the glowing box on the ground. Dry with none in view, look round for one for a few seconds
+    /// (now and then, not all the time). True while this has the controls.
+    /// </summary>
+    private bool Supplies(HumanSight s, PlayerController officer, GenericShooter? shooter, Camera cam, bool foeInView, float dt)
+    {
+        if (officer.Swimmer.IsSwimming) return false;
+        int rounds = shooter == null ? int.MaxValue : shooter.CurrentAmmo + shooter.Ammo;
+        bool dry = shooter != null && rounds <= 0 && !shooter.IsReloading;
+        bool low = shooter != null && rounds < shooter.ClipSize;
+        bool hurt = _lastBar < 0.5f;
+        SeenSupply? go = null;
+        foreach (var x in s.Supplies)
+        {
+            if (x.Item.IsDestroyed) continue;
+            bool wanted = x.Ammo ? dry || (low && !foeInView) : hurt && (!foeInView || x.Distance < 8f * Size);
+            if (wanted && x.Distance < 35f * Size) { go = x; break; }
+        }
+        if (go is SeenSupply g)
+        {
+            TouchInput.ReleaseButton("Aim");
+            Note($"goes for the {(g.Ammo ? "cartridges" : "health pack")}");
+            _scanUntil = 0;
+            Walk(officer, cam, HumanEyes.Yaw(g.At - Position), BotBody.Flat(g.At - Position), dt, toCraft: false);
+            return true;
+        }
+        if (!dry) return false;
+        if (Time.Now >= _scanUntil && Time.Now >= _nextScan) { _scanUntil = Time.Now + 4.0; _nextScan = _scanUntil + 12.0; }
+        if (Time.Now >= _scanUntil) return false;
+        // Looking round for cartridges: turn the view on the spot.
+        Note("looks round for cartridges");
+        TouchInput.ReleaseButton("Aim");
+        TouchInput.ReleaseButton("Fire2");
+        TouchInput.SetAxis("Mouse X", _hands.Turn(120f, dt) / LookSens(false));
+        TouchInput.SetAxis("Mouse Y", _hands.Turn(-Pitch(cam.Transform.Forward) - 10f, dt) / PitchSens(cam, false));
+        TouchInput.SetAxis("Vertical", 0f);
+        TouchInput.SetAxis("Horizontal", 0f);
+        _progressAt = Time.Now;
+        return true;
     }
 
     private float LookSens(bool aim) => aim ? (Officer?.GetComponent<PlayerRotate>()?.AimSens ?? 0.1f) : (Officer?.GetComponent<PlayerRotate>()?.NormalSens ?? 6f);

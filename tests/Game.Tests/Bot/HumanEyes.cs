@@ -62,6 +62,7 @@ public sealed class HumanEyes
             Health = els.HealthBar?.FillAmount ?? 1f,
             CanBoard = enter?.BikeEnterBtn?.ActiveInHierarchy == true,
             Foes = cam == null ? [] : FoesInView(cam),
+            Supplies = cam == null ? [] : SuppliesInView(cam),
             EnemyMarks = Marks(_enemies.Select(e => e.GetComponent<MinimapItem>()).Where(i => i != null && i.Kind == MinimapItemKind.Enemy)!),
             CraftMark = _lm.CurrentBike?.GetComponent<MinimapItem>() is { } boat ? Marks([boat]).Cast<Vector3?>().FirstOrDefault() : null,
         };
@@ -91,7 +92,8 @@ public sealed class HumanEyes
         if (Time.Now - _enemiesAt > 0.2)
         {
             _enemiesAt = Time.Now;
-            _enemies = SceneObject.FindAll<EnemyAi>().Select(e => e.Owner).Concat(SceneObject.FindAll<AgentHealth>().Select(h => h.Owner)).ToList();
+            _enemies = SceneObject.FindAll<EnemyAi>().Select(e => e.Owner).Concat(SceneObject.FindAll<AgentHealth>().Select(h => h.Owner))
+                .Concat(SceneObject.FindAll<Gunship>().Select(g => g.Owner)).ToList();
         }
         var seen = new List<SeenFoe>();
         var eye = cam.Transform.Position;
@@ -105,6 +107,35 @@ public sealed class HumanEyes
             if (v.Z <= cam.Near || v.Z > MathF.Min(cam.Far, range) || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) continue;
             if (!Reaches(eye, chest, foe, me)) continue;
             seen.Add(new SeenFoe(foe, chest, Vector3.Distance(me?.Position ?? eye, chest)));
+        }
+        seen.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        return seen;
+    }
+
+    private List<SceneObject> _supplies = new();
+    private double _suppliesAt = double.MinValue;
+
+    /// <summary>The pickups on screen that a ray from the camera reaches, within a short walk.</summary>
+    private List<SeenSupply> SuppliesInView(Camera cam)
+    {
+        if (Time.Now - _suppliesAt > 0.2)
+        {
+            _suppliesAt = Time.Now;
+            _supplies = SceneObject.FindAll<AmmoPickup>().Where(p => !p.Taken).Select(p => p.Owner)
+                .Concat(SceneObject.FindAll<Player.HealthPickup>().Where(p => !p.Taken).Select(p => p.Owner)).ToList();
+        }
+        var seen = new List<SeenSupply>();
+        var eye = cam.Transform.Position;
+        var me = _lm.IsEquippedMode ? _lm.PlayerMain?.Transform : _lm.CurrentBike?.Transform;
+        float range = 45f * LevelScale;
+        foreach (var item in _supplies)
+        {
+            if (item.IsDestroyed || !item.ActiveInHierarchy) continue;
+            var at = item.Transform.Position;
+            var v = cam.WorldToViewportPoint(at);
+            if (v.Z <= cam.Near || v.Z > MathF.Min(cam.Far, range) || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) continue;
+            if (!Reaches(eye, at, item, me)) continue;
+            seen.Add(new SeenSupply(item, at, Vector3.Distance(me?.Position ?? eye, at), item.GetComponent<AmmoPickup>() != null));
         }
         seen.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         return seen;

@@ -134,12 +134,14 @@ public static class HumanRun
     /// <summary>
     /// The free map: the first <paramref name="count"/> missions in turn, each taken at its spot and played to its
     /// payout within <paramref name="maxSecondsEach"/> (a free mission has no clock and cannot be lost: one that is
-    /// not paid in that time is not won).
+    /// not paid in that time is not won). With <paramref name="first"/> the spots hand out that mission (counted from
+    /// 0) first, as if the ones before it had been paid.
     /// </summary>
-    public static List<HumanResult> Free(HeadlessHost host, int count = int.MaxValue, float maxSecondsEach = 400f)
+    public static List<HumanResult> Free(HeadlessHost host, int count = int.MaxValue, float maxSecondsEach = 400f,
+        DifficultyLevel difficulty = DifficultyLevel.Normal, int first = 0)
     {
         PrefKeys.TutorialShown.Set(1);
-        Start(host, GameModes.Free, 1, DifficultyLevel.Normal);
+        Start(host, GameModes.Free, 1, difficulty);
         var lm = LevelManager.Instance!;
         var results = new List<HumanResult>();
         var bot = new HumanBot(lm, 1f, new Random(BotRun.RunSeed + 400));
@@ -149,7 +151,8 @@ public static class HumanRun
             host.RunUntil(() => panel.ActiveSelf, 5f);
             host.RunUntil(() => { bot.Tick(); return !panel.ActiveSelf; }, 10f);
             var em = EndlessMode.Instance!;
-            for (int m = 0; m < Math.Min(count, FreeMissionTable.Missions.Length); m++)
+            em.Rnd = first;
+            for (int m = first; m < Math.Min(first + count, FreeMissionTable.Missions.Length); m++)
             {
                 string name = $"free mission {m + 1} \"{FreeMissionTable.Missions[m].Name}\"";
                 double start = Time.Now;

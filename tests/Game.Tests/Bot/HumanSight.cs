@@ -3,6 +3,9 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Tests.Bot;
 
+/// <summary>A pickup the human-model bot sees on screen (a box of cartridges, or a health pack): where, and how far.</summary>
+public readonly record struct SeenSupply(SceneObject Item, Vector3 At, float Distance, bool Ammo);
+
 /// <summary>An enemy the human-model bot sees on screen: where his chest is, and how far.</summary>
 public readonly record struct SeenFoe(SceneObject Foe, Vector3 Chest, float Distance);
 
@@ -49,6 +52,9 @@ public sealed class HumanSight
     public bool CanBoard { get; init; }
 
     public IReadOnlyList<SeenFoe> Foes { get; init; } = [];
+
+    /// <summary>Cartridge boxes and health packs in view, nearest first.</summary>
+    public IReadOnlyList<SeenSupply> Supplies { get; init; } = [];
 
     /// <summary>Where the corner map's red enemy marks put enemies, nearest first (the map's own scale).</summary>
     public IReadOnlyList<Vector3> EnemyMarks { get; init; } = [];

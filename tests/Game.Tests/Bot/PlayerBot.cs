@@ -143,6 +143,9 @@ public sealed class PlayerBot
         // A marker comes first when it is on the water (the crew's craft is inspected from it); gunmen before a walk.
         if (next != null && !next.IsFpsPoint && !next.IsPoliceStationPoint)
             return new Goal(GoalKind.Water, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
+        // A gunman at the water's edge is run down riding, as the route aid says.
+        if (foe != null && foe.GetComponent<CollisionScript>() is { Once: false })
+            return new Goal(GoalKind.Chase, foe.Transform.Position, $"mission {m + 1}: run down {foe.Name}");
         if (foe != null) return new Goal(GoalKind.Foe, foe.Transform.Position, $"mission {m + 1}: {foe.Name}", foe);
         if (next != null) return new Goal(GoalKind.Foot, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
         return new Goal(GoalKind.None, at, $"mission {m + 1}: waiting");

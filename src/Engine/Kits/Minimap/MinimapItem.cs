@@ -20,6 +20,9 @@ public sealed class MinimapItem : Component
     /// <summary>True once <see cref="DestroyItem"/> has taken the item off the map.</summary>
     public bool Removed { get; private set; }
 
+    /// <summary>Every item on the maps now (live ones), in the order they came; read it by index, it is not copied.</summary>
+    public static IReadOnlyList<MinimapItem> Live => MinimapRegistry.Current.Items;
+
     public void Show() => Visible = true;
 
     public void Hide() => Visible = false;

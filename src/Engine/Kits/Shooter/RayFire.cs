@@ -55,6 +55,9 @@ public sealed class RayFire : SceneScript
     /// <summary>Raised for every ray that hits, after its damage was sent.</summary>
     public event Action<RaycastHit>? Hit;
 
+    /// <summary>Height of open water; a shot that hits nothing but comes down on it leaves a splash there. Null: no water.</summary>
+    public float? WaterLevel { get; set; }
+
     protected override void OnStart() => Roll();
 
     protected override void OnFrame() => Roll();
@@ -97,6 +100,16 @@ public sealed class RayFire : SceneScript
             hit.Object.SendMessageUpwards("Damage", figures.PelletDamage);
             ImpactEffects.Spawn(ImpactEffects.KindFor(hit.Object.Tag), hit.Point, hit.Normal);
             Hit?.Invoke(hit);
+        }
+        else if (WaterLevel is float level && direction.Y < -1e-4f && origin.Y > level)
+        {
+            // A miss that comes down on open water within range splashes where it lands.
+            float along = (level - origin.Y) / direction.Y;
+            if (along <= range)
+            {
+                end = origin + direction * along;
+                ImpactEffects.Spawn(ImpactKind.Water, end, Vector3.UnitY);
+            }
         }
         if (Tracers) DrawTracer(Muzzle != null ? Muzzle.Position : origin, end);
         Crosshair?.Pulse();

@@ -15,6 +15,15 @@ public static class TacticalAI
         s.At = at;
         s.Reach = reach;
         s.Frame = Time.FrameCount;
+        s.When = Time.Now;
+    }
+
+    /// <summary>Where the last reported shot was, when it was reported within <paramref name="seconds"/> of scaled time.</summary>
+    public static bool LastGunfire(float seconds, out Vector3 at)
+    {
+        var s = Runtime.FindSystem<Hearing>();
+        at = s?.At ?? Vector3.Zero;
+        return s != null && s.Frame >= 0 && Time.Now - s.When <= seconds;
     }
 
     /// <summary>Whether a shot was heard at <paramref name="from"/> within <paramref name="range"/> this frame or the last.</summary>
@@ -34,5 +43,6 @@ public static class TacticalAI
         public Vector3 At;
         public float Reach;
         public int Frame = -1;
+        public double When;
     }
 }

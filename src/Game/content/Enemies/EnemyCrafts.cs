@@ -116,6 +116,7 @@ public static class EnemyCrafts
         craft.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.8f, 9f) * scale, Center = new Vector3(0, 0.6f, 0) * scale });
         craft.AddComponent(new RigidBody { IsKinematic = true, Mass = 900f * scale });
         craft.AddComponent(new VehicleController { Tuning = tuning, ReadsPlayerInput = false });
+        CraftSounds.Fit(craft, CraftKind.Boat, null, tuning.TopSpeed * 0.85f, loudness: 0.4f);
         var floating = (FloatingBody)craft.AddComponent(new FloatingBody());
         floating.UseTuning(tuning);
         floating.Spray = craft.Transform.Find("WaterSpray")?.Owner.GetComponent<ParticleEffect>();

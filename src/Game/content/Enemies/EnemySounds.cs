@@ -8,9 +8,8 @@ public static class EnemySounds
     private const int Rate = 22050;
     private static AudioClip? _shot, _die, _blastA, _blastB, _pickup;
 
-    /// <summary>A sharp crack over a short low thump.</summary>
-    public static AudioClip Shot => _shot ?? Once.Keep(ref _shot, Build("GunmanShot", 0.32f, 11, (t, noise) =>
-        noise * MathF.Exp(-t * 38f) * 0.9f + MathF.Sin(2 * MathF.PI * 95f * t) * MathF.Exp(-t * 14f) * 0.6f));
+    /// <summary>A gunman's rifle from across the quay: a darker crack, a thump and a rolling tail.</summary>
+    public static AudioClip Shot => _shot ?? Once.Keep(ref _shot, new AudioClip("GunmanShot", SoundKit.Shot(95f, 0.06f, 0.5f, 0.5f, 21, brightness: 2200f), Rate));
 
     /// <summary>A falling groan.</summary>
     public static AudioClip Die => _die ?? Once.Keep(ref _die, Build("GunmanDie", 0.7f, 12, (t, noise) =>
@@ -21,7 +20,11 @@ public static class EnemySounds
     }));
 
     /// <summary>Two blasts, so that one explosion does not sound like the last.</summary>
-    public static AudioClip[] Blasts => [_blastA ?? Once.Keep(ref _blastA, Blast("BlastA", 13, 48f)), _blastB ?? Once.Keep(ref _blastB, Blast("BlastB", 14, 36f))];
+    public static AudioClip[] Blasts =>
+    [
+        _blastA ?? Once.Keep(ref _blastA, new AudioClip("BlastA", SoundKit.Blast(1.6f, 48f, 13), Rate)),
+        _blastB ?? Once.Keep(ref _blastB, new AudioClip("BlastB", SoundKit.Blast(1.9f, 36f, 14), Rate)),
+    ];
 
     /// <summary>A short rising chime.</summary>
     public static AudioClip Pickup => _pickup ?? Once.Keep(ref _pickup, Build("HealthPickup", 0.35f, 15, (t, _) =>
@@ -29,12 +32,6 @@ public static class EnemySounds
         float pitch = t < 0.12f ? 660f : 990f;
         return MathF.Sin(2 * MathF.PI * pitch * t) * MathF.Exp(-(t % 0.12f) * 9f) * 0.45f;
     }));
-
-    private static AudioClip Blast(string name, int seed, float rumble) => Build(name, 1.6f, seed, (t, noise) =>
-    {
-        float env = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 2.6f);
-        return (noise * 0.8f + MathF.Sin(2 * MathF.PI * rumble * t) * 0.7f) * env;
-    }, smooth: 0.82f);
 
     /// <summary>Samples from a function of time and a (smoothed) noise value, clamped to -1..1.</summary>
     private static AudioClip Build(string name, float seconds, int seed, Func<float, float, float> wave, float smooth = 0.35f)

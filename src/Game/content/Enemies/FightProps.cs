@@ -100,4 +100,27 @@ public static class FightProps
         o.AddComponent(new Light { Color = Color.Rgb(255, 90, 90), Intensity = 0.8f, Range = 4f * scale });
         return o;
     }
+
+    /// <summary>Height of a landing stage's deck over the water: under a hull's bow, so a craft's run reaches a man standing on it.</summary>
+    public const float LandingTop = 0.3f;
+
+    /// <summary>
+    /// A landing stage awash at the water's edge: a low deck of 12 by 4 (times <paramref name="scale"/>) centred on
+    /// <paramref name="center"/> (on the water), its long side across <paramref name="yaw"/>, with mooring posts.
+    /// </summary>
+    public static SceneObject Landing(Transform parent, Vector3 center, float yaw, float scale = 1f)
+    {
+        var o = new SceneObject("LandingStage", parent);
+        o.Transform.Position = new Vector3(center.X, 0f, center.Z);
+        o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        o.Transform.LocalScale = new Vector3(scale);
+        o.Layer = Layers.Ground;
+        Part(o.Transform, "Deck", Mesh.Box, Color.Rgb(118, 96, 72), new Vector3(0, LandingTop - 0.2f, 0), new Vector3(12f, 0.4f, 4f));
+        for (int i = -1; i <= 1; i += 2)
+        {
+            Part(o.Transform, i < 0 ? "PostLeft" : "PostRight", Mesh.Cylinder, Color.Rgb(70, 58, 46), new Vector3(5.6f * i, LandingTop + 0.4f, -1.8f), new Vector3(0.3f, 0.5f, 0.3f));
+        }
+        o.AddComponent(new BoxCollider { Size = new Vector3(12f, 0.4f, 4f), Center = new Vector3(0, LandingTop - 0.2f, 0) });
+        return o;
+    }
 }

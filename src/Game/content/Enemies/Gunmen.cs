@@ -19,6 +19,9 @@ public static class Gunmen
     private static readonly int[] Guns = { 2, 4, 1 };
 
 
+    /// <summary>How near the officer comes (times the level's size) before a gunman who gives chase leaves his post.</summary>
+    public const float ChaseReach = 30f;
+
     /// <summary>Health of a gunman on the free map, whatever the mission.</summary>
     public const float FreeHealth = 100f;
 
@@ -36,8 +39,14 @@ public static class Gunmen
     public static float RangeFor(int level) => 46f + 1.25f * (Math.Clamp(level, 1, 20) - 1);
 
     /// <summary>A gunman in dress <paramref name="dress"/> (any number; it wraps) at a place, facing along <paramref name="yaw"/>.</summary>
-    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int dress, float scale = 1f, float health = 100f, float range = 70f,
-        GunmanFigures? figures = null)
+    /// <remarks>
+    /// With <paramref name="knockDown"/> he stands where a craft can reach him (the water's edge): a body held
+    /// still, a trigger round his legs and <see cref="CollisionScript"/>, so a craft that runs into him knocks him down.
+    /// With <paramref name="chaseWithin"/> above 0 he leaves his post once the officer comes that near and runs at
+    /// him (<see cref="EnemyChaseScript"/>, probing ahead of his knees for what is in the way).
+    /// </remarks>
+    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int dress, float scale = 1f, float health = 100f, float range = 70f, GunmanFigures? figures = null,
+        bool knockDown = false, float chaseWithin = 0f)
     {
         int gunNumber = Guns[((dress % Guns.Length) + Guns.Length) % Guns.Length];
         var root = new SceneObject("Gunman", parent);
@@ -72,6 +81,9 @@ public static class Gunmen
         anim.AddTransition("Attack", "Idle").When(AnimationCondition.IfNot("Attack"));
         anim.AddTransition("Idle", "Chase").When(AnimationCondition.If("Chase"));
         anim.AddAnyStateTransition("Die").When(AnimationCondition.If("Die"));
+        // Run down by a craft: the same fall.
+        anim.AddTrigger("Death");
+        anim.AddAnyStateTransition("Die").When(AnimationCondition.Trigger("Death"));
         anim.SetBool("Attack", false);
         anim.SetBool("Die", false);
         anim.SetBool("Chase", false);
@@ -85,6 +97,25 @@ public static class Gunmen
         root.AddComponent(new GunmanPose { Figure = CharacterModels.Animator(figure), Upright = figure.Transform, Shot = EnemySounds.Shot });
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         root.AddComponent(new Player.SetAutoAim());
+        if (chaseWithin > 0f)
+        {
+            var probeStart = new SceneObject("ProbeStart", root.Transform);
+            probeStart.Transform.LocalPosition = new Vector3(0, 1.0f, 0.6f);
+            var probeEnd = new SceneObject("ProbeEnd", root.Transform);
+            probeEnd.Transform.LocalPosition = new Vector3(0, 0.5f, 1.6f);
+            root.AddComponent(new EnemyChaseScript
+            {
+                Start = probeStart.Transform, End = probeEnd.Transform, ChaseDistance = chaseWithin, Runs = true,
+                Figure = CharacterModels.Animator(figure),
+            });
+        }
+        if (knockDown)
+        {
+            root.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 80f });
+            // Round his legs and a little wider than him: a hull that meets his body reaches into it.
+            root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.8f, 1.2f, 1.8f), Center = new Vector3(0, 0.6f, 0) });
+            root.AddComponent(new CollisionScript());
+        }
         root.AddComponent(new SeenMark());
         return root;
     }

@@ -162,6 +162,14 @@ public static class FreeMapBuilder
                 objects[i] = fight;
                 continue;
             }
+            if (step.Kind == FreeStepKind.Gunship)
+            {
+                var air = new SceneObject("GunshipStation", root.Transform);
+                air.Transform.Position = step.Position;
+                air.AddComponent(new FreeGunship { Steps = runner, Index = i });
+                objects[i] = air;
+                continue;
+            }
             objects[i] = StepObject(root.Transform, runner, i, step);
         }
         runner.Steps = objects;

@@ -84,5 +84,10 @@ public static class FreeMissionTable
             [new(FreeStepKind.Water, Dock(3), "Get to the old town steps"), new(FreeStepKind.Fight, Quay(3), "Take down his armed friend"),
              new(FreeStepKind.Suspect, Quay(3, -12, -6), "Arrest the wanted man")])
         { GunmanPosts = [Quay(3, 6, -8)], Squad = new(Quay(3), 3) },
+
+        new("Gunship over the Bridge",
+            "A gang gunship is flying cover over the bridge foot while the gang moves its goods, and it opens fire on anyone who comes near. Ride to the bridge quay, go ashore and shoot it out of the sky.",
+            [Siren, "Get to the bridge quay", "Bring down the gunship"],
+            [new(FreeStepKind.Water, Dock(1), "Get to the bridge quay"), new(FreeStepKind.Gunship, Quay(1, 0, 4), "Take down the gunship")]),
     ];
 }

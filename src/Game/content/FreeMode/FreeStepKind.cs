@@ -21,4 +21,7 @@ public enum FreeStepKind
 
     /// <summary>Take down the gunmen at the mission's posts.</summary>
     Fight,
+
+    /// <summary>Bring down the gang's gunship circling over the step's place.</summary>
+    Gunship,
 }

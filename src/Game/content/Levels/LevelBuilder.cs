@@ -122,7 +122,8 @@ public static class LevelBuilder
         var x = ms.Extras;
         var posts = ms.AfterChase ? [] : ms.Objectives.Where(o => o.Kind == ObjectiveKind.Gunman).ToArray();
         bool squad = ms.Objectives.Any(o => o.Kind == ObjectiveKind.Soldier);
-        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0 && posts.Length == 0 && !squad) return;
+        var edge = ms.Objectives.Where(o => o.Kind == ObjectiveKind.EdgeGunman).ToArray();
+        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0 && posts.Length == 0 && !squad && edge.Length == 0) return;
         var holder = new SceneObject("Mission" + (m + 1) + "Extras", root);
         holder.SetActive(false);
         var stage = new MissionStage { Companions = holder };
@@ -170,6 +171,16 @@ public static class LevelBuilder
                 // Her cabin gives cover at either end of the deck where her crew stands.
                 if (n > 0) Soldiers.DeckCover(moored.Transform, Enemies.EnemyCrafts.DeckHeight, size);
             }
+        }
+        if (edge.Length > 0)
+        {
+            // The landing stage they stand on, its seaward edge under their feet.
+            var mid = new Vector3(edge.Average(o => o.Position.X), 0f, edge.Average(o => o.Position.Z));
+            var land = LevelPlaces.For(level.Mode).Quays.MinBy(q => Vector3.DistanceSquared(q, mid));
+            var toward = land - mid;
+            toward.Y = 0f;
+            toward = toward.LengthSquared() > 1e-4f ? Vector3.Normalize(toward) : Vector3.UnitZ;
+            FightProps.Landing(holder.Transform, mid + toward * LevelTable.EdgeSetBack * size, LevelTable.Yaw(toward), size);
         }
         var squadAt = ms.Objectives.FirstOrDefault(o => o.Kind == ObjectiveKind.Soldier);
         if (squadAt != null)
@@ -228,6 +239,15 @@ public static class LevelBuilder
 
     private static SceneObject MakeObjective(Objective o, Transform mission, float size, MissionLevel? level = null, int index = 0)
     {
+        if (o.Kind == ObjectiveKind.EdgeGunman && level != null)
+        {
+            // He faces out over the water, where the police come from.
+            var places = LevelPlaces.For(level.Mode);
+            var land = places.Quays.MinBy(q => Vector3.DistanceSquared(q, o.Position));
+            float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+            return Gunmen.Build(mission, o.Position, LevelTable.Yaw(o.Position - land), level.Number + index, scale,
+                Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size, GunmanFigures.For(level.Number), knockDown: true);
+        }
         if (o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew && level != null)
         {
             // He faces the nearest docking point, where the police come ashore.
@@ -236,8 +256,10 @@ public static class LevelBuilder
             float yaw = LevelTable.Yaw(dock - o.Position);
             float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
             return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size,
-                GunmanFigures.For(level.Number));
+                GunmanFigures.For(level.Number), chaseWithin: o.Runs ? Gunmen.ChaseReach * size : 0f);
         }
+        if (o.Kind == ObjectiveKind.Gunship && level != null)
+            return Gunships.Build(mission, o.Position, level.Mode == GameModes.Ships ? ShipFigureScale : 1f, Gunships.HealthFor(level.Number));
         var obj = new SceneObject(ObjectName(o.Kind), mission);
         obj.Transform.Position = o.Position;
         if (o.IsEnemy)
@@ -270,6 +292,7 @@ public static class LevelBuilder
         beacon.Transform.LocalScale = new Vector3(0.5f * size, 4f * size, 0.5f * size);
         beacon.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = look });
         effect.AddComponent(new Light { Color = look.Color, Intensity = 1.5f, Range = radius * 3f });
+        PointerArrow(effect.Transform, new Vector3(0, 11f * size, 0), size, look);
         // Sparks rising from the ring make the marker stand out against the water from afar.
         effect.AddComponent(new ParticleEffect
         {
@@ -285,12 +308,29 @@ public static class LevelBuilder
         return obj;
     }
 
+    /// <summary>
+    /// A pointer arrow over a marker, pointing down at it: a flat shaft and head that <see cref="ArrowLookScript"/>
+    /// turns every frame to the camera's view direction, so it is always seen face on.
+    /// </summary>
+    public static SceneObject PointerArrow(Transform parent, Vector3 localPosition, float size, Material look)
+    {
+        var arrow = new SceneObject("PointerArrow", parent);
+        arrow.Transform.LocalPosition = localPosition;
+        arrow.Transform.LocalScale = new Vector3(1.6f * size);
+        Models.ModelKit.Part(arrow.Transform, "Shaft", Mesh.Box, look, new Vector3(0, 1.1f, 0), new Vector3(0.45f, 1.6f, 0.06f));
+        Models.ModelKit.Part(arrow.Transform, "HeadLeft", Mesh.Box, look, new Vector3(-0.36f, 0.05f, 0), new Vector3(0.32f, 1.15f, 0.06f), new Vector3(0, 0, 40f));
+        Models.ModelKit.Part(arrow.Transform, "HeadRight", Mesh.Box, look, new Vector3(0.36f, 0.05f, 0), new Vector3(0.32f, 1.15f, 0.06f), new Vector3(0, 0, -40f));
+        arrow.AddComponent(new ArrowLookScript());
+        return arrow;
+    }
+
     public static string ObjectName(ObjectiveKind kind) => kind switch
     {
         ObjectiveKind.WaterCheckpoint => "CheckPoint",
         ObjectiveKind.FootCheckpoint => "FootCheckPoint",
         ObjectiveKind.PoliceStation => "PoliceStationPoint",
-        ObjectiveKind.Gunman => "Gunman",
+        ObjectiveKind.Gunman or ObjectiveKind.EdgeGunman => "Gunman",
+        ObjectiveKind.Gunship => "Gunship",
         _ => "EnemyCraftPlace",
     };
 }

@@ -78,7 +78,7 @@ public static class LevelTable
             pages.Add(task);
             // The level holds while its briefing is up, and the time depends on the difficulty: the page names it when shown.
             if (m == 0 && timed) pages.Add(new Page("Against the Clock", $"You have {ClockMark} to finish the level. The clock starts when you close this briefing."));
-            else if (objectives.Any(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Soldier) && pages.Count < 3)
+            else if (objectives.Any(o => o.Kind is ObjectiveKind.Gunman or ObjectiveKind.EdgeGunman or ObjectiveKind.Soldier or ObjectiveKind.Gunship) && pages.Count < 3)
                 pages.Add(new Page("Stay Sharp", "They are armed and shoot on sight. Keep moving, use cover and watch your health bar."));
             missions[m] = new MissionPlan(pages.ToArray(), objectives) { Extras = extras };
         }
@@ -183,14 +183,18 @@ public static class LevelTable
             }
             case "fight":
             {
-                // Every gunman promised by the briefing stands at his post and counts once killed.
-                var posts = Posts(parts.Skip(1).Select(Int), places, size);
+                // Every gunman promised by the briefing stands at his post and counts once killed; a post written
+                // with an "r" holds a runner, who leaves it to give chase.
+                var posts = Posts(parts.Skip(1).Select(p => Int(p.TrimEnd('r'))), places, size);
+                posts = posts.Select((o, k) => parts[k + 1].EndsWith('r') ? o with { Runs = true } : o).ToArray();
                 var where = string.Join(" and ", posts.Select(o => o.Place).Distinct());
                 string who = posts.Length == 1 ? "An armed suspect was" : $"{posts.Length} armed suspects were";
                 // Late in a mode a squad of soldiers holds the first post with them, fighting from cover.
                 int squad = SquadFor(number);
                 var soldiers = Enumerable.Range(0, squad).Select(_ => new Objective(ObjectiveKind.Soldier, posts[0].Position, posts[0].Place)).ToArray();
                 string backed = squad == 0 ? "" : $" A squad of {squad} soldiers fights beside them from behind cover{(ShieldsFor(number) > 0 ? ", in armour that soaks up the first hits" : "")}.";
+                int runners = posts.Count(o => o.Runs);
+                if (runners > 0) backed += runners == 1 ? " One of them will leave his post and come after you once you are near." : $" {runners} of them will leave their posts and come after you once you are near.";
                 return ([.. posts, .. soldiers], new Page("Take Them Down", $"{Capital(who)} seen holding out at {where}.{backed} Get off the {craft}, go in on foot and take every one of them down."),
                     none, null);
             }
@@ -209,9 +213,47 @@ public static class LevelTable
                 return ([o, .. crew], new Page("Inspect the Craft", $"A suspect craft is moored near {o.Place} with {who} on deck. Ride up to the marker beside her, then get off, go aboard and take the crew down."),
                     none with { Markers = [mooring] }, null);
             }
+            case "edge":
+            {
+                // edge D N: N gunmen on a landing stage along the wall a little way from docking point D.
+                int d = Int(parts[1]), n = Int(parts[2]);
+                var (center, toward) = Landing(places, d, size);
+                var along = new Vector3(-toward.Z, 0, toward.X);
+                var men = Enumerable.Range(0, n).Select(k =>
+                    new Objective(ObjectiveKind.EdgeGunman, center - toward * EdgeSetBack * size + along * ((k - (n - 1) / 2f) * 3.5f * size) + Vector3.UnitY * (Enemies.FightProps.LandingTop * size), places.DockNames[d])).ToArray();
+                string who = n == 1 ? "A gunman is" : $"{n} gunmen are";
+                return (men, new Page("At the Water's Edge", $"{who} shooting at passing craft from a landing stage by {places.DockNames[d]}. They stand at the water's edge: run them down with your {craft}, or go ashore and take them down."),
+                    none, null);
+            }
+            case "gunship":
+            {
+                // gunship Q: the gang's gunship circles over land point Q and turns on the officer once he is near.
+                int q = Int(parts[1]);
+                var o = new Objective(ObjectiveKind.Gunship, places.Quays[q], places.QuayNames[q]);
+                return ([o], new Page("Gunship", $"The gang has put a gunship up over {o.Place}. It circles there and opens fire on anyone who comes near. Stand your ground on foot, keep your sights on it and shoot it down before its guns wear you down."),
+                    none, null);
+            }
             default:
                 throw new FormatException($"Unknown mission '{text}'.");
         }
+    }
+
+    /// <summary>How far from the middle of a landing stage its gunmen stand, at its seaward edge (times the level's size).</summary>
+    public const float EdgeSetBack = 2f;
+
+    /// <summary>
+    /// Where the landing stage by docking point <paramref name="dock"/> lies: beside the berth along the wall, and
+    /// the flat direction from the water toward the land there.
+    /// </summary>
+    public static (Vector3 Center, Vector3 Toward) Landing(LevelPlaces places, int dock, float size)
+    {
+        var at = places.Docks[dock];
+        var land = places.Quays.MinBy(q => Vector3.DistanceSquared(q, at));
+        var toward = land - at;
+        toward.Y = 0f;
+        toward = toward.LengthSquared() > 1e-4f ? Vector3.Normalize(toward) : Vector3.UnitZ;
+        var along = new Vector3(-toward.Z, 0, toward.X);
+        return (new Vector3(at.X, 0f, at.Z) + along * 16f * size, toward);
     }
 
     /// <summary>Gunmen at land points, in the order given; those sharing a place stand a few steps apart along the quay.</summary>

@@ -9,7 +9,10 @@ namespace TidePatrol.Game.Content.Levels;
 /// "race S N" (as "ride S N" against a gang racer; the last checkpoint is the finish), "chase S Q D" (a gang craft
 /// flees round the loop from point S with its gangsters waiting at land point Q; once it is stopped, ride to docking
 /// point D), "fight Q Q ..." (gunmen's posts at land points, secured on foot at each place), "craft S" (an enemy craft
-/// moored at loop point S, inspected from a marker beside it).
+/// moored at loop point S, inspected from a marker beside it; a post written "Qr" holds a gunman who leaves it to give
+/// chase once the officer is near), "gunship Q" (the gang's gunship circling over land
+/// point Q, brought down by gunfire), "edge D N" (N gunmen on a landing stage at the water's edge beside docking point
+/// D, where a craft can run them down).
 /// </summary>
 internal static class LevelTableData
 {
@@ -23,16 +26,16 @@ internal static class LevelTableData
         7 | Old Town Calls | 13 | - | - | Shop owners on the old town front report a protection racket. Show the flag along the south quays. | ride 13 5; dock 3; fight 3 3; station
         8 | The Mole Light | 9 | - | - | The keeper of the mole light has not answered the radio since dawn. Ride out and find out why. | ride 9 5; chase 16 3 3; ride 5 3
         9 | Rush Hour | 15 | 180 | - | Ferries are waiting while a speedboat races the promenade. Beat it round the course before the ferries sail. | race 15 6; dock 4; foot 4
-        10 | Island Siege | 5 | - | view | Armed men have taken the pavilion on the central island. Cut them off from the water and go in. | ride 5 5; dock 5; fight 5 6 6; station
+        10 | Island Siege | 5 | - | view | Armed men have taken the pavilion on the central island. Cut them off from the water and go in. | ride 5 5; dock 5; fight 5 6 6r; station
         11 | Container Shuffle | 7 | - | - | A container went missing from the east wharf overnight. Trace the boat that towed it away. | ride 7 6; chase 15 2 2; foot 2
         12 | Night Tide | 17 | 160 | - | A drug drop is set for the falling tide. Reach every marker the informant named before it happens. | ride 17 7; dock 3; fight 3 3
-        13 | Promenade Guard | 15 | - | - | The mayor walks the promenade today. Sweep the water front and stand guard on the quay. | ride 15 6; dock 4; fight 4 4; foot 3; station
+        13 | Promenade Guard | 15 | - | - | The mayor walks the promenade today, and gunmen wait for her on a landing stage by the steps. Sweep the water front and stand guard on the quay. | ride 15 6; edge 4 2; dock 4; fight 4 4; foot 3; station
         14 | Long Way Round | 1 | - | - | The informant will only talk after a full lap of the harbour. Ride the whole loop and meet him. | ride 1 10; dock 1; foot 1
         15 | Clock Is Ticking | 9 | 190 | - | A bomb threat at the mole. Check the markers and clear the warehouse row before the deadline. | ride 9 7; craft 14; dock 2; fight 2 2
-        16 | Harbour Lockdown | 19 | - | view | The whole harbour is closed while a gang tries to break out. Hold every exit. | ride 19 7; craft 1; dock 0; fight 0 0; station
-        17 | Bridge of Fire | 5 | - | - | Gunmen are shooting from the bridge foot at passing boats. Run the channel and take the bridge back. | ride 5 8; dock 1; fight 1 1 1; foot 5
+        16 | Harbour Lockdown | 19 | - | view | The whole harbour is closed while a gang tries to break out. Hold every exit. | ride 19 7; craft 1; dock 0; fight 0 0r; station
+        17 | Bridge of Fire | 5 | - | - | Gunmen are shooting from the bridge foot at passing boats, and a gang gunship covers them from the air. Run the channel and take the bridge back. | ride 5 8; dock 1; fight 1 1 1; gunship 1; foot 5
         18 | Tight Corners | 11 | 230 | - | A stolen police launch is loose in the basin. Follow its trail through every corner of the harbour. | ride 11 9; chase 22 3 3; fight 3 3
-        19 | Dockside War | 3 | - | - | Two gangs are fighting over the warehouse quay. Get between them before the harbour burns. | ride 3 8; dock 2; fight 2 2 2; craft 9; station
+        19 | Dockside War | 3 | - | - | Two gangs are fighting over the warehouse quay, one of them with a gunship in the air. Get between them before the harbour burns. | ride 3 8; dock 2; fight 2 2 2; gunship 2; craft 9; station
         20 | Kingpin | 1 | 330 | view | The harbour's kingpin is about to sail. Close every lane, storm his warehouse and bring him in. | ride 1 8; craft 17; dock 2; fight 2 2 2; foot 1; station
         """;
 
@@ -46,16 +49,16 @@ internal static class LevelTableData
         7 | Market Day | 15 | - | - | Pickpockets work the promenade on market day and escape by water. Patrol the front. | ride 15 5; dock 4; fight 4 4
         8 | Regatta | 1 | - | view | The harbour regatta is on. Keep the course clear and the spectators safe. | ride 1 7; station
         9 | Hot Pursuit | 9 | 160 | - | A speedboat snatched a tourist's bag at the mole. Run it down before it reaches open water. | ride 9 6; chase 17 3 3; foot 3
-        10 | Pavilion Party | 5 | - | - | A party on the island has turned into a brawl. Get over there and break it up. | ride 5 5; dock 5; fight 5 6; station
+        10 | Pavilion Party | 5 | - | - | A party on the island has turned into a brawl. Get over there and break it up. | ride 5 5; dock 5; fight 5 6r; station
         11 | Crane Watch | 7 | - | - | Someone is signalling from the dock cranes at night. Find out who, and who is answering. | ride 7 6; dock 2; foot 2; craft 10
         12 | Tide Race | 13 | 100 | - | The tide is running fast and a rowing crew is in trouble. A gang rider wants their boat before you get there. Beat him to it. | race 13 7; dock 3; foot 3
-        13 | Silent Piers | 21 | - | - | The west piers went quiet after a shot was heard. Go in carefully. | ride 21 5; dock 0; fight 0 0; foot 0; station
+        13 | Silent Piers | 21 | - | - | The west piers went quiet after a shot was heard from the landing stage there. Go in carefully. | ride 21 5; edge 0 2; dock 0; fight 0 0; foot 0; station
         14 | Full Throttle | 3 | - | - | Headquarters wants every marker of the harbour checked in one run. Show them what a jet ski can do. | ride 3 11; dock 1
         15 | Countdown | 11 | 170 | - | A radio-controlled boat loaded with explosives is loose in the basin. Track its path and clear the quay. | ride 11 8; craft 19; dock 4; fight 4 4
-        16 | Gang Colours | 17 | - | view | A gang wants to paint the old town in its colours. Take the water back street by street. | ride 17 7; dock 3; fight 3 3 3; craft 21; station
-        17 | Smoke on the Water | 5 | - | - | A boat is on fire by the bridge and gunmen are using the smoke as cover. | ride 5 8; craft 8; dock 1; fight 1 1; foot 5
+        16 | Gang Colours | 17 | - | view | A gang wants to paint the old town in its colours. Take the water back street by street. | ride 17 7; dock 3; fight 3 3 3r; craft 21; station
+        17 | Smoke on the Water | 5 | - | - | A boat is on fire by the bridge and gunmen are using the smoke as cover, with a gunship circling over them. | ride 5 8; craft 8; dock 1; fight 1 1; gunship 1; foot 5
         18 | Breakneck | 19 | 140 | - | The gang's courier is racing to the container wharf. Beat him there and take the cargo. | ride 19 9; dock 2; fight 2 2; foot 2
-        19 | Cornered | 9 | - | - | The gang is trapped between the mole and the promenade. Close the net. | ride 9 8; craft 14; dock 4; fight 4 4 4; station
+        19 | Cornered | 9 | - | - | The gang is trapped between the mole and the promenade, and has called in its gunship to get out. Close the net. | ride 9 8; craft 14; dock 4; fight 4 4 4; gunship 4; station
         20 | Last Lap | 1 | 280 | view | The gang leader is escaping on a jet ski of his own. Chase him round the whole harbour and bring him in. | ride 1 10; chase 13 2 2; fight 2 2 2; foot 1; station
         """;
 
@@ -66,19 +69,19 @@ internal static class LevelTableData
         4 | Island Check | 4 | - | - | The lighthouse keeper on Gull Key reports lights on the water at night. Go and ask him. | ride 4 4; dock 2; foot 5
         5 | Reef Runners | 5 | - | view | Smugglers use the eastern reef to lose their pursuers. Follow them through and board their boat. | ride 5 4; chase 11 3 2; fight 3
         6 | Fog Bank | 7 | 330 | - | Fog is rolling in over the outer banks and a yacht has lost its way. Find it before dark. | ride 7 5; dock 2; foot 3
-        7 | Northern Sound | 9 | - | - | Fishermen in the northern sound are being robbed at sea. Patrol the sound and visit Rock Island. | ride 9 5; dock 3; fight 4 4
+        7 | Northern Sound | 9 | - | - | Fishermen in the northern sound are being robbed at sea. Patrol the sound and visit Rock Island. | ride 9 5; dock 3; fight 4 4r
         8 | Dock Inspection | 17 | - | - | The admiral wants the naval dock inspected. Sweep the approaches and walk the piers. | ride 17 5; dock 0; foot 0; foot 1; station
         9 | Storm Warning | 11 | 370 | - | A storm is coming. Check every marker in the north-west before the waves rise. | ride 11 6; craft 15; dock 3; foot 4
         10 | Pirate Cove | 3 | - | view | Pirates have taken over Palm Island. Blockade the island and clear it. | ride 3 5; craft 6; dock 2; fight 3 3; station
-        11 | Long Patrol | 13 | - | - | A long patrol of the western approaches: no one gets in without papers. | ride 13 7; dock 1; foot 2
-        12 | Race the Sun | 15 | 320 | - | The smugglers' ship sails at sunset. Reach every marker of their route before her. | race 15 7; craft 1; dock 0; fight 0 1
+        11 | Long Patrol | 13 | - | - | A long patrol of the western approaches: no one gets in without papers, and armed men wait on the landing stage at the dock mouth. | ride 13 7; edge 1 2; dock 1; foot 2
+        12 | Race the Sun | 15 | 320 | - | The smugglers' ship sails at sunset. Reach every marker of their route before her. | race 15 7; craft 1; dock 0; fight 0 1r
         13 | Gull Key Siege | 5 | - | - | Gunmen have taken the lighthouse keeper hostage on Gull Key. Get him out. | ride 5 6; dock 2; fight 5 5 5; foot 3
         14 | Round the Islands | 1 | - | - | Command wants every island checked in one patrol. It is a long way round. | ride 1 12; dock 3; foot 4
         15 | Blockade Runner | 7 | 420 | - | A blockade runner is heading for the open sea. Cut him off at the northern sound. | ride 7 8; chase 17 4 3; fight 4 4
         16 | Dockyard Raid | 17 | - | view | Thieves are stripping the dock yard at night. Come in from the sea and catch them at work. | ride 17 7; craft 19; dock 0; fight 2 2 0; station
-        17 | Rock and Reef | 3 | - | - | The gang hides its boats among the rocks. Thread the reef and flush them out. | ride 3 9; craft 8; dock 2; fight 3 3; foot 5
+        17 | Rock and Reef | 3 | - | - | The gang hides its boats among the rocks and watches the reef from a gunship. Thread the reef and flush them out. | ride 3 9; craft 8; dock 2; fight 3 3; gunship 3; foot 5
         18 | Tight Escort | 9 | 430 | - | A witness must be carried across the sea under fire. Keep to the route and keep him alive. | ride 9 9; craft 16; dock 1; fight 0 1; foot 2
-        19 | Admiral's Day | 19 | - | - | The admiral reviews the fleet today and someone wants to spoil it. Guard every berth. | ride 19 8; craft 3; dock 0; fight 0 1 2; station
+        19 | Admiral's Day | 19 | - | - | The admiral reviews the fleet today and someone wants to spoil it with a gunship. Guard every berth. | ride 19 8; craft 3; dock 0; fight 0 1 2; gunship 1; station
         20 | Flagship | 1 | 520 | view | The smugglers' flagship is finally in sight. Run her down across the whole sea, board her and end this. | ride 1 10; craft 11; dock 2; fight 3 3 5; foot 4; station
         """;
 }

@@ -18,6 +18,9 @@ public enum ObjectiveKind
     /// <summary>A gunman's post on land.</summary>
     Gunman,
 
+    /// <summary>A gunman on a landing stage at the water's edge, where a craft can run him down.</summary>
+    EdgeGunman,
+
     /// <summary>An enemy craft's mooring on the water.</summary>
     EnemyCraft,
 
@@ -26,4 +29,7 @@ public enum ObjectiveKind
 
     /// <summary>A soldier of a squad that fights from cover; a level's squad stands together at its first post.</summary>
     Soldier,
+
+    /// <summary>The gang's gunship, circling over a land point until it turns on the officer; brought down by gunfire.</summary>
+    Gunship,
 }

@@ -97,6 +97,19 @@ public static class HarbourEnvironment
             Pieces.Mat("WallBlue", Color.Rgb(86, 120, 160)), Pieces.Mat("WallGrey", Color.Rgb(160, 164, 170)),
             Pieces.Mat("WallGreen", Color.Rgb(96, 136, 110)), Pieces.Mat("WallCream", Color.Rgb(228, 218, 190)),
         };
+        /// <summary>White, for the meshes whose vertex colours carry the paint (the window rows).</summary>
+        public readonly Material Painted = Pieces.Mat("Painted", Color.White);
+        public readonly Material[] Awnings =
+        {
+            Pieces.Mat("AwningRed", Color.Rgb(190, 56, 46)), Pieces.Mat("AwningGreen", Color.Rgb(40, 120, 80)),
+            Pieces.Mat("AwningBlue", Color.Rgb(40, 84, 150)), Pieces.Mat("AwningYellow", Color.Rgb(226, 176, 50)),
+        };
+        /// <summary>The far towers: pale, cool colours that sit back in the haze.</summary>
+        public readonly Material[] Far =
+        {
+            Pieces.Mat("FarGrey", Color.Rgb(176, 186, 198)), Pieces.Mat("FarBlue", Color.Rgb(150, 170, 196)),
+            Pieces.Mat("FarSand", Color.Rgb(198, 190, 172)), Pieces.Mat("FarWhite", Color.Rgb(214, 220, 226)),
+        };
         public readonly Material[] Containers =
         {
             Pieces.Mat("BoxRed", Color.Rgb(180, 50, 40)), Pieces.Mat("BoxBlue", Color.Rgb(40, 90, 160)),
@@ -149,7 +162,10 @@ public static class HarbourEnvironment
             float w = 40 + (float)rng.NextDouble() * 16, d = 34 + (float)rng.NextDouble() * 10, h = 10 + (float)rng.NextDouble() * 8;
             var wall = m.Walls[rng.Next(m.Walls.Length)];
             Pieces.Block(quay, "Warehouse", x, 240, QuayHeight, new Vector3(w, h, d), wall);
-            Pieces.Piece(quay, "WarehouseRoof", Mesh.Box, new Vector3(x, QuayHeight + h + 0.6f, 240), new Vector3(w + 2, 1.2f, d + 2), i % 2 == 0 ? m.Roof : m.RoofGrey);
+            if (i % 3 == 1)
+                Pieces.Piece(quay, "WarehouseRoof", Facades.Gable, new Vector3(x, QuayHeight + h, 240), new Vector3(w + 2, 5f, d + 2), m.RoofGrey, yaw: 90f);
+            else
+                Pieces.Piece(quay, "WarehouseRoof", Mesh.Box, new Vector3(x, QuayHeight + h + 0.6f, 240), new Vector3(w + 2, 1.2f, d + 2), i % 2 == 0 ? m.Roof : m.RoofGrey);
             Pieces.Piece(quay, "Door", Mesh.Box, new Vector3(x, QuayHeight + 3.5f, 240 - d / 2 - 0.05f), new Vector3(10, 7, 0.2f), m.Steel);
             Pieces.Piece(quay, "WarehouseWindows", Mesh.Box, new Vector3(x, QuayHeight + h - 2.2f, 240 - d / 2 - 0.06f), new Vector3(w * 0.85f, 1.3f, 0.15f), m.Glass);
             Pieces.Piece(quay, "WarehouseSign", Mesh.Box, new Vector3(x - w * 0.3f, QuayHeight + 8.2f, 240 - d / 2 - 0.07f), new Vector3(6f, 1.4f, 0.12f), i % 3 == 0 ? m.CraneYellow : m.White);
@@ -181,6 +197,17 @@ public static class HarbourEnvironment
             for (int s = 0; s < stack; s++)
                 Pieces.Block(quay, "Container", x, z, QuayHeight + s * 2.6f, new Vector3(12, 2.6f, 2.5f), m.Containers[rng.Next(m.Containers.Length)]);
         }
+        var far = Facades.For("NorthTowers");
+        for (int i = 0; i < 12; i++)
+        {
+            float x = -420 + i * 75 + (float)rng.NextDouble() * 20;
+            float w = 24 + (float)rng.NextDouble() * 14, d = 24, h = 30 + (float)rng.NextDouble() * 40;
+            float z = 360 + (float)rng.NextDouble() * 50;
+            Pieces.Block(quay, "Tower", x, z, QuayHeight, new Vector3(w, h, d), m.Far[rng.Next(m.Far.Length)], solid: false);
+            far.Front(new Vector3(x, QuayHeight + 2f, z - d / 2), w, h - 4f, 180f, bands: true);
+            Roof(quay, m, rng, x, z, QuayHeight + h, w, d, pitched: false);
+        }
+        far.Finish(quay, m.Painted);
         Crane(quay, m, 320, 198);
         Crane(quay, m, 390, 198);
     }
@@ -208,6 +235,8 @@ public static class HarbourEnvironment
         var city = Pieces.Group(t, "SouthCity").Transform;
         Pieces.Piece(city, "Promenade", Mesh.Box, new Vector3(0, QuayHeight + 0.02f, -212), new Vector3(900, 0.05f, 16), m.Asphalt);
         for (int i = 0; i < 18; i++) LampPost(city, m, -425 + i * 50, -204);
+        var town = Facades.For("SouthTown");
+        var skyline = Facades.For("SouthTowers");
         // Two rows of town buildings of mixed height; the back row taller, like a skyline.
         for (int row = 0; row < 2; row++)
         for (int i = 0; i < 20; i++)
@@ -218,10 +247,53 @@ public static class HarbourEnvironment
             float z = row == 0 ? -245 : -290;
             var wall = m.Walls[rng.Next(m.Walls.Length)];
             Pieces.Block(city, "Building", x, z, QuayHeight, new Vector3(w, h, d), wall);
-            Pieces.Piece(city, "BuildingTop", Mesh.Box, new Vector3(x, QuayHeight + h + 0.4f, z), new Vector3(w + 1, 0.8f, d + 1), m.RoofGrey);
-            // Window bands facing the water.
-            for (float y = 3; y < h - 2; y += 4)
-                Pieces.Piece(city, "Windows", Mesh.Box, new Vector3(x, QuayHeight + y, z + d / 2 + 0.05f), new Vector3(w * 0.8f, 1.4f, 0.15f), m.Glass);
+            // Rows of windows on the water side and on both ends, the ground floor a shopfront under an awning.
+            float ground = row == 0 ? 4f : 1.5f;
+            town.Front(new Vector3(x, QuayHeight + ground, z + d / 2), w, h - ground - 1.5f, 0f, sills: row == 0);
+            // The back row's ends stand behind the front row's; only the front row shows its ends.
+            if (row == 0)
+            {
+                town.Front(new Vector3(x - w / 2, QuayHeight + ground, z), d, h - ground - 1.5f, -90f);
+                town.Front(new Vector3(x + w / 2, QuayHeight + ground, z), d, h - ground - 1.5f, 90f);
+            }
+            if (row == 0)
+            {
+                Pieces.Piece(city, "Shopfront", Mesh.Box, new Vector3(x, QuayHeight + 1.5f, z + d / 2 + 0.06f), new Vector3(w * 0.86f, 2.4f, 0.12f), m.Glass);
+                Pieces.Piece(city, "Awning", Mesh.Box, new Vector3(x, QuayHeight + 3.1f, z + d / 2 + 0.9f), new Vector3(w * 0.9f, 0.25f, 1.8f), m.Awnings[rng.Next(m.Awnings.Length)]);
+            }
+            Roof(city, m, rng, x, z, QuayHeight + h, w, d, pitched: row == 0 && rng.Next(3) == 0);
+        }
+        // A far row of towers in the haze gives the skyline its depth: taller, paler, only seen.
+        for (int i = 0; i < 16; i++)
+        {
+            float x = -430 + i * 58 + (float)rng.NextDouble() * 14;
+            float w = 22 + (float)rng.NextDouble() * 16, d = 22 + (float)rng.NextDouble() * 10, h = 45 + (float)rng.NextDouble() * 55;
+            float z = -350 - (float)rng.NextDouble() * 40;
+            Pieces.Block(city, "Tower", x, z, QuayHeight, new Vector3(w, h, d), m.Far[rng.Next(m.Far.Length)], solid: false);
+            skyline.Front(new Vector3(x, QuayHeight + 2f, z + d / 2), w, h - 4f, 0f, bands: true);
+            Roof(city, m, rng, x, z, QuayHeight + h, w, d, pitched: false);
+        }
+        town.Finish(city, m.Painted);
+        skyline.Finish(city, m.Painted);
+    }
+
+    /// <summary>A roof for a block whose top is at <paramref name="top"/>: a pitched one, or a flat one with a parapet and plant on it.</summary>
+    private static void Roof(Transform t, Palette m, Random rng, float x, float z, float top, float w, float d, bool pitched)
+    {
+        if (pitched)
+        {
+            Pieces.Piece(t, "PitchedRoof", Facades.Gable, new Vector3(x, top, z), new Vector3(w + 1.2f, Math.Min(w, d) * 0.35f, d + 1.2f), m.Roof);
+            return;
+        }
+        Pieces.Piece(t, "BuildingTop", Mesh.Box, new Vector3(x, top + 0.4f, z), new Vector3(w + 1, 0.8f, d + 1), m.RoofGrey);
+        // A plant room or a water tank, off centre.
+        float px = x + ((float)rng.NextDouble() - 0.5f) * w * 0.4f, pz = z + ((float)rng.NextDouble() - 0.5f) * d * 0.4f;
+        if (rng.Next(2) == 0)
+            Pieces.Piece(t, "PlantRoom", Mesh.Box, new Vector3(px, top + 2f, pz), new Vector3(w * 0.3f, 2.4f, d * 0.3f), m.Concrete);
+        else
+        {
+            Pieces.Piece(t, "WaterTank", Mesh.Cylinder, new Vector3(px, top + 3.4f, pz), new Vector3(3f, 1.4f, 3f), m.Timber);
+            Pieces.Piece(t, "TankLegs", Mesh.Box, new Vector3(px, top + 1.4f, pz), new Vector3(2.2f, 2f, 2.2f), m.Steel);
         }
     }
 
@@ -236,7 +308,8 @@ public static class HarbourEnvironment
         Pieces.Walkable(island, new Vector3(0, 1.2f, -38), 10, 16);
         for (int i = 0; i < 5; i++) LampPost(island, m, -50 + i * 25, -26);
         Tree(island, m, -40, 20, new Random(5));
-        Tree(island, m, -25, 28, new Random(6));
+        // Clear of the crates the pavilion's squad holds (a crate's lee inside a trunk is cover no shot reaches).
+        Tree(island, m, -32, 36, new Random(6));
         Tree(island, m, 45, 30, new Random(7));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content;
 using TidePatrol.Game.Content.Enemies;
 using TidePatrol.Game.Content.FreeMode;
 using TidePatrol.Game.Content.Levels;
@@ -10,7 +11,7 @@ namespace TidePatrol.Game.Level.FreeMode;
 /// <summary>
 /// A fight step of a free mission: when the step comes up, gunmen take their posts, and in the harder missions
 /// a squad of soldiers holds crates beside them (fresh ones each time the mission comes round); the step is
-/// done once every one of them is down.
+/// done once every one of them is down. A box of cartridges lies by the first post.
 /// </summary>
 public sealed class FreeFight : SceneScript
 {
@@ -22,6 +23,7 @@ public sealed class FreeFight : SceneScript
     private readonly List<EnemyAi> _men = new();
     private readonly List<AgentHealth> _soldiers = new();
     private SceneObject? _cover;
+    private SceneObject? _supplies;
     private SceneObject[]? _drops;
     private bool _reported;
 
@@ -43,6 +45,21 @@ public sealed class FreeFight : SceneScript
         }
     }
 
+    /// <summary>Gunmen still standing (the squad's soldiers not counted).</summary>
+    public int GunmenStanding
+    {
+        get
+        {
+            int n = 0;
+            foreach (var m in _men)
+                if (m != null && !m.IsDestroyed && !m.IsDie) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The squad's soldiers still standing.</summary>
+    public int SoldiersStanding => Standing - GunmenStanding;
+
     protected override void OnEnable()
     {
         foreach (var m in _men)
@@ -51,6 +68,8 @@ public sealed class FreeFight : SceneScript
             if (s != null && !s.Owner.IsDestroyed) SceneObject.Destroy(s.Owner);
         if (_cover != null && !_cover.IsDestroyed) SceneObject.Destroy(_cover);
         _cover = null;
+        if (_supplies != null && !_supplies.IsDestroyed) SceneObject.Destroy(_supplies);
+        _supplies = null;
         _men.Clear();
         _soldiers.Clear();
         _reported = false;
@@ -63,6 +82,17 @@ public sealed class FreeFight : SceneScript
             var man = Gunmen.Build(Transform, at, LevelTable.Yaw(dock - at), i + 1, 1f, Gunmen.FreeHealth, Gunmen.RangeFor(1));
             var ai = man.GetComponent<EnemyAi>();
             if (ai != null) _men.Add(ai);
+        }
+        if (Posts.Length > 0)
+        {
+            // A box of cartridges a few steps inland of the first post, fresh each time: the service pistol alone
+            // does not carry enough for the gunmen and a squad in armour.
+            var first = Posts[0];
+            var inland = first - places.Docks.MinBy(d => Vector3.DistanceSquared(d, first));
+            inland.Y = 0f;
+            inland = inland.LengthSquared() > 1e-4f ? Vector3.Normalize(inland) : Vector3.UnitZ;
+            _supplies = new SceneObject("Supplies", Transform);
+            GunPickups.AmmoBox(_supplies.Transform, first + inland * 3f, 1f, 120);
         }
         if (Squad is { Count: > 0 } squad)
         {
