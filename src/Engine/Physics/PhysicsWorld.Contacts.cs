@@ -67,6 +67,7 @@ public sealed partial class PhysicsWorld
             var box = tShape.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, box);
+            _candidates.Sort(ByShapeId);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not RigidBodyShape oShape || oShape == tShape) continue;
@@ -153,12 +154,12 @@ public sealed partial class PhysicsWorld
         // the enters go out ordered by the colliders' own ids (registration order): the same in every run.
         // Trigger events keep their discovery order, which follows the trigger list.
         _dispatching.Clear();
-        foreach (var kind in DispatchOrder)
+        foreach (var e in _events)
+            if (e.Kind == EventKind.CollisionEnter) _dispatching.Add(e);
+        if (_dispatching.Count > 1) _dispatching.Sort(EnterOrder);
+        foreach (var kind in TriggerOrder)
             foreach (var e in _events)
                 if (e.Kind == kind) _dispatching.Add(e);
-        int enters = 0;
-        while (enters < _dispatching.Count && _dispatching[enters].Kind == EventKind.CollisionEnter) enters++;
-        if (enters > 2) _dispatching.Sort(0, enters, EnterOrder);
         _events.Clear();
         foreach (var e in _dispatching)
         {
@@ -170,13 +171,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Collision enters by pair (lower id, higher id), then the side with the lower id first.</summary>
-    private static readonly Comparer<ContactEvent> EnterOrder = Comparer<ContactEvent>.Create(static (a, b) =>
+    private static readonly Comparison<ContactEvent> EnterOrder = static (a, b) =>
     {
         int byPair = PairKey(a.Self, a.Other).CompareTo(PairKey(b.Self, b.Other));
         return byPair != 0 ? byPair : a.Self.Id.CompareTo(b.Self.Id);
-    });
+    };
 
-    private static readonly EventKind[] DispatchOrder = { EventKind.CollisionEnter, EventKind.TriggerEnter, EventKind.TriggerExit };
+    private static readonly EventKind[] TriggerOrder = { EventKind.TriggerEnter, EventKind.TriggerExit };
 
     private static void Deliver(SceneObject obj, in ContactEvent e)
     {

@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld
             var box = new JBoundingBox(min.ToJ(), max.ToJ());
             _queryHits.Clear();
             _world.DynamicTree.Query(_queryHits, box);
+            _queryHits.Sort(ByShapeId);
             bool moved = false;
             foreach (var proxy in _queryHits)
             {

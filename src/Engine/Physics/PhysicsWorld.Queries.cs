@@ -26,6 +26,15 @@ public sealed partial class PhysicsWorld
         _rayTest = TestRay;
     }
 
+    /// <summary>
+    /// Broad-phase answers by shape id (creation order). The tree's own order follows how bodies woke and
+    /// moved, which can follow the library's pair table, hashed with a seed of its own in each process; a
+    /// query whose answer is used in order (pushes summed, results handed out) sorts it first.
+    /// </summary>
+    /// <remarks>A comparison, not a comparer: sorting with a comparer makes a delegate on every call.</remarks>
+    private static readonly Comparison<IDynamicTreeProxy> ByShapeId = static (a, b) =>
+        ((a as RigidBodyShape)?.ShapeId ?? ulong.MaxValue).CompareTo((b as RigidBodyShape)?.ShapeId ?? ulong.MaxValue);
+
     private bool AcceptForQuery(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out var c) && AcceptCollider(c);
 
@@ -106,6 +115,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox((center - new Vector3(r)).ToJ(), (center + new Vector3(r)).ToJ());
         _queryHits.Clear();
         _world.DynamicTree.Query(_queryHits, box);
+        _queryHits.Sort(ByShapeId);
         var sphere = SupportPrimitives.CreateSphere(r);
         var ident = JQuaternion.Identity;
         var jc = center.ToJ();

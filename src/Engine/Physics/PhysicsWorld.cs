@@ -13,7 +13,9 @@ namespace TidePatrol.Engine;
 /// physics-step callbacks. Each step runs in this order: structural changes (new, removed or reshaped
 /// colliders and bodies) → static and kinematic poses taken from their transforms → one single-threaded
 /// simulation step → dynamic poses written back to transforms → trigger overlaps → contact callbacks
-/// (collision enters, then trigger enters, then trigger exits). The same inputs give the same results.
+/// (collision enters, then trigger enters, then trigger exits). The same inputs give the same results, in
+/// any process: the library's pair table hashes with a per-process seed, so contacts are solved in its
+/// deterministic mode (sorted by shape ids) and collision enters go out sorted by collider id.
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 {

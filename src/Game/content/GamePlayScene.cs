@@ -82,7 +82,7 @@ public static class GamePlayScene
         var freeMap = modes[GameModes.Free - 1].LevelData[0].LevelObject!;
         var freeBoat = Craft(GameModes.Boats, 1, freeMap.Transform);
         freeBoat.Transform.Position = FreeMode.FreeMissionTable.BoatBerth;
-        freeBoat.Transform.EulerAngles = new Vector3(0, 90, 0);
+        freeBoat.Transform.EulerAngles = new Vector3(0, FreeMode.FreeMissionTable.BoatBerthHeading, 0);
         freeBoat.SetActive(true);
 
         var award = new SceneObject("GamePlayItemUnlocked").Add<GamePlayItemUnlocked>(a =>

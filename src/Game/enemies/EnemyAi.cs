@@ -65,7 +65,9 @@ public sealed class EnemyAi : SceneScript, IHashedState
         hash.Add(HitPoints);
         hash.Add(IsDie);
         hash.Add(IsHit);
-        hash.Add(_due);
+        // The wait left, to the millisecond, not the clock time it ends at: a level's run hashes alike however long
+        // the game had run before it (a best run is checked against its recording that way).
+        hash.Add(_due <= 0 ? -1L : (long)Math.Round(Math.Max(0.0, _due - Time.Now) * 1000.0));
     }
 
     /// <summary>Where the bar goes over the gunman's feet.</summary>

@@ -55,6 +55,12 @@ public static class FreeHudBuilder
         f.MissionCompleted.AddComponent(new HideAfter { Seconds = 4f });
         f.MissionCompleted.SetActive(false);
 
+        f.MissionFailed = MenuUi.Panel(play, "MissionFailed", 0.5f, 0f, 0, top + 230, 560, 110, Theme.PanelBack);
+        MenuUi.Label(f.MissionFailed, "Title", "MISSION FAILED", Theme.HeadingSize, Theme.Danger, 0.5f, 0f, 0, 8, 540, 46, bold: true);
+        f.FailedText = MenuUi.Label(f.MissionFailed, "Cause", "", Theme.SmallSize, Theme.Text, 0.5f, 1f, 0, -8, 540, 50);
+        f.MissionFailed.AddComponent(new HideAfter { Seconds = 5f });
+        f.MissionFailed.SetActive(false);
+
         // Beside the lights switch: under the auto-fire switch it covered the gun buttons on a short window.
         f.SirenButton = MenuUi.Button(play, "SirenButton", "SIREN", ButtonLook.Secondary, () => SirenHorn.Instance?.Sound(),
             1f, 0f, -186, top + 92, 150, 56, icon: "siren", textSize: Theme.SmallSize);
