@@ -78,6 +78,12 @@ public sealed class RouteGuide : SceneScript
 
     public Vector3 Heading { get; private set; }
 
+    /// <summary>What can stand in a craft's way: everything solid (the mask made once).</summary>
+    private static readonly int InTheWay = Layers.AllBut(Layers.Trigger, Layers.IgnoreRaycast, Layers.ViewModel, Layers.Pickup);
+
+    /// <summary>Within this distance of the target (times the mode's size) nothing counts as in the way, metres.</summary>
+    public const float NearTarget = 40f;
+
     /// <summary>How often the way round is looked for again while riding, seconds.</summary>
     public const float DetourEvery = 0.25f;
 
@@ -102,8 +108,9 @@ public sealed class RouteGuide : SceneScript
         float size = Content.Levels.LevelTable.Size(GameManager.Instance.CurrentMode);
         var from = me.Position + Vector3.UnitY * 1.2f * size;
         var ahead = toTarget / dist;
-        // The target's own quay is no obstacle: only what stands short of it.
-        float reach = dist - 12f * size;
+        // Close in, the way is the target's own: its quay, the craft to come alongside. Only what stands well short
+        // of it is in the way.
+        float reach = dist - NearTarget * size;
         if (reach <= 0f || !Blocked(from, ahead, reach, me, out float hitAt)) return toTarget;
         float length = MathF.Min(dist, hitAt + 45f * size);
         for (int step = 1; step <= 6; step++)
@@ -121,7 +128,7 @@ public sealed class RouteGuide : SceneScript
     private bool Blocked(Vector3 from, Vector3 dir, float length, Transform me, out float at)
     {
         at = 0f;
-        if (!Physics.Raycast(from, dir, out var hit, length, Layers.AllBut(Layers.Trigger, Layers.IgnoreRaycast, Layers.ViewModel, Layers.Pickup), me.Root)) return false;
+        if (!Physics.Raycast(from, dir, out var hit, length, InTheWay, me.Root)) return false;
         if (Target != null && (hit.Collider.Transform.IsChildOf(Target) || hit.Collider.IsTrigger)) return false;
         at = hit.Distance;
         return true;
