@@ -14,6 +14,6 @@ public sealed class HumanEasyLevelTests : HumanLevelFixture
     [InlineData(GameModes.JetSkis, 19)]
     [InlineData(GameModes.JetSkis, 20)]
     [InlineData(GameModes.Ships, 16)]
-    [InlineData(GameModes.Ships, 20, Skip = "after main's latest merges (new enemies, mission kinds): killed on foot backing away from a soldier, the last gunman 137 m off")]
+    [InlineData(GameModes.Ships, 20)]
     public void ANewcomerWinsAtTheFirstTry(int mode, int number) => WinsAtTheFirstTryOnEasy(mode, number);
 }

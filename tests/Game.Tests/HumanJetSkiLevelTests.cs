@@ -25,6 +25,6 @@ public sealed class HumanJetSkiLevelTests : HumanLevelFixture
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19)]
-    [InlineData(20, Skip = "after main's latest merges (new enemies, mission kinds): won at the first try with 13 % of the clock left (23 % before), against the 15 % asked")]
+    [InlineData(20)]
     public void ANewcomerWinsTheLevel(int number) => PlaysWithinTheBounds(GameModes.JetSkis, number);
 }
