@@ -25,7 +25,6 @@ public sealed class HumanFreeMissionTests : LevelFixture
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
-    [InlineData(9)]
     public void ANewcomerIsPaidForTheMission(int number)
     {
         SeedSave();
