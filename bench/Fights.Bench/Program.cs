@@ -224,7 +224,7 @@ public static class Program
     {
         Console.WriteLine();
         Console.WriteLine("Levels: the human-model bot's lowest health in the winning try of each fight level, Normal; bounds 30-85 %");
-        Console.WriteLine($"{"level",-34} {"tries",5} {"lowest",7} {"hits",5}");
+        Console.WriteLine($"{"level",-34} {"tries",5} {"lowest",7} {"hits",5} {"clock left",10}");
         int outside = 0;
         foreach (int mode in new[] { GameModes.Boats, GameModes.JetSkis, GameModes.Ships })
         {
@@ -241,7 +241,7 @@ public static class Program
                 bool inside = r.Won && lowest is >= 30f and <= 85f;
                 if (!inside) outside++;
                 string name = $"{BotRun.ModeName(mode)} {n} {TidePatrol.Game.Content.Levels.LevelTable.Get(mode, n).Name}";
-                Console.WriteLine($"{(name.Length > 34 ? name[..34] : name),-34} {r.TriesUsed,5} {lowest,6:0}%{(inside ? " " : "!")} {r.Last.HitsTaken,5}{(r.Won ? "" : "  lost: " + r.Last.Failure[..Math.Min(90, r.Last.Failure.Length)])}");
+                Console.WriteLine($"{(name.Length > 34 ? name[..34] : name),-34} {r.TriesUsed,5} {lowest,6:0}%{(inside ? " " : "!")} {r.Last.HitsTaken,5} {(r.Clock > 0 ? $"{r.Spare * 100f,9:0}%" : "         -")}{(r.Won ? "" : "  lost: " + r.Last.Failure[..Math.Min(90, r.Last.Failure.Length)])}");
 
             }
         }

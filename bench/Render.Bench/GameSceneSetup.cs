@@ -26,10 +26,10 @@ internal static class GameSceneSetup
         if (parts.Length == 3 && parts[0] == "menu" && int.TryParse(parts[1], out index) && index is >= 1 and <= 5
             && int.TryParse(parts[2], out mode) && mode is >= 1 and <= 3)
             return (index, mode, 1);
-        if (parts.Length == 3 && parts[0] == "fight" && int.TryParse(parts[1], out mode) && int.TryParse(parts[2], out level)
+        if (parts.Length == 3 && parts[0] == "ashore" && int.TryParse(parts[1], out mode) && int.TryParse(parts[2], out level)
             && mode is >= 1 and <= 3 && level is >= 1 and <= 20)
         {
-            Fight = true;
+            Ashore = true;
             return (SceneIndex.GamePlay, mode, level);
         }
         if (text == "figures") return (FiguresIndex, 1, 1);
@@ -39,8 +39,8 @@ internal static class GameSceneSetup
         return null;
     }
 
-    /// <summary>"fight:MODE:LEVEL": the level's fight ashore, the officer on foot in front of the gunmen's post, firing.</summary>
-    public static bool Fight { get; private set; }
+    /// <summary>"ashore:MODE:LEVEL": the level's fight ashore, the officer on foot in front of the gunmen's post, firing.</summary>
+    public static bool Ashore { get; private set; }
 
     private static int _fightStep;
 
@@ -48,11 +48,11 @@ internal static class GameSceneSetup
     /// One step a frame toward the fight (while warming up): the briefings read, the missions skipped to the one
     /// with a squad ashore, off the craft, then set down on foot facing the post with the trigger held.
     /// </summary>
-    public static void StepToFight()
+    public static void StepAshore()
     {
         var lm = LevelManager.Instance;
         var seq = LevelsScript.Instance;
-        if (!Fight || lm == null || seq == null || _fightStep == 3) return;
+        if (!Ashore || lm == null || seq == null || _fightStep == 3) return;
         if (lm.GameElements.InstructionCanvas is { ActiveSelf: true })
         {
             lm.Continuebtn1?.GetComponent<UiButton>()?.Click();

@@ -15,6 +15,8 @@ namespace TidePatrol.Render.Bench;
 /// scenes, a line-up of the character kit, or a mode's three craft, instead of the field), --canvases N (extra screen canvases over the scene at
 /// different sort orders, default 4), --fight MODE:LEVEL (the level's harbour without and then with a fight of
 /// --gunmen N gunmen, default 20, round the officer, his gun firing and blasts going off, each size measured both ways in the same run),
+/// --without NAME (switches the objects of that name off and on in alternate blocks of frames and times the two apart:
+/// what they cost), --scene ashore:MODE:LEVEL (on foot at the level's own fight ashore, facing a gunman, firing),
 /// --each on (then the last case again with each part of the world left out in turn: what each part costs). Frame times are given as median, 95th and 99th percentile.
 /// </summary>
 internal static class Program
@@ -31,6 +33,7 @@ internal static class Program
         (int mode, int level)? fightAt = null;
         int gunmen = 20;
         bool each = false;
+        string? without = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--frames") frames = Math.Max(10, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
@@ -52,6 +55,7 @@ internal static class Program
                 game = level;
                 fightAt = (level.mode, level.level);
             }
+            else if (args[i] == "--without") without = args[i + 1];
             else if (args[i] == "--scene") game = GameSceneSetup.Parse(args[i + 1]) ?? throw new ArgumentException($"unknown scene '{args[i + 1]}'");
         }
         var data = Path.Combine(Path.GetTempPath(), "tp-render-bench-" + Environment.ProcessId);
@@ -101,6 +105,12 @@ internal static class Program
             foreach (var part in Enum.GetValues<WorldPasses>())
                 if (part is not WorldPasses.None and not WorldPasses.All) runs.Add((runs[^1].scale, runs[^1].fight, WorldPasses.All & ~part));
         var leftOut = new List<(WorldPasses part, double median)>();
+        // With --without, the named objects are switched off and on again in blocks of frames through every run, and
+        // the frames of the two states are timed apart: a shared machine's load drifts, and alternating cancels it.
+        const int block = 40, settle = 5;
+        var toggled = new List<SceneObject>();
+        var withTimes = new List<double>();
+        var withoutTimes = new List<double>();
         foreach (var (scale, fighting, passes) in runs)
         {
             fight?.Set(fighting);
@@ -123,6 +133,17 @@ internal static class Program
                     allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 }
                 fight?.BeforeFrame();
+                if (game != null && fight == null && results.Count == 0) GameSceneSetup.StepAshore();
+                if (without != null && f >= 0 && f % block == 0)
+                {
+                    if (toggled.Count == 0)
+                    {
+                        while (SceneObject.Find(without) is { } o) { o.SetActive(false); toggled.Add(o); }
+                        foreach (var o in toggled) o.SetActive(true);
+                    }
+                    bool on = f / block % 2 == 0;
+                    foreach (var o in toggled) o.SetActive(on);
+                }
                 sw.Restart();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 input.Poll(uiSystem);
@@ -150,6 +171,7 @@ internal static class Program
                 }
                 Raylib.EndDrawing();
                 if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
+                if (without != null && f >= 0 && f % block >= settle) (f / block % 2 == 0 ? withTimes : withoutTimes).Add(times[f]);
                 if (scale == Auto)
                 {
                     governor.Next(sw.Elapsed.TotalSeconds, 100, true, tFrame / 1000);
@@ -189,6 +211,13 @@ internal static class Program
                 var full = results.Find(e => e.scale == 1f && e.fight == r.fight);
                 Console.WriteLine($"  world at {(r.scale == Auto ? "auto" : r.scale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))} against full size{(fight != null ? ", empty harbour" : "")}, same run: median {r.median / full.median:0.00}x, 99th percentile {r.p99 / full.p99:0.00}x");
             }
+        }
+        if (without != null && withTimes.Count > 0 && withoutTimes.Count > 0)
+        {
+            withTimes.Sort();
+            withoutTimes.Sort();
+            double mw = withTimes[withTimes.Count / 2], mo = withoutTimes[withoutTimes.Count / 2];
+            Console.WriteLine($"  '{without}' ({toggled.Count} objects) on and off in alternate blocks of {block} frames: median with {mw:0.00} ms, without {mo:0.00} ms; with against without {mw / mo:0.00}x");
         }
         foreach (var (part, median) in leftOut)
             Console.WriteLine($"  without {part}: median {median:0.00} ms, {median / results[^1].median:0.00}x the whole frame in the same run");

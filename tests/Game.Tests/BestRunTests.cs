@@ -355,6 +355,7 @@ public sealed class BestRunTests : LevelFixture
         Assert.NotNull(ghost);
         Assert.True(LevelRunSystem.Current.IsRecording);
         var from = ghost.Craft!.Transform.Position;
+        int snapshots = LevelRunSystem.Current.Snapshots;
         long least = long.MaxValue;
         for (int run = 0; run < 3 && least > 0; run++)
         {
@@ -363,6 +364,7 @@ public sealed class BestRunTests : LevelFixture
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.True(System.Numerics.Vector3.Distance(from, ghost.Craft.Transform.Position) > 5f, "the ghost rides on");
+        Assert.Equal(snapshots, LevelRunSystem.Current.Snapshots); // the same input all along: one snapshot serves
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.Equal(0, least);
         Assert.False(File.Exists(LevelRecords.FilePath), "nothing is written during play");

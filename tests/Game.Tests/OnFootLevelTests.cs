@@ -198,10 +198,12 @@ public sealed class OnFootLevelTests : LevelFixture
         int magazine = gun.CurrentAmmo, reserve = gun.Ammo;
         float clock = lm.LevelTime;
         var at = player.Transform.Position;
+        float heading = player.Transform.EulerAngles.Y;
 
-        // Later in the fight he is worse off, and goes down.
+        // Later in the fight he is worse off, turned about, and goes down.
         gun.CurrentAmmo -= 4;
         player.Transform.Position += new System.Numerics.Vector3(3f, 0, 3f);
+        player.GetComponent<PlayerRotate>()!.RotationX += 120f;
         Host.RunScaledSeconds(1f);
         player.SendMessage("Damage", 5000f);
         Assert.True(Host.RunUntil(() => lm.GameElements.LevelFailed!.ActiveSelf, 6f));
@@ -220,6 +222,9 @@ public sealed class OnFootLevelTests : LevelFixture
         Assert.True(again.IsEquippedMode);
         Assert.True(System.Numerics.Vector3.Distance(at, officer.Transform.Position) < 0.5f, $"at {officer.Transform.Position}, began at {at}");
         Assert.Equal(640f, officer.GetComponent<PlayerHealth>()!.HitPoints);
+        Host.RunFrames(3);
+        float turned = MathF.Abs(((officer.Transform.EulerAngles.Y - heading) % 360f + 540f) % 360f - 180f);
+        Assert.True(turned < 2f, $"heading {officer.Transform.EulerAngles.Y}, began facing {heading}");
         var gunAgain = officer.GetComponentsInChildren<GenericShooter>().Single(g => g.Owner.ActiveSelf);
         Assert.Equal((magazine, reserve), (gunAgain.CurrentAmmo, gunAgain.Ammo));
         Assert.InRange(again.LevelTime, clock - 1f, clock);

@@ -52,6 +52,51 @@ public sealed class RouteGuideTests : FreeModeFixture
         Assert.Same(mission.Transform.GetChild(1), g.Target);
     }
 
+    [Fact]
+    public void RidingTheArrowLeadsRoundAMooredHullBetweenTheCraftAndTheCheckpointNotIntoIt()
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        SetPlay(GameModes.Boats, 1);
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        while (panel.ActiveSelf)
+        {
+            lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
+            Host.RunFrames(5);
+        }
+        Host.RunScaledSeconds(1f);
+        var g = Guide;
+        var craft = lm.CurrentBike!.Transform;
+        Assert.False(lm.IsEquippedMode);
+        Assert.False(g.Detouring);
+
+        // A moored ship across the straight line, half way.
+        var to = g.Target!.Position - craft.Position;
+        to.Y = 0;
+        var ahead = Vector3.Normalize(to);
+        var hull = new SceneObject("MooredShip");
+        hull.Transform.Position = craft.Position + ahead * MathF.Min(60f, to.Length() / 2f) + Vector3.UnitY * 2f;
+        hull.Transform.Rotation = MathUtil.LookRotation(new Vector3(-ahead.Z, 0, ahead.X), Vector3.UnitY);
+        hull.AddComponent(new BoxCollider { Size = new Vector3(8f, 8f, 40f) });
+        Host.RunScaledSeconds(0.5f);
+        Assert.True(g.Detouring);
+        var from = craft.Position + Vector3.UnitY * 1.2f;
+        var way = Vector3.Normalize(g.Heading);
+        Assert.False(Physics.Raycast(from, way, out var hit, 100f, Physics.AllLayers, craft.Root) && hit.Collider.Owner == hull,
+            "the arrow's way runs clear of the hull");
+        Assert.InRange(MathF.Acos(Math.Clamp(Vector3.Dot(way, ahead), -1f, 1f)) * MathUtil.Rad2Deg, 10f, 91f);
+
+        // Gone, the arrow points straight again.
+        SceneObject.Destroy(hull);
+        Host.RunScaledSeconds(0.5f);
+        Assert.False(g.Detouring);
+    }
+
     [Theory]
     [InlineData(GameModes.Boats, 1f)]
     [InlineData(GameModes.Ships, Content.Levels.LevelBuilder.ShipFigureScale)]

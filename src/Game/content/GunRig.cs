@@ -94,7 +94,7 @@ public static class GunRig
         clips.AddClip(hideAnim);
 
         var flash = ModelKit.Part(muzzlePoint, "MuzzleFlash", Mesh.Sphere, ModelKit.Glow(Color.Rgb(255, 210, 110)),
-            new Vector3(0f, 0f, 0.04f * info.FlashSize), new Vector3(0.05f, 0.05f, 0.09f) * info.FlashSize);
+            new Vector3(0f, 0f, 0.03f * info.FlashSize), new Vector3(0.03f, 0.03f, 0.055f) * info.FlashSize);
         flash.SetActive(false);
         var smoke = new SceneObject("MuzzleSmoke", muzzlePoint);
         smoke.AddComponent(new ParticleEffect

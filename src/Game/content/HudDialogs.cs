@@ -117,7 +117,7 @@ public static class HudDialogs
     /// <summary>A small ring right of the message: N at the top and a red mark toward what downed the officer.</summary>
     private static DownedCompass Compass(SceneObject box)
     {
-        var ring = MenuUi.Node(box, "Compass", 1f, 0f, -70, 142, 84, 84);
+        var ring = MenuUi.Node(box, "Compass", 1f, 0f, -70, 132, 84, 84);
         MenuUi.Image(ring, Color.Rgb(0, 0, 0, 90), new Sprite("compass", 84, 84, SpriteShape.Circle) { Border = Theme.TextDim, BorderWidth = 2f });
         MenuUi.Label(ring, "N", "N", Theme.SmallSize, Theme.TextDim, 0.5f, 0.5f, 0, -22, 24, 18, bold: true);
         MenuUi.Image(MenuUi.Node(ring, "Officer", 0.5f, 0.5f, 0, 0, 8, 8), Color.White, new Sprite("compassme", 8, 8, SpriteShape.Circle));

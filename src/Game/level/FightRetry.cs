@@ -65,6 +65,12 @@ public sealed class FightRetry : SceneScript
         if (officer == null || officer.IsDestroyed || !lm.IsEquippedMode) yield break;
         officer.Transform.Position = p.Position;
         officer.Transform.Rotation = MathUtil.FromEuler(0f, p.Yaw, 0f);
+        // The look turns from its own origin: start it afresh from his heading then.
+        if (officer.GetComponent<PlayerRotate>() is { } look)
+        {
+            look.OriginalRotation = look.TRotation = officer.Transform.Rotation;
+            look.RotationX = 0f;
+        }
         if (officer.GetComponent<PlayerHealth>() is { } health)
         {
             health.HitPoints = p.Health;

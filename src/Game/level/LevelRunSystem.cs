@@ -46,6 +46,9 @@ public sealed class LevelRunSystem : EngineSystem
 
     public bool IsRecording => _stage == Stage.Recording;
 
+    /// <summary>Input snapshots taken since the host started (one each time the input changed during a recording).</summary>
+    public int Snapshots { get; private set; }
+
     /// <summary>The system of the running host, made (with its end-of-frame stage) on first use.</summary>
     public static LevelRunSystem Current
     {
@@ -141,7 +144,11 @@ public sealed class LevelRunSystem : EngineSystem
         if (_stage == Stage.Checking) _captured++;
         if (_stage != Stage.Recording) return;
         if (_captured == _deltas.Length) Grow();
-        if (_last == null || !_last.MatchesDevices()) _last = InputSnapshot.Capture();
+        if (_last == null || !_last.MatchesDevices())
+        {
+            _last = InputSnapshot.Capture();
+            Snapshots++;
+        }
         _deltas[_captured] = Time.RealDelta;
         _inputs[_captured] = _last;
         _captured++;

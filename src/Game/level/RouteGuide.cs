@@ -58,6 +58,11 @@ public sealed class RouteGuide : SceneScript
         var view = Camera.Main?.Transform.Forward ?? me.Forward;
         view.Y = 0;
         if (view.LengthSquared() < 1e-6f) view = me.Forward;
+        var lm = LevelManager.Instance;
+        var direct = d;
+        if (lm != null && !lm.IsEquippedMode) d = AroundWhatBlocks(me, d);
+        Detouring = d != direct;
+        Heading = d;
         Bearing = VehicleAIController.SteerAngle(MathF.Atan2(view.X, view.Z) * MathUtil.Rad2Deg, d);
         if (Arrow != null) Arrow.Rotation = Bearing;
 
@@ -66,6 +71,67 @@ public sealed class RouteGuide : SceneScript
         int m = Rounded(ShownMeters);
         if (m != _shownMeters && Distance != null) Distance.Text = MetersText(m);
         _shownMeters = m;
+    }
+
+    /// <summary>Whether the arrow points round something that blocks the straight line (riding), and which way it points then.</summary>
+    public bool Detouring { get; private set; }
+
+    public Vector3 Heading { get; private set; }
+
+    /// <summary>What can stand in a craft's way: everything solid (the mask made once).</summary>
+    private static readonly int InTheWay = Layers.AllBut(Layers.Trigger, Layers.IgnoreRaycast, Layers.ViewModel, Layers.Pickup);
+
+    /// <summary>Within this distance of the target (times the mode's size) nothing counts as in the way, metres.</summary>
+    public const float NearTarget = 40f;
+
+    /// <summary>How often the way round is looked for again while riding, seconds.</summary>
+    public const float DetourEvery = 0.25f;
+
+    /// <summary>The heading the arrow shows riding (the way round what blocks the straight line), kept between looks.</summary>
+    private Vector3 _detour;
+    private double _detourAt = double.NegativeInfinity;
+    private Transform? _detourFor;
+
+    /// <summary>
+    /// Riding, the way to point: straight at the target when the water between is clear, else the nearest turn
+    /// either side (in steps of 15°, up to 90°) whose line runs clear past what blocks it — a moored ship, a pier —
+    /// for its length and a craft's length beyond, so the arrow never leads into a hull the craft would stick on.
+    /// </summary>
+    private Vector3 AroundWhatBlocks(Transform me, Vector3 toTarget)
+    {
+        if (Time.Now - _detourAt < DetourEvery && _detourFor == Target && _detour.LengthSquared() > 0f) return _detour;
+        _detourAt = Time.Now;
+        _detourFor = Target;
+        _detour = toTarget;
+        float dist = toTarget.Length();
+        if (dist < 1e-3f) return toTarget;
+        float size = Content.Levels.LevelTable.Size(GameManager.Instance.CurrentMode);
+        var from = me.Position + Vector3.UnitY * 1.2f * size;
+        var ahead = toTarget / dist;
+        // Close in, the way is the target's own: its quay, the craft to come alongside. Only what stands well short
+        // of it is in the way.
+        float reach = dist - NearTarget * size;
+        if (reach <= 0f || !Blocked(from, ahead, reach, me, out float hitAt)) return toTarget;
+        float length = MathF.Min(dist, hitAt + 45f * size);
+        for (int step = 1; step <= 6; step++)
+        {
+            for (int side = 0; side < 2; side++)
+            {
+                float a = (side == 0 ? 1f : -1f) * step * 15f * MathUtil.Deg2Rad;
+                var turned = new Vector3(ahead.X * MathF.Cos(a) + ahead.Z * MathF.Sin(a), 0f, -ahead.X * MathF.Sin(a) + ahead.Z * MathF.Cos(a));
+                if (!Blocked(from, turned, length, me, out _)) return _detour = turned * dist;
+            }
+        }
+        return toTarget;
+    }
+
+    private bool Blocked(Vector3 from, Vector3 dir, float length, Transform me, out float at)
+    {
+        at = 0f;
+        if (!Physics.Raycast(from, dir, out var hit, length, InTheWay, me.Root)) return false;
+        if (Target != null && (hit.Collider.Transform.IsChildOf(Target) || hit.Collider.IsTrigger)) return false;
+        at = hit.Distance;
+        return true;
     }
 
     /// <summary>The target is reached riding: on foot, the aid leads back to the craft first.</summary>

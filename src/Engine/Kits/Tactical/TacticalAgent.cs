@@ -63,7 +63,7 @@ public sealed class TacticalAgent : SceneScript, IHashedState
     /// <summary>
     /// Seconds the target may keep out of its sight (behind cover) before it leaves its own and moves round him
     /// to a spot from which it sees him, <see cref="FlankRadius"/> from him (times its scale); 0: it never does.
-    /// Each waits a little longer than this, by its own draw, so a squad comes round one by one.
+    /// Each waits a little longer than this, by its own draw, and only one of a squad goes round at a time.
     /// </summary>
     public float FlankAfter;
     public float FlankRadius = 12f;
@@ -278,7 +278,25 @@ public sealed class TacticalAgent : SceneScript, IHashedState
         if (State is not (AgentState.InCover or AgentState.Aiming)) return false;
         if (float.IsNegativeInfinity(_lastSeen)) return false;
         if (float.IsPositiveInfinity(_flankWait)) _flankWait = FlankAfter * (1f + (float)Random.NextDouble());
-        return Time.Now - MathF.Max(_lastSeen, _lastFlank) >= _flankWait;
+        if (Time.Now - MathF.Max(_lastSeen, _lastFlank) < _flankWait) return false;
+        // One of a squad at a time goes round; the others hold their cover.
+        if (SquadmateFlanking()) { _lastFlank = Time.Now; return false; }
+        return true;
+    }
+
+    private bool SquadmateFlanking()
+    {
+        var f = GetComponent<FormationFollower>();
+        var captain = f?.Captain?.GetComponent<SquadCaptain>() ?? GetComponent<SquadCaptain>();
+        if (captain == null) return false;
+        var lead = captain.GetComponent<TacticalAgent>();
+        if (lead != null && lead != this && lead.State == AgentState.Flanking) return true;
+        foreach (var m in captain.Members)
+        {
+            var a = m?.GetComponent<TacticalAgent>();
+            if (a != null && a != this && a.State == AgentState.Flanking) return true;
+        }
+        return false;
     }
 
     /// <summary>Picks the nearest spot round the target from which it sees him, and sets off for it.</summary>

@@ -28,8 +28,8 @@ public sealed record GunmanFigures(
 
     /// <summary>
     /// The gunmen of level <paramref name="level"/> of a mode: as <see cref="Standard"/> up to level 10, then each
-    /// level's shot a little lighter (30 by level 20), where they fight beside the squads and in greater numbers.
+    /// level's shot a little lighter (25 by level 20), where they fight beside the squads and in greater numbers.
     /// </summary>
     public static GunmanFigures For(int level) =>
-        Standard with { ShotDamage = Standard.ShotDamage - 1.5f * Math.Max(0, Math.Min(level, 20) - 10) };
+        Standard with { ShotDamage = Standard.ShotDamage - 2f * Math.Max(0, Math.Min(level, 20) - 10) };
 }

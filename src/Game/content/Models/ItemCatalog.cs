@@ -47,31 +47,31 @@ public static class ItemCatalog
         new(1, "SERVICE PISTOL", "Pistol", 0, 18f, 3f, 40f, 70, 12, Reserve: 72)
         {
             HipSpread = 0.03f, AimedSpread = 0.0075f, ReloadSeconds = 1.2f, GripDepth = 0.55f, AimDepth = 0.75f,
-            Sight = GunSight.Post, ShotBloom = 0.2f, ViewKick = 0.9f, FlashSize = 1.4f,
+            Sight = GunSight.Post, ShotBloom = 0.2f, ViewKick = 0.9f, FlashSize = 1f,
             CaseDiameter = 0.0095f, CaseLength = 0.019f,
         },
         new(2, "PATROL SMG", "Submachine gun", 800, 14f, 11f, 50f, 60, 30, Reserve: 180)
         {
             HipSpread = 0.04f, AimedSpread = 0.01f, ReloadSeconds = 1.6f, GripDepth = 0.5f, AimDepth = 0.66f,
-            Sight = GunSight.Ring, ShotBloom = 0.08f, ViewKick = 0.35f, FlashSize = 1.5f,
+            Sight = GunSight.Ring, ShotBloom = 0.08f, ViewKick = 0.35f, FlashSize = 1.1f,
             CaseDiameter = 0.0095f, CaseLength = 0.019f,
         },
         new(3, "BREACH SHOTGUN", "Shotgun", 1500, 55f, 1.2f, 25f, 45, 8, Reserve: 40, Pellets: 8)
         {
             HipSpread = 0.055f, AimedSpread = 0.01375f, ReloadSeconds = 2.3f, GripDepth = 0.45f, AimDepth = 0.62f,
-            Sight = GunSight.Post, ShotBloom = 0.3f, ViewKick = 2.5f, FlashSize = 2.2f,
+            Sight = GunSight.Post, ShotBloom = 0.3f, ViewKick = 2.5f, FlashSize = 1.6f,
             CaseDiameter = 0.02f, CaseLength = 0.065f,
         },
         new(4, "MARINE RIFLE", "Assault rifle", 3000, 26f, 8f, 90f, 78, 30, Reserve: 180)
         {
             HipSpread = 0.022f, AimedSpread = 0.0055f, ReloadSeconds = 1.8f, GripDepth = 0.45f, AimDepth = 0.64f,
-            Sight = GunSight.Dot, ShotBloom = 0.1f, ViewKick = 0.45f, FlashSize = 1.7f,
+            Sight = GunSight.Dot, ShotBloom = 0.1f, ViewKick = 0.45f, FlashSize = 1.2f,
             CaseDiameter = 0.0057f, CaseLength = 0.045f,
         },
         new(5, "LONGSHOT", "Marksman rifle", 6000, 95f, 0.8f, 200f, 96, 5, Reserve: 30)
         {
             HipSpread = 0.004f, AimedSpread = 0.001f, ReloadSeconds = 2.4f, GripDepth = 0.42f, AimDepth = 0.62f,
-            Sight = GunSight.Ring, ShotBloom = 0.5f, MoveBloom = 2f, ViewKick = 3f, FlashSize = 2f,
+            Sight = GunSight.Ring, ShotBloom = 0.5f, MoveBloom = 2f, ViewKick = 3f, FlashSize = 1.4f,
             CaseDiameter = 0.0078f, CaseLength = 0.051f,
         },
     ];
