@@ -178,6 +178,11 @@ internal static class GameSceneSetup
             m.SetBool("Crouch", pose == "Crouch");
             m.SetBool("Dead", pose == "Death");
         }
+        // A gang gunship hanging in the sky behind them, for its shape against the light.
+        var ship = TidePatrol.Game.Content.Enemies.Gunships.Build(new SceneObject("Sky").Transform, new System.Numerics.Vector3(5f, 0, 6f));
+        foreach (var s in ship.GetComponents<SceneScript>()) s.Enabled = false;
+        ship.Transform.Position = new System.Numerics.Vector3(4.5f, 4.5f, 9f);
+        ship.Transform.EulerAngles = new System.Numerics.Vector3(0, 115, 0);
         var rider = CharacterModels.Build(2, null, CharacterPose.Seated);
         rider.Transform.Position = new System.Numerics.Vector3(-7.5f, 0.5f, 2.5f);
         rider.Transform.EulerAngles = new System.Numerics.Vector3(0, 180, 0);

@@ -5,7 +5,8 @@ namespace TidePatrol.Desktop;
 /// <summary>
 /// The program's switches, for machine checks (a player never needs them):
 /// --scene N starts at build index N; --screenshot FILE --after SECONDS saves a PNG of the window
-/// after that many seconds of play and then quits; --frames N quits after N frames;
+/// after that many seconds of play and then quits (the world at the set 3D resolution: the automatic
+/// lowering is off in such a run); --frames N quits after N frames;
 /// --write-icons DIR paints the application icon into DIR (for the release script) and quits;
 /// --record FILE writes the run (input, frame times, seed, build) to FILE, with the data folder as it
 /// was kept in FILE.data; --replay FILE plays such a file back and says whether every frame matched;

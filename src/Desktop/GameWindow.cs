@@ -81,7 +81,7 @@ internal sealed partial class GameWindow : IDisposable
         int loads = 0;
         // A scene swapped in at the end of a frame: that frame's start (the click that asked for it, or the
         // window opening), so the time until the new scene's first frame is on screen can be logged.
-        double swapStart = 0;
+        double swapStart = 0, startEngine = 0;
         int shownScene = -1, sceneFrames = 0;
         // The pump paces the frames (Raylib's own pacing would sleep through the input between them).
         Raylib.SetTargetFPS(0);
@@ -112,33 +112,49 @@ internal sealed partial class GameWindow : IDisposable
                 Scenes.Load(_cmd.Load[loads++]);
             _host.Frame(dt);
             double gameTime = clock.Elapsed.TotalSeconds - now;
+            // A scene swapped in at the end of this frame has not started yet (its OnStart calls come in the next
+            // frame): that frame is not drawn, so the first picture of the new scene is its first played frame.
+            bool swapped = false;
             if (Scenes.ActiveBuildIndex != shownScene)
             {
-                if (frames > 0) swapStart = now;
+                swapped = frames > 0;
+                if (swapped) swapStart = now;
+                startEngine = gameTime;
                 shownScene = Scenes.ActiveBuildIndex;
                 sceneFrames = 0;
             }
-            else sceneFrames++;
+            else if (++sceneFrames == 1) startEngine += gameTime;
             // Counted as the engine runs them, so the closing line agrees with a recording's count.
             frames++;
             if (_host.IsQuitting || ReplayOver()) break;
 
-            Raylib.BeginDrawing();
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            // The 3D world at the player's render scale (the settings screen's "3D resolution"), lowered by the
-            // governor while frames are slow when the player lets it; the UI at full size.
-            _scaledWorld.Draw(_world, w, h, _governor.Percent / 100f);
-            _ui.Draw();
-            if (_cmd.Screenshot != null && !shotTaken && Time.RealNow >= _cmd.After)
+            if (!swapped)
             {
-                shotTaken = true;
-                SaveScreenshot(_cmd.Screenshot);
+                Raylib.BeginDrawing();
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                // The 3D world at the player's render scale (the settings screen's "3D resolution"), lowered by the
+                // governor while frames are slow when the player lets it; the UI at full size.
+                _scaledWorld.Draw(_world, w, h, _governor.Percent / 100f);
+                _ui.Draw();
+                if (_cmd.Screenshot != null && !shotTaken && Time.RealNow >= _cmd.After)
+                {
+                    shotTaken = true;
+                    SaveScreenshot(_cmd.Screenshot);
+                }
+                Raylib.EndDrawing();
+                // A run that takes a screenshot shows the world at the set resolution, however busy the machine is.
+                _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale && _cmd.Screenshot == null, gameTime);
             }
-            Raylib.EndDrawing();
-            _governor.Next(clock.Elapsed.TotalSeconds - now, GameSettings.RenderScalePercent, GameSettings.AutoRenderScale, gameTime);
+            // Presenting polls the window's input; a frame not drawn still must, or a key pressed in it would read as
+            // pressed again in the next.
+            else Raylib.PollInputEvents();
             if (sceneFrames == 1)
-                Log.Info($"Scene {shownScene} on screen {(clock.Elapsed.TotalSeconds - swapStart) * 1000:0} ms after it was asked for " +
-                         $"({(frames <= 2 ? "at start" : "built and first frame played and drawn")}, {(_scenesShown.Add(shownScene) ? "its first start in this process" : "started before in this process")}).");
+            {
+                double total = (clock.Elapsed.TotalSeconds - swapStart) * 1000;
+                Log.Info($"Scene {shownScene} on screen {total:0} ms after it was asked for " +
+                         $"({(frames <= 2 ? "at start" : "built and first frame played and drawn")}, {(_scenesShown.Add(shownScene) ? "its first start in this process" : "started before in this process")}; " +
+                         $"engine frames {startEngine * 1000:0} ms, drawing and presenting {total - startEngine * 1000:0} ms).");
+            }
             _pump.Collect();
             if (shotTaken && _cmd.Frames == null) App.Quit();
             if (_cmd.Frames is int n && frames >= n) App.Quit();

@@ -116,8 +116,9 @@ public sealed class BestRunTests : LevelFixture
         Assert.Equal(time, record.BestRunTime);
         Assert.InRange(record.Stars, 1, 3);
         Assert.True(BestRunFiles.Has(GameModes.Boats, 1, DifficultyLevel.Normal));
-        var kept = ReplayFile.Load(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal));
+        var kept = BestRunFiles.LoadReplay(GameModes.Boats, 1, DifficultyLevel.Normal);
         Assert.True(kept.Frames.Count > 100);
+        Assert.True(new FileInfo(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal)).Length < kept.ToText().Length / 5, "kept compressed");
         int unlocked = SaveLoadManager.LoadData()!.Chapters[0].UnlockLevels;
         var recordsBytes = File.ReadAllBytes(LevelRecords.FilePath);
 
@@ -231,24 +232,56 @@ public sealed class BestRunTests : LevelFixture
         StartGame();
         WinOnce();
         BackToTheLevelList();
-        return ReplayFile.Load(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal));
+        return BestRunFiles.LoadReplay(GameModes.Boats, 1, DifficultyLevel.Normal);
     }
 
-    private static void Rewrite(ReplayFile file) =>
-        File.WriteAllText(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal), file.ToText());
+    private static void Rewrite(ReplayFile file)
+    {
+        using var zip = new System.IO.Compression.GZipStream(File.Create(BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal)), System.IO.Compression.CompressionLevel.Fastest);
+        zip.Write(System.Text.Encoding.UTF8.GetBytes(file.ToText()));
+    }
 
-    [Fact]
-    public void ARecordingOfAnotherBuildIsRefusedWithALineAndDeleted()
+    [Theory]
+    [InlineData("another build", "recorded by another build")]
+    [InlineData("damaged", "could not be read")]
+    [InlineData("cut short", "cut short")]
+    public void ARecordingThisBuildCannotPlayIsRefusedWithALineAndDeleted(string damage, string reason)
     {
         var kept = KeepABestRun();
-        Rewrite(new ReplayFile { Build = "0.0.1+0123456789abcdef", Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock });
+        string path = BestRunFiles.ReplayPath(GameModes.Boats, 1, DifficultyLevel.Normal);
+        switch (damage)
+        {
+            case "another build":
+                Rewrite(new ReplayFile { Build = "0.0.1+0123456789abcdef", Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock });
+                break;
+            case "damaged":
+                var bytes = File.ReadAllBytes(path);
+                for (int i = 10; i < bytes.Length; i += 7) bytes[i] ^= 0x5A;
+                File.WriteAllBytes(path, bytes);
+                break;
+            default:
+                var cut = new ReplayFile { Build = kept.Build, Seed = kept.Seed, Scene = kept.Scene, Clock = kept.Clock };
+                cut.Frames.AddRange(kept.Frames);
+                var text = cut.ToText();
+                using (var zip = new System.IO.Compression.GZipStream(File.Create(path), System.IO.Compression.CompressionLevel.Fastest))
+                    zip.Write(System.Text.Encoding.UTF8.GetBytes(text[..text.LastIndexOf("end ", StringComparison.Ordinal)]));
+                break;
+        }
         var handler = SceneObject.FindFirst<LevelsHandler>()!;
+        var total = SceneObject.FindAll<ModeStarsText>().Single(t => t.Mode == GameModes.Boats);
+        int stars = LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal)!.Stars;
+        Assert.Equal($"{stars} / 60", total.Text!.Text);
         handler.ModeSelection(GameModes.Boats);
         handler.ModeSelectionNextBtnClicked();
         handler.OnLevelBtnClicked(1);
         Host.RunFrames(2);
         var view = SceneObject.FindFirst<LevelPanelView>()!;
         Assert.True(view.WatchButton!.Interactable);
+        // The level's stars under its card, none under the next one, and its best figures under the strip.
+        var record = LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal)!;
+        Assert.Equal(record.Stars, view.Stars.Take(3).Count(s => s.Color == Theme.Action));
+        Assert.Equal(0, view.Stars.Skip(3).Take(3).Count(s => s.Color == Theme.Action));
+        Assert.Contains(RecordText.Time(record.BestTime), view.RecordLine!.Text);
 
         view.WatchButton.Click();
         Host.RunFrames(3);
@@ -258,7 +291,7 @@ public sealed class BestRunTests : LevelFixture
         Assert.False(BestRunFiles.Has(GameModes.Boats, 1, DifficultyLevel.Normal));
         Assert.False(File.Exists(BestRunFiles.GhostPath(GameModes.Boats, 1, DifficultyLevel.Normal)));
         Assert.False(view.WatchButton.Interactable);
-        Assert.Contains(Log.Lines, l => l.Contains("recorded by another build"));
+        Assert.Contains(Log.Lines, l => l.Contains("refused") && l.Contains(reason));
         // The record itself stays.
         Assert.NotNull(LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal));
     }
@@ -333,5 +366,62 @@ public sealed class BestRunTests : LevelFixture
         Assert.Null(GameManager.Instance.GameStatus);
         Assert.Equal(0, least);
         Assert.False(File.Exists(LevelRecords.FilePath), "nothing is written during play");
+    }
+
+    /// <summary>
+    /// Boats level 5 to its fight ashore with nobody at the helm, the briefings read by their button: the level's hash
+    /// after a few seconds with the gunmen at their posts (and, when given, a ghost standing among them).
+    /// </summary>
+    private ulong IdleBesideTheGunmen(bool ghost)
+    {
+        SetPlay(GameModes.Boats, 5);
+        LevelRun.RaceGhost = ghost;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        void Read() { while (panel.ActiveSelf) { lm.Continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        Read();
+        var seq = LevelsScript.Instance!;
+        while (seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentInChildren<EnemyAi>() == null) { seq.NextObjectiveOn(false); Read(); }
+        var gunmen = seq.MissionsDetail[seq.CurrentMission].Mission!.GetComponentsInChildren<EnemyAi>();
+        Assert.NotEmpty(gunmen);
+        Host.RunSeconds(8f);
+        if (ghost)
+        {
+            var rider = SceneObject.FindFirst<GhostRider>()!;
+            Assert.True(rider.Officer!.ActiveSelf, "the ghost's officer stands among them");
+            Assert.True(System.Numerics.Vector3.Distance(rider.Officer.Transform.Position, gunmen[0].Transform.Position) < 6f);
+        }
+        Assert.Null(GameManager.Instance.GameStatus);
+        return LevelRunSystem.Current.LastHash;
+    }
+
+    [Fact]
+    public void NoGunmanSeesTheGhostStandingAmongThem()
+    {
+        var seed = DefaultProgress.CreateData();
+        seed.Chapters[0].UnlockLevels = 5;
+        SeedSave(seed);
+        DiceFromTheRun();
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        ulong first = IdleBesideTheGunmen(ghost: false);
+
+        // A ghost track whose officer stands on foot at the first gunman's post the whole time.
+        var post = SceneObject.FindAll<EnemyAi>().First().Transform.Position;
+        var track = new GhostTrack();
+        for (int i = 0; i < 2000; i++)
+            track.Add(post + new System.Numerics.Vector3(0, 0, 8f), System.Numerics.Quaternion.Identity, post + new System.Numerics.Vector3(2f, 0, 0), 0f, onFoot: true);
+        Directory.CreateDirectory(LevelRecords.RunsFolder);
+        File.WriteAllBytes(BestRunFiles.GhostPath(GameModes.Boats, 5, DifficultyLevel.Normal), track.Encode());
+
+        BackToTheLevelList();
+        ulong alone = IdleBesideTheGunmen(ghost: false);
+        BackToTheLevelList();
+        ulong beside = IdleBesideTheGunmen(ghost: true);
+        Assert.Equal(alone, beside);
+        Assert.Equal(first, alone);
     }
 }

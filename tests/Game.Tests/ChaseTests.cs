@@ -191,7 +191,8 @@ public sealed class ChaseTests : RigFixture
     public void TheFreeMissionsFirstGangBoatIsTheSlowestAndWellBelowThePoliceBoat()
     {
         var chases = Content.FreeMode.FreeMissionTable.Missions.Where(m => m.ChaseRoute.Length > 0).ToArray();
-        Assert.True(chases.Length >= 2);
+        // One chase among the free missions' eight kinds: the first mission's, a person's first catch.
+        Assert.NotEmpty(chases);
         Assert.True(chases[0].ChaseShare * State.DifficultyFigures.Hard.ChaseSpeedFactor <= 0.66f);
         Assert.All(chases.Skip(1), m => Assert.True(m.ChaseShare >= chases[0].ChaseShare));
     }

@@ -105,6 +105,6 @@ public sealed class EdgeKnockDownTests : LevelFixture
         // Every one of them stood on the landing stage, at the water's edge.
         Assert.All(edge, e => Assert.True(e.IsDie));
         Assert.Contains(edge, e => e.KnockedOver);
-        Assert.Contains("Run down the gunmen at the water's edge: 2 left", labels);
+        Assert.Contains("Run down the gunmen on the landing: 2 left", labels);
     }
 }

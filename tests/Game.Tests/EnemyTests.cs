@@ -61,8 +61,9 @@ public sealed class EnemyTests : LevelFixture
     {
         var target = Begin();
         var g = Gunman();
-        Host.RunFrames(1);
         var ai = g.GetComponent<EnemyAi>()!;
+        ai.PauseMax = 2f; // the pause drawn 0.25 of the way: 0.5 s
+        Host.RunFrames(1);
         var anim = g.GetComponent<AnimationStateMachine>()!;
         var attackOn = new List<float>();
         var flashOn = new List<float>();
@@ -87,9 +88,10 @@ public sealed class EnemyTests : LevelFixture
             Assert.InRange(attackOn[k], 0.5f + 2.2f * k - 0.03f, 0.5f + 2.2f * k + 0.1f * (k + 1));
             Assert.InRange(flashOn[k] - attackOn[k], 0.38f, 0.44f);
         }
-        // The second pass falls inside the 4 s cooldown: flash and wind-up, but no shot.
+        // The second pass falls inside the gun's cooldown: flash and wind-up, but no shot.
+        Assert.InRange(ai.CooldownSeconds, 2.3f, 4.3f);
         Assert.Equal(2, target.Hits.Count);
-        Assert.All(target.Hits, h => Assert.Equal(EnemyAi.ShotDamage, h.damage));
+        Assert.All(target.Hits, h => Assert.Equal(ai.ShotPower, h.damage));
         Assert.InRange(target.Hits[1].at - target.Hits[0].at, 4.3f, 4.5f);
         // It faces the target's chest, not a point above its head, and the player sees where the shot came from.
         Assert.True(Vector3.Dot(g.Transform.Forward, -Vector3.UnitZ) > 0.99f);
@@ -124,10 +126,47 @@ public sealed class EnemyTests : LevelFixture
         g.Transform.EulerAngles = new Vector3(-80f, 0, 0); // at the sky: the ray meets nothing
         ai.HitPlayer(20f);
         Assert.True(ai.IsHit);
-        Host.RunSeconds(3.9f);
+        Host.RunSeconds(ai.CooldownSeconds - 0.1f);
         Assert.True(ai.IsHit);
         Host.RunSeconds(0.2f);
         Assert.False(ai.IsHit);
+    }
+
+    [Fact]
+    public void AHitWhileHeWindsUpMakesAGunmanFlinchAndPutsHisShotOff()
+    {
+        var target = Begin();
+        var g = Gunman();
+        var ai = g.GetComponent<EnemyAi>()!;
+        var anim = g.GetComponent<AnimationStateMachine>()!;
+        Host.RunFrames(1);
+        // Shot the moment his gun comes up: it drops, comes up again a flinch later, and only then fires.
+        float raised = float.NaN, fired = float.NaN;
+        bool struck = false;
+        Host.RunUntil(() =>
+        {
+            if (anim.GetBool("Attack") && float.IsNaN(raised)) raised = Time.Now;
+            if (anim.GetBool("Attack") && !struck) { struck = true; g.SendMessage("Damage", 1f); }
+            if (target.Hits.Count > 0 && float.IsNaN(fired)) fired = Time.Now;
+            return !float.IsNaN(fired);
+        }, 6f);
+        Assert.Equal(1, ai.Flinches);
+        Assert.InRange(fired - raised, 2f * ai.WindUp + ai.Flinch - 0.05f, 2f * ai.WindUp + ai.Flinch + 0.1f);
+    }
+
+    [Theory]
+    [InlineData(10f, 1f)]
+    [InlineData(15f, 1f)]
+    [InlineData(27.5f, 0.65f)]
+    [InlineData(40f, 0.3f)]
+    [InlineData(70f, 0.3f)]
+    public void AGunmansShotsLandLessOftenFartherOff(float distance, float share)
+    {
+        Begin();
+        var ai = Gunman().GetComponent<EnemyAi>()!;
+        Assert.Equal(share, ai.LandingAt(distance), 3);
+        // Beyond 40 m he hurts less than one at 15 m, whatever his gun.
+        Assert.True(ai.LandingAt(40f) * ai.ShotPower / ai.CooldownSeconds < ai.LandingAt(15f) * ai.ShotPower / ai.CooldownSeconds);
     }
 
     [Fact]
@@ -143,8 +182,9 @@ public sealed class EnemyTests : LevelFixture
         plank.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 0.5f) });
         var crateHits = crate.AddComponent<DamageRecorder>();
         var b = Gunman(0, new Vector3(0, 0, 8)).GetComponent<EnemyAi>()!;
+        a.Flinch = 0f; // C's shot lands on A as A winds up: here A shoots all the same
         Host.RunSeconds(1.3f);
-        Assert.Equal(100f - EnemyAi.ShotDamage, a.HitPoints); // C's shot, sent up from A's body
+        Assert.Equal(100f - c.ShotPower, a.HitPoints); // C's shot, sent up from A's body
         Assert.Single(crateHits.Hits);                          // A's shot, sent up from the plank to the crate
         Assert.Single(target.Hits);                             // only B sees the target
         Assert.Equal(100f, b.HitPoints);
@@ -168,7 +208,7 @@ public sealed class EnemyTests : LevelFixture
         g.SendMessage("Damage", 100f / 3f);
         Host.RunFrames(1);
         Assert.Equal(2f / 3f, fill.FillAmount, 4);
-        Assert.Equal("66.66667 / 100", text.Text);
+        Assert.Equal("67 / 100", text.Text);
         Assert.False(ai.IsDie);
 
         // A shot on any collider below the root reaches him; exactly to zero kills.
@@ -214,9 +254,14 @@ public sealed class EnemyTests : LevelFixture
     [Theory]
     [InlineData(1f, "100 / 100")]
     [InlineData(0.5f, "50 / 100")]
-    [InlineData(1f / 3f, "33.33334 / 100")]
-    [InlineData(-0.25f, "-25 / 100")]
-    public void TheBarTextIsTheFillOfAHundredWithSevenSignificantDigitsAndAPoint(float fill, string expected) =>
+    [InlineData(1f / 3f, "33 / 100")]
+    [InlineData(0.58620691f, "59 / 100")]
+    [InlineData(0.002f, "1 / 100")]
+    [InlineData(0f, "0 / 100")]
+    [InlineData(-0.25f, "0 / 100")]
+    [InlineData(1.4f, "100 / 100")]
+    [InlineData(float.NaN, "0 / 100")]
+    public void TheBarTextIsTheFillAsAWholeNumberOfAHundred(float fill, string expected) =>
         Assert.Equal(expected, HealthBarText.Format(fill));
 
     [Fact]

@@ -18,6 +18,28 @@ public sealed class FreeModeTests : FreeModeFixture
         Assert.DoesNotContain(Em.DetailsText, t => t.Text.Contains("(H)", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheBerthedBoatFacesOpenWaterAndTheThrottleAloneTakesHerOut()
+    {
+        // A newcomer gets on and holds the throttle: she runs out of the berth into the basin, touching nothing.
+        StartFree();
+        var boat = Lm.CurrentBike!;
+        Lm.PlayerMain!.Transform.Position = FreeMissionTable.BoatBerth + new Vector3(0f, Content.World.HarbourEnvironment.QuayHeight, 7f);
+        Host.RunScaledSeconds(0.2f);
+        SceneObject.FindFirst<Vehicles.BikeEnter>()!.CarEnter();
+        Host.RunScaledSeconds(1f);
+        Assert.False(Lm.IsEquippedMode, "on the boat");
+        var motor = boat.GetComponent<VehicleController>()!;
+        var from = boat.Transform.Position;
+        bool touched = false;
+        TouchInput.SetAxis("Vertical", 1f);
+        Host.RunUntil(() => { touched |= motor.Blocked || motor.LastHit != null; return false; }, 5f);
+        TouchInput.SetAxis("Vertical", 0f);
+        var run = boat.Transform.Position - from;
+        Assert.False(touched, $"she touched {motor.LastHit?.Owner.Name} on the way out");
+        Assert.True(-run.Z > 40f, $"she ran {run} from the berth");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -36,6 +58,33 @@ public sealed class FreeModeTests : FreeModeFixture
             Assert.False(g.X < siren.Right && siren.X < g.Right && g.Y < siren.Bottom && siren.Y < g.Bottom, $"siren {siren} over {g}");
         Screen.Width = 1280;
         Screen.Height = 720;
+    }
+
+    [Fact]
+    public void InAFightTheChecklistFoldsToTheGoalInHandAndOpensAgainAfter()
+    {
+        StartFree();
+        WalkInto(Spots[0]);
+        var panel = Em.MissionDetails!;
+        var fold = panel.GetComponent<Frontend.ChecklistFold>()!;
+        float open = panel.GetComponent<UiRect>()!.Size.Y;
+        Host.RunFrames(2);
+        Assert.False(fold.IsFolded);
+        // A gunman comes up near the view: the list folds to its heading and the first goal not ticked.
+        var cam = Camera.Main!.Transform.Position;
+        var gunman = Content.Enemies.Gunmen.Build(new SceneObject("Post").Transform, cam + new System.Numerics.Vector3(0, -1.6f, 20f), 180f, 0, range: 0f);
+        Host.RunFrames(2);
+        Assert.True(fold.IsFolded);
+        Assert.True(panel.GetComponent<UiRect>()!.Size.Y <= 44f);
+        Assert.All(Em.DetailsText, t => Assert.False(t.Owner.ActiveSelf));
+        var line = panel.GetComponentsInChildren<UiText>().Single(t => t.Owner.Name == "Folded");
+        Assert.Equal(Em.DetailsText[0].Text, line.Text);
+        // Down, he no longer makes it a fight: the list opens again.
+        gunman.GetComponent<Enemies.EnemyAi>()!.Damage(1000f);
+        Host.RunFrames(2);
+        Assert.False(fold.IsFolded);
+        Assert.Equal(open, panel.GetComponent<UiRect>()!.Size.Y);
+        Assert.All(Em.DetailsText, t => Assert.True(t.Owner.ActiveSelf));
     }
 
     [Fact]
@@ -122,7 +171,7 @@ public sealed class FreeModeTests : FreeModeFixture
     }
 
     [Fact]
-    public void ObjectivesBeforeTheSirenTickOnlyTheirBoxAndTheSirenThenCompletesWithoutAnEvent()
+    public void ObjectivesBeforeTheSirenTickOnlyTheirBoxAndTheSirenThenCompletesAndLogsIt()
     {
         StartFree();
         WalkInto(Spots[0]);
@@ -137,8 +186,33 @@ public sealed class FreeModeTests : FreeModeFixture
 
         Assert.True(Em.ObjectiveDone);
         Assert.Equal(FreeMissionTable.Missions[0].Payout, SavedCoins);
-        Assert.DoesNotContain(DesignEvents, e => e.StartsWith("Endless_Mission_Completed", StringComparison.Ordinal));
+        // The siren as the last goal is a completion like any other: logged once, with the mission's number.
+        Assert.Single(DesignEvents, e => e.StartsWith("Endless_Mission_Completed", StringComparison.Ordinal));
+        Assert.Contains("Endless_Mission_Completed0", DesignEvents);
         Assert.Equal(1, Em.Rnd);
+    }
+
+    [Fact]
+    public void AMissionTakenWithinTwoSecondsOfThePayoutKeepsItsChecklist()
+    {
+        StartFree();
+        WalkInto(Spots[0]);
+        Em.SirenBlown();
+        for (int k = 0; k < Em.Enemies[0].CarObjectives; k++) Em.SetObjective();
+        Assert.True(Em.ObjectiveDone);
+
+        // The next spot at once, before the finished mission's clean-up has run.
+        Host.RunScaledSeconds(0.5f);
+        WalkAway();
+        WalkInto(Spots[2]);
+        Assert.True(Em.MissionInPlay);
+        Host.RunScaledSeconds(2.5f);
+
+        // The clean-up takes the finished target away and leaves the new mission's checklist and target showing.
+        Assert.False(Em.Enemies[0].Car!.ActiveSelf);
+        Assert.True(Em.Enemies[1].Car!.ActiveSelf);
+        Assert.True(Em.MissionDetails!.ActiveSelf);
+        Assert.Equal(Em.Enemies[1].Details[^1], Em.DetailsText[Em.Enemies[1].Details.Length - 1].Text);
     }
 
     [Fact]

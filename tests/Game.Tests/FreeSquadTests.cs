@@ -7,8 +7,8 @@ using TidePatrol.Game.Tests.Bot;
 namespace TidePatrol.Game.Tests;
 
 /// <summary>
-/// The harder free missions: their fights field a squad of soldiers in cover beside the gunmen, armoured in the
-/// last one, with crates to fall back behind; the player bot brings every soldier down before the mission pays.
+/// The squad hold-out of the free missions: its fight fields a squad of soldiers in cover beside the gunmen, armoured,
+/// with crates to fall back behind; the player bot brings every soldier down before the mission pays.
 /// </summary>
 public sealed class FreeSquadTests : FreeModeFixture
 {
@@ -22,7 +22,7 @@ public sealed class FreeSquadTests : FreeModeFixture
     public void TheHarderFreeMissionsFieldSquadsInCoverThatTheBotBringsDown()
     {
         var squads = FreeMissionTable.Missions.Select((m, i) => (m, i)).Where(x => x.m.Squad != null).Select(x => x.i).ToArray();
-        Assert.True(squads.Length >= 2, "at least two free missions have a squad");
+        Assert.True(squads.Length >= 1, "a free mission holds out with a squad");
         Assert.Contains(squads, i => FreeMissionTable.Missions[i].Squad!.Shields > 0f);
         Assert.All(squads, i => Assert.True(i >= 3, $"mission {i + 1} is early for a squad"));
 

@@ -74,6 +74,7 @@ public abstract class GunFixture : LevelFixture
             var eye = new SceneObject("PlayerCam", Player.Transform);
             eye.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
             eye.AddComponent(new Camera { FieldOfView = 65f, Depth = 1f });
+            eye.AddComponent<CameraRecoil>();
             Eye = eye.Transform;
             var weaponRoot = new SceneObject("weaponroot", eye.Transform);
             var weaponCam = new SceneObject("WeaponCamera", eye.Transform).AddComponent(new Camera { OverlayOnly = true, FieldOfView = 32f, Depth = 10f });

@@ -1,6 +1,7 @@
 using TidePatrol.Engine;
 using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Content;
+using TidePatrol.Game.Content.Enemies;
 using TidePatrol.Game.Player;
 using TidePatrol.Game.State;
 
@@ -182,6 +183,19 @@ public sealed class GunTests : GunFixture
         Host.RunScaledSeconds(1f);
         TouchInput.ReleaseButton("Melee");
         Assert.NotEmpty(target.Hits);
+    }
+
+    [Fact]
+    public void ABatonBlowTakesAboutAThirdOfAGunmanNotHisLife()
+    {
+        SceneObject gunman = null!;
+        StartRange(1, world: () => gunman = Gunmen.Build(new SceneObject("Post").Transform, new System.Numerics.Vector3(0, 0, 1.2f), 180f, 0, health: Gunmen.FreeHealth));
+        Drawn();
+        var ai = gunman.GetComponent<Enemies.EnemyAi>()!;
+        Hold("Melee", 0.04f);
+        Host.RunScaledSeconds(1f);
+        Assert.False(ai.IsDie);
+        Assert.InRange(ai.HitPoints / ai.StartingHP, 0.6f, 0.72f);
     }
 
     [Fact]
@@ -421,6 +435,45 @@ public sealed class GunTests : GunFixture
         Host.RunScaledSeconds(0.5f);
         Assert.Equal(atClear, gun.ShotsFired);
         Assert.Equal(WeaponHud.Check.NormalColor, WeaponHud.CrosshairImage.Color);
+    }
+
+    [Fact]
+    public void TheCrosshairZoomsOverAnEnemyAndBackWhenTheLineClears()
+    {
+        ShootingTarget target = null!;
+        StartRange(1, world: () => target = Target(15f));
+        Drawn();
+        var zoom = WeaponHud.Crosshair.GetComponent<AnimationStateMachine>()!;
+        Host.RunScaledSeconds(0.5f);
+        Assert.True(zoom.IsInState("Zoom"));
+        Assert.True(WeaponHud.Pulse.ExtraScale > 1.2f, $"scale {WeaponHud.Pulse.ExtraScale}");
+
+        target.Owner.Transform.Position += new System.Numerics.Vector3(20f, 0, 0);
+        Host.RunScaledSeconds(0.5f);
+        Assert.True(zoom.IsInState("Normal"));
+        Assert.Equal(1f, WeaponHud.Pulse.ExtraScale, 3);
+    }
+
+    [Fact]
+    public void AutoFireStopsOnTheShotThatDownsASoldierThoughHisBodyLiesThere()
+    {
+        SceneObject soldier = null!;
+        StartRange(2, world: () =>
+        {
+            soldier = Soldiers.Build(new SceneObject("Post").Transform, new System.Numerics.Vector3(0, 0, 8f), 180f, 0, health: 40f, invincibleFor: 0f);
+            soldier.GetComponent<TacticalAgent>()!.Enabled = false; // he only stands there
+        });
+        var gun = Drawn();
+        PrefKeys.IsAutoFire.Set(1);
+        var health = soldier.GetComponent<AgentHealth>()!;
+        for (int i = 0; i < 300 && !health.IsDead; i++) Host.RunFrames(1);
+        Assert.True(health.IsDead, $"health {health.Health}");
+        int atDeath = gun.ShotsFired;
+        Host.RunScaledSeconds(1.5f);
+        Assert.False(soldier.IsDestroyed); // the body still lies there
+        Assert.False(WeaponHud.Check.OnEnemy);
+        Assert.False(GameManager.Instance.IsFire);
+        Assert.InRange(gun.ShotsFired - atDeath, 0, 1);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class GunshipTests : LevelFixture
         Assert.NotNull(ship);
         Assert.True(ship!.IsDestroyed || ship.IsDown, "the gunship was brought down");
         Assert.True(gun!.Bursts > 0, "it turned on the officer and fired");
-        Assert.Equal("Take down the gunship: shoot it out of the sky", label);
+        Assert.Equal("Take down the gunship", label);
         Assert.True(barShown, "its bar shrank as it was hit");
     }
 

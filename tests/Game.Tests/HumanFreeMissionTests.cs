@@ -25,6 +25,7 @@ public sealed class HumanFreeMissionTests : LevelFixture
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
+    [InlineData(9)]
     public void ANewcomerIsPaidForTheMission(int number)
     {
         SeedSave();
@@ -32,17 +33,5 @@ public sealed class HumanFreeMissionTests : LevelFixture
         var results = HumanRun.Free(Host, number);
         Assert.True(results.Count == number, $"mission {number} not reached: {results[^1]}");
         Assert.True(results[^1].Won, results[^1].ToString());
-    }
-
-    [Fact]
-    public void ANewcomerBringsDownTheGunshipOfItsFreeMissionAndIsPaid()
-    {
-        int m = Content.FreeMode.FreeMissionTable.Missions.ToList().FindIndex(x => x.Steps.Any(s => s.Kind == Content.FreeMode.FreeStepKind.Gunship));
-        Assert.True(m >= 0, "a free mission has a gunship");
-        SeedSave();
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        var results = HumanRun.Free(Host, count: 1, first: m);
-        Assert.Single(results);
-        Assert.True(results[0].Won, results[0].ToString());
     }
 }

@@ -36,6 +36,15 @@ public sealed class LevelRecordsTests : GameFixture
     public void StarsFollowTheClockLeftAndTheHitsTaken(float left, float full, int hits, int stars) =>
         Assert.Equal(stars, LevelRecord.StarsFor(left, full, hits));
 
+    [Theory]
+    [InlineData(true, 70f, 1, 1f, 70f)]            // a countdown: its own clock
+    [InlineData(true, 70f, 1, 1.4f, 98f)]          // ... by the difficulty, in whole seconds as the level counts it
+    [InlineData(false, 0f, 3, 1f, 270f)]           // none: 90 s a mission
+    [InlineData(false, 0f, 2, 0.8f, 144f)]
+    public void AClockJudgesEveryLevelWithOrWithoutACountdown(bool timed, float time, int missions, float factor, float clock) =>
+        Assert.Equal(clock, Level.LevelRun.ClockOf(new Level.LevelData { IsTimeBased = timed, LevelTime = time, Objective = missions },
+            DifficultyFigures.Normal with { ClockFactor = factor }), 3);
+
     [Fact]
     public void ARecordIsKeptAndBeatenFigureByFigure()
     {

@@ -92,6 +92,7 @@ public sealed class LevelTestScene
                     LevelComplete = s.Hud.LevelComplete,
                     LevelFailed = s.Hud.LevelFailed,
                     LevelFailedText = s.Hud.FailedMessage,
+                    LevelFailedCompass = s.Hud.FailedCompass,
                     InstructionCanvas = s.Hud.InstructionPanel,
                     LoadingScreen = s.Hud.LoadingScreen,
                     Timer = s.Hud.Timer,

@@ -38,6 +38,8 @@ public sealed class MissionKindsTests : LevelFixture
                         CheckpointNames.Contains(c.Name) && c.Owner.GetComponent<BoxCollider>()?.IsTrigger == true
                         || c.Name == "Gunman" && c.Owner.GetComponent<EnemyAi>() != null && c.Owner.GetComponent<CapsuleCollider>() != null
                         || c.Name is "Soldier" or "SquadCaptain" && c.Owner.GetComponent<AgentHealth>() != null
+                        || c.Owner.GetComponent<TargetCraft>() is { Boards: true } || c.Owner.GetComponent<WitnessBoat>() != null
+                        || c.Owner.GetComponent<Hostage>() != null && c.Owner.GetComponent<CapsuleCollider>() != null
                         || c.Name == "Gunship" && c.Owner.GetComponent<Gunship>() != null && c.Owner.GetComponent<BoxCollider>() is { IsTrigger: false },
                         $"{where}: {c.Name}"));
                 }
@@ -105,7 +107,7 @@ public sealed class MissionKindsTests : LevelFixture
                     else if (ms.Objectives.Any(o => o.Kind == ObjectiveKind.Gunman))
                     {
                         Assert.All(kids, c => Assert.True(c.Owner.ActiveSelf, $"{where}: gunmen stand ready"));
-                        Assert.Contains(ms.Pages, p => p.Text.Contains("armed suspect"));
+                        Assert.Contains(ms.Pages, p => p.Text.Contains(ms.IsHostage ? "a hostage at" : "armed suspect"));
                     }
                 }
             }

@@ -127,6 +127,11 @@ public sealed class MissionPlayTests : LevelFixture
         Assert.True(Host.RunUntil(() => GameManager.Instance.GameStatus == GameManager.Loose, 120f), $"racer at {racer.Transform.Position}");
         var finish = LevelTable.Get(GameModes.Boats, 3).Missions[0].Objectives[^1].Position;
         Assert.True(Vector3.Distance(racer.Transform.Position, finish) < 12f);
+        // The failure dialog says who got there first.
+        Assert.Equal(LossCause.RacerFirst, lm.LostBy);
+        Assert.True(Host.RunUntil(() => lm.GameElements.LevelFailed!.ActiveSelf, 5f));
+        Assert.Equal(LossText.Of(LossCause.RacerFirst), lm.GameElements.LevelFailedText!.Text);
+        Assert.Contains("racer", lm.GameElements.LevelFailedText.Text);
     }
 
     [Theory]

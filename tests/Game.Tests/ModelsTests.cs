@@ -119,11 +119,11 @@ public sealed class ModelsTests : GameFixture
     public void A_guns_spread_follows_the_accuracy_its_screen_shows()
     {
         // The spread is a figure of its own in a gun's row; the gun screen shows accuracy. Both say the same:
-        // from the hip 0.08 × (100 − accuracy) / 30, aimed a quarter of that.
+        // from the hip 0.03 × (100 − accuracy) / 30, aimed a quarter of that.
         foreach (var g in ItemCatalog.Guns)
         {
-            Assert.Equal(0.08f * (100 - g.Accuracy) / 30f, g.HipSpread);
-            Assert.Equal(g.HipSpread * 0.25f, g.AimedSpread);
+            Assert.Equal(0.03f * (100 - g.Accuracy) / 30f, g.HipSpread, 6);
+            Assert.Equal(g.HipSpread * 0.25f, g.AimedSpread, 6);
             Assert.Equal(g.HipSpread, g.Spread(aimed: false));
             Assert.Equal(g.AimedSpread, g.Spread(aimed: true));
         }

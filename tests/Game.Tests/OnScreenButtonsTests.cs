@@ -67,10 +67,14 @@ public sealed class OnScreenButtonsTests : LevelFixture
         var s = StartPlaying();
         var on = s.Hud.OnScreenButtons;
         Assert.Equal(1f, PanelGroup.AlphaFor(on.Hints!));
-        // Time standing still (a pause) does not count.
+        // Time standing still (a pause) does not count, nor time with the play view hidden (an opening flight).
         Time.Scale = 0f;
         Host.RunFrames(50);
         Time.Scale = 1f;
+        Level.LevelManager.Instance!.HideOrActiveCanvas(true);
+        Host.RunScaledSeconds(OnScreenButtons.HintSeconds + 5f);
+        Level.LevelManager.Instance!.HideOrActiveCanvas(false);
+        Host.RunFrames(1);
         Assert.Equal(1f, PanelGroup.AlphaFor(on.Hints!));
         Host.RunScaledSeconds(OnScreenButtons.HintSeconds - 1f);
         Assert.Equal(1f, PanelGroup.AlphaFor(on.Hints!));

@@ -52,6 +52,35 @@ public sealed class RouteGuideTests : FreeModeFixture
         Assert.Same(mission.Transform.GetChild(1), g.Target);
     }
 
+    [Theory]
+    [InlineData(GameModes.Boats, 1f)]
+    [InlineData(GameModes.Ships, Content.Levels.LevelBuilder.ShipFigureScale)]
+    public void TheAidsDistanceIsInTheOfficersMetresSoAtSeaAGunmanANameAwayIsNotSixteenMetres(int mode, float unitsPerMetre)
+    {
+        SeedSave();
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        SetPlay(mode, 2);
+        GameScenes.RegisterAll();
+        Host.FrameTime = 0.02f;
+        Host.Start(SceneIndex.GamePlay);
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        while (panel.ActiveSelf)
+        {
+            lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
+            Host.RunFrames(5);
+        }
+        Host.RunScaledSeconds(1f);
+        var g = Guide;
+        Assert.Equal(unitsPerMetre, RouteGuide.UnitsPerMeter(mode));
+        Assert.Equal(RouteGuide.MetersText(RouteGuide.Rounded(g.Meters / unitsPerMetre)), g.Distance!.Text);
+        // The officer there is that much taller than in the harbour: his size and the metres agree.
+        if (lm.BikeExitBtn is { } exit && !lm.IsEquippedMode) exit.GetComponent<UiButton>()!.OnClick.Invoke();
+        Host.RunScaledSeconds(2f);
+        Assert.Equal(unitsPerMetre, lm.PlayerMain!.Transform.LossyScale.Y, 2);
+    }
+
     [Fact]
     public void WithOnlyTheSquadLeftTheAidNamesTheSoldiersAndPointsAtTheNearest()
     {

@@ -173,6 +173,33 @@ public sealed class SoldierTests : LevelFixture
     }
 
     [Fact]
+    public void AnOfficerWhoKeepsBehindCoverIsGoneRoundTillTheSoldierSeesHimAgain()
+    {
+        Begin();
+        var target = new SceneObject("Target") { Tag = "Player" };
+        target.Transform.Position = new Vector3(0, 0, -15);
+        target.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.8f, 0.8f), Center = new Vector3(0, 0.9f, 0) });
+        var s = Soldier(new Vector3(0, 0, 20));
+        s.Transform.EulerAngles = new Vector3(0, 180f, 0);
+        var agent = s.GetComponent<TacticalAgent>()!;
+        agent.FlankAfter = 2f;
+        Assert.True(Host.RunUntil(() => agent.Alerted && agent.CanSee(), 3f));
+        // He ducks behind a wall and stays there.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, -12.5f);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(5f, 3f, 0.4f) });
+        Host.RunFrames(2);
+        Assert.False(agent.CanSee());
+        Assert.True(Host.RunUntil(() => agent.Flanks > 0, 8f), $"state {agent.State}");
+        Assert.Equal(AgentState.Flanking, agent.State);
+        var from = s.Transform.Position;
+        Assert.True(Host.RunUntil(() => agent.CanSee(), 15f), $"at {s.Transform.Position}, {agent.State}");
+        Assert.True(Vector3.Distance(from, s.Transform.Position) > 3f, "he moved round");
+        int fired = agent.ShotsFired;
+        Assert.True(Host.RunUntil(() => agent.ShotsFired > fired, 5f), "and opens fire from there");
+    }
+
+    [Fact]
     public void ASoldierAboardACraftTakesHerDeckCoverAndRidesWithHerWhileOneAshoreKeepsToLand()
     {
         Begin(2);
@@ -248,10 +275,11 @@ public sealed class SoldierTests : LevelFixture
     }
 
     [Theory]
-    [InlineData(-40f, 0f)]
-    [InlineData(75f, 0.5f)]
-    [InlineData(400f, 1f)]
-    public void TheHealthBarStaysBetweenEmptyAndFull(float health, float fill)
+    [InlineData(-40f, 0f, "0 / 100")]
+    [InlineData(75f, 0.5f, "50 / 100")]
+    [InlineData(87.93f, 0.5862f, "59 / 100")]
+    [InlineData(400f, 1f, "100 / 100")]
+    public void TheHealthBarStaysBetweenEmptyAndFullAndReadsAWholeNumberOnOneBar(float health, float fill, string text)
     {
         Begin();
         var s = Soldier(new Vector3(0, 0, 30));
@@ -259,7 +287,14 @@ public sealed class SoldierTests : LevelFixture
         var bar = s.GetComponent<EnemyHealthFiller>()!;
         s.GetComponent<AgentHealth>()!.Health = health;
         bar.DamageHealthBar();
+        Host.RunFrames(1);
         Assert.Equal(fill, bar.HealthFillHud!.LocalScale.X, 3);
+        Assert.Equal(fill, bar.FillImage!.FillAmount, 3);
+        // One bar over him, the gunmen's kind: a label in the world with its number, no second bar of solids.
+        var shown = Assert.Single(s.GetComponentsInChildren<HealthBarText>(includeInactive: true));
+        Assert.Equal(text, shown.Text!.Text);
+        Assert.Single(s.GetComponentsInChildren<Canvas>(includeInactive: true));
+        Assert.Empty(s.Transform.Find("HealthBar")!.Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
     }
 
     [Fact]

@@ -95,6 +95,131 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
     }
 
     /// <summary>
+    /// The new kinds on screen and at work: a gang craft under way with the police craft on her tail, a witness's boat
+    /// sailing with her escort on station and the raiders out firing on her, a freed hostage following the officer.
+    /// </summary>
+    [Theory]
+    [InlineData(GameModes.JetSkis, 5, "target")]
+    [InlineData(GameModes.Ships, 18, "escort")]
+    [InlineData(GameModes.Ships, 13, "hostage")]
+    public void AFrameWithTheNewKindsAtWorkAllocatesNothing(int mode, int level, string kind)
+    {
+        StartGame(SceneIndex.GamePlay, mode, level);
+        Host.FrameTime = 0.02f;
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        void Read() { while (panel.ActiveSelf) { lm.Continuebtn1!.GetComponent<UiButton>()!.Click(); Host.RunFrames(3); } }
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        Read();
+        var seq = LevelsScript.Instance!;
+        bool Holds(SceneObject m) => kind switch
+        {
+            "target" => m.GetComponentInChildren<TargetCraft>() != null,
+            "escort" => m.GetComponentInChildren<WitnessBoat>() != null,
+            _ => m.GetComponentInChildren<Hostage>() != null,
+        };
+        while (!Holds(seq.MissionsDetail[seq.CurrentMission].Mission!))
+        {
+            seq.MissionsDetail[seq.CurrentMission].Mission!.SetActive(false);
+            seq.OnMissionComplete();
+            Read();
+        }
+        var mission = seq.MissionsDetail[seq.CurrentMission].Mission!;
+        var motor = lm.CurrentBike!.GetComponent<WatercraftMotor>()!;
+        Action each = () => { };
+        Func<bool> atWork = () => true;
+        switch (kind)
+        {
+            case "target":
+            {
+                var t = mission.GetComponentInChildren<TargetCraft>()!;
+                each = () => motor.Place(t.Transform.Position - t.Transform.Forward * 25f, WatercraftMotor.HeadingOf(t.Transform));
+                atWork = () => !t.Stopped;
+                break;
+            }
+            case "escort":
+            {
+                var w = mission.GetComponentInChildren<WitnessBoat>()!;
+                w.HitPoints = w.MaxHitPoints = 1e5f;
+                each = () => motor.Place(w.Station!.Position, WatercraftMotor.HeadingOf(w.Transform));
+                // Sail on until a raider is out and firing on her.
+                Assert.True(Host.RunUntil(() => { each(); return w.Attacker != null && w.HitPoints < w.MaxHitPoints; }, 400f), "no raider came");
+                atWork = () => w.Attacker != null && !w.Arrived;
+                break;
+            }
+            default:
+            {
+                var h = mission.GetComponentInChildren<Hostage>()!;
+                var exit = lm.BikeExitBtn!.GetComponent<UiButton>()!;
+                Assert.True(Host.RunUntil(() => exit.Click(), 5f));
+                Assert.True(Host.RunUntil(() => lm.IsEquippedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
+                var officer = lm.PlayerMain!;
+                officer.GetComponent<PlayerHealth>()!.HitPoints = officer.GetComponent<PlayerHealth>()!.MaxHitPoints = 1e7f;
+                foreach (var g in mission.GetComponentsInChildren<EnemyAi>()) g.Damage(1e6f);
+                // He follows the officer, who walks in a slow circle round the key.
+                var centre = h.Transform.Position;
+                double t0 = Time.Now;
+                each = () =>
+                {
+                    float a = (float)(Time.Now - t0) * 0.3f;
+                    officer.Transform.Position = centre + new System.Numerics.Vector3(MathF.Sin(a) * 8f, 0.1f, MathF.Cos(a) * 8f);
+                };
+                Host.RunSeconds(5f);
+                atWork = () => h.Freed && !h.Aboard;
+                break;
+            }
+        }
+        for (int i = 0; i < 120; i++) { each(); Host.RunFrames(1); }
+        long least = long.MaxValue;
+        for (int run = 0; run < 3 && least > 0; run++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Frames; i++) { each(); Host.RunFrames(1); }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
+        }
+        Assert.True(atWork(), $"{kind}: no longer at work");
+        Assert.Null(GameManager.Instance.GameStatus);
+        Assert.True(least == 0, $"{kind}: {least} bytes over {Frames} frames");
+    }
+
+    /// <summary>The free map's escort at work: the witness's boat waiting for her escort with a raider abeam firing on her.</summary>
+    [Fact]
+    public void AFreeEscortFrameAllocatesNothing()
+    {
+        PrefKeys.TutorialShown.Set(1);
+        StartGame(SceneIndex.GamePlay, GameModes.Free, 1);
+        Host.FrameTime = 0.02f;
+        var lm = LevelManager.Instance!;
+        var panel = lm.GameElements.InstructionCanvas!;
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
+        lm.Continuebtn2!.GetComponent<UiButton>()!.Click();
+        Host.RunSeconds(0.5f);
+        var em = Level.FreeMode.EndlessMode.Instance!;
+        em.Rnd = 7;
+        lm.PlayerMain!.Transform.Position = em.Spots[0].Transform.Position;
+        Host.RunSeconds(0.2f);
+        Assert.True(em.MissionInPlay);
+        em.Dialog!.GetComponentInChildren<UiButton>()!.Click();
+        var w = em.Enemies[7].Car!.GetComponentInChildren<WitnessBoat>()!;
+        w.HitPoints = w.MaxHitPoints = 1e5f;
+        var officer = lm.PlayerMain!.Transform;
+        Assert.True(Host.RunUntil(() => { officer.Position = w.Station!.Position + new System.Numerics.Vector3(0, 0.5f, 0); return w.Attacker != null && w.HitPoints < w.MaxHitPoints; }, 200f), "no raider came");
+        // Then the escort hangs back: she waits for it, with the raider abeam of her firing on.
+        var back = w.Transform.Position - w.Transform.Forward * 100f + new System.Numerics.Vector3(0, 0.5f, 0);
+        void Each() => officer.Position = back;
+        for (int i = 0; i < 120; i++) { Each(); Host.RunFrames(1); }
+        long least = long.MaxValue;
+        for (int run = 0; run < 3 && least > 0; run++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Frames; i++) { Each(); Host.RunFrames(1); }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
+        }
+        Assert.True(w.Attacker != null && !w.Arrived && w.HitPoints < w.MaxHitPoints - 1f, "the raid is over");
+        Assert.True(least == 0, $"{least} bytes over {Frames} frames");
+    }
+
+    /// <summary>
     /// The officer ashore in the open in front of a late fight's gunmen and armoured squad, hit again and again:
     /// their shots and log lines, his hurt reaction (the grunt, the hurt light, the view's kick, the bar, the
     /// damage indicator) and the soldiers' cover and bursts. Each measured run has hits in it, so none of them
@@ -175,8 +300,9 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
         Assert.True(Host.RunUntil(() => lm.IsEquippedMode && lm.PlayerMain!.ActiveInHierarchy, 5f));
         var player = lm.PlayerMain!;
         var officer = player.GetComponent<PlayerHealth>()!;
-        // The fight before it is over: its gunmen are down and gone.
+        // The fight before it is over: its gunmen and soldiers are down and gone.
         foreach (var g in SceneObject.FindAll<EnemyAi>()) SceneObject.Destroy(g.Owner);
+        foreach (var g in SceneObject.FindAll<AgentHealth>()) SceneObject.Destroy(g.Owner);
         Host.RunFrames(1);
         player.GetComponent<CapsuleMover>()!.Enabled = false;
         player.Transform.Position = ship.Station + new System.Numerics.Vector3(0, 0.05f, 0);

@@ -68,6 +68,14 @@ public sealed class ReplayFile
         return Parse(lines);
     }
 
+    /// <summary>Reads and checks a replay held in memory (one kept compressed, say), exactly as <see cref="Load"/> reads a file.</summary>
+    public static ReplayFile FromText(string text)
+    {
+        var lines = text.Split('\n');
+        // The file's last line ends with a line break, as the writers end it: no empty line follows.
+        return Parse(lines.Length > 0 && lines[^1].Length == 0 ? lines[..^1] : lines);
+    }
+
     internal static ReplayFile Parse(IReadOnlyList<string> lines)
     {
         if (lines.Count < HeaderLines + 1 || lines[0] != Magic) throw Damaged(1, "it is not a replay file");

@@ -82,7 +82,7 @@ public static class GamePlayScene
         var freeMap = modes[GameModes.Free - 1].LevelData[0].LevelObject!;
         var freeBoat = Craft(GameModes.Boats, 1, freeMap.Transform);
         freeBoat.Transform.Position = FreeMode.FreeMissionTable.BoatBerth;
-        freeBoat.Transform.EulerAngles = new Vector3(0, 90, 0);
+        freeBoat.Transform.EulerAngles = new Vector3(0, FreeMode.FreeMissionTable.BoatBerthHeading, 0);
         freeBoat.SetActive(true);
 
         var award = new SceneObject("GamePlayItemUnlocked").Add<GamePlayItemUnlocked>(a =>
@@ -113,6 +113,7 @@ public static class GamePlayScene
             EnterBtn = hud.EnterButton,
             ExitBtn = hud.ExitButton,
         });
+        controller.AddComponent(new FightRetry());
         controller.AddComponent(new LevelManager
         {
             Canvas = [hud.PlayGroup],
@@ -145,6 +146,8 @@ public static class GamePlayScene
                 LevelComplete = hud.LevelComplete,
                 LevelFailed = hud.LevelFailed,
                 LevelFailedText = hud.FailedMessage,
+                LevelFailedCompass = hud.FailedCompass,
+                FromFightButton = hud.FailedFromFightButton.Owner,
                 InstructionCanvas = hud.InstructionPanel,
                 LoadingScreen = hud.LoadingScreen,
                 Timer = hud.Timer,

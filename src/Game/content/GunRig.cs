@@ -49,6 +49,7 @@ public static class GunRig
             AmmoLabel = hud?.AmmoText,
             GrenadeText = hud?.GrenadeText,
             Aim = hud?.Crosshair,
+            Sights = hud?.Sights,
             HudRoot = hud?.Root,
         };
         player.AddComponent(inventory);
@@ -76,10 +77,11 @@ public static class GunRig
         var sight = shape.Transform.Find("Sight")!.LocalPosition;
         var muzzlePoint = shape.Transform.Find("Muzzle")!;
 
-        // Aiming brings the gun to the middle, its top just under the line of sight, and far enough out that
-        // the narrower weapon view does not fill the screen with the stock.
+        // Aiming brings the gun in toward the middle but low and a little right, under the sight the HUD draws,
+        // so the target stays in the clear; far enough out that the narrower weapon view does not fill the
+        // screen with the stock.
         var normal = new Vector3(0.13f, -0.13f - sight.Y * 0.3f, info.GripDepth);
-        var aimAt = new Vector3(0f, -sight.Y - 0.03f, info.AimDepth);
+        var aimAt = AimPose(sight.Y, info.AimDepth);
 
         var clips = gun.AddComponent<ClipPlayer>();
         var fireAnim = new AnimationClip(FireClip, info.ShotClipLength);
@@ -92,7 +94,7 @@ public static class GunRig
         clips.AddClip(hideAnim);
 
         var flash = ModelKit.Part(muzzlePoint, "MuzzleFlash", Mesh.Sphere, ModelKit.Glow(Color.Rgb(255, 210, 110)),
-            new Vector3(0f, 0f, 0.025f), new Vector3(0.04f, 0.04f, 0.07f) * (number == 1 ? 0.7f : 1f));
+            new Vector3(0f, 0f, 0.04f * info.FlashSize), new Vector3(0.05f, 0.05f, 0.09f) * info.FlashSize);
         flash.SetActive(false);
         var smoke = new SceneObject("MuzzleSmoke", muzzlePoint);
         smoke.AddComponent(new ParticleEffect
@@ -121,7 +123,7 @@ public static class GunRig
         // The parts go on before the shooter, which finds them when it is created. Made in this order: the
         // case template, then the grenade hand, then the baton.
         gun.AddComponent(new GunReloader { ReloadAnim = reloadAnim, ReloadSound = GunSounds.Reload, ClipShell = magazine });
-        gun.AddComponent(new ShellEjector { Shell = ShellTemplate(number), ShellPos = shellPos.Transform });
+        gun.AddComponent(new ShellEjector { Shell = ShellTemplate(info), ShellPos = shellPos.Transform });
         gun.AddComponent(new GunMuzzleFlash { Muzzle = flash.Transform, MuzzleSmoke = smoke.Transform });
         gun.AddComponent(new GunHandOff
         {
@@ -157,6 +159,9 @@ public static class GunRig
         return gun;
     }
 
+    /// <summary>Where a gun whose sight stands <paramref name="sightHeight"/> over its grip is held while aimed.</summary>
+    public static Vector3 AimPose(float sightHeight, float depth) => new(0.07f, -sightHeight - 0.12f, depth);
+
     /// <summary>Marks every renderer under <paramref name="root"/> as drawn by the weapon camera.</summary>
     private static void ToViewModel(SceneObject root)
     {
@@ -167,16 +172,28 @@ public static class GunRig
         }
     }
 
-    private static SceneObject ShellTemplate(int number)
+    /// <summary>A spent case of the gun's own size: a brass cylinder, a shotgun's a red hull with a brass head.</summary>
+    private static SceneObject ShellTemplate(GunInfo info)
     {
         var t = SceneObject.CreateTemplate("Shell");
         t.Layer = IgnoreRaycastLayer;
-        bool shotgun = number == 3;
-        var size = shotgun ? new Vector3(0.02f, 0.02f, 0.06f) : new Vector3(0.01f, 0.01f, number >= 4 ? 0.045f : 0.022f);
+        bool hull = info.Kind == "Shotgun";
+        float d = info.CaseDiameter, l = info.CaseLength;
+        var brass = new Material(Color.Rgb(196, 156, 72));
         var look = new SceneObject("Case", t.Transform) { Layer = IgnoreRaycastLayer };
-        look.Transform.LocalScale = size;
-        look.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = new Material(shotgun ? Color.Rgb(190, 40, 40) : Color.Rgb(200, 160, 70)) });
-        t.AddComponent(new BoxCollider { Size = size });
+        // The cylinder stands 2 along its axis: laid along the case's length.
+        look.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        look.Transform.LocalScale = new Vector3(d, l * 0.5f, d);
+        look.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = hull ? new Material(Color.Rgb(180, 36, 36)) : brass });
+        if (hull)
+        {
+            var head = new SceneObject("Head", t.Transform) { Layer = IgnoreRaycastLayer };
+            head.Transform.LocalPosition = new Vector3(0f, 0f, -l * 0.42f);
+            head.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            head.Transform.LocalScale = new Vector3(d * 1.05f, l * 0.09f, d * 1.05f);
+            head.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = brass });
+        }
+        t.AddComponent(new BoxCollider { Size = new Vector3(d, d, l) });
         t.AddComponent(new RigidBody { Mass = 1f });
         return t;
     }
@@ -220,6 +237,12 @@ public static class GunRig
         return t;
     }
 
+    /// <summary>
+    /// What a blow of the baton takes: about a third of a gunman (two thirds of a newcomer's first ones, a
+    /// quarter of a late one), so walking up and striking is a finish, not a way to win a fight.
+    /// </summary>
+    public const float BatonDamage = 35f;
+
     private static SceneObject Baton(SceneObject gun, SceneObject player, Transform eye)
     {
         var baton = new SceneObject("Melee", gun.Transform) { Layer = ViewModelLayer };
@@ -230,6 +253,7 @@ public static class GunRig
         baton.AddComponent<AudioSource>();
         baton.AddComponent(new MeleeWeapon
         {
+            Damage = BatonDamage,
             Origin = eye,
             IgnoreRoot = player.Transform,
             LayerMask = ShotMask,

@@ -102,12 +102,30 @@ public static class HudDialogs
     {
         var (root, box) = MenuUi.Dialog("LevelFailed", "Level Failed", 600, 330, sortOrder: 25);
         BesideBigBanner(box, BigBannerPosition.Right);
-        hud.FailedMessage = MenuUi.Label(box, "Message", LossText.Of(LossCause.TimeUp), Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 100, 540, 70);
-        hud.FailedRetryButton = MenuUi.Button(box, "Retry", "Retry", ButtonLook.Action, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, -140, -30, 250, 68);
-        hud.FailedMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 140, -30, 250, 68, icon: "home");
+        hud.FailedMessage = MenuUi.Label(box, "Message", LossText.Of(LossCause.TimeUp), Theme.BodySize, Theme.TextDim, 0.5f, 0f, -50, 100, 430, 84);
+        hud.FailedCompass = Compass(box);
+        // Retry offers the fight in play (when there is one) beside the level's start.
+        hud.FailedFromFightButton = MenuUi.Button(box, "FromFight", "From the fight", ButtonLook.Action, () => Call(lm => lm.RetryFromFight()), 0.5f, 1f, -190, -30, 180, 68);
+        hud.FailedRetryButton = MenuUi.Button(box, "Retry", "From the start", ButtonLook.Secondary, () => Call(lm => lm.RetryLevel()), 0.5f, 1f, 0, -30, 180, 68);
+        hud.FailedMenuButton = MenuUi.Button(box, "MainMenu", "Main menu", ButtonLook.Quiet, () => Call(lm => lm.MainMenu()), 0.5f, 1f, 190, -30, 180, 68, icon: "home");
+        hud.FailedFromFightButton.Owner.SetActive(false);
         hud.LevelFailed = root;
         root.Add<PreselectOnShow>(p => p.Button = hud.FailedRetryButton);
         root.SetActive(false);
+    }
+
+    /// <summary>A small ring right of the message: N at the top and a red mark toward what downed the officer.</summary>
+    private static DownedCompass Compass(SceneObject box)
+    {
+        var ring = MenuUi.Node(box, "Compass", 1f, 0f, -70, 142, 84, 84);
+        MenuUi.Image(ring, Color.Rgb(0, 0, 0, 90), new Sprite("compass", 84, 84, SpriteShape.Circle) { Border = Theme.TextDim, BorderWidth = 2f });
+        MenuUi.Label(ring, "N", "N", Theme.SmallSize, Theme.TextDim, 0.5f, 0.5f, 0, -22, 24, 18, bold: true);
+        MenuUi.Image(MenuUi.Node(ring, "Officer", 0.5f, 0.5f, 0, 0, 8, 8), Color.White, new Sprite("compassme", 8, 8, SpriteShape.Circle));
+        var mark = MenuUi.Node(ring, "Mark", 0.5f, 0.5f, 0, -34, 14, 14);
+        MenuUi.Image(mark, Color.Rgb(235, 50, 40), new Sprite("compassmark", 14, 14, SpriteShape.Circle) { Border = Color.White, BorderWidth = 2f });
+        var compass = ring.AddComponent(new DownedCompass { Mark = mark.GetComponent<UiRect>(), Radius = 34f });
+        ring.SetActive(false);
+        return (DownedCompass)compass;
     }
 
     private static void VictoryBanner(Hud hud)

@@ -29,15 +29,32 @@ internal static class SelectionStage
             ModelKit.Part(buoy.Transform, "Top", Mesh.Cone, colour, new Vector3(0, 1.5f, 0), new Vector3(0.6f, 0.6f, 0.6f));
             ModelKit.Part(buoy.Transform, "Lamp", Mesh.Sphere, ModelKit.Glow(Color.Rgb(255, 230, 120)), new Vector3(0, 1.95f, 0), new Vector3(0.25f));
         }
-        // Far shore all round: harbour buildings of mixed heights on a low bank.
+        // Far shore all round: harbour buildings of mixed heights on a low bank, their windows toward the water,
+        // and a second, taller and paler ring behind them in the haze, so the skyline has depth.
+        var near = World.Facades.For("SelectionShore");
+        var far = World.Facades.For("SelectionSkyline");
         for (int i = 0; i < 56; i++)
         {
             float a = i / 56f * MathF.Tau;
             float h = 8f + (float)rng.NextDouble() * 26f;
             var tone = Color.Lerp(Color.Rgb(70, 96, 110), Color.Rgb(200, 206, 214), (float)rng.NextDouble());
-            var b = ModelKit.Part(root.Transform, "Building", Mesh.Box, tone, new Vector3(MathF.Sin(a) * 340f, h * 0.5f, MathF.Cos(a) * 340f), new Vector3(30f, h, 18f));
+            var at = new Vector3(MathF.Sin(a) * 340f, h * 0.5f, MathF.Cos(a) * 340f);
+            var b = ModelKit.Part(root.Transform, "Building", Mesh.Box, tone, at, new Vector3(30f, h, 18f));
             b.Transform.LocalEulerAngles = new Vector3(0, a * MathUtil.Rad2Deg, 0);
+            near.Front(new Vector3(MathF.Sin(a) * 331f, 1.5f, MathF.Cos(a) * 331f), 30f, h - 3f, a * MathUtil.Rad2Deg + 180f);
         }
+        for (int i = 0; i < 40; i++)
+        {
+            float a = (i + 0.5f) / 40f * MathF.Tau;
+            float h = 30f + (float)rng.NextDouble() * 50f;
+            var tone = Color.Lerp(Color.Rgb(160, 172, 186), Color.Rgb(214, 220, 228), (float)rng.NextDouble());
+            var b = ModelKit.Part(root.Transform, "Tower", Mesh.Box, tone, new Vector3(MathF.Sin(a) * 420f, h * 0.5f, MathF.Cos(a) * 420f), new Vector3(26f, h, 22f));
+            b.Transform.LocalEulerAngles = new Vector3(0, a * MathUtil.Rad2Deg, 0);
+            far.Front(new Vector3(MathF.Sin(a) * 409f, 2f, MathF.Cos(a) * 409f), 26f, h - 4f, a * MathUtil.Rad2Deg + 180f, bands: true);
+        }
+        var painted = new Material("Painted", Color.White);
+        near.Finish(root.Transform, painted);
+        far.Finish(root.Transform, painted);
         return root;
     }
 

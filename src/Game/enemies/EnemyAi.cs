@@ -24,16 +24,50 @@ public sealed class EnemyAi : SceneScript, IHashedState
     public float RayLength = 200f;
     public UiImage? HealthFillHud;
     public AnimationStateMachine? Animator;
-    /// <summary>Hit cooldown: true for 4 s after each shot.</summary>
+    /// <summary>Hit cooldown: true for <see cref="CooldownSeconds"/> after each shot.</summary>
     public bool IsHit;
     public AudioClip? Die;
+
+    /// <summary>Damage of his shot, and the rest his gun needs after one (before the difficulty's factor).</summary>
+    public float ShotPower = ShotDamage;
+    public float CooldownSeconds = Cooldown;
+
+    /// <summary>Seconds he raises his gun before it fires (the telegraph), and how long a hit in that time puts the shot off.</summary>
+    public float WindUp = 0.4f;
+    public float Flinch;
+
+    /// <summary>The longest of the random pauses before each wind-up, seconds.</summary>
+    public float PauseMax = 2f;
+
+    /// <summary>
+    /// Within this distance (times his scale) every shot on the line lands; from there to <see cref="FarAimRange"/>
+    /// the share falls straight to <see cref="FarLanding"/>, and stays there beyond.
+    /// </summary>
+    public float FullAimRange = float.PositiveInfinity;
+    public float FarAimRange = float.PositiveInfinity;
+    public float FarLanding = 1f;
+
+    /// <summary>Shots put off by a hit while he wound up.</summary>
+    public int Flinches { get; private set; }
+
+    /// <summary>The share of his shots on the line that land at <paramref name="distance"/> (in his own scale), before the difficulty.</summary>
+    public float LandingAt(float distance)
+    {
+        if (!(distance > FullAimRange)) return 1f;
+        if (!(FarAimRange > FullAimRange) || distance >= FarAimRange) return FarLanding;
+        return 1f + (FarLanding - 1f) * (distance - FullAimRange) / (FarAimRange - FullAimRange);
+    }
+
+    private double _hurtAt = double.NegativeInfinity;
 
     void IHashedState.AddState(StateHasher hash)
     {
         hash.Add(HitPoints);
         hash.Add(IsDie);
         hash.Add(IsHit);
-        hash.Add(_due);
+        // The wait left, to the millisecond, not the clock time it ends at: a level's run hashes alike however long
+        // the game had run before it (a best run is checked against its recording that way).
+        hash.Add(_due <= 0 ? -1L : (long)Math.Round(Math.Max(0.0, _due - Time.Now) * 1000.0));
     }
 
     /// <summary>Where the bar goes over the gunman's feet.</summary>
@@ -45,14 +79,18 @@ public sealed class EnemyAi : SceneScript, IHashedState
     /// </summary>
     public const float ChestHeight = 1.3f;
 
-    /// <summary>Damage of one shot.</summary>
+    /// <summary>What the failure dialog says downed an officer shot by a gunman.</summary>
+    public const string DownedName = "a gang gunman";
+
+    /// <summary>Damage of one shot, unless the builder sets another.</summary>
     public const float ShotDamage = 20f;
 
     /// <summary>Draws the wind-up delays; tests replace it to fix them.</summary>
     public static Random Random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
     private static readonly HostLocal<Random> RandomSlot = new(() => RunRandom.Source);
 
-    private static readonly object ShotDamageBoxed = ShotDamage;
+    private object? _damageBoxed;
+    private float _damageBoxedFor = float.NaN;
     private double _due;
     private WaitUntil? _untilDue;
     private IEnumerator? _loop;
@@ -93,8 +131,9 @@ public sealed class EnemyAi : SceneScript, IHashedState
 
     /// <summary>
     /// The attack loop. Each pass measures the distance once, and in range turns once toward the target's
-    /// chest, waits a random 0–2 s, winds up 0.4 s, shoots (unless cooling down) with the flash on for 0.3 s;
-    /// every pass ends with "Attack" off and a 1 s rest. The passes follow one another for the gunman's life.
+    /// chest, waits a random 0 to <see cref="PauseMax"/> s, winds up (<see cref="WindUp"/>), shoots (unless cooling down) with the flash
+    /// on for 0.3 s; every pass ends with "Attack" off and a 1 s rest. Hit while winding up, he flinches: his gun
+    /// drops for <see cref="Flinch"/> and comes up again, so the shot comes that much later. Far off, fewer of his shots land. The passes follow one another for the gunman's life.
     /// </summary>
     private IEnumerator CheckTarget()
     {
@@ -102,18 +141,30 @@ public sealed class EnemyAi : SceneScript, IHashedState
         {
             if (!IsDie && InRange())
             {
-                float delay = (float)(Random.NextDouble() * 2.0);
+                float delay = (float)(Random.NextDouble() * PauseMax);
                 var aim = Target!.Position + Vector3.UnitY * (ChestHeight * Target.LossyScale.Y);
                 var from = Muzzle;
                 if (Vector3.DistanceSquared(aim, from) > 1e-6f)
                     MyTransform!.Rotation = MathUtil.LookRotation(Vector3.Normalize(aim - from), Vector3.UnitY);
                 yield return After(delay);
                 Animator?.SetBool("Attack", true);
-                yield return After(0.4f);
+                double raised = Time.Now;
+                yield return After(WindUp);
+                if (Flinch > 0f && _hurtAt >= raised)
+                {
+                    // Hit while bringing his gun up: he flinches, drops it a moment and brings it up again.
+                    Flinches++;
+                    Animator?.SetBool("Attack", false);
+                    yield return After(Flinch);
+                    if (IsDie) continue;
+                    Animator?.SetBool("Attack", true);
+                    yield return After(WindUp);
+                }
                 if (!IsHit)
                 {
-                    // Drawn only when some shots go wide, so a Normal or Hard run draws as it always did.
-                    if (_landing >= 1f || Random.NextDouble() < _landing) HitPlayer(ShotDamage);
+                    float share = _landing * LandingAt(Vector3.Distance(Transform.Position, Target.Position) / MathF.Max(0.01f, Transform.LossyScale.Y));
+                    // Drawn only when some shots go wide, so a close shot on Normal or Hard draws as it always did.
+                    if (share >= 1f || Random.NextDouble() < share) HitPlayer(ShotPower);
                     else ShootWide();
                 }
                 if (MuzzleFlash != null) MuzzleFlash.Enabled = true;
@@ -143,8 +194,13 @@ public sealed class EnemyAi : SceneScript, IHashedState
             var struck = Hit.Collider.Owner;
             Log.Info(HitLine(struck.Tag));
             // The player sees where the shot came from.
-            if (IsPlayer(struck)) DamageIndicator.Activate("Classic", origin, 1f);
-            struck.SendMessageUpwards("Damage", damage == ShotDamage ? ShotDamageBoxed : damage);
+            if (IsPlayer(struck))
+            {
+                DamageIndicator.Activate("Classic", origin, 1f);
+                struck.GetComponentInParent<Player.PlayerHealth>()?.NoteNextHit(DownedName, origin);
+            }
+            if (!damage.Equals(_damageBoxedFor)) { _damageBoxed = damage; _damageBoxedFor = damage; }
+            struck.SendMessageUpwards("Damage", _damageBoxed!);
             Log.Info(HitPrefix);
         }
         IsHit = true;
@@ -180,8 +236,8 @@ public sealed class EnemyAi : SceneScript, IHashedState
 
     private double _cooldownEnds;
 
-    /// <summary>Starts the hit cooldown (4 s on Normal, shorter on Hard), ended by the frame update (a clock, so shooting makes no garbage).</summary>
-    private void DelayPlayerDamage() => _cooldownEnds = Time.Now + (double)(Cooldown / _rate);
+    /// <summary>Starts the hit cooldown (its figure on Normal, shorter on Hard), ended by the frame update (a clock, so shooting makes no garbage).</summary>
+    private void DelayPlayerDamage() => _cooldownEnds = Time.Now + (double)(CooldownSeconds / _rate);
 
     protected override void OnFrame()
     {
@@ -192,6 +248,7 @@ public sealed class EnemyAi : SceneScript, IHashedState
     public void Damage(float damage)
     {
         if (IsDie) return;
+        _hurtAt = Time.Now;
         HitPoints -= damage;
         if (HealthFillHud != null) HealthFillHud.FillAmount = StartingHP != 0f ? HitPoints / StartingHP : 0f;
         if (HitPoints > 0f) return;

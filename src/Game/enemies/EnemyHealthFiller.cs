@@ -3,10 +3,14 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Enemies;
 
-/// <summary>A soldier's health bar: a fill transform scaled along x with the health left, its frame turned to the view.</summary>
+/// <summary>
+/// A soldier's health bar: a fill transform scaled along x with the health left, its frame turned to the view;
+/// with a <see cref="FillImage"/> (a bar hanging in the world) that image's fill follows too.
+/// </summary>
 public sealed class EnemyHealthFiller : SceneScript
 {
     public Transform? HealthFillHud;
+    public UiImage? FillImage;
     public float StartingHP;
     public float CurrentHp;
 
@@ -26,6 +30,7 @@ public sealed class EnemyHealthFiller : SceneScript
         CurrentHp = _health?.Health ?? CurrentHp;
         float h = StartingHP > 0f ? Math.Clamp(CurrentHp / StartingHP, 0f, 1f) : 0f;
         HealthFillHud.LocalScale = new Vector3(h, 1f, 1f);
+        if (FillImage != null) FillImage.FillAmount = h;
     }
 
     protected override void OnFrame()

@@ -24,8 +24,11 @@ public sealed class Gunship : SceneScript, IEnemyTarget, IHashedState
     /// <summary>Height of the patrol over the station.</summary>
     public float Altitude = 10f;
 
-    /// <summary>Height of the hover over the officer's feet once it has turned on him: low enough to be in his view.</summary>
-    public float HoverHeight = 7f;
+    /// <summary>Height of the hover over the officer's head once it has turned on him: low enough to be in his view.</summary>
+    public float HoverHeight = 5.5f;
+
+    /// <summary>How tall the officer stands at scale 1: the hover is measured from the top of his head.</summary>
+    public const float OfficerHeight = 1.8f;
 
     /// <summary>Patrol speed along the circle, units per second.</summary>
     public float Speed = 9f;
@@ -133,7 +136,9 @@ public sealed class Gunship : SceneScript, IEnemyTarget, IHashedState
         var him = Target!.Position;
         _roundHim += Drift * dt;
         float a = _roundHim * MathUtil.Deg2Rad;
-        var want = him + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * StandOff + Vector3.UnitY * HoverHeight;
+        // Clear of his head however big he stands (the ships' sea), and of the machine's own size.
+        float over = OfficerHeight * Target.LossyScale.Y + HoverHeight + Transform.LossyScale.Y;
+        var want = him + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * StandOff + Vector3.UnitY * over;
         var step = want - Transform.Position;
         float most = Speed * dt;
         if (step.LengthSquared() > most * most) step = Vector3.Normalize(step) * most;

@@ -3,7 +3,7 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Enemies;
 
-/// <summary>The fill image of a gunman's health bar; writes the fill as a number "of 100" beside it every frame.</summary>
+/// <summary>The fill image of a gunman's health bar; writes the fill as a whole number "of 100" beside it when it changes.</summary>
 public sealed class HealthBarText : SceneScript
 {
     public UiText? Text;
@@ -22,8 +22,14 @@ public sealed class HealthBarText : SceneScript
     }
 
     /// <summary>
-    /// The bar's text: the fill times 100 in the general number format with up to seven significant digits,
-    /// always with a point for decimals whatever the machine's language ("33.33334 / 100").
+    /// The bar's text: the fill as a whole number of 100 ("33 / 100"); never below 0 nor above 100, and at
+    /// least 1 while any health is left, so a man still standing never reads as empty.
     /// </summary>
-    public static string Format(float fill) => (fill * 100f).ToString("G7", CultureInfo.InvariantCulture) + " / 100";
+    public static string Format(float fill)
+    {
+        int n = !(fill > 0f) ? 0 : Math.Clamp((int)MathF.Round(fill * 100f), 1, 100);
+        return Numbers[n];
+    }
+
+    private static readonly string[] Numbers = [.. Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture) + " / 100")];
 }

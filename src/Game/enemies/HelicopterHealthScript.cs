@@ -2,7 +2,7 @@ using TidePatrol.Engine;
 
 namespace TidePatrol.Game.Enemies;
 
-/// <summary>A helicopter's health record; nothing reads it yet.</summary>
+/// <summary>A helicopter's health record: the gunship takes its starting health, its blast and the blast's reach from it, and marks it destroyed.</summary>
 public sealed class HelicopterHealthScript : SceneScript
 {
     public float HelicopterHealth = 200f;

@@ -16,7 +16,14 @@ public sealed class FreeHud
     public SceneObject MissionDetails = null!;
     public UiText[] DetailsText = [];
     public UiImage[] DetailsCheck = [];
+
+    /// <summary>Folds the checklist to one line during a fight.</summary>
+    public ChecklistFold? Fold;
     public SceneObject MissionCompleted = null!;
+
+    /// <summary>Notice shown when a mission fails, with why (<see cref="FailedText"/>).</summary>
+    public SceneObject MissionFailed = null!;
+    public UiText FailedText = null!;
     public UiText RewardText = null!;
     public Sprite Check = null!;
     public Sprite Uncheck = null!;

@@ -48,7 +48,9 @@ public sealed class Hud
 
     public SceneObject LevelFailed = null!;
     public UiText FailedMessage = null!;
+    public DownedCompass FailedCompass = null!;
     public UiButton FailedRetryButton = null!;
+    public UiButton FailedFromFightButton = null!;
     public UiButton FailedMenuButton = null!;
 
     public SceneObject Victory = null!;

@@ -132,7 +132,9 @@ public sealed class OnScreenButtons : SceneScript
         }
         if (hints && Hints != null)
         {
-            if (Time.Scale > 0f) HintsUpFor += Time.Delta;
+            // Only play counts: time running with the play view on show (not an opening flight or a dialog over it).
+            if (Time.Scale > 0f && Hints.ActiveInHierarchy && Hints.Transform.Parent is { } view && PanelGroup.AlphaFor(view.Owner) > 0.5f)
+                HintsUpFor += Time.Delta;
             float alpha = Math.Clamp(HintSeconds + 1f - HintsUpFor, 0f, 1f);
             _hintsGroup ??= Hints.GetComponent<PanelGroup>() ?? Hints.AddComponent<PanelGroup>();
             _hintsGroup.BlocksInput = false;

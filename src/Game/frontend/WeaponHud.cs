@@ -16,6 +16,12 @@ public sealed class WeaponHud
     public CrosshairPulse Pulse = null!;
     public CheckEnemy Check = null!;
 
+    /// <summary>The marks over enemies who have seen the officer, and their frames by night.</summary>
+    public FoeMarks FoeMarks = null!;
+
+    /// <summary>The sights shown while a gun is held to the eye, one child per kind.</summary>
+    public SceneObject Sights = null!;
+
     public UiText AmmoText = null!;
     public UiText GrenadeText = null!;
 

@@ -103,14 +103,16 @@ public sealed class CheckPoint : SceneScript
         {
             var controller = other.Owner.GetComponentInParent<VehicleController>();
             // The player's own craft drives on the same kit; only another craft arriving first loses the race.
-            if (controller != null && (lm == null || controller.Owner != lm.CurrentBike))
+            // A craft to be stopped, a raider or a witness's boat under escort is not out to finish first.
+            if (controller != null && (lm == null || controller.Owner != lm.CurrentBike)
+                && controller.GetComponent<TargetCraft>() == null && controller.GetComponent<WitnessBoat>() == null)
             {
                 controller.Enabled = false;
                 var ai = other.Owner.GetComponentInParent<VehicleAIController>();
                 if (ai != null) ai.Enabled = false;
                 var body = controller.GetComponent<RigidBody>() ?? other.Owner.GetComponentInParent<RigidBody>();
                 if (body != null) body.IsKinematic = true;
-                if (lm != null) lm.Lose(LossCause.Outrun);
+                if (lm != null) lm.Lose(controller.Owner.Name == RacerName ? LossCause.RacerFirst : LossCause.Outrun);
                 else GameManager.Instance.GameStatus = GameManager.Loose;
                 return;
             }
@@ -126,6 +128,9 @@ public sealed class CheckPoint : SceneScript
         _inBox = other.Owner.Transform;
         if (CraftInRing(_inBox)) Reach();
     }
+
+    /// <summary>The name the gang racer's craft goes by.</summary>
+    public const string RacerName = "RacerCraft";
 
     private void Reach()
     {

@@ -22,6 +22,12 @@ public sealed class GameDialogues
 
     public SceneObject? SkipBtn;
 
+    /// <summary>The failure dialog's "From the fight" button, shown when there is a fight to go back to.</summary>
+    public SceneObject? FromFightButton;
+
+    /// <summary>The failure dialog's compass ring, toward what downed the officer.</summary>
+    public Frontend.DownedCompass? LevelFailedCompass;
+
     /// <summary>Player health bar, written by the player.</summary>
     public UiImage? HealthBar;
 }

@@ -15,6 +15,17 @@ public sealed partial class LevelManager
     /// <summary>Why the level was lost (the failure dialog says so); the clock running out unless told otherwise.</summary>
     public LossCause LostBy { get; private set; } = LossCause.TimeUp;
 
+    /// <summary>What downed the officer when the level was lost by his death; null otherwise.</summary>
+    public Downing? DownedBy { get; private set; }
+
+    /// <summary>Loses the level by the officer's death at the hands of <paramref name="downing"/>.</summary>
+    public void LoseOfficer(Downing? downing, LossCause cause = LossCause.Killed)
+    {
+        if (IsLost) return;
+        DownedBy = downing;
+        Lose(cause);
+    }
+
     /// <summary>Loses the level for <paramref name="cause"/> (once: the first cause stands).</summary>
     public void Lose(LossCause cause)
     {
@@ -90,7 +101,14 @@ public sealed partial class LevelManager
             StartSequence(WaitForVictoryDialogue());
             yield break;
         }
-        if (GameElements.LevelFailedText != null) GameElements.LevelFailedText.Text = LossText.Of(LostBy);
+        var downing = LostBy == LossCause.Killed ? DownedBy : null;
+        if (GameElements.LevelFailedText != null) GameElements.LevelFailedText.Text = LossText.Of(LostBy, downing);
+        GameElements.LevelFailedCompass?.Show(downing?.Bearing);
+        bool fromFight = CanRetryFromFight;
+        GameElements.FromFightButton?.SetActive(fromFight);
+        // The fight is what a player who just went down most likely wants again.
+        if (fromFight && GameElements.LevelFailed?.GetComponent<PreselectOnShow>() is { } first)
+            first.Button = GameElements.FromFightButton?.GetComponent<UiButton>() ?? first.Button;
         GameElements.LevelFailed?.SetActive(true);
         ShowAds("failure");
         CustomAnalytics.LogDesignEvent("Mode_" + ModeNumber + "_Level_Failed_" + EventLevelNumber);
@@ -173,6 +191,23 @@ public sealed partial class LevelManager
         SoundManager.Instance?.PlayClickSound();
         GameElements.LoadingScreen?.SetActive(true);
         StartSequence(AdWait(Scenes.ActiveBuildIndex));
+    }
+
+    /// <summary>Whether this level can be taken up again at the start of the fight in play.</summary>
+    public bool CanRetryFromFight => GetComponent<FightRetry>()?.Taken != null;
+
+    /// <summary>"From the fight": the level again, with the officer back where and as he was when the fight began.</summary>
+    public void RetryFromFight()
+    {
+        var taken = GetComponent<FightRetry>()?.Taken;
+        if (taken == null)
+        {
+            RetryLevel();
+            return;
+        }
+        Log.Info("LeveleManager_RetryFromFight_Event_Called");
+        FightRetry.Pending = taken;
+        RetryLevel();
     }
 
     public void NextLevel()

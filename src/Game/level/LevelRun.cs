@@ -81,6 +81,8 @@ public static class LevelRun
         if (!RaceGhost) return;
         var gm = GameManager.Instance;
         var track = BestRunFiles.LoadGhost(mode, gm.CurrentLevel, DifficultyFigures.Chosen);
-        if (track != null) GhostBuilder.Build(track);
+        if (track == null) return;
+        var best = LevelRecords.Find(LevelRecords.Load(), mode, gm.CurrentLevel, DifficultyFigures.Chosen);
+        GhostBuilder.Build(track, mode, best?.Craft ?? 0);
     }
 }

@@ -21,8 +21,8 @@ public sealed class LevelRunSystem : EngineSystem
 
     private const int InitialFrames = 36_000;
 
-    /// <summary>The whole level scene goes into the hash every this many frames; the play state every frame.</summary>
-    public const int SceneHashEvery = 10;
+    /// <summary>The whole level scene goes into the hash every this many frames (half a second; about a millisecond each in a debug build), the play state every frame.</summary>
+    public const int SceneHashEvery = 30;
 
     private enum Stage { Idle, Recording, Checking }
 
@@ -125,7 +125,7 @@ public sealed class LevelRunSystem : EngineSystem
     }
 
     /// <summary>The run recorded so far, as a replay file and a ghost track; null when nothing is being recorded.</summary>
-    public (ReplayFile Replay, GhostTrack Ghost)? Take()
+    private (ReplayFile Replay, GhostTrack Ghost)? Take()
     {
         if (_stage != Stage.Recording || _track == null) return null;
         var file = new ReplayFile { Build = ReplayFile.CurrentBuild, Seed = _seed, Scene = SceneIndex.GamePlay, Clock = _clock };

@@ -18,6 +18,9 @@ public sealed class MissionStage : SceneScript
 
     public CheckDistance? ChaseEnd;
 
+    /// <summary>A gang racer whose route ends on the race's finish: arriving there with the race still on loses the level.</summary>
+    public VehicleAIController? Racer;
+
     /// <summary>The objective that waits for <see cref="ChaseEnd"/>.</summary>
     public SceneObject? AfterChase;
 
@@ -42,6 +45,18 @@ public sealed class MissionStage : SceneScript
         {
             ChaseOver = true;
             AfterChase?.SetActive(true);
+        }
+        // The finish marker lights only once the player has passed the ring before it, so the racer's arrival is
+        // watched here too: he can win while the player is still behind.
+        if (Racer != null && Racer.Finished && InPlay && LevelManager.Instance is { } lm) lm.Lose(LossCause.RacerFirst);
+    }
+
+    private bool InPlay
+    {
+        get
+        {
+            var seq = LevelsScript.Instance;
+            return seq != null && seq.CurrentMission < seq.MissionsDetail.Length && seq.MissionsDetail[seq.CurrentMission].Mission == Owner;
         }
     }
 

@@ -27,7 +27,19 @@ public sealed class RouteGuide : SceneScript
 
     public Transform? Target { get; private set; }
     public string? Label { get; private set; }
+
+    /// <summary>How far the target is, in the scene's units.</summary>
     public float Meters { get; private set; }
+
+    /// <summary>The distance as the aid shows it: in metres as the officer measures them (the scene's units over his size there).</summary>
+    public float ShownMeters => Meters / UnitsPerMeter(GameManager.Instance.CurrentMode);
+
+    /// <summary>
+    /// The scene's units to one metre of the officer's world: at sea the officer, the gunmen and the soldiers stand
+    /// <see cref="Content.Levels.LevelBuilder.ShipFigureScale"/> times as tall as in the harbour, so a gunman 7 units
+    /// off is under 2 m away; elsewhere 1.
+    /// </summary>
+    public static float UnitsPerMeter(int mode) => mode == GameModes.Ships ? Content.Levels.LevelBuilder.ShipFigureScale : 1f;
 
     /// <summary>Turn from the camera's view to the target, degrees clockwise seen from above (0 ahead, ±180 behind).</summary>
     public float Bearing { get; private set; }
@@ -51,7 +63,7 @@ public sealed class RouteGuide : SceneScript
 
         if (!ReferenceEquals(Label, _shownLabel) && Words != null) Words.Text = Label!;
         _shownLabel = Label;
-        int m = Rounded(Meters);
+        int m = Rounded(ShownMeters);
         if (m != _shownMeters && Distance != null) Distance.Text = MetersText(m);
         _shownMeters = m;
     }
@@ -109,6 +121,7 @@ public sealed class RouteGuide : SceneScript
             if (steps?.Target == null) return;
             Target = steps.Target.Transform;
             Label = steps.TargetLabel;
+            if (KindLabel(steps.Target)) return;
             var fight = steps.Target.GetComponent<FreeFight>();
             if (fight != null && FreePlayer.Position is Vector3 at)
             {
@@ -179,6 +192,7 @@ public sealed class RouteGuide : SceneScript
         {
             var o = children[i].Owner;
             if (!o.ActiveInHierarchy) continue;
+            if (KindLabel(o)) return;
             var cp = o.GetComponent<CheckPoint>();
             var box = o.GetComponent<BoxCollider>();
             if (cp == null || box == null || !box.Enabled) continue;
@@ -237,7 +251,53 @@ public sealed class RouteGuide : SceneScript
         }
     }
 
-    private const string GunshipLabel = "Take down the gunship: shoot it out of the sky";
+    private const string GunshipLabel = "Take down the gunship";
+
+    private const string StopLabel = "Stop the gang craft: ram her or shoot";
+    private const string BoardLabel = "Board her on foot: get off beside her";
+    private const string RaiderLabel = "Stop the raider firing on the witness";
+    private const string EscortLabel = "Escort the witness's boat: keep close";
+    private const string HostageCraftLabel = "Get on your craft: the hostage follows you";
+    private const string HostagePickUpLabel = "Pick up the hostage: come alongside";
+
+    /// <summary>A craft to be stopped, a witness's boat under escort, or a freed hostage: what to do about it.</summary>
+    private bool KindLabel(SceneObject o)
+    {
+        var target = o.GetComponent<TargetCraft>();
+        if (target != null)
+        {
+            if (target.Boarded) return false;
+            Target = o.Transform;
+            Label = target.Stopped ? BoardLabel : StopLabel;
+            _needsCraft = !target.Stopped;
+            return true;
+        }
+        var witness = o.GetComponent<WitnessBoat>();
+        if (witness != null)
+        {
+            if (witness.Arrived || witness.Sunk) return false;
+            var raider = witness.Attacker;
+            Target = raider != null ? raider.Transform : witness.Station ?? o.Transform;
+            Label = raider != null ? RaiderLabel : EscortLabel;
+            _needsCraft = true;
+            return true;
+        }
+        var hostage = o.GetComponent<Hostage>();
+        if (hostage == null || !hostage.Freed || hostage.Aboard || hostage.Fallen) return false;
+        var lm = LevelManager.Instance;
+        var craft = lm?.CurrentBike;
+        if (lm != null && lm.IsEquippedMode && craft != null && craft.ActiveInHierarchy)
+        {
+            Target = craft.Transform;
+            Label = HostageCraftLabel;
+        }
+        else
+        {
+            Target = o.Transform;
+            Label = HostagePickUpLabel;
+        }
+        return true;
+    }
 
     private readonly Dictionary<int, string> _soldierLabels = new();
 
@@ -253,7 +313,7 @@ public sealed class RouteGuide : SceneScript
     private string EdgeLabel(int left)
     {
         if (!_edgeLabels.TryGetValue(left, out var s))
-            _edgeLabels[left] = s = left == 1 ? "Run down the last gunman at the water's edge" : $"Run down the gunmen at the water's edge: {left} left";
+            _edgeLabels[left] = s = left == 1 ? "Run down the last gunman on the landing" : $"Run down the gunmen on the landing: {left} left";
         return s;
     }
 

@@ -24,7 +24,8 @@ public sealed class CheckEnemy : SceneScript
 
     protected override void OnStart()
     {
-        Anim = CrossHire?.Owner.GetComponent<AnimationStateMachine>();
+        // The zoom's state machine sits on the crosshair that holds the dot, not on the dot itself.
+        Anim ??= CrossHire?.Owner.GetComponentInParent<AnimationStateMachine>();
     }
 
     protected override void OnFrame()
@@ -43,7 +44,7 @@ public sealed class CheckEnemy : SceneScript
 
     /// <summary>
     /// An enemy is an object carrying a living gunman's <see cref="Enemies.EnemyAi"/> (a fallen one is not
-    /// shot at while it lies there) or another <see cref="IEnemyTarget"/> script.
+    /// shot at while it lies there) or another <see cref="IEnemyTarget"/> script that is still up.
     /// </summary>
     public static bool IsEnemy(SceneObject? o)
     {
@@ -51,7 +52,7 @@ public sealed class CheckEnemy : SceneScript
         var gunman = o.GetComponent<Enemies.EnemyAi>();
         if (gunman != null) return !gunman.IsDie;
         foreach (var c in o.Components)
-            if (c is IEnemyTarget) return true;
+            if (c is IEnemyTarget t) return t.IsUp;
         return false;
     }
 }

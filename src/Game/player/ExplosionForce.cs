@@ -87,6 +87,7 @@ public sealed class ExplosionForce : SceneScript
             {
                 var o = t.Owner;
                 if (!Reached.Add(o)) continue;
+                o.GetComponent<PlayerHealth>()?.NoteNextHit("a blast", at);
                 o.SendMessage("Damage", dealt);
                 o.SendMessage("HasPlayerFiredGrenade", fired);
             }

@@ -79,6 +79,26 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver, IHashedState
     /// <summary>Held to the eye (the aimed spread), else from the hip; chosen by the pose step, kept while running or put away.</summary>
     private bool _aimed;
 
+    /// <summary>Whether the gun is held to the eye.</summary>
+    public bool Aimed => _aimed;
+
+    /// <summary>The spread's widening from shots fired (dying away) and from walking, each times the still spread.</summary>
+    private float _shotBloom, _moveBloom;
+
+    /// <summary>The factor on the gun's spread right now: 1 standing still and rested, more while walking and just after shots.</summary>
+    public float Bloom => MathF.Min(MaxBloom, 1f + _shotBloom + _moveBloom);
+
+    /// <summary>The widest the spread grows, times the still one.</summary>
+    public const float MaxBloom = 3f;
+
+    /// <summary>The spread a shot fired now is drawn from (hip or aimed, with the bloom).</summary>
+    public float CurrentSpread => Gun.Spread(_aimed) * Bloom;
+
+    /// <summary>The spread from the hip right now, which the crosshair shows.</summary>
+    public float HipSpreadNow => Gun.HipSpread * Bloom;
+
+    private CrosshairLook? _crosshair;
+
     private static bool AimHeld => TouchInput.GetButton("Aim") || TouchInput.GetAxis("Aim") > 0.1f;
 
     private static bool FireHeld => TouchInput.GetButton("Fire1") || TouchInput.GetAxis("Fire1") > 0.1f;
@@ -118,6 +138,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver, IHashedState
 
     protected override void OnDisable()
     {
+        Inventory?.ShowSight(null);
         HandOff?.Cut();
         Reloader?.Cut();
     }
@@ -157,6 +178,24 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver, IHashedState
         if (WeaponFirer == null) return;
         WeaponFirer.Figures = Gun;
         WeaponFirer.Aimed = _aimed;
+        WeaponFirer.SpreadScale = Bloom;
+    }
+
+    /// <summary>Shots widen the spread and it settles back; walking widens it while he walks.</summary>
+    private void SettleBloom(float dt)
+    {
+        var gun = Gun;
+        float settle = MathF.Max(0.02f, gun.BloomSettle);
+        float k = MathF.Exp(-dt / settle);
+        _shotBloom *= k;
+        bool walking = false;
+        if (PlayerControl != null && PlayerControl.Controller is { } mover)
+        {
+            var v = mover.Velocity;
+            walking = v.X * v.X + v.Z * v.Z > 0.25f * PlayerControl.Scale * PlayerControl.Scale;
+        }
+        float goal = walking ? gun.MoveBloom : 0f;
+        _moveBloom = goal + (_moveBloom - goal) * k;
     }
 
     protected override void OnFrame()
@@ -165,6 +204,7 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver, IHashedState
         float dt = Time.Delta;
         var gun = Gun;
         float step = gun.PoseSpeed * dt;
+        SettleBloom(dt);
         HandToFirer();
 
         var main = Camera.Main;
@@ -225,10 +265,21 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver, IHashedState
 
         if (!IsReloading && CanFire)
         {
-            Inventory?.ShowAim(WeaponNextField != gun.WeaponAimFov);
+            bool hip = WeaponNextField != gun.WeaponAimFov;
+            Inventory?.ShowAim(hip);
+            // Held to the eye, the gun's own sight stands in for the crosshair once the view has closed in.
+            var main2 = Camera.Main;
+            Inventory?.ShowSight(!hip && (main2 == null || main2.FieldOfView < gun.AimFov + 0.5f * (gun.NormalFov - gun.AimFov)) ? gun.Sight : null);
             if (FireHeld || GameManager.Instance.IsFire) Fire();
         }
-        else Inventory?.ShowAim(false);
+        else
+        {
+            Inventory?.ShowAim(false);
+            Inventory?.ShowSight(null);
+        }
+        if (Inventory?.Aim != null && (_crosshair == null || _crosshair.Owner != Inventory.Aim))
+            _crosshair = Inventory.Aim.GetComponent<CrosshairLook>();
+        if (_crosshair != null) _crosshair.Spread = HipSpreadNow;
     }
 
     /// <summary>One shot: nothing while paused or while any of the gun's clips plays.</summary>
@@ -245,6 +296,9 @@ public sealed class GenericShooter : SceneScript, IAmmoReceiver, IHashedState
             WeaponFirer.Muzzle = Flash?.Muzzle;
             WeaponFirer.Fire();
         }
+        // The shot throws the aim: the spread widens for a moment and the view kicks up, then both settle.
+        _shotBloom += gun.ShotBloom;
+        if (gun.ViewKick > 0f) CameraController?.dorecoil(gun.ViewKick);
         if (FireAudioSource != null && FireSound != null)
         {
             FireAudioSource.Clip = FireSound;

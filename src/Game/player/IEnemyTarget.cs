@@ -6,4 +6,6 @@ namespace TidePatrol.Game.Player;
 /// </summary>
 public interface IEnemyTarget
 {
+    /// <summary>Whether it still counts: a fallen soldier's hit boxes lie there a while but are no target.</summary>
+    bool IsUp => true;
 }

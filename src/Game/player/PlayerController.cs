@@ -230,7 +230,11 @@ public sealed class PlayerController : SceneScript
         if (PrevGrounded && !grounded) Sounds.LeftGround();
         if (!PrevGrounded && grounded)
         {
-            if (AirTime > FallThreshold) health?.Damage(AirTime * FallDamage * 2f);
+            if (AirTime > FallThreshold)
+            {
+                health?.NoteNextHit("a fall", null);
+                health?.Damage(AirTime * FallDamage * 2f);
+            }
             Sounds.Landed(now);
         }
         PrevGrounded = grounded;

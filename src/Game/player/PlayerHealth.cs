@@ -51,6 +51,63 @@ public sealed class PlayerHealth : SceneScript, IHashedState
         hash.Add(IsDead);
     }
 
+    /// <summary>What dealt the last hit and where from (an empty name when nothing said), with where he stood; made when asked.</summary>
+    public Downing? LastHit => _hitSeen ? new Downing(_hitWhat ?? NearestFoe(_hitFrom), _hitHasFrom ? _hitFrom : null, _hitOfficer) : null;
+
+    private string? _noteWhat;
+    private Vector3? _noteFrom;
+    private int _noteFrame = -1;
+
+    // The last hit, kept as plain fields so a hit makes no garbage; a null name means "see who stood there".
+    private bool _hitSeen, _hitHasFrom;
+    private string? _hitWhat;
+    private Vector3 _hitFrom, _hitOfficer;
+
+    /// <summary>
+    /// Told by what is about to hit him, just before its "Damage" comes in the same frame: what it is ("a gang
+    /// gunman") and where it is. A hit nobody told of is put down to gunfire from the damage arc lit with it.
+    /// </summary>
+    public void NoteNextHit(string what, Vector3? from)
+    {
+        _noteWhat = what;
+        _noteFrom = from;
+        _noteFrame = Time.FrameCount;
+    }
+
+    /// <summary>Keeps what dealt the hit coming in now.</summary>
+    private void KeepHit()
+    {
+        _hitSeen = true;
+        _hitOfficer = Transform.Position;
+        if (_noteFrame == Time.FrameCount && _noteWhat != null)
+        {
+            _hitWhat = _noteWhat;
+            _hitHasFrom = _noteFrom.HasValue;
+            _hitFrom = _noteFrom ?? default;
+            return;
+        }
+        // A soldier's bullet lights the damage arc toward his muzzle just before it lands.
+        var arcs = DamageIndicator.Active;
+        for (int i = arcs.Count - 1; i >= 0; i--)
+        {
+            if (arcs[i].Age > 0f) continue;
+            _hitWhat = null;
+            _hitHasFrom = true;
+            _hitFrom = arcs[i].Source;
+            return;
+        }
+        _hitWhat = "";
+        _hitHasFrom = false;
+    }
+
+    /// <summary>"a soldier" when one stands by the source, else "gunfire".</summary>
+    private static string NearestFoe(Vector3 from)
+    {
+        foreach (var a in SceneObject.FindAll<TacticalAgent>())
+            if (Vector3.DistanceSquared(a.Transform.Position, from) < 9f * a.Transform.LossyScale.Y * a.Transform.LossyScale.Y) return "a soldier";
+        return "gunfire";
+    }
+
     private PlayerController? _officer;
     private PlayerController? Officer => _officer ??= GetComponent<PlayerController>();
 
@@ -64,6 +121,7 @@ public sealed class PlayerHealth : SceneScript, IHashedState
         RecoilCamera?.Owner.SendMessage("dorecoil", Kick(damage / 3f));
         // A grunt only while the footsteps are silent, and not for an officer already down.
         if (Officer?.Sounds is { LoopPlaying: false } sounds && HitPoints >= 0f) sounds.PlayHurt(Owner.ActiveInHierarchy);
+        if (damage > 0f) KeepHit();
         HitPoints -= damage;
         SetHealthBar();
         OnHitSlot.Value?.Invoke(HitPoints / 100f);
@@ -127,7 +185,7 @@ public sealed class PlayerHealth : SceneScript, IHashedState
         // The get-on button and key belong to a living officer.
         foreach (var enter in GetComponentsInChildren<BikeEnter>(true)) enter.BikeEnterBtn?.SetActive(false);
         officer?.Sounds.HideHurtLight();
-        if (LevelManager.Instance is { } lm) lm.Lose(KilledBy);
+        if (LevelManager.Instance is { } lm) lm.LoseOfficer(LastHit, KilledBy);
         else GameManager.Instance.GameStatus = GameManager.Loose;
         // The officer's own sources go with him at the end of this frame, and the outcome has just silenced
         // every source but the level's effects source: the groan is played there, so it is heard.

@@ -121,6 +121,27 @@ public sealed class WeaponSelector : SceneScript, IGrenadeStore, IGunHolder
 
     public void ShowAim(bool show) => Aim?.SetActive(show);
 
+    /// <summary>The sights shown while a gun is held to the eye: one child per kind, named after it.</summary>
+    public SceneObject? Sights;
+
+    /// <summary>Shows the sight of <paramref name="kind"/> in the middle of the view, or none.</summary>
+    public void ShowSight(Content.Models.GunSight? kind)
+    {
+        if (Sights == null) return;
+        bool any = kind != null;
+        if (Sights.ActiveSelf != any) Sights.SetActive(any);
+        if (!any) return;
+        var children = Sights.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var o = children[i].Owner;
+            bool on = o.Name == SightNames[(int)kind!.Value];
+            if (o.ActiveSelf != on) o.SetActive(on);
+        }
+    }
+
+    private static readonly string[] SightNames = Enum.GetNames<Content.Models.GunSight>();
+
     /// <summary>Goes to the next unlocked gun after the current one, wrapping round; nothing when there is none or a switch is under way.</summary>
     public void NextWeapons()
     {
@@ -242,6 +263,7 @@ public sealed class WeaponSelector : SceneScript, IGrenadeStore, IGunHolder
         SetShown(index, false);
         _holstered = true;
         ShowAim(false);
+        ShowSight(null);
         _unfinished = null;
     }
 

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using TidePatrol.Engine;
 
@@ -5,16 +6,20 @@ namespace TidePatrol.Game.State;
 
 /// <summary>
 /// The best run of a level at a difficulty, kept beside the records: its recording (a replay file of the engine's
-/// format, from the level's first frame to its outcome) and its ghost track. Only the best is kept: a new best
+/// format, from the level's first frame to its outcome, kept gzip-compressed: its lines repeat the same input for
+/// long stretches) and its ghost track. Only the best is kept: a new best
 /// replaces both files, each written atomically. A recording this build cannot play is deleted with its track.
 /// </summary>
 public static class BestRunFiles
 {
-    /// <summary>Far above any real recording (an hour of play); larger files are refused unread.</summary>
-    public const int MaxReplayBytes = 64 << 20;
+    /// <summary>Far above any real recording (an hour of play), compressed; larger files are refused unread.</summary>
+    public const int MaxReplayBytes = 16 << 20;
+
+    /// <summary>The most a recording may unpack to (an hour of play is about 20 MB of text).</summary>
+    public const int MaxReplayText = 64 << 20;
 
     public static string ReplayPath(int mode, int level, DifficultyLevel difficulty) =>
-        Path.Combine(LevelRecords.RunsFolder, $"best-{mode}-{level}-{(int)difficulty}.replay");
+        Path.Combine(LevelRecords.RunsFolder, $"best-{mode}-{level}-{(int)difficulty}.replay.gz");
 
     public static string GhostPath(int mode, int level, DifficultyLevel difficulty) =>
         Path.Combine(LevelRecords.RunsFolder, $"best-{mode}-{level}-{(int)difficulty}.ghost");
@@ -32,7 +37,7 @@ public static class BestRunFiles
             AtomicFile.RemoveStaleTemporaryFiles(replayPath);
             AtomicFile.RemoveStaleTemporaryFiles(ghostPath);
             AtomicFile.Write(ghostPath, ghost.Encode());
-            AtomicFile.Write(replayPath, Encoding.UTF8.GetBytes(replay.ToText()));
+            AtomicFile.Write(replayPath, Pack(replay.ToText()));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -50,7 +55,42 @@ public static class BestRunFiles
         if (kind == FileEntryKind.Missing) throw new ReplayFileException("there is no best run kept for this level");
         if (kind != FileEntryKind.RegularFile) throw new ReplayFileException($"'{path}' is {FileEntry.Describe(kind)}");
         if (new FileInfo(path).Length > MaxReplayBytes) throw new ReplayFileException("the file is far larger than any recording");
-        return ReplayFile.Load(path);
+        string text;
+        try
+        {
+            text = Unpack(FileEntry.ReadAtMost(path, MaxReplayBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
+        {
+            throw new ReplayFileException($"'{path}' could not be read: {e.Message}");
+        }
+        return ReplayFile.FromText(text);
+    }
+
+    private static byte[] Pack(string text)
+    {
+        using var packed = new MemoryStream();
+        using (var zip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var bytes = Encoding.UTF8.GetBytes(text);
+            zip.Write(bytes);
+        }
+        return packed.ToArray();
+    }
+
+    /// <summary>The text of a packed recording, never unpacking more than <see cref="MaxReplayText"/> bytes.</summary>
+    private static string Unpack(byte[] packed)
+    {
+        using var zip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
+        using var text = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = zip.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (text.Length + read > MaxReplayText) throw new InvalidDataException("it unpacks to far more than any recording");
+            text.Write(buffer, 0, read);
+        }
+        return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(text.GetBuffer(), 0, (int)text.Length);
     }
 
     /// <summary>The best run's ghost track, or null (logged) when there is none or it does not read.</summary>

@@ -202,6 +202,9 @@ public static class BotRun
         if (target == null) return default;
         string what = $"free mission {em.Rnd + 1}: step {steps.Current + 1} ({steps.TargetLabel})";
         if (steps.IsCatch[steps.Current]) return new Goal(GoalKind.Chase, target.Transform.Position, what);
+        if (PlayerBot.KindGoalOf(lm, target, bot.Position, what) is Goal kind) return kind;
+        // A hostage still held: his guards are the step before; wait for him to come free.
+        if (target.GetComponent<Hostage>() is { Freed: false }) return new Goal(GoalKind.None, bot.Position, $"{what}: hostage not yet free");
         if (Foes.Nearest(target, bot.Position) is { } foe) return new Goal(GoalKind.Foe, foe.Transform.Position, $"{what} {foe.Name}", foe);
         bool onFoot = target.GetComponent<FreeStepMarker>()?.OnFoot == true;
         return new Goal(onFoot ? GoalKind.Foot : GoalKind.Water, target.Transform.Position, what);

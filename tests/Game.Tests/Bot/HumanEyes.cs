@@ -3,6 +3,7 @@ using TidePatrol.Engine;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Level;
 using TidePatrol.Game.Level.FreeMode;
+using TidePatrol.Game.State;
 using TidePatrol.Game.Vehicles;
 
 namespace TidePatrol.Game.Tests.Bot;
@@ -36,7 +37,8 @@ public sealed class HumanEyes
         if (_guide?.Panel is { } panel && panel.ActiveInHierarchy && _guide.Words != null)
         {
             objective = _guide.Words.Text;
-            meters = ParseMeters(_guide.Distance?.Text);
+            // The aid speaks in the officer's metres; the bot's own bounds are in the scene's units.
+            meters = ParseMeters(_guide.Distance?.Text) * RouteGuide.UnitsPerMeter(GameManager.Instance.CurrentMode);
             float viewYaw = cam != null ? Yaw(cam.Transform.Forward) : 0f;
             heading = Wrap(viewYaw + (_guide.Arrow?.Rotation ?? 0f));
         }

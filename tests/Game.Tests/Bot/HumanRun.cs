@@ -133,9 +133,9 @@ public static class HumanRun
 
     /// <summary>
     /// The free map: the first <paramref name="count"/> missions in turn, each taken at its spot and played to its
-    /// payout within <paramref name="maxSecondsEach"/> (a free mission has no clock and cannot be lost: one that is
-    /// not paid in that time is not won). With <paramref name="first"/> the spots hand out that mission (counted from
-    /// 0) first, as if the ones before it had been paid.
+    /// payout within <paramref name="maxSecondsEach"/> (a free mission has no clock: one that fails, or is not paid in
+    /// that time, is not won). With <paramref name="first"/> the spots hand out that mission (counted from 0) first, as
+    /// if the ones before it had been paid.
     /// </summary>
     public static List<HumanResult> Free(HeadlessHost host, int count = int.MaxValue, float maxSecondsEach = 400f,
         DifficultyLevel difficulty = DifficultyLevel.Normal, int first = 0)

@@ -134,6 +134,7 @@ public sealed class PlayerBot
         var foe = Foes.Nearest(mission, at);
         var other = Foes.Nearest(mission.GetComponent<MissionStage>()?.Companions, at);
         if (foe == null || (other != null && Vector3.DistanceSquared(other.Transform.Position, at) < Vector3.DistanceSquared(foe.Transform.Position, at))) foe = other;
+        if (KindGoal(lm, mission, at, m) is Goal kind) return kind;
         var chase = mission.GetComponent<MissionStage>()?.ChaseEnd;
         if (chase != null && !chase.IsOut && chase.Owner.ActiveInHierarchy)
             return new Goal(GoalKind.Chase, chase.Transform.Position, $"mission {m + 1}: chase {chase.Owner.Name}");
@@ -149,6 +150,47 @@ public sealed class PlayerBot
         if (foe != null) return new Goal(GoalKind.Foe, foe.Transform.Position, $"mission {m + 1}: {foe.Name}", foe);
         if (next != null) return new Goal(GoalKind.Foot, next.Transform.Position, $"mission {m + 1}: {next.Owner.Name}");
         return new Goal(GoalKind.None, at, $"mission {m + 1}: waiting");
+    }
+
+    /// <summary>
+    /// A craft to stop and board, a witness's boat to escort, a freed hostage to bring aboard: what a player does about
+    /// them, as the route aid says.
+    /// </summary>
+    public static Goal? KindGoal(LevelManager lm, SceneObject mission, Vector3 at, int m)
+    {
+        foreach (var child in mission.Transform.Children)
+        {
+            if (!child.Owner.ActiveInHierarchy) continue;
+            if (KindGoalOf(lm, child.Owner, at, $"mission {m + 1}") is Goal g) return g;
+        }
+        return null;
+    }
+
+    /// <summary>What to do about one such object, if it is one and still wants something done.</summary>
+    public static Goal? KindGoalOf(LevelManager lm, SceneObject o, Vector3 at, string what)
+    {
+        float size = LevelTable.Size(GameManager.Instance.CurrentMode);
+        if (o.GetComponent<TargetCraft>() is { Boarded: false } t)
+        {
+            if (!t.Stopped) return new Goal(GoalKind.Chase, t.Transform.Position, $"{what}: ram {o.Name}");
+            // Alongside, get off; the officer steps across.
+            float bow = lm.CurrentBike?.GetComponent<WatercraftMotor>()?.Tuning.HalfLength ?? 0f;
+            if (!lm.IsEquippedMode && t.GapTo(at) > bow + 6f * size) return new Goal(GoalKind.Water, t.Transform.Position, $"{what}: alongside {o.Name}");
+            return new Goal(GoalKind.Foot, t.Transform.Position, $"{what}: board {o.Name}");
+        }
+        if (o.GetComponent<WitnessBoat>() is { Arrived: false, Sunk: false } w)
+        {
+            if (w.Attacker is { } raider) return new Goal(GoalKind.Chase, raider.Transform.Position, $"{what}: ram {raider.Owner.Name}");
+            return new Goal(GoalKind.Water, (w.Station ?? w.Transform).Position, $"{what}: escort {o.Name}");
+        }
+        if (o.GetComponent<Hostage>() is { Freed: true, Aboard: false, Fallen: false } h)
+        {
+            var craft = lm.CurrentBike!.Transform.Position;
+            if (lm.IsEquippedMode) return new Goal(GoalKind.Water, craft, $"{what}: back aboard with the hostage");
+            if (Flat(h.Transform.Position - craft) > 0.8f * Hostage.PickUpReach * size) return new Goal(GoalKind.Water, h.Transform.Position, $"{what}: pick up the hostage");
+            return new Goal(GoalKind.None, craft, $"{what}: waiting for the hostage");
+        }
+        return null;
     }
 
     /// <summary>

@@ -36,6 +36,13 @@ public sealed class VehicleAIController : SceneScript
     /// <summary>The point being steered for, or null once finished or without a route.</summary>
     public Vector3? Goal => !Finished && NextPoint < Route.Length ? Route[NextPoint] : null;
 
+    /// <summary>Sets out on the route again from its first point.</summary>
+    public void Restart()
+    {
+        NextPoint = 0;
+        Finished = false;
+    }
+
     protected override void OnEnable()
     {
         _motor = GetComponent<WatercraftMotor>();

@@ -16,6 +16,9 @@ public sealed class CrosshairPulse : SceneScript
     /// <summary>A further scale set by the game (1 = none).</summary>
     public float ExtraScale { get; set; } = 1f;
 
+    /// <summary>Whether this sizes the crosshair's rectangle; off when the game lays the crosshair out itself from the factors.</summary>
+    public bool SizesRect { get; set; } = true;
+
     /// <summary>Seconds since the last pulse; at 2 × <see cref="PulseTime"/> or more the pulse is over.</summary>
     private float _since = float.PositiveInfinity;
     private Vector2 _baseSize;
@@ -46,6 +49,6 @@ public sealed class CrosshairPulse : SceneScript
     protected override void OnFrame()
     {
         if (_since < 2f * PulseTime) _since += Time.Delta;
-        if (_rect != null) _rect.Size = _baseSize * (PulseFactor * ExtraScale);
+        if (_rect != null && SizesRect) _rect.Size = _baseSize * (PulseFactor * ExtraScale);
     }
 }

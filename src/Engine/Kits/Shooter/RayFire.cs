@@ -23,6 +23,11 @@ public sealed class RayFire : SceneScript
     /// <summary>Whether the gun is held to the eye: the aim is drawn with the figures' aimed spread, else the hip one.</summary>
     public bool Aimed { get; set; }
 
+    /// <summary>A factor on the figures' spread (1 = as listed): the gun widens it while walking and after a shot.</summary>
+    public float SpreadScale { get; set; } = 1f;
+
+    private float SpreadNow => Figures.Spread(Aimed) * (float.IsFinite(SpreadScale) && SpreadScale > 0f ? SpreadScale : 1f);
+
     public int LayerMask { get; set; } = Physics.AllLayers;
 
     /// <summary>Where tracers start (the gun's muzzle); the ray itself starts at this object.</summary>
@@ -57,7 +62,7 @@ public sealed class RayFire : SceneScript
 
     protected override void OnFrame() => Roll();
 
-    private void Roll() => Aim = Spread(Figures.Spread(Aimed));
+    private void Roll() => Aim = Spread(SpreadNow);
 
     private Vector3 Spread(float spread)
     {
@@ -74,7 +79,7 @@ public sealed class RayFire : SceneScript
         if (Time.Scale < 0.1f) return false;
         var figures = Figures;
         for (int i = 0; i < Math.Max(0, figures.Pellets); i++)
-            Cast(i == 0 ? Aim : Spread(figures.Spread(Aimed)));
+            Cast(i == 0 ? Aim : Spread(SpreadNow));
         return true;
     }
 

@@ -7,7 +7,8 @@ namespace TidePatrol.Engine;
 /// hears gunfire nearby, then runs for the nearest free cover point along the navigation area (out of the
 /// open), crouches there and rises now and then to fire a burst at the player; a hit while out of cover sends
 /// it to cover. Its shots land less often the farther off the target is, and it holds fire for a short wind-up
-/// each time the target comes newly into sight. With a <see cref="FormationFollower"/> it keeps its slot behind its captain until it has seen
+/// each time the target comes newly into sight. A target who keeps out of its sight behind cover for
+/// <see cref="FlankAfter"/> is gone round: it leaves its cover for a spot from which it sees him. With a <see cref="FormationFollower"/> it keeps its slot behind its captain until it has seen
 /// the player. The gun's bullets first light the damage indicator ("Classic", toward the muzzle) when they hit
 /// the player, then send "Damage" to what they hit. Needs a <see cref="NavigationAgent"/> on its object to move.
 /// </summary>
@@ -53,10 +54,21 @@ public sealed class TacticalAgent : SceneScript, IHashedState
     public float ShotGap = 0.15f;
     /// <summary>Seconds crouched in cover between bursts.</summary>
     public float CoverPause = 1.6f;
+    /// <summary>Share of <see cref="CoverPause"/> it waits between bursts standing in the open (nothing to duck behind).</summary>
+    public float OpenPause = 1f;
     /// <summary>Within this distance of the target (times its scale) its cover is no use: it leaves it and fights standing (0: never).</summary>
     public float FlushedWithin;
     /// <summary>Seconds it stays up after a burst from cover before ducking back.</summary>
     public float StayUp;
+    /// <summary>
+    /// Seconds the target may keep out of its sight (behind cover) before it leaves its own and moves round him
+    /// to a spot from which it sees him, <see cref="FlankRadius"/> from him (times its scale); 0: it never does.
+    /// Each waits a little longer than this, by its own draw, so a squad comes round one by one.
+    /// </summary>
+    public float FlankAfter;
+    public float FlankRadius = 12f;
+    /// <summary>Times it set off round the target.</summary>
+    public int Flanks { get; private set; }
     public MeshRenderer? MuzzleFlash;
     public AudioClip? ShotSound;
 
@@ -88,6 +100,9 @@ public sealed class TacticalAgent : SceneScript, IHashedState
     private float _lastSeen = float.NegativeInfinity;
     private float _readyAt;
     private bool _stayedUp;
+    private float _flankWait = float.PositiveInfinity;
+    private float _lastFlank = float.NegativeInfinity;
+    private float _flankGiveUp;
 
     /// <summary>Whether its wind-up on the target in sight is over, so it may fire.</summary>
     public bool Ready => Time.Now >= _readyAt;
@@ -183,8 +198,21 @@ public sealed class TacticalAgent : SceneScript, IHashedState
             Follow();
             return;
         }
+        if (ShouldFlank(sees) && StartFlank()) return;
         switch (State)
         {
+            case AgentState.Flanking:
+                Face();
+                if (sees || _nav == null || !_nav.HasPath || _nav.RemainingDistance <= 0.6f * Scale || Time.Now >= _flankGiveUp)
+                {
+                    // In sight of him again (or there, or it took too long): stop and fight standing.
+                    _nav?.ResetPath();
+                    State = AgentState.Aiming;
+                    _left = Burst;
+                    _next = Time.Now + 0.35f;
+                    _lastFlank = Time.Now;
+                }
+                break;
             case AgentState.Idle:
             case AgentState.Following:
                 if (!SeekCover()) { State = AgentState.Aiming; _left = Burst; _next = Time.Now + 0.3f; }
@@ -235,13 +263,59 @@ public sealed class TacticalAgent : SceneScript, IHashedState
                 }
                 _stayedUp = false;
                 State = Cover != null ? AgentState.InCover : AgentState.Aiming;
-                if (Cover == null) { _left = Burst; _next = Time.Now + CoverPause; }
+                if (Cover == null) { _left = Burst; _next = Time.Now + CoverPause * OpenPause; }
                 else _next = Time.Now + CoverPause * (0.5f + (float)Random.NextDouble());
                 break;
         }
     }
 
     private bool Heard() => TacticalAI.Heard(Transform.Position, HearingRange * Scale);
+
+    /// <summary>Whether the target has kept out of sight long enough, while it waits in cover or stands aiming, for it to go round him.</summary>
+    private bool ShouldFlank(bool sees)
+    {
+        if (FlankAfter <= 0f || sees || _nav == null || Aboard != null || Target == null) return false;
+        if (State is not (AgentState.InCover or AgentState.Aiming)) return false;
+        if (float.IsNegativeInfinity(_lastSeen)) return false;
+        if (float.IsPositiveInfinity(_flankWait)) _flankWait = FlankAfter * (1f + (float)Random.NextDouble());
+        return Time.Now - MathF.Max(_lastSeen, _lastFlank) >= _flankWait;
+    }
+
+    /// <summary>Picks the nearest spot round the target from which it sees him, and sets off for it.</summary>
+    private bool StartFlank()
+    {
+        _flankWait = float.PositiveInfinity;
+        // Tried now, successful or not: the next try only after another while out of sight.
+        _lastFlank = Time.Now;
+        if (Target == null || _nav == null) return false;
+        var chest = ChestOf(Target);
+        var here = Transform.Position;
+        float radius = FlankRadius * Scale;
+        Vector3 best = default;
+        float bestScore = float.MaxValue;
+        for (int k = 0; k < 12; k++)
+        {
+            float a = k * (MathF.PI / 6f);
+            var spot = Target.Position + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius;
+            // Ground under the spot.
+            if (!Physics.Raycast(spot + Vector3.UnitY * 3f * Scale, -Vector3.UnitY, out var ground, 6f * Scale, Physics.AllLayers, Transform)) continue;
+            spot = ground.Point;
+            if (ground.Collider.Transform.IsChildOf(Target)) continue;
+            var eye = spot + Vector3.UnitY * EyeHeight * Scale;
+            var to = chest - eye;
+            if (Physics.Raycast(eye, to, out var hit, to.Length(), Physics.AllLayers, Transform) && !hit.Collider.Transform.IsChildOf(Target)) continue;
+            float score = Vector3.Distance(spot, here);
+            if (score < bestScore) { bestScore = score; best = spot; }
+        }
+        if (bestScore == float.MaxValue) return false;
+        if (!_nav.SetDestination(best)) return false;
+        if (Cover != null) { Cover.HeldBy = null; Cover = null; }
+        _nav.IsStopped = false;
+        State = AgentState.Flanking;
+        Flanks++;
+        _flankGiveUp = Time.Now + 4f + bestScore / MathF.Max(0.5f, _nav.Speed);
+        return true;
+    }
 
     private void Follow()
     {

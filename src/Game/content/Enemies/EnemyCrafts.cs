@@ -47,9 +47,82 @@ public static class EnemyCrafts
     /// <summary>A craft racing the player along <paramref name="route"/>, whose last point should be the level's "LastCheckPoint".</summary>
     public static SceneObject Racer(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null)
     {
-        var craft = Build(parent, "RacerCraft", route, scale, loop: false, like, SpeedShare);
+        var craft = Build(parent, CheckPoint.RacerName, route, scale, loop: false, like, SpeedShare);
         craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         return craft;
+    }
+
+    /// <summary>
+    /// A gang craft under way round <paramref name="route"/> (looped) that must be stopped, by rams or by fire, and
+    /// then boarded: <paramref name="rams"/> rams stop her, or shots worth as much.
+    /// </summary>
+    public static SceneObject Target(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null, float share = SpeedShare, int rams = 3)
+    {
+        var craft = Build(parent, "TargetCraft", route, scale, loop: true, like, share);
+        float hp = TargetHitPoints * rams / 3f;
+        craft.AddComponent(new TargetCraft { MaxHitPoints = hp, HitPoints = hp, RamDamage = hp / rams + 0.01f, Size = scale, Smoke = SmokeOf(craft.Transform, scale) });
+        craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Chased });
+        return craft;
+    }
+
+    /// <summary>What shots it takes to stop a target built for three rams.</summary>
+    public const float TargetHitPoints = 90f;
+
+    /// <summary>
+    /// A gang raider with an armed man on deck: it sets out for the witness's boat (its route is one point, which the
+    /// escort moves onto her) and fires on her from close by until one ram or a few shots drive it off. Inactive until
+    /// the escort sends it.
+    /// </summary>
+    public static SceneObject Raider(Transform parent, Vector3 at, Vector3 heading, float scale = 1f, CraftTuning? like = null, float figureScale = 1f)
+    {
+        var craft = Build(parent, "RaiderCraft", [at, at + heading * 10f], scale, loop: true, like, RaiderShare);
+        var ai = craft.GetComponent<VehicleAIController>()!;
+        ai.Route = [at + heading * 10f];
+        ai.ArriveRadius = 3f * scale;
+        // Its pace is the escort's business (it keeps abeam of the witness), not a fleeing craft's.
+        if (craft.GetComponent<Vehicles.ChasePace>() is { } pace) pace.Enabled = false;
+        craft.AddComponent(new TargetCraft { MaxHitPoints = 40f, HitPoints = 40f, RamDamage = 40f, Size = scale, Boards = false, Smoke = SmokeOf(craft.Transform, scale) });
+        craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
+        var man = CutScenes.Figures.Person(craft.Transform, "RaiderGunman", 5, gang: true);
+        man.Transform.LocalPosition = new Vector3(0, DeckHeight * scale, 2.2f * scale);
+        man.Transform.LocalScale = new Vector3(figureScale, figureScale, figureScale);
+        craft.SetActive(false);
+        return craft;
+    }
+
+    /// <summary>A raider's top speed as a share of the police craft's.</summary>
+    public const float RaiderShare = 0.75f;
+
+    /// <summary>The witness's boat: a white launch on <paramref name="route"/> (not looped), slower than her escort.</summary>
+    public static SceneObject Witness(Transform parent, Vector3[] route, float scale = 1f, CraftTuning? like = null)
+    {
+        var craft = Build(parent, "WitnessBoat", route, scale, loop: false, like, WitnessShare, Color.Rgb(236, 236, 240), Color.Rgb(40, 110, 200));
+        var station = Node(craft.Transform, "EscortStation", new Vector3(0, 0, -16f * scale));
+        craft.AddComponent(new WitnessBoat { Size = scale, Station = station.Transform });
+        craft.AddComponent(new MinimapItem { Kind = MinimapItemKind.Checkpoint, ClampToEdge = true });
+        return craft;
+    }
+
+    /// <summary>The witness's boat's top speed as a share of the police craft's.</summary>
+    public const float WitnessShare = 0.5f;
+
+    /// <summary>Black smoke over a stopped craft, off until she stops.</summary>
+    private static SceneObject SmokeOf(Transform craft, float scale)
+    {
+        var smoke = Node(craft, "Smoke", new Vector3(0, 2.5f * scale, -1f * scale));
+        smoke.AddComponent(new ParticleEffect
+        {
+            Color = Color.Rgb(50, 50, 50).WithAlpha(0.7f),
+            EmissionRate = 10f,
+            Lifetime = 2.5f,
+            Speed = 2f * scale,
+            Spread = 0.4f,
+            Size = 0.9f * scale,
+            Gravity = -0.3f,
+            PlayOnAwake = true,
+        });
+        smoke.SetActive(false);
+        return smoke;
     }
 
     /// <summary>A gang craft lying at its mooring at <paramref name="at"/>, bow along <paramref name="heading"/>: it does not move.</summary>
@@ -92,7 +165,7 @@ public static class EnemyCrafts
         return cabin.Build();
     });
 
-    private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop, CraftTuning? like, float share)
+    private static SceneObject Build(Transform parent, string name, Vector3[] route, float scale, bool loop, CraftTuning? like, float share, Color? topside = null, Color? stripe = null)
     {
         var craft = Node(parent, name, Vector3.Zero);
         if (route.Length > 0)
@@ -103,7 +176,7 @@ public static class EnemyCrafts
         var t = craft.Transform;
         // A dark speedboat: a painted, rounded hull with a red stripe, a low cabin with a raked screen.
         // Its deck is the collider's top, where an armed crew stands.
-        var shape = new HullShape(9f, 2.5f, DeckHeight + 0.45f) { BowStart = 0.45f, Topside = HullDark, Stripe = Stripe, Bottom = Color.Rgb(20, 20, 24), Deck = Color.Rgb(60, 62, 68) };
+        var shape = new HullShape(9f, 2.5f, DeckHeight + 0.45f) { BowStart = 0.45f, Topside = topside ?? HullDark, Stripe = stripe ?? Stripe, Bottom = Color.Rgb(20, 20, 24), Deck = Color.Rgb(60, 62, 68) };
         Painted(t, "Hull", HullMesh.Build(shape), new Vector3(0, -0.45f, 0) * scale, scale);
         float deck = (shape.Depth - 0.45f) * scale;
         Painted(t, "Cabin", Cabin.Value, new Vector3(0, deck / scale, -0.6f) * scale, scale);

@@ -19,6 +19,16 @@ public static class FightProps
     public static SceneObject HealthBar()
     {
         var root = SceneObject.CreateTemplate("EnemyHealthCanves");
+        FillBar(root);
+        return root;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> a bar that hangs in the world: the canvas, its frame, the red fill and the
+    /// "N / 100" text; returns the fill. A gunman's bar is a copy of the template, a soldier's is made on him.
+    /// </summary>
+    public static UiImage FillBar(SceneObject root)
+    {
         root.AddComponent(new Canvas { WorldSpace = true, WorldSize = new Vector2(200, 34), WorldHeight = 0.26f, Navigation = false, MaxDistance = 90f });
         root.AddComponent<EnemyHealthCanvas>();
         var frame = Ui.Image(root, UiPlace.Fill(), Color.Rgb(12, 14, 20, 210), name: "Frame");
@@ -30,7 +40,7 @@ public static class FightProps
         text.Shadow = true;
         text.Wrap = false;
         fill.Owner.AddComponent(new HealthBarText { Text = text, FillBar = fill });
-        return root;
+        return fill;
     }
 
     /// <summary>A new blast template, as a barrel or a grenade leaves it.</summary>

@@ -42,13 +42,11 @@ public static class Gunmen
     /// <remarks>
     /// With <paramref name="knockDown"/> he stands where a craft can reach him (the water's edge): a body held
     /// still, a trigger round his legs and <see cref="CollisionScript"/>, so a craft that runs into him knocks him down.
-    /// </remarks>
-    /// <remarks>
     /// With <paramref name="chaseWithin"/> above 0 he leaves his post once the officer comes that near and runs at
     /// him (<see cref="EnemyChaseScript"/>, probing ahead of his knees for what is in the way).
     /// </remarks>
-    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int dress, float scale = 1f, float health = 100f, float range = 70f, bool knockDown = false,
-        float chaseWithin = 0f)
+    public static SceneObject Build(Transform parent, Vector3 position, float yaw, int dress, float scale = 1f, float health = 100f, float range = 70f, GunmanFigures? figures = null,
+        bool knockDown = false, float chaseWithin = 0f)
     {
         int gunNumber = Guns[((dress % Guns.Length) + Guns.Length) % Guns.Length];
         var root = new SceneObject("Gunman", parent);
@@ -89,7 +87,13 @@ public static class Gunmen
         anim.SetBool("Attack", false);
         anim.SetBool("Die", false);
         anim.SetBool("Chase", false);
-        root.AddComponent(new EnemyAi { HitPoints = health, RemainingDistance = range, Die = EnemySounds.Die });
+        var fig = figures ?? GunmanFigures.Standard;
+        root.AddComponent(new EnemyAi
+        {
+            HitPoints = health, RemainingDistance = range, Die = EnemySounds.Die,
+            ShotPower = fig.ShotDamage, CooldownSeconds = fig.Cooldown, PauseMax = fig.PauseMax, WindUp = fig.WindUp, Flinch = fig.Flinch,
+            FullAimRange = fig.FullAimRange, FarAimRange = fig.FarAimRange, FarLanding = fig.FarLanding,
+        });
         root.AddComponent(new GunmanPose { Figure = CharacterModels.Animator(figure), Upright = figure.Transform, Shot = EnemySounds.Shot });
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         root.AddComponent(new Player.SetAutoAim());
@@ -112,6 +116,7 @@ public static class Gunmen
             root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.8f, 1.2f, 1.8f), Center = new Vector3(0, 0.6f, 0) });
             root.AddComponent(new CollisionScript());
         }
+        root.AddComponent(new SeenMark());
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidePatrol.Engine;
+using TidePatrol.Game.Content.Models;
 using TidePatrol.Game.Enemies;
 using TidePatrol.Game.Player;
 using TidePatrol.Game.Vehicles;
@@ -35,21 +36,17 @@ public static class Gunships
         root.Transform.LocalScale = new Vector3(size);
 
         var body = Node(root.Transform, "Body", Vector3.Zero);
-        Part(body.Transform, "Cabin", Mesh.Sphere, Hull, new Vector3(0, 0, 0.2f), new Vector3(1.7f, 1.6f, 3.6f));
-        Part(body.Transform, "Canopy", Mesh.Sphere, Mat(Glass), new Vector3(0, 0.25f, 1.3f), new Vector3(1.3f, 1.0f, 1.4f));
-        Part(body.Transform, "Boom", Mesh.Box, Hull, new Vector3(0, 0.25f, -3.0f), new Vector3(0.36f, 0.4f, 3.6f));
-        Part(body.Transform, "Fin", Mesh.Box, Hull, new Vector3(0, 0.85f, -4.7f), new Vector3(0.12f, 1.2f, 0.7f));
-        Part(body.Transform, "Stripe", Mesh.Box, Glow(Color.Rgb(200, 30, 30)), new Vector3(0, 0.2f, -2.2f), new Vector3(0.38f, 0.12f, 1.2f));
-        Part(body.Transform, "TailRotor", Mesh.Box, Mat(Gunmetal), new Vector3(0.14f, 0.85f, -4.75f), new Vector3(0.04f, 1.3f, 0.12f));
-        Part(body.Transform, "Mast", Mesh.Cylinder, Mat(Gunmetal), new Vector3(0, 0.95f, 0), new Vector3(0.2f, 0.2f, 0.2f));
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Part(body.Transform, side < 0 ? "SkidLeft" : "SkidRight", Mesh.Box, Mat(Gunmetal), new Vector3(0.75f * side, -1.0f, 0.1f), new Vector3(0.1f, 0.1f, 3.0f));
-            Part(body.Transform, side < 0 ? "StrutLeft" : "StrutRight", Mesh.Box, Mat(Gunmetal), new Vector3(0.6f * side, -0.75f, 0.1f), new Vector3(0.08f, 0.5f, 0.1f));
-        }
+        // A dark attack helicopter: a slim fuselage with a stepped glass nose, stub wings with rocket pods, the
+        // engine hump under the rotor, a tapering boom to the fin and tail plane, skids on struts (one shared mesh).
+        Painted(body.Transform, "Airframe", Airframe.Value, Vector3.Zero);
+        Part(body.Transform, "Canopy", Mesh.Sphere, Mat(Glass), new Vector3(0, 0.3f, 1.25f), new Vector3(0.9f, 0.75f, 1.5f));
+        Part(body.Transform, "Stripe", Mesh.Box, Glow(Color.Rgb(200, 30, 30)), new Vector3(0, 0.25f, -2.2f), new Vector3(0.34f, 0.1f, 1.2f));
+        Part(body.Transform, "TailRotor", Mesh.Box, Mat(Gunmetal), new Vector3(0.2f, 0.95f, -4.85f), new Vector3(0.03f, 1.3f, 0.1f));
+        Part(body.Transform, "Mast", Mesh.Cylinder, Mat(Gunmetal), new Vector3(0, 0.95f, 0), new Vector3(0.18f, 0.2f, 0.18f));
         var rotor = Node(root.Transform, "Rotor", new Vector3(0, 1.1f, 0));
-        Part(rotor.Transform, "BladeA", Mesh.Box, Mat(Rubber), Vector3.Zero, new Vector3(9.5f, 0.05f, 0.3f));
-        Part(rotor.Transform, "BladeB", Mesh.Box, Mat(Rubber), Vector3.Zero, new Vector3(0.3f, 0.05f, 9.5f));
+        Part(rotor.Transform, "BladeA", Mesh.Box, Mat(Rubber), Vector3.Zero, new Vector3(9.5f, 0.04f, 0.26f));
+        Part(rotor.Transform, "BladeB", Mesh.Box, Mat(Rubber), Vector3.Zero, new Vector3(0.26f, 0.04f, 9.5f));
+        Part(rotor.Transform, "Hub", Mesh.Cylinder, Mat(Gunmetal), Vector3.Zero, new Vector3(0.4f, 0.08f, 0.4f));
 
         // The nose gun and its flash: the stop trigger switches the flash on, and the flash fires the burst.
         var gun = Part(body.Transform, "NoseGun", Mesh.Cylinder, Mat(Gunmetal), new Vector3(0, -0.65f, 1.7f), new Vector3(0.16f, 0.5f, 0.16f), new Vector3(90f, 0, 0));
@@ -71,7 +68,7 @@ public static class Gunships
             Station = station,
             Radius = 14f * reach,
             Altitude = 10f * reach,
-            HoverHeight = 7f * reach,
+            HoverHeight = 4.5f * reach,
             StandOff = 16f * reach,
             Speed = 9f * reach,
             Rotor = rotor.Transform,
@@ -82,6 +79,43 @@ public static class Gunships
         root.AddComponent(new SetAutoAim());
         return root;
     }
+
+    private static readonly Lazy<Mesh> Airframe = new(() =>
+    {
+        var b = new MeshBuilder();
+        var hull = Color.Rgb(60, 68, 62);
+        var dark = Color.Rgb(30, 33, 32);
+        var metal = Color.Rgb(70, 74, 78);
+        // Fuselage, side profile (z forward, y up): a pointed nose, a deep cabin, the engine hump, tapering aft.
+        b.ProfilePrism(new[]
+        {
+            new Vector2(2.2f, -0.2f), new Vector2(1.9f, -0.55f), new Vector2(-1.2f, -0.6f), new Vector2(-1.9f, -0.1f),
+            new Vector2(-1.6f, 0.55f), new Vector2(0.4f, 0.75f), new Vector2(1.6f, 0.45f),
+        }, 0.6f, Vector3.Zero, hull);
+        b.ProfilePrism(new[] { new Vector2(0.7f, 0.7f), new Vector2(-1.3f, 0.7f), new Vector2(-1.5f, 0.95f), new Vector2(0.4f, 1.0f) }, 0.42f, Vector3.Zero, dark);
+        // Tail boom: a tapering box, the fin and a tail plane.
+        b.ProfilePrism(new[] { new Vector2(-1.6f, 0.0f), new Vector2(-4.6f, 0.2f), new Vector2(-4.6f, 0.42f), new Vector2(-1.6f, 0.5f) }, 0.2f, Vector3.Zero, hull);
+        b.ProfilePrism(new[] { new Vector2(-4.2f, 0.35f), new Vector2(-4.9f, 0.3f), new Vector2(-5.1f, 1.5f), new Vector2(-4.75f, 1.5f) }, 0.06f, Vector3.Zero, hull);
+        b.Box(new Vector3(0, 0.35f, -4.3f), new Vector3(1.5f, 0.06f, 0.4f), hull);
+        // Stub wings with a rocket pod under each tip.
+        b.Box(new Vector3(0, -0.05f, -0.2f), new Vector3(2.6f, 0.08f, 0.6f), dark);
+        foreach (float x in new[] { -1.15f, 1.15f })
+        {
+            b.Tube(new Vector3(x, -0.28f, 0.35f), new Vector3(x, -0.28f, -0.6f), 0.16f, 8, metal);
+            b.Box(new Vector3(x, -0.14f, -0.15f), new Vector3(0.06f, 0.14f, 0.3f), dark);
+        }
+        // Exhausts either side of the hump.
+        foreach (float x in new[] { -0.45f, 0.45f }) b.Tube(new Vector3(x, 0.75f, -0.9f), new Vector3(x * 1.2f, 0.7f, -1.4f), 0.12f, 8, dark);
+        // Skids on struts.
+        foreach (float x in new[] { -0.75f, 0.75f })
+        {
+            b.Tube(new Vector3(x, -1.0f, 1.5f), new Vector3(x, -1.0f, -1.4f), 0.05f, 6, metal);
+            b.Tube(new Vector3(x, -1.0f, 1.5f), new Vector3(x, -0.9f, 1.75f), 0.05f, 6, metal);
+            b.Tube(new Vector3(x, -1.0f, 0.7f), new Vector3(x * 0.7f, -0.5f, 0.7f), 0.04f, 6, metal);
+            b.Tube(new Vector3(x, -1.0f, -0.8f), new Vector3(x * 0.7f, -0.5f, -0.8f), 0.04f, 6, metal);
+        }
+        return b.Build();
+    });
 
     private static readonly Material Hull = Mat(Color.Rgb(38, 42, 40));
     private static readonly Material FlashGlow = Glow(Color.Rgb(255, 214, 110));

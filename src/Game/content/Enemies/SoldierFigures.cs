@@ -7,7 +7,8 @@ namespace TidePatrol.Game.Content.Enemies;
 /// only <see cref="FarLanding"/> of them from <see cref="FarAimRange"/> on) and the wind-up before they open
 /// fire on an officer newly in sight; after a burst from cover a soldier stays up for
 /// <see cref="StayUp"/>, open to return fire, and one whose cover the officer has come round (within
-/// <see cref="FlushedWithin"/>) leaves it and fights standing. Distances are the harbour's metres; a soldier at sea reaches his scale
+/// <see cref="FlushedWithin"/>) leaves it and fights standing; standing in the open he pauses only <see cref="OpenPause"/> of
+/// the cover pause between bursts, and an officer who keeps out of his sight in cover for <see cref="FlankAfter"/> is gone round. Distances are the harbour's metres; a soldier at sea reaches his scale
 /// times farther. The difficulty's factors come on top, at the soldier's start.
 /// </summary>
 public sealed record SoldierFigures(
@@ -18,6 +19,7 @@ public sealed record SoldierFigures(
     int Burst,
     float ShotGap,
     float CoverPause,
+    float OpenPause,
     float StayUp,
     float FlushedWithin,
     float Inaccuracy,
@@ -25,12 +27,13 @@ public sealed record SoldierFigures(
     float FullAimRange,
     float FarAimRange,
     float FarLanding,
-    float WindUp)
+    float WindUp,
+    float FlankAfter)
 {
     /// <summary>The first squad of a mode (level 16), also the free map's.</summary>
     public static readonly SoldierFigures First = new(
-        Count: 3, Health: 150f, Shields: 0f, Damage: 4f, Burst: 3, ShotGap: 0.16f, CoverPause: 3f, StayUp: 0.6f, FlushedWithin: 2.5f, Inaccuracy: 6f,
-        SightRange: 45f, FullAimRange: 15f, FarAimRange: 40f, FarLanding: 0.15f, WindUp: 1.2f);
+        Count: 3, Health: 150f, Shields: 0f, Damage: 4f, Burst: 3, ShotGap: 0.16f, CoverPause: 3f, OpenPause: 1f, StayUp: 0.6f, FlushedWithin: 2.5f, Inaccuracy: 6f,
+        SightRange: 45f, FullAimRange: 15f, FarAimRange: 40f, FarLanding: 0.15f, WindUp: 1.2f, FlankAfter: 5f);
 
     /// <summary>The first level of a mode with a squad.</summary>
     public const int FirstLevel = 16;

@@ -18,8 +18,6 @@ public static class Soldiers
     private static readonly Material Shimmer = new("Invincible", Color.Rgb(120, 200, 255)) { Emissive = Color.Rgb(60, 140, 255) };
     private static readonly Material FlashGlow = Glow(Color.Rgb(255, 220, 120));
     private static readonly Material Crate = Mat(Color.Rgb(120, 92, 56));
-    private static readonly Material BarBack = Mat(Color.Rgb(20, 22, 28));
-    private static readonly Material BarFill = Glow(Color.Rgb(230, 50, 40));
 
     public static SceneObject Build(Transform parent, Vector3 position, float yaw, int variant, float scale = 1f,
         float health = 150f, float shields = 0f, SceneObject?[]? pickups = null, float invincibleFor = 5f, SoldierFigures? figures = null)
@@ -62,19 +60,17 @@ public static class Soldiers
         root.AddComponent(new TacticalAgent
         {
             Muzzle = muzzle, MuzzleFlash = flash, ShotSound = EnemySounds.Shot,
-            Damage = fig.Damage, Burst = fig.Burst, ShotGap = fig.ShotGap, CoverPause = fig.CoverPause, StayUp = fig.StayUp, FlushedWithin = fig.FlushedWithin, Inaccuracy = fig.Inaccuracy,
+            Damage = fig.Damage, Burst = fig.Burst, ShotGap = fig.ShotGap, CoverPause = fig.CoverPause, OpenPause = fig.OpenPause, StayUp = fig.StayUp,
+            FlankAfter = fig.FlankAfter, FlushedWithin = fig.FlushedWithin, Inaccuracy = fig.Inaccuracy,
             SightRange = fig.SightRange, FullAimRange = fig.FullAimRange, FarAimRange = fig.FarAimRange, FarLanding = fig.FarLanding,
             WindUp = fig.WindUp,
         });
 
-        // The bar: a frame over the head turned to the view, its fill scaled from the left edge.
+        // The bar over the head: the same one as a gunman's, its number whole, drawn once as a label in the world.
         var bar = new SceneObject("HealthBar", root.Transform);
-        bar.Transform.LocalPosition = new Vector3(0, 2.25f, 0);
-        Part(bar.Transform, "Back", Mesh.Box, BarBack, Vector3.Zero, new Vector3(0.84f, 0.12f, 0.02f));
-        var fill = new SceneObject("Fill", bar.Transform);
-        fill.Transform.LocalPosition = new Vector3(-0.4f, 0, -0.015f);
-        Part(fill.Transform, "Red", Mesh.Box, BarFill, new Vector3(0.4f, 0, 0), new Vector3(0.8f, 0.08f, 0.02f));
-        root.AddComponent(new EnemyHealthFiller { HealthFillHud = fill.Transform });
+        bar.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
+        var fill = FightProps.FillBar(bar);
+        root.AddComponent(new EnemyHealthFiller { HealthFillHud = fill.Transform, FillImage = fill });
 
         var torso = CharacterModels.Point(figure, "Spine")?.Owner.GetComponentInChildren<MeshRenderer>();
         root.AddComponent(new InvincibilityCloak
@@ -87,6 +83,7 @@ public static class Soldiers
         root.AddComponent(new Player.SetAutoAim());
         root.AddComponent(new MinimapItem { Kind = MinimapItemKind.Enemy });
         root.AddComponent(new SoldierPose { Figure = CharacterModels.Animator(figure) });
+        root.AddComponent(new SeenMark());
         return root;
     }
 

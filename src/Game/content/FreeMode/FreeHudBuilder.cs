@@ -38,6 +38,10 @@ public static class FreeHudBuilder
             box.AddComponent(new TickBoxLook { Checked = f.Check, Done = Theme.Success, Open = OpenBox });
             f.DetailsText[k] = MenuUi.Label(f.MissionDetails, "Line" + k, "", Theme.SmallSize, Theme.Text, 0f, 0f, 54, 46 + k * 36, 336, 30, TextAlign.MiddleLeft);
         }
+        // In a fight it folds to one line (the heading and the goal in hand), clear of the gunmen at the left.
+        var folded = MenuUi.Label(f.MissionDetails, "Folded", "", Theme.SmallSize, Theme.Text, 0f, 0f, 104, 5, 286, 30, TextAlign.MiddleLeft);
+        folded.Owner.SetActive(false);
+        f.Fold = f.MissionDetails.AddComponent(new ChecklistFold { Lines = f.DetailsText, Boxes = f.DetailsCheck, Ticked = f.Check, Folded = folded }) as ChecklistFold;
         f.MissionDetails.SetActive(false);
 
         f.MissionText = MenuUi.Panel(play, "MissionText", 0.5f, 0f, 0, top + 230, 560, 60, Theme.PanelBack);
@@ -50,6 +54,12 @@ public static class FreeHudBuilder
         f.RewardText = MenuUi.Label(f.MissionCompleted, "Reward", "+" + FreeMission.StandardPayout, Theme.HeadingSize, Theme.Coin, 0.5f, 1f, 30, -8, 140, 46, TextAlign.MiddleLeft, bold: true);
         f.MissionCompleted.AddComponent(new HideAfter { Seconds = 4f });
         f.MissionCompleted.SetActive(false);
+
+        f.MissionFailed = MenuUi.Panel(play, "MissionFailed", 0.5f, 0f, 0, top + 230, 560, 110, Theme.PanelBack);
+        MenuUi.Label(f.MissionFailed, "Title", "MISSION FAILED", Theme.HeadingSize, Theme.Danger, 0.5f, 0f, 0, 8, 540, 46, bold: true);
+        f.FailedText = MenuUi.Label(f.MissionFailed, "Cause", "", Theme.SmallSize, Theme.Text, 0.5f, 1f, 0, -8, 540, 50);
+        f.MissionFailed.AddComponent(new HideAfter { Seconds = 5f });
+        f.MissionFailed.SetActive(false);
 
         // Beside the lights switch: under the auto-fire switch it covered the gun buttons on a short window.
         f.SirenButton = MenuUi.Button(play, "SirenButton", "SIREN", ButtonLook.Secondary, () => SirenHorn.Instance?.Sound(),

@@ -21,6 +21,7 @@ public static class FreeMapBuilder
     private static readonly Material SpotMark = new("MissionSpot", Color.Rgb(255, 196, 0)) { Emissive = Color.Rgb(230, 160, 0) };
     private static readonly Material StepWater = new("MissionStepWater", Color.Rgb(40, 210, 255)) { Emissive = Color.Rgb(20, 150, 220) };
     private static readonly Material StepFoot = new("MissionStepFoot", Color.Rgb(70, 220, 120)) { Emissive = Color.Rgb(30, 160, 70) };
+    private static readonly Material PackageLook = new("FloatingPackage", Color.Rgb(150, 110, 60));
     private static readonly Material SuspectMark = new("SuspectMark", Color.Rgb(255, 120, 30)) { Emissive = Color.Rgb(230, 90, 20) };
 
     public static FreeMap Build(SceneObject map, Hud hud, LevelManager lm, Minimap minimap)
@@ -54,6 +55,8 @@ public static class FreeMapBuilder
             DetailsText = fhud.DetailsText,
             DetailsCheck = fhud.DetailsCheck,
             MissionCompleted = fhud.MissionCompleted,
+            MissionFailed = fhud.MissionFailed,
+            FailedText = fhud.FailedText,
             RewardText = fhud.RewardText,
             Check = fhud.Check,
             Uncheck = fhud.Uncheck,
@@ -145,9 +148,36 @@ public static class FreeMapBuilder
         SceneObject? chased = null;
         if (mission.ChaseRoute.Length > 0)
             chased = Enemies.EnemyCrafts.Fleeing(root.Transform, [.. mission.ChaseRoute], share: mission.ChaseShare * State.DifficultyFigures.Current.ChaseSpeedFactor);
+        var always = new bool[mission.Steps.Length];
+        var movers = new List<VehicleAIController>();
+        FreeFight? lastFight = null;
         for (int i = 0; i < mission.Steps.Length; i++)
         {
             var step = mission.Steps[i];
+            if (step.Kind == FreeStepKind.Hostage)
+            {
+                var yaw = Levels.LevelTable.Yaw(Levels.LevelPlaces.Harbour.Docks.MinBy(d => Vector3.DistanceSquared(d, step.Position)) - step.Position);
+                var held = Enemies.Hostages.Build(root.Transform, step.Position, yaw, []);
+                var hostage = held.GetComponent<Hostage>()!;
+                hostage.HeldBy = lastFight ?? throw new InvalidOperationException($"Free mission '{mission.Name}' has a hostage but no fight before him.");
+                hostage.Steps = runner;
+                hostage.Index = i;
+                objects[i] = held;
+                always[i] = true;
+                continue;
+            }
+            if (step.Kind == FreeStepKind.Escort)
+            {
+                var boat = Enemies.EnemyCrafts.Witness(root.Transform, [.. mission.EscortRoute]);
+                var witness = boat.GetComponent<WitnessBoat>()!;
+                witness.Steps = runner;
+                witness.Index = i;
+                witness.Raiders = mission.Raiders.Select(r => Enemies.EnemyCrafts.Raider(root.Transform, r, Vector3.Normalize(mission.EscortRoute[0] - r)).GetComponent<TargetCraft>()!).ToArray();
+                movers.Add(boat.GetComponent<VehicleAIController>()!);
+                objects[i] = boat;
+                always[i] = true;
+                continue;
+            }
             if (step.Kind == FreeStepKind.Catch)
             {
                 objects[i] = chased ?? throw new InvalidOperationException($"Free mission '{mission.Name}' has a catch step but no chase route.");
@@ -158,7 +188,7 @@ public static class FreeMapBuilder
             {
                 var fight = new SceneObject("Gunmen", root.Transform);
                 fight.Transform.Position = step.Position;
-                fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = [.. mission.GunmanPosts], Squad = mission.Squad });
+                lastFight = (FreeFight)fight.AddComponent(new FreeFight { Steps = runner, Index = i, Posts = [.. mission.GunmanPosts], Squad = mission.Squad });
                 objects[i] = fight;
                 continue;
             }
@@ -172,7 +202,30 @@ public static class FreeMapBuilder
             }
             objects[i] = StepObject(root.Transform, runner, i, step);
         }
+        if (mission.RivalRoute.Length > 1)
+        {
+            var route = mission.RivalRoute.ToArray();
+            var rival = mission.RivalPicksUp ? Enemies.EnemyCrafts.Fleeing(root.Transform, route, share: mission.RivalShare) : Enemies.EnemyCrafts.Racer(root.Transform, route);
+            rival.Name = mission.RivalPicksUp ? "PickUpBoat" : "RacerCraft";
+            var ai = rival.GetComponent<VehicleAIController>()!;
+            ai.Loop = false;
+            // A pick-up boat keeps its pace wherever the police are; a racer's own share stands as it is built.
+            if (rival.GetComponent<Vehicles.ChasePace>() is { } pace) pace.Enabled = false;
+            var motor = rival.GetComponent<VehicleController>()!;
+            motor.Tuning = motor.Tuning with { TopSpeed = Vehicles.CraftTunings.Boat.TopSpeed * mission.RivalShare };
+            rival.AddComponent(new FreeRival
+            {
+                Steps = runner,
+                Claims = [.. mission.RivalClaims],
+                StartAfter = mission.RivalStartsAfter,
+                StartNear = route[1],
+                StartReach = mission.RivalStartReach,
+                Cause = mission.RivalPicksUp ? LossCause.CargoLost : LossCause.RacerFirst,
+            });
+        }
         runner.Steps = objects;
+        runner.Always = always;
+        runner.Movers = movers.ToArray();
         runner.IsCatch = catches;
         runner.Labels = mission.Steps.Select(s => s.Label).ToArray();
         runner.Chased = chased;
@@ -182,10 +235,11 @@ public static class FreeMapBuilder
 
     private static SceneObject StepObject(Transform parent, FreeMissionSteps runner, int index, FreeStep step)
     {
-        var o = new SceneObject(step.Kind switch { FreeStepKind.Water => "MissionRing", FreeStepKind.Foot => "MissionFootRing", _ => "Suspect" }, parent);
+        var o = new SceneObject(step.Kind switch { FreeStepKind.Water => "MissionRing", FreeStepKind.Package => "Package", FreeStepKind.Foot => "MissionFootRing", _ => "Suspect" }, parent);
         o.Transform.Position = step.Position;
-        bool onFoot = step.Kind != FreeStepKind.Water;
-        float radius = step.Kind switch { FreeStepKind.Water => 7f, FreeStepKind.Foot => 3f, _ => 2.5f };
+        bool water = step.Kind is FreeStepKind.Water or FreeStepKind.Package;
+        bool onFoot = !water;
+        float radius = step.Kind switch { FreeStepKind.Water or FreeStepKind.Package => 7f, FreeStepKind.Foot => 3f, _ => 2.5f };
         o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(radius * 2f, 6f, radius * 2f), Center = new Vector3(0, 2.5f, 0) });
         o.AddComponent(new FreeStepMarker { Steps = runner, Index = index, OnFoot = onFoot });
         if (step.Kind == FreeStepKind.Suspect)
@@ -197,7 +251,9 @@ public static class FreeMapBuilder
         }
         else
         {
-            Marker(o.Transform, step.Kind == FreeStepKind.Water ? StepWater : StepFoot, radius, step.Kind == FreeStepKind.Water ? 5f : 2.5f);
+            Marker(o.Transform, water ? StepWater : StepFoot, radius, water ? 5f : 2.5f);
+            // A floating package: a wrapped crate riding low in the middle of the ring.
+            if (step.Kind == FreeStepKind.Package) Part(o.Transform, "Crate", Mesh.Box, PackageLook, new Vector3(0, 0.25f, 0), new Vector3(1.2f, 0.7f, 1.2f), new Vector3(0, 25f, 8f));
             o.AddComponent(new MinimapItem { Kind = MinimapItemKind.Checkpoint });
         }
         return o;

@@ -31,6 +31,30 @@ public sealed record FreeMission(string Name, string Briefing, ImmutableArray<st
     /// <summary>Soldiers fighting beside those gunmen from cover, in the harder missions.</summary>
     public FreeSquad? Squad { get; init; }
 
+    /// <summary>Route of a gang craft racing the player over the steps (a racer, a pick-up boat), its first point the start.</summary>
+    public ImmutableArray<Vector3> RivalRoute { get; init; } = [];
+
+    /// <summary>Per point of <see cref="RivalRoute"/> after its start: the step the rival claims by getting there first, or -1.</summary>
+    public ImmutableArray<int> RivalClaims { get; init; } = [];
+
+    /// <summary>The rival's top speed as a share of the police boat's.</summary>
+    public float RivalShare { get; init; } = 0.7f;
+
+    /// <summary>The rival sets off once this step comes up ...</summary>
+    public int RivalStartsAfter { get; init; }
+
+    /// <summary>... and, when above zero, once the player is this near the rival's first claim.</summary>
+    public float RivalStartReach { get; init; }
+
+    /// <summary>The rival is the gang's pick-up boat (else a racer): what the failure dialog says.</summary>
+    public bool RivalPicksUp { get; init; }
+
+    /// <summary>Route of the witness's boat under escort, its first point the start.</summary>
+    public ImmutableArray<Vector3> EscortRoute { get; init; } = [];
+
+    /// <summary>Where the raiders of an escort start, in the order they set out.</summary>
+    public ImmutableArray<Vector3> Raiders { get; init; } = [];
+
     public int ChaseStep
     {
         get

@@ -24,4 +24,13 @@ public enum FreeStepKind
 
     /// <summary>Bring down the gang's gunship circling over the step's place.</summary>
     Gunship,
+
+    /// <summary>Ride into a ring round a floating package and take it aboard.</summary>
+    Package,
+
+    /// <summary>Bring the hostage held by the mission's gunmen back aboard (he is freed once the fight step is done).</summary>
+    Hostage,
+
+    /// <summary>Escort the witness's boat along the mission's escort route until she arrives.</summary>
+    Escort,
 }

@@ -91,7 +91,13 @@ public static class LevelBuilder
                         MakeSquad(level, ms.Objectives[k], ms.Objectives.Count(x => x.Kind == ObjectiveKind.Soldier), missionObject.Transform);
                     continue;
                 }
-                var o = MakeObjective(ms.Objectives[k], missionObject.Transform, size, level, k);
+                var o = ms.Objectives[k].Kind switch
+                {
+                    ObjectiveKind.Target => Enemies.EnemyCrafts.Target(missionObject.Transform, ms.Extras.TargetRoute, size, LikeOf(level), ChaseShare(level)),
+                    ObjectiveKind.Witness => Enemies.EnemyCrafts.Witness(missionObject.Transform, ms.Extras.EscortRoute, size, LikeOf(level)),
+                    ObjectiveKind.Hostage => MakeHostage(level, ms.Objectives[k], missionObject.Transform),
+                    _ => MakeObjective(ms.Objectives[k], missionObject.Transform, size, level, k),
+                };
                 // After a chase both the marker and the gang wait for the chased craft to be stopped.
                 if ((ms.Objectives[k].IsCheckpoint && k > 0 && !ms.AfterChase) || ms.AfterChase) o.SetActive(false);
                 if (ReferenceEquals(ms.Objectives[k], lastCheck)) o.Tag = "LastCheckPoint";
@@ -116,6 +122,21 @@ public static class LevelBuilder
         return entry;
     }
 
+    private static CraftTuning LikeOf(MissionLevel level) =>
+        CraftTunings.For(level.Mode switch { GameModes.JetSkis => CraftKind.JetSki, GameModes.Ships => CraftKind.Ship, _ => CraftKind.Boat });
+
+    /// <summary>A gang craft's top speed as a share of the police craft's in this level, times the difficulty's chase factor.</summary>
+    private static float ChaseShare(MissionLevel level) => ChaseSpeeds.Share(level.Mode, level.Number) * DifficultyFigures.Current.ChaseSpeedFactor;
+
+    /// <summary>The hostage at his place, held by the gunmen built before him in the same mission.</summary>
+    private static SceneObject MakeHostage(MissionLevel level, Objective at, Transform mission)
+    {
+        float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+        var guards = mission.Children.Select(c => c.Owner).Where(o => o.GetComponent<EnemyAi>() != null).ToArray();
+        float yaw = LevelTable.Yaw(NearestDock(level, at.Position) - at.Position);
+        return Hostages.Build(mission, at.Position, yaw, guards, LevelTable.Size(level.Mode), scale);
+    }
+
     /// <summary>The mission's gang craft, gangsters and enemy markers, kept beside the mission's objectives.</summary>
     private static void Stage(MissionLevel level, int m, MissionPlan ms, Transform root, SceneObject missionObject, float size)
     {
@@ -123,7 +144,7 @@ public static class LevelBuilder
         var posts = ms.AfterChase ? [] : ms.Objectives.Where(o => o.Kind == ObjectiveKind.Gunman).ToArray();
         bool squad = ms.Objectives.Any(o => o.Kind == ObjectiveKind.Soldier);
         var edge = ms.Objectives.Where(o => o.Kind == ObjectiveKind.EdgeGunman).ToArray();
-        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0 && posts.Length == 0 && !squad && edge.Length == 0) return;
+        if (x.ChaseRoute.Length == 0 && x.RaceRoute.Length == 0 && x.Markers.Length == 0 && posts.Length == 0 && !squad && edge.Length == 0 && !ms.IsTarget && !ms.IsEscort) return;
         var holder = new SceneObject("Mission" + (m + 1) + "Extras", root);
         holder.SetActive(false);
         var stage = new MissionStage { Companions = holder };
@@ -147,6 +168,17 @@ public static class LevelBuilder
         {
             var racer = Enemies.EnemyCrafts.Racer(holder.Transform, x.RaceRoute, size, like);
             movers.Add(racer.GetComponent<VehicleAIController>()!);
+            stage.Racer = racer.GetComponent<VehicleAIController>();
+        }
+        // A craft to be stopped and a witness's boat set off with the gang's craft, once the briefing is closed.
+        foreach (var t in missionObject.Transform.Children)
+            if ((t.Owner.GetComponent<TargetCraft>() != null || t.Owner.GetComponent<WitnessBoat>() != null) && t.Owner.GetComponent<VehicleAIController>() is { } driver)
+                movers.Add(driver);
+        if (ms.IsEscort && missionObject.GetComponentInChildren<WitnessBoat>(includeInactive: true) is { } witness)
+        {
+            float figure = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+            witness.Raiders = x.Raiders.Select(r => Enemies.EnemyCrafts.Raider(holder.Transform, r, Vector3.Normalize(witness.Transform.Position - r), size, like, figure)
+                .GetComponent<TargetCraft>()!).ToArray();
         }
         foreach (var ai in movers) ai.Enabled = false;
         stage.Movers = movers.ToArray();
@@ -246,7 +278,7 @@ public static class LevelBuilder
             var land = places.Quays.MinBy(q => Vector3.DistanceSquared(q, o.Position));
             float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
             return Gunmen.Build(mission, o.Position, LevelTable.Yaw(o.Position - land), level.Number + index, scale,
-                Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size, knockDown: true);
+                Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size, GunmanFigures.For(level.Number), knockDown: true);
         }
         if (o.Kind is ObjectiveKind.Gunman or ObjectiveKind.Crew && level != null)
         {
@@ -256,7 +288,7 @@ public static class LevelBuilder
             float yaw = LevelTable.Yaw(dock - o.Position);
             float scale = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
             return Gunmen.Build(mission, o.Position, yaw, level.Number + index, scale, Gunmen.HealthFor(level.Number), Gunmen.RangeFor(level.Number) * size,
-                chaseWithin: o.Runs ? Gunmen.ChaseReach * size : 0f);
+                GunmanFigures.For(level.Number), chaseWithin: o.Runs ? Gunmen.ChaseReach * size : 0f);
         }
         if (o.Kind == ObjectiveKind.Gunship && level != null)
             return Gunships.Build(mission, o.Position, level.Mode == GameModes.Ships ? ShipFigureScale : 1f, Gunships.HealthFor(level.Number));

@@ -213,6 +213,39 @@ public static class LevelTable
                 return ([o, .. crew], new Page("Inspect the Craft", $"A suspect craft is moored near {o.Place} with {who} on deck. Ride up to the marker beside her, then get off, go aboard and take the crew down."),
                     none with { Markers = [mooring] }, null);
             }
+            case "target":
+            {
+                // target S [K]: a gang craft under way from loop point S, round the whole loop, or riding circles
+                // over the K half runs ahead and back again; stopped by rams or fire, then boarded.
+                int s = Int(parts[1]);
+                int k = parts.Length > 2 ? Int(parts[2]) : 0;
+                var route = k > 0 ? Circuit(places, s, k) : ChaseRoute(places, s, null, 0f);
+                var o = new Objective(ObjectiveKind.Target, route[0], places.LoopName(s));
+                string how = k > 0 ? $"riding circles off {o.Place}" : $"under way from {o.Place}";
+                return ([o], new Page("Stop Her", $"A gang craft is {how}. Ride after her and ram her, or shoot her up, until she stops dead: three good rams will do it. Then come alongside, get off and board her."),
+                    none with { TargetRoute = route }, null);
+            }
+            case "hostage":
+            {
+                // hostage Q Q ...: gunmen at land points hold a hostage beside the first post; once they are down he
+                // follows the officer back aboard.
+                var posts = Posts(parts.Skip(1).Select(Int), places, size);
+                var where = posts[0].Place;
+                var hostage = new Objective(ObjectiveKind.Hostage, posts[0].Position + new Vector3(-HostageGap * size, 0, 0), where);
+                string who = posts.Length == 1 ? "An armed man holds" : $"{posts.Length} armed men hold";
+                return ([.. posts, hostage], new Page("Free the Hostage", $"{who} a hostage at {where}. Get off the {craft}, go in on foot and take them down without hitting him. Once he is free he follows you: get back on your {craft} and he comes aboard. If he falls, the level is lost."),
+                    none, null);
+            }
+            case "escort":
+            {
+                // escort S N: a witness's boat sails the N half runs after loop point S; gang raiders come at her on the way.
+                int s = Int(parts[1]), n = Int(parts[2]);
+                var route = Enumerable.Range(1, n + 1).Select(j => places.OnLoop(s + j)).ToArray();
+                var o = new Objective(ObjectiveKind.Witness, route[^1], places.LoopName(s + n + 1));
+                var raiders = Enumerable.Range(1, EscortRaiders).Select(k => places.OnLoop(s + 1 + Math.Min(n, k * n / (EscortRaiders + 1) + 2))).ToArray();
+                return ([o], new Page("Escort", $"A witness's boat is waiting at {places.LoopName(s + 1)}. Keep close and she sails on to {o.Place}; hang back and she waits for you. Gang raiders with gunmen aboard will come at her on the way: ram them off, or shoot them up, before they sink her. If she is sunk, the level is lost."),
+                    none with { EscortRoute = route, Raiders = raiders }, null);
+            }
             case "edge":
             {
                 // edge D N: N gunmen on a landing stage along the wall a little way from docking point D.
@@ -283,6 +316,19 @@ public static class LevelTable
 
     /// <summary>How many of a fleeing craft's gang come out at the chase end: more later in a mode.</summary>
     public static int GangstersFor(int level) => 1 + level / 8;
+
+    /// <summary>How far along the quay (times the level's size) from the first post the hostage is held.</summary>
+    public const float HostageGap = 8f;
+
+    /// <summary>How many gang raiders come at a witness's boat under escort.</summary>
+    public const int EscortRaiders = 2;
+
+    /// <summary>The loop's <paramref name="halfRuns"/> half runs from point <paramref name="from"/> and back again, ending on its first point.</summary>
+    public static Vector3[] Circuit(LevelPlaces places, int from, int halfRuns)
+    {
+        var there = Enumerable.Range(0, halfRuns + 1).Select(i => places.OnLoop(from + i)).ToArray();
+        return there.Concat(there.Take(halfRuns).Reverse()).ToArray();
+    }
 
     /// <summary>Gap (times the level's size) between a racer's start and the line of the loop.</summary>
     public const float RacerSideGap = 7f;

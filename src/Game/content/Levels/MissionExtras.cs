@@ -18,6 +18,15 @@ public sealed record MissionExtras
     /// <summary>Route of a racing gang craft, its first point the start and its last the level's last checkpoint; empty when there is no race.</summary>
     public Vector3[] RaceRoute { get; init; } = [];
 
+    /// <summary>Route of a gang craft under way to be stopped (looped), its first point the start; empty when there is none.</summary>
+    public Vector3[] TargetRoute { get; init; } = [];
+
+    /// <summary>Route of a witness's boat under escort, its first point the start and its last the arrival; empty when there is no escort.</summary>
+    public Vector3[] EscortRoute { get; init; } = [];
+
+    /// <summary>Where the gang's raiders of an escort start, in the order they set out.</summary>
+    public Vector3[] Raiders { get; init; } = [];
+
     /// <summary>Places of enemies that do not count as objectives yet: gunmen's posts and moored enemy craft.</summary>
     public Objective[] Markers { get; init; } = [];
 

@@ -14,4 +14,10 @@ public sealed record MissionPlan(Page[] Pages, Objective[] Objectives)
     public bool AfterChase => Extras.ChaseRoute.Length > 0;
 
     public bool IsRace => Extras.RaceRoute.Length > 0;
+
+    public bool IsTarget => Extras.TargetRoute.Length > 0;
+
+    public bool IsEscort => Extras.EscortRoute.Length > 0;
+
+    public bool IsHostage => Objectives.Any(o => o.Kind == ObjectiveKind.Hostage);
 }

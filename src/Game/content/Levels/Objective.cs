@@ -10,5 +10,5 @@ public sealed record Objective(ObjectiveKind Kind, Vector3 Position, string Plac
 
     public bool IsCheckpoint => Kind is ObjectiveKind.WaterCheckpoint or ObjectiveKind.FootCheckpoint or ObjectiveKind.PoliceStation;
 
-    public bool IsEnemy => !IsCheckpoint;
+    public bool IsEnemy => !IsCheckpoint && Kind is not (ObjectiveKind.Hostage or ObjectiveKind.Witness);
 }

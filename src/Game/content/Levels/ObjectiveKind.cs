@@ -32,4 +32,13 @@ public enum ObjectiveKind
 
     /// <summary>The gang's gunship, circling over a land point until it turns on the officer; brought down by gunfire.</summary>
     Gunship,
+
+    /// <summary>A gang craft under way, to be stopped by rams or fire and then boarded; its place is its route's start.</summary>
+    Target,
+
+    /// <summary>A hostage held at a land point by the mission's gunmen, to be brought back aboard.</summary>
+    Hostage,
+
+    /// <summary>A witness's boat, escorted along its route to its end; its place is the route's end.</summary>
+    Witness,
 }

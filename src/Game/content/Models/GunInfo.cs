@@ -57,6 +57,30 @@ public sealed record GunInfo(int Number, string Name, string Kind, int Price, fl
 
     public float ShellLife { get; init; } = 3f;
 
+    /// <summary>The spent case's diameter and length, metres (a shotgun's is its red hull).</summary>
+    public float CaseDiameter { get; init; } = 0.0095f;
+
+    public float CaseLength { get; init; } = 0.019f;
+
+    /// <summary>The sight shown while held to the eye.</summary>
+    public GunSight Sight { get; init; } = GunSight.Post;
+
+    /// <summary>
+    /// How much a shot widens the spread (times the still spread, added), and how much walking does; the
+    /// shot's share dies away over <see cref="BloomSettle"/> seconds, the walking one when he stands still.
+    /// </summary>
+    public float ShotBloom { get; init; } = 0.15f;
+
+    public float MoveBloom { get; init; } = 0.6f;
+
+    public float BloomSettle { get; init; } = 0.25f;
+
+    /// <summary>How far a shot kicks the view up, degrees; the view settles back by itself.</summary>
+    public float ViewKick { get; init; } = 0.5f;
+
+    /// <summary>The size of the muzzle flash, times the usual one.</summary>
+    public float FlashSize { get; init; } = 1f;
+
     /// <summary>The "Damage" one pellet sends: the shot's damage shared among its pellets.</summary>
     public float PelletDamage => Damage / Math.Max(1, Pellets);
 

@@ -40,28 +40,39 @@ public static class ItemCatalog
         new(4, "COMMANDER VANCE", "Tactical unit commander", 5000, 90, 65, 90, 85),
     ];
 
-    // Spreads: from the hip 0.08 × (100 − accuracy) / 30, aimed a quarter of that, so the screen's accuracy ranks them.
+    // Spreads: from the hip 0.03 × (100 − accuracy) / 30, aimed a quarter of that, so the screen's accuracy ranks
+    // them; the pistol's from the hip puts about half its shots into a man standing 15 m off.
     public static readonly ImmutableArray<GunInfo> Guns =
     [
         new(1, "SERVICE PISTOL", "Pistol", 0, 18f, 3f, 40f, 70, 12, Reserve: 72)
         {
-            HipSpread = 0.08f, AimedSpread = 0.02f, ReloadSeconds = 1.2f, GripDepth = 0.55f, AimDepth = 0.75f,
+            HipSpread = 0.03f, AimedSpread = 0.0075f, ReloadSeconds = 1.2f, GripDepth = 0.55f, AimDepth = 0.75f,
+            Sight = GunSight.Post, ShotBloom = 0.2f, ViewKick = 0.9f, FlashSize = 1.4f,
+            CaseDiameter = 0.0095f, CaseLength = 0.019f,
         },
         new(2, "PATROL SMG", "Submachine gun", 800, 14f, 11f, 50f, 60, 30, Reserve: 180)
         {
-            HipSpread = 0.10666666f, AimedSpread = 0.026666665f, ReloadSeconds = 1.6f, GripDepth = 0.5f, AimDepth = 0.66f,
+            HipSpread = 0.04f, AimedSpread = 0.01f, ReloadSeconds = 1.6f, GripDepth = 0.5f, AimDepth = 0.66f,
+            Sight = GunSight.Ring, ShotBloom = 0.08f, ViewKick = 0.35f, FlashSize = 1.5f,
+            CaseDiameter = 0.0095f, CaseLength = 0.019f,
         },
         new(3, "BREACH SHOTGUN", "Shotgun", 1500, 55f, 1.2f, 25f, 45, 8, Reserve: 40, Pellets: 8)
         {
-            HipSpread = 0.14666668f, AimedSpread = 0.03666667f, ReloadSeconds = 2.3f, GripDepth = 0.45f, AimDepth = 0.62f,
+            HipSpread = 0.055f, AimedSpread = 0.01375f, ReloadSeconds = 2.3f, GripDepth = 0.45f, AimDepth = 0.62f,
+            Sight = GunSight.Post, ShotBloom = 0.3f, ViewKick = 2.5f, FlashSize = 2.2f,
+            CaseDiameter = 0.02f, CaseLength = 0.065f,
         },
         new(4, "MARINE RIFLE", "Assault rifle", 3000, 26f, 8f, 90f, 78, 30, Reserve: 180)
         {
-            HipSpread = 0.058666665f, AimedSpread = 0.014666666f, ReloadSeconds = 1.8f, GripDepth = 0.45f, AimDepth = 0.64f,
+            HipSpread = 0.022f, AimedSpread = 0.0055f, ReloadSeconds = 1.8f, GripDepth = 0.45f, AimDepth = 0.64f,
+            Sight = GunSight.Dot, ShotBloom = 0.1f, ViewKick = 0.45f, FlashSize = 1.7f,
+            CaseDiameter = 0.0057f, CaseLength = 0.045f,
         },
         new(5, "LONGSHOT", "Marksman rifle", 6000, 95f, 0.8f, 200f, 96, 5, Reserve: 30)
         {
-            HipSpread = 0.010666667f, AimedSpread = 0.0026666666f, ReloadSeconds = 2.4f, GripDepth = 0.42f, AimDepth = 0.62f,
+            HipSpread = 0.004f, AimedSpread = 0.001f, ReloadSeconds = 2.4f, GripDepth = 0.42f, AimDepth = 0.62f,
+            Sight = GunSight.Ring, ShotBloom = 0.5f, MoveBloom = 2f, ViewKick = 3f, FlashSize = 2f,
+            CaseDiameter = 0.0078f, CaseLength = 0.051f,
         },
     ];
 

@@ -24,6 +24,9 @@ public sealed class EndlessMode : SceneScript
     public UiText[] DetailsText = [];
     public UiImage[] DetailsCheck = [];
     public SceneObject? MissionCompleted;
+    /// <summary>The notice of a failed mission and its line saying why.</summary>
+    public SceneObject? MissionFailed;
+    public UiText? FailedText;
     /// <summary>The completion panel's "+coins" line, set to the finished mission's payout.</summary>
     public UiText? RewardText;
     public Sprite? Check;
@@ -106,7 +109,37 @@ public sealed class EndlessMode : SceneScript
             Show(a, Uncheck);
         }
         MissionCompleted?.SetActive(false);
+        MissionFailed?.SetActive(false);
     }
+
+    /// <summary>
+    /// The mission in play has failed (a hostage fell, a witness's boat was sunk, a rival got there first): it pays
+    /// nothing, its target is cleared away, the notice says why, and the spots come back; the next spot entered
+    /// starts the same mission afresh.
+    /// </summary>
+    public void MissionFail(LossCause cause)
+    {
+        if (!MissionInPlay) return;
+        CustomAnalytics.LogDesignEvent("Endless_Mission_Failed" + Rnd);
+        ObjectiveDone = true;
+        Objectives = 0;
+        if (FailedText != null) FailedText.Text = FailedLine(cause);
+        MissionFailed?.SetActive(true);
+        MissionCompleted?.SetActive(false);
+        MissionDetails?.SetActive(false);
+        if (Rnd < Enemies.Length) Enemies[Rnd].Car?.SetActive(false);
+        foreach (var spot in Spots) spot?.Show();
+    }
+
+    /// <summary>What the failed-mission notice says: why, and how to try again.</summary>
+    public static string FailedLine(LossCause cause) => cause switch
+    {
+        LossCause.RacerFirst => "The gang racer crossed the finish first. Take a mission spot to try again.",
+        LossCause.HostageDown => "The hostage was killed. Take a mission spot to try again.",
+        LossCause.WitnessLost => "The witness's boat was sunk. Take a mission spot to try again.",
+        LossCause.CargoLost => "The gang's pick-up boat got a package first. Take a mission spot to try again.",
+        _ => "The mission failed. Take a mission spot to try again.",
+    };
 
     public void ChaseComplete()
     {
@@ -132,6 +165,8 @@ public sealed class EndlessMode : SceneScript
         if (!MissionInPlay) return;
         Show(0, Check);
         if (!Shows(2, Check)) return;
+        // The siren as the last goal completes the mission as the last objective does, and logs it the same way.
+        CustomAnalytics.LogDesignEvent("Endless_Mission_Completed" + Rnd);
         MissionComplete();
     }
 
@@ -163,6 +198,12 @@ public sealed class EndlessMode : SceneScript
     private IEnumerator ClearMission(int r)
     {
         yield return Wait.Seconds(2f);
+        // A mission taken within the 2 s keeps its checklist (and, when the list came round to the same one, its target).
+        if (MissionInPlay)
+        {
+            if (Rnd != r) Enemies[r].Car?.SetActive(false);
+            yield break;
+        }
         Enemies[r].Car?.SetActive(false);
         MissionDetails?.SetActive(false);
     }

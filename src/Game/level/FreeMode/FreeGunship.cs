@@ -16,6 +16,9 @@ public sealed class FreeGunship : SceneScript
 
     private bool _reported;
 
+    /// <summary>The blast its gunships go up in, made once for all of them.</summary>
+    private SceneObject? _blast;
+
     /// <summary>The gunship of this round, while it flies (and as it falls).</summary>
     public Gunship? Ship { get; private set; }
 
@@ -26,7 +29,8 @@ public sealed class FreeGunship : SceneScript
     {
         if (Ship != null && !Ship.Owner.IsDestroyed) SceneObject.Destroy(Ship.Owner);
         _reported = false;
-        Ship = Gunships.Build(Transform, Transform.Position, health: Health).GetComponent<Gunship>();
+        _blast ??= FightProps.Blast();
+        Ship = Gunships.Build(Transform, Transform.Position, health: Health, blast: _blast).GetComponent<Gunship>();
     }
 
     protected override void OnFrame()

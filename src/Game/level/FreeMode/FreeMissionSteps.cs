@@ -28,6 +28,12 @@ public sealed class FreeMissionSteps : SceneScript
     public SceneObject? Dialog;
     public SceneObject? Chased;
 
+    /// <summary>Steps whose object stays in play through the whole mission (a hostage, a witness's boat), not just while in hand.</summary>
+    public bool[] Always = [];
+
+    /// <summary>Route drivers that set off once the briefing is closed (a witness's boat).</summary>
+    public VehicleAIController[] Movers = [];
+
     private Vector3 _chaseStart;
     private Quaternion _chaseTurn;
     private bool _posed;
@@ -46,7 +52,9 @@ public sealed class FreeMissionSteps : SceneScript
         Current = 0;
         SetOff = false;
         for (int i = 0; i < Steps.Length; i++)
-            if (!IsCatch[i]) Steps[i].SetActive(i == 0);
+            if (!IsCatch[i]) Steps[i].SetActive(i == 0 || Kept(i));
+        foreach (var ai in Movers)
+            if (ai != null) ai.Enabled = false;
         if (Chased != null)
         {
             if (!_posed)
@@ -69,6 +77,8 @@ public sealed class FreeMissionSteps : SceneScript
         {
             SetOff = true;
             if (Chased != null && Current <= IndexOfCatch) Drive(true);
+            foreach (var ai in Movers)
+                if (ai != null) ai.Enabled = true;
         }
         if (Current < Steps.Length && IsCatch[Current] && Chased != null && FreePlayer.Position is Vector3 p
             && Vector3.Distance(p, Chased.Transform.Position) < CatchDistance)
@@ -79,6 +89,8 @@ public sealed class FreeMissionSteps : SceneScript
     }
 
     private int IndexOfCatch => Array.IndexOf(IsCatch, true);
+
+    private bool Kept(int i) => i < Always.Length && Always[i];
 
     private void Drive(bool on)
     {
@@ -97,7 +109,7 @@ public sealed class FreeMissionSteps : SceneScript
     public void StepDone(int index)
     {
         if (index != Current || index >= Steps.Length) return;
-        if (!IsCatch[index]) Steps[index].SetActive(false);
+        if (!IsCatch[index] && !Kept(index)) Steps[index].SetActive(false);
         Current++;
         if (Current < Steps.Length && !IsCatch[Current]) Steps[Current].SetActive(true);
         var em = EndlessMode.Instance;
