@@ -16,15 +16,16 @@ public sealed class HumanFreeMissionTests : LevelFixture
         base.Dispose();
     }
 
+    /// <summary>Every mission of the list, by its number: the list, not a count kept here, says how many there are.</summary>
+    public static TheoryData<int> Numbers()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= Content.FreeMode.FreeMissionTable.Missions.Length; n++) data.Add(n);
+        return data;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(Numbers))]
     public void ANewcomerIsPaidForTheMission(int number)
     {
         SeedSave();

@@ -95,8 +95,9 @@ public sealed class MissionKindsTests : LevelFixture
                     }
                     else if (ms.Objectives.Any(o => o.Kind == ObjectiveKind.Crew))
                     {
-                        // The crew stands on the deck of the moored craft of that mission.
-                        var moored = Descendants(root.Transform).Single(t => t.Name == "MooredCraft" && t.Parent!.Parent!.Name == $"Mission{k + 1}Extras");
+                        // The crew stands on the deck of the moored craft of that mission, or of the craft to be stopped.
+                        var moored = ms.IsTarget ? kids.Single(c => c.Owner.GetComponent<TargetCraft>() != null)
+                            : Descendants(root.Transform).Single(t => t.Name == "MooredCraft" && t.Parent!.Parent!.Name == $"Mission{k + 1}Extras");
                         foreach (var man in kids.Where(c => c.Name == "Gunman"))
                         {
                             Assert.Same(moored, man.Owner.GetComponent<RideAlong>()!.Craft);

@@ -163,8 +163,9 @@ public sealed class ReplayUnderLoadTests : LevelFixture
 
     /// <summary>
     /// Another process: its own hash seeds, object hash codes, collector timing and thread start-up. A recording made
-    /// here replays there at every frame, once on a quiet machine and once with every core kept busy and the pacing
-    /// varied at random (the child starts from the same fresh save, with the level unlocked).
+    /// here replays there at every frame, once on a quiet machine and once with every core kept busy, the pacing
+    /// varied at random and the physics ids counted from elsewhere (the child starts from the same fresh save, with
+    /// the level unlocked).
     /// </summary>
     [Fact]
     public void ARecordedFightReplaysInAnotherProcessAtEveryFrameQuietOrBusy()
@@ -195,7 +196,8 @@ public sealed class ReplayUnderLoadTests : LevelFixture
             UseShellExecute = false,
         };
         foreach (var a in new[] { ChildDll, "replay", dataDir, ReplayPath, Mode.ToString(), Number.ToString() }) psi.ArgumentList.Add(a);
-        if (loaded) psi.ArgumentList.Add("--load");
+        // Busy, and with the physics library's process-wide ids moved on, as by hosts the child had run before.
+        if (loaded) foreach (var a in new[] { "--load", "--shift", "100003" }) psi.ArgumentList.Add(a);
         using var child = Process.Start(psi)!;
         var error = child.StandardError.ReadToEndAsync();
         string output = child.StandardOutput.ReadToEnd();

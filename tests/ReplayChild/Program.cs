@@ -11,16 +11,17 @@ using TidePatrol.Game.Tests.Bot;
 // A process of its own for the determinism tests, on a mission level from a fresh save with the level unlocked:
 //   ReplayChild record <data folder> <replay file> <mode> <level> [--trace FILE]
 //       the player bot plays the level, recorded; writes "recorded <frames> won|not won"
-//   ReplayChild replay <data folder> <replay file> <mode> <level> [--load] [--trace FILE]
+//   ReplayChild replay <data folder> <replay file> <mode> <level> [--load] [--shift N] [--trace FILE]
 //       plays the recording back; writes "matched <frames>" (exit 0) or "apart <frame> of <frames>" (exit 1)
 //   ReplayChild human <data folder> <mode> <level>
 //       the human-model bot plays the level; writes its result, one line per try
-// --load keeps every core busy and varies the real time between frames at random. --trace writes, after every
+// --load keeps every core busy and varies the real time between frames at random. --shift N moves the physics
+// library's process-wide id counter on by N first, as the hosts a process ran before would. --trace writes, after every
 // frame, the state hash of each root object's tree and every rigid body's pose and speeds, to find where two
 // runs part (compare two traces line by line).
 if (args.Length < 4 || args[0] is not ("record" or "replay" or "human") || (args[0] != "human" && args.Length < 5))
 {
-    Console.Error.WriteLine("usage: ReplayChild record|replay <data folder> <replay file> <mode> <level> [--load] [--trace FILE]");
+    Console.Error.WriteLine("usage: ReplayChild record|replay <data folder> <replay file> <mode> <level> [--load] [--shift N] [--trace FILE]");
     Console.Error.WriteLine("       ReplayChild human <data folder> <mode> <level>");
     return 2;
 }
@@ -40,6 +41,9 @@ ConsentScript.ConsentValue = true;
 var seed = DefaultProgress.CreateData();
 seed.Chapters[mode - 1].UnlockLevels = number;
 SaveLoadManager.SaveDate(seed);
+
+int shiftAt = Array.IndexOf(args, "--shift");
+if (shiftAt > 0) Jitter2.World.RequestId(int.Parse(args[shiftAt + 1], CultureInfo.InvariantCulture));
 
 if (verb == "human")
 {

@@ -8,7 +8,7 @@ using TidePatrol.Game.Vehicles;
 namespace TidePatrol.Game.Enemies;
 
 /// <summary>
-/// The gang's gunship. It circles its station until the officer (or his craft) comes within reach of its stop
+/// The gang's gunship. It circles its station, which drifts toward the officer (or his craft) until he comes within reach of its stop
 /// trigger, <see cref="StopCar"/> in its helicopter branch: that breaks off the patrol, turns it on him and fires
 /// its gun every 2 s. From then on it hangs off him at <see cref="StandOff"/>, nose on him, drifting slowly round
 /// him. Shots and blasts reach it through the named message "Damage"; its bar hangs over it. At no health it goes
@@ -32,6 +32,12 @@ public sealed class Gunship : SceneScript, IEnemyTarget, IHashedState
 
     /// <summary>Patrol speed along the circle, units per second.</summary>
     public float Speed = 9f;
+
+    /// <summary>
+    /// The share of its speed at which its patrol circle drifts toward the officer while he is out of its reach: it
+    /// comes looking for him, circling as it goes, instead of waiting where it took off.
+    /// </summary>
+    public float Seek = 0.5f;
 
     /// <summary>How far (flat) from the officer it hangs once it has turned on him.</summary>
     public float StandOff = 16f;
@@ -108,7 +114,11 @@ public sealed class Gunship : SceneScript, IEnemyTarget, IHashedState
             _roundHim = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         }
         if (_engaged && Target != null) Hunt(dt);
-        else Place(dt);
+        else
+        {
+            if (Target != null && Seek > 0f) SeekOut(Target.Position, dt);
+            Place(dt);
+        }
     }
 
     private Transform? Watched()
@@ -118,6 +128,16 @@ public sealed class Gunship : SceneScript, IEnemyTarget, IHashedState
         if (lm == null) return null;
         var who = lm.IsEquippedMode ? lm.PlayerMain : lm.CurrentBike;
         return who == null || who.IsDestroyed || !who.ActiveInHierarchy ? null : who.Transform;
+    }
+
+    /// <summary>Moves the patrol circle's middle toward <paramref name="to"/>, keeping its height, until he is under the circle.</summary>
+    private void SeekOut(Vector3 to, float dt)
+    {
+        var d = to - Station;
+        d.Y = 0f;
+        float left = d.Length();
+        if (left <= Radius * 0.5f) return;
+        Station += d / left * MathF.Min(left - Radius * 0.5f, Speed * Seek * dt);
     }
 
     /// <summary>On patrol: along the circle, nose along it and banked into the turn.</summary>

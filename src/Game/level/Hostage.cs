@@ -40,6 +40,9 @@ public sealed class Hostage : SceneScript, IHashedState
     /// <summary>How close behind the officer he keeps, times the size.</summary>
     public const float KeepBehind = 2.5f;
 
+    /// <summary>From this near the craft's middle (times the size) he jumps aboard.</summary>
+    public const float JumpReach = 7f;
+
     /// <summary>With the officer aboard within this reach (times the size) he runs to the craft.</summary>
     public const float PickUpReach = 60f;
 
@@ -116,24 +119,26 @@ public sealed class Hostage : SceneScript, IHashedState
         if (lm == null) return;
         float dt = Time.Delta;
         var me = Transform.Position;
-        var craft = lm.CurrentBike;
-        if (!lm.IsEquippedMode && craft != null && craft.ActiveInHierarchy)
+        // Riding, the craft is the one the officer is aboard (he is stowed on it).
+        var craft = !lm.IsEquippedMode ? FreePlayer.Body : null;
+        if (craft != null && craft.Owner.ActiveInHierarchy)
         {
-            var to = craft.Transform.Position - me;
+            var to = craft.Position - me;
             to.Y = 0f;
             float d = to.Length();
             if (d > PickUpReach * Size) return;
             // Aboard once he reaches her side: from her centre that is half her length off for a long hull (a
-            // ship's ends are far further than 4 m from her middle, and he would only shove her across the sea).
-            float alongside = 4f * Size;
-            if (craft.GetComponent<WatercraftMotor>() is { } motor) alongside = MathF.Max(alongside, motor.Tuning.HalfLength + 1.5f * Size);
+            // ship's ends are far further than a jump from her middle, and he would only shove her across the sea).
+            float alongside = JumpReach * Size;
+            if (craft.Owner.GetComponent<WatercraftMotor>() is { } motor) alongside = MathF.Max(alongside, motor.Tuning.HalfLength + 1.5f * Size);
             if (d < alongside)
             {
                 TakeAboard();
                 return;
             }
-            // A short run and a jump across to the craft: no ground needed for the last of it.
-            Transform.Position = me + to / d * MathF.Min(d, Pace * 1.5f * Size * dt);
+            // A run for it and a jump across to the craft, quicker than a craft easing along the quay: no ground
+            // needed for the last of it.
+            Transform.Position = me + to / d * MathF.Min(d, Pace * 2.5f * Size * dt);
             Face(to);
             return;
         }

@@ -174,6 +174,21 @@ public static class LevelBuilder
         foreach (var t in missionObject.Transform.Children)
             if ((t.Owner.GetComponent<TargetCraft>() != null || t.Owner.GetComponent<WitnessBoat>() != null) && t.Owner.GetComponent<VehicleAIController>() is { } driver)
                 movers.Add(driver);
+        // A manned target's crew stands on her deck, fore and aft of the cabin, and rides along with her.
+        if (ms.IsTarget && missionObject.GetComponentInChildren<TargetCraft>(includeInactive: true) is { } target)
+        {
+            int n = 0;
+            for (int k = 0; k < ms.Objectives.Length; k++)
+            {
+                if (ms.Objectives[k].Kind != ObjectiveKind.Crew) continue;
+                var man = missionObject.Transform.GetChild(k);
+                var deck = new Vector3(n % 2 == 0 ? 0.3f : -0.3f, Enemies.EnemyCrafts.DeckHeight, (n % 2 == 0 ? 2.6f : -3.1f) + n / 2 * 0.6f) * size;
+                man.Owner.AddComponent(new RideAlong { Craft = target.Transform, Deck = deck });
+                man.Position = target.Transform.TransformPoint(deck);
+                n++;
+            }
+            if (n > 0) Soldiers.DeckCover(target.Transform, Enemies.EnemyCrafts.DeckHeight, size);
+        }
         if (ms.IsEscort && missionObject.GetComponentInChildren<WitnessBoat>(includeInactive: true) is { } witness)
         {
             float figure = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;

@@ -217,12 +217,16 @@ public static class LevelTable
             {
                 // target S [K]: a gang craft under way from loop point S, round the whole loop, or riding circles
                 // over the K half runs ahead and back again; stopped by rams or fire, then boarded.
+                // With "crew" last, her armed crew stands on deck, to be taken down once she is boarded.
                 int s = Int(parts[1]);
-                int k = parts.Length > 2 ? Int(parts[2]) : 0;
+                bool manned = parts[^1] == "crew";
+                int k = parts.Length > (manned ? 3 : 2) ? Int(parts[2]) : 0;
                 var route = k > 0 ? Circuit(places, s, k) : ChaseRoute(places, s, null, 0f);
                 var o = new Objective(ObjectiveKind.Target, route[0], places.LoopName(s));
+                var crew = manned ? Enumerable.Range(0, CrewFor(number)).Select(_ => new Objective(ObjectiveKind.Crew, route[0], o.Place)).ToArray() : [];
                 string how = k > 0 ? $"riding circles off {o.Place}" : $"under way from {o.Place}";
-                return ([o], new Page("Stop Her", $"A gang craft is {how}. Ride after her and ram her, or shoot her up, until she stops dead: three good rams will do it. Then come alongside, get off and board her."),
+                string aboard = crew.Length == 0 ? "" : $" {(crew.Length == 1 ? "An armed man stands" : $"{crew.Length} armed men stand")} on deck: take them down once you are aboard.";
+                return ([o, .. crew], new Page("Stop Her", $"A gang craft is {how}. Ride after her and ram her, or shoot her up, until she stops dead: three good rams will do it. Then come alongside, get off and board her.{aboard}"),
                     none with { TargetRoute = route }, null);
             }
             case "hostage":

@@ -13,7 +13,8 @@ namespace TidePatrol.Game.Content.Levels;
 /// chase once the officer is near), "gunship Q" (the gang's gunship circling over land
 /// point Q, brought down by gunfire), "edge D N" (N gunmen on a landing stage at the water's edge beside docking point
 /// D, where a craft can run them down), "target S" or "target S K" (a gang craft under way round
-/// the loop from S, or riding circles over the K half runs after it, stopped by rams or fire and then boarded),
+/// the loop from S, or riding circles over the K half runs after it, stopped by rams or fire and then boarded; with
+/// "crew" last, her armed crew on deck is taken down once aboard),
 /// "hostage Q Q ..." (gunmen holding a hostage at the first land point; freed, he follows the officer aboard),
 /// "escort S N" (a witness's boat sails the N half runs after loop point S, raided on the way, and must arrive).
 /// </summary>
@@ -85,6 +86,6 @@ internal static class LevelTableData
         17 | Rock and Reef | 3 | - | - | The gang hides its boats among the rocks and watches the reef from a gunship. Thread the reef and flush them out. | ride 3 9; craft 8; dock 2; fight 3 3; gunship 3; foot 5
         18 | Tight Escort | 9 | 430 | - | A witness's boat has to cross the sea to testify, and the gang's raiders are out to sink her. Escort her all the way, then clear the piers. | ride 9 2; escort 11 7; dock 1; fight 0 1; foot 2
         19 | Admiral's Day | 19 | - | - | The admiral reviews the fleet today and someone wants to spoil it with a gunship. Guard every berth. | ride 19 8; craft 3; dock 0; fight 0 1 2; gunship 1; station
-        20 | Flagship | 1 | 600 | view | The smugglers' flagship is finally in sight. Storm their base on Palm Island, then run her down across the sea, board her and end this. | ride 1 10; dock 2; fight 3 3 5; foot 4; target 11; station
+        20 | Flagship | 1 | 520 | view | The smugglers' flagship is finally in sight. Run her down across the whole sea, board her and end this. | ride 1 10; target 11 crew; dock 2; fight 3 3 5; foot 4; station
         """;
 }
