@@ -277,6 +277,7 @@ public sealed class BestRunTests : LevelFixture
         Host.RunFrames(2);
         var view = SceneObject.FindFirst<LevelPanelView>()!;
         Assert.True(view.WatchButton!.Interactable);
+        Assert.True(view.WatchButton.Owner.ActiveInHierarchy && view.GhostButton!.Owner.ActiveInHierarchy);
         // The level's stars under its card, none under the next one, and its best figures under the strip.
         var record = LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal)!;
         Assert.Equal(record.Stars, view.Stars.Take(3).Count(s => s.Color == Theme.Action));
@@ -291,6 +292,8 @@ public sealed class BestRunTests : LevelFixture
         Assert.False(BestRunFiles.Has(GameModes.Boats, 1, DifficultyLevel.Normal));
         Assert.False(File.Exists(BestRunFiles.GhostPath(GameModes.Boats, 1, DifficultyLevel.Normal)));
         Assert.False(view.WatchButton.Interactable);
+        // Nothing left to watch or race: both go from the screen.
+        Assert.False(view.WatchButton.Owner.ActiveInHierarchy || view.GhostButton.Owner.ActiveInHierarchy);
         Assert.Contains(Log.Lines, l => l.Contains("refused") && l.Contains(reason));
         // The record itself stays.
         Assert.NotNull(LevelRecords.Find(LevelRecords.Load(), GameModes.Boats, 1, DifficultyLevel.Normal));

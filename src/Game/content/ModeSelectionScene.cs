@@ -173,10 +173,11 @@ public static class ModeSelectionScene
         // The chosen level's record, its best run to watch, and the ghost of it to race.
         view.RecordLine = MenuUi.Label(panel, "Record", "", Theme.BodySize, Theme.Text, 0.5f, 0.5f, 0, 190, 1100, 36);
         view.NoticeLine = MenuUi.Label(panel, "Notice", "", Theme.SmallSize + 2, Theme.Danger, 0.5f, 0.5f, 0, 232, 1100, 56);
-        view.WatchButton = MenuUi.Button(panel, "WatchBestRun", "Watch best run", ButtonLook.Secondary, handler.WatchBestRun, 0f, 1f, 32, -32, 300, 72,
-            icon: "play", textSize: Theme.BodySize);
-        var ghost = MenuUi.Button(panel, "Ghost", "Ghost: off", ButtonLook.Secondary, handler.ToggleGhost, 0f, 1f, 352, -32, 230, 72, textSize: Theme.BodySize);
-        view.GhostCaption = ghost.Owner.GetComponentInChildren<UiText>();
+        // Narrow enough to stay left of the keys hint along the bottom; shown only while there is a best run.
+        view.WatchButton = MenuUi.Button(panel, "WatchBestRun", "Watch best run", ButtonLook.Secondary, handler.WatchBestRun, 0f, 1f, 32, -32, 236, 72,
+            icon: "play", textSize: Theme.SmallSize + 2);
+        view.GhostButton = MenuUi.Button(panel, "Ghost", "Ghost: off", ButtonLook.Secondary, handler.ToggleGhost, 0f, 1f, 280, -32, 160, 72, textSize: Theme.SmallSize + 2);
+        view.GhostCaption = view.GhostButton.Owner.GetComponentInChildren<UiText>();
 
         var loading = MenuUi.Node(panel, "Loading", 0.5f, 1f, 0, -44, 520, 60);
         MenuUi.Label(loading, "Text", "Loading…", Theme.BodySize, Theme.TextDim, 0.5f, 0f, 0, 0, 520, 28);

@@ -23,6 +23,7 @@ public sealed class LevelPanelView : SceneScript
     public UiText? RecordLine;
     public UiText? NoticeLine;
     public UiButton? WatchButton;
+    public UiButton? GhostButton;
     public UiText? GhostCaption;
 
     private int _shown = -1;
@@ -74,7 +75,9 @@ public sealed class LevelPanelView : SceneScript
         if (RecordLine != null)
             RecordLine.Text = chosen == null ? $"Level {h.SelectedLevel} · not won yet at {difficulty}" : $"Level {h.SelectedLevel} · {difficulty} · {RecordText.Best(chosen)}";
         if (NoticeLine != null) NoticeLine.Text = h.Notice;
-        if (WatchButton != null) WatchButton.Interactable = watchable;
+        if (WatchButton != null) { WatchButton.Interactable = watchable; WatchButton.Owner.SetActive(watchable); }
+        // No best run, no ghost to race: the switch goes with the button.
+        if (GhostButton != null) GhostButton.Owner.SetActive(watchable);
         if (GhostCaption != null) GhostCaption.Text = LevelRun.RaceGhost ? "Ghost: on" : "Ghost: off";
     }
 
