@@ -137,7 +137,13 @@ public sealed class HouseAdTests : EngineFixture
         var texts = overlay.Root.GetComponentsInChildren<UiText>().Select(t => t.Text).ToList();
         Assert.Contains("Ships: 20 missions at sea", texts);
         Assert.Contains("Ad", texts);
-        overlay.Root.GetComponentsInChildren<UiButton>().Single(b => b != overlay.CloseButton).Click();
+        var panel = overlay.Root.GetComponentsInChildren<UiButton>().Single(b => b != overlay.CloseButton);
+        // A click as it comes up was meant for what was under it: nothing opens, the ad stays.
+        panel.Click();
+        Assert.Empty(events);
+        Assert.True(AdNetwork.IsOverlayUp);
+        Host.RunSeconds(AdDisplay.ClickGuardSeconds + 0.05f);
+        panel.Click();
         Assert.Equal(["clicked:ships", "closed"], events);
         Assert.False(AdNetwork.IsOverlayUp);
     }

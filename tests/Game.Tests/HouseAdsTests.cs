@@ -44,6 +44,7 @@ public sealed class HouseAdsTests : AdsFixture
         AdsUtility.ShowAd(false);
         var overlay = AdNetwork.Overlay!;
         int requests = AdNetwork.Requests.Count;
+        Host.RunSeconds(AdDisplay.ClickGuardSeconds + 0.05f);
         overlay.Root.GetComponentsInChildren<UiButton>().Single(b => b != overlay.CloseButton).Click();
         Host.RunFrames(2);
         Assert.False(AdNetwork.IsOverlayUp);

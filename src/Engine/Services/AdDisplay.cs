@@ -235,6 +235,9 @@ internal sealed class AdDisplay
     public void ShowRewarded(float seconds, Action onRewarded, Action onClosed) =>
         Show(AdOverlayKind.Rewarded, "Rewarded video", seconds, onRewarded, onClosed, null, null);
 
+    /// <summary>How long a full-screen house ad takes no click after it comes up (seconds of real time).</summary>
+    public const float ClickGuardSeconds = 1f;
+
     private void Show(AdOverlayKind kind, string title, float seconds, Action? onRewarded, Action onClosed, HouseAd? houseAd, Action? onClicked)
     {
         var canvas = EnsureRoot(ref _overlayRoot, "AdOverlays", OverlaySortOrder);
@@ -282,9 +285,17 @@ internal sealed class AdDisplay
         var overlay = new AdOverlay(this, kind, o, close, countdown, seconds, onRewarded, onClosed);
         Overlay = overlay;
         // A click on a house ad tells first, then takes the ad away, as a platform's ad does when it opens its link.
+        // Not in its first moment on screen, though: a click meant for what was there before it (Resume on the
+        // pause panel, say) would otherwise open the advertised screen and throw the player's level away.
+        float shownAt = Time.RealNow;
         panelButton?.OnClick.AddListener(() =>
         {
             if (overlay.IsClosed) return;
+            if (Time.RealNow - shownAt < ClickGuardSeconds)
+            {
+                Log.Info("AdDisplay: a click in the ad's first moment on screen is taken as meant for what was under it.");
+                return;
+            }
             onClicked?.Invoke();
             overlay.Close();
         });
