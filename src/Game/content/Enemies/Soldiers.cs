@@ -64,6 +64,7 @@ public static class Soldiers
             FlankAfter = fig.FlankAfter, FlushedWithin = fig.FlushedWithin, Inaccuracy = fig.Inaccuracy,
             SightRange = fig.SightRange, FullAimRange = fig.FullAimRange, FarAimRange = fig.FarAimRange, FarLanding = fig.FarLanding,
             WindUp = fig.WindUp,
+            SettleAfter = fig.SettleAfter, SettleTime = fig.SettleTime, SettledSpread = fig.SettledSpread, SettledPause = fig.SettledPause,
         });
 
         // The bar over the head: the same one as a gunman's, its number whole, drawn once as a label in the world.
