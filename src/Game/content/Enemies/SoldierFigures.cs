@@ -42,7 +42,7 @@ public sealed record SoldierFigures(
     public static readonly SoldierFigures First = new(
         Count: 3, Health: 150f, Shields: 0f, Damage: 4f, Burst: 3, ShotGap: 0.16f, CoverPause: 3f, OpenPause: 1f, StayUp: 0.6f, FlushedWithin: 2.5f, Inaccuracy: 6f,
         SightRange: 45f, FullAimRange: 15f, FarAimRange: 40f, FarLanding: 0.15f, WindUp: 1.2f, FlankAfter: 8f,
-        SettleAfter: 4f, SettleTime: 6f, SettledSpread: 0.15f, SettledPause: 0.35f);
+        SettleAfter: 5f, SettleTime: 6f, SettledSpread: 0.15f, SettledPause: 0.35f);
 
     /// <summary>The first level of a mode with a squad.</summary>
     public const int FirstLevel = 16;
