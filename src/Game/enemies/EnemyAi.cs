@@ -51,7 +51,7 @@ public sealed class EnemyAi : SceneScript, IHashedState
     /// The spots round his post he fights from: the first where he starts, the others each behind its own low
     /// cover (none: he holds his post). Under fire he leaves his post for the second, and then moves on between
     /// the covered ones (never back to his post) now and then: each time after about
-    /// <see cref="ShiftEvery"/> (0.75 to 1.25 of it, by his draw), walking at <see cref="WalkSpeed"/> (times his
+    /// <see cref="ShiftEvery"/> (0.75 to 1.25 of it, spread evenly over his moves), walking at <see cref="WalkSpeed"/> (times his
     /// scale) and holding his fire on the way.
     /// </summary>
     public Vector3[] Spots = [];
@@ -182,7 +182,9 @@ public sealed class EnemyAi : SceneScript, IHashedState
                     yield return null;
                 }
                 Shifting = false;
-                _nextShift = Time.Now + ShiftEvery * (0.75 + 0.5 * Random.NextDouble());
+                // Spaced 0.75 to 1.25 of ShiftEvery by a fixed spread over his moves (no draw from the shared
+                // source, so the other gunmen's wind-ups stay as they were).
+                _nextShift = Time.Now + ShiftEvery * (0.75 + 0.5 * (Shifts * 0.618034 % 1.0));
                 continue;
             }
             if (!IsDie && InRange())
