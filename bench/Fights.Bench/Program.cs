@@ -242,6 +242,9 @@ public static class Program
                 if (!inside) outside++;
                 string name = $"{BotRun.ModeName(mode)} {n} {TidePatrol.Game.Content.Levels.LevelTable.Get(mode, n).Name}";
                 Console.WriteLine($"{(name.Length > 34 ? name[..34] : name),-34} {r.TriesUsed,5} {lowest,6:0}%{(inside ? " " : "!")} {r.Last.HitsTaken,5} {(r.Clock > 0 ? $"{r.Spare * 100f,9:0}%" : "         -")}{(r.Won ? "" : "  lost: " + r.Last.Failure[..Math.Min(90, r.Last.Failure.Length)])}");
+                // A try lost before the won one: what ended it.
+                foreach (var t in r.Tries.Take(r.TriesUsed - 1))
+                    Console.WriteLine($"{"",-34} lost a try after {t.Seconds:0} s at {t.LowestHealth:0}%: {t.Failure[..Math.Min(240, t.Failure.Length)]}");
 
             }
         }

@@ -155,6 +155,54 @@ public sealed class EnemyTests : LevelFixture
     }
 
     [Theory]
+    [InlineData(200f, 3)]
+    [InlineData(2f, 1)] // a narrow pier: no room to his side, he holds his post
+    public void UnderFireAGunmanMovesBetweenTheCoveredSpotsOfHisPostAndKeepsShootingOverTheCrates(float quayWidth, int spotCount)
+    {
+        var target = Begin();
+        var quay = new SceneObject("Quay");
+        quay.AddComponent<GroundCollider>().SetExtent(quayWidth, 200f);
+        var g = Gunman();
+        var ai = g.GetComponent<EnemyAi>()!;
+        var props = new SceneObject("Props");
+        var spots = Gunmen.CoverPost(props.Transform, g, Vector3.Zero);
+        Assert.Equal(spotCount, spots.Length);
+        Assert.Equal(spotCount - 1, props.Transform.ChildCount); // a crate at each spot beside him
+        Assert.Equal(new Vector3(0, 0, 20), spots[0]);
+        float every = GunmanFigures.Standard.ShiftEvery;
+
+        // Left alone he stays where he is.
+        Host.RunSeconds(2f * every);
+        Assert.Equal(0, ai.Shifts);
+        Assert.Equal(new Vector3(0, 0, 20), g.Transform.Position);
+
+        // Shot at now and then, he leaves his post for the cover beside him, then moves between the covered spots.
+        bool Hurt(int shifts)
+        {
+            for (int i = 0; i < 40 && (ai.Shifts < shifts || ai.Shifting); i++)
+            {
+                g.SendMessage("Damage", 1f);
+                Host.RunSeconds(0.5f);
+            }
+            return ai.Shifts >= shifts && !ai.Shifting;
+        }
+        if (spotCount == 1)
+        {
+            Assert.False(Hurt(1));
+            Assert.Equal(new Vector3(0, 0, 20), g.Transform.Position);
+            return;
+        }
+        Assert.True(Hurt(1), $"shifts {ai.Shifts}");
+        Assert.True(Vector3.Distance(g.Transform.Position, spots[1]) < 0.01f, $"at {g.Transform.Position}");
+        int landed = target.Hits.Count;
+        Assert.True(Host.RunUntil(() => target.Hits.Count > landed, 8f), "his shots pass over the crate");
+        Assert.True(Hurt(2));
+        Assert.True(Vector3.Distance(g.Transform.Position, spots[2]) < 0.01f, $"at {g.Transform.Position}");
+        Assert.True(Hurt(3));
+        Assert.True(Vector3.Distance(g.Transform.Position, spots[1]) < 0.01f, $"back at {g.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(10f, 1f)]
     [InlineData(15f, 1f)]
     [InlineData(27.5f, 0.65f)]

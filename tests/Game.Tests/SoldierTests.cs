@@ -173,6 +173,41 @@ public sealed class SoldierTests : LevelFixture
     }
 
     [Fact]
+    public void HisAimSettlesOnAnOfficerStandingStillInTheOpenAndLetsGoWhenHeMovesOrTakesCover()
+    {
+        Begin();
+        var target = new SceneObject("Target") { Tag = "Player" };
+        target.Transform.Position = new Vector3(0, 0, -15);
+        target.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.8f, 0.8f), Center = new Vector3(0, 0.9f, 0) });
+        var hits = target.AddComponent<DamageRecorder>();
+        var s = Soldier(new Vector3(0, 0, 5));
+        s.Transform.EulerAngles = new Vector3(0, 180f, 0);
+        var agent = s.GetComponent<TacticalAgent>()!;
+        var fig = SoldierFigures.First;
+        Assert.True(Host.RunUntil(() => agent.Alerted && agent.CanSee(), 3f));
+        Host.RunSeconds(fig.SettleAfter * 0.8f);
+        Assert.Equal(0f, agent.Settled);
+        // Standing on: fully settled, his shots all land from 20 m, where unsettled most go wide.
+        Host.RunSeconds(fig.SettleAfter * 0.2f + fig.SettleTime + 0.1f);
+        Assert.Equal(1f, agent.Settled);
+        int fired = agent.ShotsFired, landed = hits.Hits.Count;
+        Assert.True(Host.RunUntil(() => agent.ShotsFired >= fired + 9, 10f));
+        Assert.True(hits.Hits.Count - landed >= agent.ShotsFired - fired - 1, $"{hits.Hits.Count - landed} of {agent.ShotsFired - fired}");
+
+        // A few steps aside shake it off at once, and so does a wall between them.
+        target.Transform.Position += new Vector3(2f, 0, 0);
+        Host.RunFrames(2);
+        Assert.Equal(0f, agent.Settled);
+        Host.RunSeconds(fig.SettleAfter + fig.SettleTime + 0.1f);
+        Assert.Equal(1f, agent.Settled);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(2f, 1.5f, -12.5f);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(5f, 3f, 0.4f) });
+        Host.RunFrames(2);
+        Assert.Equal(0f, agent.Settled);
+    }
+
+    [Fact]
     public void AnOfficerWhoKeepsBehindCoverIsGoneRoundTillTheSoldierSeesHimAgain()
     {
         Begin();

@@ -33,7 +33,8 @@ public sealed class SquadThreatTests : LevelFixture
     [Fact]
     public void FromAfarTheSquadsShotsMostlyGoWideAndAtCloseRangeAnOfficerStillHasAMinuteToShootBack()
     {
-        var squad = SoldierFigures.For(20);
+        // Their aim unsettled, as on an officer who keeps moving.
+        var squad = SoldierFigures.For(20) with { SettleAfter = 0f };
         float near = Fire(squad, 10f, 30f).Sum(h => h.damage);
         Restart();
         float far = Fire(squad, 42f, 30f).Sum(h => h.damage);
@@ -42,10 +43,24 @@ public sealed class SquadThreatTests : LevelFixture
         float unfallen = Fire(squad with { FarLanding = 1f, FullAimRange = float.PositiveInfinity }, 42f, 30f).Sum(h => h.damage);
 
         Assert.True(near > 0f, "at 10 m the squad hits");
-        // An officer of 1000 points standing in the open 10 m from the mode's last squad lasts well over a minute.
+        // An officer of 1000 points 10 m from the mode's last squad lasts well over a minute.
         Assert.InRange(near, 0f, 1000f * 30f / 90f);
         Assert.True(far <= 0.25f * unfallen, $"from 42 m: {far} with the fall-off, {unfallen} without");
         Assert.True(far <= 0.1f * near, $"from 42 m {far}, from 10 m {near}");
+    }
+
+    [Theory]
+    [InlineData(16, 15f)]
+    [InlineData(20, 15f)]
+    [InlineData(20, 30f)]
+    public void AnOfficerStandingStillInTheOpenHasTheSquadsAimSettleOnHimAndGoesDownWithinAMinute(int level, float distance)
+    {
+        var squad = SoldierFigures.For(level);
+        float moving = Fire(squad with { SettleAfter = 0f }, distance, 60f).Sum(h => h.damage);
+        Restart();
+        float still = Fire(squad, distance, 60f).Sum(h => h.damage);
+        Assert.True(still >= 1000f, $"standing still {still} in a minute");
+        Assert.True(still >= 2f * moving, $"standing still {still}, unsettled {moving}");
     }
 
     [Theory]

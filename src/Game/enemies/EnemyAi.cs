@@ -47,6 +47,21 @@ public sealed class EnemyAi : SceneScript, IHashedState
     public float FarAimRange = float.PositiveInfinity;
     public float FarLanding = 1f;
 
+    /// <summary>
+    /// The spots round his post he fights from: the first where he starts, the others each behind its own low
+    /// cover (none: he holds his post). Under fire he leaves his post for the second, and then moves on between
+    /// the covered ones (never back to his post) now and then: each time after about
+    /// <see cref="ShiftEvery"/> (0.75 to 1.25 of it, spread evenly over his moves), walking at <see cref="WalkSpeed"/> (times his
+    /// scale) and holding his fire on the way.
+    /// </summary>
+    public Vector3[] Spots = [];
+    public float ShiftEvery;
+    public float WalkSpeed = 3f;
+
+    /// <summary>Times he moved to another spot, and whether he is on his way there now.</summary>
+    public int Shifts { get; private set; }
+    public bool Shifting { get; private set; }
+
     /// <summary>Shots put off by a hit while he wound up.</summary>
     public int Flinches { get; private set; }
 
@@ -59,6 +74,8 @@ public sealed class EnemyAi : SceneScript, IHashedState
     }
 
     private double _hurtAt = double.NegativeInfinity;
+    private int _spot;
+    private double _nextShift;
 
     void IHashedState.AddState(StateHasher hash)
     {
@@ -118,6 +135,7 @@ public sealed class EnemyAi : SceneScript, IHashedState
         HealthFillHud = GetComponentInChildren<HealthBarText>(includeInactive: true)?.GetComponent<UiImage>();
         Animator = GetComponent<AnimationStateMachine>();
         _untilDue = new WaitUntil(() => Time.Now >= _due - 1e-4);
+        _nextShift = Time.Now + ShiftEvery;
         _loop = CheckTarget();
         StartSequence(_loop);
     }
@@ -133,12 +151,42 @@ public sealed class EnemyAi : SceneScript, IHashedState
     /// The attack loop. Each pass measures the distance once, and in range turns once toward the target's
     /// chest, waits a random 0 to <see cref="PauseMax"/> s, winds up (<see cref="WindUp"/>), shoots (unless cooling down) with the flash
     /// on for 0.3 s; every pass ends with "Attack" off and a 1 s rest. Hit while winding up, he flinches: his gun
-    /// drops for <see cref="Flinch"/> and comes up again, so the shot comes that much later. Far off, fewer of his shots land. The passes follow one another for the gunman's life.
+    /// drops for <see cref="Flinch"/> and comes up again, so the shot comes that much later. Far off, fewer of his shots land.
+    /// Under fire, with <see cref="Spots"/> to go to, he walks to the next one now and then instead of a pass. The passes follow one another for the gunman's life.
     /// </summary>
     private IEnumerator CheckTarget()
     {
         while (true)
         {
+            if (!IsDie && InRange() && ShouldShift())
+            {
+                // Off to his next spot, gun down; a step a frame (written out here so the walk makes no garbage).
+                _spot = NextSpot;
+                Shifts++;
+                Shifting = true;
+                Animator?.SetBool("Attack", false);
+                var goal = Spots[_spot];
+                while (!IsDie)
+                {
+                    var to = goal - Transform.Position;
+                    to.Y = 0f;
+                    float d = to.Length();
+                    float step = WalkSpeed * Transform.LossyScale.Y * Time.Delta;
+                    if (d <= step || d < 1e-3f)
+                    {
+                        Transform.Position = new Vector3(goal.X, Transform.Position.Y, goal.Z);
+                        break;
+                    }
+                    Transform.Position += to / d * step;
+                    Transform.Rotation = MathUtil.LookRotation(to / d, Vector3.UnitY);
+                    yield return null;
+                }
+                Shifting = false;
+                // Spaced 0.75 to 1.25 of ShiftEvery by a fixed spread over his moves (no draw from the shared
+                // source, so the other gunmen's wind-ups stay as they were).
+                _nextShift = Time.Now + ShiftEvery * (0.75 + 0.5 * (Shifts * 0.618034 % 1.0));
+                continue;
+            }
             if (!IsDie && InRange())
             {
                 float delay = (float)(Random.NextDouble() * PauseMax);
@@ -181,6 +229,38 @@ public sealed class EnemyAi : SceneScript, IHashedState
         if (Target == null || Target.Owner.IsDestroyed || MyTransform == null) return false;
         return Vector3.Distance(MyTransform.Position, Target.Position) <= RemainingDistance;
     }
+
+    /// <summary>Whether it is time to move to another spot: he has spots, was hit lately, and his last move is a while back.</summary>
+    private bool ShouldShift()
+    {
+        if (!(ShiftEvery > 0f) || Spots.Length < 2 || Time.Now - _hurtAt > ShiftEvery || Time.Now < _nextShift) return false;
+        if (NextSpot == _spot) return false;
+        if (WayClear(Spots[NextSpot])) return true;
+        // Something stands in the way there (a wall, a stack of goods): he holds where he is a while longer.
+        _nextShift = Time.Now + ShiftEvery;
+        return false;
+    }
+
+    /// <summary>Where he goes next: from his post to the first covered spot, then round the covered ones.</summary>
+    private int NextSpot => Spots.Length < 2 ? 0 : 1 + _spot % (Spots.Length - 1);
+
+    /// <summary>Whether nothing stands between him and <paramref name="spot"/>, at his knees and at his chest.</summary>
+    private bool WayClear(Vector3 spot)
+    {
+        float scale = Transform.LossyScale.Y;
+        var to = spot - Transform.Position;
+        to.Y = 0f;
+        float d = to.Length();
+        if (d < 1e-3f) return true;
+        to /= d;
+        // As far as his body's edge beyond the spot.
+        float reach = d + 0.4f * scale;
+        foreach (float height in KneeAndChest)
+            if (Physics.Raycast(Transform.Position + Vector3.UnitY * height * scale, to, out _, reach, Physics.AllLayers, Transform)) return false;
+        return true;
+    }
+
+    private static readonly float[] KneeAndChest = [0.4f, ChestHeight];
 
     /// <summary>Where the shot leaves from: the gun at chest height.</summary>
     private Vector3 Muzzle => Transform.Position + Vector3.UnitY * (ChestHeight * Transform.LossyScale.Y);

@@ -42,6 +42,8 @@ public sealed class GunmanPose : SceneScript
             Figure.SetBool("Aim", !dead && _state?.GetBool("Attack") == true);
             Figure.SetBool("Dead", dead);
             if (_ai != null && _ai.HitPoints < _lastHp && !dead) Figure.SetTrigger("Hit");
+            // His legs walk while he moves between his spots (a chaser's own script drives them otherwise).
+            if (_ai != null && _ai.Spots.Length > 1) Figure.SetFloat("Speed", _ai.Shifting ? _ai.WalkSpeed : 0f);
         }
         if (_ai != null) _lastHp = _ai.HitPoints;
 

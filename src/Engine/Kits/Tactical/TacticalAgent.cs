@@ -7,7 +7,8 @@ namespace TidePatrol.Engine;
 /// hears gunfire nearby, then runs for the nearest free cover point along the navigation area (out of the
 /// open), crouches there and rises now and then to fire a burst at the player; a hit while out of cover sends
 /// it to cover. Its shots land less often the farther off the target is, and it holds fire for a short wind-up
-/// each time the target comes newly into sight. A target who keeps out of its sight behind cover for
+/// each time the target comes newly into sight. A target who stands still in its sight for a while is aimed at
+/// ever more surely (its aim settles, <see cref="SettleAfter"/>) until he moves or gets out of sight. A target who keeps out of its sight behind cover for
 /// <see cref="FlankAfter"/> is gone round: it leaves its cover for a spot from which it sees him. With a <see cref="FormationFollower"/> it keeps its slot behind its captain until it has seen
 /// the player. The gun's bullets first light the damage indicator ("Classic", toward the muzzle) when they hit
 /// the player, then send "Damage" to what they hit. Needs a <see cref="NavigationAgent"/> on its object to move.
@@ -50,6 +51,18 @@ public sealed class TacticalAgent : SceneScript, IHashedState
     public float WindUp;
     /// <summary>Seconds out of sight after which the target counts as newly seen.</summary>
     public float ForgetAfter = 2f;
+    /// <summary>
+    /// Seconds a target may stand still in its sight before its aim starts to settle on him (0: it never does),
+    /// and the seconds it then takes to settle fully: settled, its spread is <see cref="SettledSpread"/> of
+    /// <see cref="Inaccuracy"/>, every shot on the line lands, and its pause between bursts is
+    /// <see cref="SettledPause"/> of the usual. A target who moves more than <see cref="StillWithin"/> (times its
+    /// scale) or goes out of sight shakes it off at once.
+    /// </summary>
+    public float SettleAfter;
+    public float SettleTime = 1f;
+    public float SettledSpread = 1f;
+    public float SettledPause = 1f;
+    public float StillWithin = 0.75f;
     public int Burst = 3;
     public float ShotGap = 0.15f;
     /// <summary>Seconds crouched in cover between bursts.</summary>
@@ -103,6 +116,36 @@ public sealed class TacticalAgent : SceneScript, IHashedState
     private float _flankWait = float.PositiveInfinity;
     private float _lastFlank = float.NegativeInfinity;
     private float _flankGiveUp;
+    private Vector3 _stillAt;
+    private float _stillSince;
+
+    /// <summary>How far its aim has settled on a target standing still in its sight: 0 not at all, 1 fully.</summary>
+    public float Settled
+    {
+        get
+        {
+            if (SettleAfter <= 0f) return 0f;
+            float s = (Time.Now - _stillSince - SettleAfter) / MathF.Max(1e-3f, SettleTime);
+            return Math.Clamp(s, 0f, 1f);
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>Follows whether the target stands still in sight, for the settling aim.</summary>
+    private void WatchStill(bool sees)
+    {
+        if (Target == null) return;
+        var at = Target.Position;
+        if (!sees || Vector3.Distance(at, _stillAt) > StillWithin * Scale)
+        {
+            _stillAt = at;
+            _stillSince = Time.Now;
+        }
+    }
+
+    /// <summary>The pause between bursts, shortened as its aim settles.</summary>
+    private float BurstPause(float pause) => pause * Lerp(1f, SettledPause, Settled);
 
     /// <summary>Whether its wind-up on the target in sight is over, so it may fire.</summary>
     public bool Ready => Time.Now >= _readyAt;
@@ -192,6 +235,7 @@ public sealed class TacticalAgent : SceneScript, IHashedState
             if (Time.Now - _lastSeen > ForgetAfter) _readyAt = Time.Now + WindUp;
             _lastSeen = Time.Now;
         }
+        WatchStill(sees);
         if (!Alerted && (sees || Heard())) Alert();
         if (!Alerted)
         {
@@ -263,8 +307,8 @@ public sealed class TacticalAgent : SceneScript, IHashedState
                 }
                 _stayedUp = false;
                 State = Cover != null ? AgentState.InCover : AgentState.Aiming;
-                if (Cover == null) { _left = Burst; _next = Time.Now + CoverPause * OpenPause; }
-                else _next = Time.Now + CoverPause * (0.5f + (float)Random.NextDouble());
+                if (Cover == null) { _left = Burst; _next = Time.Now + BurstPause(CoverPause * OpenPause); }
+                else _next = Time.Now + BurstPause(CoverPause * (0.5f + (float)Random.NextDouble()));
                 break;
         }
     }
@@ -411,7 +455,8 @@ public sealed class TacticalAgent : SceneScript, IHashedState
         var dir = ChestOf(Target) - from;
         if (dir.LengthSquared() < 1e-6f) return;
         dir = Vector3.Normalize(dir);
-        float spread = Inaccuracy * MathUtil.Deg2Rad;
+        float settled = Settled;
+        float spread = Inaccuracy * Lerp(1f, SettledSpread, settled) * MathUtil.Deg2Rad;
         var side = Vector3.Cross(Vector3.UnitY, dir);
         var right = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
         var up = Vector3.Cross(dir, right);
@@ -427,7 +472,7 @@ public sealed class TacticalAgent : SceneScript, IHashedState
         if (FindPlayer(struck) != null)
         {
             // Far off, a shot on the line may still go wide of him.
-            if (landing >= LandingAt(hit.Distance / Scale)) return;
+            if (landing >= Lerp(LandingAt(hit.Distance / Scale), 1f, settled)) return;
             DamageIndicator.Activate("Classic", from, 1f);
         }
         if (_boxed == null || _boxedFor != Damage) { _boxed = Damage; _boxedFor = Damage; }

@@ -120,5 +120,70 @@ public static class Gunmen
         return root;
     }
 
+    /// <summary>
+    /// Cover round a gunman's post, under <paramref name="props"/>: a spot <see cref="GunmanFigures.ShiftReach"/> to
+    /// either side of him and a little back, each behind a low crate toward <paramref name="threat"/>, kept on the
+    /// post's ground and with the walk there clear of <paramref name="avoid"/> (props standing there, such as a
+    /// barrel). Under fire he leaves his post (open ground, the way the police come up to him) for the first and then
+    /// moves between them every <see cref="GunmanFigures.ShiftEvery"/> or so. Sizes and distances times
+    /// <paramref name="scale"/> (his figure's). Returns his spots, his post first (only that where nothing fits beside
+    /// him, as on a narrow pier: he holds his post).
+    /// </summary>
+    public static Vector3[] CoverPost(Transform props, SceneObject gunman, Vector3 threat, GunmanFigures? figures = null, float scale = 1f, params Vector3[] avoid)
+    {
+        var fig = figures ?? GunmanFigures.Standard;
+        var ai = gunman.GetComponent<EnemyAi>();
+        var post = gunman.Transform.Position;
+        var forward = threat - post;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var side = new Vector3(forward.Z, 0, -forward.X);
+        var grounds = Soldiers.PostGrounds(props, post);
+        var spots = new List<Vector3> { post };
+        foreach (float sign in SideSigns)
+        {
+            var spot = post + side * sign * fig.ShiftReach * scale - forward * 1.5f * scale;
+            if (!OnGround(grounds, spot, 0.6f * scale) || avoid.Any(a => Near(post, spot, a, 0.9f * scale) || (spots.Count > 1 && Near(spots[1], spot, a, 0.9f * scale)))) continue;
+            spots.Add(spot);
+            LowCrate(props, spot + forward * 1.0f * scale, forward, scale);
+        }
+        if (ai != null)
+        {
+            ai.Spots = [.. spots];
+            ai.ShiftEvery = spots.Count > 1 ? fig.ShiftEvery : 0f;
+        }
+        return [.. spots];
+    }
+
+    private static readonly float[] SideSigns = [1f, -1f];
+
+    private static bool OnGround(List<GroundCollider> grounds, Vector3 spot, float margin) =>
+        grounds.Count == 0 || grounds.Any(g => Soldiers.Covers(g, spot, margin));
+
+    /// <summary>Whether the walk from <paramref name="a"/> to <paramref name="b"/> passes within <paramref name="reach"/> of <paramref name="p"/> (flat).</summary>
+    private static bool Near(Vector3 a, Vector3 b, Vector3 p, float reach)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(ap, ab * t) < reach;
+    }
+
+    /// <summary>A low crate a man's shot passes over, square to <paramref name="forward"/>.</summary>
+    private static void LowCrate(Transform parent, Vector3 at, Vector3 forward, float scale)
+    {
+        var crate = new SceneObject("GunmanCover", parent);
+        crate.Transform.Position = at + Vector3.UnitY * CoverHeight * 0.5f * scale;
+        crate.Transform.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        var size = new Vector3(1.2f, CoverHeight, 0.5f) * scale;
+        Part(crate.Transform, "Box", Mesh.Box, CrateWood, Vector3.Zero, size);
+        crate.AddComponent(new BoxCollider { Size = size });
+    }
+
+    /// <summary>Height of the crates round a post: under a gunman's chest, so his shot and the officer's pass over.</summary>
+    public const float CoverHeight = 0.8f;
+
+    private static readonly Material CrateWood = Mat(Color.Rgb(120, 92, 56));
+
     private static readonly Material FlashGlow = Glow(Color.Rgb(255, 210, 90));
 }

@@ -8,7 +8,11 @@ namespace TidePatrol.Game.Content.Enemies;
 /// fire on an officer newly in sight; after a burst from cover a soldier stays up for
 /// <see cref="StayUp"/>, open to return fire, and one whose cover the officer has come round (within
 /// <see cref="FlushedWithin"/>) leaves it and fights standing; standing in the open he pauses only <see cref="OpenPause"/> of
-/// the cover pause between bursts, and an officer who keeps out of his sight in cover for <see cref="FlankAfter"/> is gone round. Distances are the harbour's metres; a soldier at sea reaches his scale
+/// the cover pause between bursts, and an officer who keeps out of his sight in cover for <see cref="FlankAfter"/> is gone round.
+/// An officer who stands still in a soldier's sight for <see cref="SettleAfter"/> has the soldier's aim settle on him over
+/// <see cref="SettleTime"/>: his spread falls to <see cref="SettledSpread"/> of itself, every shot on the line lands
+/// whatever the distance, and the pause between bursts falls to <see cref="SettledPause"/> of itself; moving a few steps
+/// or breaking the line (cover) undoes it at once, so standing in the open is what gets an officer killed. Distances are the harbour's metres; a soldier at sea reaches his scale
 /// times farther. The difficulty's factors come on top, at the soldier's start.
 /// </summary>
 public sealed record SoldierFigures(
@@ -28,12 +32,17 @@ public sealed record SoldierFigures(
     float FarAimRange,
     float FarLanding,
     float WindUp,
-    float FlankAfter)
+    float FlankAfter,
+    float SettleAfter,
+    float SettleTime,
+    float SettledSpread,
+    float SettledPause)
 {
     /// <summary>The first squad of a mode (level 16), also the free map's.</summary>
     public static readonly SoldierFigures First = new(
         Count: 3, Health: 150f, Shields: 0f, Damage: 4f, Burst: 3, ShotGap: 0.16f, CoverPause: 3f, OpenPause: 1f, StayUp: 0.6f, FlushedWithin: 2.5f, Inaccuracy: 6f,
-        SightRange: 45f, FullAimRange: 15f, FarAimRange: 40f, FarLanding: 0.15f, WindUp: 1.2f, FlankAfter: 8f);
+        SightRange: 45f, FullAimRange: 15f, FarAimRange: 40f, FarLanding: 0.15f, WindUp: 1.2f, FlankAfter: 8f,
+        SettleAfter: 5f, SettleTime: 6f, SettledSpread: 0.15f, SettledPause: 0.35f);
 
     /// <summary>The first level of a mode with a squad.</summary>
     public const int FirstLevel = 16;

@@ -64,6 +64,7 @@ public static class Soldiers
             FlankAfter = fig.FlankAfter, FlushedWithin = fig.FlushedWithin, Inaccuracy = fig.Inaccuracy,
             SightRange = fig.SightRange, FullAimRange = fig.FullAimRange, FarAimRange = fig.FarAimRange, FarLanding = fig.FarLanding,
             WindUp = fig.WindUp,
+            SettleAfter = fig.SettleAfter, SettleTime = fig.SettleTime, SettledSpread = fig.SettledSpread, SettledPause = fig.SettledPause,
         });
 
         // The bar over the head: the same one as a gunman's, its number whole, drawn once as a label in the world.
@@ -153,7 +154,7 @@ public static class Soldiers
     /// scene's objects, as colliders are not registered with the physics yet while a level is being built.
     /// Empty when no floor lies under the post.
     /// </summary>
-    private static List<GroundCollider> PostGrounds(Transform parent, Vector3 at)
+    internal static List<GroundCollider> PostGrounds(Transform parent, Vector3 at)
     {
         var scene = parent.Root.Owner.Scene;
         if (scene == null) return [];
@@ -175,7 +176,7 @@ public static class Soldiers
         return t.Root;
     }
 
-    private static bool Covers(GroundCollider g, Vector3 at, float margin)
+    internal static bool Covers(GroundCollider g, Vector3 at, float margin)
     {
         var local = g.Transform.InverseTransformPoint(at);
         return MathF.Abs(local.X) <= g.Size.X * 0.5f - margin && MathF.Abs(local.Z) <= g.Size.Z * 0.5f - margin;

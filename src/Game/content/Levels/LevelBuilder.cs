@@ -237,6 +237,18 @@ public static class LevelBuilder
         }
         if (posts.Length > 0)
         {
+            // Low crates round each standing gunman's post, and a second spot behind one to his side that he
+            // moves to under fire; clear of the barrel and the health pack by the first post.
+            float figure = level.Mode == GameModes.Ships ? ShipFigureScale : 1f;
+            var near = new[] { posts[0].Position + new Vector3(2f * size, 0, 0), posts[0].Position + new Vector3(-2f * size, 0, 0) };
+            for (int k = 0; k < ms.Objectives.Length; k++)
+            {
+                var o = ms.Objectives[k];
+                if (o.Kind != ObjectiveKind.Gunman || o.Runs || k >= missionObject.Transform.ChildCount) continue;
+                var man = missionObject.Transform.GetChild(k).Owner;
+                if (man.GetComponent<EnemyAi>() == null) continue;
+                Gunmen.CoverPost(holder.Transform, man, NearestDock(level, o.Position), GunmanFigures.For(level.Number), figure, near);
+            }
             // A fuel barrel between the first post's gunmen, and a health pack on the other side when there are several.
             var blast = FightProps.Blast();
             var push = blast.GetComponent<Player.ExplosionForce>()!;

@@ -24,6 +24,7 @@ public sealed class FreeFight : SceneScript
     private readonly List<AgentHealth> _soldiers = new();
     private SceneObject? _cover;
     private SceneObject? _supplies;
+    private SceneObject? _postCover;
     private SceneObject[]? _drops;
     private bool _reported;
 
@@ -70,6 +71,8 @@ public sealed class FreeFight : SceneScript
         _cover = null;
         if (_supplies != null && !_supplies.IsDestroyed) SceneObject.Destroy(_supplies);
         _supplies = null;
+        if (_postCover != null && !_postCover.IsDestroyed) SceneObject.Destroy(_postCover);
+        _postCover = new SceneObject("PostCover", Transform);
         _men.Clear();
         _soldiers.Clear();
         _reported = false;
@@ -82,6 +85,8 @@ public sealed class FreeFight : SceneScript
             var man = Gunmen.Build(Transform, at, LevelTable.Yaw(dock - at), i + 1, 1f, Gunmen.FreeHealth, Gunmen.RangeFor(1));
             var ai = man.GetComponent<EnemyAi>();
             if (ai != null) _men.Add(ai);
+            // Low crates at his post and a second spot he moves to under fire.
+            Gunmen.CoverPost(_postCover.Transform, man, dock);
         }
         if (Posts.Length > 0)
         {
