@@ -191,24 +191,12 @@ public sealed class LevelRunSystem : EngineSystem
         h.Add(Time.Scale);
         h.Add(Time.Delta);
         h.Add(Scenes.ActiveBuildIndex);
-        var gm = GameManager.Instance;
-        h.Add(gm.GameStatus);
-        h.Add(gm.CurrentMode);
-        h.Add(gm.CurrentLevel);
-        h.Add(gm.CurrentBike);
-        h.Add(gm.IsFire);
+        GameStateHash.AddPlay(h);
         if (LevelManager.Instance is { } lm)
         {
-            h.Add(lm.LevelTime);
-            h.Add(lm.Objectives);
             h.Add(lm.IsEquippedMode);
             Add(h, lm.PlayerMain);
             Add(h, lm.CurrentBike);
-        }
-        if (LevelsScript.Instance is { } mission)
-        {
-            h.Add(mission.CurrentMission);
-            h.Add(mission.CurrentMissionObjectives);
         }
         if (_hashed % SceneHashEvery == 0 && Scenes.ActiveScene is { } scene) StateHash.AddScene(h, scene);
         return h.Value;

@@ -14,22 +14,31 @@ public static class GameStateHash
 
     private static readonly Action<StateHasher> Contribute = static h =>
         {
-            var gm = GameManager.Instance;
-            h.Add(gm.GameStatus);
-            h.Add(gm.CurrentMode);
-            h.Add(gm.CurrentLevel);
-            h.Add(gm.CurrentBike);
-            h.Add(gm.IsFire);
-            if (LevelManager.Instance is { } lm)
-            {
-                h.Add(lm.LevelTime);
-                h.Add(lm.Objectives);
-            }
-            if (LevelsScript.Instance is { } mission)
-            {
-                h.Add(mission.CurrentMission);
-                h.Add(mission.CurrentMissionObjectives);
-            }
+            AddPlay(h);
             h.Add(DataHandler.Instance?.Data?.Coins ?? -1);
         };
+
+    /// <summary>
+    /// The play state alone, without the save's coins: what a level's own run hashes too, since a kept run is
+    /// watched against whatever the save holds by then.
+    /// </summary>
+    public static void AddPlay(StateHasher h)
+    {
+        var gm = GameManager.Instance;
+        h.Add(gm.GameStatus);
+        h.Add(gm.CurrentMode);
+        h.Add(gm.CurrentLevel);
+        h.Add(gm.CurrentBike);
+        h.Add(gm.IsFire);
+        if (LevelManager.Instance is { } lm)
+        {
+            h.Add(lm.LevelTime);
+            h.Add(lm.Objectives);
+        }
+        if (LevelsScript.Instance is { } mission)
+        {
+            h.Add(mission.CurrentMission);
+            h.Add(mission.CurrentMissionObjectives);
+        }
+    }
 }
