@@ -21,9 +21,8 @@ public sealed class CraftEngineSound : SceneScript
     /// <summary>The controller whose being enabled means someone is at the helm; none: always running.</summary>
     public Component? Helm;
 
-    private Vector3 _last;
-    private bool _hasLast;
-    private float _speed, _throttle;
+    private GroundSpeedGauge _gauge;
+    private float _throttle;
 
     public bool Running => Helm == null || Helm.Enabled;
 
@@ -31,24 +30,15 @@ public sealed class CraftEngineSound : SceneScript
     {
         float dt = Time.Delta;
         if (dt <= 0f) return;
-        var p = Transform.Position;
-        if (_hasLast)
-        {
-            var d = p - _last;
-            float v = new Vector2(d.X, d.Z).Length() / dt;
-            if (v > 80f) v = 0f; // placed, not driven
-            _speed += (v - _speed) * MathF.Min(1f, dt * 2.5f);
-        }
-        _last = p;
-        _hasLast = true;
-        float k = Math.Clamp(_speed / MathF.Max(FullSpeed, 0.1f), 0f, 1f);
+        float speed = _gauge.Update(Transform.Position, dt, 2.5f);
+        float k = Math.Clamp(speed / MathF.Max(FullSpeed, 0.1f), 0f, 1f);
         float target = Running ? 1f : 0f;
         _throttle += (target - _throttle) * MathF.Min(1f, dt * 2f);
 
         float near = 1f;
         if (Camera.Main is { } cam)
         {
-            float dist = Vector3.Distance(cam.Transform.Position, p);
+            float dist = Vector3.Distance(cam.Transform.Position, Transform.Position);
             near = Math.Clamp(1f - dist / MathF.Max(1f, Hearing), 0f, 1f);
             near *= near;
         }

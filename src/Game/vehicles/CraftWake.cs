@@ -19,25 +19,14 @@ public sealed class CraftWake : SceneScript
     /// <summary>Speed at which the wake is at its longest and the spray fullest.</summary>
     public float FullSpeed = 14f;
 
-    private Vector3 _last;
-    private bool _hasLast;
-    private float _speed;
+    private GroundSpeedGauge _gauge;
 
     protected override void OnFrame()
     {
         float dt = Time.Delta;
         if (dt <= 0f) return;
-        var p = Transform.Position;
-        if (_hasLast)
-        {
-            var d = p - _last;
-            float v = new Vector2(d.X, d.Z).Length() / dt;
-            if (v > 80f) v = 0f; // placed, not driven
-            _speed += (v - _speed) * MathF.Min(1f, dt * 3f);
-        }
-        _last = p;
-        _hasLast = true;
-        float k = Math.Clamp(_speed / MathF.Max(FullSpeed, 0.1f), 0f, 1f);
+        float speed = _gauge.Update(Transform.Position, dt, 3f);
+        float k = Math.Clamp(speed / MathF.Max(FullSpeed, 0.1f), 0f, 1f);
         if (Wake != null) Wake.LocalScale = new Vector3(0.6f + 0.4f * k, 1f, MathF.Max(0.02f, k) * WakeLength);
         if (WakeMaterial != null) WakeMaterial.Color = WakeMaterial.Color with { A = 0.75f * MathF.Sqrt(k) };
         if (BowSpray != null)
