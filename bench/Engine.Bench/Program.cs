@@ -98,7 +98,7 @@ public static class Program
         double perCallback = (frameNs - emptyFrameNs) / ScriptCount;
 
         // The same scripts called straight from a plain loop: the cost a callback cannot go under.
-        var bases = scripts.Cast<Ticker>().ToArray();
+        var bases = scripts.Cast<MicroTicker>().ToArray();
         double directNs = Best(() =>
         {
             for (int f = 0; f < frames; f++)
@@ -119,19 +119,19 @@ public static class Program
 
     private static void NamedMessages()
     {
-        Receiver receiver = null!;
+        MicroReceiver receiver = null!;
         SceneObject target = null!, crowd = null!;
         NewHost(_ =>
         {
             target = new SceneObject("target");
-            receiver = target.AddComponent<Receiver>();
+            receiver = target.AddComponent<MicroReceiver>();
             // Four scripts on one object, each with the method.
             crowd = new SceneObject("crowd");
-            for (int i = 0; i < 4; i++) crowd.AddComponent<Receiver>();
+            for (int i = 0; i < 4; i++) crowd.AddComponent<MicroReceiver>();
         }).RunFrames(1);
 
         const int n = 2_000_000;
-        Ticker direct = receiver;
+        MicroTicker direct = receiver;
         Action bound = receiver.Tick;
         double directNs = Best(() => { for (int i = 0; i < n; i++) direct.Tick(); }, n);
         double delegateNs = Best(() => { for (int i = 0; i < n; i++) bound(); }, n);
@@ -325,36 +325,13 @@ public static class Program
 
     // ------------------------------------------------------------ scripts
 
-    private abstract class Ticker : SceneScript
-    {
-        public abstract void Tick();
-    }
-
-    private sealed class Counter : Ticker
+    private sealed class Counter : MicroTicker
     {
         public int Frames;
         protected override void OnFrame() => Frames++;
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         public override void Tick() => Frames++;
-    }
-
-    private sealed class Receiver : Ticker
-    {
-        public int Count;
-        public float Total;
-
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        public override void Tick() => Count++;
-
-        public void Ping() => Count++;
-        public void Pong() => Count++;
-        public void Hit(float amount) => Total += amount;
-        public void Heal() => Count++;
-        public void Stop() => Count++;
-        public void Go() => Count++;
-        public void Mark() => Count++;
-        public void Reset() => Count = 0;
     }
 
     private sealed class Busy : SceneScript
