@@ -80,41 +80,6 @@ public sealed class ReplayUnderLoadTests : LevelFixture
         return hashes;
     }
 
-    /// <summary>Keeps every core busy (plus one) until disposed.</summary>
-    private sealed class Load : IDisposable
-    {
-        private volatile bool _stop;
-        private readonly List<Thread> _threads = new();
-
-        public Load()
-        {
-            for (int i = 0; i <= Environment.ProcessorCount; i++)
-            {
-                var t = new Thread(Spin) { IsBackground = true, Priority = ThreadPriority.AboveNormal };
-                t.Start();
-                _threads.Add(t);
-            }
-        }
-
-        private void Spin()
-        {
-            // Busy work with allocations, so the collector runs too.
-            var keep = new List<byte[]>();
-            while (!_stop)
-            {
-                keep.Add(new byte[4096]);
-                if (keep.Count > 256) keep.Clear();
-                Thread.SpinWait(2000);
-            }
-        }
-
-        public void Dispose()
-        {
-            _stop = true;
-            foreach (var t in _threads) t.Join();
-        }
-    }
-
     [Fact]
     public void ARecordedFightReplaysAtEveryFrameWhileTheMachineIsBusyAndThePacingVaries()
     {
@@ -135,7 +100,7 @@ public sealed class ReplayUnderLoadTests : LevelFixture
         Prepare();
         var pacing = new Random(29);
         ReplayPlayer player;
-        using (new Load())
+        using (new BusyCores())
         {
             player = host.StartReplay(file);
             while (!player.IsDone)
@@ -223,7 +188,7 @@ public sealed class ReplayUnderLoadTests : LevelFixture
         Prepare();
         host.Start(SceneIndex.GamePlay);
         List<ulong> second;
-        using (new Load()) second = PlayByBot(host);
+        using (new BusyCores()) second = PlayByBot(host);
 
         int apart = Enumerable.Range(0, Math.Min(first.Count, second.Count)).FirstOrDefault(i => first[i] != second[i], -1);
         Assert.True(apart < 0, $"the runs part at frame {apart + 1}");

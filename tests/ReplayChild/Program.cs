@@ -79,7 +79,7 @@ if (verb == "record")
 var file = ReplayFile.Load(replayPath);
 var pacing = new Random(29);
 ReplayPlayer player;
-using (load ? new Load() : null)
+using (load ? new BusyCores() : null)
 {
     player = host.StartReplay(file);
     while (!player.IsDone)
@@ -165,39 +165,5 @@ internal static class StateTrace
             if (c is IHashedState s) s.AddState(h);
         }
         foreach (var child in t.Children) Add(h, child.Owner);
-    }
-}
-
-/// <summary>Keeps every core busy (plus one) until disposed, allocating so that the collector runs too.</summary>
-internal sealed class Load : IDisposable
-{
-    private volatile bool _stop;
-    private readonly List<Thread> _threads = new();
-
-    public Load()
-    {
-        for (int i = 0; i <= Environment.ProcessorCount; i++)
-        {
-            var t = new Thread(Spin) { IsBackground = true, Priority = ThreadPriority.AboveNormal };
-            t.Start();
-            _threads.Add(t);
-        }
-    }
-
-    private void Spin()
-    {
-        var keep = new List<byte[]>();
-        while (!_stop)
-        {
-            keep.Add(new byte[4096]);
-            if (keep.Count > 256) keep.Clear();
-            Thread.SpinWait(2000);
-        }
-    }
-
-    public void Dispose()
-    {
-        _stop = true;
-        foreach (var t in _threads) t.Join();
     }
 }
