@@ -10,12 +10,12 @@ public sealed class RouteGuideTests : FreeModeFixture
 {
     private static RouteGuide Guide => SceneObject.FindFirst<RouteGuide>()!;
 
-    [Fact]
-    public void InALevelTheAidNamesTheNextCheckpointAndPointsAtItFromAnyHeading()
+    /// <summary>Into a level of a fresh (or the given) save, its briefing read through.</summary>
+    private LevelManager StartPastBriefing(int mode, int level, GameData? seed = null)
     {
-        SeedSave();
+        SeedSave(seed);
         new SceneObject("DataHandler").AddComponent<DataHandler>();
-        SetPlay(GameModes.Boats, 1);
+        SetPlay(mode, level);
         GameScenes.RegisterAll();
         Host.FrameTime = 0.02f;
         Host.Start(SceneIndex.GamePlay);
@@ -27,6 +27,13 @@ public sealed class RouteGuideTests : FreeModeFixture
             lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
             Host.RunFrames(5);
         }
+        return lm;
+    }
+
+    [Fact]
+    public void InALevelTheAidNamesTheNextCheckpointAndPointsAtItFromAnyHeading()
+    {
+        var lm = StartPastBriefing(GameModes.Boats, 1);
         Host.RunScaledSeconds(1f);
 
         var g = Guide;
@@ -55,20 +62,7 @@ public sealed class RouteGuideTests : FreeModeFixture
     [Fact]
     public void RidingTheArrowLeadsRoundAMooredHullBetweenTheCraftAndTheCheckpointNotIntoIt()
     {
-        SeedSave();
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        SetPlay(GameModes.Boats, 1);
-        GameScenes.RegisterAll();
-        Host.FrameTime = 0.02f;
-        Host.Start(SceneIndex.GamePlay);
-        var lm = LevelManager.Instance!;
-        var panel = lm.GameElements.InstructionCanvas!;
-        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
-        while (panel.ActiveSelf)
-        {
-            lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
-            Host.RunFrames(5);
-        }
+        var lm = StartPastBriefing(GameModes.Boats, 1);
         Host.RunScaledSeconds(1f);
         var g = Guide;
         var craft = lm.CurrentBike!.Transform;
@@ -102,20 +96,7 @@ public sealed class RouteGuideTests : FreeModeFixture
     [InlineData(GameModes.Ships, Content.Levels.LevelBuilder.ShipFigureScale)]
     public void TheAidsDistanceIsInTheOfficersMetresSoAtSeaAGunmanANameAwayIsNotSixteenMetres(int mode, float unitsPerMetre)
     {
-        SeedSave();
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        SetPlay(mode, 2);
-        GameScenes.RegisterAll();
-        Host.FrameTime = 0.02f;
-        Host.Start(SceneIndex.GamePlay);
-        var lm = LevelManager.Instance!;
-        var panel = lm.GameElements.InstructionCanvas!;
-        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
-        while (panel.ActiveSelf)
-        {
-            lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
-            Host.RunFrames(5);
-        }
+        var lm = StartPastBriefing(mode, 2);
         Host.RunScaledSeconds(1f);
         var g = Guide;
         Assert.Equal(unitsPerMetre, RouteGuide.UnitsPerMeter(mode));
@@ -131,20 +112,7 @@ public sealed class RouteGuideTests : FreeModeFixture
     {
         var seed = DefaultProgress.CreateData();
         seed.Chapters[GameModes.Boats - 1].UnlockLevels = 16;
-        SeedSave(seed);
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        SetPlay(GameModes.Boats, 16);
-        GameScenes.RegisterAll();
-        Host.FrameTime = 0.02f;
-        Host.Start(SceneIndex.GamePlay);
-        var lm = LevelManager.Instance!;
-        var panel = lm.GameElements.InstructionCanvas!;
-        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 5f));
-        while (panel.ActiveSelf)
-        {
-            lm.Continuebtn1!.GetComponent<UiButton>()!.Click();
-            Host.RunFrames(5);
-        }
+        var lm = StartPastBriefing(GameModes.Boats, 16, seed);
 
         // Straight to the fight: the mission with the squad, its checkpoints passed and its gunmen down.
         var seq = LevelsScript.Instance!;
